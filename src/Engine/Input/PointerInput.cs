@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace Gromble.Engine;
+
+/// <summary>
+/// The raw single pointer, written by the host before each frame: position in screen pixels
+/// (lower-left origin), whether it is down, and the wheel movement since the last frame.
+/// </summary>
+public sealed class PointerInput
+{
+    public Vector2 Position { get; private set; }
+    public bool IsDown { get; private set; }
+    public float Scroll { get; private set; }
+    public bool WentDown { get; private set; }
+    public bool WentUp { get; private set; }
+    public Vector2 Delta { get; private set; }
+
+    private Vector2 nextPosition;
+    private bool nextDown;
+    private float nextScroll;
+    private bool pendingPress;
+    private bool pendingRelease;
+
+    public void Set(Vector2 position, bool down)
+    {
+        nextPosition = position;
+        if (down && !nextDown) pendingPress = true;
+        if (!down && nextDown) pendingRelease = true;
+        nextDown = down;
+    }
+
+    public void AddScroll(float amount) => nextScroll += amount;
+
+    /// <summary>Takes the host's latest state as this frame's; a press and release in one frame both count.</summary>
+    internal void BeginFrame()
+    {
+        Delta = nextPosition - Position;
+        Position = nextPosition;
+        WentDown = pendingPress;
+        WentUp = pendingRelease;
+        IsDown = nextDown;
+        Scroll = nextScroll;
+        nextScroll = 0f;
+        pendingPress = pendingRelease = false;
+    }
+}

@@ -1,0 +1,10 @@
+using System.Numerics;
+
+namespace Gromble.Engine;
+
+/// <summary>A vertex of a triangle fan: screen position (top-left origin) and texture coordinate (0 to 1).</summary>
+public struct FanVertex
+{
+    public Vector2 Position;
+    public Vector2 TexCoord;
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace Gromble.Engine;
+
+/// <summary>
+/// A region of a texture with a pivot and a scale. <see cref="Pivot"/> is normalised with (0, 0) at
+/// the lower-left corner. <see cref="Border"/> holds the nine-slice insets in pixels: left, bottom,
+/// right, top.
+/// </summary>
+public sealed class Sprite
+{
+    public Sprite(string name, Texture texture, RectInt region, Vector2? pivot = null, float pixelsPerUnit = 100f, Vector4 border = default)
+    {
+        Name = name;
+        Texture = texture;
+        Region = region;
+        Pivot = pivot ?? new Vector2(0.5f, 0.5f);
+        PixelsPerUnit = pixelsPerUnit;
+        Border = border;
+    }
+
+    public string Name { get; }
+    public Texture Texture { get; }
+    public RectInt Region { get; }
+    public Vector2 Pivot { get; }
+    public float PixelsPerUnit { get; }
+    public Vector4 Border { get; }
+
+    public bool IsSliced => Border != Vector4.Zero;
+
+    /// <summary>Size in world units at scale 1.</summary>
+    public Vector2 WorldSize => new(Region.Width / PixelsPerUnit, Region.Height / PixelsPerUnit);
+
+    public static Sprite Whole(string name, Texture texture, float pixelsPerUnit = 100f) =>
+        new(name, texture, new RectInt(0, 0, texture.Width, texture.Height), null, pixelsPerUnit);
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,32 @@
+namespace Gromble.Engine;
+
+public sealed class AppServices : IAppServices
+{
+    private readonly LinkOpener links;
+    private readonly Action quit;
+
+    public AppServices(string version, string packageId, RuntimePlatform platform, LinkOpener links, Action quit)
+    {
+        Version = version;
+        PackageId = packageId;
+        Platform = platform;
+        this.links = links;
+        this.quit = quit;
+    }
+
+    public string Version { get; }
+    public string PackageId { get; }
+    public RuntimePlatform Platform { get; }
+
+    public bool OpenUrl(string url) => links.Open(url);
+
+    public void Quit() => quit();
+
+    public static RuntimePlatform ParsePlatform(string text) => text.ToLowerInvariant() switch
+    {
+        "android" => RuntimePlatform.Android,
+        "iphone" or "ios" => RuntimePlatform.IPhone,
+        "desktop" or "none" => RuntimePlatform.Desktop,
+        _ => throw new SettingsException($"Setting '--platform' must be android, iphone or desktop, not '{text}'."),
+    };
+}

@@ -1,0 +1,13 @@
+namespace Gromble.Engine;
+
+/// <summary>Text values by key, kept in memory and written to disk on <see cref="Flush"/>.</summary>
+public interface IKeyValueStore
+{
+    bool HasKey(string key);
+    string? GetString(string key);
+    void SetString(string key, string value);
+    void DeleteKey(string key);
+    void DeleteAll();
+    /// <summary>Writes every value durably; returns false (and logs) when the disk refused.</summary>
+    bool Flush();
+}

@@ -1,0 +1,67 @@
+using System.Diagnostics;
+
+namespace Gromble.Engine;
+
+/// <summary>
+/// Opens links in the desktop's browser. Only http and https are opened; a store link
+/// (market://details?id=X) becomes the store's web page first. The link is handed to the opener
+/// as a single argument, never through a shell, so a hostile link cannot run anything.
+/// </summary>
+public sealed class LinkOpener
+{
+    public const string StoreWebPage = "https://play.google.com/store/apps/details?id=";
+
+    private readonly Log log;
+    private readonly Func<string, int> launcher;
+
+    public LinkOpener(Log log, Func<string, int>? launcher = null)
+    {
+        this.log = log;
+        this.launcher = launcher ?? LaunchWithXdgOpen;
+    }
+
+    /// <summary>The address that would be opened for a link, or null when the link is refused.</summary>
+    public static string? Resolve(string url)
+    {
+        if (string.IsNullOrWhiteSpace(url)) return null;
+        const string market = "market://details?id=";
+        if (url.StartsWith(market, StringComparison.OrdinalIgnoreCase))
+        {
+            var id = url[market.Length..];
+            if (id.Length == 0 || !id.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_')) return null;
+            return StoreWebPage + id;
+        }
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return null;
+        return uri.Scheme is "http" or "https" ? uri.AbsoluteUri : null;
+    }
+
+    public bool Open(string url)
+    {
+        var resolved = Resolve(url);
+        if (resolved == null)
+        {
+            log.Warning($"Refused to open '{url}': only http(s) and store links are opened.");
+            return false;
+        }
+        try
+        {
+            int code = launcher(resolved);
+            if (code == 0) return true;
+            log.Warning($"could not open '{resolved}' (exit code {code}).");
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            log.Warning($"could not open '{resolved}': {e.Message}");
+        }
+        return false;
+    }
+
+    private static int LaunchWithXdgOpen(string url)
+    {
+        var info = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+        info.ArgumentList.Add(url);
+        using var process = Process.Start(info) ?? throw new InvalidOperationException("xdg-open did not start");
+        process.WaitForExit(5000);
+        return process.HasExited ? process.ExitCode : 0;
+    }
+}

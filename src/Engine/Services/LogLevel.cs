@@ -1,0 +1,3 @@
+namespace Gromble.Engine;
+
+public enum LogLevel { Info, Warning, Error, Exception }
