@@ -64,6 +64,8 @@ public sealed class Runtime
     public bool MultiTouchEnabled { get; set; } = true;
     /// <summary>Drawn after the world, in registration order: the UI canvases.</summary>
     public List<IOverlayDrawer> OverlayDrawers { get; } = new();
+    /// <summary>Text metrics for layout; the desktop host sets the same font it draws with.</summary>
+    public ITextMeasurer? TextMeasurer { get; set; }
     public bool QuitRequested { get; set; }
     public bool HasQuit => quitting;
 

@@ -1,0 +1,9 @@
+namespace Gromble.Engine;
+
+/// <summary>Font metrics for laying out text, in pixels at a given font size.</summary>
+public interface ITextMeasurer
+{
+    float MeasureWidth(ReadOnlySpan<char> text, float fontSize);
+    /// <summary>Distance between the tops of two lines.</summary>
+    float LineHeight(float fontSize);
+}
