@@ -1,0 +1,35 @@
+using Gromble.Engine;
+
+namespace Gromble.Engine.Tests;
+
+public class LinkOpenerTests
+{
+    [Theory]
+    [InlineData("https://gromble.example/privacy", "https://gromble.example/privacy")]
+    [InlineData("market://details?id=com.gromble.merge", LinkOpener.StoreWebPage + "com.gromble.merge")]
+    [InlineData("market://details?id=x;rm -rf", null)]
+    [InlineData("file:///etc/passwd", null)]
+    [InlineData("javascript:alert(1)", null)]
+    [InlineData("/usr/bin/xterm", null)]
+    [InlineData("", null)]
+    public void OnlyWebAndStoreLinksAreOpened(string url, string? opened)
+    {
+        var launched = new List<string>();
+        var logs = new MemoryLogSink();
+        var opener = new LinkOpener(new Log(logs), u => { launched.Add(u); return 0; });
+
+        bool ok = opener.Open(url);
+
+        Assert.Equal(opened != null, ok);
+        Assert.Equal(opened == null ? Array.Empty<string>() : new[] { opened }, launched);
+    }
+
+    [Fact]
+    public void AFailingOpenerIsLoggedAsCouldNotOpen()
+    {
+        var logs = new MemoryLogSink();
+        var opener = new LinkOpener(new Log(logs), _ => 4);
+        Assert.False(opener.Open("https://gromble.example"));
+        Assert.True(logs.Contains("could not open"));
+    }
+}

@@ -1,0 +1,50 @@
+using Gromble.Engine;
+
+namespace Gromble.Engine.Tests;
+
+public class SettingsTests
+{
+    private static Settings Defaults() => Settings.FromJson("""{ "window": "540x960", "headless": false, "frames": "0", "data-dir": "" }""");
+
+    [Fact]
+    public void CommandLineOverridesTheDefaults()
+    {
+        var s = Defaults();
+        s.ApplyCommandLine(new[] { "--window", "720x1280", "--headless", "--frames=30", "--data-dir", "/tmp/x" });
+        Assert.Equal((720, 1280), s.GetSize("window", (0, 0)));
+        Assert.True(s.GetBool("headless"));
+        Assert.Equal(30, s.GetInt("frames", 0, 0));
+        Assert.Equal("/tmp/x", s.GetString("data-dir"));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--colour", "red" }, "--colour")]
+    [InlineData(new[] { "window" }, "window")]
+    [InlineData(new[] { "--data-dir" }, "--data-dir")]
+    public void BadCommandLinesNameTheSetting(string[] args, string named)
+    {
+        var e = Assert.Throws<SettingsException>(() => Defaults().ApplyCommandLine(args));
+        Assert.Contains(named, e.Message);
+    }
+
+    [Theory]
+    [InlineData("window", "big")]
+    [InlineData("window", "10x10")]
+    [InlineData("frames", "-3")]
+    [InlineData("headless", "maybe")]
+    public void MalformedValuesAreRefusedWithTheirName(string name, string value)
+    {
+        var s = Defaults();
+        s.ApplyCommandLine(new[] { $"--{name}={value}" });
+        var e = Assert.Throws<SettingsException>(() =>
+        {
+            _ = name switch
+            {
+                "window" => (object)s.GetSize(name, (1, 1)),
+                "frames" => s.GetInt(name, 0, 0),
+                _ => s.GetBool(name),
+            };
+        });
+        Assert.Contains(name, e.Message);
+    }
+}
