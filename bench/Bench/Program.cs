@@ -4,8 +4,14 @@ namespace Gromble.Bench;
 
 public static class Program
 {
+    /// <summary>`frames` runs the frame-cost harness; anything else goes to BenchmarkDotNet.</summary>
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "frames")
+        {
+            FrameCostHarness.Run();
+            return 0;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
