@@ -1,0 +1,102 @@
+using Gromble.Engine;
+
+namespace Velko.Tweening;
+
+/// <summary>
+/// A value running from 0 to 1 over <see cref="duration"/> seconds, eased and handed to
+/// <see cref="apply"/> once per frame step. Setters return the tween so calls chain.
+/// </summary>
+public sealed class Tween
+{
+    /// <summary>Writes the animated property from the eased value.</summary>
+    public delegate void Apply(float value);
+
+    public bool IsFinished { get; private set; }
+    private readonly float duration;
+    private readonly Apply apply;
+    private float delay;
+    private Ease ease = Easing.GetEase(EasingType.Linear);
+    private bool loop;
+    private float timer;
+    private readonly List<Action> onCompleteActions = new();
+    private AnimationCurve? easeCustomCurve;
+
+    public Tween(float duration, Apply apply)
+    {
+        this.duration = duration;
+        this.apply = apply;
+    }
+
+    public Tween SetDelay(float delay)
+    {
+        this.delay = delay;
+        return this;
+    }
+
+    public Tween SetEasing(EasingType easingType)
+    {
+        ease = Easing.GetEase(easingType);
+        return this;
+    }
+
+    public Tween SetEasing(AnimationCurve curve)
+    {
+        easeCustomCurve = curve;
+        ease = EaseCustom;
+        return this;
+    }
+
+    public Tween SetLoop()
+    {
+        loop = true;
+        return this;
+    }
+
+    /// <summary>Adds an action to run when the tween completes; actions run in the order they were added.</summary>
+    public Tween OnComplete(Action action)
+    {
+        onCompleteActions.Add(action);
+        return this;
+    }
+
+    public void Update(float deltaTime)
+    {
+        if (IsFinished) return;
+        if (delay > 0f)
+        {
+            delay -= deltaTime;
+            if (delay >= 0f) return;
+            // The part of the frame after the delay ran out already counts.
+            timer -= delay;
+        }
+        else
+        {
+            timer += deltaTime;
+        }
+        if (loop && timer >= duration) timer -= duration;
+        float t = timer / duration;
+        // Written as "not below 1" so that a zero-length tween stepped by an empty frame (0 / 0)
+        // completes instead of writing NaN into its property.
+        if (!(t < 1f))
+        {
+            Kill(true);
+            return;
+        }
+        apply(ease(t));
+    }
+
+    /// <summary>
+    /// Finishes the tween. With <paramref name="complete"/> it first writes the end value and runs the
+    /// completion actions; it does so on every call, so owners clear their field in an action.
+    /// </summary>
+    public void Kill(bool complete)
+    {
+        IsFinished = true;
+        if (!complete) return;
+        apply(ease(1f));
+        // Count is read on every pass: actions added by an action still run.
+        for (int i = 0; i < onCompleteActions.Count; i++) onCompleteActions[i]();
+    }
+
+    private float EaseCustom(float t) => easeCustomCurve!.Evaluate(t);
+}

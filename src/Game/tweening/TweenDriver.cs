@@ -1,0 +1,28 @@
+using Gromble.Engine;
+
+namespace Velko.Tweening;
+
+/// <summary>Steps the tween manager late in every frame, from a persistent object that outlives scene loads.</summary>
+public sealed class TweenDriver : Component
+{
+    public const string ObjectName = "[VelkoTweening]";
+
+    protected override void OnLateUpdate()
+    {
+        // Only the driver in use steps: a driver left behind in another runtime must not step the
+        // shared manager a second time in a frame.
+        if (VelkoTween.instance != this) return;
+        TweenManager.LateUpdate(Runtime.Time.DeltaTime);
+    }
+
+    /// <summary>Makes the driver in the most recently started runtime.</summary>
+    public static TweenDriver Create() =>
+        Create(Runtime.Current ?? throw new InvalidOperationException("The tween driver needs a running engine runtime."));
+
+    public static TweenDriver Create(Runtime runtime)
+    {
+        var go = runtime.CreateObject(ObjectName);
+        runtime.DontDestroyOnLoad(go);
+        return go.AddComponent<TweenDriver>();
+    }
+}
