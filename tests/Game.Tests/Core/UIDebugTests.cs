@@ -1,0 +1,25 @@
+using Gromble.Engine;
+using Velko.Games.Merge;
+
+namespace Gromble.Game.Tests.Core;
+
+public class UIDebugTests
+{
+    [Fact]
+    public void LinesGoToTheLabelAndToTheLogWithThePrefix()
+    {
+        var host = new HeadlessHost();
+        var panel = host.Runtime.CreateObject("Debug");
+        var label = panel.AddComponent<TextLabel>();
+        label.Text = "Debug";
+        panel.AddComponent<UIDebug>().content = label;
+
+        UIDebug.Log("LOST FOCUS");
+        UIDebug.Log("ON FOCUS");
+
+        Assert.EndsWith("\nLOST FOCUS\nON FOCUS", label.Text);
+        Assert.StartsWith("Debug\n", label.Text);
+        Assert.True(host.Logs.Contains("MERGE: LOST FOCUS", LogLevel.Info));
+        Assert.True(host.Logs.Contains("MERGE: ON FOCUS", LogLevel.Info));
+    }
+}
