@@ -1,0 +1,59 @@
+using System.Numerics;
+using Gromble.Engine;
+using Velko.Games.Merge;
+
+namespace Gromble.Game.Tests.Core;
+
+public class MergeCameraTests
+{
+    private static (HeadlessHost host, MergeCamera merge) Rig(int width, int height, float topInset = 0f)
+    {
+        var host = new HeadlessHost(width, height);
+        host.Runtime.Screen.TopInsetFraction = topInset;
+        var go = host.Runtime.CreateObject("Camera");
+        var camera = go.AddComponent<Camera>();
+        var merge = go.AddComponent<MergeCamera>();
+        merge.camera = camera;
+        return (host, merge);
+    }
+
+    [Theory]
+    // 1080 x 1920, no notch, a 3 x 3 board: the width decides (3.2 * 16/9 / 2).
+    [InlineData(1080, 1920, 0f, -1.5f, 1.5f, -1.5f, 1.5f, 2.8444445f, 0f, 0.256f)]
+    // A board one tile high is framed as if it were 3 tall: the height decides on a wide screen.
+    [InlineData(1920, 1080, 0f, -0.5f, 0.5f, 0f, 1f, 2.5f, 0f, 0.725f)]
+    // A notch of a tenth of the height: the board's share drops to 0.5 and the camera rises by 0.1 size more.
+    [InlineData(1080, 1920, 0.1f, -2.5f, 2.5f, -4f, 4f, 8f, 0f, 1.52f)]
+    public void FramesTheBoard(int w, int h, float inset, float minX, float maxX, float minY, float maxY, float size, float x, float y)
+    {
+        var (_, merge) = Rig(w, h, inset);
+        merge.Set(minX, maxX, minY, maxY);
+        Assert.Equal(size, merge.Camera.OrthographicSize, 4);
+        var p = merge.Transform.Position;
+        Assert.Equal(x, p.X, 4);
+        Assert.Equal(y, p.Y, 3);
+        Assert.Equal(-10f, p.Z);
+    }
+
+    [Fact]
+    public void ALevelUpGlidesOverOneSecondSlowAtBothEnds()
+    {
+        var (host, merge) = Rig(1080, 1920);
+        merge.Set(-1.5f, 1.5f, -1.5f, 1.5f);
+        float from = merge.Camera.OrthographicSize;
+        merge.AnimateSet(-2.5f, 2.5f, -3.5f, 3.5f);
+        float to = 7f / 0.6f * 0.5f;
+
+        host.FixedDeltaTime = 0.1f;
+        host.Step();
+        float early = merge.Camera.OrthographicSize;
+        host.Step(4);
+        float middle = merge.Camera.OrthographicSize;
+        host.Step(6);
+
+        Assert.Equal(from + (to - from) * 0.02f, early, 3);  // InOutQuad at 0.1
+        Assert.Equal(from + (to - from) * 0.5f, middle, 3);
+        Assert.Equal(to, merge.Camera.OrthographicSize, 4);
+        Assert.Equal(0.09f * to, merge.Transform.Position.Y, 3);
+    }
+}
