@@ -1,0 +1,13 @@
+namespace Velko.Games.Merge;
+
+public sealed partial class GameData
+{
+    public sealed class DoubleProductionData
+    {
+        /// <summary>UTC file time at which the boost ends; 0 means none was ever bought.</summary>
+        public long EndDate;
+
+        /// <summary>The boost runs while now lies strictly before its end, also across restarts.</summary>
+        public bool IsActive() => FileTime.Now < EndDate;
+    }
+}

@@ -1,0 +1,53 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Velko.Games.Merge;
+
+/// <summary>
+/// Text encryption of the saved game: UTF-16LE text, AES-256-CBC with PKCS#7 padding, Base64.
+/// Key and IV are the first 48 bytes of PBKDF2-HMAC-SHA1 (1000 rounds) over the build's secrets,
+/// derived again on every call.
+/// </summary>
+public static class EncryptionHelper
+{
+    private const int Iterations = 1000;
+    private const int KeyBytes = 32;
+    private const int IvBytes = 16;
+
+    private static SaveSecrets? secrets;
+
+    public static void Configure(SaveSecrets saveSecrets) => secrets = saveSecrets;
+
+    internal static void Reset() => secrets = null;
+
+    public static string Encrypt(string clearText)
+    {
+        using var aes = CreateCipher(out byte[] iv);
+        byte[] cipher = aes.EncryptCbc(Encoding.Unicode.GetBytes(clearText), iv, PaddingMode.PKCS7);
+        return Convert.ToBase64String(cipher);
+    }
+
+    /// <summary>
+    /// Throws <see cref="FormatException"/> when the text is not Base64 and
+    /// <see cref="CryptographicException"/> when these secrets cannot open it.
+    /// </summary>
+    public static string Decrypt(string cipherText)
+    {
+        // Some stores hand back '+' as a space, as if the text were form-encoded.
+        byte[] cipher = Convert.FromBase64String(cipherText.Replace(' ', '+'));
+        using var aes = CreateCipher(out byte[] iv);
+        return Encoding.Unicode.GetString(aes.DecryptCbc(cipher, iv, PaddingMode.PKCS7));
+    }
+
+    private static Aes CreateCipher(out byte[] iv)
+    {
+        var s = secrets ?? throw new InvalidOperationException("EncryptionHelper.Configure was not called: the save secrets are not known.");
+        Span<byte> derived = stackalloc byte[KeyBytes + IvBytes];
+        Rfc2898DeriveBytes.Pbkdf2(s.PasswordBytes, s.Salt, derived, Iterations, HashAlgorithmName.SHA1);
+        var aes = Aes.Create();
+        aes.Key = derived[..KeyBytes].ToArray();
+        iv = derived[KeyBytes..].ToArray();
+        CryptographicOperations.ZeroMemory(derived);
+        return aes;
+    }
+}

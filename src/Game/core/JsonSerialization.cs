@@ -1,0 +1,111 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Gromble.Engine;
+
+namespace Velko.Games.Merge;
+
+/// <summary>
+/// Loads and saves a record as encrypted JSON under the package identifier in the key-value store.
+/// A stored value that cannot be read is never thrown away: it is kept under its own key for a
+/// person to recover, and the game starts from a fresh record.
+/// </summary>
+public static class JsonSerialization
+{
+    /// <summary>Public fields in declaration order, compact; named float literals so an overflowed balance still saves.</summary>
+    internal static readonly JsonSerializerOptions Options = new()
+    {
+        IncludeFields = true,
+        WriteIndented = false,
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
+
+    private static IKeyValueStore? store;
+    private static Log? log;
+    private static string key = "";
+
+    /// <summary>The game root calls this at creation with the runtime's store, package identifier and log.</summary>
+    public static void Configure(IKeyValueStore keyValueStore, string packageId, Log engineLog)
+    {
+        if (string.IsNullOrEmpty(packageId)) throw new ArgumentException("The package identifier is empty.", nameof(packageId));
+        store = keyValueStore;
+        key = packageId;
+        log = engineLog;
+    }
+
+    internal static void Reset()
+    {
+        store = null;
+        log = null;
+        key = "";
+    }
+
+    /// <summary>The key an unreadable value is moved to starts with this, followed by the moment it was found.</summary>
+    public static string UnreadableKeyPrefix => key + ".unreadable.";
+
+    /// <summary>The stored record, or a fresh one when there is none or it cannot be read.</summary>
+    public static T LoadJSON<T>() where T : class, new()
+    {
+        var (kv, lg) = Require();
+        string? stored = kv.GetString(key);
+        if (stored is null) return new T();
+
+        string reason;
+        try
+        {
+            T? record = JsonSerializer.Deserialize<T>(EncryptionHelper.Decrypt(stored), Options);
+            if (record is not null)
+            {
+                if (record is GameData data && GameDataRepair.Repair(data) is { } fixes)
+                    lg.Warning($"The saved game held values out of range and was repaired: {fixes}.");
+                return record;
+            }
+            reason = "it holds null instead of a record";
+        }
+        catch (FormatException) { reason = "it is not Base64 text"; }
+        catch (CryptographicException) { reason = "it cannot be decrypted with this build's save secrets"; }
+        catch (JsonException e) { reason = $"its JSON cannot be read: {e.Message}"; }
+
+        KeepUnreadable(kv, lg, stored, reason);
+        return new T();
+    }
+
+    /// <summary>Writes the record and flushes the store; false (with an error line) when it did not reach the disk.</summary>
+    public static bool SaveJSON<T>(T data) where T : class
+    {
+        var (kv, lg) = Require();
+        kv.SetString(key, EncryptionHelper.Encrypt(JsonSerializer.Serialize(data, Options)));
+        if (kv.Flush()) return true;
+        lg.Error($"The game was not saved: the store refused to write '{key}' to disk. The previous save is unchanged.");
+        return false;
+    }
+
+    /// <summary>Erases every value in the store, not only the saved game.</summary>
+    public static void DeleteJSON()
+    {
+        var (kv, lg) = Require();
+        kv.DeleteAll();
+        if (!kv.Flush()) lg.Error("The emptied store could not be written to disk.");
+    }
+
+    private static void KeepUnreadable(IKeyValueStore kv, Log lg, string stored, string reason)
+    {
+        string aside = UnreadableKeyPrefix + FileTime.Clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        // An earlier unreadable value found in the same second keeps its key.
+        string candidate = aside;
+        for (int n = 2; kv.HasKey(candidate); n++) candidate = aside + "-" + n.ToString(CultureInfo.InvariantCulture);
+
+        kv.SetString(candidate, stored);
+        kv.DeleteKey(key);
+        bool written = kv.Flush();
+        lg.Error($"The saved game under '{key}' could not be read ({reason}); it was kept under '{candidate}'" +
+                 (written ? "" : " (in memory only: the store could not be written)") +
+                 " and the game starts from a fresh record.");
+    }
+
+    private static (IKeyValueStore, Log) Require() =>
+        store is not null && log is not null
+            ? (store, log)
+            : throw new InvalidOperationException("JsonSerialization.Configure was not called: there is no store to save the game in.");
+}

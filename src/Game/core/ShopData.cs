@@ -1,0 +1,14 @@
+namespace Velko.Games.Merge;
+
+public sealed partial class GameData
+{
+    public sealed class ShopData
+    {
+        /// <summary>Indexed by piece level 0 to 39.</summary>
+        public const int PieceLevelCount = 40;
+
+        public int[] BoughtPieces = new int[PieceLevelCount];
+        /// <summary>Highest shop slot already shown to the player; may be negative early in the game.</summary>
+        public int HighestSeenPiece;
+    }
+}
