@@ -1,0 +1,87 @@
+using Gromble.Engine;
+using Velko.Tweening;
+
+namespace Gromble.Game.Tests.Tweening;
+
+public class TweenDriverTests : TweenTestBase
+{
+    private static List<GameObject> Drivers(HeadlessHost host)
+    {
+        var found = new List<GameObject>();
+        foreach (var root in host.Runtime.Scenes.Persistent.RootObjects)
+            if (root.Name == "[VelkoTweening]") found.Add(root);
+        return found;
+    }
+
+    [Fact]
+    public void TheFirstTweenMakesThePersistentDriverAndLaterTweensReuseIt()
+    {
+        var host = new HeadlessHost();
+        var target = host.Runtime.CreateObject("Target").Transform;
+        Assert.Empty(Drivers(host));
+
+        VelkoTween.TweenPosX(target, 1f, 1f);
+        var driver = Assert.Single(Drivers(host));
+        Assert.Same(driver.GetComponent<TweenDriver>(), VelkoTween.instance);
+
+        VelkoTween.TweenScale(target, 2f, 1f);
+        VelkoTween.NewTween(1f, _ => { });
+        Assert.Same(driver, Assert.Single(Drivers(host)));
+        Assert.Same(driver.GetComponent<TweenDriver>(), VelkoTween.instance);
+    }
+
+    [Fact]
+    public void ADestroyedDriverIsMadeAgain()
+    {
+        var host = new HeadlessHost();
+        var target = host.Runtime.CreateObject("Target").Transform;
+        VelkoTween.TweenPosX(target, 1f, 1f);
+        host.Runtime.DestroyImmediate(VelkoTween.instance!.GameObject);
+
+        VelkoTween.TweenPosX(target, 1f, 1f);
+
+        Assert.False(VelkoTween.instance!.GameObject.IsDestroyed);
+        Assert.Single(Drivers(host));
+    }
+
+    [Fact]
+    public void EachRuntimeGetsItsOwnDriverAndOnlyTheCurrentOneSteps()
+    {
+        var oldHost = new HeadlessHost();
+        VelkoTween.TweenPosX(oldHost.Runtime.CreateObject("Old").Transform, 1f, 1f);
+        var oldDriver = VelkoTween.instance;
+
+        var host = new HeadlessHost();
+        int steps = 0;
+        VelkoTween.NewTween(10f, _ => steps++);
+        Assert.NotSame(oldDriver, VelkoTween.instance);
+        Assert.Same(host.Runtime, VelkoTween.instance!.Runtime);
+        Assert.Single(Drivers(host));
+
+        oldHost.Step();
+        Assert.Equal(0, steps);
+        host.Step();
+        Assert.Equal(1, steps);
+    }
+
+    private sealed class SlidesOnFirstUpdate : Component
+    {
+        public Tween? Slide;
+
+        protected override void OnUpdate() => Slide ??= VelkoTween.TweenLocalPosX(Transform, 60f, 1f);
+    }
+
+    [Fact]
+    public void ATweenMadeDuringAFramesUpdateMakesItsFirstStepInThatFramesLateStep()
+    {
+        var host = new HeadlessHost(fixedDeltaTime: 1f / 60f);
+        var mover = host.Runtime.CreateObject("Mover").AddComponent<SlidesOnFirstUpdate>();
+
+        host.Step();
+        Assert.NotNull(mover.Slide);
+        Assert.Equal(1f, mover.Transform.LocalPosition.X, 4);
+
+        host.Step();
+        Assert.Equal(2f, mover.Transform.LocalPosition.X, 4);
+    }
+}
