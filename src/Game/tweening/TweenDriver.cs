@@ -7,6 +7,11 @@ public sealed class TweenDriver : Component
 {
     public const string ObjectName = "[VelkoTweening]";
 
+    // Kept across scene loads from its creation on. Marked here rather than in Create: an object moved
+    // out of a scene while that scene is being built is never created, so a driver made by a scene's
+    // builder waits in that scene until the builder returns.
+    protected override void OnCreated() => Runtime.DontDestroyOnLoad(GameObject);
+
     protected override void OnLateUpdate()
     {
         // Only the driver in use steps: a driver left behind in another runtime must not step the
@@ -19,10 +24,5 @@ public sealed class TweenDriver : Component
     public static TweenDriver Create() =>
         Create(Runtime.Current ?? throw new InvalidOperationException("The tween driver needs a running engine runtime."));
 
-    public static TweenDriver Create(Runtime runtime)
-    {
-        var go = runtime.CreateObject(ObjectName);
-        runtime.DontDestroyOnLoad(go);
-        return go.AddComponent<TweenDriver>();
-    }
+    public static TweenDriver Create(Runtime runtime) => runtime.CreateObject(ObjectName).AddComponent<TweenDriver>();
 }

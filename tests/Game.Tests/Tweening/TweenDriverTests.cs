@@ -64,6 +64,28 @@ public class TweenDriverTests : TweenTestBase
         Assert.Equal(1, steps);
     }
 
+    [Fact]
+    public void ADriverMadeWhileASceneIsBuiltRunsAndOutlivesTheScene()
+    {
+        var host = new HeadlessHost();
+        Transform? mover = null;
+        host.Runtime.Scenes.Register("Board", (rt, scene) =>
+        {
+            mover = rt.CreateObject("Mover").Transform;
+            VelkoTween.TweenLocalPosX(mover, 60f, 1f);
+        });
+        host.Runtime.Scenes.Register("Other", (rt, scene) => { });
+        host.Runtime.Scenes.LoadSceneAsync("Board");
+
+        host.Step(3);
+        Assert.True(mover!.LocalPosition.X > 0f);
+
+        host.Runtime.Scenes.LoadSceneAsync("Other", SceneLoadMode.Single);
+        host.Step();
+        Assert.Single(Drivers(host));
+        Assert.False(VelkoTween.instance!.GameObject.IsDestroyed);
+    }
+
     private sealed class SlidesOnFirstUpdate : Component
     {
         public Tween? Slide;
