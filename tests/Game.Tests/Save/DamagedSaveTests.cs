@@ -1,0 +1,131 @@
+using System.Text.Json.Nodes;
+using Gromble.Engine;
+using Velko.Games.Merge;
+
+namespace Gromble.Game.Tests.Save;
+
+/// <summary>Stored values the game would crash on: each loads without an exception and loses nothing.</summary>
+public class DamagedSaveTests : SaveTestBase
+{
+    /// <summary>Stored builds the value; Fixed is the repair the warning must name, or null when the value is unreadable.</summary>
+    private sealed record Case(Func<string> Stored, string? Fixed = null, Func<GameData, bool>? Check = null);
+
+    private static string Valid() => EncryptionHelper.Encrypt(Json(FullRecord()));
+
+    private static string Edited(Action<JsonNode> edit)
+    {
+        var node = JsonNode.Parse(Json(FullRecord()))!;
+        edit(node);
+        return EncryptionHelper.Encrypt(node.ToJsonString());
+    }
+
+    private static JsonArray Numbers(int count, int value = 0) => new(Enumerable.Range(0, count).Select(i => (JsonNode?)JsonValue.Create(i == 0 ? 5 : value)).ToArray());
+
+    private static readonly Dictionary<string, Case> Cases = new()
+    {
+        ["garbage"] = new(() => "this is not what the game wrote!"),
+        ["empty text"] = new(() => ""),
+        ["wrong key"] = new(() => ReferenceCipher.Encrypt(Json(FullRecord()), "Z" + Password[1..], Salt)),
+        ["truncated Base64"] = new(() => Valid()[..^3]),
+        ["truncated to whole Base64 quads"] = new(() => Valid()[..^8]),
+        ["cipher of plain text"] = new(() => EncryptionHelper.Encrypt("Saving Data...")),
+        ["cipher of JSON null"] = new(() => EncryptionHelper.Encrypt("null")),
+        ["cipher of a JSON array"] = new(() => EncryptionHelper.Encrypt("[1,2,3]")),
+        ["member of the wrong type"] = new(() => Edited(n => n["Progress"]!["Level"] = "ten")),
+        ["tile code beyond 16 bits"] = new(() => Edited(n => n["Board"]!["Tiles"]![3] = 70000)),
+
+        ["short Tiles"] = new(() => Edited(n => n["Board"]!["Tiles"] = Numbers(12, 7)), "Board.Tiles had 12 entries -> 40",
+            d => d.Board.Tiles.Length == 40 && d.Board.Tiles[0] == 5 && d.Board.Tiles[11] == 7 && d.Board.Tiles[12..].All(t => t == 0)),
+        ["long Tiles"] = new(() => Edited(n => n["Board"]!["Tiles"] = Numbers(50, 7)), "Board.Tiles had 50 entries -> 40", d => d.Board.Tiles.Length == 40 && d.Board.Tiles[39] == 7),
+        ["null Tiles"] = new(() => Edited(n => n["Board"]!["Tiles"] = null), "Board.Tiles was null", d => d.Board.Tiles.Length == 40),
+        ["short BoughtPieces"] = new(() => Edited(n => n["Shop"]!["BoughtPieces"] = Numbers(3, 2)), "Shop.BoughtPieces had 3 entries -> 40",
+            d => d.Shop.BoughtPieces.Length == 40 && d.Shop.BoughtPieces[2] == 2 && d.Shop.BoughtPieces[3] == 0),
+        ["negative purchase count"] = new(() => Edited(n => n["Shop"]!["BoughtPieces"]![7] = -2), "Shop.BoughtPieces[7] -2 -> 0", d => d.Shop.BoughtPieces[7] == 0 && d.Shop.BoughtPieces[8] == 25),
+        ["level above 35"] = new(() => Edited(n => n["Progress"]!["Level"] = 99), "Progress.Level 99 -> 35", d => d.Progress.Level == 35),
+        ["level 0"] = new(() => Edited(n => n["Progress"]!["Level"] = 0), "Progress.Level 0 -> 1", d => d.Progress.Level == 1),
+        ["negative level points"] = new(() => Edited(n => n["Progress"]!["LevelProgress"] = -4), "Progress.LevelProgress -4 -> 0", d => d.Progress.LevelProgress == 0),
+        ["piece above 39"] = new(() => Edited(n => n["HighestPieceDiscovered"] = 40), "HighestPieceDiscovered 40 -> 39", d => d.HighestPieceDiscovered == 39),
+        ["negative piece"] = new(() => Edited(n => n["HighestPieceDiscovered"] = -1), "HighestPieceDiscovered -1 -> 0", d => d.HighestPieceDiscovered == 0),
+        ["negative counter"] = new(() => Edited(n => n["Progress"]!["MergesDone"]!["Progress"] = -5), "Progress.MergesDone.Progress -5 -> 0", d => d.Progress.MergesDone.Progress == 0),
+        ["milestone above 3"] = new(() => Edited(n => n["Progress"]!["OpenedBoxes"]!["Milestone"] = 4), "Progress.OpenedBoxes.Milestone 4 -> 3", d => d.Progress.OpenedBoxes.Milestone == 3),
+        ["negative redeemed"] = new(() => Edited(n => n["Progress"]!["BoxTapped"]!["Redeemed"] = -1), "Progress.BoxTapped.Redeemed -1 -> 0", d => d.Progress.BoxTapped.Redeemed == 0),
+        ["null achievement"] = new(() => Edited(n => n["Progress"]!["UpgradedPieces"] = null), "Progress.UpgradedPieces was null", d => d.Progress.UpgradedPieces.Milestone == 0),
+        ["coins NaN"] = new(() => Edited(n => n["Economy"]!["Coins"] = "NaN"), "Economy.Coins NaN -> 0", d => d.Economy.Coins == 0f),
+        ["coins infinite"] = new(() => Edited(n => n["Economy"]!["Coins"] = "Infinity"), "Economy.Coins Infinity -> 3.4028235E+38", d => d.Economy.Coins == float.MaxValue),
+        ["coins negative"] = new(() => Edited(n => n["Economy"]!["Coins"] = -12.5), "Economy.Coins -12.5 -> 0", d => d.Economy.Coins == 0f),
+        ["tutorial state unknown"] = new(() => Edited(n => n["Tutorial"]!["State"] = 9), "Tutorial.State 9 -> 6", d => d.Tutorial.State == TutorialState.Done),
+        ["negative tutorial state"] = new(() => Edited(n => n["Tutorial"]!["State"] = -1), "Tutorial.State -1 -> 6", d => d.Tutorial.State == TutorialState.Done),
+        ["free shop piece 0"] = new(() => Edited(n => n["HighestFreeShopPiece"] = 0), "HighestFreeShopPiece 0 -> 1", d => d.HighestFreeShopPiece == 1),
+        ["null section"] = new(() => Edited(n => n["Economy"] = null), "Economy was null", d => d.Economy.Coins == 0f),
+        ["boost end beyond the calendar"] = new(() => Edited(n => n["DoubleProduction"]!["EndDate"] = long.MaxValue), "DoubleProduction.EndDate 9223372036854775807 -> 0", d => !d.DoubleProduction.IsActive()),
+        ["negative close date"] = new(() => Edited(n => n["LastCloseDate"] = -1), "LastCloseDate -1 -> 0", d => d.LastCloseDate == 0),
+    };
+
+    public static TheoryData<string> CaseNames => new(Cases.Keys);
+
+    [Theory]
+    [MemberData(nameof(CaseNames))]
+    public void ADamagedSaveNeverCrashesNorIsLost(string name)
+    {
+        var @case = Cases[name];
+        string stored = @case.Stored();
+        Store.SetString(PackageId, stored);
+
+        var data = JsonSerialization.LoadJSON<GameData>();
+
+        if (@case.Fixed is null)
+        {
+            Assert.Equal(Json(new GameData()), Json(data));
+            Assert.Equal(1, ErrorCount);
+            string kept = Assert.Single(KeptKeys());
+            Assert.Equal(stored, Store.GetString(kept));
+            Assert.Contains(kept, Lines.Lines.Single(l => l.Level == LogLevel.Error).Message);
+            Assert.False(Store.HasKey(PackageId));
+            Assert.Equal(1, Store.FlushCount);
+
+            // The next save writes a good record beside the kept one.
+            data.Tutorial.State = TutorialState.Done;
+            Assert.True(JsonSerialization.SaveJSON(data));
+            Assert.Equal(TutorialState.Done, JsonSerialization.LoadJSON<GameData>().Tutorial.State);
+            Assert.Equal(stored, Store.GetString(kept));
+        }
+        else
+        {
+            Assert.True(@case.Check!(data), "the record was not brought into range");
+            var warning = Assert.Single(Lines.Lines, l => l.Level == LogLevel.Warning);
+            Assert.Contains(@case.Fixed, warning.Message);
+            Assert.Equal(0, ErrorCount);
+            Assert.Empty(KeptKeys());
+            // The rest of the record is the player's, not a fresh one.
+            Assert.Equal(Json(FullRecord().Settings), Json(data.Settings));
+        }
+    }
+
+    [Fact]
+    public void TileCodesOutsideTheKnownRangesAreLeftForTheBoardToIgnore()
+    {
+        Store.SetString(PackageId, Edited(n => { n["Board"]!["Tiles"]![0] = 999; n["Board"]!["Tiles"]![1] = -5; }));
+
+        var data = JsonSerialization.LoadJSON<GameData>();
+
+        Assert.Equal((short)999, data.Board.Tiles[0]);
+        Assert.Equal((short)-5, data.Board.Tiles[1]);
+        Assert.Empty(Lines.Lines);
+    }
+
+    [Fact]
+    public void ASecondUnreadableValueDoesNotReplaceTheFirstKeptOne()
+    {
+        Store.SetString(PackageId, "first damaged value");
+        JsonSerialization.LoadJSON<GameData>();
+        Store.SetString(PackageId, "second damaged value");
+        JsonSerialization.LoadJSON<GameData>();
+
+        var kept = KeptKeys().Select(k => Store.GetString(k)).Order().ToArray();
+        Assert.Equal(new[] { "first damaged value", "second damaged value" }, kept);
+        Assert.Equal(2, ErrorCount);
+        Assert.Equal(2, Store.FlushCount);
+    }
+
+    private string[] KeptKeys() => Store.Keys.Where(k => k.StartsWith(PackageId + ".unreadable", StringComparison.Ordinal)).ToArray();
+}

@@ -1,0 +1,85 @@
+using Gromble.Engine;
+using Velko.Games.Merge;
+
+namespace Gromble.Game.Tests.Save;
+
+/// <summary>The save over the real file store, reopened as a restarted game would.</summary>
+public sealed class FileStoreSaveTests : SaveTestBase
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "gromble-save-" + Guid.NewGuid().ToString("N"));
+    private string StorePath => Path.Combine(folder, "store.json");
+
+    private FileKeyValueStore Reopen()
+    {
+        var store = new FileKeyValueStore(StorePath, Log);
+        UseStore(store);
+        return store;
+    }
+
+    [Fact]
+    public void ARecordSavedToDiskLoadsAfterARestart()
+    {
+        var saved = FullRecord();
+        Reopen();
+        Assert.True(JsonSerialization.SaveJSON(saved));
+
+        Reopen();
+        var loaded = JsonSerialization.LoadJSON<GameData>();
+
+        Assert.Equal(Json(saved), Json(loaded));
+        Assert.DoesNotContain("Tiles", File.ReadAllText(StorePath));
+        Assert.Empty(Lines.Lines);
+    }
+
+    [Fact]
+    public void AnUnreadableValueIsStillOnDiskAfterTheNextSaveAndRestart()
+    {
+        var store = Reopen();
+        store.SetString(PackageId, "damaged");
+        store.Flush();
+
+        Reopen();
+        var fresh = JsonSerialization.LoadJSON<GameData>();
+        fresh.Tutorial.State = TutorialState.Done;
+        fresh.Economy.Coins = 42f;
+        JsonSerialization.SaveJSON(fresh);
+
+        Reopen();
+        Assert.Equal(42f, JsonSerialization.LoadJSON<GameData>().Economy.Coins);
+        string onDisk = File.ReadAllText(StorePath);
+        Assert.Contains($"\"{JsonSerialization.UnreadableKeyPrefix}", onDisk);
+        Assert.Contains("\"damaged\"", onDisk);
+        Assert.Equal(1, ErrorCount);
+    }
+
+    [Fact]
+    public void ASaveTheDiskRefusedIsReportedAsAnError()
+    {
+        // A file where the store's folder should be makes every write fail.
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "blocked"), "");
+        var store = new FileKeyValueStore(Path.Combine(folder, "blocked", "store.json"), Log);
+        UseStore(store);
+
+        Assert.False(JsonSerialization.SaveJSON(FullRecord()));
+
+        Assert.True(Lines.Contains("The game was not saved", LogLevel.Error));
+    }
+
+    [Fact]
+    public void AnUnreadableValueThatCannotBeFlushedSaysSo()
+    {
+        Store.SetString(PackageId, "damaged");
+        Store.RefuseFlush = true;
+
+        JsonSerialization.LoadJSON<GameData>();
+
+        Assert.True(Lines.Contains("in memory only", LogLevel.Error));
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+}

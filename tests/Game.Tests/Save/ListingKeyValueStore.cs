@@ -1,0 +1,25 @@
+using Gromble.Engine;
+
+namespace Gromble.Game.Tests.Save;
+
+/// <summary>A memory store that lists its keys and can refuse to flush, as a full disk would.</summary>
+internal sealed class ListingKeyValueStore : IKeyValueStore
+{
+    private readonly Dictionary<string, string> values = new();
+
+    public IEnumerable<string> Keys => values.Keys;
+    public int FlushCount { get; private set; }
+    public bool RefuseFlush { get; set; }
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+    public string? GetString(string key) => values.TryGetValue(key, out var v) ? v : null;
+    public void SetString(string key, string value) => values[key] = value;
+    public void DeleteKey(string key) => values.Remove(key);
+    public void DeleteAll() => values.Clear();
+
+    public bool Flush()
+    {
+        FlushCount++;
+        return !RefuseFlush;
+    }
+}

@@ -1,0 +1,71 @@
+using System.Text;
+using Gromble.Engine;
+using Velko.Games.Merge;
+
+namespace Gromble.Game.Tests.Save;
+
+public class SaveSecretsTests : SaveTestBase
+{
+    private static Settings With(string? password, string? salt)
+    {
+        var settings = new Settings();
+        if (password != null) settings.Set(SaveSecrets.PasswordSetting, password);
+        if (salt != null) settings.Set(SaveSecrets.SaltSetting, salt);
+        return settings;
+    }
+
+    [Fact]
+    public void TheShippedSettingsGiveTheSaveFormatsSecrets()
+    {
+        EncryptionHelper.Configure(SaveSecrets.FromSettings(With(Password, SaltHex.ToUpperInvariant())));
+
+        Assert.Equal("hello", EncryptionHelper.Decrypt(ReferenceCipher.Encrypt("hello", Password, Salt)));
+    }
+
+    [Theory]
+    [InlineData(null, SaltHex, "save-password")]
+    [InlineData("k7Qm2Rx9Lp4Wv8Nc3Ht6Zb1Yd5Fs0Gj", SaltHex, "save-password")]
+    [InlineData("k7Qm2Rx9Lp4Wv8Nc3Ht6Zb1Yd5Fs0GjTT", SaltHex, "save-password")]
+    [InlineData("k7Qm2Rx9Lp4Wv8Nc3Ht6Zb1Yd5Fs0Gj-", SaltHex, "save-password")]
+    [InlineData("k7Qm2Rx9Lp4Wv8Nc3Ht6Zb1Yd5Fs0Gjé", SaltHex, "save-password")]
+    [InlineData(Password, null, "save-salt")]
+    [InlineData(Password, "3a91c4e07b5d28f6190ace4b", "save-salt")]
+    [InlineData(Password, "3a91c4e07b5d28f6190ace4b7700", "save-salt")]
+    [InlineData(Password, "3a91c4e07b5d28f6190ace4bzz", "save-salt")]
+    [InlineData(Password, "", "save-salt")]
+    public void AMissingOrMalformedSecretNamesItsSetting(string? password, string? salt, string setting)
+    {
+        var error = Assert.Throws<SettingsException>(() => SaveSecrets.FromSettings(With(password, salt)));
+
+        Assert.Contains("'--" + setting + "'", error.Message);
+        if (password is { Length: > 8 }) Assert.DoesNotContain(password, error.Message);
+    }
+
+    [Fact]
+    public void OneCallWiresTheSaveToTheRuntime()
+    {
+        var store = new MemoryKeyValueStore();
+        var settings = With(Password, SaltHex);
+        var runtime = new Runtime(new RuntimeServices { Store = store, Settings = settings, Log = Log, WallClock = Clock });
+        SaveStorage.Reset();
+
+        SaveStorage.Configure(runtime);
+        JsonSerialization.SaveJSON(new GameData());
+
+        string stored = store.GetString(runtime.App.PackageId)!;
+        Assert.EndsWith("\"HighestFreeShopPiece\":1}", Encoding.Unicode.GetString(ReferenceCipher.DecryptToBytes(stored, Password, Salt)));
+        Assert.Equal(Clock.UtcNow.ToFileTimeUtc(), FileTime.Now);
+    }
+
+    [Fact]
+    public void WithoutTheSecretsTheRuntimeIsNotWiredAtAll()
+    {
+        var runtime = new Runtime(new RuntimeServices { Log = Log, WallClock = Clock });
+        SaveStorage.Reset();
+
+        var error = Assert.Throws<SettingsException>(() => SaveStorage.Configure(runtime));
+
+        Assert.Contains("'--save-password'", error.Message);
+        Assert.Throws<InvalidOperationException>(() => JsonSerialization.LoadJSON<GameData>());
+    }
+}
