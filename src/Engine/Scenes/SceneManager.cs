@@ -13,6 +13,7 @@ public sealed class SceneManager
     private readonly List<Scene> loaded = new();
     private readonly List<SceneOperation> pending = new();
     private Scene? building;
+    private readonly List<GameObject> keptDuringBuild = new();
 
     internal SceneManager(Runtime runtime)
     {
@@ -64,6 +65,8 @@ public sealed class SceneManager
         root.GameObject.Scene?.RemoveRoot(root.GameObject);
         root.GameObject.SetSceneRecursive(Persistent);
         Persistent.AddRoot(root.GameObject);
+        // Moved out of a scene that is still being built: it must still be created with that scene.
+        if (building != null) keptDuringBuild.Add(root.GameObject);
     }
 
     /// <summary>Where an object created with no parent goes: the scene being built, else the scene of the running callback, else the active scene.</summary>
@@ -120,6 +123,8 @@ public sealed class SceneManager
         var previous = runtime.CallbackScene;
         runtime.CallbackScene = scene;
         foreach (var root in scene.RootObjects.ToArray()) runtime.Lifecycle.SyncTree(root);
+        foreach (var kept in keptDuringBuild) runtime.Lifecycle.SyncTree(kept);
+        keptDuringBuild.Clear();
         runtime.CallbackScene = previous;
         building = null;
         op.Scene = scene;

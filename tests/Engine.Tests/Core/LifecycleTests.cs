@@ -87,6 +87,24 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void AnObjectKeptAcrossLoadsFromInsideABuilderIsStillCreatedAndSurvivesTheUnload()
+    {
+        var (host, journal) = SceneWith((rt, scene, j) =>
+        {
+            var keeper = rt.CreateObject("Keeper");
+            keeper.AddComponent<Recorder>().Journal = j;
+            rt.DontDestroyOnLoad(keeper);
+        });
+        host.Step();
+        Assert.Equal(new[] { "Keeper.created", "Keeper.enabled", "Keeper.started", "Keeper.update", "Keeper.late" }, journal);
+
+        host.Runtime.Scenes.UnloadSceneAsync("S");
+        host.Step();
+        Assert.DoesNotContain("Keeper.destroyed", journal);
+        Assert.NotNull(host.Runtime.Scenes.Persistent.Find("Keeper"));
+    }
+
+    [Fact]
     public void DestroyRunsAtTheEndOfTheFrameAndDisablesFirst()
     {
         var (host, journal) = SceneWith((rt, scene, j) => rt.CreateObject("A").AddComponent<Recorder>().Journal = j);
