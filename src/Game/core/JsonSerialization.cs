@@ -66,6 +66,7 @@ public static class JsonSerialization
         catch (FormatException) { reason = "it is not Base64 text"; }
         catch (CryptographicException) { reason = "it cannot be decrypted with this build's save secrets"; }
         catch (JsonException e) { reason = $"its JSON cannot be read: {e.Message}"; }
+        catch (ArgumentException e) { reason = $"its text cannot be read: {e.Message}"; }
 
         KeepUnreadable(kv, lg, stored, reason);
         return new T();

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json.Nodes;
 using Gromble.Engine;
 using Velko.Games.Merge;
@@ -29,6 +30,9 @@ public class DamagedSaveTests : SaveTestBase
         ["truncated Base64"] = new(() => Valid()[..^3]),
         ["truncated to whole Base64 quads"] = new(() => Valid()[..^8]),
         ["cipher of plain text"] = new(() => EncryptionHelper.Encrypt("Saving Data...")),
+        // A lone surrogate and an odd byte count: not UTF-16 text at all.
+        ["cipher of bytes that are not text"] = new(() => ReferenceCipher.EncryptBytes([0x7B, 0x00, 0x00, 0xD8, 0x22, 0x00, 0x41], Password, Salt)),
+        ["cipher of a lone surrogate in JSON"] = new(() => ReferenceCipher.EncryptBytes([.. Encoding.Unicode.GetBytes("{\"HighestPieceDiscovered\":"), 0x00, 0xD8, .. Encoding.Unicode.GetBytes("}")], Password, Salt)),
         ["cipher of JSON null"] = new(() => EncryptionHelper.Encrypt("null")),
         ["cipher of a JSON array"] = new(() => EncryptionHelper.Encrypt("[1,2,3]")),
         ["member of the wrong type"] = new(() => Edited(n => n["Progress"]!["Level"] = "ten")),

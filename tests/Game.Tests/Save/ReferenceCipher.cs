@@ -9,11 +9,12 @@ namespace Gromble.Game.Tests.Save;
 /// </summary>
 internal static class ReferenceCipher
 {
-    public static string Encrypt(string clearText, string password, byte[] salt)
+    public static string Encrypt(string clearText, string password, byte[] salt) => EncryptBytes(Encoding.Unicode.GetBytes(clearText), password, salt);
+
+    public static string EncryptBytes(byte[] plain, string password, byte[] salt)
     {
         using var aes = Create(password, salt);
         using var encryptor = aes.CreateEncryptor();
-        byte[] plain = Encoding.Unicode.GetBytes(clearText);
         return Convert.ToBase64String(encryptor.TransformFinalBlock(plain, 0, plain.Length));
     }
 
