@@ -1,10 +1,9 @@
+using Gromble.Desktop.Demo;
+using Gromble.Engine.Desktop;
+
 namespace Gromble.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.WriteLine("Gromble");
-        return 0;
-    }
+    public static int Main(string[] args) => GameLauncher.Main(args, DemoScenes.Register);
 }

@@ -1,0 +1,26 @@
+using Microsoft.Xna.Framework.Audio;
+
+namespace Gromble.Engine.Desktop;
+
+public static class DesktopAudio
+{
+    /// <summary>
+    /// Opens the sound device once. The framework would otherwise open it lazily on the first sound
+    /// and throw from then on when there is none, so a machine with no sound card (or a muted run)
+    /// gets the silent voices instead, with a single warning.
+    /// </summary>
+    public static IAudioBackend Create(Log log, IRealTimeClock clock, bool mute)
+    {
+        if (mute) return new SilentAudioBackend(clock);
+        try
+        {
+            SoundEffect.Initialize();
+            return new MonoGameAudioBackend(log);
+        }
+        catch (Exception e)
+        {
+            log.Warning($"No audio device ({e.GetType().Name}: {e.Message}); sounds will be silent.");
+            return new SilentAudioBackend(clock);
+        }
+    }
+}

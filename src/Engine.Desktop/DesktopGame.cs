@@ -1,0 +1,191 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+
+namespace Gromble.Engine.Desktop;
+
+/// <summary>The framework's game loop, feeding the runtime: window events and the mouse in, draw list out.</summary>
+internal sealed class DesktopGame : Game
+{
+    private readonly Runtime runtime;
+    private readonly FontBank fonts;
+    private readonly DesktopHostOptions options;
+    private readonly GraphicsDeviceManager graphics;
+    private DrawListRenderer? renderer;
+    private bool? lastActive;
+    private bool minimized;
+    private bool minimizeUnreadable;
+    private int lastWheel;
+    private SdlMouseEvents? mouseEvents;
+    private bool pointerDown;
+    private bool quitSent;
+    private int framesDrawn;
+    private double nextStatsAt;
+
+    public DesktopGame(Runtime runtime, FontBank fonts, DesktopHostOptions options)
+    {
+        this.runtime = runtime;
+        this.fonts = fonts;
+        this.options = options;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            IsFullScreen = false,
+            SynchronizeWithVerticalRetrace = true,
+        };
+        Window.Title = options.Title;
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        IsMouseVisible = true;
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / Math.Max(1, options.FramesPerSecond));
+        Exiting += (_, _) => SendQuitOnce();
+        runtime.Time.TargetFrameRate = options.FramesPerSecond;
+    }
+
+    public int LastDrawCalls { get; private set; }
+    public int FramesRun { get; private set; }
+    public bool FirstFrameRan => FramesRun > 0;
+
+    public void SendQuitOnce()
+    {
+        if (quitSent) return;
+        quitSent = true;
+        runtime.SendQuit();
+    }
+
+    protected override void LoadContent()
+    {
+        renderer = new DrawListRenderer(GraphicsDevice, fonts);
+        lastWheel = Mouse.GetState().ScrollWheelValue;
+        mouseEvents = SdlMouseEvents.TryAttach();
+        if (mouseEvents == null) runtime.Log.Warning("SDL's mouse events cannot be watched; the mouse is polled once a frame and very quick clicks may be missed.");
+    }
+
+    protected override void UnloadContent()
+    {
+        renderer?.Dispose();
+        renderer = null;
+        mouseEvents?.Dispose();
+        mouseEvents = null;
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            mouseEvents?.Dispose();
+            mouseEvents = null;
+        }
+        base.Dispose(disposing);
+    }
+
+    // Keep the back buffer the size of the window, so a resized window draws at its new size.
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        if (graphics.PreferredBackBufferWidth == bounds.Width && graphics.PreferredBackBufferHeight == bounds.Height) return;
+        graphics.PreferredBackBufferWidth = bounds.Width;
+        graphics.PreferredBackBufferHeight = bounds.Height;
+        graphics.ApplyChanges();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (options.Exit.IsRequested || runtime.QuitRequested || runtime.HasQuit)
+        {
+            Exit();
+            return;
+        }
+        var pp = GraphicsDevice.PresentationParameters;
+        runtime.Screen.Resize(pp.BackBufferWidth, pp.BackBufferHeight);
+        ReadPointer();
+        ReadWindowState();
+        runtime.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds);
+        FramesRun++;
+        if (options.FrameLimit > 0 && FramesRun >= options.FrameLimit) options.Exit.Request();
+        base.Update(gameTime);
+    }
+
+    private void ReadPointer()
+    {
+        var mouse = Mouse.GetState();
+        int wheel = mouse.ScrollWheelValue;
+        // One notch of the wheel is 120; the engine counts notches, positive away from the user.
+        if (wheel != lastWheel) runtime.Pointer.AddScroll((wheel - lastWheel) / 120f);
+        lastWheel = wheel;
+
+        if (mouseEvents == null)
+        {
+            pointerDown = mouse.LeftButton == ButtonState.Pressed;
+            runtime.Pointer.Set(ToEngine(mouse.X, mouse.Y), pointerDown);
+            return;
+        }
+        // A frame takes at most one press and the release after it; a press that follows a release
+        // waits for the next frame, so a double click is seen as two clicks in order.
+        bool pressed = false, released = false;
+        while (mouseEvents.TryPeek(out var change))
+        {
+            if (change.Down ? pressed || released : released) break;
+            mouseEvents.TryDequeue(out _);
+            pointerDown = change.Down;
+            if (change.Down) pressed = true;
+            else released = true;
+            runtime.Pointer.Set(ToEngine(change.X, change.Y), pointerDown);
+        }
+        var (x, y) = mouseEvents.HasPosition ? mouseEvents.Position : (mouse.X, mouse.Y);
+        runtime.Pointer.Set(ToEngine(x, y), pointerDown);
+    }
+
+    /// <summary>Window coordinates (top-left origin) to back-buffer pixels with the origin at the lower left.</summary>
+    private System.Numerics.Vector2 ToEngine(int x, int y)
+    {
+        var client = Window.ClientBounds;
+        float sx = client.Width > 0 ? runtime.Screen.Width / (float)client.Width : 1f;
+        float sy = client.Height > 0 ? runtime.Screen.Height / (float)client.Height : 1f;
+        return new System.Numerics.Vector2(x * sx, runtime.Screen.Height - y * sy);
+    }
+
+    private void ReadWindowState()
+    {
+        // Focus changes are reported from the first one seen; with no window manager there may never be one.
+        bool active = IsActive;
+        if (lastActive.HasValue && lastActive.Value != active) runtime.SendFocus(active);
+        lastActive = active;
+
+        if (minimizeUnreadable) return;
+        var now = SdlWindowState.IsMinimized(Window.Handle);
+        if (now == null)
+        {
+            minimizeUnreadable = true;
+            runtime.Log.Warning("The window's minimised state cannot be read; pause and resume will not be reported.");
+            return;
+        }
+        if (now.Value == minimized) return;
+        minimized = now.Value;
+        runtime.SendPause(minimized);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (renderer == null) return;
+        var list = runtime.BuildDrawList();
+        renderer.Draw(list);
+        LastDrawCalls = renderer.LastDrawCalls;
+        framesDrawn++;
+        if (framesDrawn == options.ReadyFrame)
+            runtime.Log.Info($"Drew {framesDrawn} frames at {runtime.Screen.Width}x{runtime.Screen.Height}: {LastDrawCalls} draw calls, {list.Count} commands");
+        if (options.Stats)
+        {
+            double now = runtime.Time.RealTimeSinceStartupPrecise;
+            if (now >= nextStatsAt)
+            {
+                nextStatsAt = now + 1.0;
+                runtime.Log.Info($"frame: {LastDrawCalls} draw calls, {list.Count} commands");
+            }
+        }
+        base.Draw(gameTime);
+    }
+}

@@ -1,0 +1,16 @@
+namespace Gromble.Engine.Desktop;
+
+public sealed class DesktopHostOptions
+{
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public string Title { get; init; } = "Gromble";
+    public int FramesPerSecond { get; init; } = 60;
+    /// <summary>Quit after this many frames; 0 runs until the window is closed.</summary>
+    public int FrameLimit { get; init; }
+    /// <summary>Log the draw calls and command count once a second.</summary>
+    public bool Stats { get; init; }
+    /// <summary>After this many frames the host logs one line saying the window is up and drawing.</summary>
+    public int ReadyFrame { get; init; } = 30;
+    public ExitRequest Exit { get; init; } = new();
+}

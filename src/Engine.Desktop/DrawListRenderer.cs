@@ -1,0 +1,209 @@
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace Gromble.Engine.Desktop;
+
+/// <summary>
+/// Draws a frame's draw list: quads and text through one sprite batch (consecutive commands on one
+/// texture share a draw call), fans as indexed triangles, clip rectangles as the scissor. The batch
+/// is flushed only where the clip changes or a fan needs its own draw.
+/// </summary>
+public sealed class DrawListRenderer : IDisposable
+{
+    private static readonly RasterizerState Clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private static readonly RasterizerState Unclipped = new() { CullMode = CullMode.None, ScissorTestEnable = false };
+
+    private readonly GraphicsDevice device;
+    private readonly SpriteBatch batch;
+    private readonly FontBank fonts;
+    private readonly BasicEffect fanEffect;
+    private readonly List<GpuTexture> uploaded = new();
+    private VertexPositionColorTexture[] fanVertices = new VertexPositionColorTexture[64];
+    private short[] fanIndices = new short[192];
+    private Rect? clip;
+    private bool batchOpen;
+
+    public DrawListRenderer(GraphicsDevice device, FontBank fonts)
+    {
+        this.device = device;
+        this.fonts = fonts;
+        batch = new SpriteBatch(device);
+        fanEffect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+    }
+
+    /// <summary>Draw calls of the last frame drawn.</summary>
+    public int LastDrawCalls { get; private set; }
+
+    public void Draw(DrawList list)
+    {
+        var before = device.Metrics;
+        device.Clear(Premultiply(list.Background));
+        clip = null;
+        Begin();
+        var commands = list.Commands;
+        var fan = list.FanVertices;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            ref readonly var cmd = ref commands[i];
+            if (cmd.Clip != clip)
+            {
+                End();
+                clip = cmd.Clip;
+                Begin();
+            }
+            switch (cmd.Kind)
+            {
+                case DrawKind.Quad: DrawQuad(in cmd); break;
+                case DrawKind.Text: DrawText(in cmd); break;
+                case DrawKind.Fan: DrawFan(in cmd, fan); break;
+            }
+        }
+        End();
+        LastDrawCalls = (int)(device.Metrics - before).DrawCount;
+    }
+
+    private void Begin()
+    {
+        var rasterizer = Unclipped;
+        if (clip is Rect r)
+        {
+            device.ScissorRectangle = ScissorFor(r);
+            rasterizer = Clipped;
+        }
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, rasterizer);
+        batchOpen = true;
+    }
+
+    private void End()
+    {
+        if (!batchOpen) return;
+        batch.End();
+        batchOpen = false;
+    }
+
+    private Rectangle ScissorFor(Rect r)
+    {
+        var viewport = device.Viewport.Bounds;
+        int x0 = Math.Clamp((int)MathF.Floor(r.X), 0, viewport.Width);
+        int y0 = Math.Clamp((int)MathF.Floor(r.Y), 0, viewport.Height);
+        int x1 = Math.Clamp((int)MathF.Ceiling(r.XMax), x0, viewport.Width);
+        int y1 = Math.Clamp((int)MathF.Ceiling(r.YMax), y0, viewport.Height);
+        return new Rectangle(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    private void DrawQuad(in DrawCommand cmd)
+    {
+        if (cmd.Texture == null) return;
+        var gpu = Upload(cmd.Texture);
+        var src = cmd.Source;
+        if (src.Width <= 0 || src.Height <= 0) src = new RectInt(0, 0, cmd.Texture.Width, cmd.Texture.Height);
+        var effects = SpriteEffects.None;
+        if (cmd.FlipX) effects |= SpriteEffects.FlipHorizontally;
+        if (cmd.FlipY) effects |= SpriteEffects.FlipVertically;
+        batch.Draw(
+            gpu,
+            new XnaVector2(cmd.Position.X, cmd.Position.Y),
+            new Rectangle(src.X, src.Y, src.Width, src.Height),
+            Premultiply(cmd.Color),
+            cmd.Rotation,
+            new XnaVector2(cmd.Origin.X * src.Width, cmd.Origin.Y * src.Height),
+            new XnaVector2(cmd.Size.X / src.Width, cmd.Size.Y / src.Height),
+            effects,
+            0f);
+    }
+
+    private void DrawText(in DrawCommand cmd)
+    {
+        if (cmd.Text == null || cmd.TextLength <= 0 || cmd.TextStart < 0 || cmd.TextStart + cmd.TextLength > cmd.Text.Length) return;
+        var font = fonts.Get(cmd.FontSize, out float scale);
+        font.DrawText(
+            batch,
+            new StringSegment(cmd.Text, cmd.TextStart, cmd.TextLength),
+            new XnaVector2(cmd.Position.X, cmd.Position.Y),
+            Premultiply(cmd.Color),
+            rotation: cmd.Rotation,
+            scale: scale == 1f ? null : new XnaVector2(scale, scale));
+    }
+
+    private void DrawFan(in DrawCommand cmd, ReadOnlySpan<FanVertex> vertices)
+    {
+        int n = cmd.FanCount;
+        if (cmd.Texture == null || n < 3 || cmd.FanStart < 0 || cmd.FanStart + n > vertices.Length || n > short.MaxValue) return;
+        var gpu = Upload(cmd.Texture);
+        if (fanVertices.Length < n) fanVertices = new VertexPositionColorTexture[Math.Max(n, fanVertices.Length * 2)];
+        if (fanIndices.Length < (n - 2) * 3) fanIndices = new short[Math.Max((n - 2) * 3, fanIndices.Length * 2)];
+        var src = cmd.Source;
+        if (src.Width <= 0 || src.Height <= 0) src = new RectInt(0, 0, cmd.Texture.Width, cmd.Texture.Height);
+        float tw = cmd.Texture.Width, th = cmd.Texture.Height;
+        var color = Premultiply(cmd.Color);
+        for (int i = 0; i < n; i++)
+        {
+            var v = vertices[cmd.FanStart + i];
+            // Fan coordinates are fractions of the source region; the GPU wants fractions of the texture.
+            var uv = new XnaVector2((src.X + v.TexCoord.X * src.Width) / tw, (src.Y + v.TexCoord.Y * src.Height) / th);
+            fanVertices[i] = new VertexPositionColorTexture(new Vector3(v.Position.X, v.Position.Y, 0f), color, uv);
+        }
+        for (int t = 0; t < n - 2; t++)
+        {
+            fanIndices[t * 3] = 0;
+            fanIndices[t * 3 + 1] = (short)(t + 1);
+            fanIndices[t * 3 + 2] = (short)(t + 2);
+        }
+        End();
+        var viewport = device.Viewport;
+        fanEffect.World = Matrix.Identity;
+        fanEffect.View = Matrix.Identity;
+        fanEffect.Projection = Matrix.CreateOrthographicOffCenter(0, viewport.Width, viewport.Height, 0, 0, 1);
+        fanEffect.Texture = gpu;
+        device.BlendState = BlendState.AlphaBlend;
+        device.DepthStencilState = DepthStencilState.None;
+        device.SamplerStates[0] = SamplerState.LinearClamp;
+        device.RasterizerState = clip.HasValue ? Clipped : Unclipped;
+        if (clip is Rect r) device.ScissorRectangle = ScissorFor(r);
+        foreach (var pass in fanEffect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, fanVertices, 0, n, fanIndices, 0, n - 2);
+        }
+        Begin();
+    }
+
+    /// <summary>The texture on the GPU, uploaded on first use and again after its pixels changed.</summary>
+    private Texture2D Upload(Texture texture)
+    {
+        if (texture.HostData is GpuTexture gpu && !gpu.Texture.IsDisposed)
+        {
+            if (gpu.Version != texture.Version)
+            {
+                gpu.Texture.SetData(texture.Pixels);
+                gpu.Version = texture.Version;
+            }
+            return gpu.Texture;
+        }
+        var created = new Texture2D(device, texture.Width, texture.Height, false, SurfaceFormat.Color);
+        created.SetData(texture.Pixels);
+        gpu = new GpuTexture(created, texture.Version);
+        texture.HostData = gpu;
+        uploaded.Add(gpu);
+        return created;
+    }
+
+    /// <summary>Straight-alpha colour to the premultiplied form the blend state expects.</summary>
+    public static XnaColor Premultiply(Color c)
+    {
+        float a = Math.Clamp(c.A, 0f, 1f);
+        return new XnaColor(Math.Clamp(c.R, 0f, 1f) * a, Math.Clamp(c.G, 0f, 1f) * a, Math.Clamp(c.B, 0f, 1f) * a, a);
+    }
+
+    public void Dispose()
+    {
+        End();
+        foreach (var gpu in uploaded) gpu.Texture.Dispose();
+        uploaded.Clear();
+        fanEffect.Dispose();
+        batch.Dispose();
+    }
+}

@@ -1,0 +1,12 @@
+namespace Gromble.Engine.Desktop;
+
+/// <summary>The program's exit statuses.</summary>
+public static class ExitCodes
+{
+    public const int Ok = 0;
+    public const int Crashed = 1;
+    public const int BadSettings = 2;
+    public const int NoDisplay = 3;
+    public const int NoFont = 4;
+    public const int NoDataFolder = 5;
+}

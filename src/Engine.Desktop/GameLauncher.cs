@@ -1,0 +1,226 @@
+using System.Diagnostics;
+using System.Reflection;
+using System.Text.Json;
+
+namespace Gromble.Engine.Desktop;
+
+/// <summary>
+/// Start-up of the program: settings, data folder, log, store, services, sound and font, then a
+/// window (or the headless host) running until the game ends. The caller registers its scenes;
+/// the scene the setting <c>scene</c> names opens first.
+/// </summary>
+public static class GameLauncher
+{
+    public const string SettingsFileName = "settings.json";
+    public const string LogFileName = "gromble.log";
+    public const string StoreFileName = "prefs.json";
+
+    /// <summary>Reads settings.json beside the program and the command line, then runs.</summary>
+    public static int Main(string[] args, Action<Runtime> registerScenes)
+    {
+        Settings settings;
+        try
+        {
+            settings = LoadSettings(Path.Combine(AppContext.BaseDirectory, SettingsFileName), args);
+        }
+        catch (SettingsException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return ExitCodes.BadSettings;
+        }
+        return Run(settings, registerScenes);
+    }
+
+    /// <exception cref="SettingsException">The file is missing or malformed, or the command line is wrong.</exception>
+    public static Settings LoadSettings(string path, IReadOnlyList<string> args)
+    {
+        string json;
+        try
+        {
+            json = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SettingsException($"The settings file '{path}' cannot be read: {e.Message}");
+        }
+        Settings settings;
+        try
+        {
+            settings = Settings.FromJson(json);
+        }
+        catch (JsonException e)
+        {
+            throw new SettingsException($"The settings file '{path}' is not valid JSON: {e.Message}");
+        }
+        settings.ApplyCommandLine(args);
+        return settings;
+    }
+
+    /// <summary>Runs the game with these settings; returns the process exit status (see <see cref="ExitCodes"/>).</summary>
+    public static int Run(Settings settings, Action<Runtime> registerScenes)
+    {
+        LaunchOptions options;
+        try
+        {
+            options = LaunchOptions.FromSettings(settings);
+        }
+        catch (SettingsException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return ExitCodes.BadSettings;
+        }
+
+        if (!options.Headless && !HasDisplayVariable())
+        {
+            Console.Error.WriteLine("Gromble needs a display: neither DISPLAY nor WAYLAND_DISPLAY is set (run with --headless true to play without a window).");
+            return ExitCodes.NoDisplay;
+        }
+
+        FontBank? fonts = null;
+        if (!options.Headless)
+        {
+            var fontPath = FontLocator.Find(options.Font);
+            if (fontPath == null)
+            {
+                Console.Error.WriteLine(options.Font.Length > 0
+                    ? $"Gromble cannot find the font file '{options.Font}' named by --font."
+                    : "Gromble found no font: install fontconfig and a TrueType font (for example fonts-dejavu-core), or name a .ttf file with --font.");
+                return ExitCodes.NoFont;
+            }
+            try
+            {
+                fonts = FontBank.FromFile(fontPath);
+                fonts.Get(32f, out _).MeasureString("Gromble");
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Console.Error.WriteLine($"Gromble cannot use the font '{fontPath}': {e.Message}");
+                return ExitCodes.NoFont;
+            }
+        }
+
+        FileLogSink fileLog;
+        try
+        {
+            Directory.CreateDirectory(options.DataDirectory);
+            fileLog = new FileLogSink(Path.Combine(options.DataDirectory, LogFileName));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Gromble cannot use the data folder '{options.DataDirectory}': {e.Message}");
+            fonts?.Dispose();
+            return ExitCodes.NoDataFolder;
+        }
+
+        using (fileLog)
+        using (fonts)
+        {
+            var log = new Log(new ConsoleLogSink(), fileLog);
+            try
+            {
+                return RunWithLog(settings, options, fonts, log, registerScenes);
+            }
+            catch (Exception e)
+            {
+                log.Exception(e);
+                Console.Error.WriteLine($"Gromble stopped after an error: {e.Message}");
+                return ExitCodes.Crashed;
+            }
+        }
+    }
+
+    private static int RunWithLog(Settings settings, LaunchOptions options, FontBank? fonts, Log log, Action<Runtime> registerScenes)
+    {
+        var exit = new ExitRequest();
+        using var signals = new QuitSignals(exit);
+        string version = EntryVersion();
+        IRealTimeClock clock = options.Headless ? new ManualClock() : new StopwatchClock();
+        var services = new RuntimeServices
+        {
+            Log = log,
+            Store = new FileKeyValueStore(Path.Combine(options.DataDirectory, StoreFileName), log),
+            RealTime = clock,
+            WallClock = new SystemWallClock(),
+            Random = new SeededRandom(),
+            Audio = options.Headless ? null : DesktopAudio.Create(log, clock, options.Mute),
+            Settings = settings,
+            App = new AppServices(version, options.PackageId, options.Platform, new LinkOpener(log), () => exit.Request()),
+            DataDirectory = options.DataDirectory,
+        };
+        log.Info($"Gromble {version} starting: {(options.Headless ? "headless" : $"window {options.Width}x{options.Height}")}, platform {options.Platform}, data in {options.DataDirectory}");
+
+        HeadlessHost? headless = options.Headless ? new HeadlessHost(options.Width, options.Height, services) : null;
+        var runtime = headless?.Runtime ?? new Runtime(services);
+        runtime.Screen.Resize(options.Width, options.Height);
+        runtime.Screen.TopInsetFraction = options.SafeAreaTop;
+        registerScenes(runtime);
+        if (!runtime.Scenes.IsRegistered(options.Scene))
+        {
+            Console.Error.WriteLine($"Setting '--scene' names no scene the program knows: '{options.Scene}'.");
+            return ExitCodes.BadSettings;
+        }
+        runtime.Scenes.LoadSceneAsync(options.Scene);
+
+        if (headless != null)
+        {
+            RunHeadless(headless, options, exit);
+            log.Info($"Gromble closed after {runtime.Time.FrameCount} frames");
+            return ExitCodes.Ok;
+        }
+
+        try
+        {
+            using var host = new DesktopHost(runtime, fonts!, new DesktopHostOptions
+            {
+                Width = options.Width,
+                Height = options.Height,
+                FrameLimit = options.Frames,
+                Stats = options.Stats,
+                Exit = exit,
+            });
+            host.Run();
+            log.Info($"Gromble closed after {host.FramesRun} frames");
+        }
+        catch (NoDisplayException e)
+        {
+            Console.Error.WriteLine($"Gromble needs a display: {e.Message}");
+            return ExitCodes.NoDisplay;
+        }
+        return ExitCodes.Ok;
+    }
+
+    /// <summary>Frames at a fixed step: as fast as possible up to the frame limit, or in real time until asked to stop.</summary>
+    private static void RunHeadless(HeadlessHost host, LaunchOptions options, ExitRequest exit)
+    {
+        var runtime = host.Runtime;
+        var pace = Stopwatch.StartNew();
+        int frames = 0;
+        while (!exit.IsRequested && !runtime.QuitRequested && !runtime.HasQuit)
+        {
+            host.Step();
+            frames++;
+            if (frames == 30) runtime.Log.Info("Ran 30 frames headless");
+            if (options.Frames > 0)
+            {
+                if (frames >= options.Frames) break;
+                continue;
+            }
+            double ahead = frames * host.FixedDeltaTime - pace.Elapsed.TotalSeconds;
+            if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(ahead));
+        }
+        runtime.SendQuit();
+    }
+
+    private static bool HasDisplayVariable() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>The program's version without the build metadata the SDK appends after '+'.</summary>
+    private static string EntryVersion()
+    {
+        var info = Assembly.GetEntryAssembly()?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        if (string.IsNullOrWhiteSpace(info)) return "0.0.0";
+        int plus = info.IndexOf('+');
+        return plus > 0 ? info[..plus] : info;
+    }
+}

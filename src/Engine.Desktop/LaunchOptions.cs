@@ -1,0 +1,61 @@
+namespace Gromble.Engine.Desktop;
+
+/// <summary>The settings the launcher itself acts on, checked once at start-up.</summary>
+public sealed record LaunchOptions
+{
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public bool Headless { get; init; }
+    public int Frames { get; init; }
+    public string DataDirectory { get; init; } = "";
+    public string PackageId { get; init; } = "com.gromble.merge";
+    public RuntimePlatform Platform { get; init; } = RuntimePlatform.Android;
+    public float SafeAreaTop { get; init; }
+    public string Font { get; init; } = "";
+    public bool Stats { get; init; }
+    public bool Mute { get; init; }
+    public string Scene { get; init; } = "DemoScene";
+
+    /// <exception cref="SettingsException">A setting has a value it cannot take.</exception>
+    public static LaunchOptions FromSettings(Settings settings, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        var (width, height) = settings.GetSize("window", (540, 960));
+        string packageId = settings.GetString("package-id", "com.gromble.merge").Trim();
+        if (packageId.Length == 0) throw new SettingsException("Setting '--package-id' must not be empty.");
+        string scene = settings.GetString("scene", "DemoScene").Trim();
+        if (scene.Length == 0) throw new SettingsException("Setting '--scene' must name the first scene.");
+        return new LaunchOptions
+        {
+            Width = width,
+            Height = height,
+            Headless = settings.GetBool("headless"),
+            Frames = settings.GetInt("frames", 0, 0),
+            DataDirectory = ResolveDataDirectory(settings.GetString("data-dir"), environment),
+            PackageId = packageId,
+            Platform = AppServices.ParsePlatform(settings.GetString("platform", "android").Trim()),
+            SafeAreaTop = settings.GetFloat("safe-area-top", 0f, 0f, 0.5f),
+            Font = settings.GetString("font").Trim(),
+            Stats = settings.GetBool("stats"),
+            Mute = settings.GetBool("mute"),
+            Scene = scene,
+        };
+    }
+
+    /// <summary>The data folder: the one the setting names (a leading ~ is the home folder), else $XDG_DATA_HOME/Gromble, else ~/.local/share/Gromble.</summary>
+    public static string ResolveDataDirectory(string configured, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        string? Env(string name) => environment != null ? environment.GetValueOrDefault(name) : Environment.GetEnvironmentVariable(name);
+        string home = Env("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        configured = configured.Trim();
+        if (configured.Length > 0)
+        {
+            if (configured == "~") return home;
+            if (configured.StartsWith("~/", StringComparison.Ordinal)) configured = Path.Combine(home, configured[2..]);
+            return Path.GetFullPath(configured);
+        }
+        // Relative values of XDG_DATA_HOME are invalid by the base-directory rules and are ignored.
+        string? xdg = Env("XDG_DATA_HOME");
+        string root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
+        return Path.Combine(root, "Gromble");
+    }
+}
