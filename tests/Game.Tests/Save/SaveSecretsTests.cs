@@ -15,7 +15,21 @@ public class SaveSecretsTests : SaveTestBase
     }
 
     [Fact]
-    public void TheShippedSettingsGiveTheSaveFormatsSecrets()
+    public void TheShippedSettingsFileHoldsValidSecrets()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "src", "Desktop", "settings.json"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        var shipped = Settings.FromJson(File.ReadAllText(Path.Combine(dir.FullName, "src", "Desktop", "settings.json")));
+
+        EncryptionHelper.Configure(SaveSecrets.FromSettings(shipped));
+
+        // These tests' own secrets are the shipped ones, so their saves read like the game's.
+        Assert.Equal("hello", EncryptionHelper.Decrypt(ReferenceCipher.Encrypt("hello", Password, Salt)));
+    }
+
+    [Fact]
+    public void TheSaltMayBeWrittenInCapitals()
     {
         EncryptionHelper.Configure(SaveSecrets.FromSettings(With(Password, SaltHex.ToUpperInvariant())));
 
