@@ -1,9 +1,56 @@
+using System.Numerics;
+
 namespace Gromble.Engine;
 
-/// <summary>Rich text inside a UI rectangle.</summary>
+/// <summary>
+/// Rich text inside a UI rectangle: <c>&lt;size=N&gt;</c> (canvas units, or N%), <c>&lt;/size&gt;</c>,
+/// <c>&lt;color=#RRGGBB&gt;</c> or <c>#RRGGBBAA</c>, <c>&lt;/color&gt;</c>, <c>&lt;br&gt;</c> and "\n",
+/// and <c>&lt;sprite=N&gt;</c>, which draws entry N of <see cref="InlineSprites"/> at the text's
+/// height. Tags it does not know, or cannot read, show as written. Each run of one size and colour
+/// on a line is one text command. The layout is cached and only rebuilt when the text, a size,
+/// the rectangle, the canvas scale, the alignment or the sprite set changes.
+/// </summary>
 public sealed class TextLabel : Component
 {
-    public string Text { get; set; } = "";
+    private string text = "";
+    [NotCopied] private TextBlock? block;
+
+    public string Text
+    {
+        get => text;
+        set => text = value ?? "";
+    }
+
+    /// <summary>Font size in canvas units.</summary>
     public float FontSize { get; set; } = 36f;
     public Color Color { get; set; } = Color.White;
+    public HorizontalAlignment HorizontalAlignment { get; set; } = HorizontalAlignment.Center;
+    public VerticalAlignment VerticalAlignment { get; set; } = VerticalAlignment.Middle;
+    /// <summary>Breaks lines at spaces to stay inside the rectangle's width.</summary>
+    public bool WordWrap { get; set; } = true;
+    /// <summary>The sprites <c>&lt;sprite=N&gt;</c> refers to; a missing entry draws nothing.</summary>
+    public IReadOnlyList<Sprite>? InlineSprites { get; set; }
+    /// <summary>Whether the label itself takes the pointer; off by default so labels on buttons leave it to the button.</summary>
+    public bool TakesPointer { get; set; }
+
+    /// <summary>The last layout's text size in canvas units (widest line, all lines).</summary>
+    public Vector2 ContentSize { get; private set; }
+
+    internal TextBlock Block => block ??= new TextBlock();
+
+    internal void Emit(DrawList list, in Matrix4x4 m, Rect rect, in UiNode node, in UiFrame frame)
+    {
+        float scale = frame.CanvasScale;
+        if (scale <= 0f || FontSize <= 0f || text.Length == 0) return;
+        float boxWidth = rect.Width * scale, boxHeight = rect.Height * scale;
+        var tb = Block;
+        tb.Update(text, frame.Measurer, FontSize * scale, scale, WordWrap ? boxWidth : float.PositiveInfinity, boxWidth, boxHeight,
+            HorizontalAlignment, VerticalAlignment, InlineSprites);
+        var layout = tb.Layout;
+        ContentSize = new Vector2(layout.ContentWidth, layout.ContentHeight) / scale;
+        var tint = Color;
+        float alpha = tint.A * node.Alpha;
+        if (alpha <= 0f) return;
+        UiText.Emit(list, m, frame.ScreenHeight, rect.X, rect.YMax, 1f / scale, tb, tint, alpha, InlineSprites, node, isUi: true, 0, 0, this);
+    }
 }

@@ -1,0 +1,3 @@
+namespace Gromble.Engine;
+
+public enum HorizontalAlignment { Left, Center, Right }

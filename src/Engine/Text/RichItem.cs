@@ -1,0 +1,27 @@
+namespace Gromble.Engine;
+
+internal enum RichItemKind : byte { Text, Sprite, LineBreak }
+
+internal enum RichSizeMode : byte { Base, Absolute, Percent }
+
+/// <summary>One styled piece of parsed rich text: characters of the display string, an inline sprite or a line break.</summary>
+internal struct RichItem
+{
+    public RichItemKind Kind;
+    /// <summary>Range in <see cref="RichText.Display"/> (empty for sprites and breaks).</summary>
+    public int Start;
+    public int Length;
+    public RichSizeMode SizeMode;
+    /// <summary>Font size in the label's units (absolute) or percent of the label's size.</summary>
+    public float SizeValue;
+    /// <summary>Multiplies the label's colour.</summary>
+    public Color Color;
+    public int SpriteIndex;
+
+    public readonly float FontSize(float baseSize) => SizeMode switch
+    {
+        RichSizeMode.Absolute => SizeValue,
+        RichSizeMode.Percent => baseSize * SizeValue * 0.01f,
+        _ => baseSize,
+    };
+}

@@ -1,0 +1,160 @@
+using System.Globalization;
+using System.Text;
+
+namespace Gromble.Engine;
+
+/// <summary>
+/// Rich text split into styled items over a display string with the tags taken out. Known tags:
+/// size=N (label units) or size=N%, /size, color=#RRGGBB or #RRGGBBAA, /color, br, sprite=N; "\n"
+/// breaks the line too. Anything else that looks like a tag, and any tag whose value does not
+/// parse, stays in the text as written.
+/// </summary>
+internal sealed class RichText
+{
+    private readonly StringBuilder builder = new();
+    private readonly List<(RichSizeMode mode, float value)> sizes = new();
+    private readonly List<Color> colors = new();
+
+    public string Source { get; private set; } = "";
+    public string Display { get; private set; } = "";
+    public List<RichItem> Items { get; } = new();
+
+    public void Parse(string source)
+    {
+        Source = source;
+        Items.Clear();
+        sizes.Clear();
+        colors.Clear();
+        builder.Clear();
+        int segmentStart = 0;
+        int i = 0;
+        while (i < source.Length)
+        {
+            char c = source[i];
+            if (c == '\n')
+            {
+                Flush(ref segmentStart);
+                AddMarker(RichItemKind.LineBreak, 0);
+                i++;
+                continue;
+            }
+            if (c == '\r')
+            {
+                i++;
+                continue;
+            }
+            if (c == '<' && TryTag(source, i, out int end, ref segmentStart))
+            {
+                i = end + 1;
+                continue;
+            }
+            builder.Append(c);
+            i++;
+        }
+        Flush(ref segmentStart);
+        Display = builder.ToString();
+    }
+
+    /// <summary>Applies the tag opening at <paramref name="open"/> if it is one we know; false leaves it as text.</summary>
+    private bool TryTag(string s, int open, out int close, ref int segmentStart)
+    {
+        close = -1;
+        for (int j = open + 1; j < s.Length; j++)
+        {
+            if (s[j] == '>') { close = j; break; }
+            if (s[j] == '<' || s[j] == '\n') return false;
+        }
+        if (close < 0) return false;
+        var tag = s.AsSpan(open + 1, close - open - 1).Trim();
+
+        if (tag.Equals("br", StringComparison.OrdinalIgnoreCase) || tag.Equals("br/", StringComparison.OrdinalIgnoreCase) ||
+            tag.Equals("br /", StringComparison.OrdinalIgnoreCase))
+        {
+            Flush(ref segmentStart);
+            AddMarker(RichItemKind.LineBreak, 0);
+            return true;
+        }
+        if (tag.Equals("/size", StringComparison.OrdinalIgnoreCase))
+        {
+            Flush(ref segmentStart);
+            if (sizes.Count > 0) sizes.RemoveAt(sizes.Count - 1);
+            return true;
+        }
+        if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase))
+        {
+            Flush(ref segmentStart);
+            if (colors.Count > 0) colors.RemoveAt(colors.Count - 1);
+            return true;
+        }
+        if (TryValue(tag, "size", out var sizeText))
+        {
+            var mode = RichSizeMode.Absolute;
+            if (sizeText.EndsWith("%"))
+            {
+                mode = RichSizeMode.Percent;
+                sizeText = sizeText[..^1];
+            }
+            if (!float.TryParse(sizeText, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float size) ||
+                !float.IsFinite(size) || size <= 0f)
+                return false;
+            Flush(ref segmentStart);
+            sizes.Add((mode, size));
+            return true;
+        }
+        if (TryValue(tag, "color", out var colorText))
+        {
+            if (!Color.TryParseHex(colorText, out var color) || colorText.IsEmpty || colorText[0] != '#') return false;
+            Flush(ref segmentStart);
+            colors.Add(color);
+            return true;
+        }
+        if (TryValue(tag, "sprite", out var spriteText))
+        {
+            if (!int.TryParse(spriteText, NumberStyles.None, CultureInfo.InvariantCulture, out int index)) return false;
+            Flush(ref segmentStart);
+            AddMarker(RichItemKind.Sprite, index);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Matches name=value (the value may be quoted).</summary>
+    private static bool TryValue(ReadOnlySpan<char> tag, string name, out ReadOnlySpan<char> value)
+    {
+        value = default;
+        if (tag.Length <= name.Length + 1 || !tag.StartsWith(name, StringComparison.OrdinalIgnoreCase)) return false;
+        var rest = tag[name.Length..].TrimStart();
+        if (rest.IsEmpty || rest[0] != '=') return false;
+        rest = rest[1..].Trim();
+        if (rest.Length >= 2 && (rest[0] == '"' || rest[0] == '\'') && rest[^1] == rest[0]) rest = rest[1..^1];
+        value = rest;
+        return !value.IsEmpty;
+    }
+
+    private void Flush(ref int segmentStart)
+    {
+        if (builder.Length > segmentStart)
+        {
+            var item = Styled(RichItemKind.Text);
+            item.Start = segmentStart;
+            item.Length = builder.Length - segmentStart;
+            Items.Add(item);
+        }
+        segmentStart = builder.Length;
+    }
+
+    private void AddMarker(RichItemKind kind, int spriteIndex)
+    {
+        var item = Styled(kind);
+        item.Start = builder.Length;
+        item.SpriteIndex = spriteIndex;
+        Items.Add(item);
+    }
+
+    private RichItem Styled(RichItemKind kind)
+    {
+        var item = new RichItem { Kind = kind, Color = colors.Count > 0 ? colors[^1] : Color.White };
+        if (sizes.Count > 0) (item.SizeMode, item.SizeValue) = sizes[^1];
+        return item;
+    }
+}

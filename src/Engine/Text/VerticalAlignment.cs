@@ -1,0 +1,3 @@
+namespace Gromble.Engine;
+
+public enum VerticalAlignment { Top, Middle, Bottom }

@@ -1,0 +1,72 @@
+using System.Numerics;
+
+namespace Gromble.Engine;
+
+/// <summary>
+/// Turns rectangles in a UI object's local plane (canvas units, y up, origin at its pivot) into
+/// draw commands in host pixels. The object's world matrix already maps canvas units to screen
+/// pixels (the canvas's own transform holds the scale), so rotation and scale come with it.
+/// </summary>
+internal static class UiDraw
+{
+    public static Vector2 ToHost(in Matrix4x4 m, float x, float y, float screenHeight) =>
+        new(x * m.M11 + y * m.M21 + m.M41, screenHeight - (x * m.M12 + y * m.M22 + m.M42));
+
+    /// <summary>Screen pixels (lower-left origin) of a local point.</summary>
+    public static Vector2 ToScreen(in Matrix4x4 m, float x, float y) =>
+        new(x * m.M11 + y * m.M21 + m.M41, x * m.M12 + y * m.M22 + m.M42);
+
+    /// <summary>Host-pixel axes of one local unit along x and y (host y points down).</summary>
+    public static void Axes(in Matrix4x4 m, out Vector2 axisX, out Vector2 axisY)
+    {
+        axisX = new Vector2(m.M11, -m.M12);
+        axisY = new Vector2(m.M21, -m.M22);
+    }
+
+    /// <summary>Axis-aligned host-pixel bounds of a local rectangle.</summary>
+    public static Rect HostBounds(in Matrix4x4 m, Rect local, float screenHeight)
+    {
+        var a = ToHost(m, local.X, local.Y, screenHeight);
+        var b = ToHost(m, local.XMax, local.Y, screenHeight);
+        var c = ToHost(m, local.X, local.YMax, screenHeight);
+        var d = ToHost(m, local.XMax, local.YMax, screenHeight);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return Rect.FromMinMax(min, max);
+    }
+
+    /// <summary>The local point under a screen point (lower-left origin); false when the matrix is flat.</summary>
+    public static bool ToLocal(in Matrix4x4 m, Vector2 screen, out Vector2 local)
+    {
+        var affine = new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
+        if (!Matrix3x2.Invert(affine, out var inverse)) { local = default; return false; }
+        local = Vector2.Transform(screen, inverse);
+        return true;
+    }
+
+    /// <summary>
+    /// One textured quad covering a local rectangle, texture top at the rectangle's top. A mirrored
+    /// transform is drawn flipped vertically from the other corner, which keeps every corner in place.
+    /// </summary>
+    public static void Quad(DrawList list, in Matrix4x4 m, float screenHeight, Rect local, Texture texture, RectInt source, Color color,
+        in UiNode node, Component producer)
+    {
+        Axes(m, out var ax, out var ay);
+        float lenX = ax.Length(), lenY = ay.Length();
+        if (lenX < 1e-6f || lenY < 1e-6f || local.Width <= 0f || local.Height <= 0f) return;
+        bool mirrored = ax.X * ay.Y - ax.Y * ay.X > 0f;
+        ref var cmd = ref list.Add();
+        cmd.Kind = DrawKind.Quad;
+        cmd.Texture = texture;
+        cmd.Source = source;
+        cmd.Position = ToHost(m, local.X, mirrored ? local.Y : local.YMax, screenHeight);
+        cmd.Origin = Vector2.Zero;
+        cmd.Size = new Vector2(local.Width * lenX, local.Height * lenY);
+        cmd.Rotation = MathF.Atan2(ax.Y, ax.X);
+        cmd.FlipY = mirrored;
+        cmd.Color = color;
+        cmd.Clip = node.Clipped ? node.Clip : null;
+        cmd.IsUi = true;
+        cmd.Producer = producer;
+    }
+}

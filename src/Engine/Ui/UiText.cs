@@ -1,0 +1,64 @@
+using System.Numerics;
+
+namespace Gromble.Engine;
+
+/// <summary>Draw commands for a laid-out text block, shared by canvas labels and world labels.</summary>
+internal static class UiText
+{
+    /// <summary>
+    /// Emits the block's runs and sprites. Layout pixels map to the object's plane with their origin
+    /// at (left, top) and <paramref name="unitsPerPixel"/> local units per layout pixel (y flips).
+    /// </summary>
+    public static void Emit(DrawList list, in Matrix4x4 m, float screenHeight, float left, float top, float unitsPerPixel, TextBlock block,
+        Color tint, float alpha, IReadOnlyList<Sprite>? sprites, in UiNode node, bool isUi, int layer, int order, Component producer)
+    {
+        UiDraw.Axes(m, out var ax, out var ay);
+        float lenX = ax.Length() * unitsPerPixel, lenY = ay.Length() * unitsPerPixel;
+        if (lenX < 1e-6f || lenY < 1e-6f) return;
+        float rotation = MathF.Atan2(ax.Y, ax.X);
+        var layout = block.Layout;
+        string display = block.Display;
+        var runs = layout.Runs;
+        for (int i = 0; i < runs.Count; i++)
+        {
+            var run = runs[i];
+            var c = run.Color;
+            var color = new Color(tint.R * c.R, tint.G * c.G, tint.B * c.B, alpha * c.A);
+            if (color.A <= 0f) continue;
+            ref var cmd = ref list.Add();
+            cmd.Kind = DrawKind.Text;
+            cmd.Text = display;
+            cmd.TextStart = run.Start;
+            cmd.TextLength = run.Length;
+            cmd.FontSize = run.FontSize * lenY;
+            cmd.Position = UiDraw.ToHost(m, left + run.X * unitsPerPixel, top - run.Y * unitsPerPixel, screenHeight);
+            cmd.Size = new Vector2(run.Width * lenX, run.Height * lenY);
+            cmd.Rotation = rotation;
+            cmd.Color = color;
+            cmd.Clip = node.Clipped ? node.Clip : null;
+            cmd.IsUi = isUi;
+            cmd.SortingLayer = layer;
+            cmd.SortingOrder = order;
+            cmd.Producer = producer;
+        }
+        var boxes = layout.Sprites;
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            var box = boxes[i];
+            var sprite = sprites != null && box.SpriteIndex < sprites.Count ? sprites[box.SpriteIndex] : null;
+            if (sprite == null) continue;
+            float a = alpha * box.Alpha;
+            if (a <= 0f) continue;
+            var local = new Rect(left + box.X * unitsPerPixel, top - (box.Y + box.Height) * unitsPerPixel, box.Width * unitsPerPixel, box.Height * unitsPerPixel);
+            int start = list.Count;
+            UiDraw.Quad(list, m, screenHeight, local, sprite.Texture, sprite.Region, new Color(1f, 1f, 1f, a), node, producer);
+            if (list.Count > start)
+            {
+                ref var cmd = ref list[start];
+                cmd.IsUi = isUi;
+                cmd.SortingLayer = layer;
+                cmd.SortingOrder = order;
+            }
+        }
+    }
+}
