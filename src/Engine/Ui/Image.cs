@@ -138,6 +138,7 @@ public sealed class Image : Component
     /// <summary>A fan from the centre: top middle, clockwise through the corners it passes, to the fill angle.</summary>
     private void EmitRadial(DrawList list, in Matrix4x4 m, Rect rect, Texture texture, RectInt region, Color color, in UiNode node, float screenHeight)
     {
+        if (node.Clipped && UiDraw.Culled(node, UiDraw.HostBounds(m, rect, screenHeight))) return;
         float end = fillAmount * 360f;
         Span<Vector2> points = stackalloc Vector2[7];
         int count = 0;

@@ -44,6 +44,14 @@ internal static class UiDraw
         return true;
     }
 
+    /// <summary>Whether something with these host bounds lies wholly outside the node's clip (so is not drawn or listed).</summary>
+    public static bool Culled(in UiNode node, Rect hostBounds)
+    {
+        if (!node.Clipped) return false;
+        var c = node.Clip;
+        return hostBounds.X >= c.XMax || hostBounds.XMax <= c.X || hostBounds.Y >= c.YMax || hostBounds.YMax <= c.Y;
+    }
+
     /// <summary>
     /// One textured quad covering a local rectangle, texture top at the rectangle's top. A mirrored
     /// transform is drawn flipped vertically from the other corner, which keeps every corner in place.
@@ -54,6 +62,7 @@ internal static class UiDraw
         Axes(m, out var ax, out var ay);
         float lenX = ax.Length(), lenY = ay.Length();
         if (lenX < 1e-6f || lenY < 1e-6f || local.Width <= 0f || local.Height <= 0f) return;
+        if (node.Clipped && Culled(node, HostBounds(m, local, screenHeight))) return;
         bool mirrored = ax.X * ay.Y - ax.Y * ay.X > 0f;
         ref var cmd = ref list.Add();
         cmd.Kind = DrawKind.Quad;

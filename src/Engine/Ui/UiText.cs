@@ -25,6 +25,9 @@ internal static class UiText
             var c = run.Color;
             var color = new Color(tint.R * c.R, tint.G * c.G, tint.B * c.B, alpha * c.A);
             if (color.A <= 0f) continue;
+            if (node.Clipped && UiDraw.Culled(node, UiDraw.HostBounds(m,
+                    new Rect(left + run.X * unitsPerPixel, top - (run.Y + run.Height) * unitsPerPixel, run.Width * unitsPerPixel, run.Height * unitsPerPixel), screenHeight)))
+                continue;
             ref var cmd = ref list.Add();
             cmd.Kind = DrawKind.Text;
             cmd.Text = display;
