@@ -14,11 +14,12 @@ public sealed class DesktopHost : IDisposable
     {
         try
         {
+            SdlVideoDriver.RequireDesktopWindow();
             game = new DesktopGame(runtime, fonts, options);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            throw new NoDisplayException($"could not open a window ({FirstLine(e.Message)})", e);
+            throw new NoDisplayException($"no window could be opened ({FirstLine(e.Message)})", e);
         }
         runtime.TextMeasurer = new FontBankTextMeasurer(fonts);
     }
@@ -35,7 +36,7 @@ public sealed class DesktopHost : IDisposable
         }
         catch (Exception e) when (!game.FirstFrameRan && e is not OutOfMemoryException)
         {
-            throw new NoDisplayException($"could not start drawing ({FirstLine(e.Message)})", e);
+            throw new NoDisplayException($"no window could be opened ({FirstLine(e.Message)})", e);
         }
         finally
         {

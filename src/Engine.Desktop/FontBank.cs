@@ -1,4 +1,5 @@
 using FontStashSharp;
+using StbTrueTypeSharp;
 
 namespace Gromble.Engine.Desktop;
 
@@ -7,13 +8,20 @@ namespace Gromble.Engine.Desktop;
 /// small remainder is drawn as a scale, so a label whose size is animated does not fill the glyph
 /// atlas with a font per frame. Drawing and measuring share it, so layout matches what is drawn.
 /// </summary>
-public sealed class FontBank : IDisposable
+public sealed unsafe class FontBank : IDisposable
 {
     private readonly FontSystem system;
     private readonly Dictionary<int, DynamicSpriteFont> bySize = new();
+    private readonly StbTrueType.stbtt_fontinfo metrics;
+    private readonly int ascentUnits;
 
+    /// <exception cref="ArgumentException">The bytes are not a TrueType font.</exception>
     public FontBank(byte[] ttf)
     {
+        metrics = StbTrueType.CreateFont(ttf, 0) ?? throw new ArgumentException("the file is not a TrueType font");
+        int ascent, descent, lineGap;
+        StbTrueType.stbtt_GetFontVMetrics(metrics, &ascent, &descent, &lineGap);
+        ascentUnits = ascent;
         system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
         system.AddFont(ttf);
     }
@@ -31,6 +39,14 @@ public sealed class FontBank : IDisposable
             bySize[whole] = font;
         }
         return font;
+    }
+
+    /// <summary>Top of the line to the baseline, rounded at the whole size as the glyph renderer places glyphs.</summary>
+    public float Ascent(float size)
+    {
+        Get(size, out float scale);
+        int whole = Math.Clamp((int)MathF.Round(float.IsFinite(size) && size >= 1f ? size : 1f), 1, 1024);
+        return (int)(ascentUnits * StbTrueType.stbtt_ScaleForPixelHeight(metrics, whole) + 0.5f) * scale;
     }
 
     public void Dispose() => system.Dispose();

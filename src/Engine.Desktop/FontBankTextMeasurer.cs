@@ -23,4 +23,6 @@ public sealed class FontBankTextMeasurer : ITextMeasurer
         var font = fonts.Get(fontSize, out float scale);
         return font.LineHeight * scale;
     }
+
+    public float Ascent(float fontSize) => fonts.Ascent(fontSize);
 }

@@ -135,6 +135,7 @@ public static class GameLauncher
         using var signals = new QuitSignals(exit);
         string version = EntryVersion();
         IRealTimeClock clock = options.Headless ? new ManualClock() : new StopwatchClock();
+        log.Info($"Gromble {version} starting: {(options.Headless ? "headless" : $"window {options.Width}x{options.Height}")}, platform {options.Platform}, data in {options.DataDirectory}");
         var services = new RuntimeServices
         {
             Log = log,
@@ -147,7 +148,6 @@ public static class GameLauncher
             App = new AppServices(version, options.PackageId, options.Platform, new LinkOpener(log), () => exit.Request()),
             DataDirectory = options.DataDirectory,
         };
-        log.Info($"Gromble {version} starting: {(options.Headless ? "headless" : $"window {options.Width}x{options.Height}")}, platform {options.Platform}, data in {options.DataDirectory}");
 
         HeadlessHost? headless = options.Headless ? new HeadlessHost(options.Width, options.Height, services) : null;
         var runtime = headless?.Runtime ?? new Runtime(services);

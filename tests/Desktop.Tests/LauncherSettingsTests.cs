@@ -1,0 +1,59 @@
+using Gromble.Engine;
+using Gromble.Engine.Desktop;
+
+namespace Gromble.Desktop.Tests;
+
+public sealed class LauncherSettingsTests
+{
+    public static TheoryData<string, string?, string> DataFolders => new()
+    {
+        // setting, XDG_DATA_HOME, expected folder (HOME is /home/player)
+        { "", null, "/home/player/.local/share/Gromble" },
+        { "", "", "/home/player/.local/share/Gromble" },
+        { "", "/xdg/data", "/xdg/data/Gromble" },
+        { "", "relative/data", "/home/player/.local/share/Gromble" },
+        { "~/saves", "/xdg/data", "/home/player/saves" },
+        { "/srv/gromble", "/xdg/data", "/srv/gromble" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DataFolders))]
+    public void Data_folder_follows_the_setting_then_the_base_directory_rules(string setting, string? xdg, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["HOME"] = "/home/player", ["XDG_DATA_HOME"] = xdg };
+        Assert.Equal(expected, LaunchOptions.ResolveDataDirectory(setting, env));
+    }
+
+    [Fact]
+    public void The_committed_settings_file_holds_every_launcher_default()
+    {
+        var settings = GameLauncher.LoadSettings(Path.Combine(Path.GetDirectoryName(ProgramRun.ProgramPath)!, "settings.json"), Array.Empty<string>());
+        var options = LaunchOptions.FromSettings(settings, new Dictionary<string, string?> { ["HOME"] = "/home/player" });
+        Assert.Equal((540, 960), (options.Width, options.Height));
+        Assert.False(options.Headless);
+        Assert.Equal(0, options.Frames);
+        Assert.Equal("/home/player/.local/share/Gromble", options.DataDirectory);
+        Assert.Equal("com.gromble.merge", options.PackageId);
+        Assert.Equal(RuntimePlatform.Android, options.Platform);
+        Assert.Equal("DemoScene", options.Scene);
+        Assert.False(options.Mute);
+        foreach (var name in new[] { "save-password", "save-salt", "gallery", "privacy-policy-url", "use-test-ads", "stats", "font", "safe-area-top" })
+            Assert.True(settings.Has(name), $"settings.json lacks '{name}'");
+    }
+
+    [Fact]
+    public void A_settings_file_that_is_not_json_is_a_settings_error_naming_the_file()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"gromble-settings-{Guid.NewGuid():N}.json");
+        File.WriteAllText(path, "{ \"window\": ");
+        try
+        {
+            var e = Assert.Throws<SettingsException>(() => GameLauncher.LoadSettings(path, Array.Empty<string>()));
+            Assert.Contains(path, e.Message);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+}

@@ -1,0 +1,123 @@
+using System.Diagnostics;
+using System.Reflection;
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Gromble.Desktop.Tests;
+
+/// <summary>The built program running as a child process, its console output collected line by line.</summary>
+internal sealed class ProgramRun : IDisposable
+{
+    private readonly Process process;
+    private readonly List<string> lines = new();
+    private readonly object gate = new();
+
+    private ProgramRun(Process process) => this.process = process;
+
+    public static string ProgramPath
+    {
+        get
+        {
+            var built = typeof(ProgramRun).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+                .FirstOrDefault(a => a.Key == "GrombleProgram")?.Value;
+            if (built != null && File.Exists(built)) return Path.GetFullPath(built);
+            var beside = Path.Combine(AppContext.BaseDirectory, "Gromble.dll");
+            if (File.Exists(beside)) return beside;
+            throw new FileNotFoundException($"Gromble.dll was not found at '{built}' nor beside the tests; build src/Desktop first.");
+        }
+    }
+
+    /// <summary>Starts `dotnet Gromble.dll` with the arguments; environment entries set to null are removed.</summary>
+    public static ProgramRun Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        var program = ProgramPath;
+        var info = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            WorkingDirectory = Path.GetDirectoryName(program)!,
+        };
+        info.ArgumentList.Add(program);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        if (environment != null)
+            foreach (var (key, value) in environment)
+            {
+                if (value == null) info.Environment.Remove(key);
+                else info.Environment[key] = value;
+            }
+        var process = new Process { StartInfo = info };
+        var run = new ProgramRun(process);
+        process.OutputDataReceived += (_, e) => run.Add(e.Data);
+        process.ErrorDataReceived += (_, e) => run.Add(e.Data);
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return run;
+    }
+
+    public int Id => process.Id;
+
+    public string Output
+    {
+        get { lock (gate) return string.Join('\n', lines); }
+    }
+
+    private void Add(string? line)
+    {
+        if (line == null) return;
+        lock (gate)
+        {
+            lines.Add(line);
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    /// <summary>Waits until a line containing the fragment has been printed; false on timeout or exit.</summary>
+    public bool WaitForLine(string fragment, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        lock (gate)
+        {
+            while (true)
+            {
+                foreach (var line in lines)
+                    if (line.Contains(fragment, StringComparison.Ordinal)) return true;
+                var left = timeout - clock.Elapsed;
+                if (left <= TimeSpan.Zero || process.HasExited) return false;
+                Monitor.Wait(gate, left < TimeSpan.FromMilliseconds(200) ? left : TimeSpan.FromMilliseconds(200));
+            }
+        }
+    }
+
+    /// <summary>The exit code, or null when the program was still running after the timeout (it is then killed).</summary>
+    public int? WaitForExit(TimeSpan timeout)
+    {
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            return null;
+        }
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+
+    public void Signal(int signal)
+    {
+        if (kill(process.Id, signal) != 0) throw new InvalidOperationException($"kill({process.Id}, {signal}) failed: {Marshal.GetLastPInvokeError()}");
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+        }
+        catch (InvalidOperationException) { }
+        process.Dispose();
+    }
+}
