@@ -46,6 +46,9 @@ public sealed class Image : Component
         var region = sprite?.Region ?? new RectInt(0, 0, texture.Width, texture.Height);
         if (region.Width <= 0 || region.Height <= 0) return;
         if (PreserveAspect) rect = FitAspect(rect, region.Width / (float)region.Height);
+        var basis = new UiBasis(m);
+        if (basis.Flat) return;
+        if (node.Clipped && UiDraw.Culled(node, UiDraw.HostBounds(m, rect, frame.ScreenHeight))) return;
         if (FillMethod == ImageFillMethod.Radial && fillAmount < 1f)
         {
             EmitRadial(list, m, rect, texture, region, color, node, frame.ScreenHeight);
@@ -57,10 +60,10 @@ public sealed class Image : Component
 
         if (sprite != null && sprite.IsSliced && !PreserveAspect)
         {
-            EmitSliced(list, m, rect, fill, sprite, color, node, frame.ScreenHeight);
+            EmitSliced(list, m, basis, rect, fill, sprite, color, node, frame.ScreenHeight);
             return;
         }
-        EmitPiece(list, m, frame.ScreenHeight, rect, fill, texture, region.X, region.Y, region.X + region.Width, region.Y + region.Height, color, node);
+        EmitPiece(list, m, basis, frame.ScreenHeight, rect, fill, texture, region.X, region.Y, region.X + region.Width, region.Y + region.Height, color, node);
     }
 
     private static Rect FitAspect(Rect rect, float aspect)
@@ -93,7 +96,7 @@ public sealed class Image : Component
         return new Vector4(left, bottom, right, top);
     }
 
-    private void EmitSliced(DrawList list, in Matrix4x4 m, Rect rect, Rect fill, Sprite sprite, Color color, in UiNode node, float screenHeight)
+    private void EmitSliced(DrawList list, in Matrix4x4 m, in UiBasis basis, Rect rect, Rect fill, Sprite sprite, Color color, in UiNode node, float screenHeight)
     {
         var region = sprite.Region;
         var border = sprite.Border;
@@ -109,7 +112,7 @@ public sealed class Image : Component
             {
                 var piece = new Rect(xs[col], ys[row], xs[col + 1] - xs[col], ys[row + 1] - ys[row]);
                 if (piece.Width <= 0f || piece.Height <= 0f) continue;
-                EmitPiece(list, m, screenHeight, piece, fill, sprite.Texture, us[col], vs[row + 1], us[col + 1], vs[row], color, node);
+                EmitPiece(list, m, basis, screenHeight, piece, fill, sprite.Texture, us[col], vs[row + 1], us[col + 1], vs[row], color, node);
             }
         }
     }
@@ -118,7 +121,7 @@ public sealed class Image : Component
     /// Draws the part of a local rectangle inside the fill rectangle, with the matching part of its
     /// texture region (u0..u1 left to right, v0..v1 top to bottom, texture pixels).
     /// </summary>
-    private void EmitPiece(DrawList list, in Matrix4x4 m, float screenHeight, Rect piece, Rect fill, Texture texture,
+    private void EmitPiece(DrawList list, in Matrix4x4 m, in UiBasis basis, float screenHeight, Rect piece, Rect fill, Texture texture,
         float u0, float v0, float u1, float v1, Color color, in UiNode node)
     {
         float x0 = MathF.Max(piece.X, fill.X), x1 = MathF.Min(piece.XMax, fill.XMax);
@@ -132,13 +135,12 @@ public sealed class Image : Component
         int ix0 = (int)MathF.Round(su0), ix1 = (int)MathF.Round(su1);
         int iy0 = (int)MathF.Round(sv0), iy1 = (int)MathF.Round(sv1);
         var source = new RectInt(ix0, iy0, Math.Max(1, ix1 - ix0), Math.Max(1, iy1 - iy0));
-        UiDraw.Quad(list, m, screenHeight, new Rect(x0, y0, x1 - x0, y1 - y0), texture, source, color, node, this);
+        UiDraw.Quad(list, m, basis, screenHeight, new Rect(x0, y0, x1 - x0, y1 - y0), texture, source, color, node, this);
     }
 
     /// <summary>A fan from the centre: top middle, clockwise through the corners it passes, to the fill angle.</summary>
     private void EmitRadial(DrawList list, in Matrix4x4 m, Rect rect, Texture texture, RectInt region, Color color, in UiNode node, float screenHeight)
     {
-        if (node.Clipped && UiDraw.Culled(node, UiDraw.HostBounds(m, rect, screenHeight))) return;
         float end = fillAmount * 360f;
         Span<Vector2> points = stackalloc Vector2[7];
         int count = 0;

@@ -16,13 +16,6 @@ internal static class UiDraw
     public static Vector2 ToScreen(in Matrix4x4 m, float x, float y) =>
         new(x * m.M11 + y * m.M21 + m.M41, x * m.M12 + y * m.M22 + m.M42);
 
-    /// <summary>Host-pixel axes of one local unit along x and y (host y points down).</summary>
-    public static void Axes(in Matrix4x4 m, out Vector2 axisX, out Vector2 axisY)
-    {
-        axisX = new Vector2(m.M11, -m.M12);
-        axisY = new Vector2(m.M21, -m.M22);
-    }
-
     /// <summary>Axis-aligned host-pixel bounds of a local rectangle.</summary>
     public static Rect HostBounds(in Matrix4x4 m, Rect local, float screenHeight)
     {
@@ -56,23 +49,20 @@ internal static class UiDraw
     /// One textured quad covering a local rectangle, texture top at the rectangle's top. A mirrored
     /// transform is drawn flipped vertically from the other corner, which keeps every corner in place.
     /// </summary>
-    public static void Quad(DrawList list, in Matrix4x4 m, float screenHeight, Rect local, Texture texture, RectInt source, Color color,
-        in UiNode node, Component producer)
+    public static void Quad(DrawList list, in Matrix4x4 m, in UiBasis basis, float screenHeight, Rect local, Texture texture, RectInt source,
+        Color color, in UiNode node, Component producer)
     {
-        Axes(m, out var ax, out var ay);
-        float lenX = ax.Length(), lenY = ay.Length();
-        if (lenX < 1e-6f || lenY < 1e-6f || local.Width <= 0f || local.Height <= 0f) return;
+        if (basis.Flat || local.Width <= 0f || local.Height <= 0f) return;
         if (node.Clipped && Culled(node, HostBounds(m, local, screenHeight))) return;
-        bool mirrored = ax.X * ay.Y - ax.Y * ay.X > 0f;
         ref var cmd = ref list.Add();
         cmd.Kind = DrawKind.Quad;
         cmd.Texture = texture;
         cmd.Source = source;
-        cmd.Position = ToHost(m, local.X, mirrored ? local.Y : local.YMax, screenHeight);
+        cmd.Position = ToHost(m, local.X, basis.Mirrored ? local.Y : local.YMax, screenHeight);
         cmd.Origin = Vector2.Zero;
-        cmd.Size = new Vector2(local.Width * lenX, local.Height * lenY);
-        cmd.Rotation = MathF.Atan2(ax.Y, ax.X);
-        cmd.FlipY = mirrored;
+        cmd.Size = new Vector2(local.Width * basis.ScaleX, local.Height * basis.ScaleY);
+        cmd.Rotation = basis.Rotation;
+        cmd.FlipY = basis.Mirrored;
         cmd.Color = color;
         cmd.Clip = node.Clipped ? node.Clip : null;
         cmd.IsUi = true;

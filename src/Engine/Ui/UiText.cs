@@ -12,10 +12,10 @@ internal static class UiText
     public static void Emit(DrawList list, in Matrix4x4 m, float screenHeight, float left, float top, float unitsPerPixel, TextBlock block,
         Color tint, float alpha, IReadOnlyList<Sprite>? sprites, in UiNode node, bool isUi, int layer, int order, Component producer)
     {
-        UiDraw.Axes(m, out var ax, out var ay);
-        float lenX = ax.Length() * unitsPerPixel, lenY = ay.Length() * unitsPerPixel;
-        if (lenX < 1e-6f || lenY < 1e-6f) return;
-        float rotation = MathF.Atan2(ax.Y, ax.X);
+        var basis = new UiBasis(m);
+        if (basis.Flat) return;
+        float lenX = basis.ScaleX * unitsPerPixel, lenY = basis.ScaleY * unitsPerPixel;
+        float rotation = basis.Rotation;
         var layout = block.Layout;
         string display = block.Display;
         var runs = layout.Runs;
@@ -54,7 +54,7 @@ internal static class UiText
             if (a <= 0f) continue;
             var local = new Rect(left + box.X * unitsPerPixel, top - (box.Y + box.Height) * unitsPerPixel, box.Width * unitsPerPixel, box.Height * unitsPerPixel);
             int start = list.Count;
-            UiDraw.Quad(list, m, screenHeight, local, sprite.Texture, sprite.Region, new Color(1f, 1f, 1f, a), node, producer);
+            UiDraw.Quad(list, m, basis, screenHeight, local, sprite.Texture, sprite.Region, new Color(1f, 1f, 1f, a), node, producer);
             if (list.Count > start)
             {
                 ref var cmd = ref list[start];
