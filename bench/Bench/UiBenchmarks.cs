@@ -39,8 +39,6 @@ public class UiBenchmarks
     private CanvasGroup panelGroup = null!;
     private float alpha;
 
-    public int LabelCount { get; private set; }
-
     [GlobalSetup]
     public void Setup()
     {
@@ -91,7 +89,6 @@ public class UiBenchmarks
             host.Step();
             runtime.BuildDrawList();
         }
-        LabelCount = 6 + 34 * 3;
     }
 
     private static GameObject Rect(GameObject parent, string name, Vector2 position, Vector2 size)
