@@ -51,22 +51,22 @@ public sealed class WindowedProgramTests : IDisposable
         var shot = window.Capture(ShotPath("demo.png"));
         Assert.True(shot.DistinctColours() >= 5, $"only {shot.DistinctColours()} colours drawn");
         Assert.True(Near(shot[20, 480], Background), $"background {shot[20, 480]}");
-        Assert.True(Near(shot[270, 232], StarYellow), $"star before the click {shot[270, 232]}");
+        Assert.True(Near(shot[270, 384], StarYellow), $"star before the click {shot[270, 384]}");
 
-        // The star sits 2.6 units above the centre: a y flip gone wrong would miss it.
-        window.Click(270, 232);
+        // The star sits one unit above the centre: a y flip gone wrong would miss it.
+        window.Click(270, 384);
         Assert.True(run.WaitForLine("Clicked Star: colour 1", EventTimeout), run.Output);
         Thread.Sleep(300);
         var clicked = window.Capture(ShotPath("demo-clicked.png"));
-        Assert.True(Near(clicked[270, 232], StarGreen), $"star after the click {clicked[270, 232]}");
+        Assert.True(Near(clicked[270, 384], StarGreen), $"star after the click {clicked[270, 384]}");
 
-        // The blob starts at (-1.05, -1.65); dragged 100 px right and 192 px up it ends 1.04 and 2 units away.
-        window.Drag(169, 638, 269, 446);
+        // The blob starts at (-1.05, -2.5); dragged 100 px right and 192 px up it ends 1.04 and 2 units away.
+        window.Drag(169, 720, 269, 528);
         Assert.True(run.WaitForLine("Dropped Blob at", EventTimeout), run.Output);
         var drop = Regex.Match(run.Output, @"Dropped Blob at \((-?[\d.]+), (-?[\d.]+)\)");
         Assert.True(drop.Success, run.Output);
         Assert.InRange(float.Parse(drop.Groups[1].Value, CultureInfo.InvariantCulture), -0.1f, 0.1f);
-        Assert.InRange(float.Parse(drop.Groups[2].Value, CultureInfo.InvariantCulture), 0.25f, 0.45f);
+        Assert.InRange(float.Parse(drop.Groups[2].Value, CultureInfo.InvariantCulture), -0.6f, -0.4f);
 
         // A resized window draws over its whole new area, laid out for the new height (64 px a unit).
         ExternalTools.Xdotool(x.Display, "windowsize", window.Id.ToString(CultureInfo.InvariantCulture), "720", "640");
@@ -75,12 +75,60 @@ public sealed class WindowedProgramTests : IDisposable
         Assert.Equal((720, 640), (resized.Width, resized.Height));
         var wide = resized.Capture(ShotPath("demo-resized.png"));
         Assert.True(Near(wide[710, 630], Background), $"bottom-right corner after resizing {wide[710, 630]}");
-        Assert.True(Near(wide[360, 154], StarGreen), $"star after resizing {wide[360, 154]}");
+        Assert.True(Near(wide[360, 256], StarGreen), $"star after resizing {wide[360, 256]}");
 
         resized.RequestClose();
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
         Assert.Contains("Quit callbacks ran", run.Output);
         Assert.Contains("Quit callbacks ran", File.ReadAllText(Path.Combine(dataDir, "gromble.log")));
+    }
+
+    // The canvas is 1080 x 1920 units at half a pixel each in a 540 x 960 window; its panel spans
+    // x 30..510 and y 16..296, the label its top 75 px, the bar y 123..151, the button y 211..276.
+    private static readonly (int R, int G, int B) PanelCream = (255, 245, 219);
+    private static readonly (int R, int G, int B) BarGreen = (102, 204, 77);
+    private static readonly (int R, int G, int B) BarBrown = (140, 115, 89);
+    private static readonly (int R, int G, int B) DialBlue = (77, 140, 242);
+    private static readonly (int R, int G, int B) CoinGold = (255, 204, 56);
+    private static readonly (int R, int G, int B) CountGreen = (46, 125, 50);
+
+    [WindowFact]
+    public void The_canvas_draws_its_panel_bar_dial_and_rich_label_and_its_button_takes_a_real_click()
+    {
+        using var run = StartInWindow();
+        Assert.True(run.WaitForLine("Drew 30 frames", StartTimeout), run.Output);
+        var window = X11Window.Find(x.Display, "Gromble", EventTimeout);
+        var before = window.Capture(ShotPath("ui.png"));
+
+        Assert.True(Near(before[60, 200], PanelCream), $"panel {before[60, 200]}");
+        Assert.True(Near(before[120, 137], BarGreen), $"filled half of the bar {before[120, 137]}");
+        Assert.True(Near(before[330, 137], BarBrown), $"empty half of the bar {before[330, 137]}");
+        Assert.True(Near(before[468, 137], DialBlue), $"filled half of the dial {before[468, 137]}");
+        Assert.True(Near(before[432, 137], PanelCream), $"empty half of the dial {before[432, 137]}");
+        Assert.True(CountNear(before, Label, CoinGold) > 20, "no coin icon in the label");
+        Assert.Equal(0, CountNear(before, Label, CountGreen));
+
+        window.Click(270, 243);
+        Assert.True(run.WaitForLine("Button clicked 1 times", EventTimeout), run.Output);
+        Thread.Sleep(300);
+        var after = window.Capture(ShotPath("ui-clicked.png"));
+        Assert.True(CountNear(after, Label, CountGreen) > 10, "the coloured count is not in the label after the click");
+        Assert.True(CountNear(after, Label, CoinGold) > 20, "no coin icon in the label after the click");
+        Assert.True(Near(after[120, 137], BarGreen), "the bar changed with the click");
+
+        window.RequestClose();
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
+    }
+
+    private static readonly (int X0, int Y0, int X1, int Y1) Label = (30, 28, 510, 110);
+
+    private static int CountNear(Screenshot shot, (int X0, int Y0, int X1, int Y1) area, (int R, int G, int B) colour)
+    {
+        int n = 0;
+        for (int y = area.Y0; y < area.Y1; y++)
+            for (int px = area.X0; px < area.X1; px++)
+                if (Near(shot[px, y], colour, 16)) n++;
+        return n;
     }
 
     [WindowTheory]

@@ -8,6 +8,10 @@ public static class DemoScenes
 {
     public const string DemoScene = "DemoScene";
 
+    // World heights of the star and the board's middle row; the camera shows 10 units of height.
+    private const float StarY = 1.0f;
+    private const float BoardY = -1.45f;
+
     public static void Register(Runtime runtime) => runtime.Scenes.Register(DemoScene, Build);
 
     private static void Build(Runtime runtime, Scene scene)
@@ -22,9 +26,9 @@ public static class DemoScenes
         var disc = Sprite.Whole("disc", DemoTextures.Disc("disc", 128, Color.White), 100f);
         var star = Sprite.Whole("star", DemoTextures.Star("star", 128, Color.White), 100f);
 
-        // A small board of tiles in two shades of green.
+        // A small board of tiles in two shades of green, below the canvas's panel.
         var board = runtime.CreateObject("Board");
-        board.Transform.LocalPosition = new Vector3(0f, -0.6f, 0f);
+        board.Transform.LocalPosition = new Vector3(0f, BoardY, 0f);
         for (int row = 0; row < 3; row++)
             for (int col = 0; col < 3; col++)
             {
@@ -36,7 +40,7 @@ public static class DemoScenes
             }
 
         var blob = runtime.CreateObject("Blob");
-        blob.Transform.LocalPosition = new Vector3(-1.05f, -1.65f, 0f);
+        blob.Transform.LocalPosition = new Vector3(-1.05f, BoardY - 1.05f, 0f);
         blob.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
         var blobRenderer = blob.AddComponent<SpriteRenderer>();
         blobRenderer.Sprite = disc;
@@ -46,16 +50,15 @@ public static class DemoScenes
         blob.AddComponent<DragToPointer>();
 
         var starObject = runtime.CreateObject("Star");
-        starObject.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
-        starObject.Transform.LocalScale = new Vector3(1.2f, 1.2f, 1f);
-        var starRenderer = starObject.AddComponent<SpriteRenderer>();
+        starObject.Transform.LocalPosition = new Vector3(0f, StarY, 0f);
+                var starRenderer = starObject.AddComponent<SpriteRenderer>();
         starRenderer.Sprite = star;
         starRenderer.SortingOrder = 5;
         starObject.AddComponent<BoxHitArea>().Size = new Vector2(1.28f, 1.28f);
         starObject.AddComponent<ColorCycler>();
 
         var spinner = runtime.CreateObject("Spinner");
-        spinner.Transform.LocalPosition = new Vector3(1.05f, 0.45f, 0f);
+        spinner.Transform.LocalPosition = new Vector3(1.05f, BoardY + 1.05f, 0f);
         spinner.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
         var spinRenderer = spinner.AddComponent<SpriteRenderer>();
         spinRenderer.Sprite = tile;
@@ -64,7 +67,7 @@ public static class DemoScenes
         spinner.AddComponent<Spinner>().DegreesPerSecond = 60f;
 
         var gauge = runtime.CreateObject("Gauge");
-        gauge.Transform.LocalPosition = new Vector3(-1.8f, 3.9f, 0f);
+        gauge.Transform.LocalPosition = new Vector3(-1.8f, StarY, 0f);
         var pie = gauge.AddComponent<PieGauge>();
         pie.Sprite = disc;
         pie.Radius = 0.45f;
@@ -72,11 +75,13 @@ public static class DemoScenes
         pie.Speed = 0.2f;
 
         var ticker = runtime.CreateObject("Ticker");
-        ticker.Transform.LocalPosition = new Vector3(0f, -3.9f, 0f);
+        ticker.Transform.LocalPosition = new Vector3(0f, -4.4f, 0f);
         var t = ticker.AddComponent<Ticker>();
         t.Text = "Drag the pink blob, click the star";
         t.Width = 4.6f;
         t.FontSize = 30f;
         t.SortingOrder = 20;
+
+        DemoUi.Build(runtime);
     }
 }
