@@ -131,6 +131,28 @@ public sealed class WindowedProgramTests : IDisposable
         return n;
     }
 
+    // Setting the window's _NET_WM_STATE is what a window manager does when it minimises it;
+    // with no window manager running, the test does it by hand.
+    [WindowFact("xprop")]
+    public void Minimising_and_restoring_the_window_pause_and_resume_the_game()
+    {
+        using var run = StartInWindow();
+        Assert.True(run.WaitForLine("Drew 30 frames", StartTimeout), run.Output);
+        var window = X11Window.Find(x.Display, "Gromble", EventTimeout);
+        string id = window.Id.ToString(CultureInfo.InvariantCulture);
+        Assert.DoesNotContain("Paused", run.Output);
+
+        ExternalTools.Run(x.Display, "xprop", "-id", id, "-f", "_NET_WM_STATE", "32a", "-set", "_NET_WM_STATE", "_NET_WM_STATE_HIDDEN");
+        Assert.True(run.WaitForLine("Paused", EventTimeout), run.Output);
+        Assert.DoesNotContain("Resumed", run.Output);
+
+        ExternalTools.Run(x.Display, "xprop", "-id", id, "-f", "_NET_WM_STATE", "32a", "-set", "_NET_WM_STATE", "_NET_WM_STATE_ABOVE");
+        Assert.True(run.WaitForLine("Resumed", EventTimeout), run.Output);
+
+        window.RequestClose();
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
+    }
+
     [WindowTheory]
     [InlineData("SIGTERM")]
     [InlineData("SIGINT")]

@@ -73,22 +73,23 @@ internal static class WindowRequirements
 {
     private static readonly string[] Tools = { "xdotool", "import", "convert" };
 
-    public static string? SkipReason()
+    public static string? SkipReason(string[] extraTools)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && ExternalTools.FindOnPath("Xvfb") == null)
             return "No X display: DISPLAY is not set and Xvfb is not installed (apt-get install xvfb).";
-        foreach (var tool in Tools)
-            if (ExternalTools.FindOnPath(tool) == null) return $"'{tool}' is not installed (apt-get install xdotool imagemagick).";
+        foreach (var tool in Tools.Concat(extraTools))
+            if (ExternalTools.FindOnPath(tool) == null) return $"'{tool}' is not installed (apt-get install xdotool imagemagick x11-utils).";
         return null;
     }
 }
 
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute() => Skip = WindowRequirements.SkipReason()!;
+    /// <param name="extraTools">Programs this test needs beyond xdotool and ImageMagick.</param>
+    public WindowFactAttribute(params string[] extraTools) => Skip = WindowRequirements.SkipReason(extraTools)!;
 }
 
 public sealed class WindowTheoryAttribute : TheoryAttribute
 {
-    public WindowTheoryAttribute() => Skip = WindowRequirements.SkipReason()!;
+    public WindowTheoryAttribute() => Skip = WindowRequirements.SkipReason(Array.Empty<string>())!;
 }
