@@ -44,7 +44,7 @@ public sealed class ProgramStartupTests : IDisposable
     public void Headless_run_creates_the_data_folder_logs_there_and_quits_after_its_frames()
     {
         using var run = ProgramRun.Start(
-            new[] { "--data-dir", dataDir, "--headless", "--frames", "40" },
+            new[] { "--data-dir", dataDir, "--headless", "--frames", "40", "--scene", "DemoScene" },
             new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));
         var log = File.ReadAllText(Path.Combine(dataDir, "gromble.log"));

@@ -22,7 +22,7 @@ public sealed class WindowedProgramTests : IDisposable
 
     private ProgramRun StartInWindow(params string[] extra) =>
         ProgramRun.Start(
-            new[] { "--data-dir", dataDir, "--mute", "true", "--window", "540x960" }.Concat(extra),
+            new[] { "--data-dir", dataDir, "--mute", "true", "--window", "540x960", "--scene", "DemoScene" }.Concat(extra),
             new Dictionary<string, string?> { ["DISPLAY"] = x.Display, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = null });
 
     private static string ShotPath(string name)
@@ -151,6 +151,32 @@ public sealed class WindowedProgramTests : IDisposable
 
         window.RequestClose();
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
+    }
+
+    // OpenAL Soft's wave-file device stands in for a sound card: it records what the game plays.
+    [WindowFact]
+    public void A_click_on_the_star_is_heard_through_the_sound_device()
+    {
+        Directory.CreateDirectory(dataDir);
+        string wav = Path.Combine(dataDir, "heard.wav"), conf = Path.Combine(dataDir, "alsoft.conf");
+        File.WriteAllText(conf, $"[general]\ndrivers = wave\n[wave]\nfile = {wav}\n");
+        using var run = ProgramRun.Start(
+            new[] { "--data-dir", dataDir, "--window", "540x960", "--scene", "DemoScene" },
+            new Dictionary<string, string?>
+            {
+                ["DISPLAY"] = x.Display, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = null,
+                ["ALSOFT_DRIVERS"] = "wave", ["ALSOFT_CONF"] = conf,
+            });
+        Assert.True(run.WaitForLine("Drew 30 frames", StartTimeout), run.Output);
+        Assert.DoesNotContain("No audio device", run.Output);
+        var window = X11Window.Find(x.Display, "Gromble", EventTimeout);
+        window.Click(270, 384);
+        Assert.True(run.WaitForLine("Clicked Star: colour 1", EventTimeout), run.Output);
+        Thread.Sleep(600);
+        window.RequestClose();
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.True(File.Exists(wav), "the sound device wrote nothing");
+        Assert.InRange(WaveFile.Peak(wav), 0.1f, 1.5f);
     }
 
     [WindowTheory]

@@ -2,7 +2,7 @@ using Gromble.Engine;
 
 namespace Gromble.Desktop.Demo;
 
-/// <summary>Each click tints the sprite with the next colour of its list.</summary>
+/// <summary>Each click tints the sprite with the next colour of its list and plays its sound, if it has one.</summary>
 public sealed class ColorCycler : Component, IPointerClickTarget
 {
     private static readonly Color[] Colors =
@@ -20,6 +20,7 @@ public sealed class ColorCycler : Component, IPointerClickTarget
         Clicks++;
         var renderer = GetComponent<SpriteRenderer>();
         if (renderer != null) renderer.Color = Colors[index];
+        GetComponent<AudioSource>()?.Play();
         Runtime.Log.Info($"Clicked {Name}: colour {index}");
     }
 

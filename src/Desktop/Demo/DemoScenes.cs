@@ -56,6 +56,7 @@ public static class DemoScenes
         starRenderer.SortingOrder = 5;
         starObject.AddComponent<BoxHitArea>().Size = new Vector2(1.28f, 1.28f);
         starObject.AddComponent<ColorCycler>();
+        starObject.AddComponent<AudioSource>().Clip = DemoSounds.Pop();
 
         var spinner = runtime.CreateObject("Spinner");
         spinner.Transform.LocalPosition = new Vector3(1.05f, BoardY + 1.05f, 0f);
