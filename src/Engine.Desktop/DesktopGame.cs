@@ -21,6 +21,7 @@ internal sealed class DesktopGame : Game
     private bool quitSent;
     private int framesDrawn;
     private double nextStatsAt;
+    private int appliedFrameRate;
 
     public DesktopGame(Runtime runtime, FontBank fonts, DesktopHostOptions options)
     {
@@ -39,9 +40,9 @@ internal sealed class DesktopGame : Game
         Window.ClientSizeChanged += OnClientSizeChanged;
         IsMouseVisible = true;
         IsFixedTimeStep = true;
-        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / Math.Max(1, options.FramesPerSecond));
-        Exiting += (_, _) => SendQuitOnce();
         runtime.Time.TargetFrameRate = options.FramesPerSecond;
+        FollowTargetFrameRate();
+        Exiting += (_, _) => SendQuitOnce();
     }
 
     public int LastDrawCalls { get; private set; }
@@ -101,12 +102,24 @@ internal sealed class DesktopGame : Game
         }
         var pp = GraphicsDevice.PresentationParameters;
         runtime.Screen.Resize(pp.BackBufferWidth, pp.BackBufferHeight);
+        FollowTargetFrameRate();
         ReadPointer();
         ReadWindowState();
         runtime.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds);
         FramesRun++;
         if (options.FrameLimit > 0 && FramesRun >= options.FrameLimit) options.Exit.Request();
         base.Update(gameTime);
+    }
+
+    // The game may change its target frame rate at any time; the fixed step follows it. Zero or
+    // less asks for the platform's default rate.
+    private void FollowTargetFrameRate()
+    {
+        int asked = runtime.Time.TargetFrameRate;
+        int rate = Math.Min(asked > 0 ? asked : options.FramesPerSecond, 1000);
+        if (rate == appliedFrameRate) return;
+        appliedFrameRate = rate;
+        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / rate);
     }
 
     private void ReadPointer()
