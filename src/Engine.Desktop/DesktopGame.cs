@@ -116,7 +116,7 @@ internal sealed class DesktopGame : Game
     private void FollowTargetFrameRate()
     {
         int asked = runtime.Time.TargetFrameRate;
-        int rate = Math.Min(asked > 0 ? asked : options.FramesPerSecond, 1000);
+        int rate = Math.Clamp(asked > 0 ? asked : options.FramesPerSecond, 1, 1000);
         if (rate == appliedFrameRate) return;
         appliedFrameRate = rate;
         TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / rate);
