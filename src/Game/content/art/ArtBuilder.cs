@@ -1,0 +1,126 @@
+using Gromble.Engine;
+using SkiaSharp;
+
+namespace Velko.Games.Merge.Content;
+
+/// <summary>Draws every picture of the game in parallel and packs them into atlases.</summary>
+internal static class ArtBuilder
+{
+    public const int BoardAtlas = 0;
+    public const int UiAtlas = 1;
+    public const int LoadingAtlas = 2;
+    private static readonly string[] AtlasNames = { "atlas-board", "atlas-ui", "atlas-loading" };
+    private const int AtlasWidth = 2048;
+
+    public sealed record Result(SpriteRefs Sprites, UiSprites Ui, BoardSprites Board, IReadOnlyList<Texture> Atlases);
+
+    public static Result Build(Log log)
+    {
+        var typeface = new Lazy<SKTypeface?>(() => LoadFont(log), LazyThreadSafetyMode.ExecutionAndPublication);
+        var jobs = Jobs(typeface);
+        Parallel.For(0, jobs.Count, i => jobs[i].Pixels = Raster.Render(jobs[i].Width, jobs[i].Height, jobs[i].Draw));
+        var sprites = new Dictionary<string, Sprite>(jobs.Count);
+        var atlases = new List<Texture>();
+        for (int a = 0; a < AtlasNames.Length; a++)
+        {
+            var group = jobs.Where(j => j.Atlas == a).ToList();
+            var (texture, regions) = AtlasPacker.Pack(AtlasNames[a], group, AtlasWidth);
+            atlases.Add(texture);
+            for (int i = 0; i < group.Count; i++)
+            {
+                var j = group[i];
+                sprites.Add(j.Name, new Sprite(j.Name, texture, regions[i], j.Pivot, j.PixelsPerUnit, j.Border));
+            }
+        }
+        if (typeface.IsValueCreated) typeface.Value?.Dispose();
+
+        var pieces = new SpriteRefs.Piece[CreatureCatalog.Levels.Length + 1];
+        pieces[0] = new SpriteRefs.Piece(sprites[PieceName(0)], "", CreatureArt.OffsetY);
+        for (int level = 1; level < pieces.Length; level++)
+            pieces[level] = new SpriteRefs.Piece(sprites[PieceName(level)], CreatureCatalog.Levels[level - 1].Name, CreatureArt.OffsetY);
+        var medals = new[] { sprites["Medal1"], sprites["Medal2"], sprites["Medal3"] };
+        var refs = new SpriteRefs(pieces,
+            new SpriteRefs.Box(sprites["BoxNormal"], EggArt.OffsetY),
+            new SpriteRefs.Box(sprites["BoxShop"], EggArt.OffsetY),
+            new SpriteRefs.Box(sprites["BoxSurprise"], EggArt.OffsetY),
+            sprites["TileA"], sprites["TileB"], sprites["ShopUnknownPiece"], medals);
+        var ui = new UiSprites(sprites, medals);
+        var board = new BoardSprites(sprites["TileHighlight"], sprites["BoardBackground"], sprites["HandPointer"]);
+        return new Result(refs, ui, board, atlases);
+    }
+
+    public static string PieceName(int level) => $"Piece{level:00}";
+
+    private static List<SpriteJob> Jobs(Lazy<SKTypeface?> typeface)
+    {
+        var jobs = new List<SpriteJob> { CreatureArt.Empty(PieceName(0), BoardAtlas) };
+        for (int level = 1; level <= CreatureCatalog.Levels.Length; level++)
+            jobs.Add(CreatureArt.Job(PieceName(level), BoardAtlas, CreatureCatalog.Levels[level - 1], level));
+        jobs.Add(EggArt.Normal("BoxNormal", BoardAtlas));
+        jobs.Add(EggArt.Shop("BoxShop", BoardAtlas));
+        jobs.Add(EggArt.Surprise("BoxSurprise", BoardAtlas));
+        jobs.Add(BoardArt.Tile("TileA", BoardAtlas, light: true));
+        jobs.Add(BoardArt.Tile("TileB", BoardAtlas, light: false));
+        jobs.Add(BoardArt.Highlight("TileHighlight", BoardAtlas));
+        jobs.Add(BoardArt.Bed("BoardBackground", BoardAtlas));
+        jobs.Add(ShowArt.Hand("HandPointer", BoardAtlas));
+        jobs.Add(ShowArt.UnknownPiece("ShopUnknownPiece", BoardAtlas));
+
+        const int ui = UiAtlas;
+        jobs.Add(SkinArt.Panel("Panel", ui));
+        jobs.Add(SkinArt.Inset("PanelInset", ui));
+        jobs.Add(SkinArt.Header("PanelHeader", ui));
+        jobs.Add(SkinArt.Button("ButtonGreen", ui, Palette.ActionGreen));
+        jobs.Add(SkinArt.Button("ButtonOrange", ui, Palette.ActionOrange));
+        jobs.Add(SkinArt.Button("ButtonGrey", ui, Palette.Disabled));
+        jobs.Add(SkinArt.Button("ButtonBlue", ui, 0x4DB6F5));
+        jobs.Add(SkinArt.Button("ButtonWhite", ui, 0xF4F1FA));
+        jobs.Add(SkinArt.CloseButton("ButtonClose", ui));
+        jobs.Add(SkinArt.RoundButton("RoundButtonBlue", ui, 0x4DB6F5));
+        jobs.Add(SkinArt.RoundButton("RoundButtonGreen", ui, Palette.ActionGreen));
+        jobs.Add(SkinArt.RoundButton("RoundButtonPurple", ui, 0x9B6BF2));
+        jobs.Add(SkinArt.BarBack("BarBack", ui));
+        jobs.Add(SkinArt.BarFill("BarFillGreen", ui, Palette.ActionGreen));
+        jobs.Add(SkinArt.BarFill("BarFillYellow", ui, Palette.Gold));
+        jobs.Add(SkinArt.Plate("CounterPlate", ui));
+        jobs.Add(IconArt.Icon("Coin", ui, 128, IconArt.Coin));
+        jobs.Add(IconArt.Icon("CoinInline", ui, 64, IconArt.Coin));
+        jobs.Add(IconArt.Icon("EggButton", ui, 160, IconArt.EggButton));
+        jobs.Add(IconArt.Icon("EggGauge", ui, 160, IconArt.EggGauge));
+        jobs.Add(IconArt.Icon("Shop", ui, 128, IconArt.Shop));
+        jobs.Add(IconArt.Icon("Achievements", ui, 128, IconArt.Trophy));
+        jobs.Add(IconArt.Icon("Settings", ui, 128, IconArt.Gear));
+        jobs.Add(IconArt.Icon("DoubleProduction", ui, 128, c => IconArt.DoubleProduction(c, typeface.Value)));
+        jobs.Add(IconArt.Icon("Remove", ui, 128, IconArt.Bin));
+        jobs.Add(IconArt.Icon("Video", ui, 128, IconArt.Video));
+        jobs.Add(IconArt.Icon("SoundOn", ui, 128, c => IconArt.Speaker(c, true)));
+        jobs.Add(IconArt.Icon("SoundOff", ui, 128, c => IconArt.Speaker(c, false)));
+        jobs.Add(IconArt.Icon("MusicOn", ui, 128, c => IconArt.Music(c, true)));
+        jobs.Add(IconArt.Icon("MusicOff", ui, 128, c => IconArt.Music(c, false)));
+        jobs.Add(IconArt.Icon("CallToAction", ui, 64, IconArt.CallToAction));
+        jobs.Add(IconArt.Icon("BoardFull", ui, 64, IconArt.BoardFull));
+        jobs.Add(IconArt.Icon("Lock", ui, 96, IconArt.Lock));
+        jobs.Add(IconArt.Icon("Check", ui, 96, IconArt.Check));
+        jobs.Add(IconArt.Icon("LevelStar", ui, 128, IconArt.LevelStar));
+        jobs.Add(IconArt.Icon("Plus", ui, 96, IconArt.Plus));
+        jobs.Add(AwardArt.Medal("Medal1", ui, 1));
+        jobs.Add(AwardArt.Medal("Medal2", ui, 2));
+        jobs.Add(AwardArt.Medal("Medal3", ui, 3));
+        jobs.Add(AwardArt.Star("Star", ui, filled: true));
+        jobs.Add(AwardArt.Star("StarEmpty", ui, filled: false));
+        jobs.Add(ShowArt.Rays("LightRays", ui));
+        jobs.Add(ShowArt.Drum("RouletteDrum", ui));
+        jobs.Add(ShowArt.NewRibbon("NewBanner", ui, typeface));
+        jobs.Add(TitleArt.Logo("Logo", ui, typeface));
+        jobs.Add(TitleArt.LoadingScreen("LoadingScreen", LoadingAtlas));
+        return jobs;
+    }
+
+    private static SKTypeface? LoadFont(Log log)
+    {
+        var path = FontLocator.Find();
+        var typeface = path != null ? SKTypeface.FromFile(path) : null;
+        if (typeface == null) log.Warning("Content: no font found for the logo and ribbon; drawing them without letters.");
+        return typeface;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Velko.Games.Merge.Content;
+
+internal enum CreaturePattern
+{
+    None,
+    Spots,
+    Stripes,
+}

@@ -1,0 +1,9 @@
+namespace Velko.Games.Merge.Content;
+
+internal enum FrillKind
+{
+    None,
+    Small,
+    Big,
+    Spiked,
+}

@@ -1,0 +1,59 @@
+using Gromble.Engine;
+
+namespace Velko.Games.Merge.Content;
+
+/// <summary>Synthesises every effect and the music, spread over the cores; each piece is made alone, then put together in a fixed order.</summary>
+internal static class SoundBuilder
+{
+    /// <summary>Loudest sample of the effects and the music, as a fraction of full scale: headroom against clipping.</summary>
+    public const float EffectPeak = 0.7f;
+    public const float CoinPeak = 0.45f;
+    public const float MusicPeak = 0.72f;
+
+    private static readonly (string Name, Func<float[]> Make, float Peak)[] EffectList =
+    {
+        ("CoinProduction", SoundEffects.CoinProduction, CoinPeak),
+        ("NewTile", SoundEffects.NewTile, EffectPeak),
+        ("PickPiece", SoundEffects.PickPiece, 0.6f),
+        ("PlacePiece", SoundEffects.PlacePiece, 0.6f),
+        ("MergePiece", SoundEffects.MergePiece, EffectPeak),
+        ("FallBox", SoundEffects.FallBox, 0.6f),
+        ("OpenBox", SoundEffects.OpenBox, EffectPeak),
+        ("TapBox", SoundEffects.TapBox, 0.55f),
+        ("TapBoxFull", SoundEffects.TapBoxFull, 0.55f),
+        ("OpenPopup", SoundEffects.OpenPopup, 0.5f),
+        ("ClosePopup", SoundEffects.ClosePopup, 0.5f),
+        ("ClickButton", SoundEffects.ClickButton, 0.5f),
+        ("NewPiece", SoundEffects.NewPiece, EffectPeak),
+        ("ShopBuyPiece", SoundEffects.ShopBuyPiece, EffectPeak),
+        ("Roulette", SoundEffects.Roulette, 0.5f),
+        ("RouletteEnd", SoundEffects.RouletteEnd, EffectPeak),
+        ("ClaimReward", SoundEffects.ClaimReward, EffectPeak),
+    };
+
+    public static SoundRefs Build()
+    {
+        var score = MusicLoop.Score();
+        var effects = new AudioClip[EffectList.Length];
+        var notes = new float[score.Count][];
+        // One list of independent jobs: every effect and every note of the music.
+        Parallel.For(0, EffectList.Length + score.Count, i =>
+        {
+            if (i < EffectList.Length)
+            {
+                var (name, make, peak) = EffectList[i];
+                effects[i] = new AudioClip(name, Mixdown.Finish(make(), peak), 1, ToneRenderer.SampleRate);
+            }
+            else
+            {
+                notes[i - EffectList.Length] = ToneRenderer.Render(score[i - EffectList.Length].Tone);
+            }
+        });
+        var (left, right) = MusicLoop.Mix(score, notes);
+        var music = new AudioClip("Music", Mixdown.Stereo(left, right, MusicPeak), 2, ToneRenderer.SampleRate);
+        AudioClip E(string name) => effects[Array.FindIndex(EffectList, e => e.Name == name)];
+        return new SoundRefs(music, E("CoinProduction"), E("NewTile"), E("PickPiece"), E("PlacePiece"), E("MergePiece"),
+            E("FallBox"), E("OpenBox"), E("TapBox"), E("TapBoxFull"), E("OpenPopup"), E("ClosePopup"), E("ClickButton"),
+            E("NewPiece"), E("ShopBuyPiece"), E("Roulette"), E("RouletteEnd"), E("ClaimReward"));
+    }
+}
