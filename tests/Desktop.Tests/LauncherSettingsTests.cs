@@ -35,7 +35,7 @@ public sealed class LauncherSettingsTests
         Assert.Equal("/home/player/.local/share/Gromble", options.DataDirectory);
         Assert.Equal("com.gromble.merge", options.PackageId);
         Assert.Equal(RuntimePlatform.Android, options.Platform);
-        Assert.Equal("DemoScene", options.Scene);
+        Assert.Equal("LoadingScene", options.Scene);
         Assert.False(options.Mute);
         foreach (var name in new[] { "save-password", "save-salt", "gallery", "privacy-policy-url", "use-test-ads", "stats", "font", "safe-area-top" })
             Assert.True(settings.Has(name), $"settings.json lacks '{name}'");

@@ -25,7 +25,7 @@ public sealed class HeadlessHost
             Log = log,
             Store = services?.Store ?? new MemoryKeyValueStore(),
             RealTime = RealTime,
-            WallClock = services?.WallClock ?? WallClock,
+            WallClock = WallClock,
             Random = services?.Random ?? new SeededRandom(12345),
             Audio = services?.Audio,
             Settings = services?.Settings ?? new Settings(),
@@ -38,6 +38,7 @@ public sealed class HeadlessHost
 
     public Runtime Runtime { get; }
     public ManualClock RealTime { get; }
+    /// <summary>The host's own calendar clock (a manual one passed in is used as it is; any other is replaced).</summary>
     public ManualWallClock WallClock { get; }
     public MemoryLogSink Logs { get; }
     public float FixedDeltaTime { get; set; }

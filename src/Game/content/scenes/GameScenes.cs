@@ -1,0 +1,112 @@
+using System.Numerics;
+using Gromble.Engine;
+using Velko.Games.Merge.Content;
+
+namespace Velko.Games.Merge;
+
+/// <summary>
+/// Builds the game's two scenes: "LoadingScene", the boot scene with the loading screen and its
+/// loader, and "MainScene" with the game root, the camera and the interface. The content is built
+/// once per start and shared by both.
+/// </summary>
+public static class GameScenes
+{
+    /// <summary>Canvas order of the loading screen: above everything the main scene draws.</summary>
+    private const int LoadingCanvasOrder = 100;
+
+    private static readonly Color SkyColour = Color.FromBytes((byte)((Palette.Sky >> 16) & 0xFF), (byte)((Palette.Sky >> 8) & 0xFF), (byte)(Palette.Sky & 0xFF));
+
+    public static void Register(Runtime runtime, GameContent content)
+    {
+        runtime.Scenes.Register(MainSceneLoader.LoadingScene, (rt, _) => BuildLoadingScene(rt, content));
+        runtime.Scenes.Register(MainSceneLoader.MainScene, (rt, _) => BuildMainScene(rt, content));
+    }
+
+    private static void BuildLoadingScene(Runtime rt, GameContent content)
+    {
+        var canvasObject = rt.CreateObject("LoadingCanvas");
+        canvasObject.AddComponent<RectTransform>();
+        canvasObject.AddComponent<Canvas>().SortOrder = LoadingCanvasOrder;
+
+        var screen = UiObject(canvasObject, "LoadingScreen").Stretch();
+        var group = screen.GameObject.AddComponent<CanvasGroup>();
+        var background = screen.GameObject.AddComponent<Image>();
+        background.Sprite = content.Ui.LoadingScreen;
+        background.TakesPointer = true; // nothing behind it reacts while the game loads
+
+        var logo = UiObject(screen.GameObject, "Logo");
+        logo.Place(new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 430f));
+        var logoImage = logo.GameObject.AddComponent<Image>();
+        logoImage.Sprite = content.Ui.Logo;
+        logoImage.PreserveAspect = true;
+        logoImage.TakesPointer = false;
+
+        var caption = UiObject(screen.GameObject, "Loading");
+        caption.Place(new Vector2(0.5f, 0.2f), new Vector2(0.5f, 0.2f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800f, 120f));
+        var label = caption.GameObject.AddComponent<TextLabel>();
+        label.Text = "Loading...";
+        label.FontSize = 64f;
+
+        canvasObject.AddComponent<MainSceneLoader>().loadingGroup = group;
+    }
+
+    private static void BuildMainScene(Runtime rt, GameContent content)
+    {
+        var cameraObject = rt.CreateObject("Main Camera");
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Background = SkyColour;
+        camera.OrthographicSize = 5f;
+        cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+        var mergeCamera = cameraObject.AddComponent<MergeCamera>();
+        mergeCamera.camera = camera;
+
+        // Scenery behind the board: the meadow the tiles stand on.
+        var meadow = rt.CreateObject("BoardBackground");
+        var meadowRenderer = meadow.AddComponent<SpriteRenderer>();
+        meadowRenderer.Sprite = content.Board.BoardBackground;
+        meadowRenderer.SortingOrder = -100;
+
+        var canvasObject = rt.CreateObject("UI");
+        canvasObject.AddComponent<RectTransform>();
+        canvasObject.AddComponent<Canvas>();
+        var safeArea = UiObject(canvasObject, "SafeArea").Stretch();
+
+        var debug = BuildDebugPanel(rt, safeArea.GameObject);
+
+        var gameObject = rt.CreateObject("Game");
+        var game = gameObject.AddComponent<Game>();
+        game.sprites = content.Sprites;
+        game.animationCurves = content.AnimationCurves;
+        game.sounds = content.Sounds;
+        game.achievementDefs = content.AchievementDefs;
+        game.thirdpartiesConfig = ThirdpartiesConfig.FromSettings(rt.Settings);
+        game.camera = mergeCamera;
+        game.safeArea = safeArea;
+        game.uiDebug = debug;
+    }
+
+    /// <summary>
+    /// The on-screen log along the bottom edge. It always collects lines; setting "debug-panel"
+    /// decides whether it is shown. It never takes the pointer.
+    /// </summary>
+    private static UIDebug BuildDebugPanel(Runtime rt, GameObject parent)
+    {
+        var panel = UiObject(parent, "UIDebug");
+        panel.Place(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(-40f, 360f));
+        var group = panel.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = rt.Settings.GetBool("debug-panel") ? 1f : 0f;
+        group.BlocksPointer = false;
+        group.Interactable = false;
+        var label = panel.GameObject.AddComponent<TextLabel>();
+        label.Text = "Debug";
+        label.FontSize = 28f;
+        label.HorizontalAlignment = HorizontalAlignment.Left;
+        label.VerticalAlignment = VerticalAlignment.Bottom;
+        var debug = panel.GameObject.AddComponent<UIDebug>();
+        debug.content = label;
+        return debug;
+    }
+
+    private static RectTransform UiObject(GameObject parent, string name) =>
+        parent.CreateChild(name).AddComponent<RectTransform>();
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Gromble.Engine;
+using Gromble.Game.Tests.Support;
+using Velko.Audio;
+using Velko.Games.Merge;
+using MergeGame = Velko.Games.Merge.Game;
+
+namespace Gromble.Game.Tests.Core;
+
+public class GameRootTests
+{
+    private const string SaveLine = "Saving Data...";
+
+    [Fact]
+    public void BootShowsTheLoadingScreenThenLeavesOnlyTheMainScene()
+    {
+        TweenManagerReset();
+        var host = new HeadlessHost(540, 960, new RuntimeServices { Settings = GameSession.ShippedSettings() });
+        GameScenes.Register(host.Runtime, GameSession.Content);
+        host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.LoadingScene);
+        host.Step();
+        var loading = host.ListFrame().Single(i => i.ObjectName == "LoadingScreen" && i.Kind == DrawKind.Quad);
+        Assert.True(loading.Color.A > 0.99f);
+        Assert.Equal(new Rect(0, 0, 540, 960), loading.Bounds);
+
+        host.RunFor(0.6f);
+
+        var scenes = host.Runtime.Scenes;
+        Assert.Null(scenes.GetSceneByName(MainSceneLoader.LoadingScene));
+        Assert.Equal(MainSceneLoader.MainScene, scenes.ActiveScene!.Name);
+        Assert.DoesNotContain(host.ListFrame(), i => i.ObjectName == "LoadingScreen");
+        Assert.NotNull(scenes.ActiveScene.Find("Game"));
+    }
+
+    [Fact]
+    public void AFirstLaunchQuitDuringTheTutorialStoresNothing()
+    {
+        var session = GameSession.Boot();
+        Assert.Equal(1, MergeGame.Data.Progress.Level);
+        Assert.Equal(-4, MergeGame.HighestPieceInSurpriseBox);
+        session.Host.RunFor(31f);
+        session.Runtime.SendFocus(false);
+        session.Runtime.SendQuit();
+
+        Assert.False(session.Store.HasKey(GameSession.PackageId));
+        Assert.Equal(0, session.Host.Logs.Count(SaveLine));
+    }
+
+    [Fact]
+    public void AutosaveComesAfterThirtySecondsOfRealTimeAndThenEveryThirty()
+    {
+        var store = new MemoryKeyValueStore();
+        GameSession.Seed(store, GameSession.Veteran());
+        var session = GameSession.Boot(store);
+        var host = session.Host;
+        float Now() => session.Runtime.Time.RealTimeSinceStartup;
+        float step = host.FixedDeltaTime;
+
+        float FrameOfNextSave()
+        {
+            int before = host.Logs.Count(SaveLine);
+            while (host.Logs.Count(SaveLine) == before) host.Step();
+            return Now();
+        }
+
+        // The first save comes in the first frame past 30 s of real time, the next in the first past 60 s.
+        float first = FrameOfNextSave();
+        Assert.InRange(first, 30f, 30f + step + 0.0001f);
+        Assert.True(first > 30f);
+        float second = FrameOfNextSave();
+        Assert.InRange(second, 60f, 60f + step + 0.0001f);
+        Assert.Equal(2, host.Logs.Count(SaveLine));
+    }
+
+    [Fact]
+    public void PausingDoesNotSaveButLosingFocusDoesAndBothAreLogged()
+    {
+        var store = new MemoryKeyValueStore();
+        GameSession.Seed(store, GameSession.Veteran());
+        var session = GameSession.Boot(store);
+        var logs = session.Host.Logs;
+
+        session.Runtime.SendPause(true);
+        session.Runtime.SendPause(false);
+        Assert.Equal(0, logs.Count(SaveLine));
+        Assert.True(logs.Contains("MERGE: ON PAUSE"));
+        Assert.True(logs.Contains("MERGE: BACK FROM PAUSE"));
+
+        session.Runtime.SendFocus(false);
+        Assert.Equal(1, logs.Count(SaveLine));
+        session.Runtime.SendFocus(true);
+        Assert.Equal(1, logs.Count(SaveLine));
+        Assert.True(logs.Contains("MERGE: LOST FOCUS"));
+        Assert.True(logs.Contains("MERGE: ON FOCUS"));
+    }
+
+    [Fact]
+    public void QuitSavesTheRecordWithTheTimeOfClosing()
+    {
+        var store = new MemoryKeyValueStore();
+        GameSession.Seed(store, GameSession.Veteran(r => r.Economy.Coins = 1234.5f));
+        var session = GameSession.Boot(store);
+        MergeGame.Data.Economy.Coins = 99f;
+        long expected = session.Host.WallClock.UtcNow.ToFileTimeUtc();
+
+        session.Runtime.SendQuit();
+
+        GameSession.Seed(new MemoryKeyValueStore(), new GameData()); // re-arm the static save configuration
+        JsonSerialization.Configure(store, GameSession.PackageId, new Log());
+        var saved = JsonSerialization.LoadJSON<GameData>();
+        Assert.Equal(99f, saved.Economy.Coins);
+        Assert.Equal(expected, saved.LastCloseDate);
+    }
+
+    [Theory]
+    [InlineData(false, true, 0f, 0.6f)]
+    [InlineData(true, false, 1f, 0f)]
+    [InlineData(true, true, 1f, 0.6f)]
+    public void SavedSwitchesSetTheVolumes(bool sound, bool music, float sfxVolume, float musicVolume)
+    {
+        var store = new MemoryKeyValueStore();
+        GameSession.Seed(store, GameSession.Veteran(r => { r.Settings.Sound = sound; r.Settings.Music = music; }));
+        GameSession.Boot(store);
+
+        AudioManager.PlaySFX(MergeGame.Sounds.ClickButton, 0);
+
+        Assert.Equal(sfxVolume, AudioManager.SfxSources[^1].Volume);
+        Assert.Equal(musicVolume, AudioManager.MusicSource!.Volume);
+        Assert.Same(MergeGame.Sounds.Music, AudioManager.MusicSource.Clip);
+        Assert.True(AudioManager.MusicSource.IsPlaying);
+    }
+
+    [Fact]
+    public void TheInterfaceIsInsetBelowTheUnsafeStripOnce()
+    {
+        var session = GameSession.Boot(topInset: 0.1f);
+        var safeArea = session.Runtime.Scenes.ActiveScene!.Find("SafeArea")!.GetComponent<RectTransform>()!;
+        Assert.Equal(0f, safeArea.OffsetMax.X);
+        Assert.Equal(-192f, safeArea.OffsetMax.Y, 3);
+
+        session.Runtime.Screen.TopInsetFraction = 0f;
+        session.Host.Step();
+        Assert.Equal(-192f, safeArea.OffsetMax.Y, 3);
+    }
+
+    private static void TweenManagerReset() => Velko.Tweening.TweenManager.Reset();
+}

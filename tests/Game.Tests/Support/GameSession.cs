@@ -1,0 +1,78 @@
+using Gromble.Engine;
+using Velko.Games.Merge;
+using Velko.Games.Merge.Content;
+using Velko.Tweening;
+
+namespace Gromble.Game.Tests.Support;
+
+/// <summary>
+/// Boots the real scenes on the headless host: the boot scene, the main scene, the fade. The
+/// content is built once for the whole test run; settings come from the shipped settings file.
+/// </summary>
+public sealed class GameSession
+{
+    private static readonly Lazy<GameContent> SharedContent = new(() => GameContent.Build(new Log()));
+
+    private GameSession(HeadlessHost host, MemoryKeyValueStore store)
+    {
+        Host = host;
+        Store = store;
+    }
+
+    public HeadlessHost Host { get; }
+    public MemoryKeyValueStore Store { get; }
+    public Runtime Runtime => Host.Runtime;
+    public static GameContent Content => SharedContent.Value;
+    public static string PackageId => ShippedSettings().GetString("package-id");
+
+    public static Settings ShippedSettings()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var path = Path.Combine(dir.FullName, "src", "Desktop", "settings.json");
+            if (File.Exists(path)) return Settings.FromJson(File.ReadAllText(path));
+        }
+        throw new FileNotFoundException("src/Desktop/settings.json not found above the test folder.");
+    }
+
+    /// <summary>Stores a record the way the game does, before the game starts.</summary>
+    public static void Seed(MemoryKeyValueStore store, GameData record)
+    {
+        var log = new Log();
+        EncryptionHelper.Configure(SaveSecrets.FromSettings(ShippedSettings()));
+        JsonSerialization.Configure(store, PackageId, log);
+        JsonSerialization.SaveJSON(record);
+    }
+
+    /// <summary>A record whose tutorial is finished, so the game saves it.</summary>
+    public static GameData Veteran(Action<GameData>? change = null)
+    {
+        var record = new GameData();
+        record.Tutorial.State = TutorialState.Done;
+        change?.Invoke(record);
+        return record;
+    }
+
+    public static GameSession Boot(MemoryKeyValueStore? store = null, int width = 540, int height = 960, float topInset = 0f)
+    {
+        TweenManager.Reset();
+        store ??= new MemoryKeyValueStore();
+        var host = new HeadlessHost(width, height, new RuntimeServices
+        {
+            Store = store,
+            Settings = ShippedSettings(),
+            App = null,
+        });
+        host.Runtime.Screen.TopInsetFraction = topInset;
+        var session = new GameSession(host, store);
+        GameScenes.Register(host.Runtime, Content);
+        host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.LoadingScene);
+        var scenes = host.Runtime.Scenes;
+        for (int i = 0; i < 300; i++)
+        {
+            host.Step();
+            if (scenes.GetSceneByName(MainSceneLoader.LoadingScene) == null && scenes.GetSceneByName(MainSceneLoader.MainScene) != null) break;
+        }
+        return session;
+    }
+}
