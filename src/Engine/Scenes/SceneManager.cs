@@ -129,12 +129,17 @@ public sealed class SceneManager
         building = null;
         op.Scene = scene;
         op.IsDone = true;
+        runtime.Log.Info($"Scene '{scene.Name}' loaded");
     }
 
     private void Unload(SceneOperation op)
     {
         var scene = GetSceneByName(op.SceneName);
-        if (scene != null) UnloadNow(scene);
+        if (scene != null)
+        {
+            UnloadNow(scene);
+            runtime.Log.Info($"Scene '{scene.Name}' unloaded");
+        }
         op.Scene = scene;
         op.IsDone = true;
     }

@@ -1,0 +1,71 @@
+using Gromble.Engine;
+using Velko.Games.Merge;
+
+namespace Gromble.Desktop.Tests;
+
+/// <summary>The game itself in a window: boot scene, main scene, and the save written on close.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class GameWindowTests : IDisposable
+{
+    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(90);
+    private static readonly (int R, int G, int B) Sky = (94, 196, 242);
+
+    private readonly XDisplayFixture x;
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "gromble-game-window-" + Guid.NewGuid().ToString("N"));
+
+    public GameWindowTests(XDisplayFixture x) => this.x = x;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dataDir, true); } catch (DirectoryNotFoundException) { }
+    }
+
+    [WindowFact]
+    public void Boots_through_the_loading_screen_into_the_main_scene_and_saves_when_the_window_closes()
+    {
+        var settings = Settings.FromJson(File.ReadAllText(Path.Combine(Path.GetDirectoryName(ProgramRun.ProgramPath)!, "settings.json")));
+        WithSave(settings, () =>
+        {
+            var record = new GameData();
+            record.Tutorial.State = TutorialState.Done;
+            record.Economy.Coins = 321f;
+            JsonSerialization.SaveJSON(record);
+        });
+
+        using var run = ProgramRun.Start(
+            new[] { "--data-dir", dataDir, "--mute", "true", "--window", "540x960" },
+            new Dictionary<string, string?> { ["DISPLAY"] = x.Display, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = null });
+        Assert.True(run.WaitForLine("Scene 'LoadingScene' unloaded", StartTimeout), run.Output);
+        string output = run.Output;
+        int boot = output.IndexOf("Scene 'LoadingScene' loaded", StringComparison.Ordinal);
+        int main = output.IndexOf("Scene 'MainScene' loaded", StringComparison.Ordinal);
+        int gone = output.IndexOf("Scene 'LoadingScene' unloaded", StringComparison.Ordinal);
+        Assert.True(boot >= 0 && boot < main && main < gone, output);
+
+        var window = X11Window.Find(x.Display, "Gromble", TimeSpan.FromSeconds(15));
+        Thread.Sleep(300);
+        var shot = window.Capture(Path.Combine(AppContext.BaseDirectory, "game-main-scene.png"));
+        var corner = shot[4, 4];
+        Assert.True(Math.Abs(corner.R - Sky.R) < 24 && Math.Abs(corner.G - Sky.G) < 24 && Math.Abs(corner.B - Sky.B) < 24, $"corner {corner}");
+        Assert.True(shot.DistinctColours() >= 3, "the main scene drew almost nothing");
+
+        window.RequestClose();
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.Contains("Saving Data...", run.Output);
+
+        var saved = WithSave(settings, JsonSerialization.LoadJSON<GameData>);
+        Assert.Equal(321f, saved.Economy.Coins);
+        Assert.True(saved.LastCloseDate > 0);
+    }
+
+    private T WithSave<T>(Settings settings, Func<T> action)
+    {
+        var log = new Log();
+        var store = new FileKeyValueStore(Path.Combine(dataDir, "prefs.json"), log);
+        EncryptionHelper.Configure(SaveSecrets.FromSettings(settings));
+        JsonSerialization.Configure(store, settings.GetString("package-id"), log);
+        return action();
+    }
+
+    private void WithSave(Settings settings, Action action) => WithSave(settings, () => { action(); return 0; });
+}
