@@ -43,7 +43,8 @@ public sealed class SpriteRenderer : Component, IWorldDrawable
         float cross = sx.X * sy.Y - sx.Y * sy.X;
         cmd.FlipY = cross > 0f;
         cmd.Size = new Vector2(size.X * lenX, size.Y * lenY);
-        cmd.Origin = new Vector2(sprite.Pivot.X, 1f - sprite.Pivot.Y);
+        // Flipped, the sprite's bottom edge lies at the quad's top, so the pivot is measured from there.
+        cmd.Origin = new Vector2(sprite.Pivot.X, cmd.FlipY ? sprite.Pivot.Y : 1f - sprite.Pivot.Y);
         cmd.Color = color;
         cmd.SortingLayer = layer;
         cmd.SortingOrder = order;

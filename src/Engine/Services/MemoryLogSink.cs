@@ -1,9 +1,13 @@
 namespace Gromble.Engine;
 
-/// <summary>Keeps every line in memory, for tests and the on-screen debug panel.</summary>
+/// <summary>Keeps the latest lines in memory, for tests; the oldest go once it holds <see cref="Capacity"/>.</summary>
 public sealed class MemoryLogSink : ILogSink
 {
     private readonly List<(LogLevel Level, string Message)> lines = new();
+
+    public MemoryLogSink(int capacity = 20_000) => Capacity = Math.Max(16, capacity);
+
+    public int Capacity { get; }
 
     public IReadOnlyList<(LogLevel Level, string Message)> Lines
     {
@@ -12,7 +16,12 @@ public sealed class MemoryLogSink : ILogSink
 
     public void Write(LogLevel level, string message)
     {
-        lock (lines) lines.Add((level, message));
+        lock (lines)
+        {
+            // Dropping a quarter at a time keeps a long headless run bounded without a copy per line.
+            if (lines.Count >= Capacity) lines.RemoveRange(0, Capacity / 4);
+            lines.Add((level, message));
+        }
     }
 
     public bool Contains(string fragment, LogLevel? level = null)

@@ -14,7 +14,7 @@ internal struct RichItem
     public RichSizeMode SizeMode;
     /// <summary>Font size in the label's units (absolute) or percent of the label's size.</summary>
     public float SizeValue;
-    /// <summary>Multiplies the label's colour.</summary>
+    /// <summary>The colour tag's colour, which replaces the label's; <see cref="RichText.LabelColour"/> outside every tag.</summary>
     public Color Color;
     public int SpriteIndex;
 

@@ -13,6 +13,9 @@ internal sealed class RichText
 {
     private readonly StringBuilder builder = new();
     private readonly List<(RichSizeMode mode, float value)> sizes = new();
+    /// <summary>Marks text outside every colour tag: it takes the label's own colour.</summary>
+    internal static readonly Color LabelColour = new(-1f, -1f, -1f, 1f);
+
     private readonly List<Color> colors = new();
 
     public string Source { get; private set; } = "";
@@ -153,7 +156,7 @@ internal sealed class RichText
 
     private RichItem Styled(RichItemKind kind)
     {
-        var item = new RichItem { Kind = kind, Color = colors.Count > 0 ? colors[^1] : Color.White };
+        var item = new RichItem { Kind = kind, Color = colors.Count > 0 ? colors[^1] : LabelColour };
         if (sizes.Count > 0) (item.SizeMode, item.SizeValue) = sizes[^1];
         return item;
     }

@@ -23,7 +23,8 @@ internal static class UiText
         {
             var run = runs[i];
             var c = run.Color;
-            var color = new Color(tint.R * c.R, tint.G * c.G, tint.B * c.B, alpha * c.A);
+            // A colour tag replaces the label's colour; its alpha still multiplies the label's.
+            var color = c.R < 0f ? new Color(tint.R, tint.G, tint.B, alpha * c.A) : new Color(c.R, c.G, c.B, alpha * c.A);
             if (color.A <= 0f) continue;
             if (node.Clipped && UiDraw.Culled(node, UiDraw.HostBounds(m,
                     new Rect(left + run.X * unitsPerPixel, top - (run.Y + run.Height) * unitsPerPixel, run.Width * unitsPerPixel, run.Height * unitsPerPixel), screenHeight)))

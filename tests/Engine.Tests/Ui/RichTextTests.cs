@@ -20,7 +20,7 @@ public class RichTextTests
                 _ => "base",
             };
             var c = item.Color;
-            string color = c == Color.White ? "white" : $"{(int)MathF.Round(c.R * 255):X2}{(int)MathF.Round(c.G * 255):X2}{(int)MathF.Round(c.B * 255):X2}{(int)MathF.Round(c.A * 255):X2}";
+            string color = c == RichText.LabelColour ? "white" : $"{(int)MathF.Round(c.R * 255):X2}{(int)MathF.Round(c.G * 255):X2}{(int)MathF.Round(c.B * 255):X2}{(int)MathF.Round(c.A * 255):X2}";
             list.Add(item.Kind switch
             {
                 RichItemKind.Text => $"T({rich.Display.Substring(item.Start, item.Length)})@{size}/{color}",

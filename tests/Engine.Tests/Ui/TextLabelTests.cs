@@ -12,7 +12,7 @@ public class TextLabelTests
     }
 
     [Fact]
-    public void EachRunIsOneTextCommandInHostPixelsWithTheColoursMultiplied()
+    public void EachRunIsOneTextCommandInHostPixelsAndATagColourReplacesTheLabelColour()
     {
         var ui = FixedWidthScene();
         var group = ui.Root.AddComponent<CanvasGroup>();
@@ -21,7 +21,7 @@ public class TextLabelTests
         var label = ui.Label("Price", "Buy <color=#FF000080>now</color>", Vector2.Zero, new Vector2(400, 100), fontSize: 40);
         label.HorizontalAlignment = HorizontalAlignment.Left;
         label.VerticalAlignment = VerticalAlignment.Top;
-        label.Color = new Color(1, 1, 0.5f, 1);
+        label.Color = new Color(0.2f, 1, 0.5f, 1);
 
         var cmds = new List<DrawCommand>();
         foreach (ref readonly var c in ui.Runtime.BuildDrawList().Commands) cmds.Add(c);
@@ -33,7 +33,7 @@ public class TextLabelTests
         Assert.Equal(20f, buy.FontSize);
         Assert.Equal(new Vector2(170, 455), buy.Position);
         Assert.Equal(new Vector2(40, 24), buy.Size);
-        Assert.Equal(new Color(1, 1, 0.5f, 0.5f), buy.Color);
+        Assert.Equal(new Color(0.2f, 1, 0.5f, 0.5f), buy.Color);
         Assert.True(buy.IsUi);
         Assert.Same(label, buy.Producer);
         var now = cmds[1];
