@@ -27,11 +27,12 @@ public static class Program
         return GameLauncher.Run(settings, RegisterScenes);
     }
 
-    /// <summary>The game's scenes share one build of the content; the engine demo stays reachable with --scene DemoScene.</summary>
+    /// <summary>The game's scenes share one build of the content; the engine demo and the draw-call stress scene stay reachable with --scene.</summary>
     private static void RegisterScenes(Runtime runtime)
     {
         GameScenes.Register(runtime, GameContent.Build(runtime.Log));
         DemoScenes.Register(runtime);
+        StressScene.Register(runtime);
     }
 
     private static int WriteGallery(string directory)
