@@ -23,7 +23,7 @@ public static class Gallery
         Save(directory, "creatures.png", 1600, 1190, c => Creatures(c, sheet, content));
         Save(directory, "board.png", 560, 880, c => Board(c, sheet, content));
         Save(directory, "eggs.png", 660, 300, c => Eggs(c, sheet, content));
-        Save(directory, "ui.png", 1080, 1920, c => Ui(c, sheet, content));
+        Save(directory, "ui.png", 1080, 2160, c => Ui(c, sheet, content));
         Save(directory, "title.png", 540, 960, c => Title(c, sheet, content));
         foreach (var atlas in content.Atlases) SaveTexture(Path.Combine(directory, atlas.Name + ".png"), atlas);
         WriteSounds(directory, content.Sounds);
@@ -108,7 +108,7 @@ public static class Gallery
     {
         var ui = content.Ui;
         c.Clear(Tint.Hex(0x7CCBFF));
-        sheet.Sprite(c, ui.Panel, new SKRect(30, 30, 1050, 1890));
+        sheet.Sprite(c, ui.Panel, new SKRect(30, 30, 1050, 2130));
         sheet.Sprite(c, ui.PanelHeader, new SKRect(290, 60, 790, 170));
         sheet.Label(c, "UI sprites", 540, 132, 48, SKColors.White);
         sheet.Sprite(c, ui.ButtonClose, new SKRect(930, 50, 1040, 160));
@@ -146,7 +146,7 @@ public static class Gallery
             sheet.Label(c, icons[i].Item1, x + 85, y + 158, 22, LabelInk);
         }
         // The HUD's buttons as they are meant to be put together.
-        float hy = 1790;
+        float hy = 1990;
         var hud = new[] { (ui.RoundButtonPurple, ui.Achievements), (ui.RoundButtonBlue, ui.Settings), (ui.RoundButtonGreen, ui.Shop), (ui.RoundButtonBlue, ui.DoubleProduction) };
         for (int i = 0; i < hud.Length; i++)
         {
@@ -161,7 +161,7 @@ public static class Gallery
         sheet.Sprite(c, ui.EggGauge, new SKRect(700, hy - 90, 860, hy + 70));
         c.Restore();
         sheet.Fit(c, ui.HandPointer, new SKRect(800, hy - 40, 900, hy + 60));
-        sheet.Fit(c, ui.RouletteDrum, new SKRect(880, 1680, 1020, 1820));
+        sheet.Fit(c, ui.RouletteDrum, new SKRect(900, 1920, 1020, 2040));
     }
 
     private static void Title(SKCanvas c, GallerySheet sheet, GameContent content)

@@ -18,7 +18,7 @@ internal static class ArtBuilder
     {
         var typeface = new Lazy<SKTypeface?>(() => LoadFont(log), LazyThreadSafetyMode.ExecutionAndPublication);
         var jobs = Jobs(typeface);
-        Parallel.For(0, jobs.Count, i => jobs[i].Pixels = Raster.Render(jobs[i].Width, jobs[i].Height, jobs[i].Draw));
+        Parallel.For(0, jobs.Count, i => jobs[i].Render());
         var sprites = new Dictionary<string, Sprite>(jobs.Count);
         var atlases = new List<Texture>();
         for (int a = 0; a < AtlasNames.Length; a++)

@@ -24,9 +24,13 @@ internal sealed class SpriteJob
     public int Width { get; }
     public int Height { get; }
     public Action<SKCanvas> Draw { get; }
-    public Vector2 Pivot { get; init; } = new(0.5f, 0.5f);
+    /// <summary>When set, makes the pixels itself and may move the pivot (pictures that are measured, then drawn to fit).</summary>
+    public Func<SpriteJob, byte[]>? Produce { get; init; }
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
     public float PixelsPerUnit { get; init; } = 100f;
     public Vector4 Border { get; init; }
-    /// <summary>Premultiplied RGBA, filled by the rasteriser.</summary>
+    /// <summary>Premultiplied RGBA, filled by <see cref="Render"/>.</summary>
     public byte[] Pixels { get; set; } = Array.Empty<byte>();
+
+    public void Render() => Pixels = Produce != null ? Produce(this) : Raster.Render(Width, Height, Draw);
 }

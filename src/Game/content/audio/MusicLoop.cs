@@ -109,7 +109,7 @@ internal static class MusicLoop
         // A soft pad holds the chord under the whole bar.
         foreach (int n in triad)
         {
-            int pitch = n + 12;
+            int pitch = InRange(n, 48);
             notes.Add(new MusicNote(start, new Tone
             {
                 Wave = Waveform.Saw, Frequency = Hz(pitch), Hold = 4 * SecondsPerBeat - 0.25f, Envelope = new Envelope(0.25f, 0.5f, 0.8f, 0.3f),
@@ -121,7 +121,7 @@ internal static class MusicLoop
         {
             foreach (int n in triad)
             {
-                int pitch = n + 24 > 72 ? n + 12 : n + 24;
+                int pitch = InRange(n, 60);
                 notes.Add(new MusicNote(start + beat + 0.5f, new Tone
                 {
                     Wave = Waveform.Triangle, Frequency = Hz(pitch), Hold = 0.1f, Envelope = new Envelope(0.004f, 0.08f, 0.35f, 0.06f),
@@ -131,10 +131,18 @@ internal static class MusicLoop
         }
     }
 
+    /// <summary>The same note name moved by octaves into the octave starting at <paramref name="bottom"/>.</summary>
+    private static int InRange(int note, int bottom)
+    {
+        while (note < bottom) note += 12;
+        while (note >= bottom + 12) note -= 12;
+        return note;
+    }
+
     private static void BassNotes(List<MusicNote> notes, int bar)
     {
         var (root, _) = Chords[bar];
-        int low = root - 12 < 31 ? root : root - 12;
+        int low = InRange(root, 36);
         int[] pattern = { low, R, low + 12, low + 7, low, R, low + 7, low + 12 };
         for (int i = 0; i < pattern.Length; i++)
         {

@@ -37,9 +37,10 @@ internal static class SoundEffects
     public static float[] NewTile()
     {
         var s = new SoundSketch(0.9f)
-            .Add(0f, Hiss(0.35f, 0.35f, FilterMode.BandPass, 500f, 4000f, 11, attack: 0.18f, resonance: 0.6f));
+            .Add(0f, Hiss(0.35f, 0.35f, FilterMode.BandPass, 700f, 4000f, 11, attack: 0.07f, resonance: 0.6f))
+            .Add(0f, Pop(260f, 520f, 0.12f, 0.35f));
         float[] notes = { 72, 76, 79, 84, 88 };
-        for (int i = 0; i < notes.Length; i++) s.Add(0.12f + i * 0.065f, Bell(notes[i], 0.35f, 0.45f));
+        for (int i = 0; i < notes.Length; i++) s.Add(0.05f + i * 0.065f, Bell(notes[i], 0.35f, 0.45f));
         return s.Samples;
     }
 

@@ -25,7 +25,7 @@ internal static class BoardArt
         var color = Tint.Hex(light ? Palette.TileLight : Palette.TileDark);
         c.Clear(color);
         // A few soft tufts of grass, the same on every tile so the floor stays calm.
-        var tuft = Tint.Alpha(Tint.Shade(color, 0.12f), 0.55f);
+        var tuft = Tint.Alpha(Tint.Shade(color, 0.1f), 0.4f);
         ReadOnlySpan<float> tufts = stackalloc float[] { 22, 26, 70, 38, 44, 72, 80, 80 };
         for (int i = 0; i < tufts.Length; i += 2)
         {

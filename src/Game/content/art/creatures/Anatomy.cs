@@ -42,6 +42,9 @@ internal sealed class Anatomy
     public bool Hovering;
     /// <summary>A bill or beak in its own colour, drawn over the silhouette.</summary>
     public SKPath? Bill;
+    /// <summary>Pose choices read while the skeleton is laid out.</summary>
+    public bool TailUp { get; init; }
+    public bool NeckForward { get; init; }
     /// <summary>The horns of this plan sweep back along the head instead of pointing forward.</summary>
     public bool SweptHorns;
 }

@@ -5,29 +5,32 @@ namespace Velko.Games.Merge.Content;
 /// <summary>Lays out the skeleton of each body plan.</summary>
 internal static class AnatomyBuilder
 {
-    public static Anatomy Build(BodyPlan plan) => plan switch
+    public static Anatomy Build(CreatureSpec spec) => Build(spec.Plan, new Anatomy { TailUp = spec.TailUp, NeckForward = spec.NeckForward });
+
+    public static Anatomy Build(BodyPlan plan) => Build(plan, new Anatomy());
+
+    private static Anatomy Build(BodyPlan plan, Anatomy a) => plan switch
     {
-        BodyPlan.Hatchling => Hatchling(),
-        BodyPlan.Baby => Baby(),
-        BodyPlan.Rex => Rex(),
-        BodyPlan.Longneck => Longneck(),
-        BodyPlan.Stego => Stego(),
-        BodyPlan.Trike => Trike(),
-        BodyPlan.Ankylo => Ankylo(),
-        BodyPlan.Raptor => Raptor(),
-        BodyPlan.Dome => Dome(),
-        BodyPlan.Crest => Crest(),
-        BodyPlan.Spino => Spino(),
-        BodyPlan.Flyer => Flyer(),
-        BodyPlan.Dragon => Dragon(),
-        _ => Serpent(),
+        BodyPlan.Hatchling => Hatchling(a),
+        BodyPlan.Baby => Baby(a),
+        BodyPlan.Rex => Rex(a),
+        BodyPlan.Longneck => Longneck(a),
+        BodyPlan.Stego => Stego(a),
+        BodyPlan.Trike => Trike(a),
+        BodyPlan.Ankylo => Ankylo(a),
+        BodyPlan.Raptor => Raptor(a),
+        BodyPlan.Dome => Dome(a),
+        BodyPlan.Crest => Crest(a),
+        BodyPlan.Spino => Spino(a),
+        BodyPlan.Flyer => Flyer(a),
+        BodyPlan.Dragon => Dragon(a),
+        _ => Serpent(a),
     };
 
     private static SKPoint P(float x, float y) => new(x, y);
 
-    private static Anatomy Hatchling()
+    private static Anatomy Hatchling(Anatomy a)
     {
-        var a = new Anatomy();
         Torso(a, 0, -58, 40, 44);
         a.Head = P(6, -70); a.HeadRadius = 40;
         Face(a, eyeNear: P(10, -82), eyeFar: P(32, -80), eye: 13, mouthFrom: P(18, -64), mouthTo: P(36, -64), nostril: P(38, -72));
@@ -40,15 +43,14 @@ internal static class AnatomyBuilder
         return a;
     }
 
-    private static Anatomy Baby()
+    private static Anatomy Baby(Anatomy a)
     {
-        var a = new Anatomy();
         Torso(a, -4, -42, 40, 36);
         Circle(a, 20, -94, 38);
         Oval(a, 46, -84, 26, 20);
         Leg(a.Main, 10, -30, 12, 26, 17);
         Leg(a.Far, -20, -30, -22, 24, 16);
-        Tube(a.Main, new[] { P(-32, -40), P(-60, -30), P(-82, -14) }, new[] { 28f, 16f, 5f });
+        Tail(a, new[] { P(-32, -40), P(-60, -30), P(-82, -14) }, new[] { 28f, 16f, 5f });
         Tube(a.Near, new[] { P(20, -56), P(33, -47) }, new[] { 12f, 10f });
         a.Head = P(20, -94); a.HeadRadius = 38;
         Face(a, P(28, -104), P(50, -102), 13, P(42, -76), P(64, -79), P(66, -90));
@@ -56,22 +58,20 @@ internal static class AnatomyBuilder
         a.Frill(P(6, -100), 40);
         Arc(a, -4, -42, 40, 36, 0, 200, 262, 8);
         Arc(a, 20, -94, 38, 38, 0, 195, 262, 10);
-        a.TailTip = P(-82, -14); a.TailDir = Shapes.Normalize(P(-1, 0.6f));
         a.Shoulder = P(-8, -68);
         a.GroundHalfWidth = 54; a.GroundX = -4;
         return a;
     }
 
-    private static Anatomy Rex()
+    private static Anatomy Rex(Anatomy a)
     {
-        var a = new Anatomy();
         Torso(a, -10, -64, 44, 38, -18);
         Circle(a, 30, -120, 34);
         Oval(a, 58, -110, 36, 22);
         a.Main.Add(Shapes.Ellipse(2, -50, 22, 26));
         Leg(a.Main, 4, -40, 8, 24, 20);
         Leg(a.Far, -22, -44, -24, 22, 18);
-        Tube(a.Main, new[] { P(-40, -62), P(-76, -44), P(-108, -18) }, new[] { 36f, 18f, 5f });
+        Tail(a, new[] { P(-40, -62), P(-76, -44), P(-108, -18) }, new[] { 36f, 18f, 5f });
         Tube(a.Near, new[] { P(30, -78), P(42, -71), P(47, -62) }, new[] { 11f, 8f, 7f });
         a.Head = P(30, -120); a.HeadRadius = 34;
         Face(a, P(34, -130), P(55, -128), 12.5f, P(56, -99), P(90, -104), P(88, -117));
@@ -79,41 +79,39 @@ internal static class AnatomyBuilder
         a.Frill(P(14, -124), 38);
         Arc(a, -10, -64, 44, 38, -18, 195, 272, 10);
         Arc(a, 30, -120, 34, 34, 0, 200, 262, 8);
-        a.TailTip = P(-108, -18); a.TailDir = Shapes.Normalize(P(-1, 0.7f));
         a.Shoulder = P(-12, -92);
         a.GroundHalfWidth = 62; a.GroundX = -4;
         return a;
     }
 
-    private static Anatomy Longneck()
+    private static Anatomy Longneck(Anatomy a)
     {
-        var a = new Anatomy();
         Torso(a, -14, -54, 54, 34);
         Leg(a.Main, -28, -42, -28, 26, 16);
         Leg(a.Main, 30, -42, 32, 24, 15);
         Leg(a.Far, -44, -40, -46, 20, 14);
         Leg(a.Far, 14, -40, 16, 20, 14);
-        var neck = new[] { P(22, -62), P(44, -98), P(52, -136) };
+        // Reaching forward, the head comes down and out in front of the chest.
+        var h = a.NeckForward ? P(26, 44) : P(0, 0);
+        var neck = a.NeckForward ? new[] { P(22, -62), P(48, -86), P(80, -106) } : new[] { P(22, -62), P(44, -98), P(52, -136) };
         var neckWidth = new[] { 34f, 22f, 18f };
         Tube(a.Main, neck, neckWidth);
-        Oval(a, 60, -148, 24, 20);
-        Oval(a, 80, -142, 18, 13);
-        Tube(a.Main, new[] { P(-62, -54), P(-92, -42), P(-114, -24) }, new[] { 26f, 14f, 4f });
-        a.Head = P(62, -148); a.HeadRadius = 24;
-        Face(a, P(64, -156), P(78, -155), 10, P(76, -136), P(95, -139), P(95, -147));
-        Anchors(a, P(58, -170), P(66, -166), P(88, -152), P(44, -164));
-        a.Frill(P(50, -150), 30);
+        Oval(a, 60 + h.X, -148 + h.Y, 24, 20);
+        Oval(a, 80 + h.X, -142 + h.Y, 18, 13);
+        Tail(a, new[] { P(-62, -54), P(-92, -42), P(-114, -24) }, new[] { 26f, 14f, 4f });
+        a.Head = P(62 + h.X, -148 + h.Y); a.HeadRadius = 24;
+        Face(a, P(64 + h.X, -156 + h.Y), P(78 + h.X, -155 + h.Y), 10, P(76 + h.X, -136 + h.Y), P(95 + h.X, -139 + h.Y), P(95 + h.X, -147 + h.Y));
+        Anchors(a, P(58 + h.X, -170 + h.Y), P(66 + h.X, -166 + h.Y), P(88 + h.X, -152 + h.Y), P(44 + h.X, -164 + h.Y));
+        a.Frill(P(50 + h.X, -150 + h.Y), 30);
         Arc(a, -14, -54, 54, 34, 0, 200, 300, 12);
         Side(a, neck, neckWidth, 0.1f, 0.95f, 10, left: true);
-        a.TailTip = P(-114, -24); a.TailDir = Shapes.Normalize(P(-1, 0.6f));
         a.Shoulder = P(6, -80);
         a.GroundHalfWidth = 76; a.GroundX = -6;
         return a;
     }
 
-    private static Anatomy Stego()
+    private static Anatomy Stego(Anatomy a)
     {
-        var a = new Anatomy();
         Torso(a, -8, -52, 56, 36);
         Leg(a.Main, -30, -34, -30, 30, 18);
         Leg(a.Main, 30, -34, 32, 22, 15);
@@ -122,22 +120,19 @@ internal static class AnatomyBuilder
         Tube(a.Main, new[] { P(36, -48), P(58, -42) }, new[] { 28f, 24f });
         Oval(a, 68, -44, 27, 23);
         Oval(a, 87, -37, 16, 13);
-        var tail = new[] { P(-58, -48), P(-90, -36), P(-114, -28) };
-        Tube(a.Main, tail, new[] { 26f, 14f, 5f });
+        Tail(a, new[] { P(-58, -48), P(-90, -36), P(-114, -28) }, new[] { 26f, 14f, 5f });
         a.Head = P(68, -44); a.HeadRadius = 26;
         Face(a, P(72, -53), P(87, -52), 10.5f, P(80, -30), P(99, -32), P(99, -42));
         Anchors(a, P(66, -67), P(74, -64), P(92, -48), P(54, -62));
         a.Frill(P(58, -48), 30);
         Arc(a, -8, -52, 56, 36, 0, 192, 318, 16);
-        a.TailTip = P(-114, -28); a.TailDir = Shapes.Normalize(P(-1, 0.3f));
         a.Shoulder = P(-4, -82);
         a.GroundHalfWidth = 78; a.GroundX = -4;
         return a;
     }
 
-    private static Anatomy Trike()
+    private static Anatomy Trike(Anatomy a)
     {
-        var a = new Anatomy();
         Torso(a, -18, -50, 52, 34);
         Leg(a.Main, -38, -34, -38, 28, 17);
         Leg(a.Main, 22, -34, 24, 24, 16);
@@ -145,21 +140,19 @@ internal static class AnatomyBuilder
         Leg(a.Far, 8, -32, 10, 22, 14);
         Oval(a, 46, -58, 32, 27);
         a.Bill = Shapes.Ellipse(75, -50, 20, 15);
-        Tube(a.Main, new[] { P(-64, -46), P(-90, -34), P(-106, -24) }, new[] { 22f, 12f, 4f });
+        Tail(a, new[] { P(-64, -46), P(-90, -34), P(-106, -24) }, new[] { 22f, 12f, 4f });
         a.Head = P(46, -58); a.HeadRadius = 30;
         Face(a, P(52, -67), P(69, -65), 11, P(64, -42), P(90, -46), P(88, -57));
         Anchors(a, P(44, -86), P(56, -80), P(78, -62), P(26, -80));
         a.Frill(P(34, -78), 42);
         Arc(a, -18, -50, 52, 34, 0, 200, 300, 12);
-        a.TailTip = P(-106, -24); a.TailDir = Shapes.Normalize(P(-1, 0.6f));
         a.Shoulder = P(-14, -78);
         a.GroundHalfWidth = 78; a.GroundX = -10;
         return a;
     }
 
-    private static Anatomy Ankylo()
+    private static Anatomy Ankylo(Anatomy a)
     {
-        var a = new Anatomy();
         Torso(a, -8, -38, 64, 30);
         Leg(a.Main, -34, -22, -34, 24, 16);
         Leg(a.Main, 30, -22, 32, 22, 15);
@@ -167,21 +160,19 @@ internal static class AnatomyBuilder
         Leg(a.Far, 16, -20, 18, 20, 13);
         Oval(a, 62, -34, 24, 20);
         Oval(a, 79, -30, 14, 12);
-        Tube(a.Main, new[] { P(-68, -36), P(-94, -30), P(-110, -30) }, new[] { 22f, 12f, 10f });
+        Tail(a, new[] { P(-68, -36), P(-94, -30), P(-110, -30) }, new[] { 22f, 12f, 10f });
         a.Head = P(62, -34); a.HeadRadius = 22;
         Face(a, P(66, -42), P(79, -41), 9.5f, P(72, -22), P(91, -25), P(91, -34));
         Anchors(a, P(60, -55), P(66, -52), P(84, -40), P(50, -50));
         a.Frill(P(54, -38), 26);
         Arc(a, -8, -38, 64, 30, 0, 190, 338, 18);
-        a.TailTip = P(-112, -30); a.TailDir = P(-1, 0);
         a.Shoulder = P(-4, -64);
         a.GroundHalfWidth = 82; a.GroundX = -6;
         return a;
     }
 
-    private static Anatomy Raptor()
+    private static Anatomy Raptor(Anatomy a)
     {
-        var a = new Anatomy();
         Torso(a, -10, -84, 38, 24, -12);
         Tube(a.Main, new[] { P(0, -76), P(12, -46), P(2, -10) }, new[] { 26f, 12f, 10f });
         a.Main.Add(Shapes.Ellipse(10, -7, 16, 7));
@@ -206,73 +197,66 @@ internal static class AnatomyBuilder
         return a;
     }
 
-    private static Anatomy Dome()
+    private static Anatomy Dome(Anatomy a)
     {
-        var a = new Anatomy();
         Torso(a, -6, -54, 40, 42);
         Circle(a, 26, -112, 32);
         Oval(a, 50, -102, 22, 18);
         Leg(a.Main, 6, -34, 8, 28, 18);
         Leg(a.Far, -22, -34, -24, 24, 16);
-        Tube(a.Main, new[] { P(-38, -54), P(-72, -40), P(-96, -22) }, new[] { 28f, 14f, 4f });
+        Tail(a, new[] { P(-38, -54), P(-72, -40), P(-96, -22) }, new[] { 28f, 14f, 4f });
         Tube(a.Near, new[] { P(22, -66), P(35, -57) }, new[] { 12f, 10f });
         a.Head = P(26, -112); a.HeadRadius = 32;
         Face(a, P(32, -116), P(52, -114), 12, P(46, -94), P(68, -98), P(68, -106));
         Anchors(a, P(22, -150), P(34, -140), P(64, -112), P(4, -136));
         a.Frill(P(12, -116), 36);
         Arc(a, -6, -54, 40, 42, 0, 200, 268, 8);
-        a.TailTip = P(-96, -22); a.TailDir = Shapes.Normalize(P(-1, 0.7f));
         a.Shoulder = P(-14, -82);
         a.GroundHalfWidth = 56; a.GroundX = -4;
         return a;
     }
 
-    private static Anatomy Crest()
+    private static Anatomy Crest(Anatomy a)
     {
-        var a = new Anatomy();
         Torso(a, -10, -60, 44, 38, -10);
         Circle(a, 34, -112, 28);
         a.Bill = Shapes.Ellipse(62, -103, 26, 13, 6);
         Leg(a.Main, 4, -40, 8, 28, 18);
         Leg(a.Far, -22, -40, -24, 24, 16);
-        Tube(a.Main, new[] { P(-44, -60), P(-78, -44), P(-104, -24) }, new[] { 30f, 15f, 4f });
+        Tail(a, new[] { P(-44, -60), P(-78, -44), P(-104, -24) }, new[] { 30f, 15f, 4f });
         Tube(a.Near, new[] { P(24, -72), P(37, -63) }, new[] { 11f, 9f });
         a.Head = P(34, -112); a.HeadRadius = 28;
         Face(a, P(38, -120), P(54, -118), 11, P(56, -97), P(84, -99), P(80, -107));
         Anchors(a, P(30, -140), P(42, -134), P(76, -110), P(24, -132));
         a.Frill(P(20, -114), 32);
         Arc(a, -10, -60, 44, 38, -10, 198, 272, 10);
-        a.TailTip = P(-104, -24); a.TailDir = Shapes.Normalize(P(-1, 0.7f));
         a.Shoulder = P(-14, -88);
         a.GroundHalfWidth = 58; a.GroundX = -6;
         return a;
     }
 
-    private static Anatomy Spino()
+    private static Anatomy Spino(Anatomy a)
     {
-        var a = new Anatomy();
         Torso(a, -12, -58, 50, 34, -8);
         Leg(a.Main, 0, -42, 4, 28, 19);
         Leg(a.Far, -26, -42, -28, 24, 17);
         Tube(a.Main, new[] { P(22, -70), P(40, -84) }, new[] { 32f, 26f });
         Oval(a, 50, -92, 30, 19, 8);
         Oval(a, 82, -84, 26, 12, 8);
-        Tube(a.Main, new[] { P(-56, -58), P(-90, -50), P(-116, -36) }, new[] { 28f, 14f, 4f });
+        Tail(a, new[] { P(-56, -58), P(-90, -50), P(-116, -36) }, new[] { 28f, 14f, 4f });
         Tube(a.Near, new[] { P(22, -62), P(34, -53), P(41, -57) }, new[] { 10f, 8f, 7f });
         a.Head = P(50, -92); a.HeadRadius = 22;
         Face(a, P(50, -101), P(64, -100), 10.5f, P(66, -77), P(103, -78), P(101, -88));
         Anchors(a, P(46, -112), P(54, -110), P(92, -92), P(34, -108));
         a.Frill(P(38, -96), 28);
         Arc(a, -12, -58, 50, 34, -8, 205, 300, 14);
-        a.TailTip = P(-116, -36); a.TailDir = Shapes.Normalize(P(-1, 0.5f));
         a.Shoulder = P(-14, -86);
         a.GroundHalfWidth = 64; a.GroundX = -8;
         return a;
     }
 
-    private static Anatomy Flyer()
+    private static Anatomy Flyer(Anatomy a)
     {
-        var a = new Anatomy();
         Torso(a, 0, -98, 26, 22);
         Circle(a, 22, -126, 22);
         a.Bill = Shapes.Tube(new[] { P(34, -124), P(58, -116), P(84, -110) }, new[] { 18f, 10f, 2.5f });
@@ -290,9 +274,8 @@ internal static class AnatomyBuilder
         return a;
     }
 
-    private static Anatomy Dragon()
+    private static Anatomy Dragon(Anatomy a)
     {
-        var a = new Anatomy();
         Torso(a, -12, -58, 42, 40, -25);
         a.Main.Add(Shapes.Ellipse(-30, -36, 30, 28));
         Tube(a.Main, new[] { P(-24, -30), P(-14, -10) }, new[] { 30f, 20f });
@@ -316,9 +299,8 @@ internal static class AnatomyBuilder
         return a;
     }
 
-    private static Anatomy Serpent()
+    private static Anatomy Serpent(Anatomy a)
     {
-        var a = new Anatomy();
         var body = new[] { P(-104, -52), P(-90, -86), P(-58, -98), P(-30, -72), P(-8, -48), P(20, -56), P(34, -90) };
         var bodyWidth = new[] { 6f, 20f, 28f, 31f, 31f, 29f, 27f };
         Tube(a.Main, body, bodyWidth);
@@ -340,6 +322,24 @@ internal static class AnatomyBuilder
         a.GroundHalfWidth = 70; a.GroundX = -16; a.Hovering = true;
         a.SweptHorns = true;
         return a;
+    }
+
+    /// <summary>
+    /// A tail from its root: trailing to the ground as given, or, for a raised tail, sweeping back and
+    /// curling up behind the back with the same length and taper.
+    /// </summary>
+    private static void Tail(Anatomy a, SKPoint[] controls, float[] widths)
+    {
+        if (a.TailUp)
+        {
+            var r = controls[0];
+            float length = Shapes.Distance(controls[0], controls[^1]) / 78f;
+            controls = new[] { r, r + P(-30 * length, -4 * length), r + P(-52 * length, -28 * length), r + P(-50 * length, -62 * length) };
+            widths = new[] { widths[0], widths[0] * 0.7f, widths[^1] * 2.2f, widths[^1] };
+        }
+        a.Main.Add(Shapes.Tube(controls, widths));
+        a.TailTip = controls[^1];
+        a.TailDir = Shapes.Normalize(controls[^1] - controls[^2]);
     }
 
     private static void Torso(Anatomy a, float cx, float cy, float rx, float ry, float rotation = 0f)

@@ -24,7 +24,7 @@ internal static class CreaturePainter
         return body.TightBounds;
     }
 
-    public static void Paint(SKCanvas canvas, CreatureSpec spec, Anatomy a)
+    public static void Paint(SKCanvas canvas, CreatureSpec spec, Anatomy a, SKRect cell)
     {
         var body = Tint.Hex(spec.Body);
         var accent = Tint.Hex(spec.Accent);
@@ -32,7 +32,11 @@ internal static class CreaturePainter
         var top = silhouette.TightBounds;
 
         if (spec.Glow > 0f)
-            Ink.Glow(canvas, top.MidX, top.MidY - 6f, MathF.Max(top.Width, top.Height) * 0.75f, Tint.Hex(spec.GlowColor), spec.Glow * 0.48f);
+        {
+            float gx = top.MidX, gy = top.MidY - 6f;
+            float room = MathF.Min(MathF.Min(gx - cell.Left, cell.Right - gx), MathF.Min(gy - cell.Top, cell.Bottom - gy)) - 2f;
+            Ink.Glow(canvas, gx, gy, MathF.Min(MathF.Max(top.Width, top.Height) * 0.75f, room), Tint.Hex(spec.GlowColor), spec.Glow * 0.48f);
+        }
         Ink.GroundShadow(canvas, a.GroundX, 0f, a.GroundHalfWidth * (a.Hovering ? 0.7f : 1f), a.Hovering ? 8f : 10f, a.Hovering ? 0.16f : 0.26f);
 
         if (spec.Halo) Halo(canvas, a, back: true);
@@ -63,7 +67,7 @@ internal static class CreaturePainter
         if (spec.Plan == BodyPlan.Hatchling) HatchShell(canvas, accent);
         if (spec.Crown > 0) Crown(canvas, a, spec.Crown);
         if (spec.Halo) Halo(canvas, a, back: false);
-        Sparkles(canvas, spec, top);
+        Sparkles(canvas, spec, top, cell);
     }
 
     private static void Wings(SKCanvas canvas, CreatureSpec spec, Anatomy a, SKColor body, SKColor accent)
@@ -78,11 +82,13 @@ internal static class CreaturePainter
             canvas.Save();
             canvas.Scale(-1f, 1f, s.X, s.Y);
             canvas.RotateDegrees(-12f, s.X, s.Y);
-            BatWing(canvas, s, k * 0.9f, Tint.Shade(accent, 0.2f), far: true);
+            if (kind == WingKind.Bat) BatWing(canvas, s, k * 0.9f, Tint.Shade(accent, 0.2f), far: true);
+            else FeatherWing(canvas, s, k * 0.9f, Tint.Shade(accent, 0.16f));
             canvas.Restore();
             canvas.Save();
             canvas.RotateDegrees(-18f, s.X, s.Y);
-            BatWing(canvas, s, k * 1.05f, accent, far: false);
+            if (kind == WingKind.Bat) BatWing(canvas, s, k * 1.05f, accent, far: false);
+            else FeatherWing(canvas, s, k * 1.05f, accent);
             canvas.Restore();
             return;
         }
@@ -141,7 +147,7 @@ internal static class CreaturePainter
                 float t = i / (float)(count - 1);
                 var basePoint = Shapes.CatmullRom(arm, 0.15f + 0.85f * t);
                 float angle = 150f + 55f * t;
-                float length = (28f + 58f * MathF.Pow(t, 0.7f)) * k * lengthScale;
+                float length = (26f + 50f * MathF.Pow(t, 0.7f)) * k * lengthScale;
                 var d = Shapes.FromAngle(angle);
                 using var feather = Shapes.Tube(new[] { basePoint, basePoint + Shapes.Scale(d, length) }, new[] { width * k * 0.75f, width * k });
                 Ink.Shape(canvas, feather, fill, OutlineWidth * 0.8f, 0.15f, outline);
@@ -511,8 +517,8 @@ internal static class CreaturePainter
             {
                 var from = a.Nostril + new SKPoint(-4, 6);
                 var color = Tint.Mix(accent, GoldColor, 0.4f);
-                Ink.Line(canvas, new[] { from, from + new SKPoint(18, 10), from + new SKPoint(30, 2), from + new SKPoint(40, 12) }, Tint.OutlineOf(color), 7f);
-                Ink.Line(canvas, new[] { from, from + new SKPoint(18, 10), from + new SKPoint(30, 2), from + new SKPoint(40, 12) }, color, 3.5f);
+                Ink.Line(canvas, new[] { from, from + new SKPoint(14, 10), from + new SKPoint(24, 3), from + new SKPoint(30, 12) }, Tint.OutlineOf(color), 7f);
+                Ink.Line(canvas, new[] { from, from + new SKPoint(14, 10), from + new SKPoint(24, 3), from + new SKPoint(30, 12) }, color, 3.5f);
                 var from2 = a.MouthFrom + new SKPoint(2, 4);
                 Ink.Line(canvas, new[] { from2, from2 + new SKPoint(-6, 16), from2 + new SKPoint(4, 26), from2 + new SKPoint(-2, 36) }, Tint.OutlineOf(color), 7f);
                 Ink.Line(canvas, new[] { from2, from2 + new SKPoint(-6, 16), from2 + new SKPoint(4, 26), from2 + new SKPoint(-2, 36) }, color, 3.5f);
@@ -667,14 +673,16 @@ internal static class CreaturePainter
         canvas.DrawArc(rect, start, 180f, false, ring);
     }
 
-    private static void Sparkles(SKCanvas canvas, CreatureSpec spec, SKRect bounds)
+    private static void Sparkles(SKCanvas canvas, CreatureSpec spec, SKRect bounds, SKRect cell)
     {
         ReadOnlySpan<float> places = stackalloc float[] { -0.48f, -0.42f, 1f, 0.5f, -0.3f, 0.8f, -0.55f, 0.1f, 0.6f, 0.55f, 0.05f, 0.7f, 0.1f, -0.6f, 0.55f, -0.2f, 0.35f, 0.5f };
         for (int i = 0; i < spec.Sparkles && i * 3 < places.Length; i++)
         {
-            float x = bounds.MidX + places[i * 3] * bounds.Width;
-            float y = bounds.MidY + places[i * 3 + 1] * bounds.Height;
-            Ink.Sparkle(canvas, x, y, 9f * places[i * 3 + 2], SKColors.White);
+            float r = 9f * places[i * 3 + 2];
+            // Twinkles stay inside the picture so they never force the creature smaller.
+            float x = Math.Clamp(bounds.MidX + places[i * 3] * bounds.Width, cell.Left + r + 4f, cell.Right - r - 4f);
+            float y = Math.Clamp(bounds.MidY + places[i * 3 + 1] * bounds.Height, cell.Top + r + 4f, cell.Bottom - r - 4f);
+            Ink.Sparkle(canvas, x, y, r, SKColors.White);
         }
     }
 }

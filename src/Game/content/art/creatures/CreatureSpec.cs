@@ -30,4 +30,8 @@ internal sealed record CreatureSpec(string Name, BodyPlan Plan, uint Body, uint 
     public bool Brows { get; init; }
     public bool Lashes { get; init; }
     public bool Belly { get; init; } = true;
+    /// <summary>The tail curves up behind the back instead of trailing on the ground.</summary>
+    public bool TailUp { get; init; }
+    /// <summary>A long neck reaching forward instead of standing tall.</summary>
+    public bool NeckForward { get; init; }
 }

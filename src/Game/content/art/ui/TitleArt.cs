@@ -57,9 +57,12 @@ internal static class TitleArt
     private static SKPath? LetterPaths(SKTypeface typeface)
     {
         using var font = new SKFont(typeface, 180f) { Embolden = true };
+        // Fit the word inside the picture with room for the outline and the shadow.
+        float wanted = font.MeasureText(Title) + (Title.Length - 1) * 6f;
+        font.Size = MathF.Min(180f, 180f * (LogoWidth - 110f) / wanted);
         float total = font.MeasureText(Title) + (Title.Length - 1) * 6f;
         float x = (LogoWidth - total) / 2f;
-        const float baseline = 205f;
+        float baseline = LogoHeight / 2f + font.Size * 0.36f;
         using var all = new SKPathBuilder();
         for (int i = 0; i < Title.Length; i++)
         {

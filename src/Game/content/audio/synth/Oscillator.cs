@@ -44,7 +44,8 @@ internal static class Oscillator
                 double q = p - pulseWidth;
                 if (q < 0) q += 1.0;
                 v -= Blep(q, step);
-                return (float)v;
+                // A pulse narrower than half spends longer low than high; take out that offset.
+                return (float)(v - (2.0 * pulseWidth - 1.0));
             }
             default:
                 return noise.Next();
