@@ -41,7 +41,6 @@ public static class Program
         try
         {
             Gallery.Write(directory, log);
-            Console.WriteLine($"Gallery written to {Path.GetFullPath(directory)}");
             return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
