@@ -42,10 +42,14 @@ public sealed class GameContent
         var clock = Stopwatch.StartNew();
         ArtBuilder.Result? art = null;
         SoundRefs? sounds = null;
-        Parallel.Invoke(() => art = ArtBuilder.Build(log), () => sounds = SoundBuilder.Build());
+        double artMs = 0, soundMs = 0;
+        // Pictures and sounds are made side by side; each spreads its own pieces over the cores.
+        Parallel.Invoke(
+            () => { var t = Stopwatch.StartNew(); art = ArtBuilder.Build(log); artMs = t.Elapsed.TotalMilliseconds; },
+            () => { var t = Stopwatch.StartNew(); sounds = SoundBuilder.Build(); soundMs = t.Elapsed.TotalMilliseconds; });
         var content = new GameContent(art!.Sprites, sounds!, ContentCurves.Build(), AchievementTable.Build(),
             art.Ui, art.Board, art.Atlases, clock.Elapsed.TotalMilliseconds);
-        log.Info($"Content built in {content.BuildMilliseconds:0} ms: {art.Atlases.Count} atlases " +
+        log.Info($"Content built in {content.BuildMilliseconds:0} ms (art {artMs:0} ms, sound {soundMs:0} ms, side by side): {art.Atlases.Count} atlases " +
                  $"({string.Join(", ", art.Atlases.Select(a => $"{a.Width}x{a.Height}"))}, {content.AtlasBytes / 1024} KiB), " +
                  $"{content.Sounds.Effects.Count + 1} sounds ({content.AudioBytes / 1024} KiB).");
         return content;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Gromble.Engine;
 
 namespace Velko.Games.Merge.Content;
@@ -42,6 +43,7 @@ internal static class AtlasPacker
 
     private static int RoundUp(int value, int step) => (value + step - 1) / step * step;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Blit(byte[] atlas, int atlasWidth, SpriteJob job, RectInt r)
     {
         int rowBytes = job.Width * 4;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Velko.Games.Merge.Content;
 
 /// <summary>
@@ -106,15 +107,18 @@ internal static class MusicLoop
     {
         var triad = Triad(bar);
         float start = bar * 4f;
-        // A soft pad holds the chord under the whole bar.
+        // A soft pad holds the chord under the whole bar: two voices a few cents apart, one each side.
         foreach (int n in triad)
         {
             int pitch = InRange(n, 48);
-            notes.Add(new MusicNote(start, new Tone
+            for (int side = -1; side <= 1; side += 2)
             {
-                Wave = Waveform.Saw, Frequency = Hz(pitch), Hold = 4 * SecondsPerBeat - 0.25f, Envelope = new Envelope(0.25f, 0.5f, 0.8f, 0.3f),
-                Filter = FilterMode.LowPass, Cutoff = 900f, Unison = 1, DetuneCents = 9f, Gain = 0.045f, NoiseSeed = (uint)(pitch * 31 + bar),
-            }, n % 2 == 0 ? -0.45f : 0.45f));
+                notes.Add(new MusicNote(start, new Tone
+                {
+                    Wave = Waveform.Saw, Frequency = Hz(pitch) * MathF.Pow(2f, side * 7f / 1200f), Hold = 4 * SecondsPerBeat - 0.25f,
+                    Envelope = new Envelope(0.25f, 0.5f, 0.8f, 0.3f), Filter = FilterMode.LowPass, Cutoff = 900f, Gain = 0.055f,
+                }, side * 0.55f));
+            }
         }
         // Offbeat stabs give the bounce.
         for (int beat = 0; beat < 4; beat++)
@@ -172,10 +176,10 @@ internal static class MusicLoop
             }, 0f));
         }
         foreach (float beat in new[] { 1f, 3f })
-            Clap(notes, start + beat, 0.32f, (uint)(bar * 10 + beat));
+            Clap(notes, start + beat, 0.32f);
         if (fill)
         {
-            for (int i = 0; i < 4; i++) Clap(notes, start + 3f + i * 0.25f, 0.12f + i * 0.05f, (uint)(bar * 10 + 50 + i));
+            for (int i = 0; i < 4; i++) Clap(notes, start + 3f + i * 0.25f, 0.12f + i * 0.05f);
         }
         for (int i = 0; i < 8; i++)
         {
@@ -183,7 +187,7 @@ internal static class MusicLoop
             notes.Add(new MusicNote(start + i * 0.5f, new Tone
             {
                 Wave = Waveform.Noise, Hold = 0.002f, Envelope = new Envelope(0.001f, open ? 0.14f : 0.035f, 0f, open ? 0.14f : 0.035f),
-                Filter = FilterMode.HighPass, Cutoff = 7500f, Gain = i % 2 == 1 ? 0.11f : 0.07f, NoiseSeed = (uint)(bar * 16 + i + 1000),
+                Filter = FilterMode.HighPass, Cutoff = 7500f, Gain = i % 2 == 1 ? 0.11f : 0.07f, NoiseSeed = open ? 1001u : 1000u,
             }, 0.3f));
         }
         for (int i = 0; i < 16; i++)
@@ -191,17 +195,18 @@ internal static class MusicLoop
             notes.Add(new MusicNote(start + i * 0.25f, new Tone
             {
                 Wave = Waveform.Noise, Hold = 0.01f, Envelope = new Envelope(0.006f, 0.03f, 0f, 0.03f),
-                Filter = FilterMode.BandPass, Cutoff = 5200f, Resonance = 0.3f, Gain = i % 4 == 2 ? 0.05f : 0.025f, NoiseSeed = (uint)(bar * 32 + i + 5000),
+                Filter = FilterMode.BandPass, Cutoff = 5200f, Resonance = 0.3f, Gain = i % 4 == 2 ? 0.05f : 0.025f, NoiseSeed = 5000u,
             }, -0.35f));
         }
     }
 
-    private static void Clap(List<MusicNote> notes, float beat, float gain, uint seed)
+    // Each drum is one fixed sound, like a sampled kit: every hit of it is the same.
+    private static void Clap(List<MusicNote> notes, float beat, float gain)
     {
         notes.Add(new MusicNote(beat, new Tone
         {
             Wave = Waveform.Noise, Hold = 0.004f, Envelope = new Envelope(0.001f, 0.13f, 0f, 0.13f),
-            Filter = FilterMode.BandPass, Cutoff = 1800f, Resonance = 0.35f, Gain = gain * 1.6f, NoiseSeed = seed + 20000,
+            Filter = FilterMode.BandPass, Cutoff = 1800f, Resonance = 0.35f, Gain = gain * 1.6f, NoiseSeed = 20000u,
         }, 0.05f));
         notes.Add(new MusicNote(beat, new Tone
         {
@@ -209,37 +214,63 @@ internal static class MusicLoop
         }, 0.05f));
     }
 
-    /// <summary>Mixes rendered notes (one buffer per note, same order as the score) into a seamless stereo loop.</summary>
-    public static (float[] Left, float[] Right) Mix(IReadOnlyList<MusicNote> score, IReadOnlyList<float[]> rendered)
+    public static int BarOf(MusicNote note) => Math.Clamp((int)(note.Beat / 4f), 0, Bars - 1);
+
+    /// <summary>
+    /// Lays every note into the loop (what rings past its end folds onto its start), then runs the echo
+    /// round it. <paramref name="rendered"/> gives each note's samples. A bar rings on for less than a
+    /// bar, so bars two apart never touch: the even bars are laid side by side, then the odd ones,
+    /// always in the same order.
+    /// </summary>
+    public static (float[] Left, float[] Right) Mix(IReadOnlyList<MusicNote> score, Func<int, float[]> rendered)
     {
         int n = LoopFrames;
         var left = new float[n];
         var right = new float[n];
         var echoSend = new float[n];
-        float framesPerBeat = SecondsPerBeat * ToneRenderer.SampleRate;
-        for (int k = 0; k < score.Count; k++)
+        for (int parity = 0; parity < 2; parity++)
         {
-            var note = score[k];
-            var samples = rendered[k];
-            int start = (int)MathF.Round(note.Beat * framesPerBeat);
-            // Constant-power panning.
-            float angle = (note.Pan + 1f) * MathF.PI / 4f;
-            float gl = MathF.Cos(angle), gr = MathF.Sin(angle);
-            bool echo = note.Echo;
-            for (int i = 0; i < samples.Length; i++)
-            {
-                int at = (start + i) % n;
-                float s = samples[i];
-                left[at] += s * gl;
-                right[at] += s * gr;
-                if (echo) echoSend[at] += s;
-            }
+            int p = parity;
+            Parallel.For(0, Bars / 2, half => AddBar(half * 2 + p, score, rendered, left, right, echoSend));
         }
         AddEcho(echoSend, left, right);
         return (left, right);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void AddBar(int bar, IReadOnlyList<MusicNote> score, Func<int, float[]> rendered, float[] left, float[] right, float[] echo)
+    {
+        int n = left.Length;
+        float framesPerBeat = SecondsPerBeat * ToneRenderer.SampleRate;
+        for (int k = 0; k < score.Count; k++)
+        {
+            var note = score[k];
+            if (BarOf(note) != bar) continue;
+            var samples = rendered(k);
+            int start = (int)MathF.Round(note.Beat * framesPerBeat) % n;
+            // Constant-power panning.
+            float angle = (note.Pan + 1f) * MathF.PI / 4f;
+            float gl = MathF.Cos(angle), gr = MathF.Sin(angle);
+            int i = 0;
+            while (i < samples.Length)
+            {
+                int at = (start + i) % n;
+                int run = Math.Min(samples.Length - i, n - at);
+                for (int j = 0; j < run; j++)
+                {
+                    float v = samples[i + j];
+                    left[at + j] += v * gl;
+                    right[at + j] += v * gr;
+                }
+                if (note.Echo)
+                    for (int j = 0; j < run; j++) echo[at + j] += samples[i + j];
+                i += run;
+            }
+        }
+    }
+
     /// <summary>A dotted-eighth echo, darker on each repeat, run twice round the loop so its tail wraps into the start.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddEcho(float[] send, float[] left, float[] right)
     {
         int n = send.Length;

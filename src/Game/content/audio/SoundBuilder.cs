@@ -34,10 +34,20 @@ internal static class SoundBuilder
     public static SoundRefs Build()
     {
         var score = MusicLoop.Score();
+        // Most notes repeat exactly (every kick, each chord of the pad, the bass pattern): a tone is a
+        // value, so each different one is synthesised once and reused.
+        var distinct = new Dictionary<Tone, int>();
+        var toneOf = new int[score.Count];
+        for (int k = 0; k < score.Count; k++)
+        {
+            if (!distinct.TryGetValue(score[k].Tone, out int index)) distinct.Add(score[k].Tone, index = distinct.Count);
+            toneOf[k] = index;
+        }
+        var tones = distinct.Keys.ToArray();
+        var samples = new float[tones.Length][];
         var effects = new AudioClip[EffectList.Length];
-        var notes = new float[score.Count][];
-        // One list of independent jobs: every effect and every note of the music.
-        Parallel.For(0, EffectList.Length + score.Count, i =>
+        // One list of independent jobs: every effect and every distinct tone of the music.
+        Parallel.For(0, EffectList.Length + tones.Length, i =>
         {
             if (i < EffectList.Length)
             {
@@ -46,10 +56,10 @@ internal static class SoundBuilder
             }
             else
             {
-                notes[i - EffectList.Length] = ToneRenderer.Render(score[i - EffectList.Length].Tone);
+                samples[i - EffectList.Length] = ToneRenderer.Render(tones[i - EffectList.Length]);
             }
         });
-        var (left, right) = MusicLoop.Mix(score, notes);
+        var (left, right) = MusicLoop.Mix(score, k => samples[toneOf[k]]);
         var music = new AudioClip("Music", Mixdown.Stereo(left, right, MusicPeak), 2, ToneRenderer.SampleRate);
         AudioClip E(string name) => effects[Array.FindIndex(EffectList, e => e.Name == name)];
         return new SoundRefs(music, E("CoinProduction"), E("NewTile"), E("PickPiece"), E("PlacePiece"), E("MergePiece"),

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using SkiaSharp;
 
@@ -20,25 +21,51 @@ internal static class CreatureArt
     public static Vector2 Pivot => new(0.5f, (Cell - GroundRow) / (float)Cell);
 
     public static SpriteJob Job(string name, int atlas, CreatureSpec spec, int level) =>
-        new(name, atlas, Cell, Cell, canvas => Draw(canvas, spec, level, 1f, 0f))
+        new(name, atlas, Cell, Cell, _ => { })
         {
             Pivot = Pivot, PixelsPerUnit = PixelsPerUnit, Produce = job => RenderFitted(job, spec, level),
         };
 
     /// <summary>
-    /// Draws the creature once to measure everything it paints (wings and tails reach past the body),
-    /// then again scaled to fit its cell and centred in it; the pivot follows the feet.
+    /// Paints the creature once into a recording (all the shape work happens here), plays it back at
+    /// half size to measure everything it paints (wings and tails reach past the body), then plays it
+    /// back scaled to fit its cell and centred in it; the pivot follows the feet.
     /// </summary>
     private static byte[] RenderFitted(SpriteJob job, CreatureSpec spec, int level)
     {
-        // Measured on a canvas twice the cell's size, so nothing that reaches past the cell is missed.
-        var trial = Raster.Render(Cell * 2, Cell * 2, canvas =>
+        var anatomy = AnatomyBuilder.Build(spec);
+        var bounds = CreaturePainter.BodyBounds(anatomy);
+        float centre = bounds.MidX;
+        // Long bodies are shrunk to keep out of the neighbouring tiles.
+        float scale = MathF.Min(LevelScale(level) * spec.Scale, MaxBodyWidth / bounds.Width);
+        float pixelsPerDesignUnit = PixelsPerUnit / DesignUnitsPerWorldUnit * scale;
+        // The cell in design units, so glows and twinkles can stay inside it.
+        var cell = new SKRect(centre - Cell / 2f / pixelsPerDesignUnit, -GroundRow / pixelsPerDesignUnit,
+            centre + Cell / 2f / pixelsPerDesignUnit, (Cell - GroundRow) / pixelsPerDesignUnit);
+        using var recorder = new SKPictureRecorder();
+        var recording = recorder.BeginRecording(new SKRect(-400f, -500f, 400f, 200f));
+        CreaturePainter.Paint(recording, spec, anatomy, cell);
+        using var picture = recorder.EndRecording();
+
+        void Place(SKCanvas canvas, float fit, float shift)
         {
-            canvas.Translate(Cell / 2f, Cell / 2f);
-            Draw(canvas, spec, level, 1f, 0f);
+            canvas.Translate(Cell / 2f + shift, GroundRow);
+            canvas.Scale(pixelsPerDesignUnit * fit);
+            canvas.Translate(-centre, 0f);
+            canvas.DrawPicture(picture);
+        }
+
+        // The measuring pass covers twice the cell each way, at half size.
+        var trial = Raster.Render(Cell, Cell, canvas =>
+        {
+            canvas.Translate(Cell / 4f, Cell / 4f);
+            canvas.Scale(0.5f);
+            Place(canvas, 1f, 0f);
         });
-        var (left, top, right) = Extent(trial, Cell * 2);
-        left -= Cell / 2f; right -= Cell / 2f; top -= Cell / 2f;
+        var (left, top, right) = Extent(trial, Cell);
+        left = (left - Cell / 4f) * 2f - 1f;
+        right = (right - Cell / 4f) * 2f + 1f;
+        top = (top - Cell / 4f) * 2f - 1f;
         float half = Cell / 2f;
         float fit = MathF.Min(1f, MathF.Min((Cell - 2f * EdgeMargin) / MathF.Max(right - left, 1f), (GroundRow - EdgeMargin) / MathF.Max(GroundRow - top, 1f)));
         // After scaling about the feet, shift the picture so what it paints sits in the middle.
@@ -46,14 +73,14 @@ internal static class CreatureArt
         for (int attempt = 0; ; attempt++)
         {
             float f = fit, dx = shift;
-            var pixels = Raster.Render(Cell, Cell, canvas => Draw(canvas, spec, level, f, dx));
+            var pixels = Raster.Render(Cell, Cell, canvas => Place(canvas, f, dx));
             if (attempt == 6 || !TouchesEdge(pixels))
             {
                 job.Pivot = new Vector2((half + dx) / Cell, Pivot.Y);
                 return pixels;
             }
-            fit *= 0.96f;
-            shift *= 0.96f;
+            fit *= 0.97f;
+            shift *= 0.97f;
         }
     }
 
@@ -64,6 +91,7 @@ internal static class CreatureArt
     private const int AlphaSeen = 24;
 
     /// <summary>The leftmost, topmost and rightmost columns and row with visible paint.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static (float Left, float Top, float Right) Extent(byte[] pixels, int size)
     {
         int left = size, right = -1, top = size;
@@ -80,6 +108,7 @@ internal static class CreatureArt
         return right < 0 ? (0, GroundRow, size) : (left, top, right + 1);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool TouchesEdge(byte[] pixels)
     {
         for (int y = 0; y < Cell; y++)
@@ -98,20 +127,4 @@ internal static class CreatureArt
     public static SpriteJob Empty(string name, int atlas) =>
         new(name, atlas, 4, 4, _ => { }) { Pivot = new Vector2(0.5f, 0.5f), PixelsPerUnit = PixelsPerUnit };
 
-    private static void Draw(SKCanvas canvas, CreatureSpec spec, int level, float fit, float shift)
-    {
-        var anatomy = AnatomyBuilder.Build(spec);
-        var bounds = CreaturePainter.BodyBounds(anatomy);
-        float centre = bounds.MidX;
-        // Long bodies are shrunk to keep out of the neighbouring tiles.
-        float scale = MathF.Min(LevelScale(level) * spec.Scale, MaxBodyWidth / bounds.Width) * fit;
-        float pixelsPerDesignUnit = PixelsPerUnit / DesignUnitsPerWorldUnit * scale;
-        canvas.Translate(Cell / 2f + shift, GroundRow);
-        canvas.Scale(pixelsPerDesignUnit);
-        canvas.Translate(-centre, 0f);
-        // The cell in design units, so glows can stay inside it.
-        var cell = new SKRect(centre - (Cell / 2f + shift) / pixelsPerDesignUnit, -GroundRow / pixelsPerDesignUnit,
-            centre + (Cell / 2f - shift) / pixelsPerDesignUnit, (Cell - GroundRow) / pixelsPerDesignUnit);
-        CreaturePainter.Paint(canvas, spec, anatomy, cell);
-    }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Velko.Games.Merge.Content;
 
 /// <summary>Finishing a sound: soft edges, a set peak level, 16-bit samples.</summary>
@@ -10,6 +11,7 @@ internal static class Mixdown
         return ToPcm(samples, peak / MathF.Max(Peak(samples), 1e-6f));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Fade(float[] samples, float fadeIn, float fadeOut)
     {
         int n = samples.Length;
@@ -23,6 +25,7 @@ internal static class Mixdown
 
     private static float Ramp(float x) => 0.5f - 0.5f * MathF.Cos(MathF.PI * x);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Peak(float[] samples)
     {
         float max = 0f;
@@ -30,6 +33,7 @@ internal static class Mixdown
         return max;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static short[] ToPcm(float[] samples, float scale)
     {
         var pcm = new short[samples.Length];
@@ -39,15 +43,24 @@ internal static class Mixdown
     }
 
     /// <summary>Interleaves two channels scaled together so the louder one reaches <paramref name="peak"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static short[] Stereo(float[] left, float[] right, float peak)
     {
         float scale = peak / MathF.Max(MathF.Max(Peak(left), Peak(right)), 1e-6f);
         var pcm = new short[left.Length * 2];
-        for (int i = 0; i < left.Length; i++)
+        const int chunks = 8;
+        int per = (left.Length + chunks - 1) / chunks;
+        Parallel.For(0, chunks, c => Interleave(left, right, pcm, scale, c * per, Math.Min(left.Length, (c + 1) * per)));
+        return pcm;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Interleave(float[] left, float[] right, short[] pcm, float scale, int from, int to)
+    {
+        for (int i = from; i < to; i++)
         {
             pcm[i * 2] = (short)Math.Clamp(MathF.Round(left[i] * scale * 32767f), -32767f, 32767f);
             pcm[i * 2 + 1] = (short)Math.Clamp(MathF.Round(right[i] * scale * 32767f), -32767f, 32767f);
         }
-        return pcm;
     }
 }

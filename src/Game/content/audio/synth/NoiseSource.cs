@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Velko.Games.Merge.Content;
 
 /// <summary>White noise from a seeded xorshift, so every build makes the same hiss.</summary>
@@ -7,6 +8,7 @@ internal struct NoiseSource
 
     public NoiseSource(uint seed) => state = seed == 0 ? 0x9E3779B9u : seed;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Next()
     {
         state ^= state << 13;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Velko.Games.Merge.Content;
 
 /// <summary>
@@ -16,6 +17,7 @@ internal static class Oscillator
         return table;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Sine(double phase)
     {
         double p = phase - Math.Floor(phase);
@@ -26,6 +28,7 @@ internal static class Oscillator
     }
 
     /// <summary>One sample of a waveform at a phase, for a phase step of <paramref name="step"/> per sample.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Sample(Waveform wave, double phase, double step, float pulseWidth, ref NoiseSource noise)
     {
         double p = phase - Math.Floor(phase);
@@ -52,6 +55,7 @@ internal static class Oscillator
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static double Blep(double t, double dt)
     {
         if (dt <= 0) return 0;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Velko.Games.Merge.Content;
 
 internal enum FilterMode
@@ -33,6 +34,7 @@ internal struct StateVariableFilter
         a3 = g * a2;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Process(float x, FilterMode mode)
     {
         float v3 = x - ic2;

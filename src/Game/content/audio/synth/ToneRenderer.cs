@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Velko.Games.Merge.Content;
 
 /// <summary>Renders tones into sample buffers.</summary>
@@ -24,49 +25,64 @@ internal static class ToneRenderer
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddVoice(Tone tone, float[] buffer, int start, float detune, float gain, uint seed)
     {
-        int length = (int)MathF.Ceiling(tone.Length * SampleRate);
+        int length = Math.Min((int)MathF.Ceiling(tone.Length * SampleRate), buffer.Length - start);
+        if (length <= 0) return;
         var noise = new NoiseSource(seed);
         var filter = new StateVariableFilter(SampleRate, tone.Cutoff, tone.Resonance);
-        float f0 = tone.Frequency * detune;
+        var envelope = new EnvelopeCursor(tone.Envelope, tone.Hold, SampleRate);
+        float f = tone.Frequency * detune;
         float f1 = (tone.EndFrequency > 0f ? tone.EndFrequency : tone.Frequency) * detune;
-        float glide = tone.GlideTime > 0f ? tone.GlideTime : tone.Length;
-        float c0 = tone.Cutoff, c1 = tone.EndCutoff > 0f ? tone.EndCutoff : tone.Cutoff;
-        bool sweepFilter = tone.Filter != FilterMode.None && c1 != c0;
-        double phase = 0, modPhase = 0;
-        // A small phase offset per unison voice keeps copies from starting as one loud spike.
-        if (detune != 1f) phase = (seed % 997) / 997.0;
+        int glideSamples = (int)((tone.GlideTime > 0f ? tone.GlideTime : tone.Length) * SampleRate);
+        // Pitch and cutoff glide exponentially: one multiplication a sample.
+        float glideStep = f1 != f && glideSamples > 0 ? MathF.Pow(f1 / f, 1f / glideSamples) : 1f;
+        float cutoff = tone.Cutoff;
+        float cutoffEnd = tone.EndCutoff > 0f ? tone.EndCutoff : tone.Cutoff;
+        bool sweepFilter = tone.Filter != FilterMode.None && cutoffEnd != cutoff;
+        float cutoffStep = sweepFilter ? MathF.Pow(cutoffEnd / cutoff, 16f / MathF.Max(length, 1)) : 1f;
+        bool fm = tone.FmRatio > 0f;
+        float fmIndex = tone.FmIndex;
+        float fmFall = fm ? MathF.Exp(-1.1f / (MathF.Max(tone.FmDecay, 0.001f) * SampleRate)) : 1f;
+        bool vibrato = tone.VibratoDepth > 0f;
+        // ln 2 / 12: a small pitch bend in semitones as a frequency factor.
+        float vibratoScale = tone.VibratoDepth * 0.05776f;
+        int vibratoEase = (int)(0.15f * SampleRate);
+        double phase = detune != 1f ? (seed % 997) / 997.0 : 0.0;
+        double modPhase = 0;
         for (int i = 0; i < length; i++)
         {
-            int at = start + i;
-            if (at >= buffer.Length) break;
-            float t = i / (float)SampleRate;
-            float env = tone.Envelope.At(t, tone.Hold);
-            float f = f0;
-            if (f1 != f0) f = f0 * MathF.Pow(f1 / f0, MathF.Min(t / glide, 1f));
-            if (tone.VibratoDepth > 0f)
+            float pitch = f;
+            if (i < glideSamples) f *= glideStep;
+            if (vibrato)
             {
                 // The wobble eases in so short notes stay clean.
-                float depth = tone.VibratoDepth * MathF.Min(t / 0.15f, 1f);
-                f *= MathF.Pow(2f, depth / 12f * Oscillator.Sine(t * tone.VibratoRate));
+                float ease = i < vibratoEase ? i / (float)vibratoEase : 1f;
+                pitch *= 1f + vibratoScale * ease * Oscillator.Sine(i * (double)tone.VibratoRate / SampleRate);
             }
-            double step = f / SampleRate;
+            double step = pitch / (double)SampleRate;
             double p = phase;
-            if (tone.FmRatio > 0f)
+            if (fm)
             {
-                float index = tone.FmIndex * MathF.Exp(-t / MathF.Max(tone.FmDecay, 0.001f) * 1.1f);
-                p += index * Oscillator.Sine(modPhase) / (2.0 * Math.PI);
+                p += fmIndex * Oscillator.Sine(modPhase) * (1.0 / (2.0 * Math.PI));
                 modPhase += step * tone.FmRatio;
+                fmIndex *= fmFall;
             }
-            float s = Oscillator.Sample(tone.Wave, p, step, tone.PulseWidth, ref noise);
+            float sample = Oscillator.Sample(tone.Wave, p, step, tone.PulseWidth, ref noise);
             phase += step;
+            if (phase >= 1.0) phase -= Math.Floor(phase);
+            if (modPhase >= 1.0) modPhase -= Math.Floor(modPhase);
             if (tone.Filter != FilterMode.None)
             {
-                if (sweepFilter && (i & 15) == 0) filter.Set(c0 * MathF.Pow(c1 / c0, MathF.Min(t / tone.Length, 1f)), tone.Resonance);
-                s = filter.Process(s, tone.Filter);
+                if (sweepFilter && (i & 15) == 0)
+                {
+                    filter.Set(cutoff, tone.Resonance);
+                    cutoff *= cutoffStep;
+                }
+                sample = filter.Process(sample, tone.Filter);
             }
-            buffer[at] += s * env * gain;
+            buffer[start + i] += sample * envelope.Next() * gain;
         }
     }
 
