@@ -5,7 +5,7 @@ namespace Velko.Games.Merge.Content;
 /// <summary>Lays out the skeleton of each body plan.</summary>
 internal static class AnatomyBuilder
 {
-    public static Anatomy Build(CreatureSpec spec) => Build(spec.Plan, new Anatomy { TailUp = spec.TailUp, NeckForward = spec.NeckForward });
+    public static Anatomy Build(CreatureRecipe recipe) => Build(recipe.Plan, new Anatomy { TailUp = recipe.TailUp, NeckForward = recipe.NeckForward });
 
     public static Anatomy Build(BodyPlan plan) => Build(plan, new Anatomy());
 

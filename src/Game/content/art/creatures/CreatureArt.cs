@@ -20,10 +20,10 @@ internal static class CreatureArt
 
     public static Vector2 Pivot => new(0.5f, (Cell - GroundRow) / (float)Cell);
 
-    public static SpriteJob Job(string name, int atlas, CreatureSpec spec, int level) =>
+    public static SpriteJob Job(string name, int atlas, CreatureRecipe recipe, int level) =>
         new(name, atlas, Cell, Cell, _ => { })
         {
-            Pivot = Pivot, PixelsPerUnit = PixelsPerUnit, Produce = job => RenderFitted(job, spec, level),
+            Pivot = Pivot, PixelsPerUnit = PixelsPerUnit, Produce = job => RenderFitted(job, recipe, level),
         };
 
     /// <summary>
@@ -31,20 +31,20 @@ internal static class CreatureArt
     /// half size to measure everything it paints (wings and tails reach past the body), then plays it
     /// back scaled to fit its cell and centred in it; the pivot follows the feet.
     /// </summary>
-    private static byte[] RenderFitted(SpriteJob job, CreatureSpec spec, int level)
+    private static byte[] RenderFitted(SpriteJob job, CreatureRecipe recipe, int level)
     {
-        var anatomy = AnatomyBuilder.Build(spec);
+        var anatomy = AnatomyBuilder.Build(recipe);
         var bounds = CreaturePainter.BodyBounds(anatomy);
         float centre = bounds.MidX;
         // Long bodies are shrunk to keep out of the neighbouring tiles.
-        float scale = MathF.Min(LevelScale(level) * spec.Scale, MaxBodyWidth / bounds.Width);
+        float scale = MathF.Min(LevelScale(level) * recipe.Scale, MaxBodyWidth / bounds.Width);
         float pixelsPerDesignUnit = PixelsPerUnit / DesignUnitsPerWorldUnit * scale;
         // The cell in design units, so glows and twinkles can stay inside it.
         var cell = new SKRect(centre - Cell / 2f / pixelsPerDesignUnit, -GroundRow / pixelsPerDesignUnit,
             centre + Cell / 2f / pixelsPerDesignUnit, (Cell - GroundRow) / pixelsPerDesignUnit);
         using var recorder = new SKPictureRecorder();
         var recording = recorder.BeginRecording(new SKRect(-400f, -500f, 400f, 200f));
-        CreaturePainter.Paint(recording, spec, anatomy, cell);
+        CreaturePainter.Paint(recording, recipe, anatomy, cell);
         using var picture = recorder.EndRecording();
 
         void Place(SKCanvas canvas, float fit, float shift)

@@ -9,7 +9,7 @@ namespace Velko.Games.Merge.Content;
 /// </summary>
 internal static class CreatureCatalog
 {
-    public static readonly CreatureSpec[] Levels =
+    public static readonly CreatureRecipe[] Levels =
     {
         new("Pebble", BodyPlan.Hatchling, Mint, Sky) { Decor = HeadDecor.ShellCap },
         new("Sprout", BodyPlan.Baby, Leaf, Sunny) { Decor = HeadDecor.Sprout },

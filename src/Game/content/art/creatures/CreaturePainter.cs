@@ -24,27 +24,27 @@ internal static class CreaturePainter
         return body.TightBounds;
     }
 
-    public static void Paint(SKCanvas canvas, CreatureSpec spec, Anatomy a, SKRect cell)
+    public static void Paint(SKCanvas canvas, CreatureRecipe recipe, Anatomy a, SKRect cell)
     {
-        var body = Tint.Hex(spec.Body);
-        var accent = Tint.Hex(spec.Accent);
+        var body = Tint.Hex(recipe.Body);
+        var accent = Tint.Hex(recipe.Accent);
         using var silhouette = Shapes.Union(a.Main);
         var top = silhouette.TightBounds;
 
-        if (spec.Glow > 0f)
+        if (recipe.Glow > 0f)
         {
             float gx = top.MidX, gy = top.MidY - 6f;
             float room = MathF.Min(MathF.Min(gx - cell.Left, cell.Right - gx), MathF.Min(gy - cell.Top, cell.Bottom - gy)) - 2f;
-            Ink.Glow(canvas, gx, gy, MathF.Min(MathF.Max(top.Width, top.Height) * 0.75f, room), Tint.Hex(spec.GlowColor), spec.Glow * 0.48f);
+            Ink.Glow(canvas, gx, gy, MathF.Min(MathF.Max(top.Width, top.Height) * 0.75f, room), Tint.Hex(recipe.GlowColor), recipe.Glow * 0.48f);
         }
         Ink.GroundShadow(canvas, a.GroundX, 0f, a.GroundHalfWidth * (a.Hovering ? 0.7f : 1f), a.Hovering ? 8f : 10f, a.Hovering ? 0.16f : 0.26f);
 
-        if (spec.Halo) Halo(canvas, a, back: true);
-        Wings(canvas, spec, a, body, accent);
-        BackFeatures(canvas, spec, a, accent);
-        FrillBehind(canvas, spec, a, accent);
-        DecorBehind(canvas, spec, a, accent);
-        if (spec.Tail is TailTip.Spikes) TailSpikes(canvas, a, spec);
+        if (recipe.Halo) Halo(canvas, a, back: true);
+        Wings(canvas, recipe, a, body, accent);
+        BackFeatures(canvas, recipe, a, accent);
+        FrillBehind(canvas, recipe, a, accent);
+        DecorBehind(canvas, recipe, a, accent);
+        if (recipe.Tail is TailTip.Spikes) TailSpikes(canvas, a, recipe);
 
         if (a.Far.Count > 0)
         {
@@ -52,31 +52,31 @@ internal static class CreaturePainter
             Ink.Shape(canvas, far, Tint.Shade(body, 0.22f), OutlineWidth, 0f, Tint.OutlineOf(body));
         }
         Ink.Shape(canvas, silhouette, body, OutlineWidth, 0.3f);
-        Markings(canvas, spec, a, silhouette, body, accent);
+        Markings(canvas, recipe, a, silhouette, body, accent);
         if (a.Bill != null) Ink.Shape(canvas, a.Bill, Tint.Hex(0xFFB85C), OutlineWidth * 0.8f, 0.3f, Tint.OutlineOf(body));
         if (a.Near.Count > 0)
         {
             using var near = Shapes.Union(a.Near);
             Ink.Shape(canvas, near, body, OutlineWidth * 0.8f, 0.2f);
         }
-        TailEnd(canvas, spec, a, accent);
-        if (spec.Plan == BodyPlan.Serpent) Cloud(canvas, a);
-        Horns(canvas, spec, a);
-        DecorFront(canvas, spec, a, body, accent);
-        Face(canvas, spec, a, body);
-        if (spec.Plan == BodyPlan.Hatchling) HatchShell(canvas, accent);
-        if (spec.Crown > 0) Crown(canvas, a, spec.Crown);
-        if (spec.Halo) Halo(canvas, a, back: false);
-        Sparkles(canvas, spec, top, cell);
+        TailEnd(canvas, recipe, a, accent);
+        if (recipe.Plan == BodyPlan.Serpent) Cloud(canvas, a);
+        Horns(canvas, recipe, a);
+        DecorFront(canvas, recipe, a, body, accent);
+        Face(canvas, recipe, a, body);
+        if (recipe.Plan == BodyPlan.Hatchling) HatchShell(canvas, accent);
+        if (recipe.Crown > 0) Crown(canvas, a, recipe.Crown);
+        if (recipe.Halo) Halo(canvas, a, back: false);
+        Sparkles(canvas, recipe, top, cell);
     }
 
-    private static void Wings(SKCanvas canvas, CreatureSpec spec, Anatomy a, SKColor body, SKColor accent)
+    private static void Wings(SKCanvas canvas, CreatureRecipe recipe, Anatomy a, SKColor body, SKColor accent)
     {
-        var kind = spec.Plan == BodyPlan.Flyer && spec.Wings == WingKind.None ? WingKind.Bat : spec.Wings;
+        var kind = recipe.Plan == BodyPlan.Flyer && recipe.Wings == WingKind.None ? WingKind.Bat : recipe.Wings;
         if (kind == WingKind.None) return;
-        float k = spec.WingSize;
+        float k = recipe.WingSize;
         var s = a.Shoulder;
-        if (spec.Plan == BodyPlan.Flyer)
+        if (recipe.Plan == BodyPlan.Flyer)
         {
             // Spread wide both ways: the outline of a glider.
             canvas.Save();
@@ -159,12 +159,12 @@ internal static class CreaturePainter
         Ink.Shape(canvas, armPath, Tint.Lighten(color, 0.6f), OutlineWidth * 0.8f, 0.3f, outline);
     }
 
-    private static void BackFeatures(SKCanvas canvas, CreatureSpec spec, Anatomy a, SKColor accent)
+    private static void BackFeatures(SKCanvas canvas, CreatureRecipe recipe, Anatomy a, SKColor accent)
     {
-        if (spec.Back == BackKind.None || a.Back.Count < 2) return;
-        int n = Math.Max(spec.BackCount, 1);
-        float k = spec.BackSize;
-        if (spec.Back == BackKind.Sail)
+        if (recipe.Back == BackKind.None || a.Back.Count < 2) return;
+        int n = Math.Max(recipe.BackCount, 1);
+        float k = recipe.BackSize;
+        if (recipe.Back == BackKind.Sail)
         {
             Sail(canvas, a, k, accent);
             return;
@@ -176,7 +176,7 @@ internal static class CreaturePainter
             // Features lean a little toward the tail, as if swept by motion.
             var dir = Shapes.Normalize(normal + new SKPoint(-0.22f, 0f));
             float profile = 0.6f + 0.4f * MathF.Sin(t * MathF.PI);
-            switch (spec.Back)
+            switch (recipe.Back)
             {
                 case BackKind.Bumps:
                 {
@@ -287,12 +287,12 @@ internal static class CreaturePainter
         for (int i = 1; i < bases.Count - 1; i++) Ink.Line(canvas, new[] { bases[i], tops[i] }, ribColor, 3f);
     }
 
-    private static void FrillBehind(SKCanvas canvas, CreatureSpec spec, Anatomy a, SKColor accent)
+    private static void FrillBehind(SKCanvas canvas, CreatureRecipe recipe, Anatomy a, SKColor accent)
     {
-        if (spec.Frill == FrillKind.None) return;
+        if (recipe.Frill == FrillKind.None) return;
         var c = a.FrillCenter;
-        float r = a.FrillRadius * (spec.Frill == FrillKind.Small ? 0.78f : 1f);
-        if (spec.Frill == FrillKind.Spiked)
+        float r = a.FrillRadius * (recipe.Frill == FrillKind.Small ? 0.78f : 1f);
+        if (recipe.Frill == FrillKind.Spiked)
         {
             for (int i = 0; i < 7; i++)
             {
@@ -302,11 +302,11 @@ internal static class CreaturePainter
                 Ink.Shape(canvas, spike, HornColor, OutlineWidth * 0.8f, 0.2f, Tint.OutlineOf(accent));
             }
         }
-        using var frill = Shapes.Scalloped(c.X, c.Y, r, spec.Frill == FrillKind.Small ? 7 : 10, r * 0.14f);
+        using var frill = Shapes.Scalloped(c.X, c.Y, r, recipe.Frill == FrillKind.Small ? 7 : 10, r * 0.14f);
         Ink.Shape(canvas, frill, accent, OutlineWidth * 0.9f, 0.25f);
-        using var inner = Shapes.Scalloped(c.X, c.Y, r * 0.68f, spec.Frill == FrillKind.Small ? 7 : 10, r * 0.1f);
+        using var inner = Shapes.Scalloped(c.X, c.Y, r * 0.68f, recipe.Frill == FrillKind.Small ? 7 : 10, r * 0.1f);
         Ink.Flat(canvas, inner, Tint.Lighten(accent, 0.35f), 0f);
-        if (spec.Frill != FrillKind.Small)
+        if (recipe.Frill != FrillKind.Small)
         {
             for (int i = 0; i < 5; i++)
             {
@@ -318,10 +318,10 @@ internal static class CreaturePainter
         }
     }
 
-    private static void DecorBehind(SKCanvas canvas, CreatureSpec spec, Anatomy a, SKColor accent)
+    private static void DecorBehind(SKCanvas canvas, CreatureRecipe recipe, Anatomy a, SKColor accent)
     {
         var c = a.CrestBase;
-        switch (spec.Decor)
+        switch (recipe.Decor)
         {
             case HeadDecor.Feathers:
             {
@@ -343,11 +343,11 @@ internal static class CreaturePainter
         }
     }
 
-    private static void Markings(SKCanvas canvas, CreatureSpec spec, Anatomy a, SKPath silhouette, SKColor body, SKColor accent)
+    private static void Markings(SKCanvas canvas, CreatureRecipe recipe, Anatomy a, SKPath silhouette, SKColor body, SKColor accent)
     {
         var tc = a.TorsoCenter;
         var tr = a.TorsoRadius;
-        if (spec.Belly && spec.Plan is not BodyPlan.Flyer)
+        if (recipe.Belly && recipe.Plan is not BodyPlan.Flyer)
         {
             Ink.Within(canvas, a.Torso, c =>
             {
@@ -356,12 +356,12 @@ internal static class CreaturePainter
                 c.DrawPath(belly, paint);
             });
         }
-        if (spec.Pattern == CreaturePattern.None) return;
+        if (recipe.Pattern == CreaturePattern.None) return;
         var mark = Tint.Mix(accent, body, 0.35f);
         Ink.Within(canvas, silhouette, c =>
         {
             using var paint = Ink.Fill(mark);
-            if (spec.Pattern == CreaturePattern.Spots)
+            if (recipe.Pattern == CreaturePattern.Spots)
             {
                 // Fixed places on the upper body, so every build is the same.
                 ReadOnlySpan<float> spots = stackalloc float[] { -0.55f, -0.55f, 0.2f, -0.1f, -0.75f, 0.16f, 0.5f, -0.05f, 0.14f, -0.25f, -0.05f, 0.15f, 0.1f, -0.82f, 0.12f, 0.75f, -0.45f, 0.1f };
@@ -380,7 +380,7 @@ internal static class CreaturePainter
         });
     }
 
-    private static void TailSpikes(SKCanvas canvas, Anatomy a, CreatureSpec spec)
+    private static void TailSpikes(SKCanvas canvas, Anatomy a, CreatureRecipe recipe)
     {
         var tip = a.TailTip;
         for (int i = 0; i < 2; i++)
@@ -388,14 +388,14 @@ internal static class CreaturePainter
             var basePoint = tip + new SKPoint(10f + i * 16f, -4f + i * 2f);
             var dir = Shapes.Normalize(new SKPoint(-0.6f - i * 0.2f, -1f));
             using var spike = Shapes.Horn(basePoint, dir, 24f - i * 3f, 10f, -0.1f);
-            Ink.Shape(canvas, spike, HornColor, OutlineWidth * 0.8f, 0.2f, Tint.OutlineOf(Tint.Hex(spec.Body)));
+            Ink.Shape(canvas, spike, HornColor, OutlineWidth * 0.8f, 0.2f, Tint.OutlineOf(Tint.Hex(recipe.Body)));
         }
     }
 
-    private static void TailEnd(SKCanvas canvas, CreatureSpec spec, Anatomy a, SKColor accent)
+    private static void TailEnd(SKCanvas canvas, CreatureRecipe recipe, Anatomy a, SKColor accent)
     {
         var tip = a.TailTip;
-        switch (spec.Tail)
+        switch (recipe.Tail)
         {
             case TailTip.Club:
             {
@@ -438,13 +438,13 @@ internal static class CreaturePainter
         }
     }
 
-    private static void Horns(SKCanvas canvas, CreatureSpec spec, Anatomy a)
+    private static void Horns(SKCanvas canvas, CreatureRecipe recipe, Anatomy a)
     {
-        if (spec.Horns <= 0) return;
-        float k = spec.HornSize;
-        var outline = Tint.OutlineOf(Tint.Hex(spec.Body));
-        bool brows = spec.Horns >= 2;
-        bool nose = spec.Horns == 1 || spec.Horns >= 3;
+        if (recipe.Horns <= 0) return;
+        float k = recipe.HornSize;
+        var outline = Tint.OutlineOf(Tint.Hex(recipe.Body));
+        bool brows = recipe.Horns >= 2;
+        bool nose = recipe.Horns == 1 || recipe.Horns >= 3;
         if (brows)
         {
             var dir = a.SweptHorns ? Shapes.Normalize(new SKPoint(-0.85f, -0.55f)) : Shapes.Normalize(new SKPoint(0.35f, -1f));
@@ -461,10 +461,10 @@ internal static class CreaturePainter
         }
     }
 
-    private static void DecorFront(SKCanvas canvas, CreatureSpec spec, Anatomy a, SKColor body, SKColor accent)
+    private static void DecorFront(SKCanvas canvas, CreatureRecipe recipe, Anatomy a, SKColor body, SKColor accent)
     {
         var top = a.HeadTop;
-        switch (spec.Decor)
+        switch (recipe.Decor)
         {
             case HeadDecor.Sprout:
             {
@@ -527,11 +527,11 @@ internal static class CreaturePainter
         }
     }
 
-    private static void Face(SKCanvas canvas, CreatureSpec spec, Anatomy a, SKColor body)
+    private static void Face(SKCanvas canvas, CreatureRecipe recipe, Anatomy a, SKColor body)
     {
         var line = Tint.OutlineOf(body);
-        Eye(canvas, a.EyeFar, a.EyeRadius * 0.8f, line, spec.Lashes, spec.Brows);
-        Eye(canvas, a.EyeNear, a.EyeRadius, line, spec.Lashes, spec.Brows);
+        Eye(canvas, a.EyeFar, a.EyeRadius * 0.8f, line, recipe.Lashes, recipe.Brows);
+        Eye(canvas, a.EyeNear, a.EyeRadius, line, recipe.Lashes, recipe.Brows);
         using (var blush = Ink.Fill(Tint.Alpha(BlushColor, 0.5f)))
         {
             blush.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 2f);
@@ -539,7 +539,7 @@ internal static class CreaturePainter
             canvas.DrawOval(new SKRect(c.X - a.EyeRadius * 0.72f, c.Y - a.EyeRadius * 0.38f, c.X + a.EyeRadius * 0.72f, c.Y + a.EyeRadius * 0.38f), blush);
         }
         var mid = Shapes.Mid(a.MouthFrom, a.MouthTo) + new SKPoint(0, 5f);
-        if (spec.Teeth)
+        if (recipe.Teeth)
         {
             for (int i = 0; i < 2; i++)
             {
@@ -673,10 +673,10 @@ internal static class CreaturePainter
         canvas.DrawArc(rect, start, 180f, false, ring);
     }
 
-    private static void Sparkles(SKCanvas canvas, CreatureSpec spec, SKRect bounds, SKRect cell)
+    private static void Sparkles(SKCanvas canvas, CreatureRecipe recipe, SKRect bounds, SKRect cell)
     {
         ReadOnlySpan<float> places = stackalloc float[] { -0.48f, -0.42f, 1f, 0.5f, -0.3f, 0.8f, -0.55f, 0.1f, 0.6f, 0.55f, 0.05f, 0.7f, 0.1f, -0.6f, 0.55f, -0.2f, 0.35f, 0.5f };
-        for (int i = 0; i < spec.Sparkles && i * 3 < places.Length; i++)
+        for (int i = 0; i < recipe.Sparkles && i * 3 < places.Length; i++)
         {
             float r = 9f * places[i * 3 + 2];
             // Twinkles stay inside the picture so they never force the creature smaller.

@@ -5,7 +5,7 @@ namespace Velko.Games.Merge.Content;
 /// Colours are 0xRRGGBB. <see cref="Horns"/> counts brow horns (1 is a single nose horn, 3 adds a
 /// nose horn to two brow horns, 5 adds two frill horns).
 /// </summary>
-internal sealed record CreatureSpec(string Name, BodyPlan Plan, uint Body, uint Accent)
+internal sealed record CreatureRecipe(string Name, BodyPlan Plan, uint Body, uint Accent)
 {
     public float Scale { get; init; } = 1f;
     public CreaturePattern Pattern { get; init; }
