@@ -4,41 +4,98 @@ using Gromble.Engine;
 namespace Velko.Games.Merge.Content;
 
 /// <summary>
-/// Packs pictures into one texture on shelves, tallest first. Each picture gets a margin whose
+/// Packs pictures into one texture. Each picture gets a margin whose
 /// pixels repeat its edge, so filtering never blends in a neighbour and tiles join without seams.
 /// </summary>
 internal static class AtlasPacker
 {
     public const int Margin = 2;
 
-    /// <summary>Places the pictures and copies them in; returns the texture and each picture's region, in input order.</summary>
+    /// <summary>
+    /// Places the pictures and copies them in; returns the texture and each picture's region, in input
+    /// order. Tries a narrow and a wide atlas and keeps the smaller.
+    /// </summary>
     public static (Texture Texture, RectInt[] Regions) Pack(string name, IReadOnlyList<SpriteJob> jobs, int maxWidth)
+    {
+        int widest = jobs.Max(j => j.Width) + Margin * 2;
+        RectInt[]? best = null;
+        int bestWidth = 0, bestHeight = 0;
+        foreach (int width in new[] { maxWidth / 2, maxWidth })
+        {
+            if (width < widest) continue;
+            var regions = Skyline(jobs, width, out int usedWidth, out int height);
+            if (best == null || (long)usedWidth * height < (long)bestWidth * bestHeight)
+            {
+                best = regions;
+                bestWidth = usedWidth;
+                bestHeight = height;
+            }
+        }
+        if (best == null) throw new InvalidOperationException($"A picture is wider than the {name} atlas.");
+        int w = RoundUp(bestWidth, 4), h = RoundUp(bestHeight, 4);
+        var pixels = new byte[w * h * 4];
+        for (int i = 0; i < jobs.Count; i++) Blit(pixels, w, jobs[i], best[i]);
+        return (new Texture(name, w, h, pixels), best);
+    }
+
+    /// <summary>
+    /// Bottom-left skyline packing, tallest pictures first: each goes where its bottom edge would be
+    /// lowest, leftmost on ties, so short pictures fill the gaps beside tall ones.
+    /// </summary>
+    private static RectInt[] Skyline(IReadOnlyList<SpriteJob> jobs, int width, out int usedWidth, out int height)
     {
         var order = Enumerable.Range(0, jobs.Count)
             .OrderByDescending(i => jobs[i].Height).ThenByDescending(i => jobs[i].Width).ThenBy(i => i).ToArray();
+        // The skyline: runs of columns, each with the height filled so far.
+        var runs = new List<(int X, int Width, int Y)> { (0, width, 0) };
         var regions = new RectInt[jobs.Count];
-        int x = 0, y = 0, shelf = 0, width = 0;
+        usedWidth = 0;
+        height = 0;
         foreach (int i in order)
         {
             int w = jobs[i].Width + Margin * 2, h = jobs[i].Height + Margin * 2;
-            if (w > maxWidth) throw new InvalidOperationException($"{jobs[i].Name} is wider than its atlas.");
-            if (x + w > maxWidth)
+            int bestX = -1, bestY = int.MaxValue;
+            for (int r = 0; r < runs.Count; r++)
             {
-                y += shelf;
-                x = 0;
-                shelf = 0;
+                int x = runs[r].X;
+                if (x + w > width) break;
+                int y = 0, covered = 0;
+                for (int k = r; k < runs.Count && covered < w; k++)
+                {
+                    y = Math.Max(y, runs[k].Y);
+                    covered += runs[k].Width;
+                }
+                if (y < bestY) { bestY = y; bestX = x; }
             }
-            regions[i] = new RectInt(x + Margin, y + Margin, jobs[i].Width, jobs[i].Height);
-            x += w;
-            shelf = Math.Max(shelf, h);
-            width = Math.Max(width, x);
+            regions[i] = new RectInt(bestX + Margin, bestY + Margin, jobs[i].Width, jobs[i].Height);
+            Raise(runs, bestX, w, bestY + h);
+            usedWidth = Math.Max(usedWidth, bestX + w);
+            height = Math.Max(height, bestY + h);
         }
-        int height = y + shelf;
-        width = RoundUp(width, 4);
-        height = RoundUp(height, 4);
-        var pixels = new byte[width * height * 4];
-        for (int i = 0; i < jobs.Count; i++) Blit(pixels, width, jobs[i], regions[i]);
-        return (new Texture(name, width, height, pixels), regions);
+        return regions;
+    }
+
+    /// <summary>Sets the skyline over columns [x, x + w) to <paramref name="top"/>, splitting and merging runs.</summary>
+    private static void Raise(List<(int X, int Width, int Y)> runs, int x, int w, int top)
+    {
+        var next = new List<(int X, int Width, int Y)>(runs.Count + 2);
+        foreach (var run in runs)
+        {
+            int end = run.X + run.Width;
+            if (end <= x || run.X >= x + w) { next.Add(run); continue; }
+            if (run.X < x) next.Add((run.X, x - run.X, run.Y));
+            if (end > x + w) next.Add((x + w, end - (x + w), run.Y));
+        }
+        next.Add((x, w, top));
+        next.Sort((a, b) => a.X.CompareTo(b.X));
+        runs.Clear();
+        foreach (var run in next)
+        {
+            if (runs.Count > 0 && runs[^1].Y == run.Y && runs[^1].X + runs[^1].Width == run.X)
+                runs[^1] = (runs[^1].X, runs[^1].Width + run.Width, run.Y);
+            else
+                runs.Add(run);
+        }
     }
 
     private static int RoundUp(int value, int step) => (value + step - 1) / step * step;

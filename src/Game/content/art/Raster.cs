@@ -26,12 +26,4 @@ internal static class Raster
         }
         return pixels;
     }
-
-    /// <summary>Wraps premultiplied RGBA bytes as a Skia bitmap (copied), for drawing one picture into another.</summary>
-    public static SKBitmap ToBitmap(byte[] pixels, int width, int height)
-    {
-        var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        Marshal.Copy(pixels, 0, bitmap.GetPixels(), pixels.Length);
-        return bitmap;
-    }
 }

@@ -503,11 +503,10 @@ internal static class CreaturePainter
                 var c = new SKPoint(a.Head.X - 4, a.Head.Y - a.HeadRadius * 0.62f);
                 using var dome = Shapes.Ellipse(c.X, c.Y, a.HeadRadius * 0.98f, a.HeadRadius * 0.7f, -10f);
                 Ink.Shape(canvas, dome, Tint.Lighten(accent, 0.2f), OutlineWidth, 0.5f);
+                // A ring of knobs round the rim of the dome.
                 for (int i = 0; i < 5; i++)
                 {
-                    float ang = (165f + 60f * i / 4f - 10f) * MathF.PI / 180f;
-                    var p = new SKPoint(c.X + a.HeadRadius * 0.98f * MathF.Cos(ang) * 1.02f, c.Y + a.HeadRadius * 0.3f);
-                    p = new SKPoint(c.X - a.HeadRadius * 0.9f + i * a.HeadRadius * 0.42f, c.Y + a.HeadRadius * 0.52f - MathF.Abs(i - 2) * 2f);
+                    var p = new SKPoint(c.X - a.HeadRadius * 0.9f + i * a.HeadRadius * 0.42f, c.Y + a.HeadRadius * 0.52f - MathF.Abs(i - 2) * 2f);
                     using var knob = Shapes.Circle(p.X, p.Y, 5.5f);
                     Ink.Shape(canvas, knob, HornColor, OutlineWidth * 0.6f, 0f, Tint.OutlineOf(accent));
                 }
