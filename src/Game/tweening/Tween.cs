@@ -66,7 +66,7 @@ public sealed class Tween
         {
             delay -= deltaTime;
             if (delay >= 0f) return;
-            // The part of the frame after the delay ran out already counts.
+            // What is left of the frame after the delay ran out already counts.
             timer -= delay;
         }
         else
