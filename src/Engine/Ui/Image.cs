@@ -118,7 +118,7 @@ public sealed class Image : Component
     }
 
     /// <summary>
-    /// Draws what of a local rectangle lies inside the fill rectangle, with the matching region of its
+    /// Draws what of a local rectangle lies inside the fill rectangle, with the matching share of its
     /// texture region (u0..u1 left to right, v0..v1 top to bottom, texture pixels).
     /// </summary>
     private void EmitPiece(DrawList list, in Matrix4x4 m, in UiBasis basis, float screenHeight, Rect piece, Rect fill, Texture texture,
