@@ -29,6 +29,28 @@ public class UiArtTests
     }
 
     [Fact]
+    public void NoTwoPicturesOverlapInTheirAtlas()
+    {
+        var all = UiSprites().Select(s => s.Sprite)
+            .Concat(content.Sprites.Pieces.Select(p => p.Sprite))
+            .Concat(new[] { content.Sprites.BoxNormal.Sprite, content.Sprites.BoxShop.Sprite, content.Sprites.BoxSurprise.Sprite })
+            .Concat(new[] { content.Sprites.TileA, content.Sprites.TileB, content.Board.TileHighlight, content.Board.BoardBackground })
+            .Concat(content.Sprites.Medals)
+            .Distinct().ToArray();
+        for (int i = 0; i < all.Length; i++)
+        {
+            for (int j = i + 1; j < all.Length; j++)
+            {
+                if (all[i].Texture != all[j].Texture) continue;
+                var a = all[i].Region;
+                var b = all[j].Region;
+                bool apart = a.X + a.Width <= b.X || b.X + b.Width <= a.X || a.Y + a.Height <= b.Y || b.Y + b.Height <= a.Y;
+                Assert.True(apart, $"{all[i].Name} and {all[j].Name} overlap in {all[i].Texture.Name}.");
+            }
+        }
+    }
+
+    [Fact]
     public void NineSliceSkinsLeaveAMiddleToStretch()
     {
         var skins = new[] { content.Ui.Panel, content.Ui.PanelInset, content.Ui.PanelHeader, content.Ui.ButtonGreen, content.Ui.ButtonOrange,
