@@ -11,9 +11,9 @@ internal static class ContentCurves
     public static AnimationCurveRefs Build() => new(BoxFalling(), BoxDespawning(), PieceProduceCoins(), PieceIncreaseLevel(), ButtonClicked());
 
     /// <summary>
-    /// Free fall onto the tile at half time, then two bounces, each a parabola (gravity) a third the
-    /// height of the one before, resting at 1 from 0.96 on. The landings at 0.5 and 0.82 are where the
-    /// fall sound thumps.
+    /// Free fall onto the tile at half time, then two bounces, each a parabola (gravity) whose height
+    /// follows the square of its length, so the second is much lower; at rest at 1 from 0.96 on. The
+    /// landings at 0.5, 0.82 and 0.96 are where the fall sound thumps.
     /// </summary>
     public static AnimationCurve BoxFalling()
     {
