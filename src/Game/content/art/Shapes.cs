@@ -177,7 +177,7 @@ internal static class Shapes
         return b.Detach();
     }
 
-    /// <summary>A new path covering all the parts; the parts are left as they are.</summary>
+    /// <summary>A new path covering all the given paths; they are left as they are.</summary>
     public static SKPath Union(params SKPath[] parts)
     {
         using var first = new SKPathBuilder();

@@ -4,7 +4,7 @@ namespace Velko.Games.Merge.Content;
 
 /// <summary>
 /// A creature's skeleton laid out in design units (200 to a world unit), x to the right (the way it
-/// faces), y down, the ground at y = 0: the parts of its outline and the anchors features grow from.
+/// faces), y down, the ground at y = 0: the pieces of its outline and the anchors features grow from.
 /// </summary>
 internal sealed class Anatomy
 {
