@@ -71,26 +71,26 @@ public class Game : Component
         float canvasHeight = safeArea.GameObject.GetComponentInParent<Canvas>()?.Size.Y ?? 1920f;
         safeArea.OffsetMax = new System.Numerics.Vector2(0f, (1f - screen.SafeArea.Height / screen.Height) * -canvasHeight);
         gameData = LoadData();
-        // Next, over their sections of gameData: the tutorial, progress, economy and shop rule
+        // Still to come: over their sections of gameData, the tutorial, progress, economy and shop rule
         // objects, then the advertising policy; then the four pools over TemplateRefs' piece, box,
         // floating-text and floating-coin templates, and the cross-promotion fetch.
         AudioManager.Init(Runtime);
-        // Last: the tutorial skips itself for records saved by older versions (Tutorial.Init).
+        // Still to come, last: the tutorial skips itself for records saved by older versions (Tutorial.Init).
     }
 
     protected override void OnStarted()
     {
-        // First: Board.Init over gameData.Board at the player's level, hiding the hand pointer,
+        // Still to come, first: Board.Init over gameData.Board at the player's level, hiding the hand pointer,
         // and framing the board with camera.Set(Board.MinX, Board.MaxX, Board.MinY, Board.MaxY).
         AudioManager.PlayMusic(sounds.Music);
         AudioManager.SetSFXVolume(Settings.Sound ? 1f : 0f);
         AudioManager.SetMusicVolume(Settings.Music ? 0.6f : 0f); // music never plays at full volume
-        // Then the offline-earnings check (CheckOfflineEarnings) and the tutorial's start.
+        // Still to come, then: the offline-earnings check (CheckOfflineEarnings) and the tutorial's start.
     }
 
     protected override void OnUpdate()
     {
-        // First in the frame: the advertising policy's step (ads.Update).
+        // Still to come, first in the frame: the advertising policy's step (ads.Update).
         float now = Runtime.Time.RealTimeSinceStartup;
         if (now - lastTimeAutosaved > autosaveInterval)
         {
@@ -102,7 +102,7 @@ public class Game : Component
         if (!ApproximateFloat.Equal(ratio, aspectRatio))
         {
             aspectRatio = ratio;
-            // The new shape re-frames the board: camera.Set with the board's four bounds.
+            // Still to come: the new shape re-frames the board, camera.Set with the board's four bounds.
         }
     }
 
@@ -115,7 +115,7 @@ public class Game : Component
     protected override void OnApplicationPause(bool paused)
     {
         UIDebug.Log(paused ? "ON PAUSE" : "BACK FROM PAUSE");
-        // Coming back from a pause pays the time away: CheckOfflineEarnings.
+        // Still to come: coming back from a pause pays the time away, CheckOfflineEarnings.
     }
 
     protected override void OnApplicationQuit() => SaveData();
@@ -132,7 +132,7 @@ public class Game : Component
         // its state is read straight from the record).
         if (gameData.Tutorial.State != TutorialState.Done) return;
         Runtime.Log.Info("Saving Data...");
-        // The board copies its tiles into gameData.Board.Tiles here (Board.SaveData).
+        // Still to come: the board copies its tiles into gameData.Board.Tiles here (Board.SaveData).
         gameData.LastCloseDate = FileTime.Now;
         JsonSerialization.SaveJSON(gameData);
     }
