@@ -41,38 +41,11 @@ public static class VelkoTween
         return NewTween(transform.GameObject.Runtime, d, v => transform.Position = Lerp(from, to, v));
     }
 
-    public static Tween TweenPosX(Transform transform, float to, float d)
-    {
-        float from = transform.Position.X;
-        return NewTween(transform.GameObject.Runtime, d, v =>
-        {
-            var p = transform.Position;
-            p.X = Lerp(from, to, v);
-            transform.Position = p;
-        });
-    }
+    public static Tween TweenPosX(Transform transform, float to, float d) => TweenAxis(transform, TransformVector.Position, 0, to, d);
 
-    public static Tween TweenPosY(Transform transform, float to, float d)
-    {
-        float from = transform.Position.Y;
-        return NewTween(transform.GameObject.Runtime, d, v =>
-        {
-            var p = transform.Position;
-            p.Y = Lerp(from, to, v);
-            transform.Position = p;
-        });
-    }
+    public static Tween TweenPosY(Transform transform, float to, float d) => TweenAxis(transform, TransformVector.Position, 1, to, d);
 
-    public static Tween TweenPosZ(Transform transform, float to, float d)
-    {
-        float from = transform.Position.Z;
-        return NewTween(transform.GameObject.Runtime, d, v =>
-        {
-            var p = transform.Position;
-            p.Z = Lerp(from, to, v);
-            transform.Position = p;
-        });
-    }
+    public static Tween TweenPosZ(Transform transform, float to, float d) => TweenAxis(transform, TransformVector.Position, 2, to, d);
 
     public static Tween TweenLocalPos(Transform transform, Vector3 to, float d)
     {
@@ -80,61 +53,19 @@ public static class VelkoTween
         return NewTween(transform.GameObject.Runtime, d, v => transform.LocalPosition = Lerp(from, to, v));
     }
 
-    public static Tween TweenLocalPosX(Transform transform, float to, float d)
-    {
-        float from = transform.LocalPosition.X;
-        return NewTween(transform.GameObject.Runtime, d, v =>
-        {
-            var p = transform.LocalPosition;
-            p.X = Lerp(from, to, v);
-            transform.LocalPosition = p;
-        });
-    }
+    public static Tween TweenLocalPosX(Transform transform, float to, float d) => TweenAxis(transform, TransformVector.LocalPosition, 0, to, d);
 
-    public static Tween TweenLocalPosY(Transform transform, float to, float d)
-    {
-        float from = transform.LocalPosition.Y;
-        return NewTween(transform.GameObject.Runtime, d, v =>
-        {
-            var p = transform.LocalPosition;
-            p.Y = Lerp(from, to, v);
-            transform.LocalPosition = p;
-        });
-    }
+    public static Tween TweenLocalPosY(Transform transform, float to, float d) => TweenAxis(transform, TransformVector.LocalPosition, 1, to, d);
 
-    public static Tween TweenLocalPosZ(Transform transform, float to, float d)
-    {
-        float from = transform.LocalPosition.Z;
-        return NewTween(transform.GameObject.Runtime, d, v =>
-        {
-            var p = transform.LocalPosition;
-            p.Z = Lerp(from, to, v);
-            transform.LocalPosition = p;
-        });
-    }
+    public static Tween TweenLocalPosZ(Transform transform, float to, float d) => TweenAxis(transform, TransformVector.LocalPosition, 2, to, d);
 
     // The rotation shortcuts write the two other angles back as they were at the call.
 
-    public static Tween TweenLocalRotX(Transform transform, float to, float d)
-    {
-        var from = transform.LocalEulerAngles;
-        return NewTween(transform.GameObject.Runtime, d, v =>
-            transform.LocalEulerAngles = new Vector3(Lerp(from.X, to, v), from.Y, from.Z));
-    }
+    public static Tween TweenLocalRotX(Transform transform, float to, float d) => TweenRotationAxis(transform, 0, to, d);
 
-    public static Tween TweenLocalRotY(Transform transform, float to, float d)
-    {
-        var from = transform.LocalEulerAngles;
-        return NewTween(transform.GameObject.Runtime, d, v =>
-            transform.LocalEulerAngles = new Vector3(from.X, Lerp(from.Y, to, v), from.Z));
-    }
+    public static Tween TweenLocalRotY(Transform transform, float to, float d) => TweenRotationAxis(transform, 1, to, d);
 
-    public static Tween TweenLocalRotZ(Transform transform, float to, float d)
-    {
-        var from = transform.LocalEulerAngles;
-        return NewTween(transform.GameObject.Runtime, d, v =>
-            transform.LocalEulerAngles = new Vector3(from.X, from.Y, Lerp(from.Z, to, v)));
-    }
+    public static Tween TweenLocalRotZ(Transform transform, float to, float d) => TweenRotationAxis(transform, 2, to, d);
 
     public static Tween TweenScale(Transform transform, Vector3 to, float d)
     {
@@ -145,38 +76,11 @@ public static class VelkoTween
     /// <summary>Towards the uniform scale (to, to, to), each axis from its own start.</summary>
     public static Tween TweenScale(Transform transform, float to, float d) => TweenScale(transform, new Vector3(to), d);
 
-    public static Tween TweenScaleX(Transform transform, float to, float d)
-    {
-        float from = transform.LocalScale.X;
-        return NewTween(transform.GameObject.Runtime, d, v =>
-        {
-            var s = transform.LocalScale;
-            s.X = Lerp(from, to, v);
-            transform.LocalScale = s;
-        });
-    }
+    public static Tween TweenScaleX(Transform transform, float to, float d) => TweenAxis(transform, TransformVector.LocalScale, 0, to, d);
 
-    public static Tween TweenScaleY(Transform transform, float to, float d)
-    {
-        float from = transform.LocalScale.Y;
-        return NewTween(transform.GameObject.Runtime, d, v =>
-        {
-            var s = transform.LocalScale;
-            s.Y = Lerp(from, to, v);
-            transform.LocalScale = s;
-        });
-    }
+    public static Tween TweenScaleY(Transform transform, float to, float d) => TweenAxis(transform, TransformVector.LocalScale, 1, to, d);
 
-    public static Tween TweenScaleZ(Transform transform, float to, float d)
-    {
-        float from = transform.LocalScale.Z;
-        return NewTween(transform.GameObject.Runtime, d, v =>
-        {
-            var s = transform.LocalScale;
-            s.Z = Lerp(from, to, v);
-            transform.LocalScale = s;
-        });
-    }
+    public static Tween TweenScaleZ(Transform transform, float to, float d) => TweenAxis(transform, TransformVector.LocalScale, 2, to, d);
 
     /// <summary>Moves x and y of the anchored position; the third component of <paramref name="to"/> is ignored.</summary>
     public static Tween TweenAnchoredPos(RectTransform rect, Vector3 to, float d)
@@ -235,6 +139,51 @@ public static class VelkoTween
         float from = label.Alpha;
         return NewTween(label.Runtime, d, v => label.Alpha = Lerp(from, to, v));
     }
+
+    private enum TransformVector { Position, LocalPosition, LocalScale }
+
+    /// <summary>One component of a vector property; the other two are read afresh at every step.</summary>
+    private static Tween TweenAxis(Transform transform, TransformVector property, int axis, float to, float d)
+    {
+        float from = Component(Read(transform, property), axis);
+        return NewTween(transform.GameObject.Runtime, d, v =>
+            Write(transform, property, WithComponent(Read(transform, property), axis, Lerp(from, to, v))));
+    }
+
+    /// <summary>One Euler angle; the other two are written back as they were at the call.</summary>
+    private static Tween TweenRotationAxis(Transform transform, int axis, float to, float d)
+    {
+        var from = transform.LocalEulerAngles;
+        float start = Component(from, axis);
+        return NewTween(transform.GameObject.Runtime, d, v =>
+            transform.LocalEulerAngles = WithComponent(from, axis, Lerp(start, to, v)));
+    }
+
+    private static Vector3 Read(Transform t, TransformVector property) => property switch
+    {
+        TransformVector.Position => t.Position,
+        TransformVector.LocalPosition => t.LocalPosition,
+        _ => t.LocalScale,
+    };
+
+    private static void Write(Transform t, TransformVector property, Vector3 value)
+    {
+        switch (property)
+        {
+            case TransformVector.Position: t.Position = value; break;
+            case TransformVector.LocalPosition: t.LocalPosition = value; break;
+            default: t.LocalScale = value; break;
+        }
+    }
+
+    private static float Component(Vector3 v, int axis) => axis switch { 0 => v.X, 1 => v.Y, _ => v.Z };
+
+    private static Vector3 WithComponent(Vector3 v, int axis, float value) => axis switch
+    {
+        0 => new Vector3(value, v.Y, v.Z),
+        1 => new Vector3(v.X, value, v.Z),
+        _ => new Vector3(v.X, v.Y, value),
+    };
 
     // Eased values outside 0..1 (custom curves) stop at the start and end values.
     private static float Lerp(float a, float b, float v)
