@@ -228,32 +228,26 @@ internal static class CreaturePainter
         return (Shapes.Lerp(p0, p1, u), Shapes.Normalize(Shapes.Lerp(n0, n1, u)));
     }
 
-    private static SKPath Plate(SKPoint basePoint, SKPoint dir, float height, float width)
-    {
-        var n = new SKPoint(-dir.Y, dir.X);
-        var pts = new[]
-        {
-            basePoint - Shapes.Scale(n, width * 0.45f),
-            basePoint - Shapes.Scale(n, width * 0.55f) + Shapes.Scale(dir, height * 0.55f),
-            basePoint + Shapes.Scale(dir, height),
-            basePoint + Shapes.Scale(n, width * 0.55f) + Shapes.Scale(dir, height * 0.55f),
-            basePoint + Shapes.Scale(n, width * 0.45f),
-        };
-        return Shapes.RoundedPolygon(pts, width * 0.3f);
-    }
+    private static SKPath Plate(SKPoint basePoint, SKPoint dir, float height, float width) =>
+        FivePointBlade(basePoint, dir, height, width, 0.45f, 0.55f, 0.55f, width * 0.3f);
 
-    private static SKPath Crystal(SKPoint basePoint, SKPoint dir, float height, float width)
+    private static SKPath Crystal(SKPoint basePoint, SKPoint dir, float height, float width) =>
+        FivePointBlade(basePoint, dir, height, width, 0.5f, 0.5f, 0.7f, 2.5f);
+
+    /// <summary>A rounded five-point outline rising from a base along dir: base corners, shoulders, tip.</summary>
+    private static SKPath FivePointBlade(SKPoint basePoint, SKPoint dir, float height, float width,
+        float baseHalf, float shoulderHalf, float shoulderRise, float corner)
     {
         var n = new SKPoint(-dir.Y, dir.X);
         var pts = new[]
         {
-            basePoint - Shapes.Scale(n, width * 0.5f),
-            basePoint - Shapes.Scale(n, width * 0.5f) + Shapes.Scale(dir, height * 0.7f),
+            basePoint - Shapes.Scale(n, width * baseHalf),
+            basePoint - Shapes.Scale(n, width * shoulderHalf) + Shapes.Scale(dir, height * shoulderRise),
             basePoint + Shapes.Scale(dir, height),
-            basePoint + Shapes.Scale(n, width * 0.5f) + Shapes.Scale(dir, height * 0.7f),
-            basePoint + Shapes.Scale(n, width * 0.5f),
+            basePoint + Shapes.Scale(n, width * shoulderHalf) + Shapes.Scale(dir, height * shoulderRise),
+            basePoint + Shapes.Scale(n, width * baseHalf),
         };
-        return Shapes.RoundedPolygon(pts, 2.5f);
+        return Shapes.RoundedPolygon(pts, corner);
     }
 
     /// <summary>A fin along the back: a membrane on ribs, its rim dipping between them.</summary>
