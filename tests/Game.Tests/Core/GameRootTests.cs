@@ -105,9 +105,7 @@ public class GameRootTests
 
         session.Runtime.SendQuit();
 
-        GameSession.Seed(new MemoryKeyValueStore(), new GameData()); // re-arm the static save configuration
-        JsonSerialization.Configure(store, GameSession.PackageId, new Log());
-        var saved = JsonSerialization.LoadJSON<GameData>();
+        var saved = GameSession.ReadSaved(store);
         Assert.Equal(99f, saved.Economy.Coins);
         Assert.Equal(expected, saved.LastCloseDate);
     }

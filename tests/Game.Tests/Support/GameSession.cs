@@ -38,10 +38,21 @@ public sealed class GameSession
     /// <summary>Stores a record the way the game does, before the game starts.</summary>
     public static void Seed(MemoryKeyValueStore store, GameData record)
     {
-        var log = new Log();
-        EncryptionHelper.Configure(SaveSecrets.FromSettings(ShippedSettings()));
-        JsonSerialization.Configure(store, PackageId, log);
+        UseStore(store);
         JsonSerialization.SaveJSON(record);
+    }
+
+    /// <summary>Reads back what the game stored, the way the next launch will.</summary>
+    public static GameData ReadSaved(MemoryKeyValueStore store)
+    {
+        UseStore(store);
+        return JsonSerialization.LoadJSON<GameData>();
+    }
+
+    private static void UseStore(MemoryKeyValueStore store)
+    {
+        EncryptionHelper.Configure(SaveSecrets.FromSettings(ShippedSettings()));
+        JsonSerialization.Configure(store, PackageId, new Log());
     }
 
     /// <summary>A record whose tutorial is finished, so the game saves it.</summary>
