@@ -26,6 +26,16 @@ public class Game : Component
     public RectTransform safeArea = null!;
     public UIDebug uiDebug = null!;
 
+    // Popups and overlays of the interface, set by the scene.
+    public UINewPiece uiNewPiece = null!;
+    public UIInfoPopup uiInfoPopup = null!;
+    public UITextBanner uiTextBanner = null!;
+    public UILoadingAd uiLoadingAd = null!;
+    public static UINewPiece UINewPiece => instance.uiNewPiece;
+    public static UIInfoPopup UIInfoPopup => instance.uiInfoPopup;
+    public static UITextBanner UITextBanner => instance.uiTextBanner;
+    public static UILoadingAd UILoadingAd => instance.uiLoadingAd;
+
     private static Game instance = null!;
     private GameData gameData = null!;
     private float lastTimeAutosaved;
