@@ -1,3 +1,4 @@
+using System.Numerics;
 using Gromble.Engine;
 
 namespace Velko.Games.Merge;
@@ -8,6 +9,12 @@ public class UIInfoPopup : MergePanel
     public TextLabel headerText = null!;
     public TextLabel infoText = null!;
     public MergeButton okButton = null!;
+    /// <summary>The sizes the two texts are set in; longer texts are set smaller until they fit the window.</summary>
+    public float headerFontSize = 64f;
+    public float infoFontSize = 52f;
+    public static readonly float minFontSize = 26f;
+    /// <summary>The window's message area; a message too long for it even at the smallest size scrolls in it.</summary>
+    public ScrollList? infoScroll;
 
     protected override void OnCreated()
     {
@@ -21,6 +28,21 @@ public class UIInfoPopup : MergePanel
         Show();
         headerText.Text = header;
         infoText.Text = info;
+        FitTexts();
+    }
+
+    private void FitTexts()
+    {
+        var headerBox = headerText.GetComponent<RectTransform>()?.Size ?? Vector2.Zero;
+        headerText.FontSize = TextFit.LargestFittingFontSize(headerText, headerBox, headerFontSize, minFontSize);
+        var viewport = infoScroll?.GetComponent<RectTransform>() ?? infoText.GetComponent<RectTransform>();
+        if (viewport == null) return;
+        var box = viewport.Size;
+        infoText.FontSize = TextFit.LargestFittingFontSize(infoText, box, infoFontSize, minFontSize);
+        if (infoScroll?.Content is not { } content) return;
+        // The message's own height, at least the viewport's so that a short one sits in the middle.
+        content.SizeDelta = new Vector2(content.SizeDelta.X, MathF.Max(box.Y, TextFit.TextHeight(infoText, box.X)));
+        infoScroll.ScrollOffset = 0f;
     }
 
     private void OnOkButtonClick()

@@ -22,10 +22,10 @@ internal static class NewPieceBuilder
         var lights = UiParts.Centered(root, "Lights", CreatureCentre, new Vector2(1250f, 1250f));
         UiParts.Skin(lights, content.Ui.LightRays).Color = new Color(1f, 0.93f, 0.55f, 0.85f);
 
-        var panel = UiParts.Centered(root, "Panel", new Vector2(0f, -330f), new Vector2(820f, 600f));
+        var panel = UiParts.Centered(root, "Panel", new Vector2(0f, -300f), new Vector2(820f, 500f));
         UiParts.Skin(panel, content.Ui.Panel, takesPointer: true);
         var nameRect = UiParts.Rect(panel.GameObject, "PieceName")
-            .Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(720f, 120f));
+            .Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 235f), new Vector2(720f, 120f));
         var name = UiParts.Label(nameRect, "", 68f, UiParts.PanelText);
         var ok = UiParts.BottomButton(panel.GameObject, "OkButton", content.Ui.ButtonGreen, "OK", 60f, new Vector2(380f, 150f));
 

@@ -53,7 +53,7 @@ internal static class UiParts
         Rect(parent, name).Place(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), position, size);
 
     /// <summary>A nine-sliced (or plain) picture filling the rectangle; it takes the pointer only when asked.</summary>
-    public static Image Skin(RectTransform rect, Sprite sprite, bool takesPointer = false)
+    public static Image Skin(RectTransform rect, Sprite? sprite, bool takesPointer = false)
     {
         var image = rect.GameObject.AddComponent<Image>();
         image.Sprite = sprite;
