@@ -18,7 +18,7 @@ internal static class TextBannerBuilder
             .Place(new Vector2(0.5f, 0.74f), new Vector2(0.5f, 0.74f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 190f));
         var plate = UiParts.Skin(strip, content.Ui.CounterPlate);
         plate.Color = new Color(1f, 1f, 1f, 0.9f);
-        var textRect = UiParts.Rect(strip.GameObject, "Text").Stretch();
+        var textRect = UiParts.Rect(strip.GameObject, "BannerText").Stretch();
         textRect.OffsetMin = new Vector2(50f, 16f);
         textRect.OffsetMax = new Vector2(-50f, -16f);
         var label = UiParts.Label(textRect, "", 58f, Color.White);
