@@ -35,6 +35,8 @@ public class Game : Component
     public static UIInfoPopup UIInfoPopup => instance.uiInfoPopup;
     public static UITextBanner UITextBanner => instance.uiTextBanner;
     public static UILoadingAd UILoadingAd => instance.uiLoadingAd;
+    /// <summary>False in scenes built without a game root (test scenes); their buttons stay silent.</summary>
+    internal static bool HasInstance => instance != null;
 
     private static Game instance = null!;
     private GameData gameData = null!;

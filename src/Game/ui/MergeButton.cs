@@ -15,7 +15,7 @@ public class MergeButton : VelkoButton
     public override void OnPointerClick(PointerEvent e)
     {
         base.OnPointerClick(e);
-        if (playOnPointerClickSound) AudioManager.PlaySFX(Game.Sounds.ClickButton, 0);
+        if (playOnPointerClickSound && Game.HasInstance) AudioManager.PlaySFX(Game.Sounds.ClickButton, 0);
     }
 
     /// <summary>The punch a panel gives the button that was pressed.</summary>
