@@ -101,7 +101,7 @@ public class ButtonTests
     [Fact]
     public void ThePressPunchReturnsTheButtonToItsSizeEvenWhenPressedAgainMidway()
     {
-        var session = GameSession.Boot();
+        var session = UiTestExtensions.BootAfterTutorial();
         var button = MergeGame.UIInfoPopup.okButton;
         var t = button.Transform;
         float smallest = 1f;

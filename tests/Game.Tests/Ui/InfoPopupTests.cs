@@ -8,11 +8,9 @@ namespace Gromble.Game.Tests.Ui;
 
 public class InfoPopupTests
 {
-    private readonly GameSession session = GameSession.Boot();
+    private readonly GameSession session = UiTestExtensions.BootAfterTutorial();
     private HeadlessHost Host => session.Host;
     private static UIInfoPopup Popup => MergeGame.UIInfoPopup;
-
-    private static Vector2 HostPoint(float x, float y) => new(x, y);
 
     [Fact]
     public void OkDoesNotReactWhileThePopupOpensAndClosesItOnceOpen()

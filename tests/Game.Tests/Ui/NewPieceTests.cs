@@ -9,7 +9,7 @@ namespace Gromble.Game.Tests.Ui;
 
 public class NewPieceTests
 {
-    private readonly GameSession session = GameSession.Boot();
+    private readonly GameSession session = UiTestExtensions.BootAfterTutorial();
     private HeadlessHost Host => session.Host;
     private static UINewPiece Popup => MergeGame.UINewPiece;
     private static float LightsAngle => Popup.lightsTransform.Transform.LocalEulerAngles.Z;

@@ -9,7 +9,7 @@ namespace Gromble.Game.Tests.Ui;
 /// <summary>The tutorial's text banner and the advert curtain.</summary>
 public class OverlayTests
 {
-    private readonly GameSession session = GameSession.Boot();
+    private readonly GameSession session = UiTestExtensions.BootAfterTutorial();
     private HeadlessHost Host => session.Host;
     private static UITextBanner Banner => MergeGame.UITextBanner;
     private static UILoadingAd Curtain => MergeGame.UILoadingAd;

@@ -1,4 +1,5 @@
 using Gromble.Engine;
+using Gromble.Game.Tests.Support;
 using Velko.Audio;
 
 namespace Gromble.Game.Tests.Ui;
@@ -15,6 +16,14 @@ internal static class UiTestExtensions
     {
         var item = host.ListFrame().First(i => i.Kind == DrawKind.Quad && i.ObjectName == objectName && i.Color.A > 0.01f);
         host.Tap(item.Center);
+    }
+
+    /// <summary>The main scene over a finished tutorial, so no tutorial step opens a popup or a banner of its own.</summary>
+    public static GameSession BootAfterTutorial()
+    {
+        var store = new MemoryKeyValueStore();
+        GameSession.Seed(store, GameSession.Veteran());
+        return GameSession.Boot(store);
     }
 
     public static int CountPlaying(AudioClip clip) => AudioManager.SfxSources.Count(s => s.Clip == clip && s.IsPlaying);
