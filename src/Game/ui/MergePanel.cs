@@ -31,7 +31,7 @@ public class MergePanel : Component
         sequence.Begin(showCompleted ??= OnShowSequenceComplete)
             .Add(VelkoTween.TweenAlpha(canvasGroup, 1f, 0.2f).SetEasing(EasingType.InOutQuad))
             .Add(VelkoTween.TweenScale(panelTransform.Transform, 1f, 0.2f).SetEasing(EasingType.OutQuad));
-        AudioManager.PlaySFX(Game.Sounds.OpenPopup, 0);
+        if (Game.HasInstance) AudioManager.PlaySFX(Game.Sounds.OpenPopup, 0);
     }
 
     protected virtual void OnShowSequenceComplete() => canvasGroup.Interactable = true;
@@ -43,7 +43,7 @@ public class MergePanel : Component
         sequence.Begin(hideCompleted ??= OnHideSequenceComplete)
             .Add(VelkoTween.TweenAlpha(canvasGroup, 0f, 0.2f).SetEasing(EasingType.InQuad))
             .Add(VelkoTween.TweenScale(panelTransform.Transform, 0.9f, 0.2f).SetEasing(EasingType.InQuad));
-        AudioManager.PlaySFX(Game.Sounds.ClosePopup, 0);
+        if (Game.HasInstance) AudioManager.PlaySFX(Game.Sounds.ClosePopup, 0);
     }
 
     protected virtual void OnHideSequenceComplete() => GameObject.SetActive(false);
