@@ -21,6 +21,8 @@ public sealed class AdNetwork : IDisposable
     private readonly List<BannerView> banners = new();
     private readonly IAdEventDispatcher dispatcher;
     private readonly IRandom random;
+    private readonly System.Collections.Concurrent.ConcurrentQueue<Action> fromOtherThreads = new();
+    private readonly int mainThreadId = Environment.CurrentManagedThreadId;
     private AdOverlay? overlay;
     private bool disposed;
 
@@ -87,6 +89,7 @@ public sealed class AdNetwork : IDisposable
     public void Tick()
     {
         if (disposed) return;
+        while (fromOtherThreads.TryDequeue(out var call)) call();
         double now = Now;
         for (int i = 0; i < pending.Count; i++)
         {
@@ -115,7 +118,7 @@ public sealed class AdNetwork : IDisposable
     /// <summary>The close button: ends the full-screen ad (a close before it may is ignored).</summary>
     public void CloseShowing()
     {
-        if (!CanClose) return;
+        if (PutOffUnlessMainThread(CloseShowing) || !CanClose) return;
         var ad = Showing!;
         bool page = ShowingPage;
         bool earned = RewardEarned;
@@ -137,7 +140,7 @@ public sealed class AdNetwork : IDisposable
     /// <summary>A tap on the advert itself: a banner opens its page, an interstitial sends the player away.</summary>
     public void ClickAd(NetworkAd ad)
     {
-        if (ad.IsDestroyed) return;
+        if (PutOffUnlessMainThread(() => ClickAd(ad)) || ad.IsDestroyed) return;
         if (ad is BannerView banner)
         {
             if (Showing != null || banner != VisibleBanner) return;
@@ -165,6 +168,17 @@ public sealed class AdNetwork : IDisposable
         if (shared == this) shared = null;
     }
 
+    /// <summary>
+    /// Calls made off the main thread (a listener showing an ad from inside an event) wait for the
+    /// next frame, since the overlay lives in the engine. True when the call was put off.
+    /// </summary>
+    internal bool PutOffUnlessMainThread(Action call)
+    {
+        if (Environment.CurrentManagedThreadId == mainThreadId) return false;
+        fromOtherThreads.Enqueue(call);
+        return true;
+    }
+
     private double Now => Runtime.Time.RealTimeSinceStartupPrecise;
 
     private bool Fills(NetworkAd ad)
@@ -188,7 +202,7 @@ public sealed class AdNetwork : IDisposable
 
     internal void ShowFullScreen(NetworkAd ad)
     {
-        if (disposed || ad.IsDestroyed) return;
+        if (disposed || PutOffUnlessMainThread(() => ShowFullScreen(ad)) || ad.IsDestroyed) return;
         if (!ad.IsLoaded())
         {
             Runtime.Log.Warning($"Ad network: the ad for unit '{ad.AdUnitId}' is not loaded; nothing to show.");

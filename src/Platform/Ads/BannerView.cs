@@ -29,14 +29,14 @@ public sealed class BannerView : NetworkAd
 
     public void Hide()
     {
-        if (IsHidden || IsDestroyed) return;
+        if (Network.PutOffUnlessMainThread(Hide) || IsHidden || IsDestroyed) return;
         IsHidden = true;
         Network.BannerChanged();
     }
 
     public void Show()
     {
-        if (!IsHidden || IsDestroyed) return;
+        if (Network.PutOffUnlessMainThread(Show) || !IsHidden || IsDestroyed) return;
         IsHidden = false;
         Network.BannerChanged();
     }
@@ -45,8 +45,8 @@ public sealed class BannerView : NetworkAd
     public void Destroy()
     {
         if (IsDestroyed) return;
-        MarkDestroyed();
-        Network.BannerChanged();
+        MarkDestroyed(); // silent at once, from any thread; the strip goes in the next frame at the latest
+        if (!Network.PutOffUnlessMainThread(Network.BannerChanged)) Network.BannerChanged();
     }
 
     internal override void CompleteLoad(AdError? error)

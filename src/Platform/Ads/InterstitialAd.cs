@@ -23,7 +23,7 @@ public sealed class InterstitialAd : NetworkAd
     {
         if (IsDestroyed) return;
         MarkDestroyed();
-        Network.FullScreenDestroyed(this);
+        if (!Network.PutOffUnlessMainThread(() => Network.FullScreenDestroyed(this))) Network.FullScreenDestroyed(this);
     }
 
     internal override void CompleteLoad(AdError? error)

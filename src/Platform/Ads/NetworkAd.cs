@@ -23,7 +23,7 @@ public abstract class NetworkAd
     public void LoadAd(AdRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        if (destroyed) return;
+        if (destroyed || Network.PutOffUnlessMainThread(() => LoadAd(request))) return;
         loaded = false;
         Network.BeginLoad(this);
     }
