@@ -45,10 +45,17 @@ public sealed class AdNetwork : IDisposable
             var runtime = Runtime.Current ?? throw new InvalidOperationException("The ad network needs a running engine.");
             var network = shared;
             if (network == null || network.disposed || network.Runtime != runtime)
-                network = Install(runtime, AdNetworkOptions.FromSettings(runtime.Settings));
+                network = Install(runtime, AdNetworkOptions.FromSettings(runtime.Settings), random: DefaultRandom(runtime));
             return network;
         }
     }
+
+    /// <summary>
+    /// A stepped clock means a test or a headless run: the same latencies and fills every time.
+    /// A real clock gets a fresh sequence each start, as a real network would.
+    /// </summary>
+    private static IRandom DefaultRandom(Runtime runtime) =>
+        runtime.RealTimeClock is ManualClock ? new SeededRandom(20261224) : new SeededRandom();
 
     public Runtime Runtime { get; }
     public AdNetworkOptions Options { get; }
