@@ -38,6 +38,10 @@ public class Game : Component
     /// <summary>False in scenes built without a game root (test scenes); their buttons stay silent.</summary>
     internal static bool HasInstance => instance != null;
 
+    // The advertising policy: created with the game, stepped first in each frame.
+    private AdsController ads = null!;
+    public static AdsController Ads => instance.ads;
+
     private static Game instance = null!;
     private GameData gameData = null!;
     private float lastTimeAutosaved;
@@ -84,8 +88,10 @@ public class Game : Component
         safeArea.OffsetMax = new System.Numerics.Vector2(0f, (1f - screen.SafeArea.Height / screen.Height) * -canvasHeight);
         gameData = LoadData();
         // Still to come: over their sections of gameData, the tutorial, progress, economy and shop rule
-        // objects, then the advertising policy; then the four pools over TemplateRefs' piece, box,
-        // floating-text and floating-coin templates, and the cross-promotion fetch.
+        // objects, before the advertising policy.
+        ads = new AdsController();
+        // Still to come: the four pools over TemplateRefs' piece, box, floating-text and floating-coin
+        // templates, and the cross-promotion fetch.
         AudioManager.Init(Runtime);
         // Still to come, last: the tutorial skips itself for records saved by older versions (Tutorial.Init).
     }
@@ -102,7 +108,7 @@ public class Game : Component
 
     protected override void OnUpdate()
     {
-        // Still to come, first in the frame: the advertising policy's step (ads.Update).
+        ads.Update();
         float now = Runtime.Time.RealTimeSinceStartup;
         if (now - lastTimeAutosaved > autosaveInterval)
         {
