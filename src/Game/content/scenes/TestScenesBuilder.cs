@@ -12,6 +12,8 @@ namespace Velko.Games.Merge;
 public static class TestScenesBuilder
 {
     private static readonly Color Background = new(0.13f, 0.15f, 0.22f, 1f);
+    /// <summary>For captions on the white skin.</summary>
+    private static readonly Color DarkText = new(0.2f, 0.2f, 0.3f, 1f);
 
     public static void Register(Runtime runtime, GameContent content)
     {
@@ -28,7 +30,7 @@ public static class TestScenesBuilder
         float y = 1300f;
         void Add(string caption, Sprite skin, Action onClick)
         {
-            Button(root, caption, skin, y).OnClick += onClick;
+            Button(root, caption, skin, y, skin == ui.ButtonWhite ? DarkText : Color.White).OnClick += onClick;
             y -= 170f;
         }
         Add("Show banner", ui.ButtonBlue, panel.ShowBanner);
@@ -47,7 +49,7 @@ public static class TestScenesBuilder
             .GameObject.AddComponent<TextLabel>();
         label.Text = "Nothing to try here yet.";
         label.FontSize = 52f;
-        Button(root, "Back", content.Ui.ButtonGreen, 700f).OnClick +=
+        Button(root, "Back", content.Ui.ButtonGreen, 700f, Color.White).OnClick +=
             () => rt.Scenes.LoadSceneAsync(PanelTestAds.SceneName, SceneLoadMode.Single);
     }
 
@@ -67,13 +69,14 @@ public static class TestScenesBuilder
     }
 
     /// <summary>A skinned button with a caption, its centre <paramref name="y"/> canvas units above the bottom.</summary>
-    private static VelkoButton Button(GameObject parent, string caption, Sprite skin, float y)
+    private static VelkoButton Button(GameObject parent, string caption, Sprite skin, float y, Color captionColour)
     {
         var rect = Rect(parent, caption).Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(720f, 140f));
         rect.GameObject.AddComponent<Image>().Sprite = skin;
         var label = Rect(rect.GameObject, "Caption").Stretch().GameObject.AddComponent<TextLabel>();
         label.Text = caption;
         label.FontSize = 56f;
+        label.Color = captionColour;
         return rect.GameObject.AddComponent<VelkoButton>();
     }
 
