@@ -22,6 +22,7 @@ public static class GameScenes
         Gromble.Platform.Ads.AdNetworkOptions.FromSettings(runtime.Settings);
         runtime.Scenes.Register(MainSceneLoader.LoadingScene, (rt, _) => BuildLoadingScene(rt, content));
         runtime.Scenes.Register(MainSceneLoader.MainScene, (rt, _) => BuildMainScene(rt, content));
+        TestScenesBuilder.Register(runtime, content);
     }
 
     private static void BuildLoadingScene(Runtime rt, GameContent content)
