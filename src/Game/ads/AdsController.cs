@@ -76,7 +76,8 @@ public class AdsController : AdsDelegate
     {
         if (shouldHideLogo)
         {
-            // Still to come with the HUD: the banner takes the logo's place, Game.UIBoard.logoObject switched off.
+            shouldHideLogo = false;
+            Game.UIBoard.ActivateLogo(false); // the banner takes the logo's place
         }
         if (shouldHideLoadingAdUI)
         {

@@ -34,6 +34,7 @@ public class UIBoard : Component
     public GameObject shopCallToActionObject = null!;
     public GameObject removeButtonObject = null!;
     public GameObject doubleProductionButtonObject = null!;
+    public MergeButton doubleProductionButton = null!;
     public GameObject doubleProductionActiveBackground = null!;
     public GameObject doubleProductionInactiveBackground = null!;
     // Still to come with the HUD: the buttons (achievements, settings, egg, shop, double production)
@@ -134,8 +135,15 @@ public class UIBoard : Component
 
     public void ActivateLogo(bool active) => logoObject.SetActive(active);
 
+    private void OnDoubleProductionButtonClick()
+    {
+        doubleProductionButton.PlayPressAnimation();
+        Game.UIDoubleProduction.Show();
+    }
+
     protected override void OnCreated()
     {
+        doubleProductionButton.OnClick += OnDoubleProductionButtonClick;
         boxImage.FillAmount = 0f;
         boxFullObject.SetActive(false);
     }

@@ -98,6 +98,8 @@ internal static class HudSceneBuilder
 
         hud.doubleProductionButtonObject = Round(parent, "DoubleProduction", ui.RoundButtonGreen, ui.DoubleProduction, TopLeft,
             new Vector2(36f + ButtonSize * 0.5f, -440f)).GameObject;
+        hud.doubleProductionButtonObject.GetComponent<Image>()!.TakesPointer = true;
+        hud.doubleProductionButton = hud.doubleProductionButtonObject.AddComponent<MergeButton>();
     }
 
     private static void BuildEggButton(UIBoard hud, GameObject parent, UiSprites ui)
