@@ -52,10 +52,19 @@ internal sealed class RewardScene : IDisposable
         return new RewardScene(host, store, network, latency);
     }
 
+    /// <summary>Taps the middle of a board tile, wherever the camera shows it.</summary>
+    public void TapTile(int index) => Host.Tap(TileOnScreen(index));
+
+    public System.Numerics.Vector2 TileOnScreen(int index) => MergeGame.Camera.Camera.WorldToHostPixels(MergeGame.Board.GetTile(index)!.Transform.Position);
+
+    /// <summary>Taps the middle of a UI rectangle, drawn or not.</summary>
+    public void TapAt(Gromble.Engine.RectTransform rect) => Host.Tap(rect.GetHostBounds().Center);
+
     /// <summary>Taps the topmost visible quad drawn for an object.</summary>
     public void Tap(string objectName) => Host.Tap(Find(objectName).Center);
 
-    public bool IsDrawn(string objectName) => Host.ListFrame().Any(i => i.ObjectName == objectName && i.Color.A > 0.01f);
+    /// <summary>Whether the interface draws something visible for the object.</summary>
+    public bool IsDrawn(string objectName) => Host.ListFrame().Any(i => i.IsUi && i.ObjectName == objectName && i.Color.A > 0.01f);
 
     public DrawnItem Find(string objectName) =>
         Host.ListFrame().LastOrDefault(i => i.ObjectName == objectName && i.Kind == DrawKind.Quad && i.Color.A > 0.01f)
