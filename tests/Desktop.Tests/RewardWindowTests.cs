@@ -18,6 +18,7 @@ public sealed class RewardWindowTests : IDisposable
     private static readonly (int R, int G, int B) BoostGreen = (0, 255, 0);
     private static readonly (int R, int G, int B) Cream = (255, 245, 219);
     private static readonly (int R, int G, int B) BannerBlue = (41, 107, 199);
+    private static readonly (int R, int G, int B) ButtonOrange = (255, 166, 46);
 
     private readonly XDisplayFixture x;
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "gromble-rewards-window-" + Guid.NewGuid().ToString("N"));
@@ -90,6 +91,48 @@ public sealed class RewardWindowTests : IDisposable
         Assert.InRange(left.TotalMinutes, 55, 60);
     }
 
+    [WindowFact]
+    public void A_surprise_egg_spins_is_upgraded_by_a_video_and_opens_at_the_new_level()
+    {
+        var record = Record(DateTime.UtcNow);
+        record.LastCloseDate = 0; // never saved: no welcome-back window in the way
+        var layout = RouletteLayout.Measure(record);
+        var settings = Settings.FromJson(File.ReadAllText(Path.Combine(Path.GetDirectoryName(ProgramRun.ProgramPath)!, "settings.json")));
+        WithSave(settings, () => JsonSerialization.SaveJSON(record));
+
+        using var run = ProgramRun.Start(
+            new[] { "--data-dir", dataDir, "--mute", "true", "--window", "540x960", "--ad-latency", "0.2-0.4", "--ad-video-seconds", "1" },
+            new Dictionary<string, string?> { ["DISPLAY"] = x.Display, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = null });
+        Assert.True(run.WaitForLine("Scene 'LoadingScene' unloaded", StartTimeout), run.Output);
+        var window = X11Window.Find(x.Display, "Gromble", EventTimeout);
+        Thread.Sleep(1500);
+
+        Click(window, layout.Egg);
+        Thread.Sleep(300);
+        window.Capture(Shot("roulette-spinning.png"));
+        Thread.Sleep(1500);
+        var revealed = window.Capture(Shot("roulette-revealed.png"));
+        Assert.True(CountNear(revealed, layout.AdButton, ButtonOrange, 40) > layout.AdButton.Width * layout.AdButton.Height * 0.3f, "no upgrade offer");
+
+        Click(window, layout.AdButton.Center);
+        Assert.True(run.WaitForLine("GROMBLE: OnShow: VIDEOREWARDED", EventTimeout), run.Output);
+        Thread.Sleep(1600);
+        Click(window, layout.AdClose);
+        Assert.True(run.WaitForLine("GROMBLE: OnReward: VIDEOREWARDED", EventTimeout), run.Output);
+        Thread.Sleep(2000);
+        var maxed = window.Capture(Shot("roulette-maxed.png"));
+        Assert.True(CountNear(maxed, layout.AdButton, ButtonOrange, 40) < layout.AdButton.Width * layout.AdButton.Height * 0.05f, "the upgrade is still offered at the limit");
+
+        Click(window, layout.Open);
+        Thread.Sleep(800);
+        window.Capture(Shot("roulette-opened.png"));
+        window.RequestClose();
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
+        var saved = WithSave(settings, JsonSerialization.LoadJSON<GameData>);
+        Assert.Equal(8, saved.Board.Tiles[21]);
+        Assert.Equal(1, saved.Progress.UpgradedPieces.Progress);
+    }
+
     private static void Click(X11Window window, Vector2 at) => window.Click((int)MathF.Round(at.X), (int)MathF.Round(at.Y));
 
     private static string Shot(string name)
@@ -128,18 +171,7 @@ public sealed class RewardWindowTests : IDisposable
     {
         public static Layout Measure(GameData record)
         {
-            var store = new MemoryKeyValueStore();
-            var settings = Settings.FromJson(File.ReadAllText(Path.Combine(Path.GetDirectoryName(ProgramRun.ProgramPath)!, "settings.json")));
-            settings.Set("ad-fill", "0");
-            var host = new HeadlessHost(540, 960, new RuntimeServices { Store = store, Settings = settings });
-            EncryptionHelper.Configure(SaveSecrets.FromSettings(settings));
-            JsonSerialization.Configure(store, settings.GetString("package-id"), new Log());
-            record.LastCloseDate = (host.WallClock.UtcNow - TimeSpan.FromHours(2)).ToFileTimeUtc();
-            JsonSerialization.SaveJSON(record);
-            GameScenes.Register(host.Runtime, GameContent.Build(new Log()));
-            host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.MainScene, SceneLoadMode.Single);
-            host.RunFor(1f);
-
+            var host = Boot(record);
             var collect = Centre(host, "CloseButton");
             var logo = host.ListFrame().First(i => i.ObjectName == "Logo" && i.Kind == DrawKind.Quad);
             MergeGame.UIOfflineEarnings.Hide();
@@ -150,12 +182,54 @@ public sealed class RewardWindowTests : IDisposable
             host.RunFor(0.5f);
             var ad = Centre(host, "AdButton");
             var close = Centre(host, "CloseButton");
-            // The network's card puts its close button in the top-right corner, 40 units in, 140 across.
-            var adClose = new Vector2(540f - (40f + 70f) / 2f, (40f + 70f) / 2f);
-            return new Layout(collect, button, ad, close, adClose, production, logo.Bounds);
+            return new Layout(collect, button, ad, close, AdCloseButton, production, logo.Bounds);
         }
+    }
 
-        private static Vector2 Centre(HeadlessHost host, string name) =>
-            host.ListFrame().Last(i => i.ObjectName == name && i.Kind == DrawKind.Quad && i.Color.A > 0.01f).Center;
+    /// <summary>The surprise egg and the roulette's buttons in a 540 x 960 window.</summary>
+    private sealed record RouletteLayout(Vector2 Egg, Rect AdButton, Vector2 Open, Vector2 AdClose)
+    {
+        public static RouletteLayout Measure(GameData record)
+        {
+            var host = Boot(record);
+            var egg = MergeGame.Camera.Camera.WorldToHostPixels(MergeGame.Board.GetTile(21)!.Transform.Position);
+            MergeGame.UISurpriseBox.Show(7, _ => { });
+            host.RunFor(1.5f);
+            return new RouletteLayout(egg, Bounds(host, "AdButton"), Centre(host, "CloseButton"), AdCloseButton);
+        }
+    }
+
+    // The network's card puts its close button in the top-right corner, 40 units in, 140 across.
+    private static readonly Vector2 AdCloseButton = new(540f - (40f + 70f) / 2f, (40f + 70f) / 2f);
+
+    /// <summary>The main scene booted headless over the record, at the window's size.</summary>
+    private static HeadlessHost Boot(GameData record)
+    {
+        var store = new MemoryKeyValueStore();
+        var settings = Settings.FromJson(File.ReadAllText(Path.Combine(Path.GetDirectoryName(ProgramRun.ProgramPath)!, "settings.json")));
+        settings.Set("ad-fill", "0");
+        var host = new HeadlessHost(540, 960, new RuntimeServices { Store = store, Settings = settings });
+        EncryptionHelper.Configure(SaveSecrets.FromSettings(settings));
+        JsonSerialization.Configure(store, settings.GetString("package-id"), new Log());
+        if (record.LastCloseDate > 0) record.LastCloseDate = (host.WallClock.UtcNow - TimeSpan.FromHours(2)).ToFileTimeUtc();
+        JsonSerialization.SaveJSON(record);
+        GameScenes.Register(host.Runtime, Content.Value);
+        host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.MainScene, SceneLoadMode.Single);
+        host.RunFor(1f);
+        return host;
+    }
+
+    private static readonly Lazy<GameContent> Content = new(() => GameContent.Build(new Log()));
+
+    private static Vector2 Centre(HeadlessHost host, string name) => Bounds(host, name).Center;
+
+    /// <summary>All the visible quads of an object together: a nine-sliced skin draws nine.</summary>
+    private static Rect Bounds(HeadlessHost host, string name)
+    {
+        var quads = host.ListFrame().Where(i => i.ObjectName == name && i.Kind == DrawKind.Quad && i.Color.A > 0.01f).ToList();
+        if (quads.Count == 0) throw new InvalidOperationException($"'{name}' is not drawn.");
+        return Rect.FromMinMax(
+            new Vector2(quads.Min(q => q.Bounds.X), quads.Min(q => q.Bounds.Y)),
+            new Vector2(quads.Max(q => q.Bounds.XMax), quads.Max(q => q.Bounds.YMax)));
     }
 }

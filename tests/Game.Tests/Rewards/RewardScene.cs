@@ -60,15 +60,20 @@ internal sealed class RewardScene : IDisposable
     /// <summary>Taps the middle of a UI rectangle, drawn or not.</summary>
     public void TapAt(Gromble.Engine.RectTransform rect) => Host.Tap(rect.GetHostBounds().Center);
 
-    /// <summary>Taps the topmost visible quad drawn for an object.</summary>
-    public void Tap(string objectName) => Host.Tap(Find(objectName).Center);
+    /// <summary>Taps the middle of what is drawn for an object (a nine-sliced skin draws nine quads).</summary>
+    public void Tap(string objectName) => Host.Tap(Bounds(objectName).Center);
 
     /// <summary>Whether the interface draws something visible for the object.</summary>
     public bool IsDrawn(string objectName) => Host.ListFrame().Any(i => i.IsUi && i.ObjectName == objectName && i.Color.A > 0.01f);
 
-    public DrawnItem Find(string objectName) =>
-        Host.ListFrame().LastOrDefault(i => i.ObjectName == objectName && i.Kind == DrawKind.Quad && i.Color.A > 0.01f)
-        ?? throw new InvalidOperationException($"'{objectName}' is not drawn.");
+    public Rect Bounds(string objectName)
+    {
+        var quads = Host.ListFrame().Where(i => i.ObjectName == objectName && i.Kind == DrawKind.Quad && i.Color.A > 0.01f).ToList();
+        if (quads.Count == 0) throw new InvalidOperationException($"'{objectName}' is not drawn.");
+        return Rect.FromMinMax(
+            new System.Numerics.Vector2(quads.Min(q => q.Bounds.X), quads.Min(q => q.Bounds.Y)),
+            new System.Numerics.Vector2(quads.Max(q => q.Bounds.XMax), quads.Max(q => q.Bounds.YMax)));
+    }
 
     /// <summary>Presses a panel's video button and watches the video to its end.</summary>
     public void WatchVideo()

@@ -5,9 +5,9 @@ using Velko.Games.Merge.Content;
 namespace Velko.Games.Merge;
 
 /// <summary>
-/// The surprise egg's roulette: the drum, and in its place after the spin the creature before
-/// light rays, over a cream panel holding its name, the upgrade offer or the maxed note, and a green
-/// "Open", under a title ribbon, over a dimmed screen that keeps the board from being touched.
+/// The surprise egg's roulette: the drum under a title ribbon, and in its place after the spin the
+/// creature before light rays, over a cream panel that fades in with its name, the upgrade offer or
+/// the maxed note, and a green "Open"; all over a dimmed screen that keeps the board from being touched.
 /// </summary>
 internal static class SurpriseBoxBuilder
 {
@@ -29,8 +29,12 @@ internal static class SurpriseBoxBuilder
         var lights = UiParts.Centered(body.GameObject, "Lights", CreatureCentre, LightsSize);
         UiParts.Skin(lights, ui.LightRays).Color = new Color(1f, 0.9f, 0.5f, 0.85f);
 
-        var panel = UiParts.Centered(body.GameObject, "Panel", new Vector2(0f, -390f), new Vector2(860f, 640f));
+        // Shown after the spin: the panel with the name, the offer or the maxed note, and the way out.
+        var afterRoulette = UiParts.Rect(body.GameObject, "AfterRoulette").Stretch();
+        var afterGroup = afterRoulette.GameObject.AddComponent<CanvasGroup>();
+        var panel = UiParts.Centered(afterRoulette.GameObject, "Panel", new Vector2(0f, -390f), new Vector2(860f, 640f));
         UiParts.Skin(panel, ui.Panel, takesPointer: true);
+        var after = panel;
 
         var drum = UiParts.Centered(body.GameObject, "Roulette", CreatureCentre, new Vector2(520f, 520f));
         UiParts.Skin(drum, ui.RouletteDrum).PreserveAspect = true;
@@ -46,9 +50,6 @@ internal static class SurpriseBoxBuilder
         titleRect.OffsetMax = new Vector2(-60f, -16f);
         UiParts.Label(titleRect, "Surprise Egg!", 80f, Color.White);
 
-        // Shown after the spin: the name, the offer or the maxed note, and the way out.
-        var after = UiParts.Rect(panel.GameObject, "AfterRoulette").Stretch();
-        var afterGroup = after.GameObject.AddComponent<CanvasGroup>();
         var nameRect = UiParts.Rect(after.GameObject, "PieceName")
             .Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(760f, 110f));
         var name = UiParts.Label(nameRect, "", 72f, UiParts.PanelText);
@@ -61,10 +62,10 @@ internal static class SurpriseBoxBuilder
 
         var maxed = UiParts.Rect(after.GameObject, "Maxed").Stretch();
         var check = UiParts.Rect(maxed.GameObject, "Check")
-            .Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(-300f, 330f), new Vector2(110f, 110f));
+            .Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(-250f, 330f), new Vector2(110f, 110f));
         UiParts.Skin(check, ui.Check).PreserveAspect = true;
         var maxedRect = UiParts.Rect(maxed.GameObject, "MaxedText")
-            .Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(50f, 330f), new Vector2(580f, 150f));
+            .Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(60f, 330f), new Vector2(500f, 150f));
         UiParts.Label(maxedRect, "The best egg\nyou can get now!", 48f, UiParts.PanelText);
         maxed.GameObject.SetActive(false);
 
