@@ -98,6 +98,22 @@ public sealed class OfflineEarningsPopupTests
     }
 
     [Fact]
+    public void WithNoVideoToShowThePlayerIsToldSoAndThePopupStaysOpenWithItsAmount()
+    {
+        using var s = RewardScene.Boot(rewardedFill: 0f);
+        Popup.Show(1000f);
+        s.Host.RunFor(0.3f);
+
+        s.Tap("AdButton");
+        s.Host.RunFor(s.Latency + 0.5f);
+
+        Assert.Equal("Sorry!", MergeGame.UIInfoPopup.headerText.Text);
+        Assert.True(Popup.GameObject.ActiveSelf);
+        Assert.Equal(1000f, Popup.PendingOfflineEarnings);
+        Assert.Equal(1000f, s.Coins);
+    }
+
+    [Fact]
     public void AVideoThatArrivesAfterThePopupClosedPaysAndShowsNothing()
     {
         // The video takes longer to load than the curtain waits, so the player collects meanwhile.
