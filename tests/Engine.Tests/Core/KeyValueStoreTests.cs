@@ -76,7 +76,7 @@ public sealed class KeyValueStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(NotAStore))]
-    public void AStoreFileThatIsNotOneOfOursIsMovedAsideUnread(string kind)
+    public async Task AStoreFileThatIsNotOneOfOursIsMovedAsideUnread(string kind)
     {
         switch (kind)
         {
@@ -102,8 +102,8 @@ public sealed class KeyValueStoreTests : IDisposable
 
         // A store that blocked on a FIFO or read /dev/zero would never come back.
         var opening = Task.Run(() => new FileKeyValueStore(StorePath, new Log(logs)));
-        Assert.True(opening.Wait(TimeSpan.FromSeconds(60)), "opening the store did not return");
-        var store = opening.Result;
+        Assert.True(await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(60))) == opening, "opening the store did not return");
+        var store = await opening;
 
         Assert.False(store.HasKey("save"));
         var error = Assert.Single(logs.Lines);
@@ -140,7 +140,7 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void TwoStoresFlushingTheSameFileNeverLeaveItEmptyOrHalfWritten()
+    public async Task TwoStoresFlushingTheSameFileNeverLeaveItEmptyOrHalfWritten()
     {
         var first = new FileKeyValueStore(StorePath, new Log(logs));
         var second = new FileKeyValueStore(StorePath, new Log(logs));
@@ -170,7 +170,7 @@ public sealed class KeyValueStoreTests : IDisposable
                 if (!store.Flush()) Interlocked.Increment(ref failedFlushes);
         });
         stop.Cancel();
-        reader.Wait();
+        await reader;
 
         Assert.Equal(0, failedFlushes);
         Assert.Equal(0, badReads);
