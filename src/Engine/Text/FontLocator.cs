@@ -20,10 +20,12 @@ public static class FontLocator
     public static IFontCatalog? Catalog { get; set; }
 
     /// <summary>The font file to use, or null when none exists.</summary>
-    public static string? Find(string? configured = null)
+    public static string? Find(string? configured = null) => Find(configured, Catalog);
+
+    internal static string? Find(string? configured, IFontCatalog? catalog)
     {
         if (!string.IsNullOrWhiteSpace(configured)) return File.Exists(configured) ? Path.GetFullPath(configured) : null;
-        var matched = Catalog?.FindFile(Pattern);
+        var matched = catalog?.FindFile(Pattern);
         // Only TrueType files can be read by the text measurer and the art.
         if (matched != null && File.Exists(matched) && matched.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase)) return matched;
         foreach (var path in KnownPaths)
