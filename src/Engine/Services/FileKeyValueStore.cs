@@ -10,6 +10,8 @@ namespace Gromble.Engine;
 /// folder, so a crash or a power cut at any moment leaves either the old or the new file whole. A
 /// file that cannot be read, is not a regular file or is too large to be one of ours is moved
 /// aside unread, never overwritten. Texts set aside go to files of their own beside the store.
+/// One process uses a store at a time (the desktop launcher locks the data folder): opening one
+/// removes the temporary files an interrupted write left.
 /// </summary>
 public sealed class FileKeyValueStore : IKeyValueStore
 {
@@ -147,6 +149,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     private void Load()
     {
+        RemoveInterruptedWrites();
         var (kind, size) = PosixFile.Inspect(path);
         switch (kind)
         {
@@ -204,6 +207,32 @@ public sealed class FileKeyValueStore : IKeyValueStore
             flushBlocked = true;
             log.Error($"The store '{path}' could not be read ({reason}) nor moved aside ({moveError.Message}); the store starts empty and will not be written.");
         }
+    }
+
+    /// <summary>Temporary files a crash left between writing and renaming; the store and its kept texts are whole without them.</summary>
+    private void RemoveInterruptedWrites()
+    {
+        string directory = Path.GetDirectoryName(path)!;
+        if (!Directory.Exists(directory)) return;
+        int removed = 0;
+        foreach (var temp in Directory.EnumerateFiles(directory, Path.GetFileName(path) + ".*.tmp"))
+        {
+            if (!IsTemporaryName(Path.GetFileName(temp))) continue;
+            TryDelete(temp);
+            removed++;
+        }
+        if (removed > 0) log.Info($"Removed {removed} temporary files an interrupted write left beside '{path}'.");
+    }
+
+    // <name>.<process id>-<32 hex digits>.tmp, as WriteAtomically names them.
+    private static bool IsTemporaryName(string name)
+    {
+        if (!name.EndsWith(".tmp", StringComparison.Ordinal)) return false;
+        string stem = name[..^4];
+        int dot = stem.LastIndexOf('.');
+        if (dot < 0) return false;
+        string[] parts = stem[(dot + 1)..].Split('-');
+        return parts.Length == 2 && parts[0].Length > 0 && parts[0].All(char.IsAsciiDigit) && parts[1].Length == 32 && parts[1].All(char.IsAsciiHexDigitLower);
     }
 
     private static bool IsLink(string file) => new FileInfo(file).LinkTarget != null;

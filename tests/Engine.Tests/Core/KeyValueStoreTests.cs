@@ -40,6 +40,22 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.True(logs.Contains("Could not write the store", LogLevel.Error));
     }
 
+    [Fact]
+    public void TemporaryFilesAKilledWriteLeftAreRemovedAtTheNextStartAndNothingElse()
+    {
+        File.WriteAllText(StorePath, """{"save":"whole"}""");
+        string left = StorePath + ".4242-0123456789abcdef0123456789abcdef.tmp";
+        string keptLeft = StorePath + ".game.unreadable.1.77-fedcba9876543210fedcba9876543210.tmp";
+        string notOurs = StorePath + ".notes.tmp";
+        foreach (var f in new[] { left, keptLeft, notOurs }) File.WriteAllText(f, "{\"save\":\"ha");
+
+        var store = new FileKeyValueStore(StorePath, new Log(logs));
+
+        Assert.Equal("whole", store.GetString("save"));
+        Assert.Equal(new[] { StorePath, notOurs }, Directory.GetFiles(folder).Order());
+        Assert.True(logs.Contains("Removed 2 temporary files"));
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2, 3]")]
