@@ -73,7 +73,8 @@ public class Game : Component
         gameData = LoadData();
         // Still to come: over their sections of gameData, the tutorial, progress, economy and shop rule
         // objects, then the advertising policy; then the four pools over TemplateRefs' piece, box,
-        // floating-text and floating-coin templates, and the cross-promotion fetch.
+        // floating-text and floating-coin templates.
+        CrossPromotionController.Instance.FetchCrossPromoInfo();
         AudioManager.Init(Runtime);
         // Still to come, last: the tutorial skips itself for records saved by older versions (Tutorial.Init).
     }
