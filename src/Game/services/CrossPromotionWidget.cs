@@ -19,6 +19,9 @@ public class CrossPromotionWidget : Component, IPointerClickTarget
 
     protected override void OnEnabled()
     {
+        // Asking for the controller first makes sure the entry starts from the configured default,
+        // even when the widget comes on screen before the game has started the fetch.
+        _ = CrossPromotionController.Instance;
         var entry = CrossPromotionController.CrossPromo;
         var texture = entry.imageTexture;
         if (texture != shownTexture)
