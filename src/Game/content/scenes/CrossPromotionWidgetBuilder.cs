@@ -12,6 +12,10 @@ public static class CrossPromotionWidgetBuilder
 {
     public static readonly Vector2 Size = new(860f, 220f);
 
+    // Browns of the panel's edge, dark enough to read on the cream plate.
+    private static readonly Color CaptionColour = Color.FromBytes(0x9A, 0x66, 0x36);
+    private static readonly Color NameColour = Color.FromBytes(0x5C, 0x3A, 0x1C);
+
     /// <summary>The widget placed with its centre at <paramref name="position"/>, relative to the parent's centre.</summary>
     public static CrossPromotionWidget Build(GameObject parent, UiSprites ui, Vector2 position)
     {
@@ -31,12 +35,14 @@ public static class CrossPromotionWidgetBuilder
         var captionText = caption.GameObject.AddComponent<TextLabel>();
         captionText.Text = "Try our other game";
         captionText.FontSize = 34f;
+        captionText.Color = CaptionColour;
         captionText.HorizontalAlignment = HorizontalAlignment.Left;
 
         var name = Child(root.GameObject, "GameName");
         name.Place(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(230f, -25f), new Vector2(-254f, 90f));
         var nameText = name.GameObject.AddComponent<TextLabel>();
         nameText.FontSize = 56f;
+        nameText.Color = NameColour;
         nameText.HorizontalAlignment = HorizontalAlignment.Left;
         nameText.WordWrap = false;
 
