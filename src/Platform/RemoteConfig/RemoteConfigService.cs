@@ -17,6 +17,8 @@ public sealed class RemoteConfigService
     public const string CacheFileName = "remote-config.json";
 
     private static readonly IReadOnlyDictionary<string, string> NoHeaders = new Dictionary<string, string>();
+    // The copy is read by people too: keep the quotes inside values as they are.
+    private static readonly JsonSerializerOptions CacheFormat = new() { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly Component host;
     private readonly RemoteConfigSource source;
@@ -70,7 +72,7 @@ public sealed class RemoteConfigService
                 if (values != null)
                 {
                     WriteCache(values);
-                    log.Info($"Remote configuration: {values.Count} keys from {source}");
+                    log.Info($"Remote configuration: {values.Count} {(values.Count == 1 ? "key" : "keys")} from {source}");
                     return (values, new ConfigResponse(ConfigOrigin.Remote, ConfigRequestStatus.Success, System.Text.Encoding.UTF8.GetString(read.Bytes!), NoHeaders));
                 }
             }
@@ -82,7 +84,10 @@ public sealed class RemoteConfigService
         }
 
         var cached = ReadCache();
-        log.Warning($"Remote configuration: fetch from {source} failed ({problem}); {(cached != null ? "using the cached copy" : "no cached copy, defaults apply")}");
+        string fallback = cached != null ? "using the cached copy" : "no cached copy, defaults apply";
+        // Running with no source is a choice, not a fault.
+        if (source.IsNone) log.Info($"Remote configuration: no source is set; {fallback}");
+        else log.Warning($"Remote configuration: fetch from {source} failed ({problem}); {fallback}");
         var origin = cached != null ? ConfigOrigin.Cached : ConfigOrigin.Default;
         return (cached ?? new Dictionary<string, string>(StringComparer.Ordinal), new ConfigResponse(origin, ConfigRequestStatus.Failed, "", NoHeaders));
     }
@@ -142,7 +147,7 @@ public sealed class RemoteConfigService
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(cachePath)!);
-            File.WriteAllBytes(temp, JsonSerializer.SerializeToUtf8Bytes(values));
+            File.WriteAllBytes(temp, JsonSerializer.SerializeToUtf8Bytes(values, CacheFormat));
             File.Move(temp, cachePath, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -131,7 +131,7 @@ public sealed class RemoteConfigServiceTests : IDisposable
         var (noneHost, none) = Service("");
         File.Delete(none.CachePath);
         Assert.Equal(ConfigOrigin.Default, Fetch(noneHost, none).Origin);
-        Assert.True(noneHost.Logs.Contains("no source is set", LogLevel.Warning));
+        Assert.True(noneHost.Logs.Contains("no source is set; no cached copy, defaults apply", LogLevel.Info));
     }
 
     [Theory]
