@@ -26,6 +26,18 @@ public class Game : Component
     public RectTransform safeArea = null!;
     public UIDebug uiDebug = null!;
 
+    // Popups and overlays of the interface, set by the scene.
+    public UINewPiece uiNewPiece = null!;
+    public UIInfoPopup uiInfoPopup = null!;
+    public UITextBanner uiTextBanner = null!;
+    public UILoadingAd uiLoadingAd = null!;
+    public static UINewPiece UINewPiece => instance.uiNewPiece;
+    public static UIInfoPopup UIInfoPopup => instance.uiInfoPopup;
+    public static UITextBanner UITextBanner => instance.uiTextBanner;
+    public static UILoadingAd UILoadingAd => instance.uiLoadingAd;
+    /// <summary>False in scenes built without a game root (test scenes); their buttons stay silent.</summary>
+    internal static bool HasInstance => instance != null;
+
     private static Game instance = null!;
     private GameData gameData = null!;
     private float lastTimeAutosaved;
