@@ -4,11 +4,12 @@ namespace Velko.Games.Merge;
 
 /// <summary>
 /// Shows the promoted game: its picture and its name in capitals, taken from the entry each time
-/// the widget comes on screen. A tap anywhere on it opens the game's store page.
+/// the widget comes on screen. Its button opens the game's store page.
 /// </summary>
-public class CrossPromotionWidget : Component, IPointerClickTarget
+public class CrossPromotionWidget : Component
 {
     // Set by the scene.
+    public MergeButton button = null!;
     public Image image = null!;
     public TextLabel nameText = null!;
 
@@ -16,6 +17,8 @@ public class CrossPromotionWidget : Component, IPointerClickTarget
     private Texture? shownTexture;
     private Sprite? shownSprite;
     private string? shownName;
+
+    protected override void OnCreated() => button.OnClick += OnButtonClicked;
 
     protected override void OnEnabled()
     {
@@ -39,9 +42,7 @@ public class CrossPromotionWidget : Component, IPointerClickTarget
         }
     }
 
-    public void OnPointerClick(PointerEvent e) => OnButtonClicked();
-
-    public void OnButtonClicked()
+    private void OnButtonClicked()
     {
         var entry = CrossPromotionController.CrossPromo;
         if (!CrossPromotionInfo.IsStoreIdentifier(entry.gameID))
