@@ -51,6 +51,19 @@ public sealed class CrossPromotionTests : IDisposable
         Assert.Equal(1, game.Host.Logs.Count("Cross promotion picture: 40 x 30"));
     }
 
+    [Fact]
+    public void The_widget_opens_nothing_while_its_panel_takes_no_input()
+    {
+        var game = Start();
+        game.PanelGroup.Interactable = false;
+        game.TapWidget();
+        Assert.Empty(game.Links.Opened);
+
+        game.PanelGroup.Interactable = true;
+        game.TapWidget();
+        Assert.Equal(new[] { "market://details?id=" + DefaultId }, game.Links.Opened);
+    }
+
     [Theory]
     [InlineData("""{"crossPromo": "{}"}""")]
     [InlineData("""{"somethingElse": "{\"gameID\": \"com.other\"}"}""")]

@@ -40,6 +40,7 @@ public sealed class ServiceHost : IDisposable
             canvas.AddComponent<Canvas>();
             Panel = canvas.CreateChild("TestPanel");
             Panel.AddComponent<RectTransform>().Stretch();
+            PanelGroup = Panel.AddComponent<CanvasGroup>();
             Widget = CrossPromotionWidgetBuilder.Build(Panel, GameSession.Content.Ui, new Vector2(0f, -300f));
         });
         Host.Runtime.Scenes.LoadSceneAsync(SceneName);
@@ -52,6 +53,7 @@ public sealed class ServiceHost : IDisposable
     public HeadlessHost Host { get; }
     public LinkRecorder Links { get; } = new();
     public GameObject Panel { get; private set; } = null!;
+    public CanvasGroup PanelGroup { get; private set; } = null!;
     public CrossPromotionWidget Widget { get; private set; } = null!;
 
     /// <summary>Runs frames until the log has one more line holding the fragment (bounded in real time, not in frames).</summary>
