@@ -143,7 +143,8 @@ public sealed class RemoteConfigService
 
     private void WriteCache(Dictionary<string, string> values)
     {
-        string temp = cachePath + ".tmp";
+        // Fetches may overlap; each writes its own temporary file and the last move wins.
+        string temp = $"{cachePath}.{Guid.NewGuid():N}.tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(cachePath)!);
@@ -153,6 +154,7 @@ public sealed class RemoteConfigService
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warning($"Remote configuration: could not keep a copy in '{cachePath}': {e.Message}");
+            try { File.Delete(temp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
         }
     }
 
