@@ -26,6 +26,18 @@ public class Game : Component
     public RectTransform safeArea = null!;
     public UIDebug uiDebug = null!;
 
+    // Popups and overlays of the interface, set by the scene.
+    public UINewPiece uiNewPiece = null!;
+    public UIInfoPopup uiInfoPopup = null!;
+    public UITextBanner uiTextBanner = null!;
+    public UILoadingAd uiLoadingAd = null!;
+    public static UINewPiece UINewPiece => instance.uiNewPiece;
+    public static UIInfoPopup UIInfoPopup => instance.uiInfoPopup;
+    public static UITextBanner UITextBanner => instance.uiTextBanner;
+    public static UILoadingAd UILoadingAd => instance.uiLoadingAd;
+    /// <summary>False in scenes built without a game root (test scenes); their buttons stay silent.</summary>
+    internal static bool HasInstance => instance != null;
+
     private static Game instance = null!;
     private GameData gameData = null!;
     private float lastTimeAutosaved;
@@ -73,7 +85,8 @@ public class Game : Component
         gameData = LoadData();
         // Still to come: over their sections of gameData, the tutorial, progress, economy and shop rule
         // objects, then the advertising policy; then the four pools over TemplateRefs' piece, box,
-        // floating-text and floating-coin templates, and the cross-promotion fetch.
+        // floating-text and floating-coin templates.
+        CrossPromotionController.Instance.FetchCrossPromoInfo();
         AudioManager.Init(Runtime);
         // Still to come, last: the tutorial skips itself for records saved by older versions (Tutorial.Init).
     }

@@ -83,6 +83,10 @@ public static class GameScenes
         game.camera = mergeCamera;
         game.safeArea = safeArea;
         game.uiDebug = debug;
+        game.uiTextBanner = TextBannerBuilder.Build(rt, content);
+        game.uiNewPiece = NewPieceBuilder.Build(rt, content);
+        game.uiInfoPopup = InfoPopupBuilder.Build(rt, content);
+        game.uiLoadingAd = LoadingAdBuilder.Build(rt, content);
     }
 
     /// <summary>

@@ -1,0 +1,31 @@
+using System.Numerics;
+using Gromble.Engine;
+using Velko.Games.Merge.Content;
+
+namespace Velko.Games.Merge;
+
+/// <summary>The tutorial's instruction strip over the upper board. It never takes the pointer: the player taps through it.</summary>
+internal static class TextBannerBuilder
+{
+    public static UITextBanner Build(Runtime rt, GameContent content)
+    {
+        var canvas = UiParts.OverlayCanvas(rt, "TextBannerCanvas", UiParts.TextBannerOrder);
+        var group = UiParts.Root(canvas, "UITextBanner");
+        group.BlocksPointer = false;
+        var root = group.GameObject;
+
+        var strip = UiParts.Rect(root, "Strip")
+            .Place(new Vector2(0.5f, 0.74f), new Vector2(0.5f, 0.74f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 190f));
+        var plate = UiParts.Skin(strip, content.Ui.CounterPlate);
+        plate.Color = new Color(1f, 1f, 1f, 0.9f);
+        var textRect = UiParts.Rect(strip.GameObject, "BannerText").Stretch();
+        textRect.OffsetMin = new Vector2(50f, 16f);
+        textRect.OffsetMax = new Vector2(-50f, -16f);
+        var label = UiParts.Label(textRect, "", 58f, Color.White);
+
+        var banner = root.AddComponent<UITextBanner>();
+        banner.canvasGroup = group;
+        banner.textLabel = label;
+        return banner;
+    }
+}

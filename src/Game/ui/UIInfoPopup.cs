@@ -1,0 +1,53 @@
+using System.Numerics;
+using Gromble.Engine;
+
+namespace Velko.Games.Merge;
+
+/// <summary>The game's message box: a header, a message and OK. Every "Sorry!", "Great!" and "Level Up!" goes through it.</summary>
+public class UIInfoPopup : MergePanel
+{
+    public TextLabel headerText = null!;
+    public TextLabel infoText = null!;
+    public MergeButton okButton = null!;
+    /// <summary>The sizes the two texts are set in; longer texts are set smaller until they fit the window.</summary>
+    public float headerFontSize = 64f;
+    public float infoFontSize = 52f;
+    public static readonly float minFontSize = 26f;
+    /// <summary>The window's message area; a message too long for it even at the smallest size scrolls in it.</summary>
+    public ScrollList? infoScroll;
+
+    protected override void OnCreated()
+    {
+        okButton.OnClick += OnOkButtonClick;
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>Opens the popup with both texts (rich text allowed); shown again while open, it replays the opening with the new texts.</summary>
+    public void Show(string header, string info)
+    {
+        Show();
+        headerText.Text = header;
+        infoText.Text = info;
+        FitTexts();
+    }
+
+    private void FitTexts()
+    {
+        var headerBox = headerText.GetComponent<RectTransform>()?.Size ?? Vector2.Zero;
+        headerText.FontSize = TextFit.LargestFittingFontSize(headerText, headerBox, headerFontSize, minFontSize);
+        var viewport = infoScroll?.GetComponent<RectTransform>() ?? infoText.GetComponent<RectTransform>();
+        if (viewport == null) return;
+        var box = viewport.Size;
+        infoText.FontSize = TextFit.LargestFittingFontSize(infoText, box, infoFontSize, minFontSize);
+        if (infoScroll?.Content is not { } content) return;
+        // The message's own height, at least the viewport's so that a short one sits in the middle.
+        content.SizeDelta = new Vector2(content.SizeDelta.X, MathF.Max(box.Y, TextFit.TextHeight(infoText, box.X)));
+        infoScroll.ScrollOffset = 0f;
+    }
+
+    private void OnOkButtonClick()
+    {
+        // Still to come, first: the tutorial hears of it (TutorialController.OnInfoPopupOkButtonClick); the welcome's OK starts it.
+        Hide();
+    }
+}
