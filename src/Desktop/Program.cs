@@ -29,6 +29,7 @@ public static class Program
             settings = GameLauncher.LoadSettings(Path.Combine(AppContext.BaseDirectory, GameLauncher.SettingsFileName), args);
             // Checked with the other settings: a save under a bad secret could never be read back.
             SaveSecrets.FromSettings(settings);
+            ServiceSettings.Check(settings);
         }
         catch (SettingsException e)
         {
