@@ -104,7 +104,7 @@ internal static class HudSceneBuilder
 
     private static void BuildEggButton(UIBoard hud, GameObject parent, UiSprites ui)
     {
-        var box = Ui(parent, "Box").Place(BottomCentre, BottomCentre, Centre, new Vector2(0f, BottomRowY + 20f), new Vector2(280f, 280f));
+        var box = Ui(parent, "Box").Place(BottomCentre, BottomCentre, Centre, new Vector2(0f, BottomRowY), new Vector2(250f, 250f));
         hud.boxObject = box.GameObject;
         Picture(box.GameObject, ui.EggButton);
         var gauge = Ui(box.GameObject, "Gauge").Stretch();
