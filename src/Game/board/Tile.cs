@@ -19,8 +19,8 @@ public class Tile : Component, IPointerEnterTarget, IPointerExitTarget, IPointer
     public SpriteRenderer highlightSpriteRenderer = null!;
 
     private Tween? highlightTween;
+    // Made on first use: delegates are not carried into template copies.
     private Action? deactivateHighlight;
-    private Action<short>? openBox;
     private Action<short>? openSurpriseBox;
     private Box? surpriseEgg;
 
@@ -31,12 +31,6 @@ public class Tile : Component, IPointerEnterTarget, IPointerExitTarget, IPointer
 
     /// <summary>Index in the board, row * 5 + column.</summary>
     public int Index => Row * Board.MaxCols + Col;
-
-    protected override void OnCreated()
-    {
-        deactivateHighlight = DeactivateHighlight;
-        openBox = OpenBox;
-    }
 
     public void Init(int row, int col)
     {
@@ -151,7 +145,7 @@ public class Tile : Component, IPointerEnterTarget, IPointerExitTarget, IPointer
                 Game.UISurpriseBox.Show(Box.PieceLevel, openSurpriseBox ??= OpenSurpriseBox, Box);
                 return;
             }
-            (openBox ??= OpenBox)(Box.PieceLevel);
+            OpenBox(Box.PieceLevel);
         }
     }
 
