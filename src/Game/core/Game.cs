@@ -91,7 +91,8 @@ public class Game : Component
         // objects, before the advertising policy.
         ads = new AdsController();
         // Still to come: the four pools over TemplateRefs' piece, box, floating-text and floating-coin
-        // templates, and the cross-promotion fetch.
+        // templates.
+        CrossPromotionController.Instance.FetchCrossPromoInfo();
         AudioManager.Init(Runtime);
         // Still to come, last: the tutorial skips itself for records saved by older versions (Tutorial.Init).
     }
