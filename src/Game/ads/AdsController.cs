@@ -76,8 +76,9 @@ public class AdsController : AdsDelegate
     {
         if (shouldHideLogo)
         {
-            shouldHideLogo = false;
-            Game.UIBoard.ActivateLogo(false); // the banner takes the logo's place
+            // The banner has taken the logo's place for good.
+            var logo = Game.UIBoard.logoObject;
+            if (logo.ActiveSelf) logo.SetActive(false);
         }
         if (shouldHideLoadingAdUI)
         {

@@ -18,7 +18,7 @@ internal sealed class AdapterFixture : IDisposable
         AdsFactory.Override = null;
         Host = new HeadlessHost(540, 960, new RuntimeServices
         {
-            App = new AppServices("1.0", "com.test", platform, new LinkOpener(new Log(), NoBrowser.Instance), () => { }),
+            App = new AppServices("1.0", "com.test", platform, new LinkOpener(new Log(), new NoBrowser()), () => { }),
         });
         Network = AdNetwork.Install(Host.Runtime, options ?? new AdNetworkOptions { LatencyMin = Latency, LatencyMax = Latency },
             new InlineEventDispatcher(), new SeededRandom(3));
