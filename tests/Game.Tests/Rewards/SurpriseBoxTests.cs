@@ -46,12 +46,14 @@ public sealed class SurpriseBoxTests
 
         // Mid-spin: neither the popup's buttons nor the board under it react.
         s.TapAt(CloseButtonRect);
+        s.TapAt(Roulette.adButton.GetComponent<RectTransform>()!);
         s.TapTile(EggTile);
         var creature = MergeGame.Board.GetTile(17)!.Piece;
         s.Host.Drag(s.TileOnScreen(17), s.TileOnScreen(16));
         Assert.True(Roulette.GameObject.ActiveSelf);
         Assert.Same(egg, Tile.Box);
         Assert.Same(creature, MergeGame.Board.GetTile(17)!.Piece);
+        Assert.False(MergeGame.UILoadingAd.GameObject.ActiveSelf);
 
         // The reveal comes 1.18 s after the popup opened.
         s.Host.RunFor((float)(shownAt + 1.15 - s.Host.RealTime.Seconds));
