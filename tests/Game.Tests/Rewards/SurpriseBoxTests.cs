@@ -136,4 +136,21 @@ public sealed class SurpriseBoxTests
         Assert.Equal(6, Tile.Piece!.Level);
         Assert.False(Roulette.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void ClosingOpensNothingIfTheTileNoLongerHoldsThatEgg()
+    {
+        using var s = BootWithEgg(6);
+        int opened = s.Data.Progress.OpenedBoxes.Progress;
+        s.TapTile(EggTile);
+        s.Host.RunFor(1.5f);
+        // Whatever took the egg away meanwhile, the roulette must not hatch a creature in its place.
+        Tile.AddBox(null);
+
+        s.Tap("CloseButton");
+
+        Assert.Null(Tile.Piece);
+        Assert.Equal(opened, s.Data.Progress.OpenedBoxes.Progress);
+        Assert.Contains(s.Host.Logs.Lines, l => l.Message.Contains("no longer holds it"));
+    }
 }
