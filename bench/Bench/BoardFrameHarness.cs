@@ -16,33 +16,7 @@ public static class BoardFrameHarness
 {
     public static void Run(int warmup = 2000, int frames = 10_000)
     {
-        var log = new Log();
-        var settings = ShippedSettings();
-        var content = GameContent.Build(log);
-        var store = new MemoryKeyValueStore();
-        EncryptionHelper.Configure(SaveSecrets.FromSettings(settings));
-        JsonSerialization.Configure(store, settings.GetString("package-id"), log);
-        var record = new GameData();
-        record.Tutorial.State = TutorialState.Done;
-        record.Progress.Level = 35;
-        record.HighestPieceDiscovered = 39;
-        for (int i = 0; i < 39; i++) record.Board.Tiles[i] = (short)(i + 1);
-        record.Board.Tiles[39] = 101;
-        JsonSerialization.SaveJSON(record);
-
-        var host = new HeadlessHost(540, 960, new RuntimeServices { Store = store, Settings = settings });
-        GameScenes.Register(host.Runtime, content);
-        host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.LoadingScene);
-        var scenes = host.Runtime.Scenes;
-        for (int i = 0; i < 300; i++)
-        {
-            host.Step();
-            if (scenes.GetSceneByName(MainSceneLoader.LoadingScene) == null && scenes.GetSceneByName(MainSceneLoader.MainScene) != null) break;
-        }
-
-        var board = MergeGame.Board;
-        var pieces = new Piece[39];
-        for (int i = 0; i < 39; i++) pieces[i] = board.GetTile(i)!.Piece!;
+        var (host, pieces) = StartFullBoard();
         var timers = new float[39];
 
         for (int i = 0; i < warmup; i++) Frame(host);
@@ -81,7 +55,40 @@ public static class BoardFrameHarness
         Console.WriteLine($"  floating coin texts in the pool: {MergeGame.PoolTweenedTextCoins.Count()}; coins {MergeGame.Economy.Data.Coins:E3}");
     }
 
-    private static void Frame(HeadlessHost host)
+    /// <summary>The main scene loaded over a saved full board; returns the host and the 39 creatures.</summary>
+    internal static (HeadlessHost Host, Piece[] Pieces) StartFullBoard()
+    {
+        var log = new Log();
+        var settings = ShippedSettings();
+        var content = GameContent.Build(log);
+        var store = new MemoryKeyValueStore();
+        EncryptionHelper.Configure(SaveSecrets.FromSettings(settings));
+        JsonSerialization.Configure(store, settings.GetString("package-id"), log);
+        var record = new GameData();
+        record.Tutorial.State = TutorialState.Done;
+        record.Progress.Level = 35;
+        record.HighestPieceDiscovered = 39;
+        for (int i = 0; i < 39; i++) record.Board.Tiles[i] = (short)(i + 1);
+        record.Board.Tiles[39] = 101;
+        JsonSerialization.SaveJSON(record);
+
+        var host = new HeadlessHost(540, 960, new RuntimeServices { Store = store, Settings = settings });
+        GameScenes.Register(host.Runtime, content);
+        host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.LoadingScene);
+        var scenes = host.Runtime.Scenes;
+        for (int i = 0; i < 300; i++)
+        {
+            host.Step();
+            if (scenes.GetSceneByName(MainSceneLoader.LoadingScene) == null && scenes.GetSceneByName(MainSceneLoader.MainScene) != null) break;
+        }
+
+        var board = MergeGame.Board;
+        var pieces = new Piece[39];
+        for (int i = 0; i < 39; i++) pieces[i] = board.GetTile(i)!.Piece!;
+        return (host, pieces);
+    }
+
+    internal static void Frame(HeadlessHost host)
     {
         host.Step();
         host.Runtime.BuildDrawList();
