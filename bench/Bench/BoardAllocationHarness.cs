@@ -12,7 +12,7 @@ public static class BoardAllocationHarness
 {
     public static void Run(int warmup = 2000, int frames = 200_000)
     {
-        var (host, pieces) = BoardFrameHarness.StartFullBoard();
+        var (host, pieces, _) = BoardFrameHarness.StartFullBoard();
         for (int i = 0; i < warmup; i++) BoardFrameHarness.Frame(host);
 
         // The balance on its own: a gain large enough to change the shown figure every time.
@@ -23,23 +23,27 @@ public static class BoardAllocationHarness
         Console.WriteLine($"balance update that changes the shown figure: {(GC.GetAllocatedBytesForCurrentThread() - before) / (double)gains:F1} bytes");
 
         var timers = new float[pieces.Length];
-        long quietBytes = 0, producingBytes = 0;
+        long quietBytes = 0, producingBytes = 0, producingDrawBytes = 0;
         int productions = 0;
         using var listener = new AllocationTickListener();
         for (int f = 0; f < frames; f++)
         {
             for (int i = 0; i < pieces.Length; i++) timers[i] = pieces[i].CoinProductionTimer;
             long b = GC.GetAllocatedBytesForCurrentThread();
-            BoardFrameHarness.Frame(host);
-            b = GC.GetAllocatedBytesForCurrentThread() - b;
+            host.Step();
+            long afterStep = GC.GetAllocatedBytesForCurrentThread();
+            host.Runtime.BuildDrawList();
+            long draw = GC.GetAllocatedBytesForCurrentThread() - afterStep;
+            b = afterStep + draw - b;
             int produced = 0;
             for (int i = 0; i < pieces.Length; i++) if (pieces[i].CoinProductionTimer > timers[i]) produced++;
             if (produced == 0) quietBytes += b;
-            else { producingBytes += b; productions += produced; }
+            else { producingBytes += b; producingDrawBytes += draw; productions += produced; }
         }
         listener.Dispose();
 
-        Console.WriteLine($"{frames} frames: {quietBytes} bytes in frames without production, {producingBytes / (double)Math.Max(1, productions):F1} bytes per production ({productions} productions)");
+        Console.WriteLine($"{frames} frames: {quietBytes} bytes in frames without production, {producingBytes / (double)Math.Max(1, productions):F1} bytes per production ({productions} productions), " +
+                          $"{producingDrawBytes / (double)Math.Max(1, productions):F1} of them in building the draw list");
         Console.WriteLine("allocation ticks by type (each stands for about 100 KB):");
         foreach (var (type, count) in listener.Ticks.OrderByDescending(t => t.Value))
             Console.WriteLine($"  {count,5}  {type}");
