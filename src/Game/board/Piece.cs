@@ -37,10 +37,10 @@ public class Piece : Component
     // The one scale animation (spawn, bump, level up), made on first use and run again for each: a
     // production makes no tween. Each copy of a piece makes its own.
     [NotCopied] private Tween? scaleTween;
-    // Cached handlers, made on first use: delegates are not carried into template copies.
     // The running scale animation's ends, read by one cached apply function so a bump makes no closure.
     private System.Numerics.Vector3 scaleFrom;
     private System.Numerics.Vector3 scaleTo;
+    // Cached handlers, made on first use: delegates are not carried into template copies.
     private Tween.Apply? applyScale;
     private Action<TweenedText>? despawnCoinText;
     private Action<TweenedText>? despawnLevelText;
