@@ -68,7 +68,7 @@ public class UIBoard : Component
     public static string FormatMoney(float money)
     {
         if (!float.IsFinite(money)) return NonFinite(money);
-        if (money < 0f)
+        if (float.IsNegative(money)) // -0 included, which would otherwise show as "-0"
         {
             // A debt reads as the amount with a minus, not as a cut-off figure ("-1234" for -123456).
             string magnitude = FormatMoney(-money);

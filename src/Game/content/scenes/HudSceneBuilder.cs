@@ -174,6 +174,7 @@ internal static class HudSceneBuilder
         // The picture's fingertip sits on the pointer's origin, the hand hanging below and to the right.
         var picture = Ui(scaler.GameObject, "Hand").Place(Centre, Centre, ShowArt.HandTip, Vector2.Zero, new Vector2(150f, 150f));
         var image = Picture(picture.GameObject, ui.HandPointer);
+        image.Color = Color.White.WithAlpha(0f); // a hide before any hint must not flash it
         var pointer = hand.GameObject.AddComponent<HandPointer>();
         pointer.scalerTransform = scaler.Transform;
         pointer.handImage = image;
