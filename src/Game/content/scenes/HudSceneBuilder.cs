@@ -80,8 +80,9 @@ internal static class HudSceneBuilder
         hud.doubleProductionActiveBackground.SetActive(false);
         var small = Ui(production.GameObject, "Coin").Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(42f, 0f), new Vector2(64f, 64f));
         Picture(small.GameObject, ui.Coin);
-        hud.moneyProductionText = Label(production.GameObject, "MoneyProductionText", 50f, new Vector2(84f, 0f), new Vector2(-90f, 0f), HorizontalAlignment.Left);
-        var perSecond = Label(production.GameObject, "PerSecond", 42f, new Vector2(290f, 0f), new Vector2(-20f, 0f), HorizontalAlignment.Right);
+        // The figure ends where "/s" begins, so the two read as one.
+        hud.moneyProductionText = Label(production.GameObject, "MoneyProductionText", 50f, new Vector2(84f, 0f), new Vector2(-92f, 0f), HorizontalAlignment.Right);
+        var perSecond = Label(production.GameObject, "PerSecond", 42f, new Vector2(290f, 0f), new Vector2(-20f, 0f), HorizontalAlignment.Left);
         perSecond.Text = "/s";
 
         // Level: the number on its star, the bar and the points to its left.
@@ -103,7 +104,7 @@ internal static class HudSceneBuilder
     /// <summary>Achievements and settings flank the logo in the top corners.</summary>
     private static void BuildCornerButtons(UIBoard hud, GameObject parent, UiSprites ui)
     {
-        var corner = new Vector2(30f + CornerButtonSize * 0.5f, -14f - CornerButtonSize * 0.5f);
+        var corner = new Vector2(30f + CornerButtonSize * 0.5f, -30f - CornerButtonSize * 0.5f);
         var achievements = Round(parent, "Achievements", ui.RoundButtonPurple, ui.Achievements, TopLeft, corner, CornerButtonSize);
         hud.achievementsObject = achievements.GameObject;
         hud.achievementsButton = achievements.GameObject.AddComponent<MergeButton>();
@@ -195,7 +196,8 @@ internal static class HudSceneBuilder
 
     private static GameObject Badge(GameObject parent, Sprite sprite)
     {
-        var badge = Ui(parent, "CallToAction").Place(TopRight, TopRight, Centre, new Vector2(-16f, -16f), new Vector2(64f, 64f));
+        // Inside the button's corner far enough that its breathing never takes it past the window's edge.
+        var badge = Ui(parent, "CallToAction").Place(TopRight, TopRight, Centre, new Vector2(-18f, -18f), new Vector2(60f, 60f));
         Picture(badge.GameObject, sprite);
         badge.GameObject.AddComponent<BadgePulse>();
         badge.GameObject.SetActive(false);
