@@ -34,6 +34,13 @@ public class TutorialController
     /// <summary>Records from before the tutorial existed (an egg already opened, or past level 1) skip it.</summary>
     public void Init()
     {
+        if (data.State is > TutorialState.Intro and < TutorialState.Done)
+        {
+            // Only fresh and finished tutorials are ever saved; a step in between would leave the HUD
+            // hidden and saving off for good, so the record is taken from the welcome again.
+            UIDebug.Log("Tutorial: a saved record stood at step " + data.State + "; starting from the welcome.");
+            data.State = TutorialState.Intro;
+        }
         if (data.State != TutorialState.Intro) return;
         var progress = Game.Progress.Data;
         if (progress.OpenedBoxes.Progress > 0 || progress.Level > 1) data.State = TutorialState.Done;
@@ -51,7 +58,7 @@ public class TutorialController
         Game.UITextBanner.Show(TapEggsText);
         var box = Game.Board.SpawnBoxInTile(FirstBoxTile);
         PointAt(box);
-        data.State = TutorialState.DropBox1;
+        Advance(TutorialState.DropBox1);
     }
 
     public void OnBoxOpened()
@@ -63,7 +70,7 @@ public class TutorialController
                 var box = Game.Board.SpawnBoxInTile(SecondBoxTile);
                 Game.HandPointer.Hide();
                 PointAt(box);
-                data.State = TutorialState.DropBox2;
+                Advance(TutorialState.DropBox2);
                 break;
             case TutorialState.DropBox2:
                 Game.HandPointer.Hide();
@@ -74,7 +81,7 @@ public class TutorialController
                     Game.HandPointer.ShowDragging(DragHintDelay, first.Transform, second.Transform);
                 else
                     UIDebug.Log("Tutorial: two creatures to merge were expected; the drag hint is left out.");
-                data.State = TutorialState.Merge;
+                Advance(TutorialState.Merge);
                 break;
         }
     }
@@ -84,7 +91,7 @@ public class TutorialController
         if (data.State != TutorialState.Merge) return;
         Game.UITextBanner.Hide();
         Game.HandPointer.Hide();
-        data.State = TutorialState.AcceptNewPiecePopup;
+        Advance(TutorialState.AcceptNewPiecePopup);
     }
 
     public void OnNewPiecePopupOkButtonClick()
@@ -93,7 +100,7 @@ public class TutorialController
         Game.UITextBanner.Show(TapBoxText);
         Game.UIBoard.ShowBox();
         Game.UIBoard.ShowHandPointer();
-        data.State = TutorialState.TapBox;
+        Advance(TutorialState.TapBox);
     }
 
     public void OnBoxTapped()
@@ -101,8 +108,17 @@ public class TutorialController
         if (data.State != TutorialState.TapBox) return;
         Game.UIBoard.ShowAllElements();
         Game.UITextBanner.Hide();
-        data.State = TutorialState.Done;
+        Advance(TutorialState.Done);
     }
+
+    private void Advance(TutorialState next)
+    {
+        data.State = next;
+        UIDebug.Log(StepLines[(int)next]);
+    }
+
+    // One line per step in the log, made once.
+    private static readonly string[] StepLines = Array.ConvertAll(Enum.GetNames<TutorialState>(), n => "Tutorial: " + n);
 
     private static void PointAt(Box? box)
     {

@@ -16,6 +16,8 @@ public class TutorialTests
     [InlineData(1, 1, TutorialState.Intro, true)]  // an egg opened before the tutorial existed
     [InlineData(0, 2, TutorialState.Intro, true)]  // past level 1
     [InlineData(0, 1, TutorialState.Done, true)]
+    [InlineData(0, 1, TutorialState.Merge, false)] // never saved half-way: taken from the welcome again
+    [InlineData(3, 4, TutorialState.TapBox, true)]
     public void RecordsFromBeforeTheTutorialSkipItWithTheWholeHudShown(int openedEggs, int level, TutorialState state, bool skipped)
     {
         var store = new MemoryKeyValueStore();
