@@ -35,6 +35,7 @@ public class Piece : Component
 
     private float coinProductionTimer = coinProductionInterval;
     private Tween? tween;
+    // Cached handlers, made on first use: delegates are not carried into template copies.
     private Action? clearTween;
     // The running scale animation's ends, read by one cached apply function so a bump makes no closure.
     private System.Numerics.Vector3 scaleFrom;
@@ -48,15 +49,6 @@ public class Piece : Component
     public float CoinsProduction => coinsPerSecondPerLevel[Level];
 
     internal float CoinProductionTimer => coinProductionTimer;
-
-    protected override void OnCreated()
-    {
-        // Delegates are not carried into template copies, so each piece makes its own once.
-        clearTween = ClearTween;
-        applyScale = ApplyScale;
-        despawnCoinText = DespawnCoinText;
-        despawnLevelText = DespawnLevelText;
-    }
 
     protected override void OnEnabled() => coinProductionTimer = coinProductionInterval;
 
@@ -74,7 +66,7 @@ public class Piece : Component
     {
         tween?.Kill(true);
         Transform.LocalScale = new System.Numerics.Vector3(0.6f);
-        tween = TweenScale(1f, 0.15f).SetDelay(0.2f).SetEasing(EasingType.OutQuad).OnComplete(clearTween!);
+        tween = TweenScale(1f, 0.15f).SetDelay(0.2f).SetEasing(EasingType.OutQuad).OnComplete(clearTween ??= ClearTween);
     }
 
     public void RandomizeCoinProductionTimer() => coinProductionTimer = Runtime.Random.Range(0f, coinProductionInterval);
@@ -99,10 +91,10 @@ public class Piece : Component
         // Still to come with the shop panel: while it is open its buy buttons follow the balance (UIShop.Refresh).
 
         tween?.Kill(true);
-        tween = TweenScale(1.1f, 0.2f).SetEasing(Game.AnimationCurves.PieceIncreaseLevel).OnComplete(clearTween!);
+        tween = TweenScale(1.1f, 0.2f).SetEasing(Game.AnimationCurves.PieceIncreaseLevel).OnComplete(clearTween ??= ClearTween);
 
         var text = Float(Game.PoolTweenedTextCoins);
-        text.Init(CoinText(Level, boosted, amount), boosted ? BoostedTextColour : Color.White, despawnCoinText!);
+        text.Init(CoinText(Level, boosted, amount), boosted ? BoostedTextColour : Color.White, despawnCoinText ??= DespawnCoinText);
 
         AudioManager.PlaySFX(Game.Sounds.CoinProduction, 3);
     }
@@ -119,10 +111,10 @@ public class Piece : Component
         }
 
         tween?.Kill(true);
-        tween = TweenScale(1.2f, 0.2f).SetEasing(Game.AnimationCurves.PieceIncreaseLevel).OnComplete(clearTween!);
+        tween = TweenScale(1.2f, 0.2f).SetEasing(Game.AnimationCurves.PieceIncreaseLevel).OnComplete(clearTween ??= ClearTween);
 
         var text = Float(Game.PoolTweenedTexts);
-        text.Init(levelUpTexts[Level] ??= "+" + (Level - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Color.White, despawnLevelText!);
+        text.Init(levelUpTexts[Level] ??= "+" + (Level - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Color.White, despawnLevelText ??= DespawnLevelText);
     }
 
     /// <summary>A floating text from the pool, on the board, over this piece.</summary>

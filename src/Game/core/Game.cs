@@ -120,7 +120,7 @@ public class Game : Component
         poolBoxes = new Pool<Box>(templates.Box);
         poolTweenedTexts = new Pool<TweenedText>(templates.TweenedText);
         poolTweenedTextCoins = new Pool<TweenedText>(templates.TweenedTextCoin);
-        // Still to come: the cross-promotion fetch.
+        CrossPromotionController.Instance.FetchCrossPromoInfo();
         AudioManager.Init(Runtime);
         tutorial.Init(); // records saved before the tutorial existed skip it
     }

@@ -30,12 +30,6 @@ public class TweenedText : Component
     private Action<TweenedText>? onSelfComplete;
     private Action? completeSelf;
 
-    protected override void OnCreated()
-    {
-        apply = Apply;
-        completeSelf = CompleteSelf;
-    }
-
     public void Init(string text, Color color, Action onTweenComplete) => Start(text, color).OnComplete(onTweenComplete);
 
     /// <summary>The same animation, with an action that receives this text: pooled callers need no closure per text.</summary>

@@ -33,7 +33,6 @@ internal static class HudSceneBuilder
     private const float SideButtonX = 300f;
 
     private static readonly Color BoostedPlate = new(0.15f, 0.6f, 0.22f, 0.95f);
-    private static readonly Color RemoveTint = new(0.95f, 0.36f, 0.34f, 1f);
 
     public static UIBoard Build(GameObject safeArea, GameContent content)
     {
@@ -154,7 +153,6 @@ internal static class HudSceneBuilder
         var remove = Ui(parent, "RemoveButton").Place(BottomCentre, BottomCentre, Centre, new Vector2(0f, BottomRowY), new Vector2(EggButtonSize, EggButtonSize));
         var back = remove.GameObject.AddComponent<Image>();
         back.Sprite = ui.RoundButtonBlue;
-        back.Color = RemoveTint;
         back.TakesPointer = true;
         var icon = Ui(remove.GameObject, "Icon").Stretch();
         icon.OffsetMin = new Vector2(40f, 40f);
