@@ -30,6 +30,9 @@ public class HandPointer : Component
     private float draggingTimer;
     private Action? onHideComplete;
 
+    /// <summary>True while the hand fades out after <see cref="Hide"/>; it is still active until the fade ends.</summary>
+    public bool IsHiding { get; private set; }
+
     public void Init()
     {
         // Completing a fade-out that was still running also deactivates the hand through its action.
@@ -38,6 +41,7 @@ public class HandPointer : Component
         scalingTween?.Kill(true);
         scalingTween = null;
         GameObject.SetActive(false);
+        IsHiding = false;
         tappingTransform = null;
         draggingTransform1 = null;
         draggingTransform2 = null;
@@ -72,6 +76,7 @@ public class HandPointer : Component
     {
         Init();
         GameObject.SetActive(true);
+        IsHiding = true;
         alphaTween = FadeTo(0f).OnComplete(onHideComplete ??= OnHideComplete);
     }
 
@@ -99,6 +104,7 @@ public class HandPointer : Component
     private void OnHideComplete()
     {
         alphaTween = null;
+        IsHiding = false;
         GameObject.SetActive(false);
     }
 
