@@ -66,7 +66,7 @@ public class HandPointer : Component
         draggingTransform2 = t2;
         Show(delay);
         scalerTransform.LocalScale = Vector3.One;
-        Transform.Position = t1.Position;
+        MoveTo(WorldPosition(t1));
         draggingReverse = false;
         draggingTimer = 0f;
     }
@@ -95,6 +95,23 @@ public class HandPointer : Component
         return tween.SetEasing(EasingType.OutQuad);
     }
 
+    /// <summary>
+    /// A UI target is brought in line with its layout first: after the window changes size the HUD
+    /// is laid out again only when it is drawn, and the hand would follow where the target was.
+    /// </summary>
+    private static Vector3 WorldPosition(Transform target)
+    {
+        target.GameObject.GetComponent<RectTransform>()?.EnsurePlaced();
+        return target.Position;
+    }
+
+    private void MoveTo(Vector3 position)
+    {
+        // The same for the hand itself, so the move is made from its current frame.
+        GameObject.GetComponent<RectTransform>()?.EnsurePlaced();
+        Transform.Position = position;
+    }
+
     private void SetAlpha(float alpha)
     {
         if (handSpriteRenderer != null) handSpriteRenderer.SetAlpha(alpha);
@@ -114,15 +131,15 @@ public class HandPointer : Component
     {
         if (tappingTransform != null)
         {
-            Transform.Position = tappingTransform.Position;
+            MoveTo(WorldPosition(tappingTransform));
             return;
         }
         if (draggingTransform1 == null || draggingTransform2 == null) return;
-        var a = draggingTransform1.Position;
-        var b = draggingTransform2.Position;
+        var a = WorldPosition(draggingTransform1);
+        var b = WorldPosition(draggingTransform2);
         if (draggingReverse) (a, b) = (b, a);
         float t = Math.Clamp(Easing.EaseInOutQuad(draggingTimer / draggingDuration), 0f, 1f);
-        Transform.Position = Vector3.Lerp(a, b, t);
+        MoveTo(Vector3.Lerp(a, b, t));
         draggingTimer += Runtime.Time.DeltaTime;
         if (draggingTimer > draggingDuration)
         {
