@@ -32,7 +32,7 @@ internal static class HudSceneBuilder
     private const float BottomRowY = 140f;
     private const float SideButtonX = 300f;
 
-    private static readonly Color BoostedPlate = new(0.15f, 0.6f, 0.22f, 0.95f);
+    private static readonly Color BoostedPlate = new(0.35f, 0.8f, 0.4f, 1f);
 
     public static UIBoard Build(GameObject safeArea, GameContent content)
     {
@@ -73,9 +73,14 @@ internal static class HudSceneBuilder
         // Production per second under it; its plate turns green while the boost runs.
         var production = Ui(header.GameObject, "Production").Place(TopLeft, TopLeft, TopLeft, new Vector2(56f, -118f), new Vector2(380f, 80f));
         hud.doubleProductionInactiveBackground = Stretched(production.GameObject, ui.CounterPlate, "Background").GameObject;
-        var boosted = Stretched(production.GameObject, ui.CounterPlate, "BoostedBackground");
-        boosted.Color = BoostedPlate;
-        hud.doubleProductionActiveBackground = boosted.GameObject;
+        // While the boost runs the plate glows: a bright green rim round a green-tinted plate.
+        var boostedRect = Ui(production.GameObject, "BoostedBackground").Stretch();
+        var rim = Ui(boostedRect.GameObject, "Rim").Stretch();
+        rim.OffsetMin = new Vector2(-6f, -6f);
+        rim.OffsetMax = new Vector2(6f, 6f);
+        Picture(rim.GameObject, ui.BarFillGreen);
+        Picture(Ui(boostedRect.GameObject, "Plate").Stretch().GameObject, ui.CounterPlate).Color = BoostedPlate;
+        hud.doubleProductionActiveBackground = boostedRect.GameObject;
         hud.doubleProductionActiveBackground.SetActive(false);
         var small = Ui(production.GameObject, "Coin").Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(42f, 0f), new Vector2(62f, 62f));
         Picture(small.GameObject, ui.Coin);
