@@ -29,9 +29,12 @@ public class HandPointer : Component
     private bool draggingReverse;
     private float draggingTimer;
     private Action? onHideComplete;
+    private RectTransform? rect; // the HUD's hand only
 
     /// <summary>True while the hand fades out after <see cref="Hide"/>; it is still active until the fade ends.</summary>
     public bool IsHiding { get; private set; }
+
+    protected override void OnCreated() => rect = GetComponent<RectTransform>();
 
     public void Init()
     {
@@ -108,7 +111,7 @@ public class HandPointer : Component
     private void MoveTo(Vector3 position)
     {
         // The same for the hand itself, so the move is made from its current frame.
-        GameObject.GetComponent<RectTransform>()?.EnsurePlaced();
+        rect?.EnsurePlaced();
         Transform.Position = position;
     }
 
