@@ -23,7 +23,6 @@ internal static class HudSceneBuilder
     private static readonly Vector2 BottomCentre = new(0.5f, 0f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-
     private const float CornerButtonSize = 100f;
     /// <summary>Top of the achievements and settings buttons, under the header's first row.</summary>
     private const float ButtonRowTop = 290f;
@@ -43,7 +42,7 @@ internal static class HudSceneBuilder
 
         hud.logoObject = Logo(root.GameObject, ui);
         BuildHeader(hud, root.GameObject, content);
-        BuildCornerButtons(hud, root.GameObject, ui);
+        BuildTopButtons(hud, root.GameObject, ui);
         BuildBottomRow(hud, root.GameObject, ui);
         BuildRemoveButton(hud, root.GameObject, ui);
         hud.handPointer = BuildHand(root.GameObject, ui);
@@ -109,7 +108,7 @@ internal static class HudSceneBuilder
     /// Achievements and settings side by side under the level, beside the production. The strip above
     /// the header is the logo's, and an advert banner takes all of it once one has loaded.
     /// </summary>
-    private static void BuildCornerButtons(UIBoard hud, GameObject parent, UiSprites ui)
+    private static void BuildTopButtons(UIBoard hud, GameObject parent, UiSprites ui)
     {
         var corner = new Vector2(-30f - CornerButtonSize * 0.5f, -ButtonRowTop - CornerButtonSize * 0.5f);
         var achievements = Round(parent, "Achievements", ui.RoundButtonPurple, ui.Achievements, TopRight,
