@@ -1,4 +1,3 @@
-using System.Globalization;
 using Gromble.Engine;
 using Velko.Audio;
 using Velko.Tweening;
@@ -65,52 +64,13 @@ public class UIBoard : Component
     /// At most five characters of figure and a magnitude suffix, in the player's own decimal
     /// separator: 1.5k, 1.23m, 999999 as 1000k. Only amounts past the last suffix keep a longer figure.
     /// </summary>
-    public static string FormatMoney(float money)
-    {
-        if (!float.IsFinite(money)) return NonFinite(money);
-        if (float.IsNegative(money)) // -0 included, which would otherwise show as "-0"
-        {
-            // A debt reads as the amount with a minus, not as a cut-off figure ("-1234" for -123456).
-            string magnitude = FormatMoney(-money);
-            return magnitude == "0" ? magnitude : CultureInfo.CurrentCulture.NumberFormat.NegativeSign + magnitude;
-        }
-        int i = 0;
-        while (money >= 1000f && i < moneyFormatSuffixes.Length - 1)
-        {
-            money /= 1000f;
-            i++;
-        }
-        // Built in place: the balance changes with every production, and only the result is a new string.
-        Span<char> text = stackalloc char[64];
-        int length;
-        if (money < 1000f)
-        {
-            money.TryFormat(text, out length, "0.##", CultureInfo.CurrentCulture);
-            // Cut, not rounded: the figure never takes more than five characters.
-            if (length > 5) length = 5;
-        }
-        else
-        {
-            money.TryFormat(text, out length, "0.#", CultureInfo.CurrentCulture);
-        }
-        var suffix = moneyFormatSuffixes[i];
-        suffix.AsSpan().CopyTo(text[length..]);
-        return new string(text[..(length + suffix.Length)]);
-    }
-
-    /// <summary>A damaged amount still reads as what it is, in the culture's own symbols, with no suffix.</summary>
-    private static string NonFinite(float money)
-    {
-        var format = CultureInfo.CurrentCulture.NumberFormat;
-        if (float.IsNaN(money)) return format.NaNSymbol;
-        return money > 0f ? format.PositiveInfinitySymbol : format.NegativeInfinitySymbol;
-    }
+    public static string FormatMoney(float money) => MoneyText.Format(money);
 
     public void SetMoney(float money)
     {
         if (money.Equals(shownMoney)) return;
         shownMoney = money;
-        moneyText.Text = FormatMoney(money);
+        moneyText.Text = MoneyText.Reuse(moneyText.Text, money);
     }
 
     public void SetMoneyProduction(float production)
