@@ -103,7 +103,7 @@ public class Tile : Component, IPointerEnterTarget, IPointerExitTarget, IPointer
         box?.AnimateDespawn();
         Box = null;
         SpawnPiece(pieceLevel);
-        // Still to come with the tutorial: it is told an egg was opened (TutorialController.OnBoxOpened).
+        Game.Tutorial.OnBoxOpened();
     }
 
     /// <summary>The roulette has closed: opens the egg only if this tile still holds the one it was shown for.</summary>
