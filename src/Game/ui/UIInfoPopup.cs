@@ -45,6 +45,12 @@ public class UIInfoPopup : MergePanel
         infoScroll.ScrollOffset = 0f;
     }
 
+    /// <summary>Back is the OK button: whatever waits for OK hears of it.</summary>
+    public override void OnBackButton()
+    {
+        if (okButton.interactable) OnOkButtonClick();
+    }
+
     private void OnOkButtonClick()
     {
         // Still to come, first: the tutorial hears of it (TutorialController.OnInfoPopupOkButtonClick); the welcome's OK starts it.

@@ -74,6 +74,7 @@ public static class GameScenes
         var canvasObject = rt.CreateObject("UI");
         canvasObject.AddComponent<RectTransform>();
         canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<BackButtonHandler>();
         var safeArea = UiObject(canvasObject, "SafeArea").Stretch();
 
         var debug = BuildDebugPanel(rt, safeArea.GameObject);
