@@ -40,13 +40,20 @@ public static class Program
         string gallery = settings.GetString("gallery");
         if (gallery.Length > 0) return WriteGallery(gallery);
 
-        return GameLauncher.Run(settings, Game);
+        bool sizeGiven = args.Any(a => a == "--window" || a.StartsWith("--window=", StringComparison.Ordinal));
+        return GameLauncher.Run(settings, Game with { RestoreWindowPlacement = !sizeGiven });
     }
 
-    /// <summary>The game's scenes share one build of the content; the engine demo and the draw-call stress scene stay reachable with --scene.</summary>
+    /// <summary>
+    /// The game's scenes share one build of the content, started here when the game boots (beside the
+    /// window's opening) and only when asked for otherwise; the engine demo and the draw-call stress
+    /// scene stay reachable with --scene.
+    /// </summary>
     private static void RegisterScenes(Runtime runtime)
     {
-        GameScenes.Register(runtime, GameContent.Build(runtime.Log));
+        var content = new Lazy<ContentLoad>(() => ContentLoad.Start(runtime.Log, ContentCache.InDataFolder(runtime.DataDirectory, runtime.Log)));
+        if (runtime.Settings.GetString("scene") == MainSceneLoader.LoadingScene) _ = content.Value;
+        GameScenes.Register(runtime, content);
         DemoScenes.Register(runtime);
         StressScene.Register(runtime);
     }

@@ -173,6 +173,8 @@ public static class GameLauncher
                 FrameLimit = options.Frames,
                 Stats = options.Stats,
                 Exit = exit,
+                PlacementPath = Path.Combine(options.DataDirectory, game.WindowPlacementFileName),
+                RestorePlacement = game.RestoreWindowPlacement,
             });
             host.Run();
             log.Info($"{game.Name} closed after {host.FramesRun} frames");

@@ -30,6 +30,9 @@ public sealed class ContentLoad
     /// <exception cref="InvalidOperationException">The content is not complete yet.</exception>
     public GameContent Content => IsReady ? rest.Result : throw new InvalidOperationException("The content is not complete yet.");
 
+    /// <summary>The complete content, waiting for it when the main scene is opened without the loading screen.</summary>
+    public GameContent WaitForContent() => rest.GetAwaiter().GetResult();
+
     /// <summary>Makes the loading screen's pictures now and starts the rest on a worker thread.</summary>
     public static ContentLoad Start(Log log, ContentCache? cache)
     {

@@ -15,7 +15,7 @@ public sealed class LoadingContent
         FromCache = fromCache;
         Milliseconds = milliseconds;
         Screen = part.Find("LoadingScreen");
-        Logo = part.Find("Logo");
+        Logo = part.Find("LoadingLogo");
         // Kept for the cache, which is written later, after the window may have taken the textures' pixels.
         BuiltPixels = part.Atlases.Select(a => a.Pixels).ToArray();
     }

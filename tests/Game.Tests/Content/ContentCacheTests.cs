@@ -111,7 +111,7 @@ public sealed class ContentCacheTests : IDisposable
                 File.WriteAllText(path, "{\"hello\": 1}");
                 break;
             case "good checksum, a picture outside its atlas":
-                WriteLoadingPart(new RectInt(2, 2, 8, 8), "Logo");
+                WriteLoadingPart(new RectInt(2, 2, 8, 8), "LoadingLogo");
                 break;
             case "good checksum, no logo":
                 WriteLoadingPart(new RectInt(0, 0, 2, 2), "Banner");
@@ -138,7 +138,7 @@ public sealed class ContentCacheTests : IDisposable
         }
         var pairs = new[]
         {
-            (expected.Ui.Logo, actual.Ui.Logo), (expected.Ui.Panel, actual.Ui.Panel), (expected.Board.BoardBackground, actual.Board.BoardBackground),
+            (expected.Ui.Logo, actual.Ui.Logo), (expected.Loading.Logo, actual.Loading.Logo), (expected.Ui.Panel, actual.Ui.Panel), (expected.Board.BoardBackground, actual.Board.BoardBackground),
             (expected.Sprites.Pieces[39].Sprite, actual.Sprites.Pieces[39].Sprite), (expected.Loading.Screen, actual.Loading.Screen),
         };
         foreach (var (e, a) in pairs)

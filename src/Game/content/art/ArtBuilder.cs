@@ -71,7 +71,8 @@ internal static class ArtBuilder
 
     private static List<SpriteJob> LoadingJobs(Lazy<SKTypeface?> typeface) => new()
     {
-        TitleArt.Logo("Logo", LoadingAtlas, typeface),
+        // The HUD's logo is drawn again into the UI atlas, so the main scene never needs this atlas.
+        TitleArt.Logo("LoadingLogo", LoadingAtlas, typeface),
         TitleArt.LoadingScreen("LoadingScreen", LoadingAtlas),
     };
 
@@ -135,6 +136,7 @@ internal static class ArtBuilder
         jobs.Add(ShowArt.Rays("LightRays", ui));
         jobs.Add(ShowArt.Drum("RouletteDrum", ui));
         jobs.Add(ShowArt.NewRibbon("NewBanner", ui, typeface));
+        jobs.Add(TitleArt.Logo("Logo", ui, typeface));
         return jobs;
     }
 

@@ -18,10 +18,13 @@ public static class GameScenes
 
     public static void Register(Runtime runtime, GameContent content) => Register(runtime, ContentLoad.Ready(content));
 
-    public static void Register(Runtime runtime, ContentLoad load)
+    public static void Register(Runtime runtime, ContentLoad load) => Register(runtime, new Lazy<ContentLoad>(load));
+
+    /// <summary>The content is asked for when a game scene is first built, so other scenes never wait for it.</summary>
+    public static void Register(Runtime runtime, Lazy<ContentLoad> load)
     {
-        runtime.Scenes.Register(MainSceneLoader.LoadingScene, (rt, _) => BuildLoadingScene(rt, load));
-        runtime.Scenes.Register(MainSceneLoader.MainScene, (rt, _) => BuildMainScene(rt, load.Content));
+        runtime.Scenes.Register(MainSceneLoader.LoadingScene, (rt, _) => BuildLoadingScene(rt, load.Value));
+        runtime.Scenes.Register(MainSceneLoader.MainScene, (rt, _) => BuildMainScene(rt, load.Value.WaitForContent()));
     }
 
     private static void BuildLoadingScene(Runtime rt, ContentLoad load)
