@@ -51,7 +51,7 @@ public static class Program
     /// </summary>
     private static void RegisterScenes(Runtime runtime)
     {
-        var content = new Lazy<ContentLoad>(() => ContentLoad.Start(runtime.Log, ContentCache.InDataFolder(runtime.DataDirectory, runtime.Log)));
+        var content = new Lazy<ContentLoad>(() => ContentLoad.Start(runtime.Log, () => ContentCache.InDataFolder(runtime.DataDirectory, runtime.Log)));
         if (runtime.Settings.GetString("scene") == MainSceneLoader.LoadingScene) _ = content.Value;
         GameScenes.Register(runtime, content);
         DemoScenes.Register(runtime);

@@ -8,18 +8,23 @@ namespace Velko.Games.Merge.Content;
 /// </summary>
 public sealed class ContentLoad
 {
+    private readonly Task<LoadingContent> loading;
     private readonly Task<GameContent> rest;
 
-    internal ContentLoad(LoadingContent loading, Task<GameContent> rest, bool builtThisStart)
+    internal ContentLoad(Task<LoadingContent> loading, Task<GameContent> rest, bool builtThisStart)
     {
-        Loading = loading;
+        this.loading = loading;
         this.rest = rest;
         BuiltThisStart = builtThisStart;
     }
 
-    public LoadingContent Loading { get; }
+    internal ContentLoad(LoadingContent loading, Task<GameContent> rest, bool builtThisStart)
+        : this(Task.FromResult(loading), rest, builtThisStart) { }
+
+    /// <summary>The loading screen's pictures, waiting for them if they are still being made.</summary>
+    public LoadingContent Loading => loading.GetAwaiter().GetResult();
     public bool IsReady => rest.IsCompletedSuccessfully;
-    /// <summary>Why the rest could not be made, once it has failed.</summary>
+    /// <summary>Why the content could not be made, once that has failed.</summary>
     public Exception? Failure => rest.IsFaulted ? rest.Exception!.GetBaseException() : null;
     /// <summary>
     /// True when this start made (or read) the content itself: what the build left behind is then
@@ -33,11 +38,17 @@ public sealed class ContentLoad
     /// <summary>The complete content, waiting for it when the main scene is opened without the loading screen.</summary>
     public GameContent WaitForContent() => rest.GetAwaiter().GetResult();
 
-    /// <summary>Makes the loading screen's pictures now and starts the rest on a worker thread.</summary>
-    public static ContentLoad Start(Log log, ContentCache? cache)
+    /// <summary>
+    /// Starts making the content on worker threads: the loading screen's pictures first, while the
+    /// window opens, then the rest. The cache is opened there too (naming its version may mean
+    /// asking the desktop for the font).
+    /// </summary>
+    public static ContentLoad Start(Log log, Func<ContentCache?> openCache)
     {
-        var loading = LoadingContent.Build(log, cache);
-        return new ContentLoad(loading, Task.Run(() => GameContent.Complete(loading, log, cache)), true);
+        var cache = Task.Run(openCache);
+        var loading = cache.ContinueWith(c => LoadingContent.Build(log, c.Result), TaskContinuationOptions.ExecuteSynchronously);
+        var rest = loading.ContinueWith(l => GameContent.Complete(l.Result, log, cache.Result), TaskContinuationOptions.ExecuteSynchronously);
+        return new ContentLoad(loading, rest, true);
     }
 
     /// <summary>Content made beforehand (tests share one build).</summary>

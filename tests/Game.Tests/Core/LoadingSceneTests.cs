@@ -61,7 +61,7 @@ public class LoadingSceneTests
     {
         TweenManager.Reset();
         var host = new HeadlessHost(540, 960, new RuntimeServices { Settings = GameSession.ShippedSettings() });
-        var load = ContentLoad.Start(host.Runtime.Log, cache: null);
+        var load = ContentLoad.Start(host.Runtime.Log, () => null);
         GameScenes.Register(host.Runtime, load);
         host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.LoadingScene);
         // The worker's progress is not tied to the stepped clock: step until it is done, within a generous bound.
