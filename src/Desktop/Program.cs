@@ -39,6 +39,8 @@ public static class Program
 
         string gallery = settings.GetString("gallery");
         if (gallery.Length > 0) return WriteGallery(gallery);
+        string entry = settings.GetString("desktop-entry");
+        if (entry.Length > 0) return WriteDesktopEntry(entry);
 
         bool sizeGiven = args.Any(a => a == "--window" || a.StartsWith("--window=", StringComparison.Ordinal));
         return GameLauncher.Run(settings, Game with { RestoreWindowPlacement = !sizeGiven });
@@ -52,10 +54,32 @@ public static class Program
     private static void RegisterScenes(Runtime runtime)
     {
         var content = new Lazy<ContentLoad>(() => ContentLoad.Start(runtime.Log, () => ContentCache.InDataFolder(runtime.DataDirectory, runtime.Log)));
-        if (runtime.Settings.GetString("scene") == MainSceneLoader.LoadingScene) _ = content.Value;
+        string first = runtime.Settings.GetString("scene");
+        if (first == MainSceneLoader.LoadingScene || first == MainSceneLoader.MainScene)
+        {
+            // Headless there is no window to show meanwhile, and a run of N frames stays the same run.
+            if (runtime.Settings.GetBool("headless")) content.Value.WaitForContent();
+            else _ = content.Value;
+        }
         GameScenes.Register(runtime, content);
         DemoScenes.Register(runtime);
         StressScene.Register(runtime);
+    }
+
+    private static int WriteDesktopEntry(string directory)
+    {
+        FontLocator.Catalog ??= new FontconfigCatalog();
+        try
+        {
+            DesktopEntry.Write(directory);
+            Console.WriteLine($"Icon and desktop entry written to {Path.GetFullPath(directory)}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Could not write the desktop entry to '{directory}': {e.Message}");
+            return ExitCodes.BadSettings;
+        }
     }
 
     private static int WriteGallery(string directory)

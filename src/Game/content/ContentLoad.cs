@@ -9,23 +9,43 @@ namespace Velko.Games.Merge.Content;
 public sealed class ContentLoad
 {
     private readonly Task<LoadingContent> loading;
-    private readonly Task<GameContent> rest;
+    private readonly Func<Task<GameContent>>? startRest;
+    private readonly object gate = new();
+    private Task<GameContent>? rest;
 
-    internal ContentLoad(Task<LoadingContent> loading, Task<GameContent> rest, bool builtThisStart)
+    private ContentLoad(Task<LoadingContent> loading, Func<Task<GameContent>> startRest)
     {
         this.loading = loading;
+        this.startRest = startRest;
+        BuiltThisStart = true;
+    }
+
+    internal ContentLoad(LoadingContent loading, Task<GameContent> rest, bool builtThisStart)
+    {
+        this.loading = Task.FromResult(loading);
         this.rest = rest;
         BuiltThisStart = builtThisStart;
     }
 
-    internal ContentLoad(LoadingContent loading, Task<GameContent> rest, bool builtThisStart)
-        : this(Task.FromResult(loading), rest, builtThisStart) { }
-
     /// <summary>The loading screen's pictures, waiting for them if they are still being made.</summary>
     public LoadingContent Loading => loading.GetAwaiter().GetResult();
-    public bool IsReady => rest.IsCompletedSuccessfully;
+    public bool IsReady => Rest?.IsCompletedSuccessfully == true;
     /// <summary>Why the content could not be made, once that has failed.</summary>
-    public Exception? Failure => rest.IsFaulted ? rest.Exception!.GetBaseException() : null;
+    public Exception? Failure => Rest is { IsFaulted: true } failed ? failed.Exception!.GetBaseException() : null;
+
+    private Task<GameContent>? Rest
+    {
+        get { lock (gate) return rest; }
+    }
+
+    /// <summary>
+    /// Starts the rest of the content. The loading screen asks once its first frame is on screen:
+    /// begun earlier, the build's threads would take the cores the window needs to open.
+    /// </summary>
+    public void BeginRest()
+    {
+        lock (gate) rest ??= startRest!();
+    }
     /// <summary>
     /// True when this start made (or read) the content itself: what the build left behind is then
     /// worth collecting once the main scene shows.
@@ -33,22 +53,25 @@ public sealed class ContentLoad
     public bool BuiltThisStart { get; }
 
     /// <exception cref="InvalidOperationException">The content is not complete yet.</exception>
-    public GameContent Content => IsReady ? rest.Result : throw new InvalidOperationException("The content is not complete yet.");
+    public GameContent Content => IsReady ? Rest!.Result : throw new InvalidOperationException("The content is not complete yet.");
 
     /// <summary>The complete content, waiting for it when the main scene is opened without the loading screen.</summary>
-    public GameContent WaitForContent() => rest.GetAwaiter().GetResult();
+    public GameContent WaitForContent()
+    {
+        BeginRest();
+        return Rest!.GetAwaiter().GetResult();
+    }
 
     /// <summary>
-    /// Starts making the content on worker threads: the loading screen's pictures first, while the
-    /// window opens, then the rest. The cache is opened there too (naming its version may mean
-    /// asking the desktop for the font).
+    /// Starts making the loading screen's pictures on a worker thread, while the window opens; the
+    /// rest follows <see cref="BeginRest"/>. The cache is opened there too (naming its version may
+    /// mean asking the desktop for the font).
     /// </summary>
     public static ContentLoad Start(Log log, Func<ContentCache?> openCache)
     {
         var cache = Task.Run(openCache);
         var loading = cache.ContinueWith(c => LoadingContent.Build(log, c.Result), TaskContinuationOptions.ExecuteSynchronously);
-        var rest = loading.ContinueWith(l => GameContent.Complete(l.Result, log, cache.Result), TaskContinuationOptions.ExecuteSynchronously);
-        return new ContentLoad(loading, rest, true);
+        return new ContentLoad(loading, () => loading.ContinueWith(l => GameContent.Complete(l.Result, log, cache.Result), TaskScheduler.Default));
     }
 
     /// <summary>Content made beforehand (tests share one build).</summary>

@@ -24,6 +24,11 @@ public class MainSceneLoader : Component
 
     private IEnumerator Boot()
     {
+        // Two frames first: a window draws its first frame after its second update, and that frame,
+        // the loading screen, should not wait for cores taken by the rest of the content.
+        yield return null;
+        yield return null;
+        content.BeginRest();
         while (!content.IsReady)
         {
             if (content.Failure is { } failure)

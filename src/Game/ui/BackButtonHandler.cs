@@ -14,7 +14,14 @@ public class BackButtonHandler : Component
     {
         if (!BackButton.For(Runtime).TakePress()) return;
         // The topmost popup alone hears it: one still opening ignores it rather than let it through.
-        FindTopmostShown()?.OnBackButton();
+        var topmost = FindTopmostShown();
+        if (topmost == null)
+        {
+            Runtime.Log.Info("Back button: no popup to close");
+            return;
+        }
+        Runtime.Log.Info($"Back button: {(topmost is Component c ? c.GameObject.Name : topmost.GetType().Name)}");
+        topmost.OnBackButton();
     }
 
     /// <summary>

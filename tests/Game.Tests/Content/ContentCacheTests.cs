@@ -30,6 +30,8 @@ public sealed class ContentCacheTests : IDisposable
     [Fact]
     public void AnAbsentCacheIsBuiltAndWrittenThenReadBackWithTheSamePixelsAndSamples()
     {
+        Directory.CreateDirectory(root);
+        File.WriteAllText(Path.Combine(root, "art.bin.12345.tmp"), "left by a run that ended mid-write");
         var (first, _) = Build();
         Assert.Empty(first.ReadFromCache);
         foreach (var file in Files) Assert.True(File.Exists(Path.Combine(root, file)), $"{file} was not written.");

@@ -21,6 +21,7 @@ public sealed class ContentCache
     private const int MaxSide = 16384;
 
     private readonly Log log;
+    private int leftoversRemoved;
 
     public ContentCache(string directory, string version, Log log)
     {
@@ -97,6 +98,7 @@ public sealed class ContentCache
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
+            RemoveLeftovers();
             using var writer = new CacheWriter(Path.Combine(Directory, file));
             writer.Write(System.Text.Encoding.ASCII.GetBytes(Magic));
             writer.WriteInt32(Format);
@@ -107,6 +109,20 @@ public sealed class ContentCache
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warning($"Content cache '{file}' cannot be written ({e.Message}); the next start builds the content again.");
+        }
+    }
+
+    /// <summary>
+    /// Files a run ended before it could move into place. One game holds the data folder at a
+    /// time, so no other writer owns them.
+    /// </summary>
+    private void RemoveLeftovers()
+    {
+        if (Interlocked.Exchange(ref leftoversRemoved, 1) != 0) return;
+        foreach (var file in System.IO.Directory.EnumerateFiles(Directory, "*.tmp"))
+        {
+            try { File.Delete(file); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
     }
 
