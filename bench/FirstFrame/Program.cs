@@ -6,11 +6,12 @@ namespace Gromble.FirstFrame;
 
 /// <summary>
 /// Start-up and memory beside a plain MonoGame program, in one run:
-///   compare [--runs N] [--game PATH] [--memory-seconds S]   (the default)
+///   compare [--runs N] [--game PATH] [--plain PATH] [--memory-seconds S]   (the default)
 ///   empty [--frames N]                                      an empty window
 ///   sprites [--frames N] [--font PATH]                      500 sprites and 50 texts drawn the plain way
 /// compare runs our program (the Release build, or the one --game names, e.g. a published folder's)
-/// and the empty window N times each, interleaved, and prints each first frame, the medians and the
+/// and the empty window (this program, or the copy --plain names, e.g. published the same way as
+/// ours) N times each, interleaved, and prints each first frame, the medians and the
 /// ratio, with and without the content cache; then the resident memory after S seconds of our
 /// stress scene and of the game, beside the plain sprites program's.
 /// </summary>
@@ -32,14 +33,14 @@ public static partial class Program
                 using (var window = new PlainWindow(true, frames, Option(args, "--font") ?? FindFont())) window.Run();
                 return 0;
             case "compare":
-                return Compare(IntOption(args, "--runs", 7), Option(args, "--game") ?? DefaultGame(), IntOption(args, "--memory-seconds", 20));
+                return Compare(IntOption(args, "--runs", 7), Option(args, "--game") ?? DefaultGame(), Option(args, "--plain") ?? Environment.ProcessPath!, IntOption(args, "--memory-seconds", 20));
             default:
                 Console.Error.WriteLine($"Unknown mode '{mode}': compare, empty or sprites.");
                 return 2;
         }
     }
 
-    private static int Compare(int runs, string game, int memorySeconds)
+    private static int Compare(int runs, string game, string self, int memorySeconds)
     {
         if (!File.Exists(game))
         {
@@ -47,7 +48,6 @@ public static partial class Program
             return 2;
         }
         using var display = VirtualDisplay.StartIfNeeded();
-        string self = Environment.ProcessPath!;
         string work = Path.Combine(Path.GetTempPath(), "gromble-firstframe-" + Environment.ProcessId);
         Directory.CreateDirectory(work);
         try
@@ -66,6 +66,8 @@ public static partial class Program
             {
                 empty.Add(FirstFrame(self, new[] { "empty", "--frames", "3" }));
                 cold.Add(FirstFrame(game, GameArgs(Path.Combine(work, "cold" + r), 3)));
+                // The window's kept place is restored at a cost of its own (the X server confirms the move); left out here, the cache is what is measured.
+                File.Delete(Path.Combine(warm, "window.json"));
                 cached.Add(FirstFrame(game, GameArgs(warm, 3)));
                 Console.WriteLine($"run {r + 1}: empty window {empty[^1]} ms, ours without the cache {cold[^1]} ms, with it {cached[^1]} ms");
             }
