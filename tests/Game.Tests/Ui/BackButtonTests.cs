@@ -74,3 +74,44 @@ public class BackButtonTests
         Assert.True(MergeGame.UIInfoPopup.IsShown);
     }
 }
+
+public class BackButtonOverAnAdTests
+{
+    [Fact]
+    public void DuringARewardedVideoBackClosesTheVideoUnpaidAndLeavesThePopupBelowForTheNextPress()
+    {
+        using var s = Gromble.Game.Tests.Ads.AdsSession.WithNetwork(new Gromble.Platform.Ads.AdNetworkOptions { LatencyMin = 1f, LatencyMax = 1f, VideoSeconds = 5f });
+        s.Host.RunFor(1.1f);
+        MergeGame.UIInfoPopup.Show("Great!", "You got a free egg!");
+        s.Host.RunFor(0.3f);
+        int paid = 0;
+        s.Controller.ShowRewarded(Gromble.Game.Tests.Ads.AdsSession.Units.RewardedDoubleProductionId, () => paid++);
+        s.Host.RunFor(0.5f);
+        Assert.Contains(s.Host.ListFrame(), i => i.ObjectName == "AdCard");
+
+        BackButton.For(s.Runtime).Press();
+        s.Host.RunFor(0.5f);
+        Assert.DoesNotContain(s.Host.ListFrame(), i => i.ObjectName == "AdCard");
+        Assert.Equal(0, paid);
+        Assert.True(MergeGame.UIInfoPopup.IsShown);
+
+        BackButton.For(s.Runtime).Press();
+        s.Host.RunFor(0.5f);
+        Assert.False(MergeGame.UIInfoPopup.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void QuittingDuringARewardedVideoStillSaves()
+    {
+        using var s = Gromble.Game.Tests.Ads.AdsSession.WithNetwork(new Gromble.Platform.Ads.AdNetworkOptions { LatencyMin = 1f, LatencyMax = 1f, VideoSeconds = 5f });
+        s.Host.RunFor(1.1f);
+        s.Controller.ShowRewarded(Gromble.Game.Tests.Ads.AdsSession.Units.RewardedDoubleProductionId, () => { });
+        s.Host.RunFor(0.5f);
+        Assert.Contains(s.Host.ListFrame(), i => i.ObjectName == "AdCard");
+        var store = (MemoryKeyValueStore)s.Runtime.Store;
+        Assert.Equal(0, GameSession.ReadSaved(store).LastCloseDate);
+
+        s.Runtime.SendQuit();
+        Assert.True(GameSession.ReadSaved(store).LastCloseDate > 0);
+    }
+}

@@ -23,8 +23,11 @@ public static class GameScenes
     /// <summary>The content is asked for when a game scene is first built, so other scenes never wait for it.</summary>
     public static void Register(Runtime runtime, Lazy<ContentLoad> load)
     {
+        // The ad network starts with the main scene; a bad ad-* setting must stop the program before any scene does.
+        Gromble.Platform.Ads.AdNetworkOptions.FromSettings(runtime.Settings);
         runtime.Scenes.Register(MainSceneLoader.LoadingScene, (rt, _) => BuildLoadingScene(rt, load.Value));
         runtime.Scenes.Register(MainSceneLoader.MainScene, (rt, _) => BuildMainScene(rt, load.Value.WaitForContent()));
+        TestScenesBuilder.Register(runtime, () => load.Value.WaitForContent());
     }
 
     private static void BuildLoadingScene(Runtime rt, ContentLoad load)

@@ -1,6 +1,6 @@
-namespace Velko.Games.Merge;
+namespace Gromble.Engine;
 
-/// <summary>A popup the back button can close.</summary>
+/// <summary>A popup the back button can close (the game's panels, the ad network's full-screen card).</summary>
 public interface IBackButtonTarget
 {
     /// <summary>Shown and not on its way out: it covers what lies under it.</summary>
