@@ -20,6 +20,9 @@ public static partial class Program
     [GeneratedRegex(@"First frame drawn (\d+) ms after start")]
     private static partial Regex FirstFrameLine();
 
+    [GeneratedRegex(@"Content built in (\d+) ms")]
+    private static partial Regex ContentLine();
+
     public static int Main(string[] args)
     {
         string mode = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? args[0] : "compare";
@@ -62,14 +65,21 @@ public static partial class Program
             var empty = new List<int>();
             var cold = new List<int>();
             var cached = new List<int>();
+            var coldContent = new List<int>();
+            var cachedContent = new List<int>();
             for (int r = 0; r < runs; r++)
             {
-                empty.Add(FirstFrame(self, new[] { "empty", "--frames", "3" }));
-                cold.Add(FirstFrame(game, GameArgs(Path.Combine(work, "cold" + r), 3)));
+                empty.Add(Find(FirstFrameLine(), RunUntilExit(self, new[] { "empty", "--frames", "3" }), self));
+                // A second of frames: long enough for the whole content, so its build time is seen too.
+                var coldRun = RunUntilExit(game, GameArgs(Path.Combine(work, "cold" + r), 60));
+                cold.Add(Find(FirstFrameLine(), coldRun, game));
+                coldContent.Add(Find(ContentLine(), coldRun, game));
                 // The window's kept place is restored at a cost of its own (the X server confirms the move); left out here, the cache is what is measured.
                 File.Delete(Path.Combine(warm, "window.json"));
-                cached.Add(FirstFrame(game, GameArgs(warm, 3)));
-                Console.WriteLine($"run {r + 1}: empty window {empty[^1]} ms, ours without the cache {cold[^1]} ms, with it {cached[^1]} ms");
+                var warmRun = RunUntilExit(game, GameArgs(warm, 60));
+                cached.Add(Find(FirstFrameLine(), warmRun, game));
+                cachedContent.Add(Find(ContentLine(), warmRun, game));
+                Console.WriteLine($"run {r + 1}: empty window {empty[^1]} ms, ours without the cache {cold[^1]} ms (content {coldContent[^1]} ms), with it {cached[^1]} ms (content {cachedContent[^1]} ms)");
             }
             double e = Median(empty), c = Median(cold), w = Median(cached);
             Console.WriteLine();
@@ -77,6 +87,7 @@ public static partial class Program
             Console.WriteLine($"  empty MonoGame window   {e,6:0} ms ({empty.Min()}-{empty.Max()})");
             Console.WriteLine($"  ours, without the cache {c,6:0} ms ({cold.Min()}-{cold.Max()})  ratio {c / e:0.00}");
             Console.WriteLine($"  ours, with the cache    {w,6:0} ms ({cached.Min()}-{cached.Max()})  ratio {w / e:0.00}");
+            Console.WriteLine($"The rest of the content, made on worker threads behind the loading screen (median): {Median(coldContent):0} ms without the cache, {Median(cachedContent):0} ms with it");
 
             if (memorySeconds > 0)
             {
@@ -101,15 +112,14 @@ public static partial class Program
     private static string[] GameArgs(string dataDirectory, int frames, string scene = "LoadingScene") =>
         new[] { "--data-dir", dataDirectory, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--mute", "--scene", scene };
 
-    private static int FirstFrame(string program, string[] args)
+    private static int Find(Regex line, List<string> lines, string program)
     {
-        var lines = RunUntilExit(program, args);
-        foreach (var line in lines)
+        foreach (var text in lines)
         {
-            var m = FirstFrameLine().Match(line);
+            var m = line.Match(text);
             if (m.Success) return int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
         }
-        throw new InvalidOperationException($"{Path.GetFileName(program)} printed no first-frame line:\n{string.Join('\n', lines)}");
+        throw new InvalidOperationException($"{Path.GetFileName(program)} printed no line like '{line}':\n{string.Join('\n', lines)}");
     }
 
     private static List<string> RunUntilExit(string program, string[] args)

@@ -29,6 +29,16 @@ public sealed class ContentLoad
 
     /// <summary>The loading screen's pictures, waiting for them if they are still being made.</summary>
     public LoadingContent Loading => loading.GetAwaiter().GetResult();
+
+    /// <summary>The loading screen's pictures, or null when they could not be made (the rest then fails too, and says why).</summary>
+    public LoadingContent? LoadingOrNone
+    {
+        get
+        {
+            ((IAsyncResult)loading).AsyncWaitHandle.WaitOne();
+            return loading.IsCompletedSuccessfully ? loading.Result : null;
+        }
+    }
     public bool IsReady => Rest?.IsCompletedSuccessfully == true;
     /// <summary>Why the content could not be made, once that has failed.</summary>
     public Exception? Failure => Rest is { IsFaulted: true } failed ? failed.Exception!.GetBaseException() : null;

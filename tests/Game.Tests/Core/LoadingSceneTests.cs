@@ -76,4 +76,25 @@ public class LoadingSceneTests
         Assert.Equal(MainSceneLoader.MainScene, host.Runtime.Scenes.ActiveScene!.Name);
         Assert.True(host.Logs.Contains("Collected what building the content left: "));
     }
+
+    [Fact]
+    public void LoadingPicturesThatCannotBeMadeLeaveAPlainScreenAndEndTheGameSayingWhy()
+    {
+        TweenManager.Reset();
+        var host = new HeadlessHost(540, 960, new RuntimeServices { Settings = GameSession.ShippedSettings() });
+        var load = ContentLoad.Start(host.Runtime.Log, () => throw new IOException("the disk went away"));
+        GameScenes.Register(host.Runtime, load);
+        host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.LoadingScene);
+        host.Step();
+        var screen = Assert.Single(host.ListFrame(), i => i.ObjectName == "LoadingScreen" && i.Kind == DrawKind.Quad);
+        Assert.NotEqual("atlas-loading", screen.TextureName);
+        for (int i = 0; i < 100_000 && !host.Runtime.QuitRequested; i++)
+        {
+            host.Step();
+            Thread.Sleep(1);
+        }
+        Assert.True(host.Runtime.QuitRequested);
+        Assert.True(host.Logs.Contains("The game's content could not be made: the disk went away", LogLevel.Error));
+        Assert.Null(host.Runtime.Scenes.GetSceneByName(MainSceneLoader.MainScene));
+    }
 }

@@ -32,7 +32,8 @@ public static class GameScenes
 
     private static void BuildLoadingScene(Runtime rt, ContentLoad load)
     {
-        var content = load.Loading;
+        // Without its pictures the screen is plain sky: the loader still runs, and reports the failure.
+        var content = load.LoadingOrNone;
         var canvasObject = rt.CreateObject("LoadingCanvas");
         canvasObject.AddComponent<RectTransform>();
         canvasObject.AddComponent<Canvas>().SortOrder = LoadingCanvasOrder;
@@ -40,13 +41,15 @@ public static class GameScenes
         var screen = UiObject(canvasObject, "LoadingScreen").Stretch();
         var group = screen.GameObject.AddComponent<CanvasGroup>();
         var background = screen.GameObject.AddComponent<Image>();
-        background.Sprite = content.Screen;
+        background.Sprite = content?.Screen;
+        if (content == null) background.Color = SkyColour;
         background.TakesPointer = true; // nothing behind it reacts while the game loads
 
         var logo = UiObject(screen.GameObject, "Logo");
         logo.Place(new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 430f));
         var logoImage = logo.GameObject.AddComponent<Image>();
-        logoImage.Sprite = content.Logo;
+        logoImage.Sprite = content?.Logo;
+        logo.GameObject.SetActive(content != null);
         logoImage.PreserveAspect = true;
         logoImage.TakesPointer = false;
 
