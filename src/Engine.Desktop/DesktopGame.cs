@@ -60,7 +60,8 @@ internal sealed class DesktopGame : Game
         base.Initialize();
         if (restored != null)
         {
-            Window.Position = new Point(restored.X, restored.Y);
+            if (SdlDisplays.ShowsEnoughOf(restored.X, restored.Y, restored.Width, restored.Height)) Window.Position = new Point(restored.X, restored.Y);
+            else runtime.Log.Info($"The window's last place ({restored.X}, {restored.Y}) is on no display now; it opens centred.");
             if (restored.FullScreen) ToggleFullScreen();
         }
         RememberWindowedBounds();
