@@ -3,8 +3,9 @@ using Gromble.Engine;
 namespace Velko.Games.Merge.Content;
 
 /// <summary>
-/// The content of one start as it is being made: the loading screen's pictures at once, the rest on
-/// worker threads. The main scene asks for <see cref="Content"/> only once <see cref="IsReady"/>.
+/// The content of one start as it is being made on worker threads: the loading screen's pictures
+/// first, the rest once the loading screen shows. The main scene asks for <see cref="Content"/>
+/// only once <see cref="IsReady"/>.
 /// </summary>
 public sealed class ContentLoad
 {
@@ -39,6 +40,7 @@ public sealed class ContentLoad
             return loading.IsCompletedSuccessfully ? loading.Result : null;
         }
     }
+
     public bool IsReady => Rest?.IsCompletedSuccessfully == true;
     /// <summary>Why the content could not be made, once that has failed.</summary>
     public Exception? Failure => Rest is { IsFaulted: true } failed ? failed.Exception!.GetBaseException() : null;
@@ -56,6 +58,7 @@ public sealed class ContentLoad
     {
         lock (gate) rest ??= startRest!();
     }
+
     /// <summary>
     /// True when this start made (or read) the content itself: what the build left behind is then
     /// worth collecting once the main scene shows.
