@@ -49,6 +49,7 @@ public sealed class ContentCacheTests : IDisposable
         { ContentCache.SoundFile, "cut short" },
         { ContentCache.LoadingFile, "cut to nothing" },
         { ContentCache.ArtFile, "not a cache file" },
+        { ContentCache.SoundFile, "larger than any content" },
         { ContentCache.LoadingFile, "good checksum, a picture outside its atlas" },
         { ContentCache.LoadingFile, "good checksum, no logo" },
     };
@@ -108,6 +109,9 @@ public sealed class ContentCacheTests : IDisposable
                 break;
             case "cut to nothing":
                 File.WriteAllBytes(path, Array.Empty<byte>());
+                break;
+            case "larger than any content":
+                using (var grown = File.OpenWrite(path)) grown.SetLength(CacheReader.MaxFileBytes + 1);
                 break;
             case "not a cache file":
                 File.WriteAllText(path, "{\"hello\": 1}");

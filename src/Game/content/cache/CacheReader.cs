@@ -17,10 +17,19 @@ internal sealed class CacheReader : IDisposable
     private readonly long payloadEnd;
     private readonly byte[] scratch = new byte[256];
 
+    /// <summary>Far above what the game's content needs: a larger file is refused before anything is read.</summary>
+    public const long MaxFileBytes = 256L * 1024 * 1024;
+
     public CacheReader(string path)
     {
         stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
-        payloadEnd = stream.Length - CacheWriter.HashLength;
+        long length = stream.Length;
+        if (length > MaxFileBytes)
+        {
+            Dispose();
+            throw new CacheDamagedException($"the file holds {length / (1024 * 1024)} MiB, more than the content could");
+        }
+        payloadEnd = length - CacheWriter.HashLength;
     }
 
     public int ReadInt32()
