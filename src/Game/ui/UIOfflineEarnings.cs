@@ -48,6 +48,12 @@ public class UIOfflineEarnings : MergePanel
         PendingOfflineEarnings = 0f;
     }
 
+    /// <summary>Back collects, as "Collect" does.</summary>
+    public override void OnBackButton()
+    {
+        if (canvasGroup.Interactable) OnCloseButtonClick();
+    }
+
     private void OnCloseButtonClick()
     {
         // The coins are already in the balance; the chime says they were taken.

@@ -12,7 +12,7 @@ namespace Velko.Games.Merge;
 /// least five below the best creature discovered; closing opens the egg on the board at the level
 /// on show. The level was decided when the egg was laid: the drum only presents it.
 /// </summary>
-public class UISurpriseBox : Component
+public class UISurpriseBox : Component, IBackButtonTarget
 {
     public CanvasGroup canvasGroup = null!;
     public RectTransform panelTransform = null!;
@@ -93,6 +93,15 @@ public class UISurpriseBox : Component
         shown = false;
         egg = null;
         onClose?.Invoke(pieceLevel);
+    }
+
+    /// <summary>Open and not closing: it covers the board.</summary>
+    public bool IsShown => shown && GameObject.ActiveInHierarchy;
+
+    /// <summary>Back opens the egg, as "Open" does, once the drum has stopped.</summary>
+    public void OnBackButton()
+    {
+        if (canvasGroup.Interactable) Hide();
     }
 
     /// <summary>The advert offer while the level can still rise, else the maxed state.</summary>

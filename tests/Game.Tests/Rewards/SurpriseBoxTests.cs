@@ -153,4 +153,22 @@ public sealed class SurpriseBoxTests
         Assert.Equal(opened, s.Data.Progress.OpenedBoxes.Progress);
         Assert.Contains(s.Host.Logs.Lines, l => l.Message.Contains("no longer holds it"));
     }
+
+    [Fact]
+    public void TheBackButtonOpensTheEggOnlyOnceTheDrumHasStopped()
+    {
+        using var s = BootWithEgg(6);
+        s.TapTile(EggTile);
+        s.Host.RunFor(0.3f);
+
+        BackButton.For(s.Host.Runtime).Press();
+        s.Host.Step();
+        Assert.True(Roulette.GameObject.ActiveSelf);
+        Assert.NotNull(Tile.Box);
+
+        s.Host.RunFor(1.2f);
+        BackButton.For(s.Host.Runtime).Press();
+        s.Host.Step();
+        Assert.Equal(6, Tile.Piece!.Level);
+    }
 }
