@@ -123,7 +123,7 @@ public class Game : Component
         poolBoxes = new Pool<Box>(templates.Box);
         poolTweenedTexts = new Pool<TweenedText>(templates.TweenedText);
         poolTweenedTextCoins = new Pool<TweenedText>(templates.TweenedTextCoin);
-        // Still to come: the cross-promotion fetch.
+        CrossPromotionController.Instance.FetchCrossPromoInfo();
         AudioManager.Init(Runtime);
         // Still to come, last: the tutorial skips itself for records saved by older versions (Tutorial.Init).
     }
