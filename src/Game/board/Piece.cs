@@ -107,7 +107,7 @@ public class Piece : Component
         SetLevel((short)(Level + 1));
         if (Game.HighestPieceDiscovered < Level)
         {
-            // Still to come with the popup: the new piece is presented (UINewPiece.Show(Level)).
+            Game.UINewPiece.Show(Level);
             Game.HighestPieceDiscovered = Level;
             Game.UIBoard.CheckShopButtonActivation();
             Game.Progress.OnNewPieceDiscovered();

@@ -96,13 +96,6 @@ public class Game : Component
     /// <summary>Until the tutorial controller exists, its state is read straight from the record.</summary>
     internal static bool TutorialDone => instance.gameData.Tutorial.State == TutorialState.Done;
 
-    /// <summary>A message to the player: "Sorry!", "Level Up!" and the like.</summary>
-    internal static void ShowInfo(string header, string info)
-    {
-        // Still to come with the information popup: UIInfoPopup.Show(header, info).
-        UIDebug.Log(header + " " + info);
-    }
-
     protected override void OnCreated()
     {
         instance = this;

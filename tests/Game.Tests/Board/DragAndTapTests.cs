@@ -64,6 +64,8 @@ public class DragAndTapTests
         Assert.Equal(1, scene.Data.Progress.MergesDone.Progress);
         Assert.Equal(3, MergeGame.HighestPieceDiscovered);
         Assert.Equal(1, scene.Data.Progress.DiscoveredNewPieces.Progress);
+        Assert.True(MergeGame.UINewPiece.GameObject.ActiveSelf, "the new creature is presented");
+        Assert.Equal(3, MergeGame.UINewPiece.CurrentPiece);
         Assert.Equal(1, PlaysOf(MergeGame.Sounds.MergePiece));
         Assert.Null(Velko.Games.Merge.Board.DraggingPiece);
         // The merged piece floats the points it earned.
@@ -79,6 +81,7 @@ public class DragAndTapTests
         Assert.Equal((short)3, scene.Tile(18).Piece!.Level);
         Assert.Equal(5, MergeGame.HighestPieceDiscovered);
         Assert.Equal(0, scene.Data.Progress.DiscoveredNewPieces.Progress);
+        Assert.False(MergeGame.UINewPiece.GameObject.ActiveSelf);
     }
 
     [Theory]
