@@ -39,6 +39,16 @@ public class Game : Component
     public static UIInfoPopup UIInfoPopup => instance.uiInfoPopup;
     public static UITextBanner UITextBanner => instance.uiTextBanner;
     public static UILoadingAd UILoadingAd => instance.uiLoadingAd;
+
+    // The shop, achievements, settings and rating panels, set by the scene.
+    public UIShop uiShop = null!;
+    public UIAchievements uiAchievements = null!;
+    public UISettings uiSettings = null!;
+    public UIRateUsPopup uiRateUsPopup = null!;
+    public static UIShop UIShop => instance.uiShop;
+    public static UIAchievements UIAchievements => instance.uiAchievements;
+    public static UISettings UISettings => instance.uiSettings;
+    public static UIRateUsPopup UIRateUsPopup => instance.uiRateUsPopup;
     /// <summary>False in scenes built without a game root (test scenes); their buttons stay silent.</summary>
     internal static bool HasInstance => instance != null;
 

@@ -87,6 +87,11 @@ public static class GameScenes
         game.uiNewPiece = NewPieceBuilder.Build(rt, content);
         game.uiInfoPopup = InfoPopupBuilder.Build(rt, content);
         game.uiLoadingAd = LoadingAdBuilder.Build(rt, content);
+        game.uiShop = ShopBuilder.Build(rt, content);
+        game.uiAchievements = AchievementsBuilder.Build(rt, content);
+        game.uiSettings = SettingsBuilder.Build(rt, content);
+        game.uiRateUsPopup = RateUsBuilder.Build(rt, content);
+        HudPanelButtons.Wire(hud);
     }
 
     /// <summary>
