@@ -62,7 +62,7 @@ internal static class AchievementsBuilder
         item.panel = panel;
 
         // The medal's place: a faint trophy until the first stage is claimed.
-        var trophy = PanelFrame.Picture(template, "NoMedal", ui.Achievements, Left, new Vector2(112f, 28f), new Vector2(130f, 130f));
+        var trophy = PanelFrame.Picture(template, "NoMedal", ui.Achievements, Left, new Vector2(112f, 22f), new Vector2(96f, 96f));
         trophy.Color = new Color(1f, 1f, 1f, 0.22f);
         item.medalImage = PanelFrame.Picture(template, "Medal", ui.Medals[0], Left, new Vector2(112f, 34f), new Vector2(150f, 170f));
         for (int i = 0; i < 3; i++)
@@ -84,7 +84,7 @@ internal static class AchievementsBuilder
         var fill = UiParts.Rect(bar.GameObject, "Fill").Stretch();
         fill.OffsetMin = new Vector2(8f, 8f);
         fill.OffsetMax = new Vector2(-8f, -8f);
-        var fillImage = UiParts.Skin(fill, ui.BarFillYellow);
+        var fillImage = UiParts.Skin(fill, ui.BarFillGreen);
         fillImage.FillMethod = ImageFillMethod.Horizontal;
         item.progressBar = bar.GameObject;
         item.progressBarImage = fillImage;

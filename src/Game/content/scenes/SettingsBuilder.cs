@@ -47,7 +47,7 @@ internal static class SettingsBuilder
         settings.versionText = PanelFrame.Text(window, "Version", "", 34f, ShopBuilder.CaptionColour, centre, centre, centre,
             new Vector2(0f, -650f), new Vector2(600f, 50f));
 
-        var credits = PanelFrame.Build(frame.Canvas, ui, "Credits", "CREDITS", new Vector2(880f, 1100f));
+        var credits = PanelFrame.Build(frame.Canvas, ui, "Credits", "CREDITS", new Vector2(860f, 980f));
         var body = UiParts.Rect(credits.Window.GameObject, "CreditsText").Stretch();
         body.OffsetMin = new Vector2(70f, 70f);
         body.OffsetMax = new Vector2(-70f, -190f);
