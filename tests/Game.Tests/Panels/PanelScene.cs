@@ -87,6 +87,24 @@ public sealed class PanelScene
         Host.Step();
     }
 
+    /// <summary>Drags the creature of one tile onto another with the scripted pointer.</summary>
+    public void Drag(int fromTile, int toTile)
+    {
+        var camera = MergeGame.Camera.Camera;
+        Host.Drag(camera.WorldToHostPixels(MergeGame.Board.GetTile(fromTile)!.Transform.Position),
+            camera.WorldToHostPixels(MergeGame.Board.GetTile(toTile)!.Transform.Position));
+    }
+
+    /// <summary>The six tiles open at level 1.</summary>
+    public static readonly int[] FirstTiles = { 16, 17, 18, 21, 22, 23 };
+
+    /// <summary>What each open tile holds, as it would be saved.</summary>
+    public List<short> TileCodes()
+    {
+        MergeGame.Board.SaveData();
+        return Data.Board.Tiles.ToList();
+    }
+
     /// <summary>Clears what the effect channels are playing, so a test hears only what comes next.</summary>
     public static void Hush()
     {
