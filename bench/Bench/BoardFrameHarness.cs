@@ -75,7 +75,8 @@ public static class BoardFrameHarness
         Console.WriteLine($"full board: {frames} frames after {warmup} warm-up; {producing.Count} frames with {productions} productions, {quiet.Count} without");
         Console.WriteLine($"frame CPU time: mean {all.Average():F4} ms, p99 {all[(int)(frames * 0.99)]:F4} ms, max {all[^1]:F4} ms");
         Console.WriteLine($"allocated: {total / (double)frames:F1} bytes per frame overall; gen-0 collections: {collections}");
-        Console.WriteLine($"  frames without production: {(quiet.Count == 0 ? 0 : quiet.Average(q => q.Bytes)):F1} bytes per frame, max {(quiet.Count == 0 ? 0 : quiet.Max(q => q.Bytes))}");
+        Console.WriteLine($"  frames without production: {(quiet.Count == 0 ? 0 : quiet.Average(q => q.Bytes)):F1} bytes per frame, max {(quiet.Count == 0 ? 0 : quiet.Max(q => q.Bytes))}; " +
+                          $"{quiet.Count(q => q.Bytes > 0)} of them allocated (the 30 s autosave writes the record)");
         Console.WriteLine($"  frames with production: {(producing.Count == 0 ? 0 : producing.Sum(p => p.Bytes) / (double)productions):F1} bytes per production");
         Console.WriteLine($"  floating coin texts in the pool: {MergeGame.PoolTweenedTextCoins.Count()}; coins {MergeGame.Economy.Data.Coins:E3}");
     }

@@ -28,7 +28,7 @@ public sealed class BoardWindowTests : IDisposable
     {
         var settings = ProgramSettings();
         var log = new Log();
-        var store = new FileKeyValueStore(Path.Combine(dataDir, GameLauncher.StoreFileName), log);
+        var store = new FileKeyValueStore(Path.Combine(dataDir, Gromble.Desktop.Program.Game.StoreFileName), log);
         EncryptionHelper.Configure(SaveSecrets.FromSettings(settings));
         JsonSerialization.Configure(store, settings.GetString("package-id"), log);
         return store;
@@ -67,8 +67,10 @@ public sealed class BoardWindowTests : IDisposable
             new[] { "--data-dir", dataDir, "--mute", "true", "--window", "540x960" },
             new Dictionary<string, string?> { ["DISPLAY"] = x.Display, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = null });
         Assert.True(run.WaitForLine("Drew 30 frames", StartTimeout), run.Output);
+        // Until the loading screen is gone it takes the pointer.
+        Assert.True(run.WaitForLine("Scene 'LoadingScene' unloaded", StartTimeout), run.Output);
         var window = X11Window.Find(x.Display, "Gromble", TimeSpan.FromSeconds(15));
-        Thread.Sleep(1500); // the loading screen fades out
+        Thread.Sleep(300);
 
         var shots = Path.Combine(AppContext.BaseDirectory, "window-shots");
         Directory.CreateDirectory(shots);

@@ -47,6 +47,20 @@ public class DragAndTapTests
         Assert.Equal(1, MergeGame.PoolBoxes.Count());
     }
 
+    [Theory]
+    [InlineData((short)105, 0)]
+    [InlineData((short)204, 0)]
+    [InlineData((short)303, 1)]
+    public void ATappedEggHatchesItsOwnLevelAndCountsAsOpened(short code, int surprise)
+    {
+        var scene = BoardScene.Boot(new[] { (22, code) }, r => r.HighestPieceDiscovered = 9);
+        scene.TapTile(22);
+        Assert.Equal((short)(code % 100), scene.Code(22));
+        Assert.Equal(1, scene.Data.Progress.OpenedBoxes.Progress);
+        Assert.Equal(surprise, scene.Data.Progress.OpenedMysteryBoxes.Progress);
+        Assert.Equal(Piece.coinsPerSecondPerLevel[code % 100], scene.Board.CoinsProduction);
+    }
+
     [Fact]
     public void DroppingOnAPieceOfTheSameLevelMergesThem()
     {

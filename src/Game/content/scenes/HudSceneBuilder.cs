@@ -104,7 +104,7 @@ internal static class HudSceneBuilder
 
     private static void BuildEggButton(UIBoard hud, GameObject parent, UiSprites ui)
     {
-        var box = Ui(parent, "Box").Place(BottomCentre, BottomCentre, Centre, new Vector2(0f, BottomRowY + 20f), new Vector2(280f, 280f));
+        var box = Ui(parent, "Box").Place(BottomCentre, BottomCentre, Centre, new Vector2(0f, BottomRowY), new Vector2(250f, 250f));
         hud.boxObject = box.GameObject;
         Picture(box.GameObject, ui.EggButton);
         var gauge = Ui(box.GameObject, "Gauge").Stretch();
@@ -122,7 +122,6 @@ internal static class HudSceneBuilder
         var remove = Ui(parent, "RemoveButton").Place(BottomCentre, BottomCentre, Centre, new Vector2(-330f, BottomRowY + 250f), new Vector2(210f, 210f));
         var back = remove.GameObject.AddComponent<Image>();
         back.Sprite = ui.RoundButtonBlue;
-        back.Color = new Color(0.95f, 0.4f, 0.4f, 1f);
         back.TakesPointer = true;
         var icon = Ui(remove.GameObject, "Icon").Stretch();
         icon.OffsetMin = new Vector2(30f, 30f);
