@@ -35,7 +35,8 @@ public sealed class GameWindowTests : IDisposable
         });
 
         using var run = ProgramRun.Start(
-            new[] { "--data-dir", dataDir, "--mute", "true", "--window", "540x960" },
+            // No ad fills: a banner would cover the corner this test samples.
+            new[] { "--data-dir", dataDir, "--mute", "true", "--window", "540x960", "--ad-fill", "0" },
             new Dictionary<string, string?> { ["DISPLAY"] = x.Display, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = null });
         Assert.True(run.WaitForLine("Scene 'LoadingScene' unloaded", StartTimeout), run.Output);
         string output = run.Output;
