@@ -39,7 +39,7 @@ public sealed class PanelWindowTests : IDisposable
 
     private FileKeyValueStore ProgramStore()
     {
-        var store = new FileKeyValueStore(Path.Combine(dataDir, GameLauncher.StoreFileName), new Log());
+        var store = new FileKeyValueStore(Path.Combine(dataDir, Gromble.Desktop.Program.Game.StoreFileName), new Log());
         UseStore(store);
         return store;
     }
@@ -91,7 +91,8 @@ public sealed class PanelWindowTests : IDisposable
         ProgramStore();
         Assert.True(JsonSerialization.SaveJSON(record));
         var environment = new Dictionary<string, string?> { ["DISPLAY"] = x.Display, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = null };
-        var args = new List<string> { "--data-dir", dataDir, "--window", "540x960" };
+        // No adverts: an interstitial would cover the shop as it opens.
+        var args = new List<string> { "--data-dir", dataDir, "--window", "540x960", "--platform", "desktop" };
         if (withSound)
         {
             string conf = Path.Combine(dataDir, "alsoft.conf");

@@ -110,7 +110,7 @@ public class ShopItem : Component
     {
         if (!Game.Shop.IsUnlocked(slot)) return;
         if (Game.Board.TilesFull) Game.UIInfoPopup.Show("Sorry!", "Not enough space");
-        // Still to come with the advertising policy: the video, then the egg (Game.Ads.ShowRewarded with onRewardAction).
+        else Game.Ads.ShowRewarded(Game.ThirdpartiesConfig.Ads.RewardedShopId, onRewardAction);
         Punch(freeButton);
         AudioManager.PlaySFX(Game.Sounds.ClickButton, 0);
     }

@@ -55,7 +55,7 @@ public class UIShop : MergePanel
     protected override void OnShowSequenceComplete()
     {
         base.OnShowSequenceComplete();
-        // Still to come with the advertising policy: an interstitial once the shop is up (Game.Ads.ShowInterstitial()).
+        Game.Ads.ShowInterstitial(); // at most once a minute, and only when one has loaded
     }
 
     protected override void OnHideSequenceComplete()

@@ -1,7 +1,9 @@
 using Gromble.Engine;
+using Gromble.Game.Tests.Ads;
 using Gromble.Game.Tests.Support;
 using Velko.Audio;
 using Velko.Games.Merge;
+using Velko.ThirdParties.Ads;
 using Velko.Tweening;
 using MergeGame = Velko.Games.Merge.Game;
 
@@ -40,17 +42,26 @@ public sealed class PanelScene
     public OpenedLinks Links { get; }
     public GameData Data => MergeGame.Data;
 
-    public static PanelScene Boot(Action<GameData>? change = null, params (string Name, string Value)[] settings)
+    public static PanelScene Boot(Action<GameData>? change = null, params (string Name, string Value)[] settings) =>
+        Boot(change, null, settings);
+
+    /// <summary>With an ad adapter under the advertising policy that the test scripts.</summary>
+    public static PanelScene Boot(Action<GameData>? change, AdsObject? ads, params (string Name, string Value)[] settings)
     {
         var store = new MemoryKeyValueStore();
         GameSession.Seed(store, GameSession.Veteran(change));
-        return Boot(store, settings);
+        return Boot(store, ads, settings);
     }
 
     /// <summary>Starts the game over what an earlier run left in the store.</summary>
-    public static PanelScene Boot(MemoryKeyValueStore store, params (string Name, string Value)[] settings)
+    public static PanelScene Boot(MemoryKeyValueStore store, params (string Name, string Value)[] settings) => Boot(store, null, settings);
+
+    private static PanelScene Boot(MemoryKeyValueStore store, AdsObject? ads, (string Name, string Value)[] settings)
     {
         TweenManager.Reset();
+        Velko.ThirdParties.Ads.Ads.Reset();
+        // Without a script of its own the test gets one that loads nothing: no advert covers a panel.
+        AdsFactory.Override = () => ads ?? new ScriptedAdsObject();
         var shipped = GameSession.ShippedSettings();
         foreach (var (name, value) in settings) shipped.Set(name, value);
         var links = new OpenedLinks();
@@ -63,6 +74,7 @@ public sealed class PanelScene
             host.Step();
             if (scenes.GetSceneByName(MainSceneLoader.LoadingScene) == null && scenes.GetSceneByName(MainSceneLoader.MainScene) != null) break;
         }
+        AdsFactory.Override = null; // the policy has made its adapter
         // The loading screen's fade.
         host.RunFor(0.6f);
         return new PanelScene(host, store, links);

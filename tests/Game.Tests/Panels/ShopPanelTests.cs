@@ -1,4 +1,6 @@
 using Gromble.Engine;
+using Gromble.Game.Tests.Ads;
+using Velko.ThirdParties.Ads;
 using Velko.Games.Merge;
 using MergeGame = Velko.Games.Merge.Game;
 
@@ -217,5 +219,50 @@ public class ShopPanelTests
 
         scene.Open(Shop);
         Assert.Empty(Banners());
+    }
+
+    private static string ShopUnit => MergeGame.ThirdpartiesConfig.Ads.RewardedShopId;
+
+    [Fact]
+    public void The_free_button_plays_the_shop_video_and_the_egg_comes_when_the_network_reports_the_reward()
+    {
+        var network = new ScriptedAdsObject();
+        var scene = PanelScene.Boot(r => r.HighestPieceDiscovered = 10, network);
+        scene.Open(Shop);
+        network.Taken();
+        PanelScene.Hush();
+
+        scene.Tap(Row(4).freeButton);
+        Assert.Equal(new[] { "FetchRewarded " + ShopUnit }, network.Taken());
+        Assert.True(MergeGame.UILoadingAd.GameObject.ActiveSelf);
+        Assert.Contains("ClickButton", PanelScene.PlayingEffects());
+        network.FromNetworkThread(d => d.OnAdsLoaded(Velko.ThirdParties.Ads.Ads.AdTypes.VIDEOREWARDED, ShopUnit));
+        scene.Host.Step();
+        Assert.Equal(new[] { "ShowRewarded " + ShopUnit }, network.Taken());
+        Assert.Equal(0, scene.TileCodes().Count(c => c == 204));
+
+        // Reported on the network's thread; paid on the game's, in the next frame.
+        network.FromNetworkThread(d => d.OnReward(Velko.ThirdParties.Ads.Ads.AdTypes.VIDEOREWARDED, "", ShopUnit));
+        scene.Host.RunFor(0.3f);
+
+        Assert.Equal(1, scene.TileCodes().Count(c => c == 204));
+        AssertPopup("Great!", "You got a free egg!");
+        Assert.False(Shop.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_loaded_interstitial_is_shown_once_the_shop_has_opened_not_while_it_opens()
+    {
+        var network = new ScriptedAdsObject();
+        var scene = PanelScene.Boot(null, network);
+        network.FromNetworkThread(d => d.OnAdsLoaded(Velko.ThirdParties.Ads.Ads.AdTypes.INTERSTITIAL, MergeGame.ThirdpartiesConfig.Ads.InterstitialId));
+        scene.Host.Step();
+        network.Taken();
+
+        Shop.Show();
+        scene.Host.RunFor(0.1f);
+        Assert.DoesNotContain("ShowInterstitial", network.Taken());
+        scene.Host.RunFor(0.15f);
+        Assert.Equal(new[] { "ShowInterstitial" }, network.Taken());
     }
 }
