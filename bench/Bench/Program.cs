@@ -4,7 +4,7 @@ namespace Gromble.Bench;
 
 public static class Program
 {
-    /// <summary>`frames` runs the frame-cost harness, `board` the full-board one; anything else goes to BenchmarkDotNet.</summary>
+    /// <summary>`frames` runs the frame-cost harness, `board` the full-board one, `shop` the full board under the open shop; anything else goes to BenchmarkDotNet.</summary>
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "frames")
@@ -15,6 +15,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "board")
         {
             BoardFrameHarness.Run();
+            return 0;
+        }
+        if (args.Length > 0 && args[0] == "shop")
+        {
+            ShopFrameHarness.Run();
             return 0;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
