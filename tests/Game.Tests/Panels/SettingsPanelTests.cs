@@ -87,6 +87,13 @@ public class SettingsPanelTests
         // The store button goes to the store itself: the failing review flow is never asked.
         Assert.Equal(new[] { StorePage, "https://gromble.example/privacy" }, scene.Links.Opened);
         Assert.False(scene.Host.Logs.Contains(ThirdPartyReviewManager.ErrorLine));
+
+        // The other game we promote sits in the settings; its button goes to that game's page.
+        var widget = Settings.GameObject.GetComponentInChildren<CrossPromotionWidget>();
+        Assert.NotNull(widget);
+        Assert.Equal("PEBBLE POP", widget.nameText.Text);
+        scene.Tap(widget.button);
+        Assert.Equal("market://details?id=com.gromble.pebblepop", scene.Links.Opened[^1]);
     }
 
     [Fact]
