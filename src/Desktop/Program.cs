@@ -30,6 +30,7 @@ public static class Program
             // Checked with the other settings: a save under a bad secret could never be read back.
             SaveSecrets.FromSettings(settings);
             ServiceSettings.Check(settings);
+            Gromble.Platform.Ads.AdNetworkOptions.FromSettings(settings);
         }
         catch (SettingsException e)
         {
