@@ -4,7 +4,10 @@ namespace Gromble.Bench;
 
 public static class Program
 {
-    /// <summary>`frames` runs the frame-cost harness, `board` the full-board one, `shop` the full board under the open shop; anything else goes to BenchmarkDotNet.</summary>
+    /// <summary>
+    /// `frames` runs the frame-cost harness, `board` the full-board one, `board-allocs` where the full board
+    /// allocates, `shop` the full board under the open shop; anything else goes to BenchmarkDotNet.
+    /// </summary>
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "frames")
@@ -15,6 +18,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "board")
         {
             BoardFrameHarness.Run();
+            return 0;
+        }
+        if (args.Length > 0 && args[0] == "board-allocs")
+        {
+            BoardAllocationHarness.Run();
             return 0;
         }
         if (args.Length > 0 && args[0] == "shop")
