@@ -6,13 +6,19 @@ public static class Program
 {
     /// <summary>
     /// `frames` runs the frame-cost harness, `board` the full-board one, `board-allocs` where the full board
-    /// allocates, `shop` the full board under the open shop; anything else goes to BenchmarkDotNet.
+    /// allocates, `hud` the HUD's own over an empty board, `shop` the full board under the open shop;
+    /// anything else goes to BenchmarkDotNet.
     /// </summary>
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "frames")
         {
             FrameCostHarness.Run();
+            return 0;
+        }
+        if (args.Length > 0 && args[0] == "hud")
+        {
+            HudFrameHarness.Run();
             return 0;
         }
         if (args.Length > 0 && args[0] == "board")

@@ -32,6 +32,23 @@ public static class MoneyText
     /// <summary>Writes the text into <paramref name="text"/> (at least 64 characters) and returns its length.</summary>
     public static int Write(float money, Span<char> text)
     {
+        var format = CultureInfo.CurrentCulture.NumberFormat;
+        // A damaged amount still reads as what it is, in the culture's own symbols, with no suffix.
+        if (float.IsNaN(money)) return Copy(format.NaNSymbol, text);
+        if (float.IsInfinity(money)) return Copy(money > 0f ? format.PositiveInfinitySymbol : format.NegativeInfinitySymbol, text);
+        if (float.IsNegative(money)) // -0 included, which would otherwise show as "-0"
+        {
+            // A debt reads as the amount with a minus, not as a cut-off figure ("-1234" for -123456).
+            int sign = Copy(format.NegativeSign, text);
+            int magnitude = WritePositive(-money, text[sign..]);
+            if (magnitude == 1 && text[sign] == '0') return Copy("0", text);
+            return sign + magnitude;
+        }
+        return WritePositive(money, text);
+    }
+
+    private static int WritePositive(float money, Span<char> text)
+    {
         var suffixes = UIBoard.moneyFormatSuffixes;
         int i = 0;
         while (money >= 1000f && i < suffixes.Length - 1)
@@ -53,5 +70,11 @@ public static class MoneyText
         var suffix = suffixes[i];
         suffix.AsSpan().CopyTo(text[length..]);
         return length + suffix.Length;
+    }
+
+    private static int Copy(string value, Span<char> text)
+    {
+        value.AsSpan().CopyTo(text);
+        return value.Length;
     }
 }

@@ -87,9 +87,9 @@ public class UINewPiece : Component
 
     private void OnOkButtonClick()
     {
-        // Still to come, first: the tutorial hears of it (TutorialController.OnNewPiecePopupOkButtonClick).
+        if (Game.HasInstance) Game.Tutorial.OnNewPiecePopupOkButtonClick();
         Hide();
-        if (currentPiece >= 10 && currentPiece % 3 == 1) Game.UIRateUsPopup.Show(); // levels 10, 13, 16, ... ask for a rating
+        if (Game.HasInstance && currentPiece >= 10 && currentPiece % 3 == 1) Game.UIRateUsPopup.Show(); // levels 10, 13, 16, ... ask for a rating
     }
 
     /// <summary>One full turn every 5 s, looping, from where the lights stand; a rotation still running ends first.</summary>

@@ -84,6 +84,7 @@ public static class GameScenes
         game.camera = mergeCamera;
         game.board = board;
         game.uiBoard = hud;
+        game.handPointer = BoardHandBuilder.Build(rt, content);
         game.safeArea = safeArea;
         game.uiDebug = debug;
         game.uiTextBanner = TextBannerBuilder.Build(rt, content);
@@ -94,7 +95,6 @@ public static class GameScenes
         game.uiAchievements = AchievementsBuilder.Build(rt, content);
         game.uiSettings = SettingsBuilder.Build(rt, content);
         game.uiRateUsPopup = RateUsBuilder.Build(rt, content);
-        HudPanelButtons.Wire(hud);
     }
 
     /// <summary>
