@@ -40,16 +40,47 @@ public static class Program
 
         string gallery = settings.GetString("gallery");
         if (gallery.Length > 0) return WriteGallery(gallery);
+        string entry = settings.GetString("desktop-entry");
+        if (entry.Length > 0) return WriteDesktopEntry(entry);
 
-        return GameLauncher.Run(settings, Game);
+        bool sizeGiven = args.Any(a => a == "--window" || a.StartsWith("--window=", StringComparison.Ordinal));
+        return GameLauncher.Run(settings, Game with { RestoreWindowPlacement = !sizeGiven });
     }
 
-    /// <summary>The game's scenes share one build of the content; the engine demo and the draw-call stress scene stay reachable with --scene.</summary>
+    /// <summary>
+    /// The game's scenes share one build of the content, started here when the game boots (beside the
+    /// window's opening) and only when asked for otherwise; the engine demo and the draw-call stress
+    /// scene stay reachable with --scene.
+    /// </summary>
     private static void RegisterScenes(Runtime runtime)
     {
-        GameScenes.Register(runtime, GameContent.Build(runtime.Log));
+        var content = new Lazy<ContentLoad>(() => ContentLoad.Start(runtime.Log, () => ContentCache.InDataFolder(runtime.DataDirectory, runtime.Log)));
+        string first = runtime.Settings.GetString("scene");
+        if (first == MainSceneLoader.LoadingScene || first == MainSceneLoader.MainScene)
+        {
+            // Headless there is no window to show meanwhile, and a run of N frames stays the same run.
+            if (runtime.Settings.GetBool("headless")) content.Value.WaitForContent();
+            else _ = content.Value;
+        }
+        GameScenes.Register(runtime, content);
         DemoScenes.Register(runtime);
         StressScene.Register(runtime);
+    }
+
+    private static int WriteDesktopEntry(string directory)
+    {
+        FontLocator.Catalog ??= new FontconfigCatalog();
+        try
+        {
+            DesktopEntry.Write(directory);
+            Console.WriteLine($"Icon and desktop entry written to {Path.GetFullPath(directory)}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Could not write the desktop entry to '{directory}': {e.Message}");
+            return ExitCodes.BadSettings;
+        }
     }
 
     private static int WriteGallery(string directory)

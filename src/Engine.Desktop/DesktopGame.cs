@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -22,27 +23,85 @@ internal sealed class DesktopGame : Game
     private int framesDrawn;
     private double nextStatsAt;
     private int appliedFrameRate;
+    private readonly WindowPlacement? restored;
+    // The last windowed size and place: what is kept when the window closes in full screen.
+    private Rectangle windowedBounds;
+    private bool firstFrameLogged;
 
     public DesktopGame(Runtime runtime, FontBank fonts, DesktopHostOptions options)
     {
         this.runtime = runtime;
         this.fonts = fonts;
         this.options = options;
+        restored = options.PlacementPath != null && options.RestorePlacement ? WindowPlacement.Load(options.PlacementPath, runtime.Log) : null;
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.Width,
-            PreferredBackBufferHeight = options.Height,
+            PreferredBackBufferWidth = restored?.Width ?? options.Width,
+            PreferredBackBufferHeight = restored?.Height ?? options.Height,
             IsFullScreen = false,
+            // Full screen covers the desktop without changing its video mode.
+            HardwareModeSwitch = false,
             SynchronizeWithVerticalRetrace = true,
         };
         Window.Title = options.Title;
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
+        // Key events, not a key state read once a frame: a quick press and release between frames still counts.
+        Window.KeyDown += OnKeyDown;
         IsMouseVisible = true;
         IsFixedTimeStep = true;
         runtime.Time.TargetFrameRate = options.FramesPerSecond;
         FollowTargetFrameRate();
         Exiting += (_, _) => SendQuitOnce();
+    }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        if (restored != null)
+        {
+            if (SdlDisplays.ShowsEnoughOf(restored.X, restored.Y, restored.Width, restored.Height)) Window.Position = new Point(restored.X, restored.Y);
+            else runtime.Log.Info($"The window's last place ({restored.X}, {restored.Y}) is on no display now; it opens centred.");
+            if (restored.FullScreen) ToggleFullScreen();
+        }
+        RememberWindowedBounds();
+    }
+
+    private void OnKeyDown(object? sender, InputKeyEventArgs e)
+    {
+        if (e.Key == Keys.Escape) BackButton.For(runtime).Press();
+        else if (e.Key == Keys.F11) ToggleFullScreen();
+    }
+
+    private void ToggleFullScreen()
+    {
+        if (!graphics.IsFullScreen) RememberWindowedBounds();
+        graphics.IsFullScreen = !graphics.IsFullScreen;
+        if (!graphics.IsFullScreen)
+        {
+            graphics.PreferredBackBufferWidth = windowedBounds.Width;
+            graphics.PreferredBackBufferHeight = windowedBounds.Height;
+        }
+        graphics.ApplyChanges();
+        if (!graphics.IsFullScreen) Window.Position = windowedBounds.Location;
+        runtime.Log.Info(graphics.IsFullScreen ? "Full screen" : $"Windowed at {windowedBounds.Width}x{windowedBounds.Height}");
+    }
+
+    private void RememberWindowedBounds()
+    {
+        if (graphics.IsFullScreen) return;
+        var client = Window.ClientBounds;
+        if (client.Width <= 0 || client.Height <= 0) return;
+        windowedBounds = new Rectangle(Window.Position, client.Size);
+    }
+
+    /// <summary>Keeps the window's size and place for the next start.</summary>
+    public void SavePlacement()
+    {
+        if (options.PlacementPath == null || windowedBounds.Width <= 0) return;
+        RememberWindowedBounds();
+        var b = windowedBounds;
+        new WindowPlacement(b.X, b.Y, b.Width, b.Height, graphics.IsFullScreen).Save(options.PlacementPath, runtime.Log);
     }
 
     public int LastDrawCalls { get; private set; }
@@ -91,6 +150,7 @@ internal sealed class DesktopGame : Game
         graphics.PreferredBackBufferWidth = bounds.Width;
         graphics.PreferredBackBufferHeight = bounds.Height;
         graphics.ApplyChanges();
+        RememberWindowedBounds();
     }
 
     protected override void Update(GameTime gameTime)
@@ -103,6 +163,7 @@ internal sealed class DesktopGame : Game
         var pp = GraphicsDevice.PresentationParameters;
         runtime.Screen.Resize(pp.BackBufferWidth, pp.BackBufferHeight);
         FollowTargetFrameRate();
+        RememberWindowedBounds();
         ReadPointer();
         ReadWindowState();
         runtime.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds);
@@ -200,5 +261,15 @@ internal sealed class DesktopGame : Game
             }
         }
         base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (firstFrameLogged) return;
+        firstFrameLogged = true;
+        // From the process's own start, so the runtime's start-up and the window's opening both count.
+        double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        runtime.Log.Info($"First frame drawn {ms:0} ms after start");
     }
 }

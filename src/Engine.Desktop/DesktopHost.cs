@@ -40,6 +40,7 @@ public sealed class DesktopHost : IDisposable
         }
         finally
         {
+            if (game.FirstFrameRan) game.SavePlacement();
             game.SendQuitOnce();
         }
     }

@@ -13,4 +13,8 @@ public sealed class DesktopHostOptions
     /// <summary>After this many frames the host logs one line saying the window is up and drawing.</summary>
     public int ReadyFrame { get; init; } = 30;
     public ExitRequest Exit { get; init; } = new();
+    /// <summary>Where the window's size and place are kept between runs; null keeps nothing.</summary>
+    public string? PlacementPath { get; init; }
+    /// <summary>Open at the kept size and place (false when the size was asked for on the command line; the place is still kept).</summary>
+    public bool RestorePlacement { get; init; } = true;
 }

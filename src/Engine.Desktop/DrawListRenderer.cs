@@ -171,6 +171,8 @@ public sealed class DrawListRenderer : IDisposable
         Begin();
     }
 
+    public bool ReleasePixelsAfterUpload { get; set; } = true;
+
     /// <summary>The texture on the GPU, uploaded on first use and again after its pixels changed.</summary>
     private Texture2D Upload(Texture texture)
     {
@@ -185,6 +187,8 @@ public sealed class DrawListRenderer : IDisposable
         }
         var created = new Texture2D(device, texture.Width, texture.Height, false, SurfaceFormat.Color);
         created.SetData(texture.Pixels);
+        // The GPU copy is the one drawn from; the atlases' tens of megabytes need not stay twice.
+        if (ReleasePixelsAfterUpload) texture.ReleasePixels();
         gpu = new GpuTexture(created, texture.Version);
         texture.HostData = gpu;
         uploaded.Add(gpu);

@@ -59,28 +59,8 @@ public static class GameLauncher
             return ExitCodes.NoDisplay;
         }
 
-        FontBank? fonts = null;
-        if (!options.Headless)
-        {
-            var fontPath = FontLocator.Find(options.Font);
-            if (fontPath == null)
-            {
-                Console.Error.WriteLine(options.Font.Length > 0
-                    ? $"{game.Name} cannot find the font file '{options.Font}' named by --font."
-                    : $"{game.Name} found no font: install fontconfig and a TrueType font (for example fonts-dejavu-core), or name a .ttf file with --font.");
-                return ExitCodes.NoFont;
-            }
-            try
-            {
-                fonts = FontBank.FromFile(fontPath);
-                fonts.Get(32f, out _).MeasureString(game.Name);
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                Console.Error.WriteLine($"{game.Name} cannot use the font '{fontPath}': {e.Message}");
-                return ExitCodes.NoFont;
-            }
-        }
+        // Asking fontconfig starts a process: the font is found and read while the data folder and the log are opened.
+        var fontLoad = options.Headless ? null : Task.Run(() => LoadFonts(options, game));
 
         DataFolderLock? folderLock = null;
         FileLogSink fileLog;
@@ -92,7 +72,7 @@ public static class GameLauncher
             if (folderLock == null)
             {
                 Console.Error.WriteLine($"{game.Name} is already running with the data folder '{options.DataDirectory}'.");
-                fonts?.Dispose();
+                fontLoad?.Result.Fonts?.Dispose();
                 return ExitCodes.AlreadyRunning;
             }
             fileLog = new FileLogSink(Path.Combine(options.DataDirectory, game.LogFileName));
@@ -101,8 +81,17 @@ public static class GameLauncher
         {
             Console.Error.WriteLine($"{game.Name} cannot use the data folder '{options.DataDirectory}': {e.Message}");
             folderLock?.Dispose();
-            fonts?.Dispose();
+            fontLoad?.Result.Fonts?.Dispose();
             return ExitCodes.NoDataFolder;
+        }
+
+        var (fonts, fontError) = fontLoad?.Result ?? (null, null);
+        if (fontError != null)
+        {
+            Console.Error.WriteLine(fontError);
+            fileLog.Dispose();
+            folderLock.Dispose();
+            return ExitCodes.NoFont;
         }
 
         using (folderLock)
@@ -120,6 +109,30 @@ public static class GameLauncher
                 Console.Error.WriteLine($"{game.Name} stopped after an error: {e.Message}");
                 return ExitCodes.Crashed;
             }
+        }
+    }
+
+    /// <summary>The window's font, or the one line that says why there is none.</summary>
+    private static (FontBank? Fonts, string? Error) LoadFonts(LaunchOptions options, GameDefinition game)
+    {
+        var fontPath = FontLocator.Find(options.Font);
+        if (fontPath == null)
+        {
+            return (null, options.Font.Length > 0
+                ? $"{game.Name} cannot find the font file '{options.Font}' named by --font."
+                : $"{game.Name} found no font: install fontconfig and a TrueType font (for example fonts-dejavu-core), or name a .ttf file with --font.");
+        }
+        FontBank? fonts = null;
+        try
+        {
+            fonts = FontBank.FromFile(fontPath);
+            fonts.Get(32f, out _).MeasureString(game.Name);
+            return (fonts, null);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            fonts?.Dispose();
+            return (null, $"{game.Name} cannot use the font '{fontPath}': {e.Message}");
         }
     }
 
@@ -173,6 +186,8 @@ public static class GameLauncher
                 FrameLimit = options.Frames,
                 Stats = options.Stats,
                 Exit = exit,
+                PlacementPath = Path.Combine(options.DataDirectory, game.WindowPlacementFileName),
+                RestorePlacement = game.RestoreWindowPlacement,
             });
             host.Run();
             log.Info($"{game.Name} closed after {host.FramesRun} frames");

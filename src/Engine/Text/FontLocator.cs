@@ -19,13 +19,28 @@ public static class FontLocator
     /// <summary>The desktop backend installs its catalog at start-up; without one only the known paths are tried.</summary>
     public static IFontCatalog? Catalog { get; set; }
 
+    private static readonly object MatchGate = new();
+    private static (IFontCatalog Catalog, string? File)? lastMatch;
+
+    /// <summary>The catalog's answer, asked once per catalog: asking may start a process, and the window and the art both want it.</summary>
+    private static string? Match(IFontCatalog catalog)
+    {
+        lock (MatchGate)
+        {
+            if (lastMatch is { } known && ReferenceEquals(known.Catalog, catalog)) return known.File;
+            var file = catalog.FindFile(Pattern);
+            lastMatch = (catalog, file);
+            return file;
+        }
+    }
+
     /// <summary>The font file to use, or null when none exists.</summary>
     public static string? Find(string? configured = null) => Find(configured, Catalog);
 
     internal static string? Find(string? configured, IFontCatalog? catalog)
     {
         if (!string.IsNullOrWhiteSpace(configured)) return File.Exists(configured) ? Path.GetFullPath(configured) : null;
-        var matched = catalog?.FindFile(Pattern);
+        var matched = catalog != null ? Match(catalog) : null;
         // Only TrueType files can be read by the text measurer and the art.
         if (matched != null && File.Exists(matched) && matched.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase)) return matched;
         foreach (var path in KnownPaths)

@@ -179,7 +179,7 @@ public static class Gallery
 
     private static void SaveTexture(string path, Texture texture) => SavePng(path, texture.Pixels, texture.Width, texture.Height);
 
-    private static void SavePng(string path, byte[] pixels, int width, int height)
+    internal static void SavePng(string path, byte[] pixels, int width, int height)
     {
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var image = SKImage.FromPixelCopy(info, pixels);

@@ -56,6 +56,7 @@ public sealed class UiSprites
         NewBanner = Get(nameof(NewBanner));
         Logo = Get(nameof(Logo));
         LoadingScreen = Get(nameof(LoadingScreen));
+        LoadingLogo = Get(nameof(LoadingLogo));
         Medals = medals;
         InlineIcons = new[] { CoinInline };
     }
@@ -125,6 +126,8 @@ public sealed class UiSprites
     /// <summary>The "NEW" ribbon on freshly unlocked shop rows.</summary>
     public Sprite NewBanner { get; }
     public Sprite Logo { get; }
+    /// <summary>The same logo in the loading screen's own atlas.</summary>
+    public Sprite LoadingLogo { get; }
     /// <summary>The full-screen picture of the boot scene (540 x 960, drawn behind the logo).</summary>
     public Sprite LoadingScreen { get; }
     /// <summary>The sprite set of rich-text labels: &lt;sprite=0&gt; is the coin.</summary>

@@ -9,7 +9,7 @@ namespace Velko.Games.Merge;
 /// Base of every popup window: fades and scales it in and out with the popup sounds, and keeps its
 /// buttons from reacting until the opening has ended (through the panel's canvas group).
 /// </summary>
-public class MergePanel : Component
+public class MergePanel : Component, IBackButtonTarget
 {
     /// <summary>The whole panel: its alpha fades it, its interactable flag gates every button inside.</summary>
     public CanvasGroup canvasGroup = null!;
@@ -17,6 +17,7 @@ public class MergePanel : Component
     public RectTransform panelTransform = null!;
 
     private readonly PanelSequence sequence = new();
+    private bool closing;
     // Bound once, through the virtual slot, so derived panels' steps run.
     private Action? showCompleted;
     private Action? hideCompleted;
@@ -24,6 +25,7 @@ public class MergePanel : Component
     /// <summary>Opens from alpha 0 and scale 0.8, also when already open; interactable 0.2 s later.</summary>
     public virtual void Show()
     {
+        closing = false;
         GameObject.SetActive(true);
         canvasGroup.Interactable = false;
         canvasGroup.Alpha = 0f;
@@ -39,6 +41,7 @@ public class MergePanel : Component
     /// <summary>Fades out towards scale 0.9 and then deactivates the panel.</summary>
     public virtual void Hide()
     {
+        closing = true;
         canvasGroup.Interactable = false;
         sequence.Begin(hideCompleted ??= OnHideSequenceComplete)
             .Add(VelkoTween.TweenAlpha(canvasGroup, 0f, 0.2f).SetEasing(EasingType.InQuad))
@@ -47,4 +50,12 @@ public class MergePanel : Component
     }
 
     protected virtual void OnHideSequenceComplete() => GameObject.SetActive(false);
+
+    public bool IsShown => GameObject.ActiveInHierarchy && !closing;
+
+    /// <summary>Hides the panel once it takes input; a panel whose close button does more than hide it overrides this to do the same.</summary>
+    public virtual void OnBackButton()
+    {
+        if (canvasGroup.Interactable) Hide();
+    }
 }

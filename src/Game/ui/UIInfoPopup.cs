@@ -45,6 +45,12 @@ public class UIInfoPopup : MergePanel
         infoScroll.ScrollOffset = 0f;
     }
 
+    /// <summary>Back is the OK button: whatever waits for OK hears of it.</summary>
+    public override void OnBackButton()
+    {
+        if (okButton.interactable) OnOkButtonClick();
+    }
+
     private void OnOkButtonClick()
     {
         // First, before the popup closes: the welcome's OK starts the tutorial.

@@ -9,7 +9,7 @@ namespace Velko.Games.Merge;
 /// The celebration of a level never reached before: a banner, the creature and its name on a
 /// panel, light rays turning behind it and a fanfare. OK takes input once the opening has ended.
 /// </summary>
-public class UINewPiece : Component
+public class UINewPiece : Component, IBackButtonTarget
 {
     public CanvasGroup canvasGroup = null!;
     public RectTransform bannerTransform = null!;
@@ -25,6 +25,7 @@ public class UINewPiece : Component
     private readonly PanelSequence sequence = new();
     private Action? showCompleted;
     private Action? hideCompleted;
+    private bool closing;
 
     /// <summary>The level on show (or last shown).</summary>
     public int CurrentPiece => currentPiece;
@@ -38,6 +39,7 @@ public class UINewPiece : Component
     public void Show(int newPiece)
     {
         currentPiece = newPiece;
+        closing = false;
         GameObject.SetActive(true);
         var pieces = Game.Sprites.Pieces;
         if (newPiece > 0 && newPiece < pieces.Length)
@@ -67,6 +69,7 @@ public class UINewPiece : Component
 
     public void Hide()
     {
+        closing = true;
         canvasGroup.Interactable = false;
         sequence.Begin(hideCompleted ??= OnHideSequenceComplete)
             .Add(VelkoTween.TweenAlpha(canvasGroup, 0f, 0.2f).SetEasing(EasingType.InQuad))
@@ -77,6 +80,14 @@ public class UINewPiece : Component
     }
 
     private void OnShowSequenceComplete() => canvasGroup.Interactable = true;
+
+    public bool IsShown => GameObject.ActiveInHierarchy && !closing;
+
+    /// <summary>Back is the OK button, once it takes input.</summary>
+    public void OnBackButton()
+    {
+        if (okButton.interactable) OnOkButtonClick();
+    }
 
     private void OnHideSequenceComplete()
     {

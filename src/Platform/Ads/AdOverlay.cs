@@ -9,7 +9,7 @@ namespace Gromble.Platform.Ads;
 /// interstitial, a rewarded video or a banner's page, which takes every pointer while it shows.
 /// It also drives the network's clock once a frame.
 /// </summary>
-internal sealed class AdOverlay : Component
+internal sealed class AdOverlay : Component, IBackButtonTarget
 {
     /// <summary>Above the game's canvases and its loading screen.</summary>
     public const int CanvasOrder = 1000;
@@ -76,6 +76,11 @@ internal sealed class AdOverlay : Component
         x.GameObject.GetComponent<RectTransform>()!.Stretch();
         closeButton.AddComponent<AdOverlayButton>().Clicked = network.CloseShowing;
     }
+
+    /// <summary>The full-screen card covers the game: the back button is its close button, with the same waits.</summary>
+    public bool IsShown => network.Showing != null;
+
+    public void OnBackButton() => network.CloseShowing();
 
     /// <summary>Brings the overlay in line with the network; writes only what changed.</summary>
     public void Refresh()

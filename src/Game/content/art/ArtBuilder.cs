@@ -14,14 +14,20 @@ internal static class ArtBuilder
 
     public sealed record Result(SpriteRefs Sprites, UiSprites Ui, BoardSprites Board, IReadOnlyList<Texture> Atlases);
 
-    public static Result Build(Log log)
+    /// <summary>The loading screen's own atlas: small, so it is drawn first and shown while the rest is made.</summary>
+    public static ArtPart BuildLoading(Log log) => Build(log, LoadingJobs, LoadingAtlas, LoadingAtlas);
+
+    /// <summary>The board and UI atlases: everything the main scene draws.</summary>
+    public static ArtPart BuildMain(Log log) => Build(log, MainJobs, BoardAtlas, UiAtlas);
+
+    private static ArtPart Build(Log log, Func<Lazy<SKTypeface?>, List<SpriteJob>> jobList, int firstAtlas, int lastAtlas)
     {
         var typeface = new Lazy<SKTypeface?>(() => LoadFont(log), LazyThreadSafetyMode.ExecutionAndPublication);
-        var jobs = Jobs(typeface);
+        var jobs = jobList(typeface);
         Parallel.For(0, jobs.Count, i => jobs[i].Render());
-        var sprites = new Dictionary<string, Sprite>(jobs.Count);
+        var sprites = new List<Sprite>(jobs.Count);
         var atlases = new List<Texture>();
-        for (int a = 0; a < AtlasNames.Length; a++)
+        for (int a = firstAtlas; a <= lastAtlas; a++)
         {
             var group = jobs.Where(j => j.Atlas == a).ToList();
             var (texture, regions) = AtlasPacker.Pack(AtlasNames[a], group, AtlasWidth);
@@ -29,10 +35,22 @@ internal static class ArtBuilder
             for (int i = 0; i < group.Count; i++)
             {
                 var j = group[i];
-                sprites.Add(j.Name, new Sprite(j.Name, texture, regions[i], j.Pivot, j.PixelsPerUnit, j.Border));
+                sprites.Add(new Sprite(j.Name, texture, regions[i], j.Pivot, j.PixelsPerUnit, j.Border));
             }
         }
         if (typeface.IsValueCreated) typeface.Value?.Dispose();
+        return new ArtPart(atlases, sprites);
+    }
+
+    /// <summary>
+    /// Puts the two parts together, in the atlas order the content lists (board, UI, loading).
+    /// </summary>
+    /// <exception cref="KeyNotFoundException">A part lacks a picture the game draws (a cache from elsewhere).</exception>
+    public static Result Assemble(ArtPart loading, ArtPart main)
+    {
+        var sprites = new Dictionary<string, Sprite>(loading.Sprites.Count + main.Sprites.Count);
+        foreach (var s in main.Sprites) sprites.Add(s.Name, s);
+        foreach (var s in loading.Sprites) sprites.Add(s.Name, s);
 
         var pieces = new SpriteRefs.Piece[CreatureCatalog.Levels.Length + 1];
         pieces[0] = new SpriteRefs.Piece(sprites[PieceName(0)], "", CreatureArt.OffsetY);
@@ -46,12 +64,19 @@ internal static class ArtBuilder
             sprites["TileA"], sprites["TileB"], sprites["ShopUnknownPiece"], medals);
         var ui = new UiSprites(sprites, medals);
         var board = new BoardSprites(sprites["TileHighlight"], sprites["BoardBackground"], sprites["HandPointer"]);
-        return new Result(refs, ui, board, atlases);
+        return new Result(refs, ui, board, main.Atlases.Concat(loading.Atlases).ToArray());
     }
 
     public static string PieceName(int level) => $"Piece{level:00}";
 
-    private static List<SpriteJob> Jobs(Lazy<SKTypeface?> typeface)
+    private static List<SpriteJob> LoadingJobs(Lazy<SKTypeface?> typeface) => new()
+    {
+        // The HUD's logo is drawn again into the UI atlas, so the main scene never needs this atlas.
+        TitleArt.Logo("LoadingLogo", LoadingAtlas, typeface),
+        TitleArt.LoadingScreen("LoadingScreen", LoadingAtlas),
+    };
+
+    private static List<SpriteJob> MainJobs(Lazy<SKTypeface?> typeface)
     {
         var jobs = new List<SpriteJob> { CreatureArt.Empty(PieceName(0), BoardAtlas) };
         for (int level = 1; level <= CreatureCatalog.Levels.Length; level++)
@@ -112,13 +137,12 @@ internal static class ArtBuilder
         jobs.Add(ShowArt.Drum("RouletteDrum", ui));
         jobs.Add(ShowArt.NewRibbon("NewBanner", ui, typeface));
         jobs.Add(TitleArt.Logo("Logo", ui, typeface));
-        jobs.Add(TitleArt.LoadingScreen("LoadingScreen", LoadingAtlas));
         return jobs;
     }
 
     private static SKTypeface? LoadFont(Log log)
     {
-        var path = FontLocator.Find();
+        var path = ContentFont.Path;
         var typeface = path != null ? SKTypeface.FromFile(path) : null;
         if (typeface == null) log.Warning("Content: no font found for the logo and ribbon; drawing them without letters.");
         return typeface;

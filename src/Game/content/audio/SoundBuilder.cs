@@ -31,7 +31,12 @@ internal static class SoundBuilder
         ("ClaimReward", SoundEffects.ClaimReward, EffectPeak),
     };
 
-    public static SoundRefs Build()
+    public const string MusicName = "Music";
+
+    public static SoundRefs Build() => Assemble(Synthesize());
+
+    /// <summary>Every effect in a fixed order, then the music.</summary>
+    public static IReadOnlyList<AudioClip> Synthesize()
     {
         var score = MusicLoop.Score();
         // Most notes repeat exactly (every kick, each chord of the pad, the bass pattern): a tone is a
@@ -60,9 +65,18 @@ internal static class SoundBuilder
             }
         });
         var (left, right) = MusicLoop.Mix(score, k => samples[toneOf[k]]);
-        var music = new AudioClip("Music", Mixdown.Stereo(left, right, MusicPeak), 2, ToneRenderer.SampleRate);
-        AudioClip E(string name) => effects[Array.FindIndex(EffectList, e => e.Name == name)];
-        return new SoundRefs(music, E("CoinProduction"), E("NewTile"), E("PickPiece"), E("PlacePiece"), E("MergePiece"),
+        var music = new AudioClip(MusicName, Mixdown.Stereo(left, right, MusicPeak), 2, ToneRenderer.SampleRate);
+        return effects.Append(music).ToArray();
+    }
+
+    /// <summary>The game's sound set from clips found by name.</summary>
+    /// <exception cref="KeyNotFoundException">A clip the game plays is missing (a cache from elsewhere).</exception>
+    public static SoundRefs Assemble(IReadOnlyList<AudioClip> clips)
+    {
+        var byName = new Dictionary<string, AudioClip>(clips.Count);
+        foreach (var clip in clips) byName[clip.Name] = clip;
+        AudioClip E(string name) => byName[name];
+        return new SoundRefs(E(MusicName), E("CoinProduction"), E("NewTile"), E("PickPiece"), E("PlacePiece"), E("MergePiece"),
             E("FallBox"), E("OpenBox"), E("TapBox"), E("TapBoxFull"), E("OpenPopup"), E("ClosePopup"), E("ClickButton"),
             E("NewPiece"), E("ShopBuyPiece"), E("Roulette"), E("RouletteEnd"), E("ClaimReward"));
     }

@@ -6,8 +6,8 @@ namespace Velko.Games.Merge;
 
 /// <summary>
 /// Builds the game's two scenes: "LoadingScene", the boot scene with the loading screen and its
-/// loader, and "MainScene" with the game root, the camera and the interface. The content is built
-/// once per start and shared by both.
+/// loader, and "MainScene" with the game root, the camera and the interface. The loading screen
+/// needs only its own pictures; the main scene is built once the whole content is.
 /// </summary>
 public static class GameScenes
 {
@@ -16,17 +16,24 @@ public static class GameScenes
 
     private static readonly Color SkyColour = Color.FromBytes((byte)((Palette.Sky >> 16) & 0xFF), (byte)((Palette.Sky >> 8) & 0xFF), (byte)(Palette.Sky & 0xFF));
 
-    public static void Register(Runtime runtime, GameContent content)
+    public static void Register(Runtime runtime, GameContent content) => Register(runtime, ContentLoad.Ready(content));
+
+    public static void Register(Runtime runtime, ContentLoad load) => Register(runtime, new Lazy<ContentLoad>(load));
+
+    /// <summary>The content is asked for when a game scene is first built, so other scenes never wait for it.</summary>
+    public static void Register(Runtime runtime, Lazy<ContentLoad> load)
     {
         // The ad network starts with the main scene; a bad ad-* setting must stop the program before any scene does.
         Gromble.Platform.Ads.AdNetworkOptions.FromSettings(runtime.Settings);
-        runtime.Scenes.Register(MainSceneLoader.LoadingScene, (rt, _) => BuildLoadingScene(rt, content));
-        runtime.Scenes.Register(MainSceneLoader.MainScene, (rt, _) => BuildMainScene(rt, content));
-        TestScenesBuilder.Register(runtime, content);
+        runtime.Scenes.Register(MainSceneLoader.LoadingScene, (rt, _) => BuildLoadingScene(rt, load.Value));
+        runtime.Scenes.Register(MainSceneLoader.MainScene, (rt, _) => BuildMainScene(rt, load.Value.WaitForContent()));
+        TestScenesBuilder.Register(runtime, () => load.Value.WaitForContent());
     }
 
-    private static void BuildLoadingScene(Runtime rt, GameContent content)
+    private static void BuildLoadingScene(Runtime rt, ContentLoad load)
     {
+        // Without its pictures the screen is plain sky: the loader still runs, and reports the failure.
+        var content = load.LoadingOrNone;
         var canvasObject = rt.CreateObject("LoadingCanvas");
         canvasObject.AddComponent<RectTransform>();
         canvasObject.AddComponent<Canvas>().SortOrder = LoadingCanvasOrder;
@@ -34,13 +41,15 @@ public static class GameScenes
         var screen = UiObject(canvasObject, "LoadingScreen").Stretch();
         var group = screen.GameObject.AddComponent<CanvasGroup>();
         var background = screen.GameObject.AddComponent<Image>();
-        background.Sprite = content.Ui.LoadingScreen;
+        background.Sprite = content?.Screen;
+        if (content == null) background.Color = SkyColour;
         background.TakesPointer = true; // nothing behind it reacts while the game loads
 
         var logo = UiObject(screen.GameObject, "Logo");
         logo.Place(new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 430f));
         var logoImage = logo.GameObject.AddComponent<Image>();
-        logoImage.Sprite = content.Ui.Logo;
+        logoImage.Sprite = content?.Logo;
+        logo.GameObject.SetActive(content != null);
         logoImage.PreserveAspect = true;
         logoImage.TakesPointer = false;
 
@@ -50,7 +59,9 @@ public static class GameScenes
         label.Text = "Loading...";
         label.FontSize = 64f;
 
-        canvasObject.AddComponent<MainSceneLoader>().loadingGroup = group;
+        var loader = canvasObject.AddComponent<MainSceneLoader>();
+        loader.loadingGroup = group;
+        loader.content = load;
     }
 
     private static void BuildMainScene(Runtime rt, GameContent content)
@@ -68,6 +79,7 @@ public static class GameScenes
         var canvasObject = rt.CreateObject("UI");
         canvasObject.AddComponent<RectTransform>();
         canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<BackButtonHandler>();
         var safeArea = UiObject(canvasObject, "SafeArea").Stretch();
 
         var hud = HudSceneBuilder.Build(safeArea.GameObject, content);

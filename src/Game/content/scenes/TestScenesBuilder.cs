@@ -15,11 +15,12 @@ public static class TestScenesBuilder
     /// <summary>For captions on the white skin.</summary>
     private static readonly Color DarkText = new(0.2f, 0.2f, 0.3f, 1f);
 
-    public static void Register(Runtime runtime, GameContent content)
+    /// <summary>The content is asked for only when a test scene is built.</summary>
+    public static void Register(Runtime runtime, Func<GameContent> content)
     {
-        runtime.Scenes.Register(PanelTestAds.SceneName, (rt, _) => BuildTestAds(rt, content));
-        runtime.Scenes.Register(PanelTestAds.GameServicesScene, (rt, _) => BuildBackOnly(rt, content, PanelTestAds.GameServicesScene, "Game services test"));
-        runtime.Scenes.Register(PanelTestAds.InAppsScene, (rt, _) => BuildBackOnly(rt, content, PanelTestAds.InAppsScene, "In-app purchases test"));
+        runtime.Scenes.Register(PanelTestAds.SceneName, (rt, _) => BuildTestAds(rt, content()));
+        runtime.Scenes.Register(PanelTestAds.GameServicesScene, (rt, _) => BuildBackOnly(rt, content(), PanelTestAds.GameServicesScene, "Game services test"));
+        runtime.Scenes.Register(PanelTestAds.InAppsScene, (rt, _) => BuildBackOnly(rt, content(), PanelTestAds.InAppsScene, "In-app purchases test"));
     }
 
     private static void BuildTestAds(Runtime rt, GameContent content)

@@ -1,0 +1,51 @@
+using System.Diagnostics;
+using Gromble.Engine;
+
+namespace Velko.Games.Merge.Content;
+
+/// <summary>
+/// The pictures of the loading screen, made before anything else so the window can show them while
+/// the rest of the content is made.
+/// </summary>
+public sealed class LoadingContent
+{
+    private LoadingContent(ArtPart part, bool fromCache, double milliseconds)
+    {
+        Part = part;
+        FromCache = fromCache;
+        Milliseconds = milliseconds;
+        Screen = part.Find("LoadingScreen");
+        Logo = part.Find("LoadingLogo");
+        // Kept for the cache, which is written later, after the window may have taken the textures' pixels.
+        BuiltPixels = part.Atlases.Select(a => a.Pixels).ToArray();
+    }
+
+    /// <summary>The full-screen picture behind the logo.</summary>
+    public Sprite Screen { get; }
+    public Sprite Logo { get; }
+    public bool FromCache { get; }
+    public double Milliseconds { get; }
+    internal ArtPart Part { get; }
+    /// <summary>Let go once the cache has them, so the arrays can be collected after the window's upload.</summary>
+    internal IReadOnlyList<byte[]> BuiltPixels { get; set; }
+
+    /// <summary>Read from the cache when it holds a good copy, else drawn (the cache is written later, with the rest).</summary>
+    public static LoadingContent Build(Log log, ContentCache? cache = null)
+    {
+        var clock = Stopwatch.StartNew();
+        var cached = cache?.ReadArt(ContentCache.LoadingFile);
+        if (cached != null)
+        {
+            try
+            {
+                return new LoadingContent(cached, true, clock.Elapsed.TotalMilliseconds);
+            }
+            catch (KeyNotFoundException e)
+            {
+                log.Warning($"Content cache '{ContentCache.LoadingFile}' is damaged ({e.Message}); building it again.");
+            }
+        }
+        var part = ArtBuilder.BuildLoading(log);
+        return new LoadingContent(part, false, clock.Elapsed.TotalMilliseconds);
+    }
+}

@@ -1,0 +1,50 @@
+using Gromble.Engine;
+using Gromble.Engine.Desktop;
+
+namespace Gromble.Desktop.Tests;
+
+/// <summary>The small files the program keeps beside the game: the window's place and the desktop entry.</summary>
+public sealed class DesktopFilesTests : IDisposable
+{
+    private readonly string root = Path.Combine(Path.GetTempPath(), "gromble-desktop-files-" + Guid.NewGuid().ToString("N"));
+
+    public DesktopFilesTests() => Directory.CreateDirectory(root);
+
+    public void Dispose() => Directory.Delete(root, true);
+
+    [Theory]
+    [InlineData("{\"X\":10,\"Y\":-20,\"Width\":450,\"Height\":800,\"FullScreen\":true}", true)]
+    [InlineData("{\"X\":10,\"Y\":20,\"Width\":0,\"Height\":800,\"FullScreen\":false}", false)]
+    [InlineData("{\"X\":10,\"Y\":20,\"Width\":450,\"Height\":99999,\"FullScreen\":false}", false)]
+    [InlineData("{\"X\":10,", false)]
+    [InlineData("null", false)]
+    public void AKeptPlacementIsUsedOnlyWhenItHoldsAUsableSize(string json, bool usable)
+    {
+        string path = Path.Combine(root, "window.json");
+        File.WriteAllText(path, json);
+        var sink = new MemoryLogSink();
+        var placement = WindowPlacement.Load(path, new Log(sink));
+        Assert.Equal(usable, placement != null);
+        Assert.Equal(usable, !sink.Contains("the window opens at its default size", LogLevel.Warning));
+        if (placement != null) Assert.Equal(new WindowPlacement(10, -20, 450, 800, true), placement);
+    }
+
+    [Fact]
+    public void APlacementWrittenIsReadBack()
+    {
+        string path = Path.Combine(root, "window.json");
+        new WindowPlacement(5, 6, 300, 500, false).Save(path, new Log());
+        Assert.Equal(new WindowPlacement(5, 6, 300, 500, false), WindowPlacement.Load(path, new Log()));
+        Assert.Null(WindowPlacement.Load(Path.Combine(root, "none.json"), new Log()));
+    }
+
+    [Theory]
+    [InlineData("/opt/Gromble/Gromble", "\"/opt/Gromble/Gromble\"")]
+    [InlineData("/home/a b/My Games/Gromble", "\"/home/a b/My Games/Gromble\"")]
+    // Inside quotes '$', '`', '"' and '\' take a backslash, which the file then doubles; '%' is doubled.
+    [InlineData("/tmp/$HOME`x\"100%\\", "\"/tmp/\\\\$HOME\\\\`x\\\\\"100%%\\\\\\\\\"")]
+    public void TheEntryQuotesTheProgramSoItsPathIsTakenLiterally(string program, string expected)
+    {
+        Assert.Equal(expected, DesktopEntry.Quote(program));
+    }
+}

@@ -1,0 +1,134 @@
+using System.Globalization;
+using Gromble.Engine;
+using Gromble.Engine.Desktop;
+using Velko.Games.Merge;
+
+namespace Gromble.Desktop.Tests;
+
+/// <summary>Esc, F11 and the window's place, through the real window and real X key events.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class DesktopHabitsTests : IDisposable
+{
+    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan LineTimeout = TimeSpan.FromSeconds(20);
+
+    private readonly XDisplayFixture x;
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "gromble-habits-" + Guid.NewGuid().ToString("N"));
+
+    public DesktopHabitsTests(XDisplayFixture x) => this.x = x;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dataDir, true); } catch (DirectoryNotFoundException) { }
+    }
+
+    private void OpenStore()
+    {
+        var settings = Settings.FromJson(File.ReadAllText(Path.Combine(Path.GetDirectoryName(ProgramRun.ProgramPath)!, GameLauncher.SettingsFileName)));
+        var log = new Log();
+        var store = new FileKeyValueStore(Path.Combine(dataDir, Gromble.Desktop.Program.Game.StoreFileName), log);
+        EncryptionHelper.Configure(SaveSecrets.FromSettings(settings));
+        JsonSerialization.Configure(store, settings.GetString("package-id"), log);
+    }
+
+    // At level 35 the whole board is open: 72 pixels a unit in a 540 x 960 window (as the board window test frames it).
+    private static (int X, int Y) TileOnScreen(int index)
+    {
+        int row = index / 5, col = index % 5;
+        const float ppu = 960f / (2f * (8f / 0.6f * 0.5f));
+        float cameraY = 0.09f * (8f / 0.6f * 0.5f);
+        return ((int)MathF.Round(270f + (col - 2f) * ppu), (int)MathF.Round(480f - (3.5f - row - cameraY) * ppu));
+    }
+
+    private ProgramRun Start() => ProgramRun.Start(
+        new[] { "--data-dir", dataDir, "--mute", "true" },
+        new Dictionary<string, string?> { ["DISPLAY"] = x.Display, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = null });
+
+    private static int Count(ProgramRun run, string fragment)
+    {
+        int n = 0, at = 0;
+        string output = run.Output;
+        while ((at = output.IndexOf(fragment, at, StringComparison.Ordinal)) >= 0) { n++; at += fragment.Length; }
+        return n;
+    }
+
+    private static void WaitForCount(ProgramRun run, string fragment, int count)
+    {
+        for (int i = 0; i < 200 && Count(run, fragment) < count; i++) Thread.Sleep(100);
+        Assert.True(Count(run, fragment) >= count, $"expected {count} x '{fragment}':\n{run.Output}");
+    }
+
+    [WindowFact]
+    public void EscClosesTheOpenPopupThenNothingF11TogglesFullScreenAndTheWindowComesBackWhereItWasClosedWithTheGameSaved()
+    {
+        Directory.CreateDirectory(dataDir);
+        var record = new GameData();
+        record.Tutorial.State = TutorialState.Done;
+        record.Progress.Level = 35;
+        record.HighestPieceDiscovered = 6;
+        for (int i = 0; i < 40; i++) record.Board.Tiles[i] = 0;
+        record.Board.Tiles[22] = 6;
+        record.Board.Tiles[23] = 6;
+        record.Board.Tiles[27] = 7;
+        OpenStore();
+        Assert.True(JsonSerialization.SaveJSON(record));
+
+        using (var run = Start())
+        {
+            Assert.True(run.WaitForLine("Scene 'LoadingScene' unloaded", StartTimeout), run.Output);
+            var window = X11Window.Find(x.Display, "Gromble", TimeSpan.FromSeconds(15));
+            Thread.Sleep(300);
+
+            // A merge into a level never seen opens the new-creature popup.
+            var (fromX, fromY) = TileOnScreen(22);
+            var (toX, toY) = TileOnScreen(23);
+            window.Drag(fromX, fromY, toX, toY);
+            Thread.Sleep(1200);
+            ExternalTools.Xdotool(x.Display, "key", "--window", window.Id.ToString(CultureInfo.InvariantCulture), "Escape");
+            Assert.True(run.WaitForLine("Back button: UINewPiece", LineTimeout), run.Output);
+            Thread.Sleep(600);
+            ExternalTools.Xdotool(x.Display, "key", "--window", window.Id.ToString(CultureInfo.InvariantCulture), "Escape");
+            Assert.True(run.WaitForLine("Back button: no popup to close", LineTimeout), run.Output);
+            Assert.Equal(1, Count(run, "Back button: UINewPiece"));
+
+            ExternalTools.Xdotool(x.Display, "key", "--window", window.Id.ToString(CultureInfo.InvariantCulture), "F11");
+            Assert.True(run.WaitForLine("Full screen", LineTimeout), run.Output);
+            ExternalTools.Xdotool(x.Display, "key", "--window", window.Id.ToString(CultureInfo.InvariantCulture), "F11");
+            Assert.True(run.WaitForLine("Windowed at 540x960", LineTimeout), run.Output);
+
+            // Another new level, and the window moved, resized and closed while its popup is open: the game still saves.
+            Thread.Sleep(800);
+            var back = X11Window.Find(x.Display, "Gromble", TimeSpan.FromSeconds(5));
+            Assert.Equal((window.X, window.Y, 540, 960), (back.X, back.Y, back.Width, back.Height));
+            (fromX, fromY) = TileOnScreen(23);
+            (toX, toY) = TileOnScreen(27);
+            back.Drag(fromX, fromY, toX, toY);
+            Thread.Sleep(1200);
+            ExternalTools.Xdotool(x.Display, "windowmove", window.Id.ToString(CultureInfo.InvariantCulture), "37", "21");
+            ExternalTools.Xdotool(x.Display, "windowsize", window.Id.ToString(CultureInfo.InvariantCulture), "450", "800");
+            Thread.Sleep(800);
+            window = X11Window.Find(x.Display, "Gromble", TimeSpan.FromSeconds(5));
+            Assert.Equal((450, 800), (window.Width, window.Height));
+            window.RequestClose();
+            Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
+            Assert.Contains("Saving Data...", run.Output);
+        }
+
+        OpenStore();
+        var saved = JsonSerialization.LoadJSON<GameData>();
+        Assert.Equal((0, 8), (saved.Board.Tiles[23], saved.Board.Tiles[27]));
+        Assert.Equal(8, saved.HighestPieceDiscovered);
+        Assert.True(File.Exists(Path.Combine(dataDir, "window.json")));
+
+        using (var again = Start())
+        {
+            Assert.True(again.WaitForLine("First frame drawn ", StartTimeout), again.Output);
+            var window = X11Window.Find(x.Display, "Gromble", TimeSpan.FromSeconds(15));
+            Thread.Sleep(300);
+            window = X11Window.Find(x.Display, "Gromble", TimeSpan.FromSeconds(5));
+            Assert.Equal((37, 21, 450, 800), (window.X, window.Y, window.Width, window.Height));
+            window.RequestClose();
+            Assert.Equal(0, again.WaitForExit(TimeSpan.FromSeconds(30)));
+        }
+    }
+}

@@ -1,0 +1,100 @@
+using Gromble.Engine;
+using Gromble.Game.Tests.Support;
+using Velko.Games.Merge;
+using Velko.Games.Merge.Content;
+using Velko.Tweening;
+
+namespace Gromble.Game.Tests.Core;
+
+/// <summary>The boot scene while the content is still being made on other threads.</summary>
+public class LoadingSceneTests
+{
+    private static (HeadlessHost Host, TaskCompletionSource<GameContent> Pending, ContentLoad Load) BootWithContentPending()
+    {
+        TweenManager.Reset();
+        var host = new HeadlessHost(540, 960, new RuntimeServices { Settings = GameSession.ShippedSettings() });
+        var rest = new TaskCompletionSource<GameContent>();
+        var load = new ContentLoad(GameSession.Content.Loading, rest.Task, builtThisStart: false);
+        GameScenes.Register(host.Runtime, load);
+        host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.LoadingScene);
+        return (host, rest, load);
+    }
+
+    [Fact]
+    public void TheLoadingScreenShowsUntilTheContentIsCompleteAndOnlyThenTheMainSceneLoads()
+    {
+        var (host, rest, load) = BootWithContentPending();
+        host.RunFor(3f);
+
+        var scenes = host.Runtime.Scenes;
+        Assert.Null(scenes.GetSceneByName(MainSceneLoader.MainScene));
+        var frame = host.ListFrame();
+        var screen = Assert.Single(frame, i => i.ObjectName == "LoadingScreen" && i.Kind == DrawKind.Quad);
+        Assert.True(screen.Color.A > 0.99f);
+        Assert.Equal("atlas-loading", screen.TextureName);
+        Assert.Contains(frame, i => i.ObjectName == "Logo" && i.TextureName == "atlas-loading");
+        Assert.Contains(frame, i => i.Text == "Loading...");
+        Assert.Throws<InvalidOperationException>(() => load.Content);
+
+        rest.SetResult(GameSession.Content);
+        host.RunFor(0.7f);
+        Assert.Null(scenes.GetSceneByName(MainSceneLoader.LoadingScene));
+        Assert.Equal(MainSceneLoader.MainScene, scenes.ActiveScene!.Name);
+        Assert.NotNull(scenes.ActiveScene.Find("Game"));
+    }
+
+    [Fact]
+    public void ContentThatCannotBeMadeIsLoggedAndEndsTheGameWithoutTheMainScene()
+    {
+        var (host, rest, _) = BootWithContentPending();
+        host.Step(5);
+        rest.SetException(new InvalidOperationException("the synthesiser broke"));
+        host.Step(5);
+
+        Assert.Null(host.Runtime.Scenes.GetSceneByName(MainSceneLoader.MainScene));
+        Assert.True(host.Runtime.QuitRequested);
+        Assert.True(host.Logs.Contains("The game's content could not be made: the synthesiser broke", LogLevel.Error));
+    }
+
+    [Fact]
+    public void ContentStartedInTheBackgroundReachesTheMainScene()
+    {
+        TweenManager.Reset();
+        var host = new HeadlessHost(540, 960, new RuntimeServices { Settings = GameSession.ShippedSettings() });
+        var load = ContentLoad.Start(host.Runtime.Log, () => null);
+        GameScenes.Register(host.Runtime, load);
+        host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.LoadingScene);
+        // The worker's progress is not tied to the stepped clock: step until it is done, within a generous bound.
+        var scenes = host.Runtime.Scenes;
+        for (int i = 0; i < 600_000 && (i == 0 || scenes.GetSceneByName(MainSceneLoader.LoadingScene) != null); i++)
+        {
+            host.Step();
+            if (!load.IsReady) Thread.Sleep(1);
+        }
+        host.Step(2);
+        Assert.True(load.IsReady);
+        Assert.Equal(MainSceneLoader.MainScene, host.Runtime.Scenes.ActiveScene!.Name);
+        Assert.True(host.Logs.Contains("Collected what building the content left: "));
+    }
+
+    [Fact]
+    public void LoadingPicturesThatCannotBeMadeLeaveAPlainScreenAndEndTheGameSayingWhy()
+    {
+        TweenManager.Reset();
+        var host = new HeadlessHost(540, 960, new RuntimeServices { Settings = GameSession.ShippedSettings() });
+        var load = ContentLoad.Start(host.Runtime.Log, () => throw new IOException("the disk went away"));
+        GameScenes.Register(host.Runtime, load);
+        host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.LoadingScene);
+        host.Step();
+        var screen = Assert.Single(host.ListFrame(), i => i.ObjectName == "LoadingScreen" && i.Kind == DrawKind.Quad);
+        Assert.NotEqual("atlas-loading", screen.TextureName);
+        for (int i = 0; i < 100_000 && !host.Runtime.QuitRequested; i++)
+        {
+            host.Step();
+            Thread.Sleep(1);
+        }
+        Assert.True(host.Runtime.QuitRequested);
+        Assert.True(host.Logs.Contains("The game's content could not be made: the disk went away", LogLevel.Error));
+        Assert.Null(host.Runtime.Scenes.GetSceneByName(MainSceneLoader.MainScene));
+    }
+}

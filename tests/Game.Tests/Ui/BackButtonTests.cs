@@ -1,0 +1,117 @@
+using Gromble.Engine;
+using Gromble.Game.Tests.Support;
+using Velko.Games.Merge;
+using MergeGame = Velko.Games.Merge.Game;
+
+namespace Gromble.Game.Tests.Ui;
+
+public class BackButtonTests
+{
+    private readonly GameSession session = UiTestExtensions.BootAfterTutorial();
+    private HeadlessHost Host => session.Host;
+
+    private void PressBack()
+    {
+        BackButton.For(session.Runtime).Press();
+        Host.Step();
+    }
+
+    [Fact]
+    public void EachPressClosesTheTopmostPopupThenNothingHappens()
+    {
+        MergeGame.UINewPiece.Show(5);
+        Host.RunFor(0.4f);
+        MergeGame.UIInfoPopup.Show("Great!", "You got a free egg!");
+        Host.RunFor(0.3f);
+
+        PressBack();
+        Host.RunFor(0.3f);
+        Assert.False(MergeGame.UIInfoPopup.GameObject.ActiveSelf);
+        Assert.True(MergeGame.UINewPiece.GameObject.ActiveSelf);
+
+        PressBack();
+        Host.RunFor(0.3f);
+        Assert.False(MergeGame.UINewPiece.GameObject.ActiveSelf);
+
+        int drawnBefore = Host.ListFrame().Count;
+        PressBack();
+        Host.RunFor(0.3f);
+        Assert.False(session.Runtime.QuitRequested);
+        Assert.Equal(drawnBefore, Host.ListFrame().Count);
+    }
+
+    [Fact]
+    public void APopupStillOpeningIgnoresBackAndKeepsItFromThePopupBelow()
+    {
+        MergeGame.UINewPiece.Show(3);
+        Host.RunFor(0.4f);
+        MergeGame.UIInfoPopup.Show("Sorry!", "Not enough space");
+        Host.Step();
+
+        PressBack();
+        Host.RunFor(0.4f);
+        Assert.True(MergeGame.UIInfoPopup.IsShown);
+        Assert.True(MergeGame.UINewPiece.IsShown);
+    }
+
+    [Fact]
+    public void APressNobodyTookIsDroppedAtTheEndOfItsFrame()
+    {
+        var back = BackButton.For(session.Runtime);
+        back.Press();
+        Host.Step(2);
+        Assert.False(back.TakePress());
+
+        back.Press();
+        Assert.True(back.TakePress());
+        Assert.False(back.TakePress());
+
+        // Pressed during the loading scene, before there is anything to close: the popup shown later stays.
+        back.Press();
+        Host.Step();
+        MergeGame.UIInfoPopup.Show("Great!", "Hello");
+        Host.RunFor(0.5f);
+        Assert.True(MergeGame.UIInfoPopup.IsShown);
+    }
+}
+
+public class BackButtonOverAnAdTests
+{
+    [Fact]
+    public void DuringARewardedVideoBackClosesTheVideoUnpaidAndLeavesThePopupBelowForTheNextPress()
+    {
+        using var s = Gromble.Game.Tests.Ads.AdsSession.WithNetwork(new Gromble.Platform.Ads.AdNetworkOptions { LatencyMin = 1f, LatencyMax = 1f, VideoSeconds = 5f });
+        s.Host.RunFor(1.1f);
+        MergeGame.UIInfoPopup.Show("Great!", "You got a free egg!");
+        s.Host.RunFor(0.3f);
+        int paid = 0;
+        s.Controller.ShowRewarded(Gromble.Game.Tests.Ads.AdsSession.Units.RewardedDoubleProductionId, () => paid++);
+        s.Host.RunFor(0.5f);
+        Assert.Contains(s.Host.ListFrame(), i => i.ObjectName == "AdCard");
+
+        BackButton.For(s.Runtime).Press();
+        s.Host.RunFor(0.5f);
+        Assert.DoesNotContain(s.Host.ListFrame(), i => i.ObjectName == "AdCard");
+        Assert.Equal(0, paid);
+        Assert.True(MergeGame.UIInfoPopup.IsShown);
+
+        BackButton.For(s.Runtime).Press();
+        s.Host.RunFor(0.5f);
+        Assert.False(MergeGame.UIInfoPopup.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void QuittingDuringARewardedVideoStillSaves()
+    {
+        using var s = Gromble.Game.Tests.Ads.AdsSession.WithNetwork(new Gromble.Platform.Ads.AdNetworkOptions { LatencyMin = 1f, LatencyMax = 1f, VideoSeconds = 5f });
+        s.Host.RunFor(1.1f);
+        s.Controller.ShowRewarded(Gromble.Game.Tests.Ads.AdsSession.Units.RewardedDoubleProductionId, () => { });
+        s.Host.RunFor(0.5f);
+        Assert.Contains(s.Host.ListFrame(), i => i.ObjectName == "AdCard");
+        var store = (MemoryKeyValueStore)s.Runtime.Store;
+        Assert.Equal(0, GameSession.ReadSaved(store).LastCloseDate);
+
+        s.Runtime.SendQuit();
+        Assert.True(GameSession.ReadSaved(store).LastCloseDate > 0);
+    }
+}
