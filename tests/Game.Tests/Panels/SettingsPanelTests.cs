@@ -116,4 +116,21 @@ public class SettingsPanelTests
         Assert.False(credits.GameObject.ActiveSelf);
         Assert.True(Settings.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void Back_closes_the_credits_first_and_then_the_settings()
+    {
+        var scene = PanelScene.Boot();
+        scene.Open(Settings);
+        scene.Tap(Settings.creditsButton);
+        scene.Host.RunFor(0.25f);
+
+        BackButton.For(scene.Host.Runtime).Press();
+        scene.Host.RunFor(0.3f);
+        Assert.Equal((false, true), (Settings.creditsPanel.GameObject.ActiveSelf, Settings.GameObject.ActiveSelf));
+
+        BackButton.For(scene.Host.Runtime).Press();
+        scene.Host.RunFor(0.3f);
+        Assert.False(Settings.GameObject.ActiveSelf);
+    }
 }
