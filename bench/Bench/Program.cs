@@ -4,7 +4,11 @@ namespace Gromble.Bench;
 
 public static class Program
 {
-    /// <summary>`frames` runs the frame-cost harness, `board` the full-board one, `board-allocs` where the full board allocates, `hud` the HUD's own over an empty board, `reward-frames` the reward panels' frame cost; anything else goes to BenchmarkDotNet.</summary>
+    /// <summary>
+    /// `frames` runs the frame-cost harness, `board` the full-board one, `board-allocs` where the full board
+    /// allocates, `hud` the HUD's own over an empty board, `reward-frames` the reward panels' frame cost,
+    /// `shop` the full board under the open shop; anything else goes to BenchmarkDotNet.
+    /// </summary>
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "frames")
@@ -30,6 +34,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "reward-frames")
         {
             RewardPanelsFrameHarness.Run();
+            return 0;
+        }
+        if (args.Length > 0 && args[0] == "shop")
+        {
+            ShopFrameHarness.Run();
             return 0;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

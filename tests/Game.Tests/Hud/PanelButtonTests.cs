@@ -25,6 +25,10 @@ public class PanelButtonTests
             Assert.Equal(1, HudTestExtensions.Playing(MergeGame.Sounds.ClickButton));
             host.RunFor(0.5f);
             Assert.Equal(1f, button.Transform.LocalScale.X, 3);
+            // The panel it opened covers the HUD: closed again before the next button.
+            foreach (var panel in new Velko.Games.Merge.MergePanel[] { MergeGame.UIAchievements, MergeGame.UISettings, MergeGame.UIShop })
+                if (panel.GameObject.ActiveSelf) panel.Hide();
+            host.RunFor(0.5f);
         }
         Assert.Equal(4, clicks);
         Assert.False(hud.shopCallToActionObject.ActiveSelf);
