@@ -1,5 +1,7 @@
+using System.Globalization;
 using Gromble.Engine;
 using Velko.Audio;
+using Velko.Utils;
 
 namespace Velko.Games.Merge;
 
@@ -12,16 +14,18 @@ namespace Velko.Games.Merge;
 public class Game : Component
 {
     // Content references, set by the scene.
+    public TemplateRefs templates = null!;
     public SpriteRefs sprites = null!;
     public AnimationCurveRefs animationCurves = null!;
     public SoundRefs sounds = null!;
     public ThirdpartiesConfig thirdpartiesConfig = null!;
     public AchievementDefs achievementDefs = null!;
-    // Still to come with their own objects: templates (TemplateRefs over the tile, box, piece and
-    // floating-text templates), board, handPointer and every panel but the debug panel.
+    // Still to come with their own objects: handPointer and every panel but the HUD and the debug panel.
 
     // Scene objects, set by the scene.
     public MergeCamera camera = null!;
+    public Board board = null!;
+    public UIBoard uiBoard = null!;
     /// <summary>Holds the whole UI; its top edge is inset for the screen's unsafe strip once, at creation.</summary>
     public RectTransform safeArea = null!;
     public UIDebug uiDebug = null!;
@@ -40,11 +44,28 @@ public class Game : Component
 
     private static Game instance = null!;
     private GameData gameData = null!;
+    private Progress progress = null!;
+    private Economy economy = null!;
+    private Shop shop = null!;
+    private Pool<Piece> poolPieces = null!;
+    private Pool<Box> poolBoxes = null!;
+    private Pool<TweenedText> poolTweenedTexts = null!;
+    private Pool<TweenedText> poolTweenedTextCoins = null!;
     private float lastTimeAutosaved;
     public static readonly float autosaveInterval = 30f;
     private float aspectRatio;
 
     public static MergeCamera Camera => instance.camera;
+    public static Board Board => instance.board;
+    public static UIBoard UIBoard => instance.uiBoard;
+    public static TemplateRefs Templates => instance.templates;
+    public static Pool<Piece> PoolPieces => instance.poolPieces;
+    public static Pool<Box> PoolBoxes => instance.poolBoxes;
+    public static Pool<TweenedText> PoolTweenedTexts => instance.poolTweenedTexts;
+    public static Pool<TweenedText> PoolTweenedTextCoins => instance.poolTweenedTextCoins;
+    public static Progress Progress => instance.progress;
+    public static Economy Economy => instance.economy;
+    public static Shop Shop => instance.shop;
     public static UIDebug UIDebug => instance.uiDebug;
     public static SpriteRefs Sprites => instance.sprites;
     public static AnimationCurveRefs AnimationCurves => instance.animationCurves;
@@ -72,6 +93,16 @@ public class Game : Component
     /// <summary>The live record, for the rule objects that are created over its sections.</summary>
     internal static GameData Data => instance.gameData;
 
+    /// <summary>Until the tutorial controller exists, its state is read straight from the record.</summary>
+    internal static bool TutorialDone => instance.gameData.Tutorial.State == TutorialState.Done;
+
+    /// <summary>A message to the player: "Sorry!", "Level Up!" and the like.</summary>
+    internal static void ShowInfo(string header, string info)
+    {
+        // Still to come with the information popup: UIInfoPopup.Show(header, info).
+        UIDebug.Log(header + " " + info);
+    }
+
     protected override void OnCreated()
     {
         instance = this;
@@ -83,21 +114,30 @@ public class Game : Component
         float canvasHeight = safeArea.GameObject.GetComponentInParent<Canvas>()?.Size.Y ?? 1920f;
         safeArea.OffsetMax = new System.Numerics.Vector2(0f, (1f - screen.SafeArea.Height / screen.Height) * -canvasHeight);
         gameData = LoadData();
-        // Still to come: over their sections of gameData, the tutorial, progress, economy and shop rule
-        // objects, then the advertising policy; then the four pools over TemplateRefs' piece, box,
-        // floating-text and floating-coin templates, and the cross-promotion fetch.
+        // Still to come, first of the rule objects: the tutorial over gameData.Tutorial.
+        progress = new Progress(gameData.Progress);
+        economy = new Economy(gameData.Economy);
+        shop = new Shop(gameData.Shop);
+        // Still to come: the advertising policy (ads).
+        poolPieces = new Pool<Piece>(templates.Piece);
+        poolBoxes = new Pool<Box>(templates.Box);
+        poolTweenedTexts = new Pool<TweenedText>(templates.TweenedText);
+        poolTweenedTextCoins = new Pool<TweenedText>(templates.TweenedTextCoin);
+        // Still to come: the cross-promotion fetch.
         AudioManager.Init(Runtime);
         // Still to come, last: the tutorial skips itself for records saved by older versions (Tutorial.Init).
     }
 
     protected override void OnStarted()
     {
-        // Still to come, first: Board.Init over gameData.Board at the player's level, hiding the hand pointer,
-        // and framing the board with camera.Set(Board.MinX, Board.MaxX, Board.MinY, Board.MaxY).
+        board.Init(gameData.Board, gameData.Progress.Level);
+        // Still to come: the hand pointer starts hidden.
+        camera.Set(board.MinX, board.MaxX, board.MinY, board.MaxY);
         AudioManager.PlayMusic(sounds.Music);
         AudioManager.SetSFXVolume(Settings.Sound ? 1f : 0f);
         AudioManager.SetMusicVolume(Settings.Music ? 0.6f : 0f); // music never plays at full volume
-        // Still to come, then: the offline-earnings check (CheckOfflineEarnings) and the tutorial's start.
+        CheckOfflineEarnings();
+        // Still to come, then: the tutorial's start.
     }
 
     protected override void OnUpdate()
@@ -114,7 +154,7 @@ public class Game : Component
         if (!ApproximateFloat.Equal(ratio, aspectRatio))
         {
             aspectRatio = ratio;
-            // Still to come: the new shape re-frames the board, camera.Set with the board's four bounds.
+            camera.Set(board.MinX, board.MaxX, board.MinY, board.MaxY);
         }
     }
 
@@ -127,7 +167,7 @@ public class Game : Component
     protected override void OnApplicationPause(bool paused)
     {
         UIDebug.Log(paused ? "ON PAUSE" : "BACK FROM PAUSE");
-        // Still to come: coming back from a pause pays the time away, CheckOfflineEarnings.
+        if (!paused) CheckOfflineEarnings();
     }
 
     protected override void OnApplicationQuit() => SaveData();
@@ -138,13 +178,46 @@ public class Game : Component
         return JsonSerialization.LoadJSON<GameData>();
     }
 
+    /// <summary>
+    /// Pays the time since the last save: one egg per ten seconds, and a tenth of the production per
+    /// second for up to three hours, doubled for the part the boost was still running.
+    /// </summary>
+    private void CheckOfflineEarnings()
+    {
+        if (!TutorialDone) return;
+        long lastClose = gameData.LastCloseDate;
+        if (lastClose < 1) return;
+        // Both moments are UTC file times: their difference is the real time away whatever the
+        // local clock did in between (a daylight-saving change, a trip across time zones).
+        double offline = (FileTime.Now - lastClose) / (double)TimeSpan.TicksPerSecond;
+        if (offline < 0)
+        {
+            Runtime.Log.Warning("Offline earnings: the clock is " + (-offline).ToString("0", CultureInfo.InvariantCulture) +
+                                " s before the last save; counted as no time away.");
+            return;
+        }
+        board.AddOfflineBoxes(offline);
+
+        long boostEnd = gameData.DoubleProduction.EndDate;
+        float boosted = lastClose >= boostEnd ? 0f : (float)Math.Min((boostEnd - lastClose) / (double)TimeSpan.TicksPerSecond, offline);
+        float a = MathF.Min((float)offline, 10800f);
+        float b = MathF.Min(boosted, 10800f);
+        float amount = (a + b) * (board.CoinsProduction * 0.1f);
+        // Still to come with the offline popup: from 60 s away the amount is offered there (UIOfflineEarnings.Show);
+        // until then it is credited at once.
+        if (a >= 60f)
+            UIDebug.Log("Offline earnings: " + a.ToString("0", CultureInfo.InvariantCulture) + " s away, " +
+                        amount.ToString("0.##", CultureInfo.InvariantCulture) + " coins");
+        economy.AddCoins(amount);
+    }
+
     private void SaveData()
     {
         // Nothing is stored until the tutorial is done (until the tutorial controller exists,
         // its state is read straight from the record).
-        if (gameData.Tutorial.State != TutorialState.Done) return;
+        if (!TutorialDone) return;
         Runtime.Log.Info("Saving Data...");
-        // Still to come: the board copies its tiles into gameData.Board.Tiles here (Board.SaveData).
+        board.SaveData();
         gameData.LastCloseDate = FileTime.Now;
         JsonSerialization.SaveJSON(gameData);
     }

@@ -60,27 +60,27 @@ public static class GameScenes
         var mergeCamera = cameraObject.AddComponent<MergeCamera>();
         mergeCamera.camera = camera;
 
-        // Scenery behind the board: the meadow the tiles stand on.
-        var meadow = rt.CreateObject("BoardBackground");
-        var meadowRenderer = meadow.AddComponent<SpriteRenderer>();
-        meadowRenderer.Sprite = content.Board.BoardBackground;
-        meadowRenderer.SortingOrder = -100;
+        var (board, templates) = BoardSceneBuilder.Build(rt, content);
 
         var canvasObject = rt.CreateObject("UI");
         canvasObject.AddComponent<RectTransform>();
         canvasObject.AddComponent<Canvas>();
         var safeArea = UiObject(canvasObject, "SafeArea").Stretch();
 
+        var hud = HudSceneBuilder.Build(safeArea.GameObject, content);
         var debug = BuildDebugPanel(rt, safeArea.GameObject);
 
         var gameObject = rt.CreateObject("Game");
         var game = gameObject.AddComponent<Game>();
+        game.templates = templates;
         game.sprites = content.Sprites;
         game.animationCurves = content.AnimationCurves;
         game.sounds = content.Sounds;
         game.achievementDefs = content.AchievementDefs;
         game.thirdpartiesConfig = ThirdpartiesConfig.FromSettings(rt.Settings);
         game.camera = mergeCamera;
+        game.board = board;
+        game.uiBoard = hud;
         game.safeArea = safeArea;
         game.uiDebug = debug;
         game.uiTextBanner = TextBannerBuilder.Build(rt, content);

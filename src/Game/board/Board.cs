@@ -1,0 +1,359 @@
+using System.Globalization;
+using System.Numerics;
+using Gromble.Engine;
+using Velko.Audio;
+
+namespace Velko.Games.Merge;
+
+/// <summary>
+/// The 8 x 5 grid of tiles, unlocked outward from the centre by the player's level. It restores and
+/// stores the tiles' content, drops eggs onto random free tiles, resolves every drop of a dragged
+/// piece, and keeps the figures others read: fullness, whether a merge is still possible, the
+/// production per second and the rectangle the camera frames.
+/// </summary>
+public class Board : Component
+{
+    public const int MaxRows = 8;
+    public const int MaxCols = 5;
+    public const float tileSpacing = 1f;
+    public const float tileSpacingHalf = 0.5f;
+
+    private const int TileCount = MaxRows * MaxCols;
+
+    /// <summary>Player level from which each tile is active, by tile index (row by row from the top).</summary>
+    private static readonly int[] unlockTable =
+    {
+        29, 27, 26, 28, 30,
+        19, 9, 8, 10, 20,
+        16, 3, 2, 4, 12,
+        14, 1, 1, 1, 11,
+        15, 1, 1, 1, 13,
+        18, 6, 5, 7, 17,
+        24, 22, 21, 23, 25,
+        34, 32, 31, 33, 35,
+    };
+
+    private readonly List<Tile> tiles = new();
+    private readonly int[] tilesUnlockLevel = (int[])unlockTable.Clone();
+    private readonly List<Tile> emptyTiles = new(TileCount);
+    private readonly bool[] levelsSeen = new bool[Piece.MaxLevel + 1];
+    private GameData.BoardData data = null!;
+
+    public static Piece? DraggingPiece;
+    public static Tile? DraggingTile;
+    public static Tile? HoveringTile;
+
+    public bool TilesFull { get; private set; }
+    public bool CanMerge { get; private set; } = true;
+    public float CoinsProduction { get; private set; }
+    public float MinX { get; private set; }
+    public float MaxX { get; private set; }
+    public float MinY { get; private set; }
+    public float MaxY { get; private set; }
+
+    protected override void OnCreated()
+    {
+        // One board per scene: a drag left over from a previous scene must not be resolved here.
+        DraggingPiece = null;
+        DraggingTile = null;
+        HoveringTile = null;
+    }
+
+    public void Init(GameData.BoardData data, int level)
+    {
+        this.data = data;
+        SpawnTiles(MaxRows, MaxCols);
+        SetLevel(level);
+        LoadData();
+        UpdateCoinsProduction();
+        CheckTilesFull();
+    }
+
+    private void SpawnTiles(int rows, int cols)
+    {
+        for (int row = 0; row < rows; row++)
+            for (int col = 0; col < cols; col++)
+            {
+                var tile = Runtime.Instantiate(Game.Templates.Tile, Transform);
+                tile.Init(row, col);
+                tile.Transform.LocalPosition = new Vector3((1 - cols) * 0.5f + col, (rows - 1) * 0.5f - row, 0f);
+                tiles.Add(tile);
+            }
+    }
+
+    public void SetLevel(int level)
+    {
+        float minX = 0f, maxX = 0f, minY = 0f, maxY = 0f;
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            var tile = tiles[i];
+            bool active = tilesUnlockLevel[i] <= level;
+            tile.GameObject.SetActive(active);
+            if (!active) continue;
+            var p = tile.Transform.LocalPosition;
+            minX = MathF.Min(minX, p.X - tileSpacingHalf);
+            maxX = MathF.Max(maxX, p.X + tileSpacingHalf);
+            minY = MathF.Min(minY, p.Y - tileSpacingHalf);
+            maxY = MathF.Max(maxY, p.Y + tileSpacingHalf);
+        }
+        MinX = minX;
+        MaxX = maxX;
+        MinY = minY;
+        MaxY = maxY;
+    }
+
+    private void LoadData()
+    {
+        List<string>? damaged = null;
+        for (int i = 0; i < tiles.Count && i < data.Tiles.Length; i++)
+        {
+            short v = data.Tiles[i];
+            var tile = tiles[i];
+            if (v <= 0 || v >= 400) continue;
+            if (v < 100)
+            {
+                if (v > Piece.MaxLevel) { (damaged ??= new()).Add(Describe(i, v)); continue; }
+                var piece = Game.PoolPieces.Spawn();
+                piece.SetLevel(v);
+                tile.AddPiece(piece);
+                // After AddPiece: a piece that becomes active resets its timer, and restored pieces should not all produce at once.
+                piece.RandomizeCoinProductionTimer();
+                continue;
+            }
+            short level = (short)(v % 100);
+            // An egg must hatch a real level; anything else would index past the creature tables.
+            if (level < 1 || level > Piece.MaxLevel) { (damaged ??= new()).Add(Describe(i, v)); continue; }
+            var type = (Box.Types)(v / 100 - 1);
+            tile.SpawnBox(false, type, level);
+        }
+        if (damaged != null)
+            Runtime.Log.Warning("Board: unknown tile codes loaded as empty tiles: " + string.Join(", ", damaged));
+    }
+
+    private static string Describe(int index, short code) =>
+        "tile " + index.ToString(CultureInfo.InvariantCulture) + " = " + code.ToString(CultureInfo.InvariantCulture);
+
+    public void SaveData()
+    {
+        if (data == null) return; // not started yet: the record still holds what was loaded
+        for (int i = 0; i < tiles.Count && i < data.Tiles.Length; i++)
+        {
+            var tile = tiles[i];
+            short code = 0;
+            if (tile.Piece != null) code = tile.Piece.Level;
+            else if (tile.Box != null) code = (short)(100 * ((int)tile.Box.Type + 1) + tile.Box.PieceLevel);
+            data.Tiles[i] = code;
+        }
+    }
+
+    public Box? SpawnBoxInTile(int tile)
+    {
+        tiles[tile].SpawnBox(true, Box.Types.NORMAL, 1);
+        return tiles[tile].Box;
+    }
+
+    public void SpawnBoxInRandomEmptyTile(bool animate)
+    {
+        var type = Box.Types.NORMAL;
+        short level = 1;
+        int highest = Game.HighestPieceDiscovered;
+        if (highest >= 7 && Runtime.Random.Range(0f, 1f) <= 0.1f)
+        {
+            type = Box.Types.SURPRISE;
+            level = (short)Runtime.Random.Range(2, highest - 3);
+        }
+        var tile = GetRandomEmptyTile();
+        tile?.SpawnBox(animate, type, level);
+    }
+
+    public void SpawnShopBoxInRandomEmptyTile(bool animate, short pieceLevel)
+    {
+        var tile = GetRandomEmptyTile();
+        tile?.SpawnBox(animate, Box.Types.SHOP, pieceLevel);
+    }
+
+    /// <summary>One egg per ten whole seconds away, while free tiles last.</summary>
+    public void AddOfflineBoxes(double offlineSeconds)
+    {
+        // The rate is the single-precision 0.1 (0.10000000149011612), widened, as the saved games were paid.
+        long n = (long)(offlineSeconds * (double)0.1f);
+        if (n < 1) return;
+        for (long i = 0; i < n; i++)
+        {
+            if (TilesFull) return;
+            SpawnBoxInRandomEmptyTile(false);
+        }
+    }
+
+    public void MergePieces(Tile from, Tile to)
+    {
+        to.Piece!.IncreaseLevel();
+        from.DespawnPiece();
+        CheckTilesFull();
+        UpdateCoinsProduction();
+        Game.Progress.OnNewPiece(to.Piece.Level);
+        AudioManager.PlaySFX(Game.Sounds.MergePiece, 0);
+        // Still to come with the tutorial: it is told of the merge (TutorialController.OnMergePieces).
+        Game.Progress.OnMergeDone();
+    }
+
+    public void RemovePiece(Tile tile)
+    {
+        tile.DespawnPiece();
+        CheckTilesFull();
+        UpdateCoinsProduction();
+        AudioManager.PlaySFX(Game.Sounds.PlacePiece, 0);
+    }
+
+    public Piece? GetPiece(int pos)
+    {
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            var piece = tiles[i].Piece;
+            if (piece == null) continue;
+            if (pos == 0) return piece;
+            pos--;
+        }
+        return null;
+    }
+
+    public Tile? GetFirstTileWithBox()
+    {
+        for (int i = 0; i < tiles.Count; i++)
+            if (tiles[i].Box != null) return tiles[i];
+        return null;
+    }
+
+    public int GetTilesCount() => tiles.Count;
+
+    public Tile? GetTile(int i) => i >= 0 && i < tiles.Count ? tiles[i] : null;
+
+    private Tile? GetRandomEmptyTile()
+    {
+        emptyTiles.Clear();
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            var tile = tiles[i];
+            if (tile.GameObject.ActiveSelf && tile.IsEmpty()) emptyTiles.Add(tile);
+        }
+        if (emptyTiles.Count == 0) return null;
+        var chosen = emptyTiles[Runtime.Random.Range(0, emptyTiles.Count)];
+        emptyTiles.Clear();
+        return chosen;
+    }
+
+    public void CheckTilesFull()
+    {
+        TilesFull = false;
+        CanMerge = true;
+        for (int i = 0; i < tiles.Count; i++)
+            if (tiles[i].GameObject.ActiveSelf && tiles[i].IsEmpty()) return;
+
+        TilesFull = true;
+        Array.Clear(levelsSeen);
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            var tile = tiles[i];
+            if (!tile.GameObject.ActiveSelf) continue;
+            if (tile.Box != null) return;
+            int level = tile.Piece!.Level;
+            if (level <= Piece.MaxLevel - 1 && levelsSeen[level]) return;
+            levelsSeen[level] = true;
+        }
+        CanMerge = false;
+    }
+
+    public void UpdateCoinsProduction()
+    {
+        float sum = 0f;
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            var piece = tiles[i].Piece;
+            if (piece != null) sum += piece.CoinsProduction;
+        }
+        CoinsProduction = sum;
+        Game.UIBoard.SetMoneyProduction(CoinsProduction);
+    }
+
+    public bool HighlightTiles(short pieceLevel)
+    {
+        if (pieceLevel > Piece.MaxLevel - 1) return false;
+        bool any = false;
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            var piece = tiles[i].Piece;
+            if (piece == null || piece == DraggingPiece || piece.Level != pieceLevel) continue;
+            tiles[i].ShowHighlight();
+            any = true;
+        }
+        return any;
+    }
+
+    public void HideTilesHighlights()
+    {
+        for (int i = 0; i < tiles.Count; i++) tiles[i].HideHighlight();
+    }
+
+    protected override void OnUpdate()
+    {
+        var piece = DraggingPiece;
+        if (piece == null) return;
+        var pointer = Runtime.Pointer.Position;
+        var world = MergeCamera.Instance.Camera.ScreenToWorldPoint(new Vector3(pointer.X, pointer.Y, 0f));
+        var position = piece.Transform.Position;
+        piece.Transform.Position = new Vector3(world.X, world.Y, position.Z);
+    }
+
+    public static void OnPointerUp()
+    {
+        var from = DraggingTile;
+        var piece = DraggingPiece;
+        var over = HoveringTile;
+        var board = Game.Board;
+        if (piece != null && from != null)
+        {
+            if (over == null || over == from)
+            {
+                if (Game.UIBoard.PointerOnRemoveButton)
+                {
+                    board.RemovePiece(from);
+                }
+                else
+                {
+                    from.AddPiece(piece);
+                    AudioManager.PlaySFX(Game.Sounds.PlacePiece, 0);
+                }
+            }
+            else if (over.Box != null)
+            {
+                from.AddPiece(null);
+                from.AddBox(over.Box);
+                over.AddBox(null);
+                over.AddPiece(piece);
+                AudioManager.PlaySFX(Game.Sounds.PlacePiece, 0);
+            }
+            else if (over.Piece == null)
+            {
+                over.AddPiece(piece);
+                from.AddPiece(null);
+                AudioManager.PlaySFX(Game.Sounds.PlacePiece, 0);
+            }
+            else
+            {
+                var other = over.Piece;
+                if (other.Level == piece.Level && other.Level <= Piece.MaxLevel - 1)
+                {
+                    board.MergePieces(from, over);
+                }
+                else
+                {
+                    from.AddPiece(other);
+                    over.AddPiece(piece);
+                    AudioManager.PlaySFX(Game.Sounds.PlacePiece, 0);
+                }
+            }
+        }
+        DraggingPiece = null;
+        DraggingTile = null;
+    }
+}

@@ -1,0 +1,143 @@
+using Gromble.Engine;
+using Velko.Audio;
+using Velko.Tweening;
+
+namespace Velko.Games.Merge;
+
+/// <summary>
+/// A creature on a tile. It earns one interval's worth of coins every 2.5 s while it is on the
+/// board (also while dragged and while panels are open), bumps when it produces or levels up, and
+/// floats the amount over itself.
+/// </summary>
+public class Piece : Component
+{
+    public const short MaxLevel = 39;
+    public const float coinProductionInterval = 2.5f;
+
+    /// <summary>Coins per second by level; entry 0 is no piece.</summary>
+    public static readonly float[] coinsPerSecondPerLevel =
+    {
+        0f, 0.48f, 1.6f, 4.8f, 12f, 25.6f, 52f, 108f, 220f, 448f,
+        960f, 2000f, 4080f, 8200f, 16600f, 33600f, 68000f, 144000f, 304000f, 640000f,
+        1400000f, 2920000f, 5960000f, 12000000f, 24240000f, 48600000f, 98280000f, 197360000f, 400000000f, 800000000f,
+        1652000000f, 4000000000f, 8080000000f, 16640000000f, 35200000000f, 70560000000f, 144320000000f, 292000000000f,
+        616000000000f, 1272000000000f,
+    };
+
+    private static readonly Color BoostedTextColour = new(0f, 1f, 0f, 1f);
+
+    // The floating texts a level can show, made once each: the coin amount plain and boosted, and the level points.
+    private static readonly string?[] coinTexts = new string?[(MaxLevel + 1) * 2];
+    private static readonly string?[] levelUpTexts = new string?[MaxLevel + 1];
+
+    /// <summary>Set by the template.</summary>
+    public SpriteRenderer spriteRenderer = null!;
+
+    private float coinProductionTimer = coinProductionInterval;
+    private Tween? tween;
+    private Action? clearTween;
+    private Action<TweenedText>? despawnCoinText;
+    private Action<TweenedText>? despawnLevelText;
+
+    public short Level { get; private set; }
+
+    public float CoinsProduction => coinsPerSecondPerLevel[Level];
+
+    internal float CoinProductionTimer => coinProductionTimer;
+
+    protected override void OnCreated()
+    {
+        // Delegates are not carried into template copies, so each piece makes its own once.
+        clearTween = ClearTween;
+        despawnCoinText = DespawnCoinText;
+        despawnLevelText = DespawnLevelText;
+    }
+
+    protected override void OnEnabled() => coinProductionTimer = coinProductionInterval;
+
+    public void SetLevel(short level)
+    {
+        Level = level;
+        var entry = Game.Sprites.Pieces[level];
+        spriteRenderer.Sprite = entry.Sprite;
+        Transform.LocalPosition = new System.Numerics.Vector3(0f, entry.OffsetY, 0f);
+    }
+
+    public void SetSortingOrder(int sortingOrder) => spriteRenderer.SortingOrder = sortingOrder;
+
+    public void AnimateSpawn()
+    {
+        tween?.Kill(true);
+        Transform.LocalScale = new System.Numerics.Vector3(0.6f);
+        tween = VelkoTween.TweenScale(Transform, 1f, 0.15f).SetDelay(0.2f).SetEasing(EasingType.OutQuad).OnComplete(clearTween!);
+    }
+
+    public void RandomizeCoinProductionTimer() => coinProductionTimer = Runtime.Random.Range(0f, coinProductionInterval);
+
+    protected override void OnUpdate()
+    {
+        coinProductionTimer -= Runtime.Time.DeltaTime;
+        if (coinProductionTimer < 0f)
+        {
+            ProduceCoins();
+            // The overshoot carries over; a long frame leaves the timer negative and the next frame produces again.
+            coinProductionTimer += coinProductionInterval;
+        }
+    }
+
+    private void ProduceCoins()
+    {
+        float amount = coinsPerSecondPerLevel[Level] * coinProductionInterval;
+        bool boosted = Game.DoubleProduction.IsActive();
+        if (boosted) amount += amount;
+        Game.Economy.AddCoins(amount);
+        // Still to come with the shop panel: while it is open its buy buttons follow the balance (UIShop.Refresh).
+
+        tween?.Kill(true);
+        tween = VelkoTween.TweenScale(Transform, 1.1f, 0.2f).SetEasing(Game.AnimationCurves.PieceIncreaseLevel).OnComplete(clearTween!);
+
+        var text = Float(Game.PoolTweenedTextCoins);
+        text.Init(CoinText(Level, boosted, amount), boosted ? BoostedTextColour : Color.White, despawnCoinText!);
+
+        AudioManager.PlaySFX(Game.Sounds.CoinProduction, 3);
+    }
+
+    public void IncreaseLevel()
+    {
+        SetLevel((short)(Level + 1));
+        if (Game.HighestPieceDiscovered < Level)
+        {
+            // Still to come with the popup: the new piece is presented (UINewPiece.Show(Level)).
+            Game.HighestPieceDiscovered = Level;
+            Game.UIBoard.CheckShopButtonActivation();
+            Game.Progress.OnNewPieceDiscovered();
+        }
+
+        tween?.Kill(true);
+        tween = VelkoTween.TweenScale(Transform, 1.2f, 0.2f).SetEasing(Game.AnimationCurves.PieceIncreaseLevel).OnComplete(clearTween!);
+
+        var text = Float(Game.PoolTweenedTexts);
+        text.Init(levelUpTexts[Level] ??= "+" + (Level - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Color.White, despawnLevelText!);
+    }
+
+    /// <summary>A floating text from the pool, on the board, over this piece.</summary>
+    private TweenedText Float(Velko.Utils.Pool<TweenedText> pool)
+    {
+        var text = pool.Spawn();
+        text.Transform.SetParent(Game.Board.Transform, worldPositionStays: false);
+        text.Transform.Position = Transform.Position;
+        return text;
+    }
+
+    private static string CoinText(short level, bool boosted, float amount)
+    {
+        int slot = level * 2 + (boosted ? 1 : 0);
+        return coinTexts[slot] ??= "<sprite=0>" + UIBoard.FormatMoney(amount);
+    }
+
+    private void ClearTween() => tween = null;
+
+    private static void DespawnCoinText(TweenedText text) => Game.PoolTweenedTextCoins.Despawn(text);
+
+    private static void DespawnLevelText(TweenedText text) => Game.PoolTweenedTexts.Despawn(text);
+}

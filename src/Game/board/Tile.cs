@@ -1,0 +1,161 @@
+using System.Globalization;
+using System.Numerics;
+using Gromble.Engine;
+using Velko.Audio;
+using Velko.Tweening;
+
+namespace Velko.Games.Merge;
+
+/// <summary>
+/// One cell of the board: its checkered floor, at most one piece or one egg, and the place touches
+/// arrive. Going down on a piece starts a drag, on a landed egg opens it; going up ends the drag
+/// through the board.
+/// </summary>
+public class Tile : Component, IPointerEnterTarget, IPointerExitTarget, IPointerDownTarget, IPointerUpTarget
+{
+    /// <summary>Set by the template: the floor.</summary>
+    public SpriteRenderer spriteRenderer = null!;
+    /// <summary>Set by the template, on a child: the ring shown while a piece of the same level is dragged.</summary>
+    public SpriteRenderer highlightSpriteRenderer = null!;
+
+    private Tween? highlightTween;
+    private Action? deactivateHighlight;
+    private Action<short>? openBox;
+
+    public Piece? Piece { get; private set; }
+    public Box? Box { get; private set; }
+    public int Row { get; private set; }
+    public int Col { get; private set; }
+
+    /// <summary>Index in the board, row * 5 + column.</summary>
+    public int Index => Row * Board.MaxCols + Col;
+
+    protected override void OnCreated()
+    {
+        deactivateHighlight = DeactivateHighlight;
+        openBox = OpenBox;
+    }
+
+    public void Init(int row, int col)
+    {
+        Row = row;
+        Col = col;
+        bool even = (row + col) % 2 == 0;
+        spriteRenderer.Sprite = even ? Game.Sprites.TileA : Game.Sprites.TileB;
+        spriteRenderer.SortingOrder = even ? row * 2 + 1 : row * 2;
+        GameObject.Name = "Tile_" + col.ToString(CultureInfo.InvariantCulture) + "_" + row.ToString(CultureInfo.InvariantCulture);
+        highlightSpriteRenderer.GameObject.SetActive(false);
+        highlightSpriteRenderer.Color = highlightSpriteRenderer.Color.WithAlpha(0f);
+    }
+
+    public bool IsEmpty() => Piece == null && Box == null;
+
+    public void AddPiece(Piece? piece)
+    {
+        Piece = piece;
+        if (piece == null) return;
+        piece.Transform.SetParent(Transform, worldPositionStays: false);
+        piece.Transform.LocalPosition = new Vector3(0f, Game.Sprites.Pieces[piece.Level].OffsetY, 0f);
+        piece.SetSortingOrder(piece.Level + Row * 100);
+    }
+
+    public void AddBox(Box? box)
+    {
+        Box = box;
+        if (box == null) return;
+        box.Transform.SetParent(Transform, worldPositionStays: false);
+        box.Transform.LocalPosition = new Vector3(0f, box.GetOffsetY(), 0f);
+        box.SetSortingOrder(Row * 100 + 50);
+    }
+
+    public void DespawnPiece()
+    {
+        if (Piece == null) return;
+        Game.PoolPieces.Despawn(Piece);
+        Piece = null;
+    }
+
+    public void SpawnBox(bool animate, Box.Types type, short pieceLevel)
+    {
+        if (!IsEmpty()) return;
+        var box = Game.PoolBoxes.Spawn();
+        Box = box;
+        box.Transform.SetParent(Transform, worldPositionStays: false);
+        box.Init(Row * 100 + 50, animate, type, pieceLevel);
+        Game.Board.CheckTilesFull();
+    }
+
+    public void SpawnPiece(short level)
+    {
+        if (!IsEmpty()) return;
+        var piece = Game.PoolPieces.Spawn();
+        // Added before its level is set, so the sorting order comes from the level it had before;
+        // the next time it is put on a tile it gets its own.
+        AddPiece(piece);
+        piece.AnimateSpawn();
+        piece.SetLevel(level);
+        Game.Board.CheckTilesFull();
+        Game.Board.UpdateCoinsProduction();
+        Game.Progress.OnNewPiece(level);
+    }
+
+    private void OpenBox(short pieceLevel)
+    {
+        var box = Box;
+        Game.Progress.OnOpenBox();
+        if (box != null && box.Type == Box.Types.SURPRISE) Game.Progress.OnOpenMysteryBox();
+        box?.AnimateDespawn();
+        Box = null;
+        SpawnPiece(pieceLevel);
+        // Still to come with the tutorial: it is told an egg was opened (TutorialController.OnBoxOpened).
+    }
+
+    public void OnPointerEnter(PointerEvent e) => Board.HoveringTile = this;
+
+    public void OnPointerExit(PointerEvent e) => Board.HoveringTile = null;
+
+    public void OnPointerDown(PointerEvent e)
+    {
+        if (Board.DraggingPiece == null && Piece != null)
+        {
+            Board.DraggingTile = this;
+            Board.DraggingPiece = Piece;
+            Piece.SetSortingOrder(1000);
+            Game.Board.HighlightTiles(Piece.Level);
+            if (!Game.Board.CanMerge) Game.UIBoard.ShowRemoveButton();
+            AudioManager.PlaySFX(Game.Sounds.PickPiece, 0);
+            return;
+        }
+        if (Box != null && Box.CanBeOpened)
+        {
+            AudioManager.PlaySFX(Game.Sounds.OpenBox, 0);
+            // Still to come with the roulette: a surprise egg spins first (UISurpriseBox.Show(level, OpenBox))
+            // and opens at the level it stops on; until then it opens at its own level.
+            (openBox ??= OpenBox)(Box.PieceLevel);
+        }
+    }
+
+    public void OnPointerUp(PointerEvent e)
+    {
+        Board.OnPointerUp();
+        Game.Board.HideTilesHighlights();
+        Game.UIBoard.HideRemoveButton();
+    }
+
+    public void ShowHighlight()
+    {
+        highlightTween?.Kill(false);
+        highlightSpriteRenderer.GameObject.SetActive(true);
+        highlightTween = VelkoTween.TweenAlpha(highlightSpriteRenderer, 1f, 0.1f).SetEasing(EasingType.OutQuad);
+    }
+
+    public void HideHighlight()
+    {
+        if (!highlightSpriteRenderer.GameObject.ActiveSelf) return;
+        highlightTween?.Kill(false);
+        highlightTween = VelkoTween.TweenAlpha(highlightSpriteRenderer, 0f, 0.1f).SetEasing(EasingType.OutQuad)
+            .OnComplete(deactivateHighlight ??= DeactivateHighlight);
+    }
+
+    private void DeactivateHighlight() => highlightSpriteRenderer.GameObject.SetActive(false);
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Gromble.Engine;
+using Velko.Games.Merge.Content;
+
+namespace Velko.Games.Merge;
+
+/// <summary>
+/// The board's part of the main scene: the meadow it stands on, the board object, and the
+/// templates its tiles, eggs, creatures and floating texts are copied from.
+/// </summary>
+internal static class BoardSceneBuilder
+{
+    // Sorting layers of the board's world: floor under creatures and eggs, floating texts over both.
+    public const int FloorLayer = 0;
+    public const int PieceLayer = 1;
+    public const int TextLayer = 2;
+
+    /// <summary>Above every floor order (row * 2 + 1 at most 15).</summary>
+    private const int HighlightOrder = 20;
+
+    private static readonly Color HighlightTint = new(1f, 0.95f, 0.55f, 1f);
+    private static readonly Color LevelTextColour = Color.White;
+
+    public static (Board board, TemplateRefs templates) Build(Runtime rt, GameContent content)
+    {
+        var meadow = rt.CreateObject("BoardBackground");
+        var meadowRenderer = meadow.AddComponent<SpriteRenderer>();
+        meadowRenderer.Sprite = content.Board.BoardBackground;
+        meadowRenderer.SortingLayer = FloorLayer;
+        meadowRenderer.SortingOrder = -100;
+
+        var boardObject = rt.CreateObject("Board");
+        var board = boardObject.AddComponent<Board>();
+
+        var templates = new TemplateRefs(TileTemplate(rt, content), BoxTemplate(rt), PieceTemplate(rt),
+            TextTemplate(rt, content, "TweenedText", 0.45f), TextTemplate(rt, content, "TweenedTextCoin", 0.32f));
+        return (board, templates);
+    }
+
+    private static Tile TileTemplate(Runtime rt, GameContent content)
+    {
+        var template = rt.CreateTemplate("Tile");
+        var floor = template.AddComponent<SpriteRenderer>();
+        floor.SortingLayer = FloorLayer;
+        var hit = template.AddComponent<BoxHitArea>();
+        hit.Size = new Vector2(Board.tileSpacing, Board.tileSpacing);
+
+        var highlightObject = template.CreateChild("Highlight");
+        var highlight = highlightObject.AddComponent<SpriteRenderer>();
+        highlight.Sprite = content.Board.TileHighlight;
+        highlight.Color = HighlightTint;
+        highlight.SortingLayer = FloorLayer;
+        highlight.SortingOrder = HighlightOrder;
+
+        var tile = template.AddComponent<Tile>();
+        tile.spriteRenderer = floor;
+        tile.highlightSpriteRenderer = highlight;
+        return tile;
+    }
+
+    private static Box BoxTemplate(Runtime rt)
+    {
+        var template = rt.CreateTemplate("Box");
+        var renderer = template.AddComponent<SpriteRenderer>();
+        renderer.SortingLayer = PieceLayer;
+        var box = template.AddComponent<Box>();
+        box.spriteRenderer = renderer;
+        return box;
+    }
+
+    private static Piece PieceTemplate(Runtime rt)
+    {
+        var template = rt.CreateTemplate("Piece");
+        var renderer = template.AddComponent<SpriteRenderer>();
+        renderer.SortingLayer = PieceLayer;
+        var piece = template.AddComponent<Piece>();
+        piece.spriteRenderer = renderer;
+        return piece;
+    }
+
+    private static TweenedText TextTemplate(Runtime rt, GameContent content, string name, float fontSize)
+    {
+        var template = rt.CreateTemplate(name);
+        var label = template.AddComponent<WorldText>();
+        label.FontSize = fontSize;
+        label.Color = LevelTextColour;
+        label.InlineSprites = content.InlineIcons;
+        label.SortingLayer = TextLayer;
+        var text = template.AddComponent<TweenedText>();
+        text.textLabel = label;
+        return text;
+    }
+}

@@ -1,0 +1,65 @@
+using Velko.Audio;
+
+namespace Velko.Games.Merge;
+
+/// <summary>
+/// What each piece level costs now, which levels may be bought and which are new to the player,
+/// and what a purchase does. Each purchase makes its level 15 % dearer for good; only the counts
+/// are saved, prices are rebuilt from them.
+/// </summary>
+public class Shop
+{
+    public const float priceMultiplier = 1.15f;
+
+    /// <summary>Starting price by level: 4500 * 2.8^(level - 3) rounded, from level 3 on; levels 0 and 1 are never sold.</summary>
+    public static readonly float[] piecesInitialPrice =
+    {
+        0f, 0f, 1000f, 4500f, 12600f, 35280f, 98784f, 276595f, 774467f, 2168506f,
+        6071818f, 17001090f, 47603052f, 133288544f, 373207936f, 1044982208f, 2925950208f, 8192660480f, 22939449344f, 64230457344f,
+        179845283840f, 503566794752f, 1409986985984f, 3947963613184f, 11054297907200f, 30952034140160f, 86665695592448f,
+        242663957725184f, 679459061497856f, 1902485425881088f, 5326958816657408f, 14915485116137472f, 41763360043171840f,
+        116937408120881152f, 327424735866519552f, 916789287914045440f, 2567010006159327232f, 7187627907294953472f,
+        20125357480718893056f, 56351000066403598336f,
+    };
+
+    private readonly float[] currentPrices = new float[GameData.ShopData.PieceLevelCount];
+
+    public Shop(GameData.ShopData data)
+    {
+        Data = data;
+        for (int i = 0; i < currentPrices.Length; i++)
+            currentPrices[i] = piecesInitialPrice[i] * MathF.Pow(priceMultiplier, data.BoughtPieces[i]);
+    }
+
+    public GameData.ShopData Data { get; }
+
+    /// <summary>The highest level unlocked from level 3 on: four below the highest piece discovered.</summary>
+    public int HighestPieceUnlocked => Game.HighestPieceDiscovered - 4;
+
+    public float GetCurrentPrice(int pieceLevel) => currentPrices[pieceLevel];
+
+    public bool IsUnlocked(int pieceLevel) => pieceLevel < 3 || Game.HighestPieceDiscovered - pieceLevel > 3;
+
+    public bool IsNew(int pieceLevel) => Data.HighestSeenPiece < pieceLevel;
+
+    public void RefreshHighestSeenPiece() => Data.HighestSeenPiece = Game.HighestPieceDiscovered - 4;
+
+    public bool CanPayCurrentPrice(int pieceLevel) => Game.Economy.Data.Coins >= GetCurrentPrice(pieceLevel);
+
+    /// <summary>The caller has checked that the level is unlocked and affordable.</summary>
+    public void Buy(int pieceLevel)
+    {
+        if (Game.Board.TilesFull)
+        {
+            Game.ShowInfo("Sorry!", "Not enough space");
+            return;
+        }
+        Game.Economy.AddCoins(-currentPrices[pieceLevel]);
+        currentPrices[pieceLevel] *= priceMultiplier;
+        // Still to come with the shop panel: its rows follow the new price and balance (UIShop.Refresh).
+        Game.Board.SpawnShopBoxInRandomEmptyTile(true, (short)pieceLevel);
+        Data.BoughtPieces[pieceLevel]++;
+        Game.Progress.OnPieceBought();
+        AudioManager.PlaySFX(Game.Sounds.ShopBuyPiece, 0);
+    }
+}

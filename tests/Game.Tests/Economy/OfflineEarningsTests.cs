@@ -1,0 +1,120 @@
+using Gromble.Engine;
+using Gromble.Game.Tests.Support;
+using Velko.Games.Merge;
+using MergeGame = Velko.Games.Merge.Game;
+
+namespace Gromble.Game.Tests.Economy;
+
+/// <summary>
+/// Time away paid at start-up and on coming back from a pause. The host's calendar starts at
+/// 2026-06-01 12:00 UTC; the board holds one level-7 piece, 108 coins a second, and five free tiles.
+/// </summary>
+public class OfflineEarningsTests
+{
+    private static readonly DateTime Start = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
+    private const float Production = 108f;
+
+    private static BoardScene BootAway(TimeSpan away, bool tutorialDone = true) =>
+        BoardScene.Boot(new[] { (17, (short)7) }, r =>
+        {
+            r.LastCloseDate = (Start - away).ToFileTimeUtc();
+            if (!tutorialDone) r.Tutorial.State = TutorialState.Intro;
+        });
+
+    /// <summary>The balance less whole productions of the piece, which may have run during the boot frames.</summary>
+    private static float OfflineShare(BoardScene scene) => scene.Data.Economy.Coins % (Production * 2.5f);
+
+    private static int Eggs(BoardScene scene) => BoardScene.FirstTiles.Count(i => scene.Tile(i).Box != null);
+
+    /// <summary>Runs the check on coming back from a pause, with the last save that long ago and an empty purse.</summary>
+    private static void ComeBack(BoardScene scene, TimeSpan away, TimeSpan? boostAfterSave = null)
+    {
+        var now = scene.Host.WallClock.UtcNow;
+        scene.Data.LastCloseDate = (now - away).ToFileTimeUtc();
+        scene.Data.DoubleProduction.EndDate = boostAfterSave is { } b ? (now - away + b).ToFileTimeUtc() : 0;
+        scene.Data.Economy.Coins = 0f;
+        scene.Runtime.SendPause(false);
+    }
+
+    [Theory]
+    [InlineData(59, null, 5, 59f * Production * 0.1f)]
+    [InlineData(2 * 3600, null, 5, 7200f * Production * 0.1f)]
+    [InlineData(5 * 3600, null, 5, 10800f * Production * 0.1f)]
+    [InlineData(5 * 3600, 3600, 5, 14400f * Production * 0.1f)]
+    [InlineData(1800, 3600, 5, 3600f * Production * 0.1f)]
+    [InlineData(3600, -60, 5, 3600f * Production * 0.1f)]
+    [InlineData(35, null, 3, 35f * Production * 0.1f)]
+    public void TimeAwayPaysATenthOfTheProductionUpToThreeHoursAndTheBoostedShareTwice(int awaySeconds, int? boostSeconds, int eggs, float coins)
+    {
+        var scene = BoardScene.Boot(new[] { (17, (short)7) });
+        Assert.Equal(Production, scene.Board.CoinsProduction);
+
+        ComeBack(scene, TimeSpan.FromSeconds(awaySeconds), boostSeconds is { } b ? TimeSpan.FromSeconds(b) : null);
+
+        Assert.Equal(eggs, Eggs(scene));
+        Assert.Equal(coins, scene.Data.Economy.Coins, 1);
+        Assert.Equal(awaySeconds >= 60, scene.Host.Logs.Contains("Offline earnings:"));
+    }
+
+    [Fact]
+    public void AtStartUpTheTimeSinceTheLastSaveIsPaidOnceTheBoardIsRestored()
+    {
+        var scene = BootAway(TimeSpan.FromHours(1));
+        Assert.Equal(5, Eggs(scene));
+        // An hour and the half second of boot frames, less nothing: at least an hour's tenth.
+        Assert.InRange(scene.Data.Economy.Coins, 3600f * Production * 0.1f, 3601f * Production * 0.1f + 2 * Production * 2.5f);
+    }
+
+    [Fact]
+    public void AnEmptyBoardAwayForTenMinutesGetsEggsAndNoCoins()
+    {
+        var scene = BoardScene.Boot(change: r => r.LastCloseDate = (Start - TimeSpan.FromMinutes(10)).ToFileTimeUtc());
+        Assert.Equal(6, Eggs(scene));
+        Assert.Equal(0f, scene.Data.Economy.Coins);
+    }
+
+    [Fact]
+    public void NothingIsPaidDuringTheTutorialOrForARecordNeverSaved()
+    {
+        var during = BootAway(TimeSpan.FromHours(1), tutorialDone: false);
+        Assert.Equal(0, Eggs(during));
+        Assert.Equal(0f, OfflineShare(during));
+
+        var fresh = BoardScene.Boot(new[] { (17, (short)7) }, r => r.LastCloseDate = 0);
+        Assert.Equal(0, Eggs(fresh));
+        Assert.Equal(0f, OfflineShare(fresh));
+    }
+
+    [Fact]
+    public void AClockSetBackBeforeTheLastSaveCountsAsNoTimeAway()
+    {
+        var scene = BootAway(TimeSpan.FromHours(-2));
+        Assert.Equal(0, Eggs(scene));
+        Assert.Equal(0f, OfflineShare(scene));
+
+        ComeBack(scene, TimeSpan.FromMinutes(-30));
+        Assert.Equal(0f, scene.Data.Economy.Coins);
+        Assert.True(scene.Host.Logs.Contains("counted as no time away", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void ComingBackFromAPausePaysTheTimeSinceTheLastSave()
+    {
+        var scene = BoardScene.Boot(new[] { (17, (short)7) });
+        scene.Runtime.SendFocus(false); // going to the background saves
+        long saved = scene.Data.LastCloseDate;
+        scene.Runtime.SendPause(true);
+        scene.Host.WallClock.Advance(TimeSpan.FromSeconds(30));
+        float before = scene.Data.Economy.Coins;
+
+        scene.Runtime.SendPause(false);
+
+        Assert.Equal(3, Eggs(scene));
+        Assert.Equal(before + 30f * Production * 0.1f, scene.Data.Economy.Coins, 2);
+        Assert.Equal(saved, scene.Data.LastCloseDate); // the check itself saves nothing
+
+        // Losing and regaining focus alone pays nothing more.
+        scene.Runtime.SendFocus(true);
+        Assert.Equal(3, Eggs(scene));
+    }
+}

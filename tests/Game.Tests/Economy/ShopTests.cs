@@ -1,0 +1,91 @@
+using Gromble.Game.Tests.Support;
+using Velko.Games.Merge;
+using MergeGame = Velko.Games.Merge.Game;
+
+namespace Gromble.Game.Tests.Economy;
+
+public class ShopTests
+{
+    [Fact]
+    public void PricesStartFromTheTableAndRiseFifteenPercentPerPurchaseAlsoAfterARestart()
+    {
+        var store = new Gromble.Engine.MemoryKeyValueStore();
+        GameSession.Seed(store, GameSession.Veteran(r => r.Economy.Coins = 1e6f));
+        var session = GameSession.Boot(store);
+        var shop = MergeGame.Shop;
+        Assert.Equal(1000f, shop.GetCurrentPrice(2));
+        Assert.Equal(4500f, shop.GetCurrentPrice(3));
+        Assert.Equal(56351000066403598336f, Shop.piecesInitialPrice[39]);
+
+        shop.Buy(2);
+        shop.Buy(2);
+        Assert.Equal(1322.5f, shop.GetCurrentPrice(2));
+        Assert.Equal(2, shop.Data.BoughtPieces[2]);
+        Assert.Equal(1e6f - 1000f - 1150f, MergeGame.Economy.Data.Coins, 1);
+
+        session.Runtime.SendQuit();
+        GameSession.Boot(store);
+        Assert.Equal(2, MergeGame.Shop.Data.BoughtPieces[2]);
+        Assert.Equal(1322.5f, MergeGame.Shop.GetCurrentPrice(2), 0);
+        Assert.Equal(4500f, MergeGame.Shop.GetCurrentPrice(3));
+    }
+
+    [Theory]
+    [InlineData(0, new[] { 2 })]
+    [InlineData(6, new[] { 2 })]
+    [InlineData(7, new[] { 2, 3 })]
+    [InlineData(39, new[] { 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22, 23, 24, 25, 26, 27, 28, 29, 30, 31, 32, 33, 34, 35 })]
+    public void LevelsOpenOnceAPieceFourLevelsHigherIsDiscovered(int highest, int[] open)
+    {
+        BoardScene.Boot(change: r => r.HighestPieceDiscovered = highest);
+        var shop = MergeGame.Shop;
+        Assert.Equal(open, Enumerable.Range(2, 34).Where(shop.IsUnlocked).ToArray());
+        Assert.Equal(highest - 4, shop.HighestPieceUnlocked);
+    }
+
+    [Fact]
+    public void ABalanceEqualToThePriceBuysAShopEggAndEndsAtZero()
+    {
+        var scene = BoardScene.Boot(change: r => r.Economy.Coins = 4500f);
+        var shop = MergeGame.Shop;
+        Assert.False(shop.CanPayCurrentPrice(4));
+        Assert.True(shop.CanPayCurrentPrice(3));
+
+        shop.Buy(3);
+
+        Assert.Equal(0f, scene.Data.Economy.Coins);
+        Assert.Equal("0", MergeGame.UIBoard.moneyText.Text);
+        var egg = BoardScene.FirstTiles.Select(i => scene.Tile(i).Box).Single(b => b != null)!;
+        Assert.Equal((Box.Types.SHOP, (short)3), (egg.Type, egg.PieceLevel));
+        Assert.False(egg.CanBeOpened); // it falls
+        Assert.Equal(1, scene.Data.Progress.BoughtPieces.Progress);
+        Assert.False(shop.CanPayCurrentPrice(3));
+    }
+
+    [Fact]
+    public void BuyingOnAFullBoardIsRefusedAndChargesNothing()
+    {
+        var scene = BoardScene.Boot(BoardScene.FirstTiles.Select(i => (i, (short)101)), r => r.Economy.Coins = 5000f);
+        MergeGame.Shop.Buy(2);
+        Assert.Equal(5000f, scene.Data.Economy.Coins);
+        Assert.Equal(1000f, MergeGame.Shop.GetCurrentPrice(2));
+        Assert.Equal(0, MergeGame.Shop.Data.BoughtPieces[2]);
+        Assert.Equal(0, scene.Data.Progress.BoughtPieces.Progress);
+        Assert.True(scene.Host.Logs.Contains("Sorry! Not enough space"));
+    }
+
+    [Fact]
+    public void UnseenLevelsAreNewUntilTheShopRecordsWhatWasShown()
+    {
+        BoardScene.Boot(change: r => r.HighestPieceDiscovered = 10);
+        var shop = MergeGame.Shop;
+        Assert.Equal(0, shop.Data.HighestSeenPiece);
+        Assert.True(shop.IsNew(2));
+        Assert.True(MergeGame.UIBoard.shopCallToActionObject.ActiveSelf);
+
+        shop.RefreshHighestSeenPiece();
+        Assert.Equal(6, shop.Data.HighestSeenPiece);
+        Assert.False(shop.IsNew(6));
+        Assert.True(shop.IsNew(7));
+    }
+}
