@@ -8,12 +8,27 @@ namespace Gromble.Desktop;
 
 public static class Program
 {
+    /// <summary>The game as the desktop backend hosts it.</summary>
+    public static readonly GameDefinition Game = new()
+    {
+        Name = "Gromble",
+        DataFolderName = "Gromble",
+        LogFileName = "gromble.log",
+        StoreFileName = "prefs.json",
+        LockFileName = "gromble.lock",
+        DefaultPackageId = "com.gromble.merge",
+        DefaultScene = "LoadingScene",
+        RegisterScenes = RegisterScenes,
+    };
+
     public static int Main(string[] args)
     {
         Settings settings;
         try
         {
             settings = GameLauncher.LoadSettings(Path.Combine(AppContext.BaseDirectory, GameLauncher.SettingsFileName), args);
+            // Checked with the other settings: a save under a bad secret could never be read back.
+            SaveSecrets.FromSettings(settings);
         }
         catch (SettingsException e)
         {
@@ -24,7 +39,7 @@ public static class Program
         string gallery = settings.GetString("gallery");
         if (gallery.Length > 0) return WriteGallery(gallery);
 
-        return GameLauncher.Run(settings, RegisterScenes);
+        return GameLauncher.Run(settings, Game);
     }
 
     /// <summary>The game's scenes share one build of the content; the engine demo and the draw-call stress scene stay reachable with --scene.</summary>
@@ -37,6 +52,7 @@ public static class Program
 
     private static int WriteGallery(string directory)
     {
+        FontLocator.Catalog ??= new FontconfigCatalog();
         var log = new Log(new ConsoleLogSink());
         try
         {

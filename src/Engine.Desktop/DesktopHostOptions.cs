@@ -4,7 +4,7 @@ public sealed class DesktopHostOptions
 {
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
-    public string Title { get; init; } = "Gromble";
+    public string Title { get; init; } = "";
     public int FramesPerSecond { get; init; } = 60;
     /// <summary>Quit after this many frames; 0 runs until the window is closed.</summary>
     public int FrameLimit { get; init; }

@@ -9,4 +9,5 @@ public static class ExitCodes
     public const int NoDisplay = 3;
     public const int NoFont = 4;
     public const int NoDataFolder = 5;
+    public const int AlreadyRunning = 6;
 }

@@ -5,31 +5,13 @@ using System.Text.Json;
 namespace Gromble.Engine.Desktop;
 
 /// <summary>
-/// Start-up of the program: settings, data folder, log, store, services, sound and font, then a
-/// window (or the headless host) running until the game ends. The caller registers its scenes;
-/// the scene the setting <c>scene</c> names opens first.
+/// Start-up of a game: settings, data folder (locked for this process), log, store, services,
+/// sound and font, then a window (or the headless host) running until the game ends. The game
+/// describes itself and registers its scenes; the scene the setting <c>scene</c> names opens first.
 /// </summary>
 public static class GameLauncher
 {
     public const string SettingsFileName = "settings.json";
-    public const string LogFileName = "gromble.log";
-    public const string StoreFileName = "prefs.json";
-
-    /// <summary>Reads settings.json beside the program and the command line, then runs.</summary>
-    public static int Main(string[] args, Action<Runtime> registerScenes)
-    {
-        Settings settings;
-        try
-        {
-            settings = LoadSettings(Path.Combine(AppContext.BaseDirectory, SettingsFileName), args);
-        }
-        catch (SettingsException e)
-        {
-            Console.Error.WriteLine(e.Message);
-            return ExitCodes.BadSettings;
-        }
-        return Run(settings, registerScenes);
-    }
 
     /// <exception cref="SettingsException">The file is missing or malformed, or the command line is wrong.</exception>
     public static Settings LoadSettings(string path, IReadOnlyList<string> args)
@@ -57,12 +39,13 @@ public static class GameLauncher
     }
 
     /// <summary>Runs the game with these settings; returns the process exit status (see <see cref="ExitCodes"/>).</summary>
-    public static int Run(Settings settings, Action<Runtime> registerScenes)
+    public static int Run(Settings settings, GameDefinition game)
     {
+        FontLocator.Catalog ??= new FontconfigCatalog();
         LaunchOptions options;
         try
         {
-            options = LaunchOptions.FromSettings(settings);
+            options = LaunchOptions.FromSettings(settings, game);
         }
         catch (SettingsException e)
         {
@@ -72,7 +55,7 @@ public static class GameLauncher
 
         if (!options.Headless && !HasDisplayVariable())
         {
-            Console.Error.WriteLine("Gromble needs a display: neither DISPLAY nor WAYLAND_DISPLAY is set (run with --headless true to play without a window).");
+            Console.Error.WriteLine($"{game.Name} needs a display: neither DISPLAY nor WAYLAND_DISPLAY is set (run with --headless true to play without a window).");
             return ExitCodes.NoDisplay;
         }
 
@@ -83,69 +66,81 @@ public static class GameLauncher
             if (fontPath == null)
             {
                 Console.Error.WriteLine(options.Font.Length > 0
-                    ? $"Gromble cannot find the font file '{options.Font}' named by --font."
-                    : "Gromble found no font: install fontconfig and a TrueType font (for example fonts-dejavu-core), or name a .ttf file with --font.");
+                    ? $"{game.Name} cannot find the font file '{options.Font}' named by --font."
+                    : $"{game.Name} found no font: install fontconfig and a TrueType font (for example fonts-dejavu-core), or name a .ttf file with --font.");
                 return ExitCodes.NoFont;
             }
             try
             {
                 fonts = FontBank.FromFile(fontPath);
-                fonts.Get(32f, out _).MeasureString("Gromble");
+                fonts.Get(32f, out _).MeasureString(game.Name);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
-                Console.Error.WriteLine($"Gromble cannot use the font '{fontPath}': {e.Message}");
+                Console.Error.WriteLine($"{game.Name} cannot use the font '{fontPath}': {e.Message}");
                 return ExitCodes.NoFont;
             }
         }
 
+        DataFolderLock? folderLock = null;
         FileLogSink fileLog;
         try
         {
             Directory.CreateDirectory(options.DataDirectory);
-            fileLog = new FileLogSink(Path.Combine(options.DataDirectory, LogFileName));
+            // Taken before the log is touched: a second copy must not even rotate the first one's log.
+            folderLock = DataFolderLock.TryTake(Path.Combine(options.DataDirectory, game.LockFileName));
+            if (folderLock == null)
+            {
+                Console.Error.WriteLine($"{game.Name} is already running with the data folder '{options.DataDirectory}'.");
+                fonts?.Dispose();
+                return ExitCodes.AlreadyRunning;
+            }
+            fileLog = new FileLogSink(Path.Combine(options.DataDirectory, game.LogFileName));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"Gromble cannot use the data folder '{options.DataDirectory}': {e.Message}");
+            Console.Error.WriteLine($"{game.Name} cannot use the data folder '{options.DataDirectory}': {e.Message}");
+            folderLock?.Dispose();
             fonts?.Dispose();
             return ExitCodes.NoDataFolder;
         }
 
+        using (folderLock)
         using (fileLog)
         using (fonts)
         {
             var log = new Log(new ConsoleLogSink(), fileLog);
             try
             {
-                return RunWithLog(settings, options, fonts, log, registerScenes);
+                return RunWithLog(settings, options, fonts, log, game);
             }
             catch (Exception e)
             {
                 log.Exception(e);
-                Console.Error.WriteLine($"Gromble stopped after an error: {e.Message}");
+                Console.Error.WriteLine($"{game.Name} stopped after an error: {e.Message}");
                 return ExitCodes.Crashed;
             }
         }
     }
 
-    private static int RunWithLog(Settings settings, LaunchOptions options, FontBank? fonts, Log log, Action<Runtime> registerScenes)
+    private static int RunWithLog(Settings settings, LaunchOptions options, FontBank? fonts, Log log, GameDefinition game)
     {
         var exit = new ExitRequest();
         using var signals = new QuitSignals(exit);
         string version = EntryVersion();
         IRealTimeClock clock = options.Headless ? new ManualClock() : new StopwatchClock();
-        log.Info($"Gromble {version} starting: {(options.Headless ? "headless" : $"window {options.Width}x{options.Height}")}, platform {options.Platform}, data in {options.DataDirectory}");
+        log.Info($"{game.Name} {version} starting: {(options.Headless ? "headless" : $"window {options.Width}x{options.Height}")}, platform {options.Platform}, data in {options.DataDirectory}");
         var services = new RuntimeServices
         {
             Log = log,
-            Store = new FileKeyValueStore(Path.Combine(options.DataDirectory, StoreFileName), log),
+            Store = new FileKeyValueStore(Path.Combine(options.DataDirectory, game.StoreFileName), log),
             RealTime = clock,
-            WallClock = new SystemWallClock(),
+            // Headless frames move the calendar with them, from the real date: saves carry real moments.
+            WallClock = options.Headless ? new ManualWallClock(DateTime.UtcNow) : new SystemWallClock(),
             Random = new SeededRandom(),
             Audio = options.Headless ? null : DesktopAudio.Create(log, clock, options.Mute),
             Settings = settings,
-            App = new AppServices(version, options.PackageId, options.Platform, new LinkOpener(log), () => exit.Request()),
+            App = new AppServices(version, options.PackageId, options.Platform, new LinkOpener(log, new XdgBrowser()), () => exit.Request()),
             DataDirectory = options.DataDirectory,
         };
 
@@ -153,7 +148,7 @@ public static class GameLauncher
         var runtime = headless?.Runtime ?? new Runtime(services);
         runtime.Screen.Resize(options.Width, options.Height);
         runtime.Screen.TopInsetFraction = options.SafeAreaTop;
-        registerScenes(runtime);
+        game.RegisterScenes(runtime);
         if (!runtime.Scenes.IsRegistered(options.Scene))
         {
             Console.Error.WriteLine($"Setting '--scene' names no scene the program knows: '{options.Scene}'.");
@@ -164,7 +159,7 @@ public static class GameLauncher
         if (headless != null)
         {
             RunHeadless(headless, options, exit);
-            log.Info($"Gromble closed after {runtime.Time.FrameCount} frames");
+            log.Info($"{game.Name} closed after {runtime.Time.FrameCount} frames");
             return ExitCodes.Ok;
         }
 
@@ -172,6 +167,7 @@ public static class GameLauncher
         {
             using var host = new DesktopHost(runtime, fonts!, new DesktopHostOptions
             {
+                Title = game.Name,
                 Width = options.Width,
                 Height = options.Height,
                 FrameLimit = options.Frames,
@@ -179,11 +175,11 @@ public static class GameLauncher
                 Exit = exit,
             });
             host.Run();
-            log.Info($"Gromble closed after {host.FramesRun} frames");
+            log.Info($"{game.Name} closed after {host.FramesRun} frames");
         }
         catch (NoDisplayException e)
         {
-            Console.Error.WriteLine($"Gromble needs a display: {e.Message}");
+            Console.Error.WriteLine($"{game.Name} needs a display: {e.Message}");
             return ExitCodes.NoDisplay;
         }
         return ExitCodes.Ok;

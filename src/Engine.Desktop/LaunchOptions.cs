@@ -8,21 +8,21 @@ public sealed record LaunchOptions
     public bool Headless { get; init; }
     public int Frames { get; init; }
     public string DataDirectory { get; init; } = "";
-    public string PackageId { get; init; } = "com.gromble.merge";
+    public string PackageId { get; init; } = "";
     public RuntimePlatform Platform { get; init; } = RuntimePlatform.Android;
     public float SafeAreaTop { get; init; }
     public string Font { get; init; } = "";
     public bool Stats { get; init; }
     public bool Mute { get; init; }
-    public string Scene { get; init; } = "DemoScene";
+    public string Scene { get; init; } = "";
 
     /// <exception cref="SettingsException">A setting has a value it cannot take.</exception>
-    public static LaunchOptions FromSettings(Settings settings, IReadOnlyDictionary<string, string?>? environment = null)
+    public static LaunchOptions FromSettings(Settings settings, GameDefinition game, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var (width, height) = settings.GetSize("window", (540, 960));
-        string packageId = settings.GetString("package-id", "com.gromble.merge").Trim();
+        string packageId = settings.GetString("package-id", game.DefaultPackageId).Trim();
         if (packageId.Length == 0) throw new SettingsException("Setting '--package-id' must not be empty.");
-        string scene = settings.GetString("scene", "DemoScene").Trim();
+        string scene = settings.GetString("scene", game.DefaultScene).Trim();
         if (scene.Length == 0) throw new SettingsException("Setting '--scene' must name the first scene.");
         return new LaunchOptions
         {
@@ -30,7 +30,7 @@ public sealed record LaunchOptions
             Height = height,
             Headless = settings.GetBool("headless"),
             Frames = settings.GetInt("frames", 0, 0),
-            DataDirectory = ResolveDataDirectory(settings.GetString("data-dir"), environment),
+            DataDirectory = ResolveDataDirectory(settings.GetString("data-dir"), game.DataFolderName, environment),
             PackageId = packageId,
             Platform = AppServices.ParsePlatform(settings.GetString("platform", "android").Trim()),
             SafeAreaTop = settings.GetFloat("safe-area-top", 0f, 0f, 0.5f),
@@ -41,8 +41,8 @@ public sealed record LaunchOptions
         };
     }
 
-    /// <summary>The data folder: the one the setting names (a leading ~ is the home folder), else $XDG_DATA_HOME/Gromble, else ~/.local/share/Gromble.</summary>
-    public static string ResolveDataDirectory(string configured, IReadOnlyDictionary<string, string?>? environment = null)
+    /// <summary>The data folder: the one the setting names (a leading ~ is the home folder), else the game's folder in $XDG_DATA_HOME, else in ~/.local/share.</summary>
+    public static string ResolveDataDirectory(string configured, string folderName, IReadOnlyDictionary<string, string?>? environment = null)
     {
         string? Env(string name) => environment != null ? environment.GetValueOrDefault(name) : Environment.GetEnvironmentVariable(name);
         string home = Env("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
@@ -56,6 +56,6 @@ public sealed record LaunchOptions
         // Relative values of XDG_DATA_HOME are invalid by the base-directory rules and are ignored.
         string? xdg = Env("XDG_DATA_HOME");
         string root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
-        return Path.Combine(root, "Gromble");
+        return Path.Combine(root, folderName);
     }
 }

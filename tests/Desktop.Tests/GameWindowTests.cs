@@ -21,7 +21,7 @@ public sealed class GameWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void Boots_through_the_loading_screen_into_the_main_scene_and_saves_when_the_window_closes()
+    public void BootsThroughTheLoadingScreenIntoTheMainSceneAndSavesWhenTheWindowCloses()
     {
         var settings = Settings.FromJson(File.ReadAllText(Path.Combine(Path.GetDirectoryName(ProgramRun.ProgramPath)!, "settings.json")));
         WithSave(settings, () =>

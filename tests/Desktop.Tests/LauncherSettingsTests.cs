@@ -1,5 +1,6 @@
 using Gromble.Engine;
 using Gromble.Engine.Desktop;
+using Gromble.Desktop;
 
 namespace Gromble.Desktop.Tests;
 
@@ -18,17 +19,17 @@ public sealed class LauncherSettingsTests
 
     [Theory]
     [MemberData(nameof(DataFolders))]
-    public void Data_folder_follows_the_setting_then_the_base_directory_rules(string setting, string? xdg, string expected)
+    public void DataFolderFollowsTheSettingThenTheBaseDirectoryRules(string setting, string? xdg, string expected)
     {
         var env = new Dictionary<string, string?> { ["HOME"] = "/home/player", ["XDG_DATA_HOME"] = xdg };
-        Assert.Equal(expected, LaunchOptions.ResolveDataDirectory(setting, env));
+        Assert.Equal(expected, LaunchOptions.ResolveDataDirectory(setting, "Gromble", env));
     }
 
     [Fact]
-    public void The_committed_settings_file_holds_every_launcher_default()
+    public void TheCommittedSettingsFileHoldsEveryLauncherDefault()
     {
         var settings = GameLauncher.LoadSettings(Path.Combine(Path.GetDirectoryName(ProgramRun.ProgramPath)!, "settings.json"), Array.Empty<string>());
-        var options = LaunchOptions.FromSettings(settings, new Dictionary<string, string?> { ["HOME"] = "/home/player" });
+        var options = LaunchOptions.FromSettings(settings, Program.Game, new Dictionary<string, string?> { ["HOME"] = "/home/player" });
         Assert.Equal((540, 960), (options.Width, options.Height));
         Assert.False(options.Headless);
         Assert.Equal(0, options.Frames);
@@ -42,7 +43,7 @@ public sealed class LauncherSettingsTests
     }
 
     [Fact]
-    public void A_settings_file_that_is_not_json_is_a_settings_error_naming_the_file()
+    public void ASettingsFileThatIsNotJsonIsASettingsErrorNamingTheFile()
     {
         var path = Path.Combine(Path.GetTempPath(), $"gromble-settings-{Guid.NewGuid():N}.json");
         File.WriteAllText(path, "{ \"window\": ");

@@ -28,7 +28,7 @@ public sealed class ProgramStartupTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadStarts))]
-    public void Bad_starts_exit_with_a_status_and_one_clear_line(string args, string? display, int status, string named)
+    public void BadStartsExitWithAStatusAndOneClearLine(string args, string? display, int status, string named)
     {
         if (display == ":4242") Assert.False(File.Exists("/tmp/.X11-unix/X4242"), "display :4242 exists on this machine");
         using var run = ProgramRun.Start(
@@ -40,8 +40,39 @@ public sealed class ProgramStartupTests : IDisposable
         Assert.DoesNotContain("Exception", run.Output);
     }
 
+    public static TheoryData<string, string> BadSecrets => new()
+    {
+        // argument, the setting the message must name
+        { "--save-password=abc", "'--save-password'" },
+        { "--save-password=", "'--save-password'" },
+        { "--save-password=k7Qm2Rx9Lp4Wv8Nc3Ht6Zb1Yd5Fs0Gj!", "'--save-password'" },
+        { "--save-salt=3a91", "'--save-salt'" },
+        { "--save-salt=zz91c4e07b5d28f6190ace4b77", "'--save-salt'" },
+        { "--save-salt=", "'--save-salt'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadSecrets))]
+    public void ABadSaveSecretStopsTheStartNamingTheSettingAndWritesNothing(string argument, string named)
+    {
+        Directory.CreateDirectory(dataDir);
+        SavedGameFile.Write(dataDir, 55f);
+        byte[] before = File.ReadAllBytes(Path.Combine(dataDir, "prefs.json"));
+
+        using var run = ProgramRun.Start(
+            new[] { "--data-dir", dataDir, "--headless", "--mute", "--frames", "60", argument },
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.Equal(2, run.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.Contains(named, run.Output);
+        Assert.DoesNotContain("Exception", run.Output);
+        Assert.DoesNotContain("k7Qm2Rx9Lp4Wv8Nc3Ht6Zb1Yd5Fs0Gj", run.Output);
+        Assert.Equal(new[] { "prefs.json" }, Directory.GetFileSystemEntries(dataDir).Select(Path.GetFileName));
+        Assert.Equal(before, File.ReadAllBytes(Path.Combine(dataDir, "prefs.json")));
+    }
+
     [Fact]
-    public void Headless_run_creates_the_data_folder_logs_there_and_quits_after_its_frames()
+    public void HeadlessRunCreatesTheDataFolderLogsThereAndQuitsAfterItsFrames()
     {
         using var run = ProgramRun.Start(
             new[] { "--data-dir", dataDir, "--headless", "--frames", "40", "--scene", "DemoScene" },

@@ -41,7 +41,7 @@ public sealed class WindowedProgramTests : IDisposable
     private static readonly (int R, int G, int B) StarGreen = (89, 230, 115);
 
     [WindowFact]
-    public void Draws_the_demo_follows_the_mouse_resizes_and_runs_the_quit_callbacks_when_closed()
+    public void DrawsTheDemoFollowsTheMouseResizesAndRunsTheQuitCallbacksWhenClosed()
     {
         using var run = StartInWindow();
         Assert.True(run.WaitForLine("Drew 30 frames", StartTimeout), run.Output);
@@ -93,7 +93,7 @@ public sealed class WindowedProgramTests : IDisposable
     private static readonly (int R, int G, int B) CountGreen = (46, 125, 50);
 
     [WindowFact]
-    public void The_canvas_draws_its_panel_bar_dial_and_rich_label_and_its_button_takes_a_real_click()
+    public void TheCanvasDrawsItsPanelBarDialAndRichLabelAndItsButtonTakesARealClick()
     {
         using var run = StartInWindow();
         Assert.True(run.WaitForLine("Drew 30 frames", StartTimeout), run.Output);
@@ -134,7 +134,7 @@ public sealed class WindowedProgramTests : IDisposable
     // Setting the window's _NET_WM_STATE is what a window manager does when it minimises it;
     // with no window manager running, the test does it by hand.
     [WindowFact("xprop")]
-    public void Minimising_and_restoring_the_window_pause_and_resume_the_game()
+    public void MinimisingAndRestoringTheWindowPauseAndResumeTheGame()
     {
         using var run = StartInWindow();
         Assert.True(run.WaitForLine("Drew 30 frames", StartTimeout), run.Output);
@@ -155,7 +155,7 @@ public sealed class WindowedProgramTests : IDisposable
 
     // OpenAL Soft's wave-file device stands in for a sound card: it records what the game plays.
     [WindowFact]
-    public void A_click_on_the_star_is_heard_through_the_sound_device()
+    public void AClickOnTheStarIsHeardThroughTheSoundDevice()
     {
         Directory.CreateDirectory(dataDir);
         string wav = Path.Combine(dataDir, "heard.wav"), conf = Path.Combine(dataDir, "alsoft.conf");
@@ -183,7 +183,7 @@ public sealed class WindowedProgramTests : IDisposable
     [InlineData("SIGTERM")]
     [InlineData("SIGINT")]
     [InlineData("frame limit")]
-    public void Every_way_of_ending_goes_through_the_quit_callbacks(string how)
+    public void EveryWayOfEndingGoesThroughTheQuitCallbacks(string how)
     {
         using var run = how == "frame limit" ? StartInWindow("--frames", "45") : StartInWindow();
         Assert.True(run.WaitForLine("Drew 30 frames", StartTimeout), run.Output);

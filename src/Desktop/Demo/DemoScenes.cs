@@ -3,7 +3,7 @@ using Gromble.Engine;
 
 namespace Gromble.Desktop.Demo;
 
-/// <summary>The scenes the program shows until the game's own scenes are registered.</summary>
+/// <summary>The engine's demo scenes, beside the game's own: opened with --scene DemoScene to try the engine on its own.</summary>
 public static class DemoScenes
 {
     public const string DemoScene = "DemoScene";

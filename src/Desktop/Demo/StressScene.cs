@@ -5,16 +5,17 @@ using Gromble.Engine;
 namespace Gromble.Desktop.Demo;
 
 /// <summary>
-/// The frame-cost scene in a window (--scene StressScene --stats): 500 sprites from one texture,
-/// a fifth of them moving, 50 world texts and 100 running routines, to count draw calls.
+/// The frame-cost scene: 500 sprites from one texture, a fifth of them moving, 50 world texts and
+/// 100 running routines. In a window (--scene StressScene --stats) it counts draw calls; the frame
+/// harness in bench/ times the same scene on the headless host.
 /// </summary>
 public static class StressScene
 {
     public const string Name = "StressScene";
 
-    public static void Register(Runtime runtime) => runtime.Scenes.Register(Name, Build);
+    public static void Register(Runtime runtime) => runtime.Scenes.Register(Name, (rt, _) => Build(rt));
 
-    private static void Build(Runtime runtime, Scene scene)
+    public static void Build(Runtime runtime)
     {
         runtime.CreateObject("Camera").AddComponent<Camera>().OrthographicSize = 5f;
         var texture = DemoTextures.Disc("stress-disc", 32, new Color(1f, 0.6f, 0.2f));

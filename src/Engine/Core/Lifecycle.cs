@@ -86,5 +86,3 @@ internal sealed class Lifecycle
         go.Scene?.RemoveRoot(go);
     }
 }
-
-internal enum CallbackKind { Created, Enabled, Disabled, Started, Update, LateUpdate, Destroyed, Focus, Pause, Quit }

@@ -28,7 +28,7 @@ public sealed class Runtime
         DataDirectory = services.DataDirectory;
         RealTimeClock = services.RealTime;
         Audio = services.Audio ?? new SilentAudioBackend(services.RealTime);
-        App = services.App ?? new AppServices("0.0.0", Settings.GetString("package-id", "com.example.test"), RuntimePlatform.Android, new LinkOpener(Log, _ => 0), () => QuitRequested = true);
+        App = services.App ?? new AppServices("0.0.0", Settings.GetString("package-id", "com.example.test"), RuntimePlatform.Android, new LinkOpener(Log, NoBrowser.Instance), () => QuitRequested = true);
         Time = new FrameTime(services.RealTime);
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneManager(this);

@@ -11,5 +11,5 @@ public sealed class RuntimeServices
     public IAudioBackend? Audio { get; init; }
     public Settings Settings { get; init; } = new();
     public IAppServices? App { get; init; }
-    public string DataDirectory { get; init; } = Path.Combine(Path.GetTempPath(), "gromble-test");
+    public string DataDirectory { get; init; } = Path.Combine(Path.GetTempPath(), "engine-test");
 }

@@ -30,7 +30,7 @@ public sealed class HeadlessHost
             Audio = services?.Audio,
             Settings = services?.Settings ?? new Settings(),
             App = services?.App,
-            DataDirectory = services?.DataDirectory ?? Path.Combine(Path.GetTempPath(), "gromble-headless"),
+            DataDirectory = services?.DataDirectory ?? Path.Combine(Path.GetTempPath(), "engine-headless"),
         });
         Runtime.Screen.Resize(width, height);
         FixedDeltaTime = fixedDeltaTime;

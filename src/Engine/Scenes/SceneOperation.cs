@@ -16,13 +16,3 @@ public sealed class SceneOperation
     internal SceneOperationKind Kind { get; }
     internal SceneLoadMode Mode { get; }
 }
-
-public enum SceneLoadMode
-{
-    /// <summary>The new scene is added next to the loaded ones.</summary>
-    Additive,
-    /// <summary>The new scene replaces every loaded scene (objects kept across loads stay).</summary>
-    Single,
-}
-
-internal enum SceneOperationKind { Load, Unload }

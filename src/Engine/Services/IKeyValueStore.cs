@@ -10,4 +10,11 @@ public interface IKeyValueStore
     void DeleteAll();
     /// <summary>Writes every value durably; returns false (and logs) when the disk refused.</summary>
     bool Flush();
+
+    /// <summary>
+    /// Keeps a text outside the values, for a person to recover (a damaged record, the original of
+    /// a repaired one), so it is not rewritten by every flush. Returns where it went, or null when
+    /// this store cannot keep texts aside or the write failed.
+    /// </summary>
+    string? SetAside(string name, string text) => null;
 }

@@ -1,10 +1,8 @@
-using System.Diagnostics;
-
 namespace Gromble.Engine;
 
 /// <summary>
 /// Opens links in the desktop's browser. Only http and https are opened; a store link
-/// (market://details?id=X) becomes the store's web page first. The link is handed to the opener
+/// (market://details?id=X) becomes the store's web page first. The browser gets the resolved link
 /// as a single argument, never through a shell, so a hostile link cannot run anything.
 /// </summary>
 public sealed class LinkOpener
@@ -12,12 +10,12 @@ public sealed class LinkOpener
     public const string StoreWebPage = "https://play.google.com/store/apps/details?id=";
 
     private readonly Log log;
-    private readonly Func<string, int> launcher;
+    private readonly IBrowser browser;
 
-    public LinkOpener(Log log, Func<string, int>? launcher = null)
+    public LinkOpener(Log log, IBrowser browser)
     {
         this.log = log;
-        this.launcher = launcher ?? LaunchWithXdgOpen;
+        this.browser = browser;
     }
 
     /// <summary>The address that would be opened for a link, or null when the link is refused.</summary>
@@ -45,7 +43,7 @@ public sealed class LinkOpener
         }
         try
         {
-            int code = launcher(resolved);
+            int code = browser.Open(resolved);
             if (code == 0) return true;
             log.Warning($"could not open '{resolved}' (exit code {code}).");
         }
@@ -54,14 +52,5 @@ public sealed class LinkOpener
             log.Warning($"could not open '{resolved}': {e.Message}");
         }
         return false;
-    }
-
-    private static int LaunchWithXdgOpen(string url)
-    {
-        var info = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-        info.ArgumentList.Add(url);
-        using var process = Process.Start(info) ?? throw new InvalidOperationException("xdg-open did not start");
-        process.WaitForExit(5000);
-        return process.HasExited ? process.ExitCode : 0;
     }
 }

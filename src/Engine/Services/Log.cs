@@ -25,8 +25,9 @@ public sealed class Log
         {
             foreach (var sink in sinks)
             {
+                // A full disk, a closed console or a sink already closed must not stop the game.
                 try { sink.Write(level, message); }
-                catch (IOException) { /* a full disk must not stop the game */ }
+                catch (Exception e) when (e is not OutOfMemoryException) { }
             }
         }
     }

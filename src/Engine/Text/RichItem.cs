@@ -1,9 +1,5 @@
 namespace Gromble.Engine;
 
-internal enum RichItemKind : byte { Text, Sprite, LineBreak }
-
-internal enum RichSizeMode : byte { Base, Absolute, Percent }
-
 /// <summary>One styled piece of parsed rich text: characters of the display string, an inline sprite or a line break.</summary>
 internal struct RichItem
 {

@@ -2,7 +2,7 @@ namespace Gromble.Engine;
 
 public static class TextMeasurers
 {
-    // Asking fontconfig starts a process; every runtime of a test run asks the same question.
+    // Asking the desktop's font catalog starts a process; every runtime of a test run asks the same question.
     private static readonly Dictionary<string, string?> FoundPaths = new(StringComparer.Ordinal);
 
     /// <summary>

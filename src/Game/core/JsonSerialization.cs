@@ -8,8 +8,9 @@ namespace Velko.Games.Merge;
 
 /// <summary>
 /// Loads and saves a record as encrypted JSON under the package identifier in the key-value store.
-/// A stored value that cannot be read is never thrown away: it is kept under its own key for a
-/// person to recover, and the game starts from a fresh record.
+/// A stored value that cannot be read is never thrown away: it is kept aside beside the store for a
+/// person to recover, and the game starts from a fresh record. A record that needed repairs keeps
+/// its original beside the store the same way.
 /// </summary>
 public static class JsonSerialization
 {
@@ -41,8 +42,11 @@ public static class JsonSerialization
         key = "";
     }
 
-    /// <summary>The key an unreadable value is moved to starts with this, followed by the moment it was found.</summary>
+    /// <summary>The name an unreadable value is kept aside under starts with this, followed by the moment it was found.</summary>
     public static string UnreadableKeyPrefix => key + ".unreadable.";
+
+    /// <summary>The name the original of a repaired record is kept aside under starts with this.</summary>
+    public static string BeforeRepairKeyPrefix => key + ".before-repair.";
 
     /// <summary>The stored record, or a fresh one when there is none or it cannot be read.</summary>
     public static T LoadJSON<T>() where T : class, new()
@@ -58,7 +62,11 @@ public static class JsonSerialization
             if (record is not null)
             {
                 if (record is GameData data && GameDataRepair.Repair(data) is { } fixes)
-                    lg.Warning($"The saved game held values out of range and was repaired: {fixes}.");
+                {
+                    // The next save overwrites the stored text with the repaired record.
+                    var (kept, _) = KeepAside(kv, BeforeRepairKeyPrefix, stored);
+                    lg.Warning($"The saved game held values out of range and was repaired: {fixes}. The original was kept {kept}.");
+                }
                 return record;
             }
             reason = "it holds null instead of a record";
@@ -92,17 +100,28 @@ public static class JsonSerialization
 
     private static void KeepUnreadable(IKeyValueStore kv, Log lg, string stored, string reason)
     {
-        string aside = UnreadableKeyPrefix + FileTime.Clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        // An earlier unreadable value found in the same second keeps its key.
-        string candidate = aside;
-        for (int n = 2; kv.HasKey(candidate); n++) candidate = aside + "-" + n.ToString(CultureInfo.InvariantCulture);
-
-        kv.SetString(candidate, stored);
+        var (kept, inStore) = KeepAside(kv, UnreadableKeyPrefix, stored);
         kv.DeleteKey(key);
         bool written = kv.Flush();
-        lg.Error($"The saved game under '{key}' could not be read ({reason}); it was kept under '{candidate}'" +
-                 (written ? "" : " (in memory only: the store could not be written)") +
+        lg.Error($"The saved game under '{key}' could not be read ({reason}); it was kept {kept}" +
+                 (written || !inStore ? "" : " (in memory only: the store could not be written)") +
                  " and the game starts from a fresh record.");
+    }
+
+    /// <summary>
+    /// Keeps the stored text beside the store, out of every later save; a store that cannot keep
+    /// it aside keeps it under a key of its own instead. Returns where it went, for the log.
+    /// </summary>
+    private static (string Where, bool InStore) KeepAside(IKeyValueStore kv, string prefix, string stored)
+    {
+        string name = prefix + FileTime.Clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        if (kv.SetAside(name, stored) is { } where) return ($"in '{where}'", false);
+
+        // An earlier value kept in the same second keeps its key.
+        string candidate = name;
+        for (int n = 2; kv.HasKey(candidate); n++) candidate = name + "-" + n.ToString(CultureInfo.InvariantCulture);
+        kv.SetString(candidate, stored);
+        return ($"under the key '{candidate}'", true);
     }
 
     private static (IKeyValueStore, Log) Require() =>

@@ -1,3 +1,4 @@
+// Like the tutorial's other types, this sits in the root namespace.
 /// <summary>The step of the first-minute tutorial; saved as its number.</summary>
 public enum TutorialState
 {

@@ -4,6 +4,11 @@ namespace Gromble.Engine.Tests;
 
 public class LinkOpenerTests
 {
+    private sealed class FakeBrowser(Func<string, int> open) : IBrowser
+    {
+        public int Open(string url) => open(url);
+    }
+
     [Theory]
     [InlineData("https://gromble.example/privacy", "https://gromble.example/privacy")]
     [InlineData("market://details?id=com.gromble.merge", LinkOpener.StoreWebPage + "com.gromble.merge")]
@@ -16,7 +21,7 @@ public class LinkOpenerTests
     {
         var launched = new List<string>();
         var logs = new MemoryLogSink();
-        var opener = new LinkOpener(new Log(logs), u => { launched.Add(u); return 0; });
+        var opener = new LinkOpener(new Log(logs), new FakeBrowser(u => { launched.Add(u); return 0; }));
 
         bool ok = opener.Open(url);
 
@@ -28,7 +33,7 @@ public class LinkOpenerTests
     public void AFailingOpenerIsLoggedAsCouldNotOpen()
     {
         var logs = new MemoryLogSink();
-        var opener = new LinkOpener(new Log(logs), _ => 4);
+        var opener = new LinkOpener(new Log(logs), new FakeBrowser(_ => 4));
         Assert.False(opener.Open("https://gromble.example"));
         Assert.True(logs.Contains("could not open"));
     }

@@ -125,11 +125,9 @@ public class TextLabelTests
         Assert.Equal(4 * 20f * FixedAdvanceTextMeasurer.AdvanceFactor, Assert.Single(ui.DrawnBy(a)).Bounds.Width, 3);
     }
 
-    [Fact]
+    [FontFact]
     public void TheDefaultMeasurerReadsTheSystemFont()
     {
-        var path = FontLocator.Find();
-        if (path == null) return; // a machine without fonts is covered by the fallback test
         var measurer = Assert.IsType<TrueTypeTextMeasurer>(TextMeasurers.CreateDefault(null, new Log()));
         float narrow = measurer.MeasureWidth("iiii", 40), wide = measurer.MeasureWidth("WWWW", 40);
         Assert.True(wide > narrow * 2, $"W {wide} vs i {narrow}");

@@ -81,17 +81,19 @@ public class DamagedSaveTests : SaveTestBase
         {
             Assert.Equal(Json(new GameData()), Json(data));
             Assert.Equal(1, ErrorCount);
-            string kept = Assert.Single(KeptKeys());
-            Assert.Equal(stored, Store.GetString(kept));
-            Assert.Contains(kept, Lines.Lines.Single(l => l.Level == LogLevel.Error).Message);
+            var kept = Assert.Single(Store.SetAsideTexts);
+            Assert.StartsWith(JsonSerialization.UnreadableKeyPrefix, kept.Key);
+            Assert.Equal(stored, kept.Value);
+            Assert.Contains(kept.Key, Lines.Lines.Single(l => l.Level == LogLevel.Error).Message);
             Assert.False(Store.HasKey(PackageId));
+            Assert.Empty(Store.Keys);
             Assert.Equal(1, Store.FlushCount);
 
-            // The next save writes a good record beside the kept one.
+            // The next save writes a good record; the kept text stays out of the store.
             data.Tutorial.State = TutorialState.Done;
             Assert.True(JsonSerialization.SaveJSON(data));
             Assert.Equal(TutorialState.Done, JsonSerialization.LoadJSON<GameData>().Tutorial.State);
-            Assert.Equal(stored, Store.GetString(kept));
+            Assert.Equal(new[] { PackageId }, Store.Keys);
         }
         else
         {
@@ -99,7 +101,15 @@ public class DamagedSaveTests : SaveTestBase
             var warning = Assert.Single(Lines.Lines, l => l.Level == LogLevel.Warning);
             Assert.Contains(@case.Fixed, warning.Message);
             Assert.Equal(0, ErrorCount);
-            Assert.Empty(KeptKeys());
+            // The original text is kept aside the first time; the repaired record then saves and loads clean.
+            var original = Assert.Single(Store.SetAsideTexts);
+            Assert.StartsWith(JsonSerialization.BeforeRepairKeyPrefix, original.Key);
+            Assert.Equal(stored, original.Value);
+            Assert.Contains(original.Key, warning.Message);
+            Assert.True(JsonSerialization.SaveJSON(data));
+            Assert.True(@case.Check!(JsonSerialization.LoadJSON<GameData>()));
+            Assert.Single(Lines.Lines, l => l.Level == LogLevel.Warning);
+            Assert.Single(Store.SetAsideTexts);
             // The rest of the record is the player's, not a fresh one.
             Assert.Equal(Json(FullRecord().Settings), Json(data.Settings));
         }
@@ -125,11 +135,22 @@ public class DamagedSaveTests : SaveTestBase
         Store.SetString(PackageId, "second damaged value");
         JsonSerialization.LoadJSON<GameData>();
 
-        var kept = KeptKeys().Select(k => Store.GetString(k)).Order().ToArray();
+        var kept = Store.SetAsideTexts.Values.Order().ToArray();
         Assert.Equal(new[] { "first damaged value", "second damaged value" }, kept);
         Assert.Equal(2, ErrorCount);
         Assert.Equal(2, Store.FlushCount);
     }
 
-    private string[] KeptKeys() => Store.Keys.Where(k => k.StartsWith(PackageId + ".unreadable", StringComparison.Ordinal)).ToArray();
+    [Fact]
+    public void AStoreThatCannotKeepTextsAsideKeepsTheUnreadableValueUnderAKeyOfItsOwn()
+    {
+        Store.RefuseSetAside = true;
+        Store.SetString(PackageId, "damaged");
+
+        JsonSerialization.LoadJSON<GameData>();
+
+        string kept = Assert.Single(Store.Keys);
+        Assert.StartsWith(JsonSerialization.UnreadableKeyPrefix, kept);
+        Assert.Equal("damaged", Store.GetString(kept));
+    }
 }

@@ -32,7 +32,7 @@ public sealed class FileStoreSaveTests : SaveTestBase
     }
 
     [Fact]
-    public void AnUnreadableValueIsStillOnDiskAfterTheNextSaveAndRestart()
+    public void AnUnreadableValueIsKeptInAFileOfItsOwnAndLeavesTheStore()
     {
         var store = Reopen();
         store.SetString(PackageId, "damaged");
@@ -46,10 +46,34 @@ public sealed class FileStoreSaveTests : SaveTestBase
 
         Reopen();
         Assert.Equal(42f, JsonSerialization.LoadJSON<GameData>().Economy.Coins);
-        string onDisk = File.ReadAllText(StorePath);
-        Assert.Contains($"\"{JsonSerialization.UnreadableKeyPrefix}", onDisk);
-        Assert.Contains("\"damaged\"", onDisk);
-        Assert.Equal(1, ErrorCount);
+        Assert.DoesNotContain("damaged", File.ReadAllText(StorePath));
+        string kept = Assert.Single(Directory.GetFiles(folder, $"store.json.{JsonSerialization.UnreadableKeyPrefix}*"));
+        Assert.Equal("damaged", File.ReadAllText(kept));
+        Assert.Contains(kept, Lines.Lines.Single(l => l.Level == LogLevel.Error).Message);
+    }
+
+    [Fact]
+    public void ARepairedRecordKeepsItsOriginalTextInAFileAndLoadsRepaired()
+    {
+        var damaged = FullRecord();
+        damaged.Progress.Level = 99;
+        damaged.Economy.Coins = -5f;
+        string original = EncryptionHelper.Encrypt(Json(damaged));
+        var store = Reopen();
+        store.SetString(PackageId, original);
+        store.Flush();
+
+        Reopen();
+        var repaired = JsonSerialization.LoadJSON<GameData>();
+        Assert.True(JsonSerialization.SaveJSON(repaired));
+
+        Reopen();
+        var loaded = JsonSerialization.LoadJSON<GameData>();
+        Assert.Equal((35, 0f), (loaded.Progress.Level, loaded.Economy.Coins));
+        string kept = Assert.Single(Directory.GetFiles(folder, $"store.json.{JsonSerialization.BeforeRepairKeyPrefix}*"));
+        Assert.Equal(original, File.ReadAllText(kept));
+        Assert.DoesNotContain(original, File.ReadAllText(StorePath));
+        Assert.Single(Lines.Lines, l => l.Level == LogLevel.Warning);
     }
 
     [Fact]
@@ -70,6 +94,7 @@ public sealed class FileStoreSaveTests : SaveTestBase
     public void AnUnreadableValueThatCannotBeFlushedSaysSo()
     {
         Store.SetString(PackageId, "damaged");
+        Store.RefuseSetAside = true;
         Store.RefuseFlush = true;
 
         JsonSerialization.LoadJSON<GameData>();

@@ -2,14 +2,16 @@ using Gromble.Engine;
 
 namespace Gromble.Game.Tests.Save;
 
-/// <summary>A memory store that lists its keys and can refuse to flush, as a full disk would.</summary>
+/// <summary>A memory store that lists its keys and what it kept aside, and can refuse to flush or to keep aside, as a full disk would.</summary>
 internal sealed class ListingKeyValueStore : IKeyValueStore
 {
     private readonly Dictionary<string, string> values = new();
 
     public IEnumerable<string> Keys => values.Keys;
+    public Dictionary<string, string> SetAsideTexts { get; } = new();
     public int FlushCount { get; private set; }
     public bool RefuseFlush { get; set; }
+    public bool RefuseSetAside { get; set; }
 
     public bool HasKey(string key) => values.ContainsKey(key);
     public string? GetString(string key) => values.TryGetValue(key, out var v) ? v : null;
@@ -21,5 +23,14 @@ internal sealed class ListingKeyValueStore : IKeyValueStore
     {
         FlushCount++;
         return !RefuseFlush;
+    }
+
+    public string? SetAside(string name, string text)
+    {
+        if (RefuseSetAside) return null;
+        string unique = name;
+        for (int n = 2; SetAsideTexts.ContainsKey(unique); n++) unique = $"{name}-{n}";
+        SetAsideTexts[unique] = text;
+        return "aside:" + unique;
     }
 }

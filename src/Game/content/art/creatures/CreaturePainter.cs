@@ -10,12 +10,38 @@ namespace Velko.Games.Merge.Content;
 internal static class CreaturePainter
 {
     public const float OutlineWidth = 4.5f;
+    // Features drawn over the body (horns, spikes, feathers, arms) take a lighter outline than the silhouette.
+    private const float DetailOutlineWidth = OutlineWidth * 0.8f;
+    private const float FineOutlineWidth = OutlineWidth * 0.7f;
+    private const float HeavyDetailOutlineWidth = OutlineWidth * 0.9f;
+    // Plates, sails and the crown are broad enough to carry nearly the silhouette's outline; dome knobs the thinnest.
+    private const float PlateOutlineWidth = OutlineWidth * 0.85f;
+    private const float KnobOutlineWidth = OutlineWidth * 0.6f;
 
     private static readonly SKColor HornColor = Tint.Hex(0xFFF1D2);
     private static readonly SKColor GoldColor = Tint.Hex(0xFFC93C);
     private static readonly SKColor BellyColor = Tint.Hex(0xFFF4DA);
     private static readonly SKColor BlushColor = Tint.Hex(0xFF7F9E);
     private static readonly SKColor EyeInk = Tint.Hex(0x2B173D);
+    private static readonly SKColor BillColor = Tint.Hex(0xFFB85C);
+    private static readonly SKColor FlameGlow = Tint.Hex(0xFFB040);
+    private static readonly SKColor FlameOuter = Tint.Hex(0xFF7A2F);
+    private static readonly SKColor FlameInner = Tint.Hex(0xFFE066);
+    private static readonly SKColor SproutStem = Tint.Hex(0x3E8E41);
+    private static readonly SKColor SproutLeafLeft = Tint.Hex(0x7ED957);
+    private static readonly SKColor SproutLeafRight = Tint.Hex(0x9BE86A);
+    private static readonly SKColor ShellColor = Tint.Hex(0xFFF6E6);
+    private static readonly SKColor EyeInkDeep = Tint.Hex(0x5B3A8C);
+    private static readonly SKColor CloudColor = Tint.Hex(0xF2F8FF);
+    private static readonly SKColor CloudOutline = Tint.Hex(0x7F8FC8);
+    private static readonly SKColor GoldOutline = Tint.Hex(0x8A4B0F);
+    private static readonly SKColor CrownBand = Tint.Hex(0xF2A91E);
+    private static readonly SKColor CrownPearl = Tint.Hex(0xFFF2B0);
+    private static readonly SKColor Ruby = Tint.Hex(0xFF4D6D);
+    private static readonly SKColor Sapphire = Tint.Hex(0x4DC3FF);
+    private static readonly SKColor Emerald = Tint.Hex(0x5BE37D);
+    private static readonly SKColor HaloGlow = Tint.Hex(0xFFF0A0);
+    private static readonly SKColor HaloRing = Tint.Hex(0xFFD34D);
 
     /// <summary>The bounds of body, head, tail and legs in design units, so the creature can be centred and fitted in its cell.</summary>
     public static SKRect BodyBounds(Anatomy a)
@@ -53,11 +79,11 @@ internal static class CreaturePainter
         }
         Ink.Shape(canvas, silhouette, body, OutlineWidth, 0.3f);
         Markings(canvas, recipe, a, silhouette, body, accent);
-        if (a.Bill != null) Ink.Shape(canvas, a.Bill, Tint.Hex(0xFFB85C), OutlineWidth * 0.8f, 0.3f, Tint.OutlineOf(body));
+        if (a.Bill != null) Ink.Shape(canvas, a.Bill, BillColor, DetailOutlineWidth, 0.3f, Tint.OutlineOf(body));
         if (a.Near.Count > 0)
         {
             using var near = Shapes.Union(a.Near);
-            Ink.Shape(canvas, near, body, OutlineWidth * 0.8f, 0.2f);
+            Ink.Shape(canvas, near, body, DetailOutlineWidth, 0.2f);
         }
         TailEnd(canvas, recipe, a, accent);
         if (recipe.Plan == BodyPlan.Serpent) Cloud(canvas, a);
@@ -124,7 +150,7 @@ internal static class CreaturePainter
         b.QuadTo(Shapes.Lerp(Shapes.Mid(tips[^1], root), wrist, 0.3f), root);
         b.Close();
         using var path = b.Detach();
-        Ink.Shape(canvas, path, skin, OutlineWidth * 0.9f, far ? 0f : 0.3f);
+        Ink.Shape(canvas, path, skin, HeavyDetailOutlineWidth, far ? 0f : 0.3f);
         var boneColor = Tint.Alpha(Tint.OutlineOf(skin), 0.55f);
         for (int i = 1; i < tips.Length; i++) Ink.Line(canvas, new[] { wrist, Shapes.Lerp(wrist, tips[i], 0.5f), tips[i] }, boneColor, 2.6f);
         Ink.Line(canvas, new[] { s, elbow, wrist, tips[0] }, Tint.Alpha(Tint.OutlineOf(skin), 0.8f), 3.5f);
@@ -150,13 +176,13 @@ internal static class CreaturePainter
                 float length = (26f + 50f * MathF.Pow(t, 0.7f)) * k * lengthScale;
                 var d = Shapes.FromAngle(angle);
                 using var feather = Shapes.Tube(new[] { basePoint, basePoint + Shapes.Scale(d, length) }, new[] { width * k * 0.75f, width * k });
-                Ink.Shape(canvas, feather, fill, OutlineWidth * 0.8f, 0.15f, outline);
+                Ink.Shape(canvas, feather, fill, DetailOutlineWidth, 0.15f, outline);
             }
         }
         Row(6, 1f, 20f, color);
         Row(5, 0.55f, 20f, Tint.Lighten(color, 0.35f));
         using var armPath = Shapes.Tube(arm, new[] { 22f * k, 24f * k, 20f * k, 14f * k });
-        Ink.Shape(canvas, armPath, Tint.Lighten(color, 0.6f), OutlineWidth * 0.8f, 0.3f, outline);
+        Ink.Shape(canvas, armPath, Tint.Lighten(color, 0.6f), DetailOutlineWidth, 0.3f, outline);
     }
 
     private static void BackFeatures(SKCanvas canvas, CreatureRecipe recipe, Anatomy a, SKColor accent)
@@ -182,27 +208,27 @@ internal static class CreaturePainter
                 {
                     var c = p + Shapes.Scale(normal, 1f);
                     using var bump = Shapes.Circle(c.X, c.Y, 7.5f * k * profile);
-                    Ink.Shape(canvas, bump, accent, OutlineWidth * 0.8f, 0.2f);
+                    Ink.Shape(canvas, bump, accent, DetailOutlineWidth, 0.2f);
                     break;
                 }
                 case BackKind.Spikes:
                 {
                     using var spike = Shapes.Horn(p - Shapes.Scale(normal, 4f), dir, 24f * k * profile, 17f * k * profile, 0.08f);
-                    Ink.Shape(canvas, spike, accent, OutlineWidth * 0.8f, 0.2f);
+                    Ink.Shape(canvas, spike, accent, DetailOutlineWidth, 0.2f);
                     break;
                 }
                 case BackKind.Plates:
                 {
                     float size = (i % 2 == 0 ? 1f : 0.8f) * profile * k;
                     using var plate = Plate(p - Shapes.Scale(normal, 6f), dir, 34f * size, 26f * size);
-                    Ink.Shape(canvas, plate, accent, OutlineWidth * 0.85f, 0.3f);
+                    Ink.Shape(canvas, plate, accent, PlateOutlineWidth, 0.3f);
                     break;
                 }
                 case BackKind.Crystals:
                 {
                     float size = (i % 2 == 0 ? 1f : 0.75f) * profile * k;
                     using var crystal = Crystal(p - Shapes.Scale(normal, 6f), dir, 38f * size, 16f * size);
-                    Ink.Shape(canvas, crystal, accent, OutlineWidth * 0.8f, 0.45f);
+                    Ink.Shape(canvas, crystal, accent, DetailOutlineWidth, 0.45f);
                     var tip = p + Shapes.Scale(dir, 30f * size);
                     Ink.Line(canvas, new[] { p + Shapes.Scale(dir, 2f), Shapes.Lerp(p, tip, 0.6f) }, Tint.Alpha(SKColors.White, 0.65f), 2.5f);
                     break;
@@ -211,7 +237,7 @@ internal static class CreaturePainter
                 {
                     float angle = MathF.Atan2(dir.Y, dir.X) * 180f / MathF.PI - 25f;
                     using var tuft = Shapes.Teardrop(p.X, p.Y, 9f * k, 26f * k * profile, angle);
-                    Ink.Shape(canvas, tuft, accent, OutlineWidth * 0.8f, 0.25f);
+                    Ink.Shape(canvas, tuft, accent, DetailOutlineWidth, 0.25f);
                     break;
                 }
             }
@@ -276,7 +302,7 @@ internal static class CreaturePainter
             outline.Add(p - Shapes.Scale(n, 8f));
         }
         using var sail = Shapes.Polygon(outline.ToArray());
-        Ink.Shape(canvas, sail, accent, OutlineWidth * 0.85f, 0.3f);
+        Ink.Shape(canvas, sail, accent, PlateOutlineWidth, 0.3f);
         var ribColor = Tint.Alpha(Tint.OutlineOf(accent), 0.55f);
         for (int i = 1; i < bases.Count - 1; i++) Ink.Line(canvas, new[] { bases[i], tops[i] }, ribColor, 3f);
     }
@@ -293,11 +319,11 @@ internal static class CreaturePainter
                 float angle = 170f + 130f * i / 6f;
                 var d = Shapes.FromAngle(angle);
                 using var spike = Shapes.Horn(c + Shapes.Scale(d, r * 0.8f), d, r * 0.55f, r * 0.3f, 0f);
-                Ink.Shape(canvas, spike, HornColor, OutlineWidth * 0.8f, 0.2f, Tint.OutlineOf(accent));
+                Ink.Shape(canvas, spike, HornColor, DetailOutlineWidth, 0.2f, Tint.OutlineOf(accent));
             }
         }
         using var frill = Shapes.Scalloped(c.X, c.Y, r, recipe.Frill == FrillKind.Small ? 7 : 10, r * 0.14f);
-        Ink.Shape(canvas, frill, accent, OutlineWidth * 0.9f, 0.25f);
+        Ink.Shape(canvas, frill, accent, HeavyDetailOutlineWidth, 0.25f);
         using var inner = Shapes.Scalloped(c.X, c.Y, r * 0.68f, recipe.Frill == FrillKind.Small ? 7 : 10, r * 0.1f);
         Ink.Flat(canvas, inner, Tint.Lighten(accent, 0.35f), 0f);
         if (recipe.Frill != FrillKind.Small)
@@ -324,7 +350,7 @@ internal static class CreaturePainter
                 {
                     float angle = 215f + 24f * i;
                     using var feather = Shapes.Teardrop(c.X, c.Y, 8f, 40f - i * 6f, angle);
-                    Ink.Shape(canvas, feather, colors[i], OutlineWidth * 0.8f, 0.2f);
+                    Ink.Shape(canvas, feather, colors[i], DetailOutlineWidth, 0.2f);
                 }
                 break;
             }
@@ -382,7 +408,7 @@ internal static class CreaturePainter
             var basePoint = tip + new SKPoint(10f + i * 16f, -4f + i * 2f);
             var dir = Shapes.Normalize(new SKPoint(-0.6f - i * 0.2f, -1f));
             using var spike = Shapes.Horn(basePoint, dir, 24f - i * 3f, 10f, -0.1f);
-            Ink.Shape(canvas, spike, HornColor, OutlineWidth * 0.8f, 0.2f, Tint.OutlineOf(Tint.Hex(recipe.Body)));
+            Ink.Shape(canvas, spike, HornColor, DetailOutlineWidth, 0.2f, Tint.OutlineOf(Tint.Hex(recipe.Body)));
         }
     }
 
@@ -394,17 +420,17 @@ internal static class CreaturePainter
             case TailTip.Club:
             {
                 using var club = Shapes.Union(Shapes.Ellipse(tip.X + 2, tip.Y, 17, 13), Shapes.Circle(tip.X - 8, tip.Y - 8, 8), Shapes.Circle(tip.X - 8, tip.Y + 8, 8));
-                Ink.Shape(canvas, club, Tint.Mix(HornColor, accent, 0.35f), OutlineWidth * 0.9f, 0.35f, Tint.OutlineOf(accent));
+                Ink.Shape(canvas, club, Tint.Mix(HornColor, accent, 0.35f), HeavyDetailOutlineWidth, 0.35f, Tint.OutlineOf(accent));
                 break;
             }
             case TailTip.Flame:
             {
                 float angle = MathF.Atan2(a.TailDir.Y, a.TailDir.X) * 180f / MathF.PI;
-                Ink.Glow(canvas, tip.X, tip.Y - 10, 34f, Tint.Hex(0xFFB040), 0.45f);
+                Ink.Glow(canvas, tip.X, tip.Y - 10, 34f, FlameGlow, 0.45f);
                 using var outer = Shapes.Teardrop(tip.X, tip.Y - 6, 13f, 34f, angle - 60f);
-                Ink.Shape(canvas, outer, Tint.Hex(0xFF7A2F), OutlineWidth * 0.7f, 0.2f);
+                Ink.Shape(canvas, outer, FlameOuter, FineOutlineWidth, 0.2f);
                 using var inner = Shapes.Teardrop(tip.X, tip.Y - 4, 7f, 20f, angle - 60f);
-                Ink.Flat(canvas, inner, Tint.Hex(0xFFE066), 0f);
+                Ink.Flat(canvas, inner, FlameInner, 0f);
                 break;
             }
             case TailTip.Spade:
@@ -419,14 +445,14 @@ internal static class CreaturePainter
                     tip - Shapes.Scale(n, 14f) + Shapes.Scale(d, 2f),
                 };
                 using var spade = Shapes.RoundedPolygon(pts, 4f);
-                Ink.Shape(canvas, spade, accent, OutlineWidth * 0.85f, 0.3f);
+                Ink.Shape(canvas, spade, accent, PlateOutlineWidth, 0.3f);
                 break;
             }
             case TailTip.Star:
             {
                 var c = tip + Shapes.Scale(a.TailDir, 12f);
                 using var star = Shapes.Star(c.X, c.Y, 17f, 5, 0.48f);
-                Ink.Shape(canvas, star, GoldColor, OutlineWidth * 0.8f, 0.4f);
+                Ink.Shape(canvas, star, GoldColor, DetailOutlineWidth, 0.4f);
                 break;
             }
         }
@@ -444,14 +470,14 @@ internal static class CreaturePainter
             var dir = a.SweptHorns ? Shapes.Normalize(new SKPoint(-0.85f, -0.55f)) : Shapes.Normalize(new SKPoint(0.35f, -1f));
             float bend = a.SweptHorns ? 0.32f : -0.18f;
             using (var farHorn = Shapes.Horn(a.BrowBase + new SKPoint(a.SweptHorns ? 10f : 12f, 2f), dir, 30f * k * 0.85f, 13f * k, bend))
-                Ink.Shape(canvas, farHorn, Tint.Shade(HornColor, 0.15f), OutlineWidth * 0.8f, 0f, outline);
+                Ink.Shape(canvas, farHorn, Tint.Shade(HornColor, 0.15f), DetailOutlineWidth, 0f, outline);
             using var horn = Shapes.Horn(a.BrowBase, dir, 34f * k, 15f * k, bend);
-            Ink.Shape(canvas, horn, HornColor, OutlineWidth * 0.8f, 0.3f, outline);
+            Ink.Shape(canvas, horn, HornColor, DetailOutlineWidth, 0.3f, outline);
         }
         if (nose)
         {
             using var horn = Shapes.Horn(a.NoseBase, Shapes.Normalize(new SKPoint(0.25f, -1f)), 20f * k, 14f * k, -0.2f);
-            Ink.Shape(canvas, horn, HornColor, OutlineWidth * 0.8f, 0.3f, outline);
+            Ink.Shape(canvas, horn, HornColor, DetailOutlineWidth, 0.3f, outline);
         }
     }
 
@@ -462,11 +488,11 @@ internal static class CreaturePainter
         {
             case HeadDecor.Sprout:
             {
-                Ink.Line(canvas, new[] { top + new SKPoint(0, 6), top + new SKPoint(-1, -6), top + new SKPoint(2, -14) }, Tint.Hex(0x3E8E41), 4.5f);
+                Ink.Line(canvas, new[] { top + new SKPoint(0, 6), top + new SKPoint(-1, -6), top + new SKPoint(2, -14) }, SproutStem, 4.5f);
                 using var left = Shapes.Teardrop(top.X + 1, top.Y - 14, 7f, 22f, 200f);
-                Ink.Shape(canvas, left, Tint.Hex(0x7ED957), OutlineWidth * 0.7f, 0.3f);
+                Ink.Shape(canvas, left, SproutLeafLeft, FineOutlineWidth, 0.3f);
                 using var right = Shapes.Teardrop(top.X + 3, top.Y - 15, 7f, 20f, 320f);
-                Ink.Shape(canvas, right, Tint.Hex(0x9BE86A), OutlineWidth * 0.7f, 0.3f);
+                Ink.Shape(canvas, right, SproutLeafRight, FineOutlineWidth, 0.3f);
                 break;
             }
             case HeadDecor.ShellCap:
@@ -486,7 +512,7 @@ internal static class CreaturePainter
                 canvas.Save();
                 canvas.RotateDegrees(-14f, top.X, top.Y);
                 using var cap = Shapes.RoundedPolygon(pts.ToArray(), 2f);
-                Ink.Shape(canvas, cap, Tint.Hex(0xFFF6E6), OutlineWidth * 0.8f, 0.3f, Tint.OutlineOf(accent));
+                Ink.Shape(canvas, cap, ShellColor, DetailOutlineWidth, 0.3f, Tint.OutlineOf(accent));
                 using var spot = Shapes.Circle(top.X - 8, top.Y - 6, 4.5f);
                 Ink.Flat(canvas, spot, Tint.Lighten(accent, 0.3f), 0f);
                 canvas.Restore();
@@ -502,7 +528,7 @@ internal static class CreaturePainter
                 {
                     var p = new SKPoint(c.X - a.HeadRadius * 0.9f + i * a.HeadRadius * 0.42f, c.Y + a.HeadRadius * 0.52f - MathF.Abs(i - 2) * 2f);
                     using var knob = Shapes.Circle(p.X, p.Y, 5.5f);
-                    Ink.Shape(canvas, knob, HornColor, OutlineWidth * 0.6f, 0f, Tint.OutlineOf(accent));
+                    Ink.Shape(canvas, knob, HornColor, KnobOutlineWidth, 0f, Tint.OutlineOf(accent));
                 }
                 break;
             }
@@ -554,7 +580,7 @@ internal static class CreaturePainter
         using (var pupilPaint = Ink.Fill(EyeInk))
         {
             pupilPaint.Shader = SKShader.CreateLinearGradient(new SKPoint(c.X, c.Y - r), new SKPoint(c.X, c.Y + r),
-                new[] { EyeInk, Tint.Mix(EyeInk, Tint.Hex(0x5B3A8C), 0.6f) }, SKShaderTileMode.Clamp);
+                new[] { EyeInk, Tint.Mix(EyeInk, EyeInkDeep, 0.6f) }, SKShaderTileMode.Clamp);
             canvas.DrawPath(pupil, pupilPaint);
         }
         using var shine = Ink.Fill(SKColors.White);
@@ -584,7 +610,7 @@ internal static class CreaturePainter
             Shapes.Circle(cx - 12, -34, 22),
             Shapes.Circle(cx + 22, -32, 20),
             Shapes.Circle(cx + 50, -24, 15));
-        Ink.Shape(canvas, cloud, Tint.Hex(0xF2F8FF), OutlineWidth * 0.9f, 0.4f, Tint.Hex(0x7F8FC8));
+        Ink.Shape(canvas, cloud, CloudColor, HeavyDetailOutlineWidth, 0.4f, CloudOutline);
     }
 
     private static void HatchShell(SKCanvas canvas, SKColor accent)
@@ -602,7 +628,7 @@ internal static class CreaturePainter
             pts.Add(new SKPoint(w * MathF.Cos(ang), cy + 36f * MathF.Sin(ang)));
         }
         using var shell = Shapes.RoundedPolygon(pts.ToArray(), 2.5f);
-        Ink.Shape(canvas, shell, Tint.Hex(0xFFF6E6), OutlineWidth, 0.35f, Tint.OutlineOf(accent));
+        Ink.Shape(canvas, shell, ShellColor, OutlineWidth, 0.35f, Tint.OutlineOf(accent));
         Ink.Within(canvas, shell, c =>
         {
             using var paint = Ink.Fill(Tint.Lighten(accent, 0.35f));
@@ -630,18 +656,18 @@ internal static class CreaturePainter
         }
         pts.Add(new SKPoint(top.X + w, top.Y + 6));
         using var crown = Shapes.RoundedPolygon(pts.ToArray(), 2.5f);
-        var outline = Tint.Hex(0x8A4B0F);
-        Ink.Shape(canvas, crown, GoldColor, OutlineWidth * 0.85f, 0.45f, outline);
+        var outline = GoldOutline;
+        Ink.Shape(canvas, crown, GoldColor, PlateOutlineWidth, 0.45f, outline);
         using var band = Shapes.RoundedPolygon(new[] { new SKPoint(top.X - w, top.Y - 2), new SKPoint(top.X + w, top.Y - 2), new SKPoint(top.X + w, top.Y + 6), new SKPoint(top.X - w, top.Y + 6) }, 2f);
-        Ink.Flat(canvas, band, Tint.Hex(0xF2A91E), 0f);
+        Ink.Flat(canvas, band, CrownBand, 0f);
         for (int i = 0; i < points; i++)
         {
             float x = top.X - w + 2 * w * (i + 0.5f) / points;
             float peak = i == points / 2 ? h : h * 0.78f;
             using var ball = Shapes.Circle(x, top.Y - peak, 3.6f);
-            Ink.Flat(canvas, ball, Tint.Hex(0xFFF2B0), 1.5f, outline);
+            Ink.Flat(canvas, ball, CrownPearl, 1.5f, outline);
         }
-        var gems = new[] { Tint.Hex(0xFF4D6D), Tint.Hex(0x4DC3FF), Tint.Hex(0x5BE37D) };
+        var gems = new[] { Ruby, Sapphire, Emerald };
         for (int i = 0; i < (grandeur >= 2 ? 3 : 1); i++)
         {
             float x = grandeur >= 2 ? top.X - w * 0.6f + w * 0.6f * i : top.X;
@@ -655,10 +681,10 @@ internal static class CreaturePainter
     {
         var c = a.HeadTop + new SKPoint(-2, -16);
         var rect = new SKRect(c.X - 26, c.Y - 7, c.X + 26, c.Y + 7);
-        using var glow = Ink.Stroke(Tint.Alpha(Tint.Hex(0xFFF0A0), 0.5f), 8f);
+        using var glow = Ink.Stroke(Tint.Alpha(HaloGlow, 0.5f), 8f);
         glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3f);
-        using var ring = Ink.Stroke(Tint.Hex(0xFFD34D), 4.5f);
-        using var edge = Ink.Stroke(Tint.Hex(0x8A4B0F), 8f);
+        using var ring = Ink.Stroke(HaloRing, 4.5f);
+        using var edge = Ink.Stroke(GoldOutline, 8f);
         // The back half first, the front half over the head.
         float start = back ? 180f : 0f;
         canvas.DrawArc(rect, start, 180f, false, glow);

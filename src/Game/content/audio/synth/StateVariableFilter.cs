@@ -1,14 +1,6 @@
 using System.Runtime.CompilerServices;
 namespace Velko.Games.Merge.Content;
 
-internal enum FilterMode
-{
-    None,
-    LowPass,
-    BandPass,
-    HighPass,
-}
-
 /// <summary>A resonant two-pole filter in the trapezoidal form: stable at any cutoff and under sweeps.</summary>
 internal struct StateVariableFilter
 {

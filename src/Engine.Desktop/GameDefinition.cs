@@ -1,0 +1,17 @@
+namespace Gromble.Engine.Desktop;
+
+/// <summary>What the backend must know of the game it hosts: its name, its files, its defaults and its scenes.</summary>
+public sealed record GameDefinition
+{
+    /// <summary>The name the messages and the window title use.</summary>
+    public required string Name { get; init; }
+    /// <summary>The data folder's name under the desktop's data home.</summary>
+    public required string DataFolderName { get; init; }
+    public required string LogFileName { get; init; }
+    public required string StoreFileName { get; init; }
+    /// <summary>Held locked while the game runs, so one data folder has one player.</summary>
+    public required string LockFileName { get; init; }
+    public required string DefaultPackageId { get; init; }
+    public required string DefaultScene { get; init; }
+    public required Action<Runtime> RegisterScenes { get; init; }
+}

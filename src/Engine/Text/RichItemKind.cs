@@ -1,0 +1,3 @@
+namespace Gromble.Engine;
+
+internal enum RichItemKind : byte { Text, Sprite, LineBreak }

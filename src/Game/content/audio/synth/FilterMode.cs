@@ -1,0 +1,9 @@
+namespace Velko.Games.Merge.Content;
+
+internal enum FilterMode
+{
+    None,
+    LowPass,
+    BandPass,
+    HighPass,
+}

@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using Gromble.Engine;
+
+namespace Gromble.Desktop.Tests;
+
+/// <summary>The real program over one data folder: one player at a time, a full disk, the calendar of a headless run.</summary>
+public sealed class DataFolderTests : IDisposable
+{
+    private const int SigKill = 9;
+    private const int SigTerm = 15;
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
+    private static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+
+    private readonly string root = Directory.CreateTempSubdirectory("gromble-folder-").FullName;
+    private string DataDir => Path.Combine(root, "data");
+    private string StorePath => Path.Combine(DataDir, "prefs.json");
+
+    public void Dispose() => Directory.Delete(root, recursive: true);
+
+    [Fact]
+    public void ASecondCopyOnTheSameFolderRefusesAndTheSaveSurvivesEitherEnding()
+    {
+        Directory.CreateDirectory(DataDir);
+        SavedGameFile.Write(DataDir, 1234f);
+
+        // Even tries end the first copy cleanly (it saves at quit), odd ones kill it mid-run.
+        for (int attempt = 0; attempt < 4; attempt++)
+        {
+            using var first = ProgramRun.Start(["--data-dir", DataDir, "--headless", "--mute"], NoDisplay);
+            Assert.True(first.WaitForLine("Ran 30 frames headless", Patience), first.Output);
+
+            using var second = ProgramRun.Start(["--data-dir", DataDir, "--headless", "--mute", "--frames", "5"], NoDisplay);
+            Assert.Equal(6, second.WaitForExit(Patience));
+            Assert.Equal($"Gromble is already running with the data folder '{DataDir}'.", second.Output);
+
+            bool clean = attempt % 2 == 0;
+            first.Signal(clean ? SigTerm : SigKill);
+            Assert.Equal(clean ? 0 : 128 + SigKill, first.WaitForExit(Patience));
+
+            var (data, lines) = SavedGameFile.Read(StorePath);
+            Assert.Empty(lines);
+            Assert.Equal(1234f, data.Economy.Coins);
+            Assert.Equal([StorePath], Directory.GetFiles(DataDir, "prefs.json*"));
+            if (clean) Assert.InRange(DateTime.FromFileTimeUtc(data.LastCloseDate), DateTime.UtcNow.AddHours(-1), DateTime.UtcNow.AddMinutes(1));
+        }
+
+        // The lock died with the killed copy: the folder is free again.
+        using var after = ProgramRun.Start(["--data-dir", DataDir, "--headless", "--mute", "--frames", "5"], NoDisplay);
+        Assert.Equal(0, after.WaitForExit(Patience));
+    }
+
+    [TmpfsFact]
+    public void OnAFullDiskSavesAreRefusedAndLoggedTheQuitIsCleanAndThePreviousSaveWhole()
+    {
+        Directory.CreateDirectory(DataDir);
+        string planted = Path.Combine(root, "planted");
+        Directory.CreateDirectory(planted);
+        SavedGameFile.Write(planted, 777f);
+        string mount = Path.Combine(root, "full");
+        Directory.CreateDirectory(mount);
+        string keptStore = Path.Combine(root, "after.json");
+
+        // In a mount namespace of its own: a small tmpfs holding the save, filled to the last byte.
+        string script = string.Join(" && ",
+            $"mount -t tmpfs -o size=1m tmpfs '{mount}'",
+            $"cp '{planted}/prefs.json' '{mount}/'",
+            $"(dd if=/dev/zero of='{mount}/filler' bs=4k 2>/dev/null; true)",
+            $"(dotnet '{ProgramRun.ProgramPath}' --data-dir '{mount}' --headless --mute --frames 900; echo \"status $?\")",
+            $"cp '{mount}/prefs.json' '{keptStore}'");
+        var (status, output) = Tmpfs.Run(script);
+
+        Assert.True(status == 0, output);
+        Assert.Contains("status 0", output);
+        Assert.Contains("The game was not saved", output);
+        Assert.DoesNotContain("Unhandled exception", output);
+        var (data, lines) = SavedGameFile.Read(keptStore);
+        Assert.Empty(lines);
+        Assert.Equal(777f, data.Economy.Coins);
+    }
+}
+
+/// <summary>Starts a shell in a user and mount namespace of its own, where it may mount a tmpfs.</summary>
+internal static class Tmpfs
+{
+    public static readonly string? SkipReason = Probe();
+
+    public static (int Status, string Output) Run(string script)
+    {
+        var info = new ProcessStartInfo("unshare") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "--user", "--map-root-user", "--mount", "sh", "-c", script }) info.ArgumentList.Add(a);
+        info.Environment.Remove("DISPLAY");
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        using var process = Process.Start(info)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        string stdout = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return (process.ExitCode, stdout + stderr.Result);
+    }
+
+    private static string? Probe()
+    {
+        string dir = Directory.CreateTempSubdirectory("gromble-tmpfs-probe-").FullName;
+        try
+        {
+            var (status, output) = Run($"mount -t tmpfs -o size=64k tmpfs '{dir}'");
+            return status == 0 ? null : $"This machine does not let a test mount a tmpfs in a namespace of its own (unshare: {output.Trim()}); the refused store and log writes are tested apart.";
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            return $"unshare cannot be started ({e.Message}); the refused store and log writes are tested apart.";
+        }
+        finally
+        {
+            Directory.Delete(dir);
+        }
+    }
+}
+
+/// <summary>A test that needs a small tmpfs of its own: skipped, saying why, where none can be mounted.</summary>
+public sealed class TmpfsFactAttribute : FactAttribute
+{
+    public TmpfsFactAttribute()
+    {
+        if (Tmpfs.SkipReason != null) Skip = Tmpfs.SkipReason;
+    }
+}
