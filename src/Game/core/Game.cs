@@ -42,6 +42,10 @@ public class Game : Component
     /// <summary>False in scenes built without a game root (test scenes); their buttons stay silent.</summary>
     internal static bool HasInstance => instance != null;
 
+    // The advertising policy: created with the game, stepped first in each frame.
+    private AdsController ads = null!;
+    public static AdsController Ads => instance.ads;
+
     private static Game instance = null!;
     private GameData gameData = null!;
     private Progress progress = null!;
@@ -118,7 +122,7 @@ public class Game : Component
         progress = new Progress(gameData.Progress);
         economy = new Economy(gameData.Economy);
         shop = new Shop(gameData.Shop);
-        // Still to come: the advertising policy (ads).
+        ads = new AdsController();
         poolPieces = new Pool<Piece>(templates.Piece);
         poolBoxes = new Pool<Box>(templates.Box);
         poolTweenedTexts = new Pool<TweenedText>(templates.TweenedText);
@@ -142,7 +146,7 @@ public class Game : Component
 
     protected override void OnUpdate()
     {
-        // Still to come, first in the frame: the advertising policy's step (ads.Update).
+        ads.Update();
         float now = Runtime.Time.RealTimeSinceStartup;
         if (now - lastTimeAutosaved > autosaveInterval)
         {

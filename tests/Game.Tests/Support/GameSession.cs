@@ -64,14 +64,20 @@ public sealed class GameSession
         return record;
     }
 
-    public static GameSession Boot(MemoryKeyValueStore? store = null, int width = 540, int height = 960, float topInset = 0f)
+    /// <summary>
+    /// Boots the game. The ad network answers every load with "No fill" unless <paramref name="withAds"/>:
+    /// a banner over the top of the screen and random answers on its own thread are no part of most tests.
+    /// </summary>
+    public static GameSession Boot(MemoryKeyValueStore? store = null, int width = 540, int height = 960, float topInset = 0f, bool withAds = false)
     {
         TweenManager.Reset();
         store ??= new MemoryKeyValueStore();
+        var settings = ShippedSettings();
+        if (!withAds) settings.Set("ad-fill", "0");
         var host = new HeadlessHost(width, height, new RuntimeServices
         {
             Store = store,
-            Settings = ShippedSettings(),
+            Settings = settings,
             App = null,
         });
         host.Runtime.Screen.TopInsetFraction = topInset;

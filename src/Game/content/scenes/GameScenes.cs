@@ -18,8 +18,11 @@ public static class GameScenes
 
     public static void Register(Runtime runtime, GameContent content)
     {
+        // The ad network starts with the main scene; a bad ad-* setting must stop the program before any scene does.
+        Gromble.Platform.Ads.AdNetworkOptions.FromSettings(runtime.Settings);
         runtime.Scenes.Register(MainSceneLoader.LoadingScene, (rt, _) => BuildLoadingScene(rt, content));
         runtime.Scenes.Register(MainSceneLoader.MainScene, (rt, _) => BuildMainScene(rt, content));
+        TestScenesBuilder.Register(runtime, content);
     }
 
     private static void BuildLoadingScene(Runtime rt, GameContent content)

@@ -1,0 +1,287 @@
+using Gromble.Engine;
+using Velko.ThirdParties.Ads;
+using AdTypes = Velko.ThirdParties.Ads.Ads.AdTypes;
+
+namespace Velko.Games.Merge;
+
+/// <summary>
+/// The game's advertising policy: keeps a banner, an interstitial and the four rewarded videos
+/// requested, shows an interstitial at most once a minute, and plays a rewarded video for a panel
+/// behind the loading curtain, handing the reward over once the network reports it.
+/// <para>
+/// The network's events may come on its own thread. They only log and set flags; everything
+/// that touches the game happens in <see cref="Update"/>, on the main thread, in the next frame.
+/// </para>
+/// </summary>
+public class AdsController : AdsDelegate
+{
+    public static readonly float autoFetchBannerInterval = 30f;
+    public static readonly float autoFetchInterstitialInterval = 30f;
+    public static readonly float autoFetchRewardedsInterval = 30f;
+    public static readonly float showInterstitialInterval = 60f;
+
+    public const string SorryHeader = "Sorry!";
+    public const string NoVideosMessage = "There are no videos available right now, please try again later.";
+
+    // Each flag is set by one side and tested and cleared by the other; no lock is taken.
+    private volatile bool shouldHideLogo;
+    private volatile bool shouldHideLoadingAdUI;
+    private volatile bool shouldFetchInterstitial;
+    private volatile bool shouldShowSorryPopup;
+    private volatile bool bannerLoaded;
+    private volatile bool interstitialLoaded;
+    private float lastTimeBannerFetched;
+    private float lastTimeInterstitialFetched;
+    private float lastTimeInterstitialShowed;
+    // Filled once, before the first request, and never changed again: the network's thread reads it.
+    private readonly Dictionary<string, RewardedInfo> rewardeds;
+
+    private readonly Runtime runtime;
+
+    public AdsController()
+    {
+        runtime = Runtime.Current ?? throw new InvalidOperationException("The advertising policy needs a running engine.");
+        var config = Game.ThirdpartiesConfig.Ads;
+        rewardeds = new Dictionary<string, RewardedInfo>();
+        foreach (var unit in RewardedUnits(config))
+            if (!rewardeds.ContainsKey(unit)) rewardeds.Add(unit, new RewardedInfo());
+
+        Log("Ads Init: " + config.AppId + "----------------------------------------------------");
+        Ads.Init(config.AppId, this);
+        FetchAndShowBanner();
+        FetchInterstitial();
+        foreach (var unit in RewardedUnits(config)) FetchRewarded(unit);
+    }
+
+    /// <summary>One record per rewarded ad unit; placements that share a unit share its record.</summary>
+    public class RewardedInfo
+    {
+        public volatile bool ShouldFetch;
+        public volatile bool ShowOnFetched;
+        public float LastTimeFetched;
+        public volatile bool IsLoaded;
+        public volatile bool ShouldGiveReward;
+        public Action? OnRewardAction;
+    }
+
+    private static ThirdpartiesConfig.AdsConfig Config => Game.ThirdpartiesConfig.Ads;
+
+    private float Now => runtime.Time.RealTimeSinceStartup;
+
+    private static string[] RewardedUnits(ThirdpartiesConfig.AdsConfig config) =>
+        new[] { config.RewardedDoubleOfflineId, config.RewardedRouletteId, config.RewardedDoubleProductionId, config.RewardedShopId };
+
+    /// <summary>The frame step, first thing in the game's frame: acts on what the events recorded.</summary>
+    public void Update()
+    {
+        if (shouldHideLogo)
+        {
+            // Still to come with the HUD: the banner takes the logo's place, Game.UIBoard.logoObject switched off.
+        }
+        if (shouldHideLoadingAdUI)
+        {
+            shouldHideLoadingAdUI = false;
+            Game.UILoadingAd.Hide();
+        }
+        float now = Now;
+        if (!bannerLoaded && now - lastTimeBannerFetched > autoFetchBannerInterval) FetchAndShowBanner();
+        if (shouldFetchInterstitial)
+        {
+            shouldFetchInterstitial = false;
+            FetchInterstitial();
+        }
+        if (!interstitialLoaded && now - lastTimeInterstitialFetched > autoFetchInterstitialInterval) FetchInterstitial();
+
+        foreach (var (unit, info) in rewardeds)
+        {
+            if (info.ShouldFetch)
+            {
+                info.ShouldFetch = false;
+                FetchRewarded(unit);
+            }
+            else if (!info.IsLoaded && now - info.LastTimeFetched > autoFetchRewardedsInterval)
+            {
+                FetchRewarded(unit);
+            }
+            if (info.IsLoaded && info.ShowOnFetched)
+            {
+                info.ShowOnFetched = false;
+                ShowRewarded(unit, info.OnRewardAction);
+            }
+            if (info.ShouldGiveReward)
+            {
+                // Cleared before it runs: a reward action that fails must not pay again next frame.
+                var action = info.OnRewardAction;
+                info.ShouldGiveReward = false;
+                info.OnRewardAction = null;
+                action?.Invoke();
+            }
+        }
+
+        if (shouldShowSorryPopup)
+        {
+            shouldShowSorryPopup = false;
+            Game.UIInfoPopup.Show(SorryHeader, NoVideosMessage);
+        }
+    }
+
+    public void FetchAndShowBanner()
+    {
+        string unit = Config.BannerId;
+        Log("Fetching Banner: " + unit);
+        Log("Showing Banner");
+        Ads.FetchBannerAd(unit);
+        Ads.ShowBannerWithZone("");
+        lastTimeBannerFetched = Now;
+    }
+
+    private void FetchInterstitial()
+    {
+        string unit = Config.InterstitialId;
+        Log("Fetching Interstitial: " + unit);
+        Ads.FetchInterstitialAd(unit);
+        lastTimeInterstitialFetched = Now;
+    }
+
+    /// <summary>When the shop has opened: an interstitial, if one is loaded and the last was more than a minute ago.</summary>
+    public void ShowInterstitial()
+    {
+        if (lastTimeInterstitialShowed != 0f && !(Now - lastTimeInterstitialShowed > showInterstitialInterval)) return;
+        if (!interstitialLoaded) return;
+        Log("Showing Interstitial");
+        lastTimeInterstitialShowed = Now;
+        Game.UILoadingAd.Show();
+        Ads.ShowInterstitialWithZone("");
+    }
+
+    private void FetchRewarded(string rewardedId)
+    {
+        Log("Fetching Rewarded: " + rewardedId);
+        if (!rewardeds.TryGetValue(rewardedId, out var info))
+        {
+            // Only the four configured units have records, and the map must not grow while events read it.
+            Log("No rewarded unit '" + rewardedId + "' is configured: not requested");
+            return;
+        }
+        Ads.FetchRewardedVideoAd(rewardedId);
+        info.LastTimeFetched = Now;
+    }
+
+    /// <summary>
+    /// Plays the unit's video behind the curtain, at once when loaded, else as soon as it loads;
+    /// <paramref name="onRewardAction"/> runs on the main thread once the reward is reported.
+    /// </summary>
+    public void ShowRewarded(string rewardedId, Action? onRewardAction)
+    {
+        if (!rewardeds.TryGetValue(rewardedId, out var info))
+        {
+            Log("No rewarded unit '" + rewardedId + "' is configured: nothing to show");
+            return;
+        }
+        if (info.IsLoaded)
+        {
+            Log("Showing Rewarded: " + rewardedId);
+            info.OnRewardAction = onRewardAction;
+            Game.UILoadingAd.Show();
+            Ads.ShowVideoRewardedWithZone(rewardedId);
+        }
+        else
+        {
+            info.ShowOnFetched = true;
+            info.OnRewardAction = onRewardAction;
+            Game.UILoadingAd.Show();
+            FetchRewarded(rewardedId);
+        }
+    }
+
+    public void OnAdsLoaded(AdTypes adType, string zoneId)
+    {
+        Log("OnAdsLoaded: " + adType);
+        switch (adType)
+        {
+            case AdTypes.BANNER:
+                shouldHideLogo = true;
+                bannerLoaded = true;
+                break;
+            case AdTypes.INTERSTITIAL:
+                interstitialLoaded = true;
+                break;
+            case AdTypes.VIDEOREWARDED:
+                if (Entry(zoneId) is { } info) info.IsLoaded = true;
+                break;
+        }
+    }
+
+    public void OnError(string description, AdTypes type, string zoneId)
+    {
+        Log("OnError: " + type + " (" + description + ")");
+        switch (type)
+        {
+            case AdTypes.VIDEOREWARDED:
+                if (Entry(zoneId) is { ShowOnFetched: true } info)
+                {
+                    shouldShowSorryPopup = true;
+                    shouldHideLoadingAdUI = true;
+                    info.ShowOnFetched = false;
+                }
+                break;
+            case AdTypes.INTERSTITIAL:
+                shouldHideLoadingAdUI = true;
+                break;
+        }
+    }
+
+    public void OnClick(AdTypes adType, string provider, string zoneId) => Log("OnClick: " + adType);
+
+    public void OnClose(AdTypes adType, string provider, string zoneId)
+    {
+        Log("OnClose: " + adType);
+        switch (adType)
+        {
+            case AdTypes.VIDEOREWARDED:
+                if (Entry(zoneId) is { } info)
+                {
+                    shouldHideLoadingAdUI = true;
+                    info.ShouldFetch = true;
+                    info.IsLoaded = false;
+                }
+                break;
+            case AdTypes.INTERSTITIAL:
+                interstitialLoaded = false;
+                shouldHideLoadingAdUI = true;
+                shouldFetchInterstitial = true;
+                break;
+            case AdTypes.BANNER:
+                bannerLoaded = false;
+                break;
+        }
+    }
+
+    public void OnShow(AdTypes adType, string provider, string zoneId) => Log("OnShow: " + adType);
+
+    public void OnReward(AdTypes adType, string provider, string zoneId)
+    {
+        Log("OnReward: " + adType);
+        if (adType != AdTypes.VIDEOREWARDED) return;
+        if (Entry(zoneId) is { } info)
+        {
+            shouldHideLoadingAdUI = true;
+            info.ShouldFetch = true;
+            info.ShouldGiveReward = true;
+        }
+    }
+
+    /// <summary>
+    /// The record of a rewarded unit. An event for a unit the game never asked for is logged and
+    /// dropped whole: it leaves even the curtain alone, since it cannot be about the video the player waits for.
+    /// </summary>
+    private RewardedInfo? Entry(string zoneId)
+    {
+        if (rewardeds.TryGetValue(zoneId ?? "", out var info)) return info;
+        Log("Event for unknown rewarded unit '" + zoneId + "' ignored");
+        return null;
+    }
+
+    /// <summary>Callable from any thread: the engine log takes a lock.</summary>
+    private void Log(string message) => runtime.Log.Info("GROMBLE: " + message);
+}

@@ -1,0 +1,24 @@
+using Gromble.Engine;
+using Velko.Utils;
+
+namespace Velko.ThirdParties.Ads;
+
+/// <summary>Picks the ad adapter for the platform the game runs on.</summary>
+public class AdsFactory
+{
+    /// <summary>Tests put a scripted adapter here; the platform decides otherwise.</summary>
+    internal static Func<AdsObject?>? Override;
+
+    public AdsFactory() { }
+
+    /// <summary>iPhone first, then Android; any other platform has no adapter, so no adverts.</summary>
+    public static AdsObject? InitAdsObject()
+    {
+        if (Override != null) return Override();
+        var platform = Runtime.Current?.App.Platform ?? RuntimePlatform.Desktop;
+        if (platform == RuntimePlatform.IPhone) return new AdsObjectIOS();
+        if (platform == RuntimePlatform.Android) return new AdsObjectAndroid();
+        VelkoDebug.Log($"No ad adapter for the platform {platform}: adverts are off.");
+        return null;
+    }
+}

@@ -1,0 +1,279 @@
+using Gromble.Engine;
+
+namespace Gromble.Platform.Ads;
+
+/// <summary>
+/// The simulated ad network: the desktop's stand-in for a phone's ads SDK. Loads answer after a
+/// random latency and fill at the configured rates ("No fill" otherwise); ads show as overlays on
+/// a canvas of their own above everything, kept across scene loads, taking the pointer while a
+/// full-screen ad is up. State changes on the main thread, in the frame; events are raised through
+/// the dispatcher, a worker thread unless a test gives another.
+/// </summary>
+public sealed class AdNetwork : IDisposable
+{
+    public const int NoFillCode = 3;
+    /// <summary>Seconds before an interstitial can be closed.</summary>
+    public const float InterstitialCloseDelay = 2f;
+
+    private static AdNetwork? shared;
+
+    private readonly List<PendingLoad> pending = new();
+    private readonly List<BannerView> banners = new();
+    private readonly IAdEventDispatcher dispatcher;
+    private readonly IRandom random;
+    private readonly System.Collections.Concurrent.ConcurrentQueue<Action> fromOtherThreads = new();
+    private readonly int mainThreadId = Environment.CurrentManagedThreadId;
+    private AdOverlay? overlay;
+    private bool disposed;
+
+    private AdNetwork(Runtime runtime, AdNetworkOptions options, IAdEventDispatcher dispatcher, IRandom random)
+    {
+        Runtime = runtime;
+        Options = options;
+        this.dispatcher = dispatcher;
+        this.random = random;
+    }
+
+    /// <summary>The network every ad created without one uses, once installed.</summary>
+    public static AdNetwork? Shared => shared;
+
+    /// <summary>The running engine's network, installed from its settings the first time an ad asks for it.</summary>
+    public static AdNetwork Current
+    {
+        get
+        {
+            var runtime = Runtime.Current ?? throw new InvalidOperationException("The ad network needs a running engine.");
+            var network = shared;
+            if (network == null || network.disposed || network.Runtime != runtime)
+                network = Install(runtime, AdNetworkOptions.FromSettings(runtime.Settings), random: DefaultRandom(runtime));
+            return network;
+        }
+    }
+
+    /// <summary>
+    /// A stepped clock means a test or a headless run: the same latencies and fills every time.
+    /// A real clock gets a fresh sequence each start, as a real network would.
+    /// </summary>
+    private static IRandom DefaultRandom(Runtime runtime) =>
+        runtime.RealTimeClock is ManualClock ? new SeededRandom(20261224) : new SeededRandom();
+
+    public Runtime Runtime { get; }
+    public AdNetworkOptions Options { get; }
+    /// <summary>Loads begun since the network was installed.</summary>
+    public int LoadsStarted { get; private set; }
+    public int PendingLoads => pending.Count;
+    /// <summary>The full-screen ad on the screen, if any.</summary>
+    public NetworkAd? Showing { get; private set; }
+    /// <summary>The banner drawn now: the newest loaded one that is neither hidden nor destroyed.</summary>
+    public BannerView? VisibleBanner { get; private set; }
+    /// <summary>Seconds left on the video on the screen; 0 when it has ended or none shows.</summary>
+    public float VideoSecondsLeft { get; private set; }
+
+    internal double ShowStarted { get; private set; }
+    internal bool RewardEarned { get; private set; }
+    internal bool ShowingPage { get; private set; }
+    internal BannerView? PageOpenedFrom { get; private set; }
+
+    /// <summary>Replaces the shared network (the previous one stops and takes its overlay along).</summary>
+    public static AdNetwork Install(Runtime runtime, AdNetworkOptions options, IAdEventDispatcher? dispatcher = null, IRandom? random = null)
+    {
+        shared?.Dispose();
+        var network = new AdNetwork(runtime, options, dispatcher ?? new WorkerThreadDispatcher(runtime.Log), random ?? new SeededRandom());
+        shared = network;
+        runtime.Log.Info($"Ad network ready: latency {options.LatencyMin:0.###}-{options.LatencyMax:0.###} s, fill {options.Fill:0.###}, " +
+                         $"rewarded fill {options.RewardedFill:0.###}, videos {options.VideoSeconds:0.###} s{(options.RewardAfterClose ? ", reward after close" : "")}");
+        return network;
+    }
+
+    /// <summary>Starts the network for the running engine; the callback comes on the event thread.</summary>
+    public static void Initialize(Action onInitialized)
+    {
+        var network = Current;
+        network.Raise(null, onInitialized);
+    }
+
+    /// <summary>Called each frame by the overlay: answers the loads that are due and runs the video countdown.</summary>
+    public void Tick()
+    {
+        if (disposed) return;
+        while (fromOtherThreads.TryDequeue(out var call)) call();
+        double now = Now;
+        for (int i = 0; i < pending.Count; i++)
+        {
+            var load = pending[i];
+            if (load.Due > now) continue;
+            pending.RemoveAt(i--);
+            var ad = load.Ad;
+            if (ad.IsDestroyed || ad.LoadTicket != load.Ticket) continue;
+            ad.CompleteLoad(Fills(ad) ? null : new AdError(NoFillCode, AdError.NoFillMessage));
+        }
+        if (Showing is RewardedAd rewarded && !RewardEarned)
+        {
+            VideoSecondsLeft = MathF.Max(0f, Options.VideoSeconds - (float)(now - ShowStarted));
+            if (VideoSecondsLeft <= 0f)
+            {
+                RewardEarned = true;
+                if (!Options.RewardAfterClose) rewarded.RaiseEarnedReward();
+            }
+        }
+        overlay?.Refresh();
+    }
+
+    /// <summary>Whether the full-screen ad on the screen can be closed now.</summary>
+    public bool CanClose => Showing != null && (ShowingPage || Showing is RewardedAd || Now - ShowStarted >= InterstitialCloseDelay);
+
+    /// <summary>The close button: ends the full-screen ad (a close before it may is ignored).</summary>
+    public void CloseShowing()
+    {
+        if (PutOffUnlessMainThread(CloseShowing) || !CanClose) return;
+        var ad = Showing!;
+        bool page = ShowingPage;
+        bool earned = RewardEarned;
+        Showing = null;
+        ShowingPage = false;
+        PageOpenedFrom = null;
+        RewardEarned = false;
+        VideoSecondsLeft = 0f;
+        if (page && ad is BannerView banner) banner.RaiseClosed();
+        else if (ad is InterstitialAd interstitial) interstitial.RaiseClosed();
+        else if (ad is RewardedAd rewarded)
+        {
+            rewarded.RaiseClosed();
+            if (earned && Options.RewardAfterClose) rewarded.RaiseEarnedReward();
+        }
+        overlay?.Refresh();
+    }
+
+    /// <summary>A tap on the advert itself: a banner opens its page, an interstitial sends the player away.</summary>
+    public void ClickAd(NetworkAd ad)
+    {
+        if (PutOffUnlessMainThread(() => ClickAd(ad)) || ad.IsDestroyed) return;
+        if (ad is BannerView banner)
+        {
+            if (Showing != null || banner != VisibleBanner) return;
+            Showing = banner;
+            ShowingPage = true;
+            PageOpenedFrom = banner;
+            ShowStarted = Now;
+            banner.RaiseOpening();
+            overlay?.Refresh();
+        }
+        else if (ad is InterstitialAd interstitial && Showing == interstitial)
+        {
+            interstitial.RaiseLeavingApplication();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        pending.Clear();
+        if (overlay != null && !overlay.GameObject.IsDestroyed) Runtime.Destroy(overlay.GameObject);
+        overlay = null;
+        dispatcher.Dispose();
+        if (shared == this) shared = null;
+    }
+
+    /// <summary>
+    /// Calls made off the main thread (a listener showing an ad from inside an event) wait for the
+    /// next frame, since the overlay lives in the engine. True when the call was put off.
+    /// </summary>
+    internal bool PutOffUnlessMainThread(Action call)
+    {
+        if (Environment.CurrentManagedThreadId == mainThreadId) return false;
+        fromOtherThreads.Enqueue(call);
+        return true;
+    }
+
+    private double Now => Runtime.Time.RealTimeSinceStartupPrecise;
+
+    private bool Fills(NetworkAd ad)
+    {
+        float rate = Options.Fill * (ad.IsRewarded ? Options.RewardedFill : 1f);
+        if (rate >= 1f) return true;
+        return rate > 0f && random.Range(0f, 1f) < rate;
+    }
+
+    internal void BeginLoad(NetworkAd ad)
+    {
+        if (disposed) return;
+        EnsureOverlay();
+        ad.LoadTicket++;
+        LoadsStarted++;
+        double due = Now + random.Range(Options.LatencyMin, Options.LatencyMax);
+        pending.Add(new PendingLoad(ad, ad.LoadTicket, due));
+        if (ad is BannerView banner && !banners.Contains(banner)) banners.Add(banner);
+        if (ad is BannerView) BannerChanged();
+    }
+
+    internal void ShowFullScreen(NetworkAd ad)
+    {
+        if (disposed || PutOffUnlessMainThread(() => ShowFullScreen(ad)) || ad.IsDestroyed) return;
+        if (!ad.IsLoaded())
+        {
+            Runtime.Log.Warning($"Ad network: the ad for unit '{ad.AdUnitId}' is not loaded; nothing to show.");
+            return;
+        }
+        if (Showing != null)
+        {
+            Runtime.Log.Warning($"Ad network: another ad covers the screen; the ad for unit '{ad.AdUnitId}' is not shown.");
+            return;
+        }
+        EnsureOverlay();
+        ad.HasAd = false;
+        Showing = ad;
+        ShowingPage = false;
+        RewardEarned = false;
+        ShowStarted = Now;
+        VideoSecondsLeft = ad is RewardedAd ? Options.VideoSeconds : 0f;
+        if (ad is InterstitialAd interstitial) interstitial.RaiseOpening();
+        else if (ad is RewardedAd rewarded) rewarded.RaiseOpening();
+        overlay!.Refresh();
+    }
+
+    internal void FullScreenDestroyed(NetworkAd ad)
+    {
+        if (Showing != ad) return;
+        // The card of a destroyed ad goes with it, silently: the ad reports nothing any more.
+        Showing = null;
+        overlay?.Refresh();
+    }
+
+    internal void BannerChanged()
+    {
+        BannerView? visible = null;
+        for (int i = banners.Count - 1; i >= 0; i--)
+        {
+            var b = banners[i];
+            if (b.IsDestroyed) { banners.RemoveAt(i); continue; }
+            if (visible == null && b.HasAd && !b.IsHidden) visible = b;
+        }
+        VisibleBanner = visible;
+        if (ShowingPage && PageOpenedFrom != null && PageOpenedFrom.IsDestroyed)
+        {
+            Showing = null;
+            ShowingPage = false;
+            PageOpenedFrom = null;
+        }
+        overlay?.Refresh();
+    }
+
+    /// <summary>Raises an event through the dispatcher; an ad destroyed in the meantime stays silent.</summary>
+    internal void Raise(NetworkAd? ad, Action raise)
+    {
+        if (disposed) return;
+        dispatcher.Post(() =>
+        {
+            if (ad == null || !ad.IsDestroyed) raise();
+        });
+    }
+
+    private void EnsureOverlay()
+    {
+        if (overlay != null && !overlay.GameObject.IsDestroyed) return;
+        overlay = AdOverlay.Create(this);
+    }
+
+    private readonly record struct PendingLoad(NetworkAd Ad, int Ticket, double Due);
+}

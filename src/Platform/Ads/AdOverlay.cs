@@ -1,0 +1,156 @@
+using System.Numerics;
+using Gromble.Engine;
+
+namespace Gromble.Platform.Ads;
+
+/// <summary>
+/// Draws the network's ads on a canvas of its own above everything else and kept across scene
+/// loads: the banner strip at the top of the safe area, and the full-screen card of an
+/// interstitial, a rewarded video or a banner's page, which takes every pointer while it shows.
+/// It also drives the network's clock once a frame.
+/// </summary>
+internal sealed class AdOverlay : Component
+{
+    /// <summary>Above the game's canvases and its loading screen.</summary>
+    public const int CanvasOrder = 1000;
+    /// <summary>Canvas units per banner unit: a 360-unit phone spans the 1080-unit canvas.</summary>
+    private const float CanvasUnitsPerBannerUnit = 3f;
+
+    private AdNetwork network = null!;
+    private RectTransform safeArea = null!;
+    private RectTransform bannerRect = null!;
+    private GameObject banner = null!;
+    private GameObject card = null!;
+    private TextLabel cardTitle = null!;
+    private TextLabel cardBody = null!;
+    private TextLabel countdown = null!;
+    private GameObject closeButton = null!;
+    private int shownSeconds = -1;
+    private float insetFraction = -1f;
+
+    public static AdOverlay Create(AdNetwork network)
+    {
+        var runtime = network.Runtime;
+        var root = runtime.CreateObject("[AdNetwork]");
+        runtime.DontDestroyOnLoad(root);
+        root.AddComponent<RectTransform>();
+        root.AddComponent<Canvas>().SortOrder = CanvasOrder;
+        var overlay = root.AddComponent<AdOverlay>();
+        overlay.network = network;
+        overlay.Build(root);
+        overlay.Refresh();
+        return overlay;
+    }
+
+    protected override void OnUpdate() => network.Tick();
+
+    private void Build(GameObject root)
+    {
+        safeArea = Ui(root, "AdSafeArea").Stretch();
+
+        bannerRect = Ui(safeArea.GameObject, "AdBanner");
+        banner = bannerRect.GameObject;
+        bannerRect.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 160f));
+        banner.AddComponent<Image>().Color = new Color(0.16f, 0.42f, 0.78f, 1f);
+        var bannerLabel = Label(banner, "AdBannerText", "AD   Sample banner  -  tap to visit", 44f);
+        bannerLabel.GameObject.GetComponent<RectTransform>()!.Stretch();
+        banner.AddComponent<AdOverlayButton>().Clicked = () => { if (network.VisibleBanner is { } b) network.ClickAd(b); };
+
+        var cardRect = Ui(root, "AdCard").Stretch();
+        card = cardRect.GameObject;
+        card.AddComponent<Image>().Color = new Color(0.07f, 0.07f, 0.11f, 0.97f); // takes every pointer
+        card.AddComponent<AdOverlayButton>().Clicked = () => { if (network.Showing is { } ad) network.ClickAd(ad); };
+        cardTitle = Label(card, "AdCardTitle", "", 72f);
+        cardTitle.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.7f), new Vector2(1f, 0.7f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-120f, 160f));
+        cardBody = Label(card, "AdCardBody", "", 48f);
+        cardBody.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-160f, 300f));
+        countdown = Label(card, "AdCountdown", "", 64f);
+        countdown.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.3f), new Vector2(1f, 0.3f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-120f, 140f));
+
+        var closeRect = Ui(card, "AdCloseButton");
+        closeRect.Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(140f, 140f));
+        closeButton = closeRect.GameObject;
+        closeButton.AddComponent<Image>().Color = new Color(0.85f, 0.85f, 0.9f, 1f);
+        var x = Label(closeButton, "AdCloseText", "X", 80f);
+        x.Color = new Color(0.1f, 0.1f, 0.15f, 1f);
+        x.GameObject.GetComponent<RectTransform>()!.Stretch();
+        closeButton.AddComponent<AdOverlayButton>().Clicked = network.CloseShowing;
+    }
+
+    /// <summary>Brings the overlay in line with the network; writes only what changed.</summary>
+    public void Refresh()
+    {
+        if (GameObject == null || GameObject.IsDestroyed) return;
+        FollowSafeArea();
+        var visibleBanner = network.VisibleBanner;
+        SetActive(banner, visibleBanner != null);
+        if (visibleBanner != null)
+        {
+            float height = visibleBanner.Size.Height * CanvasUnitsPerBannerUnit;
+            if (bannerRect.SizeDelta.Y != height) bannerRect.SizeDelta = new Vector2(0f, height);
+        }
+
+        var showing = network.Showing;
+        SetActive(card, showing != null);
+        if (showing == null)
+        {
+            shownSeconds = -1;
+            return;
+        }
+        SetActive(closeButton, network.CanClose);
+        if (network.ShowingPage)
+        {
+            SetText(cardTitle, "Advertiser page");
+            SetText(cardBody, "This page belongs to the advertiser. Close it to go back to the game.");
+            SetText(countdown, "");
+        }
+        else if (showing is RewardedAd)
+        {
+            SetText(cardTitle, "Rewarded video");
+            SetText(cardBody, "Watch to the end to earn your reward.");
+            int seconds = (int)MathF.Ceiling(network.VideoSecondsLeft);
+            if (seconds != shownSeconds)
+            {
+                shownSeconds = seconds;
+                countdown.Text = network.RewardEarned ? "Reward earned!" : $"Reward in {seconds}";
+            }
+        }
+        else
+        {
+            SetText(cardTitle, "Advertisement");
+            SetText(cardBody, "A full-screen advert from the test network.");
+            SetText(countdown, "");
+        }
+    }
+
+    private void FollowSafeArea()
+    {
+        var screen = Runtime.Screen;
+        if (screen.TopInsetFraction == insetFraction) return;
+        insetFraction = screen.TopInsetFraction;
+        float canvasHeight = GameObject.GetComponent<Canvas>()!.Size.Y;
+        safeArea.OffsetMax = new Vector2(0f, -insetFraction * canvasHeight);
+    }
+
+    private static void SetActive(GameObject go, bool active)
+    {
+        if (go.ActiveSelf != active) go.SetActive(active);
+    }
+
+    private static void SetText(TextLabel label, string text)
+    {
+        if (!ReferenceEquals(label.Text, text)) label.Text = text;
+    }
+
+    private static RectTransform Ui(GameObject parent, string name) => parent.CreateChild(name).AddComponent<RectTransform>();
+
+    private static TextLabel Label(GameObject parent, string name, string text, float size)
+    {
+        Ui(parent, name);
+        var go = parent.Transform.GetChild(parent.Transform.ChildCount - 1).GameObject;
+        var label = go.AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = size;
+        return label;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Gromble.Platform.Ads;
+
+public enum AdPosition { Top, Bottom }

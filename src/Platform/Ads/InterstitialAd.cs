@@ -1,0 +1,45 @@
+namespace Gromble.Platform.Ads;
+
+/// <summary>A full-screen advert; its close button appears after <see cref="AdNetwork.InterstitialCloseDelay"/> seconds.</summary>
+public sealed class InterstitialAd : NetworkAd
+{
+    public InterstitialAd(string adUnitId) : this(AdNetwork.Current, adUnitId) { }
+
+    public InterstitialAd(AdNetwork network, string adUnitId) : base(network, adUnitId) { }
+
+    public event Action? Loaded;
+    public event Action<AdError>? LoadFailed;
+    public event Action? Opening;
+    public event Action? Closed;
+    /// <summary>The player tapped the advert itself, which would take them to the advertiser.</summary>
+    public event Action? LeavingApplication;
+
+    internal override bool IsRewarded => false;
+
+    /// <summary>Shows a loaded advert once; without one, or while another advert covers the screen, it only logs.</summary>
+    public void Show() => Network.ShowFullScreen(this);
+
+    public void Destroy()
+    {
+        if (IsDestroyed) return;
+        MarkDestroyed();
+        if (!Network.PutOffUnlessMainThread(() => Network.FullScreenDestroyed(this))) Network.FullScreenDestroyed(this);
+    }
+
+    internal override void CompleteLoad(AdError? error)
+    {
+        if (error == null)
+        {
+            HasAd = true;
+            Network.Raise(this, () => Loaded?.Invoke());
+        }
+        else
+        {
+            Network.Raise(this, () => LoadFailed?.Invoke(error));
+        }
+    }
+
+    internal void RaiseOpening() => Network.Raise(this, () => Opening?.Invoke());
+    internal void RaiseClosed() => Network.Raise(this, () => Closed?.Invoke());
+    internal void RaiseLeavingApplication() => Network.Raise(this, () => LeavingApplication?.Invoke());
+}

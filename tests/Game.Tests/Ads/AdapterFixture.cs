@@ -1,0 +1,48 @@
+using Gromble.Engine;
+using Gromble.Platform.Ads;
+using Velko.ThirdParties.Ads;
+
+namespace Gromble.Game.Tests.Ads;
+
+/// <summary>
+/// A headless engine on a given platform with the simulated network installed (one second of
+/// latency, events raised in place), the facade forgotten, and a recording delegate.
+/// </summary>
+internal sealed class AdapterFixture : IDisposable
+{
+    public const float Latency = 1f;
+
+    public AdapterFixture(AdNetworkOptions? options = null, RuntimePlatform platform = RuntimePlatform.Android)
+    {
+        Velko.ThirdParties.Ads.Ads.Reset();
+        AdsFactory.Override = null;
+        Host = new HeadlessHost(540, 960, new RuntimeServices
+        {
+            App = new AppServices("1.0", "com.test", platform, new LinkOpener(new Log(), new NoBrowser()), () => { }),
+        });
+        Network = AdNetwork.Install(Host.Runtime, options ?? new AdNetworkOptions { LatencyMin = Latency, LatencyMax = Latency },
+            new InlineEventDispatcher(), new SeededRandom(3));
+    }
+
+    public HeadlessHost Host { get; }
+    public AdNetwork Network { get; }
+    public RecordingDelegate Events { get; } = new();
+
+    public void WaitForLoads() => Host.RunFor(Latency + 0.05f);
+
+    public void TapObject(string objectName)
+    {
+        var item = Host.ListFrame().FirstOrDefault(i => i.ObjectName == objectName)
+                   ?? throw new InvalidOperationException($"'{objectName}' is not drawn.");
+        Host.Tap(item.Center);
+    }
+
+    public bool IsDrawn(string objectName) => Host.ListFrame().Any(i => i.ObjectName == objectName);
+
+    public void Dispose()
+    {
+        Network.Dispose();
+        Velko.ThirdParties.Ads.Ads.Reset();
+        AdsFactory.Override = null;
+    }
+}

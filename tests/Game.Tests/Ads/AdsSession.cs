@@ -1,0 +1,69 @@
+using Gromble.Engine;
+using Gromble.Game.Tests.Support;
+using Gromble.Platform.Ads;
+using Velko.Games.Merge;
+using Velko.ThirdParties.Ads;
+using Velko.Tweening;
+using MergeGame = Velko.Games.Merge.Game;
+
+namespace Gromble.Game.Tests.Ads;
+
+/// <summary>
+/// The real main scene on the headless host, with the facade forgotten and either a scripted
+/// adapter under it or the simulated network (events in place unless a dispatcher is given).
+/// </summary>
+internal sealed class AdsSession : IDisposable
+{
+    private AdsSession(HeadlessHost host, AdNetwork? network)
+    {
+        Host = host;
+        Network = network;
+    }
+
+    public HeadlessHost Host { get; }
+    public AdNetwork? Network { get; }
+    public Runtime Runtime => Host.Runtime;
+    public AdsController Controller => MergeGame.Ads;
+    public static ThirdpartiesConfig.AdsConfig Units => MergeGame.ThirdpartiesConfig.Ads;
+    public bool CurtainUp => MergeGame.UILoadingAd.GameObject.ActiveSelf;
+    public bool PopupOpen => MergeGame.UIInfoPopup.GameObject.ActiveSelf;
+
+    public static AdsSession WithAdapter(AdsObject adapter) => Boot(adapter, null, null);
+
+    public static AdsSession WithNetwork(AdNetworkOptions options, IAdEventDispatcher? dispatcher = null) => Boot(null, options, dispatcher);
+
+    private static AdsSession Boot(AdsObject? adapter, AdNetworkOptions? options, IAdEventDispatcher? dispatcher)
+    {
+        TweenManager.Reset();
+        Velko.ThirdParties.Ads.Ads.Reset();
+        AdsFactory.Override = adapter == null ? null : () => adapter;
+        var store = new MemoryKeyValueStore();
+        GameSession.Seed(store, GameSession.Veteran());
+        var host = new HeadlessHost(540, 960, new RuntimeServices { Store = store, Settings = GameSession.ShippedSettings() });
+        var network = options == null ? null : AdNetwork.Install(host.Runtime, options, dispatcher ?? new InlineEventDispatcher(), new SeededRandom(5));
+        GameScenes.Register(host.Runtime, GameSession.Content);
+        host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.MainScene, SceneLoadMode.Single);
+        host.Step(2);
+        return new AdsSession(host, network);
+    }
+
+    /// <summary>Runs one frame without moving the clock.</summary>
+    public void Frame() => Host.StepBy(0f);
+
+    /// <summary>Puts the real-time clock at an exact second, so interval edges can be hit exactly.</summary>
+    public void ClockAt(double seconds) => Host.RealTime.Seconds = seconds;
+
+    public void TapObject(string objectName)
+    {
+        var item = Host.ListFrame().LastOrDefault(i => i.ObjectName == objectName)
+                   ?? throw new InvalidOperationException($"'{objectName}' is not drawn.");
+        Host.Tap(item.Center);
+    }
+
+    public void Dispose()
+    {
+        Network?.Dispose();
+        Velko.ThirdParties.Ads.Ads.Reset();
+        AdsFactory.Override = null;
+    }
+}

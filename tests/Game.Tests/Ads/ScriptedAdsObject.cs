@@ -1,0 +1,58 @@
+using System.Collections.Concurrent;
+using Velko.ThirdParties.Ads;
+
+namespace Gromble.Game.Tests.Ads;
+
+/// <summary>An adapter that only records what the policy asks of it; the test plays the network's part.</summary>
+internal sealed class ScriptedAdsObject : AdsObject
+{
+    private readonly ConcurrentQueue<string> calls = new();
+
+    public AdsDelegate? Delegate { get; private set; }
+    /// <summary>Runs inside each rewarded fetch, as a network whose thread answers at once would.</summary>
+    public Action<string>? OnRewardedFetch { get; set; }
+
+    public string[] Taken()
+    {
+        var list = new List<string>();
+        while (calls.TryDequeue(out var c)) list.Add(c);
+        return list.ToArray();
+    }
+
+    /// <summary>Raises an event on a thread of its own and waits for it, so the hand-over is real but the test stays in step.</summary>
+    public void FromNetworkThread(Action<AdsDelegate> raise)
+    {
+        var d = Delegate ?? throw new InvalidOperationException("Not initialised.");
+        var thread = new Thread(() => raise(d)) { IsBackground = true };
+        thread.Start();
+        thread.Join();
+    }
+
+    public void InitWithAppId(string appId, AdsDelegate delegateObject)
+    {
+        Delegate = delegateObject;
+        calls.Enqueue($"Init {appId}");
+    }
+
+    public void ShowBannerWithZoneId(string zoneId) => calls.Enqueue("ShowBanner");
+    public void ShowInterstitialWithZoneId(string zoneId) => calls.Enqueue("ShowInterstitial");
+    public void ShowVideoInterstitialWithZoneId(string zoneId) => calls.Enqueue("ShowVideoInterstitial");
+    public void ShowVideoRewardedWithZoneId(string zoneId) => calls.Enqueue($"ShowRewarded {zoneId}");
+    public void FetchBannerAd(string adUnit) => calls.Enqueue($"FetchBanner {adUnit}");
+    public void FetchInterstitialAd(string adUnit) => calls.Enqueue($"FetchInterstitial {adUnit}");
+    public void FetchVideoAd(string adUnit) => calls.Enqueue($"FetchVideo {adUnit}");
+
+    public void FetchRewardedVideoAd(string adUnit)
+    {
+        calls.Enqueue($"FetchRewarded {adUnit}");
+        OnRewardedFetch?.Invoke(adUnit);
+    }
+
+    public bool IsBannerReady() => true;
+    public bool IsInterstitialReady() => false;
+    public bool IsVideoReady() => false;
+    public bool IsRewardedVideoReady(string zoneId) => false;
+    public void SetLogging(bool status) { }
+    public void InitTest(string appId) { }
+    public void Hide() => calls.Enqueue("Hide");
+}
