@@ -1,3 +1,4 @@
+using Gromble.Autoplay;
 using Gromble.Desktop.Demo;
 using Gromble.Engine;
 using Gromble.Engine.Desktop;
@@ -29,6 +30,7 @@ public static class Program
             settings = GameLauncher.LoadSettings(Path.Combine(AppContext.BaseDirectory, GameLauncher.SettingsFileName), args);
             // Checked with the other settings: a save under a bad secret could never be read back.
             SaveSecrets.FromSettings(settings);
+            if (AutoplayStart.TryRunHeadless(settings, Game) is int played) return played;
         }
         catch (SettingsException e)
         {
@@ -48,6 +50,7 @@ public static class Program
         GameScenes.Register(runtime, GameContent.Build(runtime.Log));
         DemoScenes.Register(runtime);
         StressScene.Register(runtime);
+        AutoplayStart.AttachInWindow(runtime);
     }
 
     private static int WriteGallery(string directory)
