@@ -43,6 +43,11 @@ public sealed class AutoplayBot : Component
     public int Bought => progress == null ? 0 : progress.BoughtPieces.Progress - boughtAtStart;
     public int Claimed => progress == null ? 0 : Redeemed(progress) - claimedAtStart;
 
+    /// <summary>The last frame in which the bot's hand pressed, moved or released.</summary>
+    public int LastActionFrame { get; private set; } = -10;
+
+    public int LastLookFrame { get; private set; } = -10;
+
     /// <summary>True once the main scene is up and the loading screen gone: the game can be read.</summary>
     public bool GameReady { get; private set; }
 
@@ -63,6 +68,7 @@ public sealed class AutoplayBot : Component
         if (gesture.Active)
         {
             gesture.Step(pointer);
+            LastActionFrame = Runtime.Time.FrameCount;
             if (!gesture.Active) wait = RestFrames;
             return;
         }
@@ -74,6 +80,7 @@ public sealed class AutoplayBot : Component
         wait = IdleFrames;
         if (!CheckReady()) return;
         frame.Read(Runtime);
+        LastLookFrame = Runtime.Time.FrameCount;
         _ = WatchAdvert() || AnswerPopup() || OpenEgg() || Merge() || StartBoost() || PressEggButton() || ClearFullBoard();
     }
 

@@ -17,8 +17,8 @@ public static class AutoplayRunner
     public const int FramesPerSecond = 60;
     public const int FramesPerMinute = 60 * FramesPerSecond;
 
-    /// <summary>Runs and prints the summary line; returns the process exit status.</summary>
-    public static int Run(Settings settings, GameDefinition game, AutoplayOptions autoplay, TextWriter? output = null)
+    /// <summary>Runs and prints the summary line; returns the process exit status. The bench reads the frame figures through <paramref name="inspect"/>.</summary>
+    public static int Run(Settings settings, GameDefinition game, AutoplayOptions autoplay, TextWriter? output = null, Action<AutoplaySummary, FrameRecorder>? inspect = null)
     {
         output ??= Console.Out;
         FontLocator.Catalog ??= new FontconfigCatalog();
@@ -64,9 +64,11 @@ public static class AutoplayRunner
         {
             // The terminal shows the progress bar and the summary; the log goes to its file only.
             var log = new Log(fileLog);
+            var logged = new CountingLogSink();
+            log.AddSink(logged);
             try
             {
-                return Play(settings, options, autoplay, game, log, output);
+                return Play(settings, options, autoplay, game, log, logged, output, inspect);
             }
             catch (Exception e)
             {
@@ -77,7 +79,8 @@ public static class AutoplayRunner
         }
     }
 
-    private static int Play(Settings settings, LaunchOptions options, AutoplayOptions autoplay, GameDefinition game, Log log, TextWriter output)
+    private static int Play(Settings settings, LaunchOptions options, AutoplayOptions autoplay, GameDefinition game, Log log, CountingLogSink logged, TextWriter output,
+        Action<AutoplaySummary, FrameRecorder>? inspect)
     {
         var exit = new ExitRequest();
         using var signals = new QuitSignals(exit);
@@ -116,9 +119,10 @@ public static class AutoplayRunner
             for (int f = 1; f <= total && !exit.IsRequested && !runtime.QuitRequested && !runtime.HasQuit; f++)
             {
                 float coinsBefore = bot.GameReady ? MergeGame.Economy.Data.Coins : 0f;
+                int linesBefore = logged.Lines;
                 recorder.Begin();
                 host.Step();
-                recorder.End(bot.GameReady && MergeGame.Economy.Data.Coins != coinsBefore);
+                recorder.End(KindOf(bot, coinsBefore, linesBefore, logged, runtime));
                 if (f % FramesPerMinute != 0) continue;
                 rows.Add(Row(f / FramesPerMinute, bot));
                 report(f / FramesPerMinute);
@@ -129,7 +133,8 @@ public static class AutoplayRunner
 
         var summary = Summarize(autoplay.Minutes, recorder, wall.Elapsed.TotalSeconds, bot);
         log.Info(summary.Format());
-        log.Info($"Autoplay frames without a production: {recorder.QuietFrames}, {recorder.QuietBytesPerFrame:0.#} B each on average, {recorder.QuietFramesAllocating} of them allocating");
+        foreach (var kind in Enum.GetValues<FrameKind>())
+            log.Info(FormattableString.Invariant($"Autoplay {kind} frames: {recorder.FramesOf(kind)}, {recorder.BytesOf(kind)} bytes allocated, {recorder.AllocatingFramesOf(kind)} frames allocating"));
         if (autoplay.ReportDirectory.Length > 0)
         {
             ProgressionReport.Write(autoplay.ReportDirectory, rows);
@@ -137,6 +142,7 @@ public static class AutoplayRunner
         }
         output.WriteLine(summary.Format());
         output.Flush();
+        inspect?.Invoke(summary, recorder);
         return ExitCodes.Ok;
     }
 
@@ -151,6 +157,15 @@ public static class AutoplayRunner
         if (!FileTime.IsRepresentable(lastClose)) return;
         var saved = DateTime.FromFileTimeUtc(lastClose);
         if (saved > calendar.UtcNow) calendar.UtcNow = saved;
+    }
+
+    private static FrameKind KindOf(AutoplayBot bot, float coinsBefore, int linesBefore, CountingLogSink logged, Runtime runtime)
+    {
+        if (bot.GameReady && MergeGame.Economy.Data.Coins != coinsBefore) return FrameKind.Production;
+        if (logged.Lines != linesBefore) return FrameKind.Logged;
+        // A press reaches the game in the frame after the hand moved.
+        if (bot.LastActionFrame >= runtime.Time.FrameCount - 1) return FrameKind.Action;
+        return FrameKind.Idle;
     }
 
     private static ProgressionRow Row(int minute, AutoplayBot bot)

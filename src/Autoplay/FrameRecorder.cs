@@ -3,13 +3,18 @@ using System.Diagnostics;
 namespace Gromble.Autoplay;
 
 /// <summary>
-/// Times and allocations of each frame of a run, kept apart for frames in which some creature
-/// produced coins (those format amounts and start tweens) and frames in which none did.
-/// Storage is taken once, up front, so recording allocates nothing.
+/// Times and allocations of each frame of a run, with the allocations also summed by what went on
+/// in the frame (<see cref="FrameKind"/>). Storage is taken once, up front, so recording allocates
+/// nothing.
 /// </summary>
 public sealed class FrameRecorder
 {
+    private static readonly int KindCount = Enum.GetValues<FrameKind>().Length;
+
     private readonly float[] milliseconds;
+    private readonly long[] framesOfKind = new long[KindCount];
+    private readonly long[] bytesOfKind = new long[KindCount];
+    private readonly long[] allocatingFramesOfKind = new long[KindCount];
     private long frames;
     private long startTimestamp;
     private long startBytes;
@@ -18,10 +23,6 @@ public sealed class FrameRecorder
 
     public long Frames => frames;
     public long TotalBytes { get; private set; }
-    public long QuietFrames { get; private set; }
-    public long QuietBytes { get; private set; }
-    /// <summary>Quiet frames that allocated anything at all.</summary>
-    public long QuietFramesAllocating { get; private set; }
     public double TotalMilliseconds { get; private set; }
 
     public void Begin()
@@ -30,7 +31,7 @@ public sealed class FrameRecorder
         startTimestamp = Stopwatch.GetTimestamp();
     }
 
-    public void End(bool produced)
+    public void End(FrameKind kind)
     {
         long end = Stopwatch.GetTimestamp();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
@@ -39,17 +40,19 @@ public sealed class FrameRecorder
         frames++;
         TotalMilliseconds += ms;
         TotalBytes += bytes;
-        if (produced) return;
-        QuietFrames++;
-        QuietBytes += bytes;
-        if (bytes > 0) QuietFramesAllocating++;
+        framesOfKind[(int)kind]++;
+        bytesOfKind[(int)kind] += bytes;
+        if (bytes > 0) allocatingFramesOfKind[(int)kind]++;
     }
 
     public double MeanMilliseconds => frames == 0 ? 0 : TotalMilliseconds / frames;
     public double BytesPerFrame => frames == 0 ? 0 : TotalBytes / (double)frames;
-    public double QuietBytesPerFrame => QuietFrames == 0 ? 0 : QuietBytes / (double)QuietFrames;
 
-    /// <summary>The time that 99 % of the recorded frames stayed within (nearest rank).</summary>
+    public long FramesOf(FrameKind kind) => framesOfKind[(int)kind];
+    public long BytesOf(FrameKind kind) => bytesOfKind[(int)kind];
+    public long AllocatingFramesOf(FrameKind kind) => allocatingFramesOfKind[(int)kind];
+
+    /// <summary>The time this share of the recorded frames stayed within (nearest rank).</summary>
     public double Percentile(double fraction)
     {
         int n = (int)Math.Min(frames, milliseconds.Length);
