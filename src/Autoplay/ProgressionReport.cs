@@ -83,11 +83,22 @@ public static class ProgressionReport
             LabelFormatter = PowerOfTen,
         };
         plot.Axes.Left.TickGenerator = logTicks;
+        plot.Axes.Right.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
+        double top = 1;
+        double highestLevel = 1;
+        for (int i = 0; i < n; i++)
+        {
+            top = Math.Max(top, Math.Max(coins[i], production[i]));
+            highestLevel = Math.Max(highestLevel, Math.Max(level[i], highest[i]));
+        }
+        plot.Axes.SetLimitsY(0, Math.Ceiling(top) + 0.5, plot.Axes.Left);
+        plot.Axes.SetLimitsY(0, highestLevel + 1, plot.Axes.Right);
         plot.Axes.Left.Label.Text = "coins, production per second (log)";
         plot.Axes.Right.Label.Text = "level, highest creature";
         plot.Axes.Bottom.Label.Text = "game minutes";
         plot.Title("Progression");
         plot.ShowLegend(Alignment.UpperLeft);
+        if (fontFamily != null) plot.Font.Set(fontFamily);
         plot.SavePng(path, width, height);
     }
 
@@ -108,6 +119,7 @@ public static class ProgressionReport
         double.IsFinite(value) ? value.ToString(format, CultureInfo.InvariantCulture) : "0";
 
     private static bool fontChosen;
+    private static string? fontFamily;
 
     // The chart library asks the system for its typeface by family name, which the bundled native
     // drawing library cannot answer; the font file the game would use is given to it by path.
@@ -119,6 +131,6 @@ public static class ProgressionReport
         if (path == null) return;
         const string family = "Gromble Report";
         Fonts.AddFontFile(family, path);
-        Fonts.Default = family;
+        fontFamily = family;
     }
 }

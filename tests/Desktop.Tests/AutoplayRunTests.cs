@@ -22,11 +22,13 @@ public sealed class AutoplayRunTests(ITestOutputHelper output) : IDisposable
         try { Directory.Delete(dataDir, recursive: true); } catch (DirectoryNotFoundException) { }
     }
 
-    private Match Play(int minutes, params string[] more)
+    private Match Play(int minutes, params string[] more) => Play(minutes, NoDisplay, more);
+
+    private Match Play(int minutes, Dictionary<string, string?> environment, params string[] more)
     {
         var args = new List<string> { "--data-dir", dataDir, "--headless", "--autoplay", "--minutes", minutes.ToString(CultureInfo.InvariantCulture) };
         args.AddRange(more);
-        using var run = ProgramRun.Start(args, NoDisplay);
+        using var run = ProgramRun.Start(args, environment);
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromMinutes(3)));
         var lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         output.WriteLine(lines[^1]);
@@ -50,5 +52,38 @@ public sealed class AutoplayRunTests(ITestOutputHelper output) : IDisposable
         var m = Play(1);
         Assert.True(Figure(m, "eggs") >= 6);
         Assert.True(Figure(m, "merges") >= 3);
+    }
+
+    [Fact]
+    public void TheReportHasOneRowPerGameMinuteAndAChart()
+    {
+        string report = Path.Combine(dataDir, "report");
+        // A decimal-comma locale must change nothing in the line or the file.
+        var german = new Dictionary<string, string?>(NoDisplay) { ["LANG"] = "de_DE.UTF-8", ["LC_ALL"] = "de_DE.UTF-8" };
+        Play(3, german, "--report", report);
+
+        var lines = File.ReadAllLines(Path.Combine(report, ProgressionReport.CsvFileName));
+        Assert.Equal(ProgressionReport.CsvHeader, lines[0]);
+        Assert.Equal(4, lines.Length);
+        for (int minute = 1; minute <= 3; minute++)
+        {
+            var fields = lines[minute].Split(',');
+            Assert.Equal(7, fields.Length);
+            Assert.Equal(minute, int.Parse(fields[0], CultureInfo.InvariantCulture));
+            Assert.All(fields, f => double.Parse(f, NumberStyles.Float, CultureInfo.InvariantCulture));
+        }
+        var png = File.ReadAllBytes(Path.Combine(report, ProgressionReport.ChartFileName));
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
+    }
+
+    [Theory]
+    [InlineData("--minutes", "0")]
+    [InlineData("--minutes", "ten")]
+    [InlineData("--autoplay", "maybe")]
+    public void BadAutoplaySettingsStopTheProgramNamingTheSetting(string setting, string value)
+    {
+        using var run = ProgramRun.Start(new[] { "--data-dir", dataDir, "--headless", setting, value }, NoDisplay);
+        Assert.Equal(2, run.WaitForExit(TimeSpan.FromMinutes(1)));
+        Assert.Contains("'" + setting + "'", run.Output);
     }
 }
