@@ -42,16 +42,27 @@ public sealed class AutoplayRunTests(ITestOutputHelper output) : IDisposable
     private static int Figure(Match m, string name) => int.Parse(m.Groups[name].Value, CultureInfo.InvariantCulture);
 
     [Fact]
-    public void OnASeededBoardTheBotOpensEggsAndMergesPairs()
+    public void TheBotOpensEggsAndMergesPairsAndTheNextRunContinuesTheSavedGame()
     {
         Directory.CreateDirectory(dataDir);
         SavedGameFile.Write(dataDir, 0f, r =>
         {
             foreach (int i in new[] { 16, 17, 18, 21, 22, 23 }) r.Board.Tiles[i] = 101;
         });
-        var m = Play(1);
-        Assert.True(Figure(m, "eggs") >= 6);
-        Assert.True(Figure(m, "merges") >= 3);
+        var first = Play(1);
+        Assert.True(Figure(first, "eggs") >= 6);
+        Assert.True(Figure(first, "merges") >= 4);
+        Assert.True(Figure(first, "highest") >= 3);
+        var afterFirst = SavedGameFile.Read(Path.Combine(dataDir, "prefs.json")).Data;
+
+        var second = Play(1);
+        var afterSecond = SavedGameFile.Read(Path.Combine(dataDir, "prefs.json")).Data;
+        Assert.True(Figure(second, "highest") >= Figure(first, "highest"));
+        Assert.True(afterSecond.Progress.MergesDone.Progress >= afterFirst.Progress.MergesDone.Progress);
+        Assert.True(int.Parse(second.Groups["coins"].Value, CultureInfo.InvariantCulture) >= int.Parse(first.Groups["coins"].Value, CultureInfo.InvariantCulture));
+        // The second run's calendar went on from the first one's end: a full game minute later, not earlier.
+        Assert.True(afterSecond.LastCloseDate - afterFirst.LastCloseDate >= TimeSpan.FromSeconds(59).Ticks,
+            $"{(afterSecond.LastCloseDate - afterFirst.LastCloseDate) / (double)TimeSpan.TicksPerSecond} s between the two saves");
     }
 
     [Fact]
