@@ -4,12 +4,17 @@ namespace Gromble.Bench;
 
 public static class Program
 {
-    /// <summary>`frames` runs the frame-cost harness, `autoplay [minutes]` the headless autoplay; anything else goes to BenchmarkDotNet.</summary>
+    /// <summary>`frames` runs the frame-cost harness, `board` the full-board one, `autoplay [minutes]` the headless autoplay; anything else goes to BenchmarkDotNet.</summary>
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "frames")
         {
             FrameCostHarness.Run();
+            return 0;
+        }
+        if (args.Length > 0 && args[0] == "board")
+        {
+            BoardFrameHarness.Run();
             return 0;
         }
         if (args.Length > 0 && args[0] == "autoplay")

@@ -30,6 +30,8 @@ public static class Program
             settings = GameLauncher.LoadSettings(Path.Combine(AppContext.BaseDirectory, GameLauncher.SettingsFileName), args);
             // Checked with the other settings: a save under a bad secret could never be read back.
             SaveSecrets.FromSettings(settings);
+            ServiceSettings.Check(settings);
+            Gromble.Platform.Ads.AdNetworkOptions.FromSettings(settings);
             if (AutoplayStart.TryRunHeadless(settings, Game) is int played) return played;
         }
         catch (SettingsException e)

@@ -9,6 +9,8 @@ public sealed class GameWindowTests : IDisposable
 {
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(90);
     private static readonly (int R, int G, int B) Sky = (94, 196, 242);
+    // The level-1 board is framed so closely that the meadow behind it reaches the window's corners.
+    private static readonly (int R, int G, int B) Meadow = (99, 151, 76);
 
     private readonly XDisplayFixture x;
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "gromble-game-window-" + Guid.NewGuid().ToString("N"));
@@ -33,7 +35,8 @@ public sealed class GameWindowTests : IDisposable
         });
 
         using var run = ProgramRun.Start(
-            new[] { "--data-dir", dataDir, "--mute", "true", "--window", "540x960" },
+            // No ad fills: a banner would cover the corner this test samples.
+            new[] { "--data-dir", dataDir, "--mute", "true", "--window", "540x960", "--ad-fill", "0" },
             new Dictionary<string, string?> { ["DISPLAY"] = x.Display, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = null });
         Assert.True(run.WaitForLine("Scene 'LoadingScene' unloaded", StartTimeout), run.Output);
         string output = run.Output;
@@ -46,7 +49,7 @@ public sealed class GameWindowTests : IDisposable
         Thread.Sleep(300);
         var shot = window.Capture(Path.Combine(AppContext.BaseDirectory, "game-main-scene.png"));
         var corner = shot[4, 4];
-        Assert.True(Math.Abs(corner.R - Sky.R) < 24 && Math.Abs(corner.G - Sky.G) < 24 && Math.Abs(corner.B - Sky.B) < 24, $"corner {corner}");
+        Assert.True(Near(corner, Sky) || Near(corner, Meadow), $"corner {corner} is neither sky nor meadow");
         Assert.True(shot.DistinctColours() >= 3, "the main scene drew almost nothing");
 
         window.RequestClose();
@@ -57,6 +60,9 @@ public sealed class GameWindowTests : IDisposable
         Assert.Equal(321f, saved.Economy.Coins);
         Assert.True(saved.LastCloseDate > 0);
     }
+
+    private static bool Near((int R, int G, int B) colour, (int R, int G, int B) expected) =>
+        Math.Abs(colour.R - expected.R) < 24 && Math.Abs(colour.G - expected.G) < 24 && Math.Abs(colour.B - expected.B) < 24;
 
     private T WithSave<T>(Settings settings, Func<T> action)
     {

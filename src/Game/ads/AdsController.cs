@@ -76,7 +76,9 @@ public class AdsController : AdsDelegate
     {
         if (shouldHideLogo)
         {
-            // Still to come with the HUD: the banner takes the logo's place, Game.UIBoard.logoObject switched off.
+            // The banner has taken the logo's place for good.
+            var logo = Game.UIBoard.logoObject;
+            if (logo.ActiveSelf) logo.SetActive(false);
         }
         if (shouldHideLoadingAdUI)
         {

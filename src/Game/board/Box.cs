@@ -32,12 +32,6 @@ public class Box : Component
     /// <summary>True once the egg rests on its tile; false while it falls and once it starts opening.</summary>
     public bool CanBeOpened { get; private set; }
 
-    protected override void OnCreated()
-    {
-        onFallingComplete = OnFallingComplete;
-        onAnimateDespawnComplete = OnAnimateDespawnComplete;
-    }
-
     public void Init(int sortingOrder, bool animate, Types type, short pieceLevel)
     {
         PieceLevel = pieceLevel;

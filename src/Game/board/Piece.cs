@@ -35,7 +35,12 @@ public class Piece : Component
 
     private float coinProductionTimer = coinProductionInterval;
     private Tween? tween;
+    // Cached handlers, made on first use: delegates are not carried into template copies.
     private Action? clearTween;
+    // The running scale animation's ends, read by one cached apply function so a bump makes no closure.
+    private System.Numerics.Vector3 scaleFrom;
+    private System.Numerics.Vector3 scaleTo;
+    private Tween.Apply? applyScale;
     private Action<TweenedText>? despawnCoinText;
     private Action<TweenedText>? despawnLevelText;
 
@@ -44,14 +49,6 @@ public class Piece : Component
     public float CoinsProduction => coinsPerSecondPerLevel[Level];
 
     internal float CoinProductionTimer => coinProductionTimer;
-
-    protected override void OnCreated()
-    {
-        // Delegates are not carried into template copies, so each piece makes its own once.
-        clearTween = ClearTween;
-        despawnCoinText = DespawnCoinText;
-        despawnLevelText = DespawnLevelText;
-    }
 
     protected override void OnEnabled() => coinProductionTimer = coinProductionInterval;
 
@@ -69,7 +66,7 @@ public class Piece : Component
     {
         tween?.Kill(true);
         Transform.LocalScale = new System.Numerics.Vector3(0.6f);
-        tween = VelkoTween.TweenScale(Transform, 1f, 0.15f).SetDelay(0.2f).SetEasing(EasingType.OutQuad).OnComplete(clearTween!);
+        tween = TweenScale(1f, 0.15f).SetDelay(0.2f).SetEasing(EasingType.OutQuad).OnComplete(clearTween ??= ClearTween);
     }
 
     public void RandomizeCoinProductionTimer() => coinProductionTimer = Runtime.Random.Range(0f, coinProductionInterval);
@@ -94,10 +91,10 @@ public class Piece : Component
         // Still to come with the shop panel: while it is open its buy buttons follow the balance (UIShop.Refresh).
 
         tween?.Kill(true);
-        tween = VelkoTween.TweenScale(Transform, 1.1f, 0.2f).SetEasing(Game.AnimationCurves.PieceIncreaseLevel).OnComplete(clearTween!);
+        tween = TweenScale(1.1f, 0.2f).SetEasing(Game.AnimationCurves.PieceIncreaseLevel).OnComplete(clearTween ??= ClearTween);
 
         var text = Float(Game.PoolTweenedTextCoins);
-        text.Init(CoinText(Level, boosted, amount), boosted ? BoostedTextColour : Color.White, despawnCoinText!);
+        text.Init(CoinText(Level, boosted, amount), boosted ? BoostedTextColour : Color.White, despawnCoinText ??= DespawnCoinText);
 
         AudioManager.PlaySFX(Game.Sounds.CoinProduction, 3);
     }
@@ -107,17 +104,17 @@ public class Piece : Component
         SetLevel((short)(Level + 1));
         if (Game.HighestPieceDiscovered < Level)
         {
-            // Still to come with the popup: the new piece is presented (UINewPiece.Show(Level)).
+            Game.UINewPiece.Show(Level);
             Game.HighestPieceDiscovered = Level;
             Game.UIBoard.CheckShopButtonActivation();
             Game.Progress.OnNewPieceDiscovered();
         }
 
         tween?.Kill(true);
-        tween = VelkoTween.TweenScale(Transform, 1.2f, 0.2f).SetEasing(Game.AnimationCurves.PieceIncreaseLevel).OnComplete(clearTween!);
+        tween = TweenScale(1.2f, 0.2f).SetEasing(Game.AnimationCurves.PieceIncreaseLevel).OnComplete(clearTween ??= ClearTween);
 
         var text = Float(Game.PoolTweenedTexts);
-        text.Init(levelUpTexts[Level] ??= "+" + (Level - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Color.White, despawnLevelText!);
+        text.Init(levelUpTexts[Level] ??= "+" + (Level - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Color.White, despawnLevelText ??= DespawnLevelText);
     }
 
     /// <summary>A floating text from the pool, on the board, over this piece.</summary>
@@ -133,6 +130,23 @@ public class Piece : Component
     {
         int slot = level * 2 + (boosted ? 1 : 0);
         return coinTexts[slot] ??= "<sprite=0>" + UIBoard.FormatMoney(amount);
+    }
+
+    /// <summary>
+    /// A uniform scale tween from the current scale, like <see cref="VelkoTween.TweenScale(Transform, float, float)"/>;
+    /// the slot holds one at a time (the previous one is completed first), so one set of ends serves them all.
+    /// </summary>
+    private Tween TweenScale(float to, float duration)
+    {
+        scaleFrom = Transform.LocalScale;
+        scaleTo = new System.Numerics.Vector3(to);
+        return VelkoTween.NewTween(Runtime, duration, applyScale ??= ApplyScale);
+    }
+
+    private void ApplyScale(float v)
+    {
+        float c = Math.Clamp(v, 0f, 1f);
+        Transform.LocalScale = scaleFrom + (scaleTo - scaleFrom) * c;
     }
 
     private void ClearTween() => tween = null;

@@ -19,8 +19,8 @@ public class Tile : Component, IPointerEnterTarget, IPointerExitTarget, IPointer
     public SpriteRenderer highlightSpriteRenderer = null!;
 
     private Tween? highlightTween;
+    // Made on first use: delegates are not carried into template copies.
     private Action? deactivateHighlight;
-    private Action<short>? openBox;
 
     public Piece? Piece { get; private set; }
     public Box? Box { get; private set; }
@@ -29,12 +29,6 @@ public class Tile : Component, IPointerEnterTarget, IPointerExitTarget, IPointer
 
     /// <summary>Index in the board, row * 5 + column.</summary>
     public int Index => Row * Board.MaxCols + Col;
-
-    protected override void OnCreated()
-    {
-        deactivateHighlight = DeactivateHighlight;
-        openBox = OpenBox;
-    }
 
     public void Init(int row, int col)
     {
@@ -131,7 +125,7 @@ public class Tile : Component, IPointerEnterTarget, IPointerExitTarget, IPointer
             AudioManager.PlaySFX(Game.Sounds.OpenBox, 0);
             // Still to come with the roulette: a surprise egg spins first (UISurpriseBox.Show(level, OpenBox))
             // and opens at the level it stops on; until then it opens at its own level.
-            (openBox ??= OpenBox)(Box.PieceLevel);
+            OpenBox(Box.PieceLevel);
         }
     }
 

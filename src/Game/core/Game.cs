@@ -100,13 +100,6 @@ public class Game : Component
     /// <summary>Until the tutorial controller exists, its state is read straight from the record.</summary>
     internal static bool TutorialDone => instance.gameData.Tutorial.State == TutorialState.Done;
 
-    /// <summary>A message to the player: "Sorry!", "Level Up!" and the like.</summary>
-    internal static void ShowInfo(string header, string info)
-    {
-        // Still to come with the information popup: UIInfoPopup.Show(header, info).
-        UIDebug.Log(header + " " + info);
-    }
-
     protected override void OnCreated()
     {
         instance = this;
@@ -127,7 +120,7 @@ public class Game : Component
         poolBoxes = new Pool<Box>(templates.Box);
         poolTweenedTexts = new Pool<TweenedText>(templates.TweenedText);
         poolTweenedTextCoins = new Pool<TweenedText>(templates.TweenedTextCoin);
-        // Still to come: the cross-promotion fetch.
+        CrossPromotionController.Instance.FetchCrossPromoInfo();
         AudioManager.Init(Runtime);
         // Still to come, last: the tutorial skips itself for records saved by older versions (Tutorial.Init).
     }

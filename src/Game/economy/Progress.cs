@@ -47,7 +47,7 @@ public class Progress
             board.CheckTilesFull();
             Game.Camera.AnimateSet(board.MinX, board.MaxX, board.MinY, board.MaxY);
             Game.UIBoard.SetLevel(Data.Level.ToString(CultureInfo.InvariantCulture));
-            Game.ShowInfo("Level Up!", "More space has been unlocked!");
+            Game.UIInfoPopup.Show("Level Up!", "More space has been unlocked!");
             AudioManager.PlaySFX(Game.Sounds.NewTile, 0);
         }
         SetUILevelProgress();

@@ -51,7 +51,7 @@ public class Shop
     {
         if (Game.Board.TilesFull)
         {
-            Game.ShowInfo("Sorry!", "Not enough space");
+            Game.UIInfoPopup.Show("Sorry!", "Not enough space");
             return;
         }
         Game.Economy.AddCoins(-currentPrices[pieceLevel]);

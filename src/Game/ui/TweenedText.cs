@@ -5,44 +5,62 @@ using Velko.Tweening;
 namespace Velko.Games.Merge;
 
 /// <summary>
-/// A text in the board's world that pops up, rises half a unit and fades out over 1.1 s, then
-/// hands itself back through the completion action (to the pool it came from).
+/// A text in the board's world that pops up in 0.1 s, rises half a unit over 1.1 s and fades out
+/// between 0.1 s and 1.1 s, then hands itself back through the completion action (to the pool it
+/// came from).
 /// </summary>
 public class TweenedText : Component
 {
     public const float tweenDuration = 1f;
 
+    private const float PopDuration = 0.1f;
+    private const float RiseDuration = 1.1f;
+    private const float FadeDelay = 0.1f;
+    private const float Rise = 0.5f;
+
+    private static readonly Ease PopEase = Easing.GetEase(EasingType.OutCubic);
+    private static readonly Ease RiseEase = Easing.GetEase(EasingType.OutCubic);
+    private static readonly Ease FadeEase = Easing.GetEase(EasingType.InCubic);
+
     /// <summary>Set by the template.</summary>
     public WorldText textLabel = null!;
 
+    private float startY;
+    private Tween.Apply? apply;
     private Action<TweenedText>? onSelfComplete;
     private Action? completeSelf;
 
-    protected override void OnCreated() => completeSelf = CompleteSelf;
-
-    public void Init(string text, Color color, Action onTweenComplete)
-    {
-        Start(text, color).OnComplete(onTweenComplete);
-    }
+    public void Init(string text, Color color, Action onTweenComplete) => Start(text, color).OnComplete(onTweenComplete);
 
     /// <summary>The same animation, with an action that receives this text: pooled callers need no closure per text.</summary>
     public void Init(string text, Color color, Action<TweenedText> onTweenComplete)
     {
         onSelfComplete = onTweenComplete;
-        completeSelf ??= CompleteSelf;
-        Start(text, color).OnComplete(completeSelf);
+        Start(text, color).OnComplete(completeSelf ??= CompleteSelf);
     }
 
+    // One tween over the whole 1.1 s drives the pop, the rise and the fade, each on its own span and
+    // easing, so a floating text costs one tween, not three.
     private Tween Start(string text, Color color)
     {
         textLabel.Text = text;
         textLabel.Alpha = 1f;
         Transform.LocalScale = Vector3.Zero;
-        VelkoTween.TweenScale(Transform, Vector3.One, 0.1f).SetEasing(EasingType.OutCubic);
-        VelkoTween.TweenLocalPosY(Transform, Transform.LocalPosition.Y + 0.5f, 1.1f).SetEasing(EasingType.OutCubic);
-        var fade = VelkoTween.TweenAlpha(textLabel, 0f, tweenDuration).SetDelay(0.1f).SetEasing(EasingType.InCubic);
+        startY = Transform.LocalPosition.Y;
+        var tween = VelkoTween.NewTween(Runtime, RiseDuration, apply ??= Apply);
         textLabel.Color = color;
-        return fade;
+        return tween;
+    }
+
+    private void Apply(float v)
+    {
+        float elapsed = Math.Clamp(v, 0f, 1f) * RiseDuration;
+        float pop = PopEase(Math.Min(elapsed / PopDuration, 1f));
+        Transform.LocalScale = new Vector3(Math.Clamp(pop, 0f, 1f));
+        var p = Transform.LocalPosition;
+        Transform.LocalPosition = new Vector3(p.X, startY + Rise * Math.Clamp(RiseEase(elapsed / RiseDuration), 0f, 1f), p.Z);
+        if (elapsed > FadeDelay)
+            textLabel.Alpha = 1f - Math.Clamp(FadeEase(Math.Min((elapsed - FadeDelay) / tweenDuration, 1f)), 0f, 1f);
     }
 
     private void CompleteSelf()

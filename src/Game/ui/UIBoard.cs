@@ -56,18 +56,22 @@ public class UIBoard : Component
             money /= 1000f;
             i++;
         }
-        string number;
+        // Built in place: the balance changes with every production, and only the result is a new string.
+        Span<char> text = stackalloc char[64];
+        int length;
         if (money < 1000f)
         {
-            number = money.ToString("0.##", CultureInfo.CurrentCulture);
+            money.TryFormat(text, out length, "0.##", CultureInfo.CurrentCulture);
             // Cut, not rounded: the figure never takes more than five characters.
-            if (number.Length > 5) number = number.Substring(0, 5);
+            if (length > 5) length = 5;
         }
         else
         {
-            number = money.ToString("0.#", CultureInfo.CurrentCulture);
+            money.TryFormat(text, out length, "0.#", CultureInfo.CurrentCulture);
         }
-        return number + moneyFormatSuffixes[i];
+        var suffix = moneyFormatSuffixes[i];
+        suffix.AsSpan().CopyTo(text[length..]);
+        return new string(text[..(length + suffix.Length)]);
     }
 
     public void SetMoney(float money)

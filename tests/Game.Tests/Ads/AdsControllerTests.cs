@@ -118,16 +118,26 @@ public sealed class AdsControllerTests
     }
 
     [Fact]
-    public void ALoadedBannerStopsTheRetries()
+    public void ALoadedBannerHidesTheLogoForGoodAndStopsTheRetriesUntilItCloses()
     {
         var (s, net) = Start();
         using var _ = s;
-        net.FromNetworkThread(d => d.OnAdsLoaded(AdTypes.BANNER, AdsSession.Units.BannerId));
+        var logo = MergeGame.UIBoard.logoObject;
         s.Frame();
+        Assert.True(logo.ActiveSelf);
+        net.FromNetworkThread(d => d.OnAdsLoaded(AdTypes.BANNER, AdsSession.Units.BannerId));
+        Assert.True(logo.ActiveSelf); // nothing of the game is touched on the network's thread
+        s.Frame();
+        Assert.False(logo.ActiveSelf);
         net.Taken();
         s.ClockAt(100);
         s.Frame();
         Assert.DoesNotContain(net.Taken(), c => c.StartsWith("FetchBanner"));
+
+        net.FromNetworkThread(d => d.OnClose(AdTypes.BANNER, P, ""));
+        s.Frame();
+        Assert.Contains($"FetchBanner {AdsSession.Units.BannerId}", net.Taken());
+        Assert.False(logo.ActiveSelf);
     }
 
     [Fact]

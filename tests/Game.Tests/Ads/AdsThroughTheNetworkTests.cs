@@ -15,7 +15,9 @@ public sealed class AdsThroughTheNetworkTests
     public void ABannerTakesTheLogosPlaceAndAWatchedVideoPaysOnceOnTheMainThread()
     {
         using var s = AdsSession.WithNetwork(Quick);
+        Assert.True(MergeGame.UIBoard.logoObject.ActiveSelf);
         s.Host.RunFor(1.1f);
+        Assert.False(MergeGame.UIBoard.logoObject.ActiveSelf);
         Assert.Contains(s.Host.ListFrame(), i => i.ObjectName == "AdBanner");
 
         string unit = AdsSession.Units.RewardedDoubleProductionId;

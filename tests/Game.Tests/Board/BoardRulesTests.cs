@@ -41,6 +41,23 @@ public class BoardRulesTests
     }
 
     [Fact]
+    public void TheBoardIsFramedAtStartAndAgainInTheFrameAfterTheWindowChangesShape()
+    {
+        var scene = BoardScene.Boot();
+        var camera = MergeGame.Camera.Camera;
+        // 540 x 960 and the six first tiles (3 x 2): the width decides, 3.2 * 16/9 / 2.
+        Assert.Equal(2.8444445f, camera.OrthographicSize, 4);
+        Assert.Equal(0.256f, camera.Transform.Position.Y, 3);
+
+        scene.Host.Resize(960, 540);
+        Assert.Equal(2.8444445f, camera.OrthographicSize, 4);
+        scene.Host.Step();
+        // Landscape: the height decides, 3 / 0.6 / 2.
+        Assert.Equal(2.5f, camera.OrthographicSize, 4);
+        Assert.Equal(0.225f, camera.Transform.Position.Y, 3);
+    }
+
+    [Fact]
     public void TilesAreNamedByColumnAndRowAndCheckered()
     {
         var scene = BoardScene.Boot();

@@ -47,6 +47,20 @@ public class DragAndTapTests
         Assert.Equal(1, MergeGame.PoolBoxes.Count());
     }
 
+    [Theory]
+    [InlineData((short)105, 0)]
+    [InlineData((short)204, 0)]
+    [InlineData((short)303, 1)]
+    public void ATappedEggHatchesItsOwnLevelAndCountsAsOpened(short code, int surprise)
+    {
+        var scene = BoardScene.Boot(new[] { (22, code) }, r => r.HighestPieceDiscovered = 9);
+        scene.TapTile(22);
+        Assert.Equal((short)(code % 100), scene.Code(22));
+        Assert.Equal(1, scene.Data.Progress.OpenedBoxes.Progress);
+        Assert.Equal(surprise, scene.Data.Progress.OpenedMysteryBoxes.Progress);
+        Assert.Equal(Piece.coinsPerSecondPerLevel[code % 100], scene.Board.CoinsProduction);
+    }
+
     [Fact]
     public void DroppingOnAPieceOfTheSameLevelMergesThem()
     {
@@ -64,6 +78,8 @@ public class DragAndTapTests
         Assert.Equal(1, scene.Data.Progress.MergesDone.Progress);
         Assert.Equal(3, MergeGame.HighestPieceDiscovered);
         Assert.Equal(1, scene.Data.Progress.DiscoveredNewPieces.Progress);
+        Assert.True(MergeGame.UINewPiece.GameObject.ActiveSelf, "the new creature is presented");
+        Assert.Equal(3, MergeGame.UINewPiece.CurrentPiece);
         Assert.Equal(1, PlaysOf(MergeGame.Sounds.MergePiece));
         Assert.Null(Velko.Games.Merge.Board.DraggingPiece);
         // The merged piece floats the points it earned.
@@ -79,6 +95,7 @@ public class DragAndTapTests
         Assert.Equal((short)3, scene.Tile(18).Piece!.Level);
         Assert.Equal(5, MergeGame.HighestPieceDiscovered);
         Assert.Equal(0, scene.Data.Progress.DiscoveredNewPieces.Progress);
+        Assert.False(MergeGame.UINewPiece.GameObject.ActiveSelf);
     }
 
     [Theory]

@@ -97,6 +97,36 @@ public class OfflineEarningsTests
         Assert.True(scene.Host.Logs.Contains("counted as no time away", LogLevel.Warning));
     }
 
+    // Clocks in Berlin go forward at 01:00 UTC on 2026-03-29 and back at 01:00 UTC on 2026-10-25.
+    [Theory]
+    [InlineData("2026-03-29T01:10:00Z", 20)] // 02:50 to 03:10 on the wall: 80 minutes by the local clock
+    [InlineData("2026-10-25T01:15:00Z", 30)] // 02:45 summer time to 02:15 winter time: 30 minutes back
+    public void ADaylightSavingChangeWhileAwayPaysTheRealTimeAway(string backAt, int minutesAway)
+    {
+        string? zone = Environment.GetEnvironmentVariable("TZ");
+        Environment.SetEnvironmentVariable("TZ", "Europe/Berlin");
+        TimeZoneInfo.ClearCachedData();
+        try
+        {
+            var now = DateTime.Parse(backAt, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AdjustToUniversal);
+            var away = TimeSpan.FromMinutes(minutesAway);
+            // The premise: the local clock moved by an hour more or less than the real time away.
+            Assert.Equal(60, Math.Abs((now.ToLocalTime() - (now - away).ToLocalTime() - away).TotalMinutes));
+
+            var scene = BoardScene.Boot(new[] { (17, (short)7) });
+            scene.Host.WallClock.UtcNow = now;
+            ComeBack(scene, away);
+
+            Assert.Equal(5, Eggs(scene));
+            Assert.Equal(minutesAway * 60f * Production * 0.1f, scene.Data.Economy.Coins, 1);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("TZ", zone);
+            TimeZoneInfo.ClearCachedData();
+        }
+    }
+
     [Fact]
     public void ComingBackFromAPausePaysTheTimeSinceTheLastSave()
     {

@@ -8,6 +8,16 @@ public class ProgressTests
 {
     private static UIBoard Hud => MergeGame.UIBoard;
 
+    private static int Playing(Gromble.Engine.AudioClip clip) => Velko.Audio.AudioManager.SfxSources.Count(s => s.Clip == clip && s.IsPlaying);
+
+    internal static void AssertPopup(string header, string info)
+    {
+        var popup = MergeGame.UIInfoPopup;
+        Assert.True(popup.GameObject.ActiveSelf, "the information popup is open");
+        Assert.Equal(header, popup.headerText.Text);
+        Assert.Equal(info, popup.infoText.Text);
+    }
+
     private static int OpenTiles(BoardScene scene) => Enumerable.Range(0, 40).Count(i => scene.Tile(i).GameObject.ActiveSelf);
 
     [Fact]
@@ -40,7 +50,8 @@ public class ProgressTests
         Assert.Equal(7, OpenTiles(scene));
         Assert.True(scene.Tile(12).GameObject.ActiveSelf);
         Assert.Equal(2, scene.Data.Progress.ReachedLevel.Progress);
-        Assert.Equal(1, scene.Host.Logs.Count("Level Up! More space has been unlocked!"));
+        AssertPopup("Level Up!", "More space has been unlocked!");
+        Assert.Equal(1, Playing(MergeGame.Sounds.NewTile));
         Assert.Equal((-1.5f, 1.5f, -1f, 2f), (scene.Board.MinX, scene.Board.MaxX, scene.Board.MinY, scene.Board.MaxY));
 
         // The camera glides over a second, slow at both ends.
@@ -64,7 +75,8 @@ public class ProgressTests
         Assert.Equal(4, scene.Data.Progress.Level);
         Assert.Equal("0/110", Hud.levelProgressText.Text);
         Assert.Equal(9, OpenTiles(scene));
-        Assert.Equal(3, scene.Host.Logs.Count("Level Up!"));
+        AssertPopup("Level Up!", "More space has been unlocked!");
+        Assert.Equal(3, Playing(MergeGame.Sounds.NewTile));
     }
 
     [Fact]

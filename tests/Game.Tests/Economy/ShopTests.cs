@@ -71,7 +71,7 @@ public class ShopTests
         Assert.Equal(1000f, MergeGame.Shop.GetCurrentPrice(2));
         Assert.Equal(0, MergeGame.Shop.Data.BoughtPieces[2]);
         Assert.Equal(0, scene.Data.Progress.BoughtPieces.Progress);
-        Assert.True(scene.Host.Logs.Contains("Sorry! Not enough space"));
+        ProgressTests.AssertPopup("Sorry!", "Not enough space");
     }
 
     [Fact]

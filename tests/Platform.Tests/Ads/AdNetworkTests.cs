@@ -235,6 +235,17 @@ public sealed class AdNetworkTests
         Assert.NotEqual(Environment.CurrentManagedThreadId, worker.ManagedThreadId);
     }
 
+    [Fact]
+    public void TheNetworksFrameStepAllocatesNothingWhileABannerShows()
+    {
+        using var f = new NetworkFixture();
+        f.Loaded(f.Banner());
+        f.Network.Tick();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++) f.Network.Tick();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private sealed class ClickCounter : Component, IPointerClickTarget
     {
         public int Clicks;

@@ -33,7 +33,7 @@ internal static class BoardSceneBuilder
         var board = boardObject.AddComponent<Board>();
 
         var templates = new TemplateRefs(TileTemplate(rt, content), BoxTemplate(rt), PieceTemplate(rt),
-            TextTemplate(rt, content, "TweenedText", 0.45f), TextTemplate(rt, content, "TweenedTextCoin", 0.32f));
+            TextTemplate(rt, content, "TweenedText", 0.45f), TextTemplate(rt, content, "TweenedTextCoin", 0.28f));
         return (board, templates);
     }
 

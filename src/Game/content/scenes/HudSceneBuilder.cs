@@ -18,6 +18,7 @@ internal static class HudSceneBuilder
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     private const float ButtonSize = 190f;
+    private const float CornerButtonSize = 140f;
     private const float BottomRowY = 170f;
 
     public static UIBoard Build(GameObject safeArea, GameContent content)
@@ -86,7 +87,8 @@ internal static class HudSceneBuilder
     /// <summary>The panel buttons' groups; the buttons themselves come with the panels.</summary>
     private static void BuildButtons(UIBoard hud, GameObject parent, UiSprites ui)
     {
-        hud.settingsObject = Round(parent, "Settings", ui.RoundButtonBlue, ui.Settings, TopRight, new Vector2(-36f - ButtonSize * 0.5f, -440f)).GameObject;
+        // The two small buttons sit in the top corners, beside the logo.
+        hud.settingsObject = Round(parent, "Settings", ui.RoundButtonBlue, ui.Settings, TopRight, new Vector2(-36f - CornerButtonSize * 0.5f, -24f - CornerButtonSize * 0.5f), CornerButtonSize).GameObject;
 
         var achievements = Round(parent, "Achievements", ui.RoundButtonPurple, ui.Achievements, BottomCentre, new Vector2(-330f, BottomRowY));
         hud.achievementsObject = achievements.GameObject;
@@ -97,12 +99,12 @@ internal static class HudSceneBuilder
         hud.shopCallToActionObject = Badge(shop.GameObject, ui.CallToAction);
 
         hud.doubleProductionButtonObject = Round(parent, "DoubleProduction", ui.RoundButtonGreen, ui.DoubleProduction, TopLeft,
-            new Vector2(36f + ButtonSize * 0.5f, -440f)).GameObject;
+            new Vector2(36f + CornerButtonSize * 0.5f, -24f - CornerButtonSize * 0.5f), CornerButtonSize).GameObject;
     }
 
     private static void BuildEggButton(UIBoard hud, GameObject parent, UiSprites ui)
     {
-        var box = Ui(parent, "Box").Place(BottomCentre, BottomCentre, Centre, new Vector2(0f, BottomRowY + 20f), new Vector2(280f, 280f));
+        var box = Ui(parent, "Box").Place(BottomCentre, BottomCentre, Centre, new Vector2(0f, BottomRowY), new Vector2(250f, 250f));
         hud.boxObject = box.GameObject;
         Picture(box.GameObject, ui.EggButton);
         var gauge = Ui(box.GameObject, "Gauge").Stretch();
@@ -120,7 +122,6 @@ internal static class HudSceneBuilder
         var remove = Ui(parent, "RemoveButton").Place(BottomCentre, BottomCentre, Centre, new Vector2(-330f, BottomRowY + 250f), new Vector2(210f, 210f));
         var back = remove.GameObject.AddComponent<Image>();
         back.Sprite = ui.RoundButtonBlue;
-        back.Color = new Color(0.95f, 0.4f, 0.4f, 1f);
         back.TakesPointer = true;
         var icon = Ui(remove.GameObject, "Icon").Stretch();
         icon.OffsetMin = new Vector2(30f, 30f);
@@ -132,9 +133,9 @@ internal static class HudSceneBuilder
         hud.removeButtonObject = remove.GameObject;
     }
 
-    private static RectTransform Round(GameObject parent, string name, Sprite background, Sprite icon, Vector2 anchor, Vector2 position)
+    private static RectTransform Round(GameObject parent, string name, Sprite background, Sprite icon, Vector2 anchor, Vector2 position, float size = ButtonSize)
     {
-        var group = Ui(parent, name).Place(anchor, anchor, Centre, position, new Vector2(ButtonSize, ButtonSize));
+        var group = Ui(parent, name).Place(anchor, anchor, Centre, position, new Vector2(size, size));
         Picture(group.GameObject, background);
         var iconRect = Ui(group.GameObject, "Icon").Stretch();
         iconRect.OffsetMin = new Vector2(28f, 28f);

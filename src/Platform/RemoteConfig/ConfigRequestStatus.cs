@@ -1,0 +1,7 @@
+namespace Gromble.Platform.RemoteConfig;
+
+public enum ConfigRequestStatus
+{
+    Success = 0,
+    Failed = 1,
+}
