@@ -193,7 +193,7 @@ public class Board : Component
         UpdateCoinsProduction();
         Game.Progress.OnNewPiece(to.Piece.Level);
         AudioManager.PlaySFX(Game.Sounds.MergePiece, 0);
-        // Still to come with the tutorial: it is told of the merge (TutorialController.OnMergePieces).
+        Game.Tutorial.OnMergePieces();
         Game.Progress.OnMergeDone();
     }
 

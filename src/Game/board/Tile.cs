@@ -101,7 +101,7 @@ public class Tile : Component, IPointerEnterTarget, IPointerExitTarget, IPointer
         box?.AnimateDespawn();
         Box = null;
         SpawnPiece(pieceLevel);
-        // Still to come with the tutorial: it is told an egg was opened (TutorialController.OnBoxOpened).
+        Game.Tutorial.OnBoxOpened();
     }
 
     public void OnPointerEnter(PointerEvent e) => Board.HoveringTile = this;

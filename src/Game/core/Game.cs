@@ -20,12 +20,14 @@ public class Game : Component
     public SoundRefs sounds = null!;
     public ThirdpartiesConfig thirdpartiesConfig = null!;
     public AchievementDefs achievementDefs = null!;
-    // Still to come with their own objects: handPointer and every panel but the HUD and the debug panel.
+    // Still to come with their own objects: every panel but the HUD, the overlays and the debug panel.
 
     // Scene objects, set by the scene.
     public MergeCamera camera = null!;
     public Board board = null!;
     public UIBoard uiBoard = null!;
+    /// <summary>The board's hand, which the tutorial points with; the HUD has its own.</summary>
+    public HandPointer handPointer = null!;
     /// <summary>Holds the whole UI; its top edge is inset for the screen's unsafe strip once, at creation.</summary>
     public RectTransform safeArea = null!;
     public UIDebug uiDebug = null!;
@@ -48,6 +50,7 @@ public class Game : Component
 
     private static Game instance = null!;
     private GameData gameData = null!;
+    private TutorialController tutorial = null!;
     private Progress progress = null!;
     private Economy economy = null!;
     private Shop shop = null!;
@@ -62,6 +65,8 @@ public class Game : Component
     public static MergeCamera Camera => instance.camera;
     public static Board Board => instance.board;
     public static UIBoard UIBoard => instance.uiBoard;
+    public static HandPointer HandPointer => instance.handPointer;
+    public static TutorialController Tutorial => instance.tutorial;
     public static TemplateRefs Templates => instance.templates;
     public static Pool<Piece> PoolPieces => instance.poolPieces;
     public static Pool<Box> PoolBoxes => instance.poolBoxes;
@@ -97,8 +102,7 @@ public class Game : Component
     /// <summary>The live record, for the rule objects that are created over its sections.</summary>
     internal static GameData Data => instance.gameData;
 
-    /// <summary>Until the tutorial controller exists, its state is read straight from the record.</summary>
-    internal static bool TutorialDone => instance.gameData.Tutorial.State == TutorialState.Done;
+    internal static bool TutorialDone => instance.tutorial.IsDone();
 
     protected override void OnCreated()
     {
@@ -111,7 +115,7 @@ public class Game : Component
         float canvasHeight = safeArea.GameObject.GetComponentInParent<Canvas>()?.Size.Y ?? 1920f;
         safeArea.OffsetMax = new System.Numerics.Vector2(0f, (1f - screen.SafeArea.Height / screen.Height) * -canvasHeight);
         gameData = LoadData();
-        // Still to come, first of the rule objects: the tutorial over gameData.Tutorial.
+        tutorial = new TutorialController(gameData.Tutorial);
         progress = new Progress(gameData.Progress);
         economy = new Economy(gameData.Economy);
         shop = new Shop(gameData.Shop);
@@ -122,19 +126,19 @@ public class Game : Component
         poolTweenedTextCoins = new Pool<TweenedText>(templates.TweenedTextCoin);
         CrossPromotionController.Instance.FetchCrossPromoInfo();
         AudioManager.Init(Runtime);
-        // Still to come, last: the tutorial skips itself for records saved by older versions (Tutorial.Init).
+        tutorial.Init(); // records saved before the tutorial existed skip it
     }
 
     protected override void OnStarted()
     {
         board.Init(gameData.Board, gameData.Progress.Level);
-        // Still to come: the hand pointer starts hidden.
+        handPointer.GameObject.SetActive(false);
         camera.Set(board.MinX, board.MaxX, board.MinY, board.MaxY);
         AudioManager.PlayMusic(sounds.Music);
         AudioManager.SetSFXVolume(Settings.Sound ? 1f : 0f);
         AudioManager.SetMusicVolume(Settings.Music ? 0.6f : 0f); // music never plays at full volume
         CheckOfflineEarnings();
-        // Still to come, then: the tutorial's start.
+        tutorial.Start();
     }
 
     protected override void OnUpdate()
@@ -210,9 +214,8 @@ public class Game : Component
 
     private void SaveData()
     {
-        // Nothing is stored until the tutorial is done (until the tutorial controller exists,
-        // its state is read straight from the record).
-        if (!TutorialDone) return;
+        // Nothing is stored until the tutorial is done: a player who quits half-way starts it again.
+        if (!tutorial.IsDone()) return;
         Runtime.Log.Info("Saving Data...");
         board.SaveData();
         gameData.LastCloseDate = FileTime.Now;

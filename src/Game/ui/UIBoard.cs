@@ -1,5 +1,7 @@
 using System.Globalization;
 using Gromble.Engine;
+using Velko.Audio;
+using Velko.Tweening;
 
 namespace Velko.Games.Merge;
 
@@ -25,21 +27,32 @@ public class UIBoard : Component
     public TextLabel levelProgressText = null!;
     public Image levelProgressBarImage = null!;
     public GameObject achievementsObject = null!;
+    public MergeButton achievementsButton = null!;
     public GameObject achievementsCallToActionObject = null!;
     public GameObject settingsObject = null!;
+    public MergeButton settingsButton = null!;
     public GameObject boxObject = null!;
     public GameObject boxFullObject = null!;
+    public MergeButton boxButton = null!;
     public Image boxImage = null!;
     public GameObject shopButtonObject = null!;
+    public MergeButton shopButton = null!;
     public GameObject shopCallToActionObject = null!;
     public GameObject removeButtonObject = null!;
     public GameObject doubleProductionButtonObject = null!;
+    public MergeButton doubleProductionButton = null!;
     public GameObject doubleProductionActiveBackground = null!;
     public GameObject doubleProductionInactiveBackground = null!;
-    // Still to come with the HUD: the buttons (achievements, settings, egg, shop, double production)
-    // and their handlers, the egg gauge's fill and the hand-pointer hint.
+    public HandPointer handPointer = null!;
+
+    /// <summary>Seconds without a tap on the egg button before the hand points at it.</summary>
+    public const float handPointerDelay = 5f;
+    /// <summary>Share of the gauge one tap adds; the gauge also fills by itself in ten seconds.</summary>
+    public const float boxTapFill = 0.1f;
+    public const float boxFillPerSecond = 0.1f;
 
     private float lastTimeMoneyProductionChecked;
+    private float handPointerTimer;
 
     // The last figures shown, so an unchanged amount is not formatted again.
     private float shownMoney = float.NaN;
@@ -48,8 +61,19 @@ public class UIBoard : Component
 
     public bool PointerOnRemoveButton { get; private set; }
 
+    /// <summary>
+    /// At most five characters of figure and a magnitude suffix, in the player's own decimal
+    /// separator: 1.5k, 1.23m, 999999 as 1000k. Only amounts past the last suffix keep a longer figure.
+    /// </summary>
     public static string FormatMoney(float money)
     {
+        if (!float.IsFinite(money)) return NonFinite(money);
+        if (float.IsNegative(money)) // -0 included, which would otherwise show as "-0"
+        {
+            // A debt reads as the amount with a minus, not as a cut-off figure ("-1234" for -123456).
+            string magnitude = FormatMoney(-money);
+            return magnitude == "0" ? magnitude : CultureInfo.CurrentCulture.NumberFormat.NegativeSign + magnitude;
+        }
         int i = 0;
         while (money >= 1000f && i < moneyFormatSuffixes.Length - 1)
         {
@@ -72,6 +96,14 @@ public class UIBoard : Component
         var suffix = moneyFormatSuffixes[i];
         suffix.AsSpan().CopyTo(text[length..]);
         return new string(text[..(length + suffix.Length)]);
+    }
+
+    /// <summary>A damaged amount still reads as what it is, in the culture's own symbols, with no suffix.</summary>
+    private static string NonFinite(float money)
+    {
+        var format = CultureInfo.CurrentCulture.NumberFormat;
+        if (float.IsNaN(money)) return format.NaNSymbol;
+        return money > 0f ? format.PositiveInfinitySymbol : format.NegativeInfinitySymbol;
     }
 
     public void SetMoney(float money)
@@ -138,15 +170,40 @@ public class UIBoard : Component
 
     public void ActivateLogo(bool active) => logoObject.SetActive(active);
 
+    /// <summary>The egg button's group only: the tutorial's step that asks for the first tap.</summary>
+    public void ShowBox() => Reveal(boxObject);
+
+    /// <summary>The whole HUD, at the tutorial's end; the shop only once a level-6 creature exists.</summary>
+    public void ShowAllElements()
+    {
+        Reveal(headerObject);
+        Reveal(achievementsObject);
+        Reveal(settingsObject);
+        Reveal(boxObject);
+        if (Game.HighestPieceDiscovered > 5) Reveal(shopButtonObject);
+    }
+
+    public void ShowHandPointer()
+    {
+        if (handPointer.GameObject.ActiveSelf) return;
+        handPointer.ShowTapping(0f, boxButton.Transform);
+        handPointerTimer = 0f;
+    }
+
     protected override void OnCreated()
     {
+        achievementsButton.OnClick += OnAchievementsButtonClick;
+        settingsButton.OnClick += OnSettingsButtonClick;
+        shopButton.OnClick += OnShopButtonClick;
+        doubleProductionButton.OnClick += OnDoubleProductionButtonClick;
+        boxButton.OnDown += OnBoxButtonDown;
         boxImage.FillAmount = 0f;
         boxFullObject.SetActive(false);
     }
 
     protected override void OnStarted()
     {
-        if (!Game.TutorialDone)
+        if (!Game.Tutorial.IsDone())
         {
             headerObject.SetActive(false);
             settingsObject.SetActive(false);
@@ -155,12 +212,23 @@ public class UIBoard : Component
             shopButtonObject.SetActive(false);
         }
         removeButtonObject.SetActive(false);
+        handPointer.Init();
         CheckAchievementsCallToAction();
         CheckShopButtonActivation();
     }
 
     protected override void OnUpdate()
     {
+        if (boxObject.ActiveSelf && Game.Tutorial.IsDone())
+        {
+            float dt = Runtime.Time.DeltaTime;
+            FillBox(dt * boxFillPerSecond);
+            if (!handPointer.GameObject.ActiveSelf && !boxFullObject.ActiveSelf)
+            {
+                if (handPointerTimer < handPointerDelay) handPointerTimer += dt;
+                else ShowHandPointer();
+            }
+        }
         float now = Runtime.Time.RealTimeSinceStartup;
         if (now - lastTimeMoneyProductionChecked > 1f)
         {
@@ -168,5 +236,78 @@ public class UIBoard : Component
             lastTimeMoneyProductionChecked = now;
             SetMoneyProduction(Game.Board.CoinsProduction);
         }
+    }
+
+    /// <summary>A full board empties the gauge: what had gathered is lost, and the hint goes away.</summary>
+    private void FillBox(float fillAmount)
+    {
+        if (Game.Board.TilesFull)
+        {
+            boxImage.FillAmount = 0f;
+            boxFullObject.SetActive(true);
+            if (handPointer.GameObject.ActiveSelf) handPointer.Hide();
+            return;
+        }
+        boxFullObject.SetActive(false);
+        boxImage.FillAmount += fillAmount;
+        if (boxImage.FillAmount >= 1f)
+        {
+            Game.Board.SpawnBoxInRandomEmptyTile(true);
+            boxImage.FillAmount = 0f;
+        }
+    }
+
+    /// <summary>On touch-down, not release: a player drumming on the egg gets every tap counted.</summary>
+    private void OnBoxButtonDown()
+    {
+        Game.Tutorial.OnBoxTapped();
+        if (Game.Board.TilesFull)
+        {
+            AudioManager.PlaySFX(Game.Sounds.TapBoxFull, 0);
+        }
+        else
+        {
+            Game.Progress.OnBoxTapped();
+            AudioManager.PlaySFX(Game.Sounds.TapBox, 0);
+        }
+        MergeButton.PlayPressAnimation(boxButton.Transform);
+        FillBox(boxTapFill);
+        if (handPointer.GameObject.ActiveSelf) handPointer.Hide();
+        else handPointerTimer = 0f;
+    }
+
+    // The panels these open arrive with their own work; each handler gives the press its punch first.
+    private void OnAchievementsButtonClick()
+    {
+        achievementsButton.PlayPressAnimation();
+        // Still to come with the achievements panel: Game.UIAchievements.Show().
+    }
+
+    private void OnSettingsButtonClick()
+    {
+        settingsButton.PlayPressAnimation();
+        // Still to come with the settings panel: Game.UISettings.Show().
+    }
+
+    private void OnShopButtonClick()
+    {
+        shopButton.PlayPressAnimation();
+        // Still to come with the shop panel, before the mark goes: Game.UIShop.Show().
+        shopCallToActionObject.SetActive(false);
+    }
+
+    private void OnDoubleProductionButtonClick()
+    {
+        doubleProductionButton.PlayPressAnimation();
+        // Still to come with the double-production panel: Game.UIDoubleProduction.Show().
+    }
+
+    /// <summary>A part of the HUD that appears pops in, so the eye finds it.</summary>
+    private static void Reveal(GameObject part)
+    {
+        if (part.ActiveSelf) return;
+        part.SetActive(true);
+        part.Transform.LocalScale = new System.Numerics.Vector3(0.6f);
+        VelkoTween.TweenScale(part.Transform, 1f, 0.3f).SetEasing(EasingType.OutCubic);
     }
 }

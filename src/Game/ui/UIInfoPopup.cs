@@ -47,7 +47,8 @@ public class UIInfoPopup : MergePanel
 
     private void OnOkButtonClick()
     {
-        // Still to come, first: the tutorial hears of it (TutorialController.OnInfoPopupOkButtonClick); the welcome's OK starts it.
+        // First, before the popup closes: the welcome's OK starts the tutorial.
+        if (Game.HasInstance) Game.Tutorial.OnInfoPopupOkButtonClick();
         Hide();
     }
 }

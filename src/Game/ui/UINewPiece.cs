@@ -87,7 +87,7 @@ public class UINewPiece : Component
 
     private void OnOkButtonClick()
     {
-        // Still to come, first: the tutorial hears of it (TutorialController.OnNewPiecePopupOkButtonClick).
+        if (Game.HasInstance) Game.Tutorial.OnNewPiecePopupOkButtonClick();
         Hide();
         // Still to come, last: levels 10, 13, 16, ... ask for a rating, Game.UIRateUsPopup.Show()
         // when currentPiece >= 10 and currentPiece % 3 == 1.

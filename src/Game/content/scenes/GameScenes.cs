@@ -84,6 +84,7 @@ public static class GameScenes
         game.camera = mergeCamera;
         game.board = board;
         game.uiBoard = hud;
+        game.handPointer = BoardHandBuilder.Build(rt, content);
         game.safeArea = safeArea;
         game.uiDebug = debug;
         game.uiTextBanner = TextBannerBuilder.Build(rt, content);

@@ -5,9 +5,13 @@ using Velko.Games.Merge.Content;
 namespace Velko.Games.Merge;
 
 /// <summary>
-/// The HUD over the board, on the 1080 x 1920 canvas: the logo, the header with the balance, the
-/// production and the level, the button groups along the bottom, and the remove button that a
-/// dragged piece is dropped on. Each group is built by its own method so later parts can add to it.
+/// The HUD over the board, on the 1080 x 1920 canvas. The camera always leaves the board at least
+/// the top 24 % of the safe screen and the bottom 15 % free (470 and 290 units at the reference
+/// size, more on taller screens), so the HUD is built into those two bands: the logo with the
+/// achievements and settings buttons, then the balance, the production and the level along the
+/// top; the egg button between the double-production and shop buttons along the bottom. The bands
+/// hold a column at most <see cref="HudColumn.MaxWidth"/> wide, centred, so a landscape window
+/// keeps the groups together instead of flinging them to its far corners.
 /// </summary>
 internal static class HudSceneBuilder
 {
@@ -17,27 +21,38 @@ internal static class HudSceneBuilder
     private static readonly Vector2 BottomCentre = new(0.5f, 0f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    private const float ButtonSize = 190f;
-    private const float CornerButtonSize = 140f;
-    private const float BottomRowY = 170f;
+    /// <summary>Height of the top band the camera keeps free at the reference size, less a margin for creatures' heads.</summary>
+    public const float TopBand = 440f;
+    /// <summary>Height of the bottom band, less a margin.</summary>
+    public const float BottomBand = 280f;
+
+    private const float CornerButtonSize = 132f;
+    private const float SideButtonSize = 168f;
+    private const float EggButtonSize = 250f;
+    private const float BottomRowY = 140f;
+    private const float SideButtonX = 300f;
+
+    private static readonly Color BoostedPlate = new(0.15f, 0.6f, 0.22f, 0.95f);
 
     public static UIBoard Build(GameObject safeArea, GameContent content)
     {
         var ui = content.Ui;
         var root = Ui(safeArea, "UIBoard").Stretch();
+        root.GameObject.AddComponent<HudColumn>().column = root;
         var hud = root.GameObject.AddComponent<UIBoard>();
 
         hud.logoObject = Logo(root.GameObject, ui);
         BuildHeader(hud, root.GameObject, content);
-        BuildButtons(hud, root.GameObject, ui);
-        BuildEggButton(hud, root.GameObject, ui);
+        BuildCornerButtons(hud, root.GameObject, ui);
+        BuildBottomRow(hud, root.GameObject, ui);
         BuildRemoveButton(hud, root.GameObject, ui);
+        hud.handPointer = BuildHand(root.GameObject, ui);
         return hud;
     }
 
     private static GameObject Logo(GameObject parent, UiSprites ui)
     {
-        var logo = Ui(parent, "Logo").Place(TopCentre, TopCentre, new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(420f, 150f));
+        var logo = Ui(parent, "Logo").Place(TopCentre, TopCentre, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(440f, 150f));
         Picture(logo.GameObject, ui.Logo).PreserveAspect = true;
         return logo.GameObject;
     }
@@ -45,109 +60,144 @@ internal static class HudSceneBuilder
     private static void BuildHeader(UIBoard hud, GameObject parent, GameContent content)
     {
         var ui = content.Ui;
-        var header = Ui(parent, "Header").Place(TopLeft, TopRight, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(0f, 240f));
+        var header = Ui(parent, "Header").Place(TopLeft, TopRight, new Vector2(0.5f, 1f), new Vector2(0f, -172f), new Vector2(0f, 230f));
         hud.headerObject = header.GameObject;
 
         // Balance: a coin and the figure on a dark plate.
-        var money = Ui(header.GameObject, "Money").Place(TopLeft, TopLeft, TopLeft, new Vector2(36f, 0f), new Vector2(470f, 112f));
-        Sliced(money.GameObject, ui.CounterPlate);
-        var coin = Ui(money.GameObject, "Coin").Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(56f, 0f), new Vector2(96f, 96f));
+        var money = Ui(header.GameObject, "Money").Place(TopLeft, TopLeft, TopLeft, new Vector2(30f, 0f), new Vector2(450f, 112f));
+        Picture(money.GameObject, ui.CounterPlate);
+        var coin = Ui(money.GameObject, "Coin").Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(50f, 0f), new Vector2(104f, 104f));
         Picture(coin.GameObject, ui.Coin);
-        hud.moneyText = Label(money.GameObject, "MoneyText", 64f, new Vector2(112f, 0f), new Vector2(-24f, 0f), HorizontalAlignment.Left);
+        hud.moneyText = Label(money.GameObject, "MoneyText", 66f, new Vector2(112f, 0f), new Vector2(-24f, 0f), HorizontalAlignment.Left);
 
-        // Production per second under it.
-        var production = Ui(header.GameObject, "Production").Place(TopLeft, TopLeft, TopLeft, new Vector2(36f, -124f), new Vector2(400f, 84f));
-        hud.doubleProductionInactiveBackground = Sliced(production.GameObject, ui.CounterPlate, "Background").GameObject;
-        var boosted = Sliced(production.GameObject, ui.CounterPlate, "BoostedBackground");
-        boosted.Color = new Color(0.15f, 0.55f, 0.2f, 0.9f);
+        // Production per second under it; its plate turns green while the boost runs.
+        var production = Ui(header.GameObject, "Production").Place(TopLeft, TopLeft, TopLeft, new Vector2(56f, -124f), new Vector2(380f, 84f));
+        hud.doubleProductionInactiveBackground = Stretched(production.GameObject, ui.CounterPlate, "Background").GameObject;
+        var boosted = Stretched(production.GameObject, ui.CounterPlate, "BoostedBackground");
+        boosted.Color = BoostedPlate;
         hud.doubleProductionActiveBackground = boosted.GameObject;
         hud.doubleProductionActiveBackground.SetActive(false);
-        var small = Ui(production.GameObject, "Coin").Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(46f, 0f), new Vector2(64f, 64f));
+        var small = Ui(production.GameObject, "Coin").Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(42f, 0f), new Vector2(64f, 64f));
         Picture(small.GameObject, ui.Coin);
-        hud.moneyProductionText = Label(production.GameObject, "MoneyProductionText", 48f, new Vector2(90f, 0f), new Vector2(-96f, 0f), HorizontalAlignment.Left);
-        var perSecond = Label(production.GameObject, "PerSecond", 40f, new Vector2(300f, 0f), new Vector2(-20f, 0f), HorizontalAlignment.Right);
+        // The figure ends where "/s" begins, so the two read as one.
+        hud.moneyProductionText = Label(production.GameObject, "MoneyProductionText", 50f, new Vector2(84f, 0f), new Vector2(-92f, 0f), HorizontalAlignment.Right);
+        var perSecond = Label(production.GameObject, "PerSecond", 42f, new Vector2(290f, 0f), new Vector2(-20f, 0f), HorizontalAlignment.Left);
         perSecond.Text = "/s";
 
-        // Level: the number on its star, the bar and the points beside it.
-        var level = Ui(header.GameObject, "Level").Place(TopRight, TopRight, TopRight, new Vector2(-36f, 0f), new Vector2(500f, 150f));
-        var bar = Ui(level.GameObject, "Bar").Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(380f, 64f));
-        Sliced(bar.GameObject, ui.BarBack);
+        // Level: the number on its star, the bar and the points to its left.
+        var level = Ui(header.GameObject, "Level").Place(TopRight, TopRight, TopRight, new Vector2(-30f, 10f), new Vector2(500f, 150f));
+        var bar = Ui(level.GameObject, "Bar").Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(390f, 66f));
+        Picture(bar.GameObject, ui.BarBack);
         var fill = Ui(bar.GameObject, "Fill").Stretch();
         fill.OffsetMin = new Vector2(8f, 8f);
         fill.OffsetMax = new Vector2(-8f, -8f);
-        var fillImage = Sliced(fill.GameObject, ui.BarFillGreen);
+        var fillImage = Picture(fill.GameObject, ui.BarFillGreen);
         fillImage.FillMethod = ImageFillMethod.Horizontal;
         hud.levelProgressBarImage = fillImage;
-        hud.levelProgressText = Label(bar.GameObject, "LevelProgressText", 40f, Vector2.Zero, Vector2.Zero, HorizontalAlignment.Center);
+        hud.levelProgressText = Label(bar.GameObject, "LevelProgressText", 42f, new Vector2(0f, 0f), new Vector2(-50f, 0f), HorizontalAlignment.Center);
         var star = Ui(level.GameObject, "Star").Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(150f, 150f));
         Picture(star.GameObject, ui.LevelStar);
         hud.levelText = Label(star.GameObject, "LevelText", 60f, Vector2.Zero, Vector2.Zero, HorizontalAlignment.Center);
     }
 
-    /// <summary>The panel buttons' groups; the buttons themselves come with the panels.</summary>
-    private static void BuildButtons(UIBoard hud, GameObject parent, UiSprites ui)
+    /// <summary>Achievements and settings flank the logo in the top corners.</summary>
+    private static void BuildCornerButtons(UIBoard hud, GameObject parent, UiSprites ui)
     {
-        // The two small buttons sit in the top corners, beside the logo.
-        hud.settingsObject = Round(parent, "Settings", ui.RoundButtonBlue, ui.Settings, TopRight, new Vector2(-36f - CornerButtonSize * 0.5f, -24f - CornerButtonSize * 0.5f), CornerButtonSize).GameObject;
-
-        var achievements = Round(parent, "Achievements", ui.RoundButtonPurple, ui.Achievements, BottomCentre, new Vector2(-330f, BottomRowY));
+        var corner = new Vector2(30f + CornerButtonSize * 0.5f, -30f - CornerButtonSize * 0.5f);
+        var achievements = Round(parent, "Achievements", ui.RoundButtonPurple, ui.Achievements, TopLeft, corner, CornerButtonSize);
         hud.achievementsObject = achievements.GameObject;
+        hud.achievementsButton = achievements.GameObject.AddComponent<MergeButton>();
         hud.achievementsCallToActionObject = Badge(achievements.GameObject, ui.CallToAction);
 
-        var shop = Round(parent, "Shop", ui.RoundButtonGreen, ui.Shop, BottomCentre, new Vector2(330f, BottomRowY));
-        hud.shopButtonObject = shop.GameObject;
-        hud.shopCallToActionObject = Badge(shop.GameObject, ui.CallToAction);
-
-        hud.doubleProductionButtonObject = Round(parent, "DoubleProduction", ui.RoundButtonGreen, ui.DoubleProduction, TopLeft,
-            new Vector2(36f + CornerButtonSize * 0.5f, -24f - CornerButtonSize * 0.5f), CornerButtonSize).GameObject;
+        var settings = Round(parent, "Settings", ui.RoundButtonBlue, ui.Settings, TopRight, new Vector2(-corner.X, corner.Y), CornerButtonSize);
+        hud.settingsObject = settings.GameObject;
+        hud.settingsButton = settings.GameObject.AddComponent<MergeButton>();
     }
 
-    private static void BuildEggButton(UIBoard hud, GameObject parent, UiSprites ui)
+    /// <summary>The egg button in the middle of the bottom band, double production to its left, the shop to its right.</summary>
+    private static void BuildBottomRow(UIBoard hud, GameObject parent, UiSprites ui)
     {
-        var box = Ui(parent, "Box").Place(BottomCentre, BottomCentre, Centre, new Vector2(0f, BottomRowY), new Vector2(250f, 250f));
+        var doubleProduction = Round(parent, "DoubleProduction", ui.RoundButtonGreen, ui.DoubleProduction, BottomCentre,
+            new Vector2(-SideButtonX, BottomRowY - 10f), SideButtonSize);
+        hud.doubleProductionButtonObject = doubleProduction.GameObject;
+        hud.doubleProductionButton = doubleProduction.GameObject.AddComponent<MergeButton>();
+
+        var shop = Round(parent, "Shop", ui.RoundButtonGreen, ui.Shop, BottomCentre, new Vector2(SideButtonX, BottomRowY - 10f), SideButtonSize);
+        hud.shopButtonObject = shop.GameObject;
+        hud.shopButton = shop.GameObject.AddComponent<MergeButton>();
+        hud.shopCallToActionObject = Badge(shop.GameObject, ui.CallToAction);
+
+        var box = Ui(parent, "Box").Place(BottomCentre, BottomCentre, Centre, new Vector2(0f, BottomRowY), new Vector2(EggButtonSize, EggButtonSize));
         hud.boxObject = box.GameObject;
-        Picture(box.GameObject, ui.EggButton);
+        var face = Picture(box.GameObject, ui.EggButton);
+        face.TakesPointer = true;
         var gauge = Ui(box.GameObject, "Gauge").Stretch();
         var gaugeImage = Picture(gauge.GameObject, ui.EggGauge);
         gaugeImage.FillMethod = ImageFillMethod.Vertical;
         hud.boxImage = gaugeImage;
-        var full = Ui(box.GameObject, "BoxFull").Place(Centre, Centre, Centre, new Vector2(0f, 0f), new Vector2(200f, 200f));
+        var full = Ui(box.GameObject, "BoxFull").Place(Centre, Centre, Centre, Vector2.Zero, new Vector2(170f, 170f));
         Picture(full.GameObject, ui.BoardFull);
         hud.boxFullObject = full.GameObject;
+        var button = box.GameObject.AddComponent<MergeButton>();
+        // The egg answers on touch-down with its own sound; a click on release would sound twice.
+        button.playOnPointerClickSound = false;
+        hud.boxButton = button;
     }
 
-    /// <summary>The bin: a drop target only, it takes the pointer so the board knows when a drag is over it.</summary>
+    /// <summary>
+    /// The bin: a drop target only, shown while a piece is dragged on a board that cannot merge. It
+    /// covers the egg button, which has nothing to give on a full board, where a dragging thumb finds it.
+    /// </summary>
     private static void BuildRemoveButton(UIBoard hud, GameObject parent, UiSprites ui)
     {
-        var remove = Ui(parent, "RemoveButton").Place(BottomCentre, BottomCentre, Centre, new Vector2(-330f, BottomRowY + 250f), new Vector2(210f, 210f));
+        var remove = Ui(parent, "RemoveButton").Place(BottomCentre, BottomCentre, Centre, new Vector2(0f, BottomRowY), new Vector2(EggButtonSize, EggButtonSize));
         var back = remove.GameObject.AddComponent<Image>();
         back.Sprite = ui.RoundButtonBlue;
         back.TakesPointer = true;
         var icon = Ui(remove.GameObject, "Icon").Stretch();
-        icon.OffsetMin = new Vector2(30f, 30f);
-        icon.OffsetMax = new Vector2(-30f, -30f);
-        Picture(icon.GameObject, ui.Remove);
+        icon.OffsetMin = new Vector2(40f, 40f);
+        icon.OffsetMax = new Vector2(-40f, -40f);
+        Picture(icon.GameObject, ui.Remove).PreserveAspect = true;
         var relay = remove.GameObject.AddComponent<PointerHoverRelay>();
         relay.onEnter = hud.OnPointerEnterRemoveButton;
         relay.onExit = hud.OnPointerExitRemoveButton;
+        remove.GameObject.AddComponent<RemoveButtonMotion>().hud = hud;
         hud.removeButtonObject = remove.GameObject;
     }
 
-    private static RectTransform Round(GameObject parent, string name, Sprite background, Sprite icon, Vector2 anchor, Vector2 position, float size = ButtonSize)
+    /// <summary>The HUD's own hand, pointing at the egg button; drawn last so it is over every button.</summary>
+    private static HandPointer BuildHand(GameObject parent, UiSprites ui)
+    {
+        var hand = Ui(parent, "HandPointer").Place(Centre, Centre, Centre, Vector2.Zero, Vector2.Zero);
+        var scaler = Ui(hand.GameObject, "Scaler").Place(Centre, Centre, Centre, Vector2.Zero, Vector2.Zero);
+        // The picture's fingertip sits on the pointer's origin, the hand hanging below and to the right.
+        var picture = Ui(scaler.GameObject, "Hand").Place(Centre, Centre, ShowArt.HandTip, Vector2.Zero, new Vector2(150f, 150f));
+        var image = Picture(picture.GameObject, ui.HandPointer);
+        image.Color = Color.White.WithAlpha(0f); // a hide before any hint must not flash it
+        var pointer = hand.GameObject.AddComponent<HandPointer>();
+        pointer.scalerTransform = scaler.Transform;
+        pointer.handImage = image;
+        return pointer;
+    }
+
+    private static RectTransform Round(GameObject parent, string name, Sprite background, Sprite icon, Vector2 anchor, Vector2 position, float size)
     {
         var group = Ui(parent, name).Place(anchor, anchor, Centre, position, new Vector2(size, size));
-        Picture(group.GameObject, background);
+        Picture(group.GameObject, background).TakesPointer = true;
         var iconRect = Ui(group.GameObject, "Icon").Stretch();
-        iconRect.OffsetMin = new Vector2(28f, 28f);
-        iconRect.OffsetMax = new Vector2(-28f, -28f);
+        float inset = size * 0.17f;
+        iconRect.OffsetMin = new Vector2(inset, inset);
+        iconRect.OffsetMax = new Vector2(-inset, -inset);
         Picture(iconRect.GameObject, icon).PreserveAspect = true;
         return group;
     }
 
     private static GameObject Badge(GameObject parent, Sprite sprite)
     {
-        var badge = Ui(parent, "CallToAction").Place(TopRight, TopRight, Centre, new Vector2(-22f, -22f), new Vector2(70f, 70f));
+        // Inside the button's corner far enough that its breathing never takes it past the window's edge.
+        var badge = Ui(parent, "CallToAction").Place(TopRight, TopRight, Centre, new Vector2(-18f, -18f), new Vector2(60f, 60f));
         Picture(badge.GameObject, sprite);
+        badge.GameObject.AddComponent<BadgePulse>();
         badge.GameObject.SetActive(false);
         return badge.GameObject;
     }
@@ -172,11 +222,7 @@ internal static class HudSceneBuilder
         return image;
     }
 
-    private static Image Sliced(GameObject go, Sprite sprite, string? child = null)
-    {
-        var target = child == null ? go : Ui(go, child).Stretch().GameObject;
-        return Picture(target, sprite);
-    }
+    private static Image Stretched(GameObject go, Sprite sprite, string child) => Picture(Ui(go, child).Stretch().GameObject, sprite);
 
     private static RectTransform Ui(GameObject parent, string name) => parent.CreateChild(name).AddComponent<RectTransform>();
 }

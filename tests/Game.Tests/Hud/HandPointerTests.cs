@@ -1,0 +1,56 @@
+using Gromble.Game.Tests.Ui;
+using MergeGame = Velko.Games.Merge.Game;
+
+namespace Gromble.Game.Tests.Hud;
+
+public class HandPointerTests
+{
+    [Fact]
+    public void HidingAHiddenHandFlashesNothingAndANewHintReplacesAFadeAtOnce()
+    {
+        var session = UiTestExtensions.BootAfterTutorial();
+        var host = session.Host;
+        var pointer = MergeGame.HandPointer;
+        var sprite = pointer.handSpriteRenderer!;
+        Assert.False(pointer.GameObject.ActiveSelf);
+
+        pointer.Hide();
+        for (int i = 0; i < 10; i++)
+        {
+            host.Step();
+            Assert.True(sprite.Color.A < 0.001f, "a hidden hand never shows while it is hidden again");
+        }
+        host.RunFor(0.1f);
+        Assert.False(pointer.GameObject.ActiveSelf);
+
+        var target = MergeGame.Board.GetTile(17)!.Transform;
+        pointer.ShowTapping(0f, target);
+        host.RunFor(0.3f);
+        Assert.True(sprite.Color.A > 0.99f);
+        pointer.Hide();
+        host.Step();
+        Assert.True(sprite.Color.A < 0.99f, "the fade-out starts from where the hand is");
+
+        // A new hint during the fade-out ends it at once and fades in from nothing on its own target.
+        var other = MergeGame.Board.GetTile(23)!.Transform;
+        pointer.ShowTapping(0.5f, other);
+        Assert.True(pointer.GameObject.ActiveSelf);
+        Assert.Equal(0f, sprite.Color.A);
+        host.RunFor(0.4f);
+        Assert.Equal(0f, sprite.Color.A);
+        Assert.Equal(other.Position.X, pointer.Transform.Position.X, 4);
+        host.RunFor(0.4f);
+        Assert.True(sprite.Color.A > 0.99f);
+        // And it pulses between 0.8 and 0.9, on and on.
+        float min = 1f, max = 0f;
+        for (int i = 0; i < 100; i++)
+        {
+            host.Step();
+            float s = pointer.scalerTransform.LocalScale.X;
+            min = MathF.Min(min, s);
+            max = MathF.Max(max, s);
+        }
+        Assert.InRange(min, 0.79f, 0.82f);
+        Assert.InRange(max, 0.86f, 0.95f);
+    }
+}

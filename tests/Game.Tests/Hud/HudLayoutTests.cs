@@ -1,0 +1,105 @@
+using Gromble.Engine;
+using Gromble.Game.Tests.Support;
+using Velko.Games.Merge;
+using MergeGame = Velko.Games.Merge.Game;
+
+namespace Gromble.Game.Tests.Hud;
+
+/// <summary>Every part of the HUD on screen at once, from a tall phone to a landscape window: none covers the board or leaves the window.</summary>
+public class HudLayoutTests
+{
+    /// <summary>Levels 1, 10 and 35 open 6, 15 and all 40 tiles, framed narrow, square-ish and tall.</summary>
+    public static TheoryData<int, int, int, float> Screens()
+    {
+        var data = new TheoryData<int, int, int, float>();
+        foreach (var (w, h) in new[] { (540, 1200), (540, 960), (768, 1024), (1024, 768), (1280, 720) })
+            foreach (int level in new[] { 1, 10, 35 })
+                data.Add(w, h, level, 0f);
+        // A phone with a notch strip at the top.
+        data.Add(540, 1200, 35, 0.05f);
+        data.Add(540, 1200, 1, 0.05f);
+        return data;
+    }
+
+    private static GameSession BootEverythingShown(int width, int height, int level, float topInset)
+    {
+        var store = new MemoryKeyValueStore();
+        GameSession.Seed(store, GameSession.Veteran(r =>
+        {
+            r.Progress.Level = level;
+            r.HighestPieceDiscovered = 30;
+            r.Progress.AchievementsCTA = true;
+            r.Economy.Coins = 8.88e35f; // the widest figure the format gives below the last suffix
+            // The tallest creatures on every tile, so heads poking above the top row count as board.
+            for (int i = 0; i < r.Board.Tiles.Length; i++) r.Board.Tiles[i] = (short)(30 + i % 9);
+            r.Board.Tiles[17] = 0; // room left, or the full board would send the hint away
+        }));
+        var session = GameSession.Boot(store, width, height, topInset);
+        var hud = MergeGame.UIBoard;
+        hud.ShowRemoveButton();
+        hud.ShowHandPointer();
+        session.Host.RunFor(1.2f);
+        return session;
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void NothingOfTheHudCoversTheBoardOrLeavesTheWindow(int width, int height, int level, float topInset)
+    {
+        var session = BootEverythingShown(width, height, level, topInset);
+        AssertLaidOut(session.Host, width, height);
+    }
+
+    [Fact]
+    public void TurningTheWindowLaysTheHudOutAgain()
+    {
+        var session = BootEverythingShown(540, 960, 35, 0f);
+        session.Host.Resize(1280, 720);
+        session.Host.Step(2);
+        AssertLaidOut(session.Host, 1280, 720);
+        session.Host.Resize(500, 1100);
+        session.Host.Step(2);
+        AssertLaidOut(session.Host, 500, 1100);
+    }
+
+    private static void AssertLaidOut(HeadlessHost host, int width, int height)
+    {
+        var hudRoot = MergeGame.UIBoard.Transform;
+        var frame = host.ListFrame();
+        Rect? board = null;
+        var hud = new List<DrawnItem>();
+        foreach (var item in frame)
+        {
+            if (item.Color.A < 0.01f || item.Producer == null) continue;
+            var go = item.Producer.GameObject;
+            if (!item.IsUi && (go.GetComponent<Tile>() != null || go.GetComponent<Piece>() != null))
+                board = board is { } b ? Union(b, item.Bounds) : item.Bounds;
+            else if (item.IsUi && IsUnder(go.Transform, hudRoot))
+                hud.Add(item);
+        }
+        Assert.NotNull(board);
+        Assert.Contains(hud, i => i.ObjectName == "MoneyText");
+        Assert.Contains(hud, i => i.ObjectName == "RemoveButton");
+        Assert.Contains(hud, i => i.ObjectName == "Hand");
+        Assert.Contains(hud, i => i.ObjectName == "CallToAction");
+        foreach (var item in hud)
+        {
+            var r = item.Bounds;
+            Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.XMax <= width + 0.5f && r.YMax <= height + 0.5f,
+                $"{item.ObjectName} at {r} leaves the {width}x{height} window");
+            var overlap = r.Intersect(board!.Value);
+            Assert.True(overlap.Width <= 0.5f || overlap.Height <= 0.5f,
+                $"{item.ObjectName} at {r} covers the board at {board} ({width}x{height})");
+        }
+    }
+
+    private static Rect Union(Rect a, Rect b) =>
+        Rect.FromMinMax(System.Numerics.Vector2.Min(a.Min, b.Min), System.Numerics.Vector2.Max(a.Max, b.Max));
+
+    private static bool IsUnder(Transform t, Transform root)
+    {
+        for (var p = t; p != null; p = p.Parent)
+            if (p == root) return true;
+        return false;
+    }
+}
