@@ -59,6 +59,9 @@ public class Box : Component
         }
     }
 
+    /// <summary>A surprise egg upgraded in its roulette keeps the new level, also in a save made meanwhile.</summary>
+    public void SetPieceLevel(short pieceLevel) => PieceLevel = pieceLevel;
+
     public void SetSortingOrder(int sortingOrder) => spriteRenderer.SortingOrder = sortingOrder;
 
     public float GetOffsetY() => SpriteFor(Type)?.OffsetY ?? 0f;

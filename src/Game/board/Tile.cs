@@ -21,6 +21,8 @@ public class Tile : Component, IPointerEnterTarget, IPointerExitTarget, IPointer
     private Tween? highlightTween;
     // Made on first use: delegates are not carried into template copies.
     private Action? deactivateHighlight;
+    private Action<short>? openSurpriseBox;
+    private Box? surpriseEgg;
 
     public Piece? Piece { get; private set; }
     public Box? Box { get; private set; }
@@ -104,6 +106,19 @@ public class Tile : Component, IPointerEnterTarget, IPointerExitTarget, IPointer
         Game.Tutorial.OnBoxOpened();
     }
 
+    /// <summary>The roulette has closed: opens the egg only if this tile still holds the one it was shown for.</summary>
+    private void OpenSurpriseBox(short pieceLevel)
+    {
+        var egg = surpriseEgg;
+        surpriseEgg = null;
+        if (egg == null || Box != egg)
+        {
+            UIDebug.Log("Surprise egg: " + GameObject.Name + " no longer holds it; not opened.");
+            return;
+        }
+        OpenBox(pieceLevel);
+    }
+
     public void OnPointerEnter(PointerEvent e) => Board.HoveringTile = this;
 
     public void OnPointerExit(PointerEvent e) => Board.HoveringTile = null;
@@ -123,8 +138,13 @@ public class Tile : Component, IPointerEnterTarget, IPointerExitTarget, IPointer
         if (Box != null && Box.CanBeOpened)
         {
             AudioManager.PlaySFX(Game.Sounds.OpenBox, 0);
-            // Still to come with the roulette: a surprise egg spins first (UISurpriseBox.Show(level, OpenBox))
-            // and opens at the level it stops on; until then it opens at its own level.
+            if (Box.Type == Box.Types.SURPRISE)
+            {
+                // The egg stays until its roulette closes, and opens at the level the roulette ends on.
+                surpriseEgg = Box;
+                Game.UISurpriseBox.Show(Box.PieceLevel, openSurpriseBox ??= OpenSurpriseBox, Box);
+                return;
+            }
             OpenBox(Box.PieceLevel);
         }
     }

@@ -41,6 +41,13 @@ public class Game : Component
     public static UIInfoPopup UIInfoPopup => instance.uiInfoPopup;
     public static UITextBanner UITextBanner => instance.uiTextBanner;
     public static UILoadingAd UILoadingAd => instance.uiLoadingAd;
+    // The reward panels.
+    public UIOfflineEarnings uiOfflineEarnings = null!;
+    public UIDoubleProduction uiDoubleProduction = null!;
+    public UISurpriseBox uiSurpriseBox = null!;
+    public static UIOfflineEarnings UIOfflineEarnings => instance.uiOfflineEarnings;
+    public static UIDoubleProduction UIDoubleProduction => instance.uiDoubleProduction;
+    public static UISurpriseBox UISurpriseBox => instance.uiSurpriseBox;
     /// <summary>False in scenes built without a game root (test scenes); their buttons stay silent.</summary>
     internal static bool HasInstance => instance != null;
 
@@ -204,12 +211,17 @@ public class Game : Component
         float a = MathF.Min((float)offline, 10800f);
         float b = MathF.Min(boosted, 10800f);
         float amount = (a + b) * (board.CoinsProduction * 0.1f);
-        // Still to come with the offline popup: from 60 s away the amount is offered there (UIOfflineEarnings.Show);
-        // until then it is credited at once.
         if (a >= 60f)
+        {
             UIDebug.Log("Offline earnings: " + a.ToString("0", CultureInfo.InvariantCulture) + " s away, " +
                         amount.ToString("0.##", CultureInfo.InvariantCulture) + " coins");
-        economy.AddCoins(amount);
+            // The popup credits the amount as it opens; its video pays a second copy.
+            uiOfflineEarnings.Show(amount);
+        }
+        else
+        {
+            economy.AddCoins(amount);
+        }
     }
 
     private void SaveData()

@@ -299,7 +299,7 @@ public class UIBoard : Component
     private void OnDoubleProductionButtonClick()
     {
         doubleProductionButton.PlayPressAnimation();
-        // Still to come with the double-production panel: Game.UIDoubleProduction.Show().
+        Game.UIDoubleProduction.Show();
     }
 
     /// <summary>A part of the HUD that appears pops in, so the eye finds it.</summary>

@@ -55,6 +55,13 @@ public class DragAndTapTests
     {
         var scene = BoardScene.Boot(new[] { (22, code) }, r => r.HighestPieceDiscovered = 9);
         scene.TapTile(22);
+        if (surprise == 1)
+        {
+            // A surprise egg opens through its roulette, at the level it shows, once that is closed.
+            scene.Host.RunFor(1.6f);
+            var close = MergeGame.UISurpriseBox.closeButton.GameObject;
+            scene.Host.Tap(scene.Host.ListFrame().Last(i => i.Producer?.GameObject == close).Center);
+        }
         Assert.Equal((short)(code % 100), scene.Code(22));
         Assert.Equal(1, scene.Data.Progress.OpenedBoxes.Progress);
         Assert.Equal(surprise, scene.Data.Progress.OpenedMysteryBoxes.Progress);

@@ -91,6 +91,9 @@ public static class GameScenes
         game.uiNewPiece = NewPieceBuilder.Build(rt, content);
         game.uiInfoPopup = InfoPopupBuilder.Build(rt, content);
         game.uiLoadingAd = LoadingAdBuilder.Build(rt, content);
+        game.uiOfflineEarnings = OfflineEarningsBuilder.Build(rt, content);
+        game.uiDoubleProduction = DoubleProductionBuilder.Build(rt, content);
+        game.uiSurpriseBox = SurpriseBoxBuilder.Build(rt, content);
     }
 
     /// <summary>

@@ -1,0 +1,74 @@
+using System.Diagnostics;
+using Gromble.Engine;
+using Velko.Games.Merge;
+using Velko.Games.Merge.Content;
+using MergeGame = Velko.Games.Merge.Game;
+
+namespace Gromble.Bench;
+
+/// <summary>
+/// Frame cost of the main scene on the headless host with each reward panel open: the board and
+/// HUD alone, the double-production panel counting down a running boost, and the surprise egg's
+/// roulette revealed with its rays turning. Reports mean CPU time of a frame and bytes allocated
+/// per frame once warm. The ad network is off so no advert draws over the panels.
+/// </summary>
+public static class RewardPanelsFrameHarness
+{
+    public static void Run(int warmup = 600, int frames = 6000)
+    {
+        var settings = ShippedSettings();
+        settings.Set("ad-fill", "0");
+        var store = new MemoryKeyValueStore();
+        var host = new HeadlessHost(540, 960, new RuntimeServices { Store = store, Settings = settings });
+        EncryptionHelper.Configure(SaveSecrets.FromSettings(settings));
+        JsonSerialization.Configure(store, settings.GetString("package-id"), new Log());
+        var record = new GameData();
+        record.Tutorial.State = TutorialState.Done;
+        record.HighestPieceDiscovered = 12;
+        record.Board.Tiles[17] = 7;
+        record.Board.Tiles[18] = 5;
+        JsonSerialization.SaveJSON(record);
+        GameScenes.Register(host.Runtime, GameContent.Build(new Log()));
+        host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.MainScene, SceneLoadMode.Single);
+        host.RunFor(1f);
+
+        Measure(host, "board and HUD", warmup, frames);
+
+        MergeGame.DoubleProduction.EndDate = FileTime.Now + TimeSpan.FromHours(2).Ticks;
+        MergeGame.UIDoubleProduction.Show();
+        Measure(host, "double production open, boost counting down", warmup, frames);
+        MergeGame.UIDoubleProduction.Hide();
+        host.RunFor(0.5f);
+
+        MergeGame.UISurpriseBox.Show(7, _ => { });
+        host.RunFor(1.5f);
+        Measure(host, "roulette revealed, rays turning", warmup, frames);
+    }
+
+    private static Settings ShippedSettings()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var path = Path.Combine(dir.FullName, "src", "Desktop", "settings.json");
+            if (File.Exists(path)) return Settings.FromJson(File.ReadAllText(path));
+        }
+        throw new FileNotFoundException("src/Desktop/settings.json not found above the bench folder.");
+    }
+
+    private static void Measure(HeadlessHost host, string what, int warmup, int frames)
+    {
+        for (int i = 0; i < warmup; i++) Frame(host);
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < frames; i++) Frame(host);
+        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds / frames;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        Console.WriteLine($"{what}: {frames} frames ({frames / 60} s), mean {ms:F4} ms a frame, {allocated / (double)frames:F1} bytes allocated per frame");
+    }
+
+    private static void Frame(HeadlessHost host)
+    {
+        host.Step();
+        host.Runtime.BuildDrawList();
+    }
+}

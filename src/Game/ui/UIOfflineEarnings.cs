@@ -1,0 +1,74 @@
+using Gromble.Engine;
+
+namespace Velko.Games.Merge;
+
+/// <summary>
+/// What the board earned while the player was away, with the choice of collecting it or watching a
+/// video for twice as much. The amount is in the balance from the moment the popup opens: a game
+/// ended with the popup still open keeps it. "Collect" only closes; the video pays the second copy.
+/// </summary>
+public class UIOfflineEarnings : MergePanel
+{
+    public TextLabel offlineEarningsText = null!;
+    public TextLabel doubleOfflineEarningsText = null!;
+    public MergeButton closeButton = null!;
+    public MergeButton adButton = null!;
+
+    /// <summary>Coins of this visit not yet doubled: added up over the openings, 0 once the popup closes.</summary>
+    public float PendingOfflineEarnings;
+
+    private Action? onRewardAction;
+    // From an opening until the closing starts: the only time a video reward has something to pay.
+    private bool waitingForChoice;
+
+    protected override void OnCreated()
+    {
+        closeButton.OnClick += OnCloseButtonClick;
+        adButton.OnClick += OnAdButtonClick;
+        onRewardAction = OnRewardAction;
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>Opens with the amount of this absence and credits it at once; the texts show this amount only.</summary>
+    public void Show(float offlineEarnings)
+    {
+        Show();
+        waitingForChoice = true;
+        PendingOfflineEarnings += offlineEarnings;
+        Game.Economy.AddCoins(offlineEarnings);
+        offlineEarningsText.Text = UIBoard.FormatMoney(offlineEarnings);
+        doubleOfflineEarningsText.Text = UIBoard.FormatMoney(offlineEarnings + offlineEarnings);
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        waitingForChoice = false;
+        PendingOfflineEarnings = 0f;
+    }
+
+    private void OnCloseButtonClick() => Hide();
+
+    private void OnAdButtonClick()
+    {
+        adButton.PlayPressAnimation();
+        Game.Ads.ShowRewarded(Game.ThirdpartiesConfig.Ads.RewardedDoubleOfflineId, onRewardAction ??= OnRewardAction);
+    }
+
+    /// <summary>
+    /// The video was watched: the second copy of the pending amount. A reward that comes after the
+    /// popup closed (the request stayed armed) has nothing left to double and shows nothing.
+    /// </summary>
+    private void OnRewardAction()
+    {
+        if (!waitingForChoice)
+        {
+            UIDebug.Log("Offline earnings: a video reward came after the popup closed; nothing to double.");
+            return;
+        }
+        float pending = PendingOfflineEarnings;
+        Game.Economy.AddCoins(pending);
+        Game.UIInfoPopup.Show("Great!", "You earned\n<size=100><color=#FFFF39>" + UIBoard.FormatMoney(pending + pending));
+        Hide();
+    }
+}

@@ -1,0 +1,198 @@
+using System.Collections;
+using System.Numerics;
+using Gromble.Engine;
+using Velko.Audio;
+using Velko.Tweening;
+
+namespace Velko.Games.Merge;
+
+/// <summary>
+/// The surprise egg's roulette: a drum spins for a little over a second, then the creature inside
+/// is revealed with its name and turning light rays. A video raises it one level while it is at
+/// least five below the best creature discovered; closing opens the egg on the board at the level
+/// on show. The level was decided when the egg was laid: the drum only presents it.
+/// </summary>
+public class UISurpriseBox : Component
+{
+    public CanvasGroup canvasGroup = null!;
+    public RectTransform panelTransform = null!;
+    public MergeButton closeButton = null!;
+    public RectTransform rotatingRoulette = null!;
+    public RectTransform lightsTransform = null!;
+    public RectTransform pieceTransform = null!;
+    public Image pieceImage = null!;
+    /// <summary>The name, the upgrade offer or the maxed state: shown after the spin.</summary>
+    public CanvasGroup postRouletteCanvasGroup = null!;
+    public TextLabel pieceNameText = null!;
+    public GameObject MaxedPieceObjects = null!;
+    public GameObject CanUpgradePieceObjects = null!;
+    public MergeButton adButton = null!;
+
+    /// <summary>Each spin: fast for this long, then at half speed for as long again, then the reveal.</summary>
+    public static readonly float spinSeconds = 0.59f;
+
+    private Action<short>? onCloseAction;
+    private short pieceLevel;
+    private Tween? lightsTween;
+    private Tween? drumSpin;
+    private Box? egg;
+    private RoutineHandle roulette;
+    private bool shown;
+    private readonly PanelSequence sequence = new();
+    private static readonly Action NoStep = () => { };
+    private Action? hideCompleted;
+    private Action? onRewardAction;
+
+    /// <summary>The level on offer (the one the egg opens at if closed now).</summary>
+    public short PieceLevel => pieceLevel;
+
+    /// <summary>Whether the drum has stopped and the buttons take taps.</summary>
+    public bool Revealed => canvasGroup.Interactable;
+
+    protected override void OnCreated()
+    {
+        closeButton.OnClick += OnCloseButtonClick;
+        adButton.OnClick += OnAdButtonClick;
+        onRewardAction = OnRewardAction;
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// Spins and reveals <paramref name="newPiece"/>; <paramref name="onClose"/> gets the final level
+    /// when the popup closes. Upgrades are also written into <paramref name="egg"/>, so a save made
+    /// while the popup is open keeps them.
+    /// </summary>
+    public void Show(short newPiece, Action<short> onClose, Box? egg = null)
+    {
+        onCloseAction = onClose;
+        pieceLevel = newPiece;
+        this.egg = egg;
+        shown = true;
+        GameObject.SetActive(true);
+        canvasGroup.Alpha = 0f;
+        panelTransform.Transform.LocalScale = new Vector3(0.8f);
+        // The opening has no step of its own; it is held only so that a closing still under way is
+        // stopped and cannot switch the popup off halfway through this showing.
+        sequence.Begin(NoStep)
+            .Add(VelkoTween.TweenAlpha(canvasGroup, 1f, 0.2f).SetEasing(EasingType.OutQuad))
+            .Add(VelkoTween.TweenScale(panelTransform.Transform, 1f, 0.2f).SetEasing(EasingType.OutQuad));
+        AudioManager.PlaySFX(Game.Sounds.OpenPopup, 0);
+        StartRoulette();
+    }
+
+    /// <summary>Closes and hands the level on show to the egg, once per showing.</summary>
+    public void Hide()
+    {
+        canvasGroup.Interactable = false;
+        sequence.Begin(hideCompleted ??= OnHideSequenceComplete)
+            .Add(VelkoTween.TweenAlpha(canvasGroup, 0f, 0.2f).SetEasing(EasingType.InQuad))
+            .Add(VelkoTween.TweenScale(panelTransform.Transform, 0.8f, 0.2f).SetEasing(EasingType.InQuad));
+        AudioManager.PlaySFX(Game.Sounds.ClosePopup, 0);
+        var onClose = onCloseAction;
+        onCloseAction = null;
+        shown = false;
+        egg = null;
+        onClose?.Invoke(pieceLevel);
+    }
+
+    /// <summary>The advert offer while the level can still rise, else the maxed state.</summary>
+    public void CheckCanUpgrade()
+    {
+        bool canUpgrade = CanUpgrade;
+        CanUpgradePieceObjects.SetActive(canUpgrade);
+        MaxedPieceObjects.SetActive(!canUpgrade);
+    }
+
+    private bool CanUpgrade => pieceLevel < Game.HighestPieceDiscovered - 4;
+
+    private void StartRoulette()
+    {
+        // A reward that comes during a spin starts the spin over rather than running two.
+        StopRoutine(roulette);
+        roulette = StartRoutine(Roulette());
+    }
+
+    private IEnumerator Roulette()
+    {
+        canvasGroup.Interactable = false;
+        postRouletteCanvasGroup.Alpha = 0f;
+        lightsTransform.GameObject.SetActive(false);
+        pieceTransform.GameObject.SetActive(false);
+        rotatingRoulette.GameObject.SetActive(true);
+        Spin(0.2f);
+        AudioManager.PlaySFX(Game.Sounds.Roulette, 0);
+        yield return new WaitSeconds(spinSeconds);
+
+        drumSpin?.Kill(true);
+        Spin(0.4f);
+        yield return new WaitSeconds(spinSeconds);
+
+        drumSpin?.Kill(true);
+        drumSpin = null;
+        lightsTransform.GameObject.SetActive(true);
+        pieceTransform.GameObject.SetActive(true);
+        pieceTransform.Transform.LocalScale = Vector3.One;
+        VelkoTween.TweenScale(pieceTransform.Transform, 1.2f, 0.2f).SetEasing(Game.AnimationCurves.ButtonClicked);
+        rotatingRoulette.GameObject.SetActive(false);
+        canvasGroup.Interactable = true;
+        lightsTransform.Transform.LocalScale = new Vector3(0.1f);
+        VelkoTween.TweenScale(lightsTransform.Transform, 0.3f, 0.1f).SetEasing(EasingType.OutQuad);
+        lightsTween?.Kill(true);
+        lightsTween = VelkoTween.TweenLocalRotZ(lightsTransform.Transform, 360f, 5f).SetLoop();
+        var pieces = Game.Sprites.Pieces;
+        if (pieceLevel > 0 && pieceLevel < pieces.Length)
+        {
+            pieceImage.Sprite = pieces[pieceLevel].Sprite;
+            pieceNameText.Text = pieces[pieceLevel].Name;
+        }
+        else
+        {
+            UIDebug.Log("Surprise egg: no creature of level " + pieceLevel + ".");
+        }
+        CheckCanUpgrade();
+        VelkoTween.TweenAlpha(postRouletteCanvasGroup, 1f, 0.2f).SetEasing(EasingType.OutQuad);
+        AudioManager.PlaySFX(Game.Sounds.RouletteEnd, 0);
+    }
+
+    /// <summary>A half turn about the drum's horizontal axis every <paramref name="halfTurnSeconds"/>, always from the top.</summary>
+    private void Spin(float halfTurnSeconds)
+    {
+        var t = rotatingRoulette.Transform;
+        t.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        drumSpin = VelkoTween.TweenLocalRotX(t, -90f, halfTurnSeconds).SetLoop();
+    }
+
+    private void OnCloseButtonClick() => Hide();
+
+    private void OnAdButtonClick()
+    {
+        adButton.PlayPressAnimation();
+        Game.Ads.ShowRewarded(Game.ThirdpartiesConfig.Ads.RewardedRouletteId, onRewardAction ??= OnRewardAction);
+    }
+
+    /// <summary>
+    /// A watched video counts one upgrade. While the popup is shown it also raises the level by one
+    /// (into the egg too) and spins again; after it closed the egg has opened and nothing changes.
+    /// </summary>
+    private void OnRewardAction()
+    {
+        Game.Progress.OnUpgradePiece();
+        if (shown && CanUpgrade)
+        {
+            pieceLevel++;
+            if (egg is { Type: Box.Types.SURPRISE, CanBeOpened: true }) egg.SetPieceLevel(pieceLevel);
+            StartRoulette();
+        }
+        if (shown) CheckCanUpgrade();
+    }
+
+    private void OnHideSequenceComplete()
+    {
+        StopRoutine(roulette);
+        drumSpin?.Kill(false);
+        drumSpin = null;
+        GameObject.SetActive(false);
+        lightsTween?.Kill(true);
+        lightsTween = null;
+    }
+}

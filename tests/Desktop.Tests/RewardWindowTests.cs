@@ -1,0 +1,235 @@
+using System.Numerics;
+using Gromble.Engine;
+using Velko.Games.Merge;
+using Velko.Games.Merge.Content;
+using MergeGame = Velko.Games.Merge.Game;
+
+namespace Gromble.Desktop.Tests;
+
+/// <summary>
+/// The reward panels in the real program, clicked with real X events. Where to click is asked of
+/// the same scene booted headless at the window's size, so the test follows the layout.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class RewardWindowTests : IDisposable
+{
+    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan EventTimeout = TimeSpan.FromSeconds(15);
+    private static readonly (int R, int G, int B) BoostGreen = (0, 255, 0);
+    private static readonly (int R, int G, int B) Cream = (255, 245, 219);
+    private static readonly (int R, int G, int B) BannerBlue = (41, 107, 199);
+    private static readonly (int R, int G, int B) ButtonOrange = (255, 166, 46);
+
+    private readonly XDisplayFixture x;
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "gromble-rewards-window-" + Guid.NewGuid().ToString("N"));
+
+    public RewardWindowTests(XDisplayFixture x) => this.x = x;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dataDir, true); } catch (DirectoryNotFoundException) { }
+    }
+
+    /// <summary>Two hours away with a level-7 creature, a surprise egg and the best creature at level 12.</summary>
+    private static GameData Record(DateTime utcNow)
+    {
+        var record = new GameData();
+        record.Tutorial.State = TutorialState.Done;
+        record.HighestPieceDiscovered = 12;
+        record.Board.Tiles[17] = 7;
+        record.Board.Tiles[21] = 307;
+        record.LastCloseDate = (utcNow - TimeSpan.FromHours(2)).ToFileTimeUtc();
+        return record;
+    }
+
+    [WindowFact]
+    public void A_double_production_video_watched_to_its_end_turns_the_production_figure_green_and_the_banner_replaces_the_logo()
+    {
+        var layout = Layout.Measure(Record(DateTime.UtcNow));
+        var settings = Settings.FromJson(File.ReadAllText(Path.Combine(Path.GetDirectoryName(ProgramRun.ProgramPath)!, "settings.json")));
+        WithSave(settings, () => JsonSerialization.SaveJSON(Record(DateTime.UtcNow)));
+
+        using var run = ProgramRun.Start(
+            new[] { "--data-dir", dataDir, "--mute", "true", "--window", "540x960", "--ad-latency", "0.2-0.4", "--ad-video-seconds", "1" },
+            new Dictionary<string, string?> { ["DISPLAY"] = x.Display, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = null });
+        Assert.True(run.WaitForLine("Scene 'LoadingScene' unloaded", StartTimeout), run.Output);
+        var window = X11Window.Find(x.Display, "Gromble", EventTimeout);
+        Thread.Sleep(1500);
+
+        // Two hours away: the welcome-back window over the board, and the banner where the logo was.
+        var offline = window.Capture(Shot("offline-earnings.png"));
+        Assert.True(Near(offline[270, 300], Cream), $"no offline window at the centre {offline[270, 300]}");
+        Assert.True(CountNear(offline, layout.Logo, BannerBlue, 16) > layout.Logo.Width * layout.Logo.Height * 0.8f, "no banner where the logo was");
+        Click(window, layout.Collect);
+        Thread.Sleep(800);
+
+        var before = window.Capture(Shot("before-boost.png"));
+        Assert.Equal(0, CountNear(before, layout.Production, BoostGreen, 40));
+
+        Click(window, layout.DoubleProductionButton);
+        Thread.Sleep(800);
+        window.Capture(Shot("double-production.png"));
+        Click(window, layout.AdButton);
+        // The video loads in well under a second and counts down one; the reward comes with the close.
+        Assert.True(run.WaitForLine("GROMBLE: OnShow: VIDEOREWARDED", EventTimeout), run.Output);
+        Thread.Sleep(1600);
+        window.Capture(Shot("video.png"));
+        Click(window, layout.AdClose);
+        Assert.True(run.WaitForLine("GROMBLE: OnReward: VIDEOREWARDED", EventTimeout), run.Output);
+        Thread.Sleep(800);
+        var boosted = window.Capture(Shot("double-production-boosted.png"));
+        Click(window, layout.PanelClose);
+        Thread.Sleep(800);
+        var after = window.Capture(Shot("after-boost.png"));
+        Assert.True(CountNear(after, layout.Production, BoostGreen, 40) > 30, "the production figure is not green after the video");
+        Assert.False(Near(boosted[270, 300], Cream) && Near(after[270, 300], Cream), "the panel did not close");
+
+        window.RequestClose();
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
+        var saved = WithSave(settings, JsonSerialization.LoadJSON<GameData>);
+        var left = DateTime.FromFileTimeUtc(saved.DoubleProduction.EndDate) - DateTime.UtcNow;
+        Assert.InRange(left.TotalMinutes, 55, 60);
+    }
+
+    [WindowFact]
+    public void A_surprise_egg_spins_is_upgraded_by_a_video_and_opens_at_the_new_level()
+    {
+        var record = Record(DateTime.UtcNow);
+        record.LastCloseDate = 0; // never saved: no welcome-back window in the way
+        var layout = RouletteLayout.Measure(record);
+        var settings = Settings.FromJson(File.ReadAllText(Path.Combine(Path.GetDirectoryName(ProgramRun.ProgramPath)!, "settings.json")));
+        WithSave(settings, () => JsonSerialization.SaveJSON(record));
+
+        using var run = ProgramRun.Start(
+            new[] { "--data-dir", dataDir, "--mute", "true", "--window", "540x960", "--ad-latency", "0.2-0.4", "--ad-video-seconds", "1" },
+            new Dictionary<string, string?> { ["DISPLAY"] = x.Display, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = null });
+        Assert.True(run.WaitForLine("Scene 'LoadingScene' unloaded", StartTimeout), run.Output);
+        var window = X11Window.Find(x.Display, "Gromble", EventTimeout);
+        Thread.Sleep(1500);
+
+        Click(window, layout.Egg);
+        Thread.Sleep(300);
+        window.Capture(Shot("roulette-spinning.png"));
+        Thread.Sleep(1500);
+        var revealed = window.Capture(Shot("roulette-revealed.png"));
+        Assert.True(CountNear(revealed, layout.AdButton, ButtonOrange, 40) > layout.AdButton.Width * layout.AdButton.Height * 0.3f, "no upgrade offer");
+
+        Click(window, layout.AdButton.Center);
+        Assert.True(run.WaitForLine("GROMBLE: OnShow: VIDEOREWARDED", EventTimeout), run.Output);
+        Thread.Sleep(1600);
+        Click(window, layout.AdClose);
+        Assert.True(run.WaitForLine("GROMBLE: OnReward: VIDEOREWARDED", EventTimeout), run.Output);
+        Thread.Sleep(2000);
+        var maxed = window.Capture(Shot("roulette-maxed.png"));
+        Assert.True(CountNear(maxed, layout.AdButton, ButtonOrange, 40) < layout.AdButton.Width * layout.AdButton.Height * 0.05f, "the upgrade is still offered at the limit");
+
+        Click(window, layout.Open);
+        Thread.Sleep(800);
+        window.Capture(Shot("roulette-opened.png"));
+        window.RequestClose();
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
+        var saved = WithSave(settings, JsonSerialization.LoadJSON<GameData>);
+        Assert.Equal(8, saved.Board.Tiles[21]);
+        Assert.Equal(1, saved.Progress.UpgradedPieces.Progress);
+    }
+
+    private static void Click(X11Window window, Vector2 at) => window.Click((int)MathF.Round(at.X), (int)MathF.Round(at.Y));
+
+    private static string Shot(string name)
+    {
+        var dir = Path.Combine(AppContext.BaseDirectory, "window-shots");
+        Directory.CreateDirectory(dir);
+        return Path.Combine(dir, name);
+    }
+
+    private static bool Near((byte R, byte G, byte B) pixel, (int R, int G, int B) expected, int tolerance = 24) =>
+        Math.Abs(pixel.R - expected.R) <= tolerance && Math.Abs(pixel.G - expected.G) <= tolerance && Math.Abs(pixel.B - expected.B) <= tolerance;
+
+    private static int CountNear(Screenshot shot, Rect area, (int R, int G, int B) colour, int tolerance)
+    {
+        int n = 0;
+        for (int py = (int)area.Y; py < (int)(area.Y + area.Height); py++)
+            for (int px = (int)area.X; px < (int)(area.X + area.Width); px++)
+                if (px >= 0 && py >= 0 && px < shot.Width && py < shot.Height && Near(shot[px, py], colour, tolerance)) n++;
+        return n;
+    }
+
+    private T WithSave<T>(Settings settings, Func<T> action)
+    {
+        var log = new Log();
+        var store = new FileKeyValueStore(Path.Combine(dataDir, "prefs.json"), log);
+        EncryptionHelper.Configure(SaveSecrets.FromSettings(settings));
+        JsonSerialization.Configure(store, settings.GetString("package-id"), log);
+        return action();
+    }
+
+    private void WithSave(Settings settings, Action action) => WithSave(settings, () => { action(); return 0; });
+
+    /// <summary>Where things are in a 540 x 960 window, read from the headless listing of the same scene.</summary>
+    private sealed record Layout(Vector2 Collect, Vector2 DoubleProductionButton, Vector2 AdButton, Vector2 PanelClose, Vector2 AdClose,
+        Rect Production, Rect Logo)
+    {
+        public static Layout Measure(GameData record)
+        {
+            var host = Boot(record);
+            var collect = Centre(host, "CloseButton");
+            var logo = host.ListFrame().First(i => i.ObjectName == "Logo" && i.Kind == DrawKind.Quad);
+            MergeGame.UIOfflineEarnings.Hide();
+            host.RunFor(0.5f);
+            var button = Centre(host, "DoubleProduction");
+            var production = host.ListFrame().First(i => i.ObjectName == "MoneyProductionText").Bounds;
+            MergeGame.UIDoubleProduction.Show();
+            host.RunFor(0.5f);
+            var ad = Centre(host, "AdButton");
+            var close = Centre(host, "CloseButton");
+            return new Layout(collect, button, ad, close, AdCloseButton, production, logo.Bounds);
+        }
+    }
+
+    /// <summary>The surprise egg and the roulette's buttons in a 540 x 960 window.</summary>
+    private sealed record RouletteLayout(Vector2 Egg, Rect AdButton, Vector2 Open, Vector2 AdClose)
+    {
+        public static RouletteLayout Measure(GameData record)
+        {
+            var host = Boot(record);
+            var egg = MergeGame.Camera.Camera.WorldToHostPixels(MergeGame.Board.GetTile(21)!.Transform.Position);
+            MergeGame.UISurpriseBox.Show(7, _ => { });
+            host.RunFor(1.5f);
+            return new RouletteLayout(egg, Bounds(host, "AdButton"), Centre(host, "CloseButton"), AdCloseButton);
+        }
+    }
+
+    // The network's card puts its close button in the top-right corner, 40 units in, 140 across.
+    private static readonly Vector2 AdCloseButton = new(540f - (40f + 70f) / 2f, (40f + 70f) / 2f);
+
+    /// <summary>The main scene booted headless over the record, at the window's size.</summary>
+    private static HeadlessHost Boot(GameData record)
+    {
+        var store = new MemoryKeyValueStore();
+        var settings = Settings.FromJson(File.ReadAllText(Path.Combine(Path.GetDirectoryName(ProgramRun.ProgramPath)!, "settings.json")));
+        settings.Set("ad-fill", "0");
+        var host = new HeadlessHost(540, 960, new RuntimeServices { Store = store, Settings = settings });
+        EncryptionHelper.Configure(SaveSecrets.FromSettings(settings));
+        JsonSerialization.Configure(store, settings.GetString("package-id"), new Log());
+        if (record.LastCloseDate > 0) record.LastCloseDate = (host.WallClock.UtcNow - TimeSpan.FromHours(2)).ToFileTimeUtc();
+        JsonSerialization.SaveJSON(record);
+        GameScenes.Register(host.Runtime, Content.Value);
+        host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.MainScene, SceneLoadMode.Single);
+        host.RunFor(1f);
+        return host;
+    }
+
+    private static readonly Lazy<GameContent> Content = new(() => GameContent.Build(new Log()));
+
+    private static Vector2 Centre(HeadlessHost host, string name) => Bounds(host, name).Center;
+
+    /// <summary>All the visible quads of an object together: a nine-sliced skin draws nine.</summary>
+    private static Rect Bounds(HeadlessHost host, string name)
+    {
+        var quads = host.ListFrame().Where(i => i.ObjectName == name && i.Kind == DrawKind.Quad && i.Color.A > 0.01f).ToList();
+        if (quads.Count == 0) throw new InvalidOperationException($"'{name}' is not drawn.");
+        return Rect.FromMinMax(
+            new Vector2(quads.Min(q => q.Bounds.X), quads.Min(q => q.Bounds.Y)),
+            new Vector2(quads.Max(q => q.Bounds.XMax), quads.Max(q => q.Bounds.YMax)));
+    }
+}

@@ -1,0 +1,102 @@
+using Velko.Games.Merge;
+using MergeGame = Velko.Games.Merge.Game;
+
+namespace Gromble.Game.Tests.Rewards;
+
+/// <summary>The double-production panel and its boost: an hour per video, at most three hours left.</summary>
+public sealed class DoubleProductionTests
+{
+    private static UIDoubleProduction Panel => MergeGame.UIDoubleProduction;
+
+    private static void OpenFromTheHud(RewardScene s)
+    {
+        s.Tap("DoubleProduction");
+        s.Host.RunFor(0.3f);
+        Assert.True(Panel.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheFirstVideoShowsOneHourCountingDownAThirdOfTheBarAndTheHudFigureDoubledInGreen()
+    {
+        using var s = RewardScene.Boot(r => r.Board.Tiles[17] = 7);
+        OpenFromTheHud(s);
+        Assert.Equal("00:00:00", Panel.timeLeftText.Text);
+        Assert.Equal(0f, Panel.barImage.FillAmount);
+        Assert.False(Data(s).IsActive());
+        Assert.Equal("108", MergeGame.UIBoard.moneyProductionText.Text);
+
+        s.WatchVideo();
+
+        Assert.True(Data(s).IsActive());
+        Assert.Equal("00:59:59", Panel.timeLeftText.Text);
+        Assert.Equal(1f / 3f, Panel.barImage.FillAmount, 0.001f);
+        Assert.Equal("216", MergeGame.UIBoard.moneyProductionText.Text);
+        Assert.Equal(new Gromble.Engine.Color(0f, 1f, 0f, 1f), MergeGame.UIBoard.moneyProductionText.Color);
+    }
+
+    [Fact]
+    public void AVideoWithTwoAndAHalfHoursLeftLeavesExactlyThree()
+    {
+        using var s = RewardScene.Boot();
+        // The calendar stands still, so the time left can be read to the tick.
+        s.Host.WallClockFollowsFrames = false;
+        var now = s.Host.WallClock.UtcNow;
+        Data(s).EndDate = (now + TimeSpan.FromMinutes(150)).ToFileTimeUtc();
+        OpenFromTheHud(s);
+        Assert.Equal("02:30:00", Panel.timeLeftText.Text);
+
+        s.WatchVideo();
+
+        Assert.Equal((now + TimeSpan.FromHours(3)).ToFileTimeUtc(), Data(s).EndDate);
+        Assert.Equal("03:00:00", Panel.timeLeftText.Text);
+        Assert.Equal(1f, Panel.barImage.FillAmount);
+    }
+
+    // Minutes left before the video (null: never bought) and after it.
+    [Theory]
+    [InlineData(null, 60.0)]
+    [InlineData(-45.0, 60.0)]
+    [InlineData(30.0, 90.0)]
+    [InlineData(179.0, 180.0)]
+    [InlineData(180.0, 180.0)]
+    [InlineData(300.0, 180.0)]
+    public void AVideoAddsAnHourUpToThreeHoursLeft(double? minutesLeft, double minutesAfter)
+    {
+        using var s = RewardScene.Boot();
+        s.Host.WallClockFollowsFrames = false;
+        var now = s.Host.WallClock.UtcNow;
+        var data = Data(s);
+        data.EndDate = minutesLeft is { } m ? (now + TimeSpan.FromMinutes(m)).ToFileTimeUtc() : 0;
+
+        UIDoubleProduction.AddVideoTime(data);
+
+        Assert.Equal(TimeSpan.FromMinutes(minutesAfter), UIDoubleProduction.TimeLeft(data));
+    }
+
+    [Fact]
+    public void TheBoostRunsOnWhileTheGameIsClosed()
+    {
+        // Saved 30 minutes into a one-hour boost, back just now.
+        using var s = RewardScene.Boot(r =>
+        {
+            r.LastCloseDate = (RewardScene.Start - TimeSpan.FromMinutes(30)).ToFileTimeUtc();
+            r.DoubleProduction.EndDate = (RewardScene.Start + TimeSpan.FromMinutes(30)).ToFileTimeUtc();
+        });
+        MergeGame.UIOfflineEarnings.Hide();
+        s.Host.RunFor(0.5f);
+        OpenFromTheHud(s);
+        Assert.StartsWith("00:29:", Panel.timeLeftText.Text);
+        string before = Panel.timeLeftText.Text;
+        s.Host.RunFor(2f);
+        Assert.NotEqual(before, Panel.timeLeftText.Text);
+        Assert.Equal(0.5f / 3f, Panel.barImage.FillAmount, 0.001f);
+
+        s.Host.WallClock.Advance(TimeSpan.FromMinutes(30));
+        s.Host.RunFor(1.1f);
+        Assert.Equal("00:00:00", Panel.timeLeftText.Text);
+        Assert.Equal(0f, Panel.barImage.FillAmount);
+        Assert.Equal(Gromble.Engine.Color.White, MergeGame.UIBoard.moneyProductionText.Color);
+    }
+
+    private static GameData.DoubleProductionData Data(RewardScene s) => s.Data.DoubleProduction;
+}

@@ -1,0 +1,152 @@
+using Gromble.Game.Tests.Support;
+using Velko.Games.Merge;
+using MergeGame = Velko.Games.Merge.Game;
+
+namespace Gromble.Game.Tests.Rewards;
+
+/// <summary>
+/// The welcome-back popup through the real UI. The amount is in the balance from the moment the
+/// popup opens, so the player gets it once by collecting, twice by a video, and keeps it if the
+/// game ends with the popup open.
+/// </summary>
+public sealed class OfflineEarningsPopupTests
+{
+    // A level-7 creature makes 108 coins a second; time away pays a tenth of that.
+    private const float Production = 108f;
+
+    private static Action<GameData> Away(TimeSpan away) => r =>
+    {
+        r.Board.Tiles[17] = 7;
+        r.LastCloseDate = (RewardScene.Start - away).ToFileTimeUtc();
+    };
+
+    private static UIOfflineEarnings Popup => MergeGame.UIOfflineEarnings;
+
+    [Theory]
+    [InlineData(59, false)]
+    [InlineData(60, true)]
+    [InlineData(2 * 3600, true)]
+    public void AMinuteAwayOrMoreOpensThePopupWithTheAmountAlreadyCredited(int awaySeconds, bool opens)
+    {
+        using var s = RewardScene.Boot(Away(TimeSpan.FromSeconds(awaySeconds)));
+        // The check runs a boot frame after the start of the host's calendar.
+        float amount = (awaySeconds + 1f / 60f) * (Production * 0.1f);
+
+        Assert.Equal(opens, Popup.GameObject.ActiveSelf);
+        // Besides the amount, only whole productions of the creature may have come in during the boot frames.
+        float productions = (s.Coins - amount) / (Production * 2.5f);
+        Assert.InRange(productions, -0.001f, 1.001f);
+        Assert.Equal(MathF.Round(productions), productions, 2);
+        if (!opens) return;
+        Assert.Equal(amount, Popup.PendingOfflineEarnings, 0.01f);
+        Assert.Equal(UIBoard.FormatMoney(Popup.PendingOfflineEarnings), Popup.offlineEarningsText.Text);
+        Assert.Equal(UIBoard.FormatMoney(Popup.PendingOfflineEarnings * 2f), Popup.doubleOfflineEarningsText.Text);
+    }
+
+    [Fact]
+    public void CollectingClosesThePopupAndPaysNothingMore()
+    {
+        using var s = RewardScene.Boot();
+        Popup.Show(1000f);
+        Assert.Equal(1000f, s.Coins);
+        s.Host.RunFor(0.3f);
+
+        s.Tap("CloseButton");
+        s.Host.RunFor(0.5f);
+        s.Host.RunFor(2f);
+
+        Assert.False(Popup.GameObject.ActiveSelf);
+        Assert.Equal(1000f, s.Coins);
+        Assert.Equal(0f, Popup.PendingOfflineEarnings);
+    }
+
+    [Fact]
+    public void AWatchedVideoPaysTheSecondCopySaysSoAndCloses()
+    {
+        using var s = RewardScene.Boot();
+        Popup.Show(1000f);
+        s.Host.RunFor(0.3f);
+
+        s.WatchVideo();
+
+        Assert.Equal(2000f, s.Coins);
+        Assert.False(Popup.GameObject.ActiveSelf);
+        Assert.True(MergeGame.UIInfoPopup.GameObject.ActiveSelf);
+        Assert.Equal("Great!", MergeGame.UIInfoPopup.headerText.Text);
+        Assert.Equal("You earned\n<size=100><color=#FFFF39>2k", MergeGame.UIInfoPopup.infoText.Text);
+        s.Host.RunFor(3f);
+        Assert.Equal(2000f, s.Coins);
+    }
+
+    [Fact]
+    public void ASecondOpeningAddsUpThePendingAmountWhileTheTextsShowTheLastOne()
+    {
+        using var s = RewardScene.Boot();
+        Popup.Show(1000f);
+        s.Host.RunFor(0.1f);
+        Popup.Show(500f);
+        s.Host.RunFor(0.3f);
+
+        Assert.Equal("500", Popup.offlineEarningsText.Text);
+        Assert.Equal("1k", Popup.doubleOfflineEarningsText.Text);
+        Assert.Equal(1500f, Popup.PendingOfflineEarnings);
+        Assert.Equal(1500f, s.Coins);
+
+        s.WatchVideo();
+        Assert.Equal(3000f, s.Coins);
+        Assert.Equal("You earned\n<size=100><color=#FFFF39>3k", MergeGame.UIInfoPopup.infoText.Text);
+    }
+
+    [Fact]
+    public void WithNoVideoToShowThePlayerIsToldSoAndThePopupStaysOpenWithItsAmount()
+    {
+        using var s = RewardScene.Boot(rewardedFill: 0f);
+        Popup.Show(1000f);
+        s.Host.RunFor(0.3f);
+
+        s.Tap("AdButton");
+        s.Host.RunFor(s.Latency + 0.5f);
+
+        Assert.Equal("Sorry!", MergeGame.UIInfoPopup.headerText.Text);
+        Assert.True(Popup.GameObject.ActiveSelf);
+        Assert.Equal(1000f, Popup.PendingOfflineEarnings);
+        Assert.Equal(1000f, s.Coins);
+    }
+
+    [Fact]
+    public void AVideoThatArrivesAfterThePopupClosedPaysAndShowsNothing()
+    {
+        // The video takes longer to load than the curtain waits, so the player collects meanwhile.
+        using var s = RewardScene.Boot(latency: 12f, waitForLoads: false);
+        Popup.Show(1000f);
+        s.Host.RunFor(0.3f);
+        s.Tap("AdButton");
+        s.Host.RunFor(UILoadingAd.selfHideDelay + 0.5f);
+        s.Tap("CloseButton");
+        s.Host.RunFor(0.5f);
+        Assert.False(Popup.GameObject.ActiveSelf);
+
+        s.WatchShowingVideo();
+
+        Assert.Equal(1000f, s.Coins);
+        Assert.False(MergeGame.UIInfoPopup.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheAmountSurvivesTheGameEndingWithThePopupStillOpen()
+    {
+        using var first = RewardScene.Boot(Away(TimeSpan.FromHours(2)));
+        Assert.True(Popup.GameObject.ActiveSelf);
+        float amount = 7200f * (Production * 0.1f);
+        first.Host.Runtime.SendQuit();
+
+        var saved = GameSession.ReadSaved(first.Store);
+        Assert.InRange(saved.Economy.Coins, amount, amount + 2 * Production * 2.5f);
+        first.Dispose();
+
+        // Back a second later: the amount is kept and not offered again.
+        using var second = RewardScene.Boot(store: first.Store);
+        Assert.False(Popup.GameObject.ActiveSelf);
+        Assert.InRange(second.Coins, amount, amount + 4 * Production * 2.5f);
+    }
+}

@@ -1,0 +1,137 @@
+using Gromble.Engine;
+using Velko.Games.Merge;
+using MergeGame = Velko.Games.Merge.Game;
+
+namespace Gromble.Game.Tests.Rewards;
+
+/// <summary>
+/// A surprise egg opened through its roulette. The best creature discovered is level 12, so an
+/// egg can be upgraded while below level 8; the egg lies on tile 21.
+/// </summary>
+public sealed class SurpriseBoxTests
+{
+    private const int EggTile = 21;
+    private const int Highest = 12;
+
+    private static UISurpriseBox Roulette => MergeGame.UISurpriseBox;
+
+    private static RewardScene BootWithEgg(short level, float latency = 0.5f, bool waitForLoads = true) =>
+        RewardScene.Boot(r =>
+        {
+            r.HighestPieceDiscovered = Highest;
+            r.Board.Tiles[17] = 7;
+            r.Board.Tiles[EggTile] = (short)(300 + level);
+        }, latency, waitForLoads: waitForLoads);
+
+    private static Tile Tile => MergeGame.Board.GetTile(EggTile)!;
+
+    private static RectTransform CloseButtonRect => Roulette.closeButton.GetComponent<RectTransform>()!;
+
+    [Fact]
+    public void TheDrumSpinsWithNothingTakingTapsThenRevealsTheCreatureAndClosingOpensTheEggAtThatLevel()
+    {
+        using var s = BootWithEgg(6);
+        var progress = s.Data.Progress;
+        int opened = progress.OpenedBoxes.Progress, surprises = progress.OpenedMysteryBoxes.Progress;
+        var egg = Tile.Box;
+
+        s.TapTile(EggTile);
+        // The popup opened in the first of the tap's two frames.
+        double shownAt = s.Host.RealTime.Seconds - s.Host.FixedDeltaTime;
+        Assert.True(Roulette.GameObject.ActiveSelf);
+        Assert.Same(egg, Tile.Box);
+        s.Host.RunFor(0.5f);
+        Assert.True(s.IsDrawn("Roulette"));
+        Assert.False(s.IsDrawn("Piece"));
+
+        // Mid-spin: neither the popup's buttons nor the board under it react.
+        s.TapAt(CloseButtonRect);
+        s.TapTile(EggTile);
+        var creature = MergeGame.Board.GetTile(17)!.Piece;
+        s.Host.Drag(s.TileOnScreen(17), s.TileOnScreen(16));
+        Assert.True(Roulette.GameObject.ActiveSelf);
+        Assert.Same(egg, Tile.Box);
+        Assert.Same(creature, MergeGame.Board.GetTile(17)!.Piece);
+
+        // The reveal comes 1.18 s after the popup opened.
+        s.Host.RunFor((float)(shownAt + 1.15 - s.Host.RealTime.Seconds));
+        Assert.False(Roulette.Revealed);
+        s.Host.RunFor(0.1f);
+        Assert.True(Roulette.Revealed);
+        Assert.False(s.IsDrawn("Roulette"));
+        Assert.True(s.IsDrawn("Piece"));
+        Assert.Equal(MergeGame.Sprites.Pieces[6].Name, Roulette.pieceNameText.Text);
+        Assert.Same(MergeGame.Sprites.Pieces[6].Sprite, Roulette.pieceImage.Sprite);
+
+        s.Host.RunFor(0.3f);
+        s.Tap("CloseButton");
+        Assert.Null(Tile.Box);
+        Assert.Equal(6, Tile.Piece!.Level);
+        Assert.Equal(opened + 1, progress.OpenedBoxes.Progress);
+        Assert.Equal(surprises + 1, progress.OpenedMysteryBoxes.Progress);
+        s.Host.RunFor(0.5f);
+        Assert.False(Roulette.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(7, true)]
+    [InlineData(8, false)]
+    [InlineData(9, false)]
+    public void AnEggAtFourBelowTheBestCreatureOrHigherShowsTheMaxedState(short level, bool canUpgrade)
+    {
+        using var s = BootWithEgg(level);
+        s.TapTile(EggTile);
+        s.Host.RunFor(1.5f);
+
+        Assert.Equal(canUpgrade, Roulette.CanUpgradePieceObjects.ActiveInHierarchy);
+        Assert.Equal(!canUpgrade, Roulette.MaxedPieceObjects.ActiveInHierarchy);
+        Assert.Equal(canUpgrade, s.IsDrawn("AdButton"));
+    }
+
+    [Fact]
+    public void AWatchedVideoRaisesTheLevelIntoTheEggItselfSpinsAgainAndCountsOneUpgrade()
+    {
+        using var s = BootWithEgg(7);
+        int upgrades = s.Data.Progress.UpgradedPieces.Progress;
+        s.TapTile(EggTile);
+        s.Host.RunFor(1.5f);
+
+        s.WatchVideo();
+
+        Assert.Equal(upgrades + 1, s.Data.Progress.UpgradedPieces.Progress);
+        Assert.Equal(8, Roulette.PieceLevel);
+        Assert.False(Roulette.Revealed);
+        // A save made now keeps the upgrade: the egg itself holds the new level.
+        MergeGame.Board.SaveData();
+        Assert.Equal(308, s.Data.Board.Tiles[EggTile]);
+
+        s.Host.RunFor(1.3f);
+        Assert.True(Roulette.Revealed);
+        Assert.Equal(MergeGame.Sprites.Pieces[8].Name, Roulette.pieceNameText.Text);
+        Assert.True(Roulette.MaxedPieceObjects.ActiveInHierarchy);
+        s.Host.RunFor(0.3f);
+        s.Tap("CloseButton");
+        Assert.Equal(8, Tile.Piece!.Level);
+    }
+
+    [Fact]
+    public void AVideoRewardAfterThePopupClosedChangesNothingButCountsOneUpgrade()
+    {
+        // The video loads only after the curtain gave up waiting and the player opened the egg.
+        using var s = BootWithEgg(6, latency: 14f, waitForLoads: false);
+        int upgrades = s.Data.Progress.UpgradedPieces.Progress;
+        s.TapTile(EggTile);
+        s.Host.RunFor(1.5f);
+        s.Tap("AdButton");
+        s.Host.RunFor(UILoadingAd.selfHideDelay + 0.5f);
+        s.Tap("CloseButton");
+        Assert.Equal(6, Tile.Piece!.Level);
+        s.Host.RunFor(0.5f);
+
+        s.WatchShowingVideo();
+
+        Assert.Equal(upgrades + 1, s.Data.Progress.UpgradedPieces.Progress);
+        Assert.Equal(6, Tile.Piece!.Level);
+        Assert.False(Roulette.GameObject.ActiveSelf);
+    }
+}
