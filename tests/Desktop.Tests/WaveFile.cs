@@ -3,7 +3,8 @@ namespace Gromble.Desktop.Tests;
 /// <summary>Reads the loudest sample of a WAV file: 16-bit integer or 32-bit float PCM, plain or extensible.</summary>
 internal static class WaveFile
 {
-    public static float Peak(string path)
+    /// <param name="fromByte">Where in the file to start: the size the file had at some moment of a recording still running.</param>
+    public static float Peak(string path, long fromByte = 0)
     {
         var d = File.ReadAllBytes(path);
         if (d.Length < 12 || d[0] != 'R' || d[1] != 'I' || d[2] != 'F' || d[3] != 'F') throw new FormatException("not a RIFF file");
@@ -27,6 +28,8 @@ internal static class WaveFile
                 // The writer fixes the sizes when it closes; a file cut short is read to its end.
                 int end = size <= 0 || body + size > d.Length ? d.Length : body + size;
                 float peak = 0f;
+                int frameBytes = Math.Max(1, bits / 8);
+                if (fromByte > body) body += (int)((fromByte - body) / frameBytes) * frameBytes;
                 if (isFloat && bits == 32)
                     for (int i = body; i + 4 <= end; i += 4) peak = Math.Max(peak, Math.Abs(BitConverter.ToSingle(d, i)));
                 else if (!isFloat && bits == 16)

@@ -88,7 +88,7 @@ public class Piece : Component
         bool boosted = Game.DoubleProduction.IsActive();
         if (boosted) amount += amount;
         Game.Economy.AddCoins(amount);
-        // Still to come with the shop panel: while it is open its buy buttons follow the balance (UIShop.Refresh).
+        if (Game.UIShop.IsOpen) Game.UIShop.Refresh(); // its buy buttons follow the balance
 
         tween?.Kill(true);
         tween = TweenScale(1.1f, 0.2f).SetEasing(Game.AnimationCurves.PieceIncreaseLevel).OnComplete(clearTween ??= ClearTween);

@@ -48,6 +48,16 @@ public class Game : Component
     public static UIOfflineEarnings UIOfflineEarnings => instance.uiOfflineEarnings;
     public static UIDoubleProduction UIDoubleProduction => instance.uiDoubleProduction;
     public static UISurpriseBox UISurpriseBox => instance.uiSurpriseBox;
+
+    // The shop, achievements, settings and rating panels, set by the scene.
+    public UIShop uiShop = null!;
+    public UIAchievements uiAchievements = null!;
+    public UISettings uiSettings = null!;
+    public UIRateUsPopup uiRateUsPopup = null!;
+    public static UIShop UIShop => instance.uiShop;
+    public static UIAchievements UIAchievements => instance.uiAchievements;
+    public static UISettings UISettings => instance.uiSettings;
+    public static UIRateUsPopup UIRateUsPopup => instance.uiRateUsPopup;
     /// <summary>False in scenes built without a game root (test scenes); their buttons stay silent.</summary>
     internal static bool HasInstance => instance != null;
 

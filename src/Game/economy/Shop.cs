@@ -56,7 +56,7 @@ public class Shop
         }
         Game.Economy.AddCoins(-currentPrices[pieceLevel]);
         currentPrices[pieceLevel] *= priceMultiplier;
-        // Still to come with the shop panel: its rows follow the new price and balance (UIShop.Refresh).
+        Game.UIShop.Refresh();
         Game.Board.SpawnShopBoxInRandomEmptyTile(true, (short)pieceLevel);
         Data.BoughtPieces[pieceLevel]++;
         Game.Progress.OnPieceBought();

@@ -280,19 +280,19 @@ public class UIBoard : Component
     private void OnAchievementsButtonClick()
     {
         achievementsButton.PlayPressAnimation();
-        // Still to come with the achievements panel: Game.UIAchievements.Show().
+        Game.UIAchievements.Show();
     }
 
     private void OnSettingsButtonClick()
     {
         settingsButton.PlayPressAnimation();
-        // Still to come with the settings panel: Game.UISettings.Show().
+        Game.UISettings.Show();
     }
 
     private void OnShopButtonClick()
     {
         shopButton.PlayPressAnimation();
-        // Still to come with the shop panel, before the mark goes: Game.UIShop.Show().
+        Game.UIShop.Show();
         shopCallToActionObject.SetActive(false);
     }
 

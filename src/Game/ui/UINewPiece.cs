@@ -89,8 +89,7 @@ public class UINewPiece : Component
     {
         if (Game.HasInstance) Game.Tutorial.OnNewPiecePopupOkButtonClick();
         Hide();
-        // Still to come, last: levels 10, 13, 16, ... ask for a rating, Game.UIRateUsPopup.Show()
-        // when currentPiece >= 10 and currentPiece % 3 == 1.
+        if (currentPiece >= 10 && currentPiece % 3 == 1) Game.UIRateUsPopup.Show(); // levels 10, 13, 16, ... ask for a rating
     }
 
     /// <summary>One full turn every 5 s, looping, from where the lights stand; a rotation still running ends first.</summary>

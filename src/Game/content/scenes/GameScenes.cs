@@ -94,6 +94,11 @@ public static class GameScenes
         game.uiOfflineEarnings = OfflineEarningsBuilder.Build(rt, content);
         game.uiDoubleProduction = DoubleProductionBuilder.Build(rt, content);
         game.uiSurpriseBox = SurpriseBoxBuilder.Build(rt, content);
+        game.uiShop = ShopBuilder.Build(rt, content);
+        game.uiAchievements = AchievementsBuilder.Build(rt, content);
+        game.uiSettings = SettingsBuilder.Build(rt, content);
+        game.uiRateUsPopup = RateUsBuilder.Build(rt, content);
+        HudPanelButtons.Wire(hud);
     }
 
     /// <summary>

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Gromble.Engine;
+using Velko.Games.Merge.Content;
+
+namespace Velko.Games.Merge;
+
+/// <summary>
+/// The achievements: a window with a scrolling list of eight rows. A row holds the medal of the
+/// stages claimed with three stars under it, the name, what the next stage asks for, a bar with
+/// the count, and the claim button with its reward, orange when it can be claimed.
+/// </summary>
+internal static class AchievementsBuilder
+{
+    public static readonly Vector2 WindowSize = new(1000f, 1640f);
+    public const float RowHeight = 270f;
+
+    public static readonly Color RewardNormalColour = new(0.98f, 0.62f, 0.18f, 1f);
+    public static readonly Color RewardLockedColour = ShopBuilder.BuyLockedColour;
+
+    private static readonly Vector2 Left = new(0f, 0.5f);
+    private static readonly Vector2 Right = new(1f, 0.5f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    public static UIAchievements Build(Runtime rt, GameContent content)
+    {
+        var ui = content.Ui;
+        var frame = PanelFrame.Build(rt, ui, "UIAchievements", "ACHIEVEMENTS", WindowSize, new Vector2(0f, -30f));
+        frame.Title.FontSize = 62f;
+
+        var viewport = UiParts.Rect(frame.Window.GameObject, "List").Stretch();
+        viewport.OffsetMin = new Vector2(34f, 44f);
+        viewport.OffsetMax = new Vector2(-34f, -118f);
+        UiParts.Skin(viewport, null, takesPointer: true).Color = Color.Clear;
+        var scroll = viewport.GameObject.AddComponent<ScrollList>();
+        var list = UiParts.Rect(viewport.GameObject, "Content")
+            .Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 100f));
+        var layout = list.GameObject.AddComponent<VerticalLayout>();
+        layout.PaddingTop = 8f;
+        layout.PaddingBottom = 8f;
+        layout.Spacing = 14f;
+        scroll.Content = list;
+
+        var panel = frame.Root.AddComponent<UIAchievements>();
+        panel.canvasGroup = frame.Group;
+        panel.panelTransform = frame.Window;
+        panel.closeButton = frame.CloseButton;
+        panel.content = list;
+        panel.rewardButtonNormalColor = RewardNormalColour;
+        panel.rewardButtonLockedColor = RewardLockedColour;
+        panel.slotTemplate = RowTemplate(rt, content, panel);
+        return panel;
+    }
+
+    private static AchievementItem RowTemplate(Runtime rt, GameContent content, UIAchievements panel)
+    {
+        var ui = content.Ui;
+        var template = rt.CreateTemplate("AchievementItem");
+        var row = template.AddComponent<RectTransform>()
+            .Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(-16f, RowHeight));
+        UiParts.Skin(row, ui.PanelInset);
+        var item = template.AddComponent<AchievementItem>();
+        item.panel = panel;
+
+        // The medal's place: a faint trophy until the first stage is claimed.
+        var trophy = PanelFrame.Picture(template, "NoMedal", ui.Achievements, Left, new Vector2(112f, 22f), new Vector2(96f, 96f));
+        trophy.Color = new Color(1f, 1f, 1f, 0.22f);
+        item.medalImage = PanelFrame.Picture(template, "Medal", ui.Medals[0], Left, new Vector2(112f, 34f), new Vector2(150f, 170f));
+        for (int i = 0; i < 3; i++)
+        {
+            var at = new Vector2(56f + i * 56f, -86f);
+            PanelFrame.Picture(template, "StarSlot" + i, ui.StarEmpty, Left, at, new Vector2(52f, 52f));
+            item.stars.Add(PanelFrame.Picture(template, "Star" + i, ui.Star, Left, at, new Vector2(52f, 52f)));
+        }
+
+        const float columnX = 222f, columnWidth = 420f;
+        item.nameText = PanelFrame.Text(template, "Name", "", 48f, UiParts.PanelText, Left, Left, Left,
+            new Vector2(columnX, 80f), new Vector2(columnWidth, 64f), HorizontalAlignment.Left);
+        item.nameText.WordWrap = false;
+        item.descriptionText = PanelFrame.Text(template, "Description", "", 34f, ShopBuilder.CaptionColour, Left, Left, Left,
+            new Vector2(columnX, 18f), new Vector2(columnWidth, 56f), HorizontalAlignment.Left);
+
+        var bar = UiParts.Rect(template, "ProgressBar").Place(Left, Left, Left, new Vector2(columnX, -64f), new Vector2(columnWidth, 60f));
+        UiParts.Skin(bar, ui.BarBack);
+        var fill = UiParts.Rect(bar.GameObject, "Fill").Stretch();
+        fill.OffsetMin = new Vector2(8f, 8f);
+        fill.OffsetMax = new Vector2(-8f, -8f);
+        var fillImage = UiParts.Skin(fill, ui.BarFillGreen);
+        fillImage.FillMethod = ImageFillMethod.Horizontal;
+        item.progressBar = bar.GameObject;
+        item.progressBarImage = fillImage;
+        var count = UiParts.Rect(bar.GameObject, "Count").Stretch();
+        item.progressText = UiParts.Label(count, "", 36f, Color.White);
+        item.progressText.WordWrap = false;
+
+        var (reward, skin, caption) = PanelFrame.Button(template, "RewardButton", ui.ButtonWhite, "", 40f, Right,
+            new Vector2(-140f, 0f), new Vector2(250f, 172f));
+        reward.playOnPointerClickSound = false; // only a claim is heard
+        caption.GameObject.SetActive(false);
+        skin.Color = RewardLockedColour;
+        item.rewardButton = reward;
+        item.rewardButtonImage = skin;
+        PanelFrame.Text(reward.GameObject, "Claim", "CLAIM", 40f, Color.White, Centre, Centre, Centre, new Vector2(0f, 36f), new Vector2(230f, 56f));
+        item.rewardText = PanelFrame.Text(reward.GameObject, "Reward", "", 42f, Color.White, Centre, Centre, Centre,
+            new Vector2(0f, -20f), new Vector2(234f, 60f));
+        item.rewardText.WordWrap = false;
+        item.rewardText.InlineSprites = content.InlineIcons;
+
+        var done = UiParts.Rect(template, "Completed").Place(Right, Right, Centre, new Vector2(-140f, 0f), new Vector2(250f, 172f));
+        PanelFrame.Picture(done.GameObject, "Check", ui.Check, Centre, new Vector2(0f, 30f), new Vector2(96f, 96f));
+        PanelFrame.Text(done.GameObject, "Done", "Complete!", 38f, ShopBuilder.CaptionColour, Centre, Centre, Centre, new Vector2(0f, -50f), new Vector2(250f, 56f));
+        done.GameObject.SetActive(false);
+        item.completedObject = done.GameObject;
+        return item;
+    }
+}

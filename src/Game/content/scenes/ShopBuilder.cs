@@ -1,0 +1,116 @@
+using System.Numerics;
+using Gromble.Engine;
+using Velko.Games.Merge.Content;
+
+namespace Velko.Games.Merge;
+
+/// <summary>
+/// The shop: a tall window holding a scrolling list of rows. Each row shows the creature on the
+/// left with its name and level, a free-egg button under them when offered, and the buy button
+/// with the price on the right, tinted green when the balance covers it and grey otherwise.
+/// </summary>
+internal static class ShopBuilder
+{
+    public static readonly Vector2 WindowSize = new(1000f, 1640f);
+    public const float RowHeight = 236f;
+    public const float RowSpacing = 14f;
+
+    public static readonly Color BuyNormalColour = new(0.40f, 0.80f, 0.32f, 1f);
+    public static readonly Color BuyLockedColour = new(0.66f, 0.64f, 0.70f, 1f);
+    /// <summary>A lighter brown for the captions under the names.</summary>
+    public static readonly Color CaptionColour = Color.FromBytes(0x9A, 0x66, 0x36);
+
+    private static readonly Vector2 Left = new(0f, 0.5f);
+    private static readonly Vector2 Right = new(1f, 0.5f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    public static UIShop Build(Runtime rt, GameContent content)
+    {
+        var ui = content.Ui;
+        var frame = PanelFrame.Build(rt, ui, "UIShop", "SHOP", WindowSize, new Vector2(0f, -30f));
+
+        // The list fills the window under the title plate.
+        var viewport = UiParts.Rect(frame.Window.GameObject, "List").Stretch();
+        viewport.OffsetMin = new Vector2(34f, 44f);
+        viewport.OffsetMax = new Vector2(-34f, -118f);
+        UiParts.Skin(viewport, null, takesPointer: true).Color = Color.Clear;
+        var scroll = viewport.GameObject.AddComponent<ScrollList>();
+        var list = UiParts.Rect(viewport.GameObject, "Content")
+            .Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 100f));
+        var layout = list.GameObject.AddComponent<VerticalLayout>();
+        layout.PaddingTop = 8f;
+        layout.PaddingBottom = 8f;
+        layout.Spacing = RowSpacing;
+        scroll.Content = list;
+
+        var shop = frame.Root.AddComponent<UIShop>();
+        shop.canvasGroup = frame.Group;
+        shop.panelTransform = frame.Window;
+        shop.closeButton = frame.CloseButton;
+        shop.content = list;
+        shop.buyButtonNormalColor = BuyNormalColour;
+        shop.buyButtonLockedColor = BuyLockedColour;
+        shop.slotTemplate = RowTemplate(rt, content, shop);
+        return shop;
+    }
+
+    private static ShopItem RowTemplate(Runtime rt, GameContent content, UIShop shop)
+    {
+        var ui = content.Ui;
+        var template = rt.CreateTemplate("ShopItem");
+        var row = template.AddComponent<RectTransform>()
+            .Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(-16f, RowHeight));
+        UiParts.Skin(row, ui.PanelInset);
+        var item = template.AddComponent<ShopItem>();
+        item.shop = shop;
+
+        item.pieceImage = PanelFrame.Picture(template, "Piece", ui.ShopUnknownPiece, Left, new Vector2(122f, 4f), new Vector2(196f, 196f));
+        var banner = PanelFrame.Picture(template, "NewBanner", ui.NewBanner, new Vector2(0f, 1f), new Vector2(96f, -30f), new Vector2(176f, 80f));
+        banner.Transform.LocalEulerAngles = new Vector3(0f, 0f, 10f);
+        item.newBannerObject = banner.GameObject;
+
+        // The middle column: name, then the level or what unlocks it, then the free offer.
+        const float columnX = 242f, columnWidth = 330f;
+        item.titleText = PanelFrame.Text(template, "Title", "?", 50f, UiParts.PanelText, Left, Left, Left,
+            new Vector2(columnX, 56f), new Vector2(columnWidth, 70f), HorizontalAlignment.Left);
+        item.titleText.WordWrap = false;
+
+        var unlocked = UiParts.Rect(template, "Unlocked").Stretch();
+        item.unlockedGroup = unlocked.GameObject;
+        item.levelText = PanelFrame.Text(unlocked.GameObject, "Level", "", 36f, CaptionColour, Left, Left, Left,
+            new Vector2(columnX, 4f), new Vector2(columnWidth, 44f), HorizontalAlignment.Left);
+
+        var locked = UiParts.Rect(template, "Locked").Stretch();
+        item.lockedGroup = locked.GameObject;
+        item.unlockHintText = PanelFrame.Text(locked.GameObject, "UnlockHint", "", 32f, CaptionColour, Left, Left, Left,
+            new Vector2(columnX, -34f), new Vector2(columnWidth, 96f), HorizontalAlignment.Left);
+        PanelFrame.Picture(locked.GameObject, "Lock", ui.Lock, Left, new Vector2(188f, -64f), new Vector2(72f, 72f));
+
+        var (free, _, freeCaption) = PanelFrame.Button(template, "FreeButton", ui.ButtonOrange, "FREE", 40f, Left,
+            new Vector2(columnX + 126f, -62f), new Vector2(252f, 92f));
+        free.playOnPointerClickSound = false; // the row plays the click itself
+        var freeCaptionRect = freeCaption.GetComponent<RectTransform>()!;
+        freeCaptionRect.OffsetMin = new Vector2(78f, 10f);
+        PanelFrame.Picture(free.GameObject, "Video", ui.Video, Left, new Vector2(50f, 5f), new Vector2(62f, 62f));
+        item.freeButton = free;
+
+        // The buy button: "BUY" or a lock over the price.
+        var (buy, buySkin, buyCaption) = PanelFrame.Button(template, "BuyButton", ui.ButtonWhite, "", 46f, Right,
+            new Vector2(-168f, 0f), new Vector2(300f, 172f));
+        buy.playOnPointerClickSound = false; // refusals play their own sound instead
+        buyCaption.GameObject.SetActive(false);
+        buySkin.Color = BuyLockedColour;
+        item.buyButton = buy;
+        item.buyButtonImage = buySkin;
+        var buyText = PanelFrame.Text(buy.GameObject, "BuyText", "BUY", 44f, Color.White, Centre, Centre, Centre,
+            new Vector2(0f, 36f), new Vector2(260f, 60f));
+        buyText.GameObject.SetActive(false);
+        item.buyTextObject = buyText.GameObject;
+        item.cantBuyObject = PanelFrame.Picture(buy.GameObject, "CantBuy", ui.Lock, Centre, new Vector2(0f, 38f), new Vector2(56f, 56f)).GameObject;
+        item.priceText = PanelFrame.Text(buy.GameObject, "Price", "", 46f, Color.White, Centre, Centre, Centre,
+            new Vector2(0f, -20f), new Vector2(272f, 64f));
+        item.priceText.WordWrap = false;
+        item.priceText.InlineSprites = content.InlineIcons;
+        return item;
+    }
+}

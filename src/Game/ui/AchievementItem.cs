@@ -1,0 +1,113 @@
+using System.Globalization;
+using System.Numerics;
+using Gromble.Engine;
+using Velko.Audio;
+using Velko.Tweening;
+
+namespace Velko.Games.Merge;
+
+/// <summary>
+/// One achievement: its medal and stars for the stages claimed, what the next stage asks for with
+/// a bar and the count, and the button that pays it. Rewards are seconds of the board's production
+/// at the moment they are shown and claimed.
+/// </summary>
+public class AchievementItem : Component
+{
+    // References set by the row template.
+    public UIAchievements panel = null!;
+    public Image medalImage = null!;
+    public List<Image> stars = new();
+    public TextLabel nameText = null!;
+    public TextLabel descriptionText = null!;
+    public GameObject progressBar = null!;
+    public Image progressBarImage = null!;
+    public TextLabel progressText = null!;
+    public MergeButton rewardButton = null!;
+    public Image rewardButtonImage = null!;
+    public TextLabel rewardText = null!;
+    /// <summary>Shown instead of the stage's details once all three stages are claimed.</summary>
+    public GameObject? completedObject;
+
+    private AchievementDefs.AchievementDef def = null!;
+    private GameData.AchievementData data = null!;
+    private Tween? tween;
+    private Tween? medalTween;
+    private Action? clearTween;
+    private Action? clearMedalTween;
+
+    public AchievementDefs.AchievementDef Def => def;
+    public GameData.AchievementData Data => data;
+
+    protected override void OnCreated()
+    {
+        clearTween = ClearTween;
+        clearMedalTween = ClearMedalTween;
+        rewardButton.OnClick += OnRewardButtonClick;
+    }
+
+    public void Init(AchievementDefs.AchievementDef def, GameData.AchievementData data)
+    {
+        this.def = def;
+        this.data = data;
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        int s = data.Redeemed;
+        nameText.Text = def.Name;
+        var medals = Game.Sprites.Medals;
+        if (s <= 0) medalImage.GameObject.SetActive(false);
+        else
+        {
+            medalImage.GameObject.SetActive(true);
+            medalImage.Sprite = medals[Math.Min(s, medals.Count) - 1];
+        }
+        for (int i = 0; i < stars.Count; i++) stars[i].GameObject.SetActive(i < s);
+
+        bool complete = s > 2;
+        completedObject?.SetActive(complete);
+        if (complete)
+        {
+            descriptionText.GameObject.SetActive(false);
+            progressBar.SetActive(false);
+            rewardButton.GameObject.SetActive(false);
+            return;
+        }
+
+        int target = def.Milestones[s];
+        descriptionText.GameObject.SetActive(true);
+        descriptionText.Text = string.Format(CultureInfo.InvariantCulture, def.Description, target);
+        progressBar.SetActive(true);
+        progressBarImage.FillAmount = (float)data.Progress / target;
+        progressText.Text = data.Progress.ToString(CultureInfo.InvariantCulture) + "/" + target.ToString(CultureInfo.InvariantCulture);
+        rewardButton.GameObject.SetActive(true);
+        rewardButtonImage.Color = data.Progress < target ? panel.RewardButtonLockedColor : panel.RewardButtonNormalColor;
+        rewardText.Text = "<sprite=0>" + UIBoard.FormatMoney(Reward(s));
+    }
+
+    private float Reward(int stage) => Game.Board.CoinsProduction * def.Rewards[stage];
+
+    public void OnRewardButtonClick()
+    {
+        int s = data.Redeemed;
+        if (s > 2 || data.Progress < def.Milestones[s]) return;
+        Game.Economy.AddCoins(Reward(s));
+        data.Redeemed++;
+        Refresh();
+
+        tween?.Kill(true);
+        tween = rewardButton.PlayPressAnimation().OnComplete(clearTween!);
+
+        medalTween?.Kill(true);
+        var medal = medalImage.Transform;
+        medal.LocalScale = Vector3.One;
+        medalTween = VelkoTween.TweenScale(medal, 1.1f, 0.15f).SetEasing(Game.AnimationCurves.ButtonClicked).OnComplete(clearMedalTween!);
+
+        AudioManager.PlaySFX(Game.Sounds.ClaimReward, 0);
+    }
+
+    private void ClearTween() => tween = null;
+
+    private void ClearMedalTween() => medalTween = null;
+}

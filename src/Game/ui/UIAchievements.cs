@@ -1,0 +1,60 @@
+using Gromble.Engine;
+
+namespace Velko.Games.Merge;
+
+/// <summary>The eight achievements, one row each; opening the panel clears the HUD's mark.</summary>
+public class UIAchievements : MergePanel
+{
+    // References and colours set by the scene.
+    public RectTransform content = null!;
+    public AchievementItem slotTemplate = null!;
+    public MergeButton closeButton = null!;
+    public Color rewardButtonNormalColor = Color.White;
+    public Color rewardButtonLockedColor = Color.White;
+
+    private readonly List<AchievementItem> slots = new();
+
+    public Color RewardButtonNormalColor => rewardButtonNormalColor;
+    public Color RewardButtonLockedColor => rewardButtonLockedColor;
+
+    public IReadOnlyList<AchievementItem> Slots => slots;
+
+    protected override void OnCreated()
+    {
+        closeButton.OnClick += OnCloseButtonClick;
+        var defs = Game.AchievementDefs;
+        var data = Game.Progress.Data;
+        AddSlot().Init(defs.DiscoverNewPieces, data.DiscoveredNewPieces);
+        AddSlot().Init(defs.ReachLevel, data.ReachedLevel);
+        AddSlot().Init(defs.BuyPieces, data.BoughtPieces);
+        AddSlot().Init(defs.DoMerges, data.MergesDone);
+        AddSlot().Init(defs.TapBox, data.BoxTapped);
+        AddSlot().Init(defs.OpenBoxes, data.OpenedBoxes);
+        AddSlot().Init(defs.OpenMysteryBoxes, data.OpenedMysteryBoxes);
+        AddSlot().Init(defs.UpgradePieces, data.UpgradedPieces);
+        GameObject.SetActive(false);
+    }
+
+    public AchievementItem AddSlot()
+    {
+        var row = Runtime.Instantiate(slotTemplate, content.Transform);
+        row.GameObject.Name = "AchievementItem" + (slots.Count + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        slots.Add(row);
+        return row;
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        Refresh();
+        Game.Progress.Data.AchievementsCTA = false;
+        Game.UIBoard.CheckAchievementsCallToAction();
+    }
+
+    public void Refresh()
+    {
+        for (int i = 0; i < slots.Count; i++) slots[i].Refresh();
+    }
+
+    private void OnCloseButtonClick() => Hide();
+}

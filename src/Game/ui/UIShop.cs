@@ -1,0 +1,68 @@
+using Gromble.Engine;
+
+namespace Velko.Games.Merge;
+
+/// <summary>
+/// The shop: one row per creature level from 2 to 35, top to bottom, in a scrolling list. Opening
+/// it may show an interstitial once the panel is up; closing it marks every unlocked level as seen.
+/// </summary>
+public class UIShop : MergePanel
+{
+    public const int FirstLevel = 2;
+    public const int SlotCount = 34;
+
+    // References and colours set by the scene.
+    public RectTransform content = null!;
+    public ShopItem slotTemplate = null!;
+    public MergeButton closeButton = null!;
+    public Color buyButtonNormalColor = Color.White;
+    public Color buyButtonLockedColor = Color.White;
+
+    private readonly ShopItem[] slots = new ShopItem[SlotCount];
+
+    public Color BuyButtonNormalColor => buyButtonNormalColor;
+    public Color BuyButtonLockedColor => buyButtonLockedColor;
+
+    /// <summary>Row i sells level i + 2.</summary>
+    public IReadOnlyList<ShopItem> Slots => slots;
+
+    public bool IsOpen => GameObject.ActiveSelf;
+
+    protected override void OnCreated()
+    {
+        closeButton.OnClick += OnCloseButtonClick;
+        for (int i = 0; i < SlotCount; i++)
+        {
+            var row = Runtime.Instantiate(slotTemplate, content.Transform);
+            row.GameObject.Name = "ShopItem" + (i + FirstLevel).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            slots[i] = row;
+            row.Init(i + FirstLevel);
+        }
+        GameObject.SetActive(false);
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        for (int i = 0; i < slots.Length; i++) slots[i].Refresh();
+    }
+
+    protected override void OnShowSequenceComplete()
+    {
+        base.OnShowSequenceComplete();
+        Game.Ads.ShowInterstitial(); // at most once a minute, and only when one has loaded
+    }
+
+    protected override void OnHideSequenceComplete()
+    {
+        base.OnHideSequenceComplete();
+        Game.Shop.RefreshHighestSeenPiece();
+    }
+
+    private void OnCloseButtonClick() => Hide();
+}

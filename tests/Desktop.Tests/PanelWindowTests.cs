@@ -1,0 +1,208 @@
+using System.Numerics;
+using Gromble.Engine;
+using Gromble.Engine.Desktop;
+using Velko.Games.Merge;
+using Velko.Games.Merge.Content;
+using MergeGame = Velko.Games.Merge.Game;
+
+namespace Gromble.Desktop.Tests;
+
+/// <summary>
+/// The shop and the settings in the real program, clicked with the real mouse. Where to click is
+/// read from the same scene laid out on the headless host at the window's size.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class PanelWindowTests : IDisposable
+{
+    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(90);
+    private static readonly Lazy<GameContent> Content = new(() => GameContent.Build(new Log()));
+
+    private readonly XDisplayFixture x;
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "gromble-panels-" + Guid.NewGuid().ToString("N"));
+
+    public PanelWindowTests(XDisplayFixture x) => this.x = x;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dataDir, true); } catch (DirectoryNotFoundException) { }
+    }
+
+    private static Settings ProgramSettings() =>
+        Settings.FromJson(File.ReadAllText(Path.Combine(Path.GetDirectoryName(ProgramRun.ProgramPath)!, GameLauncher.SettingsFileName)));
+
+    private static void UseStore(IKeyValueStore store)
+    {
+        var settings = ProgramSettings();
+        EncryptionHelper.Configure(SaveSecrets.FromSettings(settings));
+        JsonSerialization.Configure(store, settings.GetString("package-id"), new Log());
+    }
+
+    private FileKeyValueStore ProgramStore()
+    {
+        var store = new FileKeyValueStore(Path.Combine(dataDir, Gromble.Desktop.Program.Game.StoreFileName), new Log());
+        UseStore(store);
+        return store;
+    }
+
+    private static string ShotPath(string name)
+    {
+        var dir = Path.Combine(AppContext.BaseDirectory, "window-shots");
+        Directory.CreateDirectory(dir);
+        return Path.Combine(dir, name);
+    }
+
+    /// <summary>
+    /// The main scene over the record on the headless host, at the window's size: the game's own
+    /// layout tells where a panel's buttons are once it is open.
+    /// </summary>
+    internal sealed class Layout
+    {
+        private readonly HeadlessHost host;
+
+        public Layout(GameData record)
+        {
+            var store = new MemoryKeyValueStore();
+            UseStore(store);
+            JsonSerialization.SaveJSON(record);
+            host = new HeadlessHost(540, 960, new RuntimeServices { Store = store, Settings = ProgramSettings() });
+            GameScenes.Register(host.Runtime, Content.Value);
+            host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.LoadingScene);
+            host.RunFor(2f);
+        }
+
+        public void Open(MergePanel panel)
+        {
+            panel.Show();
+            host.RunFor(0.5f);
+        }
+
+        public HeadlessHost Host => host;
+
+        public (int X, int Y) Centre(Component c)
+        {
+            var centre = c.GameObject.RequireComponent<RectTransform>().GetHostBounds().Center;
+            return ((int)MathF.Round(centre.X), (int)MathF.Round(centre.Y));
+        }
+    }
+
+    private ProgramRun Start(GameData record, bool withSound = false)
+    {
+        Directory.CreateDirectory(dataDir);
+        ProgramStore();
+        Assert.True(JsonSerialization.SaveJSON(record));
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = x.Display, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = null };
+        // No adverts: an interstitial would cover the shop as it opens.
+        var args = new List<string> { "--data-dir", dataDir, "--window", "540x960", "--platform", "desktop" };
+        if (withSound)
+        {
+            string conf = Path.Combine(dataDir, "alsoft.conf");
+            File.WriteAllText(conf, $"[general]\ndrivers = wave\n[wave]\nfile = {Heard}\n");
+            environment["ALSOFT_DRIVERS"] = "wave";
+            environment["ALSOFT_CONF"] = conf;
+        }
+        else args.AddRange(new[] { "--mute", "true" });
+        var run = ProgramRun.Start(args, environment);
+        Assert.True(run.WaitForLine("Drew 30 frames", StartTimeout), run.Output);
+        Thread.Sleep(1500); // the loading screen fades out
+        return run;
+    }
+
+    private string Heard => Path.Combine(dataDir, "heard.wav");
+
+    internal static GameData Veteran(Action<GameData> change)
+    {
+        var record = new GameData();
+        record.Tutorial.State = TutorialState.Done;
+        change(record);
+        return record;
+    }
+
+    [WindowFact]
+    public void Buying_a_creature_in_the_shop_with_real_clicks_drops_a_shop_egg_on_the_board()
+    {
+        var record = Veteran(r =>
+        {
+            r.HighestPieceDiscovered = 10;
+            r.Economy.Coins = 1500f;
+        });
+        var layout = new Layout(record);
+        var hud = MergeGame.UIBoard;
+        var shopButton = layout.Centre(hud.shopButtonObject.GetComponent<RectTransform>()!);
+        layout.Open(MergeGame.UIShop);
+        var buy = layout.Centre(MergeGame.UIShop.Slots[0].buyButton);
+
+        using var run = Start(record);
+        var window = X11Window.Find(x.Display, "Gromble", TimeSpan.FromSeconds(15));
+        window.Click(shopButton.X, shopButton.Y);
+        Thread.Sleep(1200);
+        window.Capture(ShotPath("shop.png"));
+        window.Click(buy.X, buy.Y);
+        Thread.Sleep(1200);
+        window.Capture(ShotPath("shop-bought.png"));
+        window.RequestClose();
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
+
+        ProgramStore();
+        var saved = JsonSerialization.LoadJSON<GameData>();
+        // A shop egg (code 200 + level) holding level 2, paid with the level's 1000 coins.
+        Assert.Equal(1, saved.Board.Tiles.Count(t => t == 202));
+        Assert.Equal(1, saved.Shop.BoughtPieces[2]);
+        Assert.Equal(1, saved.Progress.BoughtPieces.Progress);
+        Assert.InRange(saved.Economy.Coins, 499f, 501f);
+    }
+
+    // The off icon's red cross: the on icon has no red at all.
+    private static int RedPixels(Screenshot shot, (int X, int Y) centre, int half)
+    {
+        int n = 0;
+        for (int y = centre.Y - half; y < centre.Y + half; y++)
+            for (int px = centre.X - half; px < centre.X + half; px++)
+            {
+                var p = shot[px, y];
+                if (p.R > 180 && p.G < 120 && p.B < 140) n++;
+            }
+        return n;
+    }
+
+    [WindowFact]
+    public void The_sound_switch_changes_its_icon_and_silences_the_effects_on_the_sound_device()
+    {
+        // No music, so whatever the device records is effects.
+        var record = Veteran(r => r.Settings.Music = false);
+        var layout = new Layout(record);
+        var settingsButton = layout.Centre(MergeGame.UIBoard.settingsObject.GetComponent<RectTransform>()!);
+        layout.Open(MergeGame.UISettings);
+        var settings = MergeGame.UISettings;
+        var sound = layout.Centre(settings.soundButton);
+        var credits = layout.Centre(settings.creditsButton);
+        var closeCredits = layout.Centre(settings.closeCreditsButton);
+
+        using var run = Start(record, withSound: true);
+        Assert.DoesNotContain("No audio device", run.Output);
+        var window = X11Window.Find(x.Display, "Gromble", TimeSpan.FromSeconds(15));
+        window.Click(settingsButton.X, settingsButton.Y); // the popup and the click are heard
+        Thread.Sleep(1200);
+        var on = window.Capture(ShotPath("settings.png"));
+        window.Click(sound.X, sound.Y);
+        Thread.Sleep(500);
+        var off = window.Capture(ShotPath("settings-sound-off.png"));
+        long mutedAt = new FileInfo(Heard).Length;
+        // Everything from here plays at volume 0: the credits opening and closing, their clicks.
+        window.Click(credits.X, credits.Y);
+        Thread.Sleep(900);
+        window.Capture(ShotPath("credits.png"));
+        window.Click(closeCredits.X, closeCredits.Y);
+        Thread.Sleep(900);
+        window.RequestClose();
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
+
+        Assert.Equal(0, RedPixels(on, sound, 40));
+        Assert.True(RedPixels(off, sound, 40) > 50, "the switch does not show the off icon");
+        Assert.True(mutedAt > 44, "the sound device wrote nothing before the switch");
+        Assert.InRange(WaveFile.Peak(Heard), 0.05f, 1.5f);
+        Assert.True(WaveFile.Peak(Heard, mutedAt) < 0.002f, $"heard {WaveFile.Peak(Heard, mutedAt)} after the switch");
+
+        ProgramStore();
+        Assert.False(JsonSerialization.LoadJSON<GameData>().Settings.Sound);
+    }
+}

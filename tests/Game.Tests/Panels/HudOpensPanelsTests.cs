@@ -1,0 +1,31 @@
+using Gromble.Engine;
+using Velko.Games.Merge;
+using MergeGame = Velko.Games.Merge.Game;
+
+namespace Gromble.Game.Tests.Panels;
+
+public class HudOpensPanelsTests
+{
+    public static TheoryData<string> Buttons => new() { "shop", "achievements", "settings" };
+
+    [Theory]
+    [MemberData(nameof(Buttons))]
+    public void Each_hud_button_opens_its_panel(string which)
+    {
+        var scene = PanelScene.Boot(r => r.HighestPieceDiscovered = 10);
+        var hud = MergeGame.UIBoard;
+        var (button, panel) = which switch
+        {
+            "shop" => (hud.shopButtonObject, (MergePanel)MergeGame.UIShop),
+            "achievements" => (hud.achievementsObject, MergeGame.UIAchievements),
+            _ => (hud.settingsObject, MergeGame.UISettings),
+        };
+
+        scene.Host.Tap(button.RequireComponent<RectTransform>().GetHostBounds().Center);
+        scene.Host.RunFor(0.25f);
+
+        Assert.True(panel.GameObject.ActiveSelf);
+        Assert.True(panel.canvasGroup.Interactable);
+        if (which == "shop") Assert.False(hud.shopCallToActionObject.ActiveSelf);
+    }
+}

@@ -1,0 +1,131 @@
+using Gromble.Engine;
+using Gromble.Game.Tests.Ads;
+using Gromble.Game.Tests.Support;
+using Velko.Audio;
+using Velko.Games.Merge;
+using Velko.ThirdParties.Ads;
+using Velko.Tweening;
+using MergeGame = Velko.Games.Merge.Game;
+
+namespace Gromble.Game.Tests.Panels;
+
+/// <summary>Records the links the game asks to open instead of opening them.</summary>
+public sealed class OpenedLinks : IAppServices
+{
+    public List<string> Opened { get; } = new();
+    public string Version => "2.4.1";
+    public string PackageId => "com.gromble.merge";
+    public RuntimePlatform Platform => RuntimePlatform.Android;
+    public bool OpenUrl(string url)
+    {
+        Opened.Add(url);
+        return true;
+    }
+    public void Quit() { }
+}
+
+/// <summary>
+/// The main scene over a finished-tutorial record a test shapes, with the shipped settings (some
+/// replaced) and the links recorded; the panels are tapped where a player would tap them.
+/// </summary>
+public sealed class PanelScene
+{
+    private PanelScene(HeadlessHost host, MemoryKeyValueStore store, OpenedLinks links)
+    {
+        Host = host;
+        Store = store;
+        Links = links;
+    }
+
+    public HeadlessHost Host { get; }
+    public MemoryKeyValueStore Store { get; }
+    public OpenedLinks Links { get; }
+    public GameData Data => MergeGame.Data;
+
+    public static PanelScene Boot(Action<GameData>? change = null, params (string Name, string Value)[] settings) =>
+        Boot(change, null, settings);
+
+    /// <summary>With an ad adapter under the advertising policy that the test scripts.</summary>
+    public static PanelScene Boot(Action<GameData>? change, AdsObject? ads, params (string Name, string Value)[] settings)
+    {
+        var store = new MemoryKeyValueStore();
+        GameSession.Seed(store, GameSession.Veteran(change));
+        return Boot(store, ads, settings);
+    }
+
+    /// <summary>Starts the game over what an earlier run left in the store.</summary>
+    public static PanelScene Boot(MemoryKeyValueStore store, params (string Name, string Value)[] settings) => Boot(store, null, settings);
+
+    private static PanelScene Boot(MemoryKeyValueStore store, AdsObject? ads, (string Name, string Value)[] settings)
+    {
+        TweenManager.Reset();
+        Velko.ThirdParties.Ads.Ads.Reset();
+        // Without a script of its own the test gets one that loads nothing: no advert covers a panel.
+        AdsFactory.Override = () => ads ?? new ScriptedAdsObject();
+        var shipped = GameSession.ShippedSettings();
+        foreach (var (name, value) in settings) shipped.Set(name, value);
+        var links = new OpenedLinks();
+        var host = new HeadlessHost(540, 960, new RuntimeServices { Store = store, Settings = shipped, App = links });
+        GameScenes.Register(host.Runtime, GameSession.Content);
+        host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.LoadingScene);
+        var scenes = host.Runtime.Scenes;
+        for (int i = 0; i < 300; i++)
+        {
+            host.Step();
+            if (scenes.GetSceneByName(MainSceneLoader.LoadingScene) == null && scenes.GetSceneByName(MainSceneLoader.MainScene) != null) break;
+        }
+        AdsFactory.Override = null; // the policy has made its adapter
+        // The loading screen's fade.
+        host.RunFor(0.6f);
+        return new PanelScene(host, store, links);
+    }
+
+    /// <summary>Opens a panel and waits until its buttons take taps.</summary>
+    public void Open(MergePanel panel)
+    {
+        panel.Show();
+        Host.RunFor(0.25f);
+    }
+
+    /// <summary>Taps the middle of a button (or any picture) as the player would: through whatever covers it.</summary>
+    public void Tap(Component target) => Host.Tap(target.GameObject.RequireComponent<RectTransform>().GetHostBounds().Center);
+
+    /// <summary>Scrolls the list holding a row so the row is in view.</summary>
+    public void ScrollTo(Component row)
+    {
+        var scroll = row.GameObject.GetComponentInParent<ScrollList>()!;
+        var rowRect = row.GameObject.RequireComponent<RectTransform>();
+        scroll.ScrollOffset = -rowRect.AnchoredPosition.Y - 20f;
+        Host.Step();
+    }
+
+    /// <summary>Drags the creature of one tile onto another with the scripted pointer.</summary>
+    public void Drag(int fromTile, int toTile)
+    {
+        var camera = MergeGame.Camera.Camera;
+        Host.Drag(camera.WorldToHostPixels(MergeGame.Board.GetTile(fromTile)!.Transform.Position),
+            camera.WorldToHostPixels(MergeGame.Board.GetTile(toTile)!.Transform.Position));
+    }
+
+    /// <summary>The six tiles open at level 1.</summary>
+    public static readonly int[] FirstTiles = { 16, 17, 18, 21, 22, 23 };
+
+    /// <summary>What each open tile holds, as it would be saved.</summary>
+    public List<short> TileCodes()
+    {
+        MergeGame.Board.SaveData();
+        return Data.Board.Tiles.ToList();
+    }
+
+    /// <summary>Clears what the effect channels are playing, so a test hears only what comes next.</summary>
+    public static void Hush()
+    {
+        foreach (var source in AudioManager.SfxSources) source.Stop();
+    }
+
+    public static int Playing(AudioClip clip) => AudioManager.SfxSources.Count(s => s.Clip == clip && s.IsPlaying);
+
+    /// <summary>Every effect playing now, by clip name.</summary>
+    public static List<string> PlayingEffects() =>
+        AudioManager.SfxSources.Where(s => s.IsPlaying && s.Clip != null).Select(s => s.Clip!.Name).OrderBy(n => n).ToList();
+}

@@ -1,0 +1,119 @@
+using Gromble.Engine;
+using Gromble.Game.Tests.Support;
+using Gromble.Game.Tests.Ui;
+using Velko.Audio;
+using Velko.Games.Merge;
+using MergeGame = Velko.Games.Merge.Game;
+
+namespace Gromble.Game.Tests.Panels;
+
+public class SettingsPanelTests
+{
+    private const string StorePage = "market://details?id=com.gromble.merge";
+
+    private static UISettings Settings => MergeGame.UISettings;
+
+    [Fact]
+    public void Switching_sound_off_silences_effects_already_playing_and_switching_it_on_restores_full_volume()
+    {
+        var scene = PanelScene.Boot();
+        scene.Open(Settings);
+        // A long effect still sounding when the switch is tapped.
+        AudioManager.PlaySFX(MergeGame.Sounds.Roulette, 0);
+        var playing = AudioManager.SfxSources.Single(s => s.IsPlaying && s.Clip == MergeGame.Sounds.Roulette);
+
+        scene.Tap(Settings.soundButton);
+
+        Assert.True(playing.IsPlaying);
+        Assert.Equal(0f, playing.Volume);
+        Assert.All(AudioManager.SfxSources, s => Assert.Equal(0f, s.Volume));
+        Assert.False(MergeGame.Settings.Sound);
+        Assert.Same(GameSession.Content.Ui.SoundOff, Settings.soundIconImage.Sprite);
+
+        scene.Tap(Settings.soundButton);
+
+        Assert.All(AudioManager.SfxSources, s => Assert.Equal(1f, s.Volume));
+        Assert.Same(GameSession.Content.Ui.SoundOn, Settings.soundIconImage.Sprite);
+    }
+
+    [Fact]
+    public void Switching_music_off_and_on_brings_it_back_at_its_own_volume_not_full()
+    {
+        var scene = PanelScene.Boot();
+        var music = AudioManager.MusicSource!;
+        Assert.Equal(0.6f, music.Volume);
+        scene.Open(Settings);
+
+        scene.Tap(Settings.musicButton);
+        Assert.Equal((0f, false), (music.Volume, MergeGame.Settings.Music));
+        Assert.Same(GameSession.Content.Ui.MusicOff, Settings.musicIconImage.Sprite);
+        // Effects are not the music's business.
+        Assert.True(MergeGame.Settings.Sound);
+
+        scene.Tap(Settings.musicButton);
+        Assert.Equal((0.6f, true), (music.Volume, MergeGame.Settings.Music));
+        Assert.Same(GameSession.Content.Ui.MusicOn, Settings.musicIconImage.Sprite);
+    }
+
+    [Fact]
+    public void After_a_restart_the_switches_are_as_saved_in_the_icons_and_in_the_volumes()
+    {
+        var first = PanelScene.Boot();
+        first.Open(Settings);
+        first.Tap(Settings.soundButton);
+        first.Tap(Settings.musicButton);
+        first.Host.Runtime.SendFocus(false); // the game saves when it loses focus
+
+        var second = PanelScene.Boot(first.Store);
+        Assert.Equal(0f, AudioManager.MusicSource!.Volume);
+        second.Open(Settings);
+        Assert.Same(GameSession.Content.Ui.SoundOff, Settings.soundIconImage.Sprite);
+        Assert.Same(GameSession.Content.Ui.MusicOff, Settings.musicIconImage.Sprite);
+        AudioManager.PlaySFX(MergeGame.Sounds.ClickButton, 0);
+        Assert.All(AudioManager.SfxSources, s => Assert.Equal(0f, s.Volume));
+    }
+
+    [Fact]
+    public void The_links_open_the_store_page_the_privacy_policy_and_the_version_is_shown()
+    {
+        var scene = PanelScene.Boot(change: null, ("privacy-policy-url", "https://gromble.example/privacy"), ("review-result", "NetworkError"));
+        scene.Open(Settings);
+        Assert.Equal("2.4.1", Settings.versionText.Text);
+
+        scene.Tap(Settings.rateUsButton);
+        scene.Tap(Settings.privacyPolicyButton);
+        scene.Host.Step(5);
+
+        // The store button goes to the store itself: the failing review flow is never asked.
+        Assert.Equal(new[] { StorePage, "https://gromble.example/privacy" }, scene.Links.Opened);
+        Assert.False(scene.Host.Logs.Contains(ThirdPartyReviewManager.ErrorLine));
+
+        // The other game we promote sits in the settings; its button goes to that game's page.
+        var widget = Settings.GameObject.GetComponentInChildren<CrossPromotionWidget>();
+        Assert.NotNull(widget);
+        Assert.Equal("PEBBLE POP", widget.nameText.Text);
+        scene.Tap(widget.button);
+        Assert.Equal("market://details?id=com.gromble.pebblepop", scene.Links.Opened[^1]);
+    }
+
+    [Fact]
+    public void The_credits_open_over_the_settings_and_close_back_to_them()
+    {
+        var scene = PanelScene.Boot();
+        scene.Open(Settings);
+        var credits = Settings.creditsPanel;
+
+        scene.Tap(Settings.creditsButton);
+        scene.Host.RunFor(0.25f);
+        Assert.True(credits.GameObject.ActiveSelf);
+        Assert.Contains(scene.Host.VisibleTexts("CreditsText"), t => t.Text!.Contains("Thank you for playing!"));
+        // The settings under it take no taps meanwhile.
+        scene.Tap(Settings.soundButton);
+        Assert.True(MergeGame.Settings.Sound);
+
+        scene.Tap(Settings.closeCreditsButton);
+        scene.Host.RunFor(0.25f);
+        Assert.False(credits.GameObject.ActiveSelf);
+        Assert.True(Settings.GameObject.ActiveSelf);
+    }
+}
