@@ -21,6 +21,13 @@ public sealed class AutoplayBot : Component
     /// <summary>Presses of one button in a row after which it is left alone for a while (a press that changes nothing).</summary>
     private const int SamePressLimit = 4;
     private const int BlockedFrames = 600;
+    /// <summary>Video presses in a row that brought no video, after which videos rest for two minutes.</summary>
+    private const int VideoPressesUnwatched = 3;
+    private const int VideoRestFrames = 2 * 60 * 60;
+    /// <summary>The shop and the achievements are visited at most every 20 s.</summary>
+    private const int VisitGapFrames = 20 * 60;
+    /// <summary>A purchase pays when it costs no more than this much of the production.</summary>
+    private const float PurchaseIncomeSeconds = 30 * 60;
 
     private readonly Gesture gesture = new();
     private readonly FrameReader frame = new();
@@ -34,6 +41,8 @@ public sealed class AutoplayBot : Component
     private VelkoButton? blocked;
     private long blockedUntil;
     private GameData.ProgressData? progress;
+    private int videoPressesUnwatched, videosAtLastPress;
+    private long videosRestUntil, nextShopVisit, nextAchievementsVisit;
     private int mergesAtStart, eggsAtStart, boughtAtStart, claimedAtStart;
 
     public BotCounters Counters { get; } = new();
@@ -81,7 +90,8 @@ public sealed class AutoplayBot : Component
         if (!CheckReady()) return;
         frame.Read(Runtime);
         LastLookFrame = Runtime.Time.FrameCount;
-        _ = WatchAdvert() || AnswerPopup() || OpenEgg() || Merge() || StartBoost() || PressEggButton() || ClearFullBoard();
+        _ = WatchAdvert() || AnswerPopup() || OpenEgg() || Merge() || StartBoost() || StartClaiming() || StartShopping() ||
+            PressEggButton() || ClearFullBoard();
     }
 
     private bool CheckReady()
@@ -125,16 +135,37 @@ public sealed class AutoplayBot : Component
         return true;
     }
 
-    // ---- popups: the reward when one is offered, else whatever accepts or closes
+    // ---- popups: each panel answered as a keen player would; only the topmost one's buttons are in reach
 
     private bool AnswerPopup()
+    {
+        if (PressIfShown(MergeGame.UIInfoPopup.okButton) || PressIfShown(MergeGame.UINewPiece.okButton)) return true;
+        // The rating popup's OK would send the player to the store: a player racing through the game says no.
+        if (PressIfShown(MergeGame.UIRateUsPopup.closeButton)) return true;
+        // Every upgrade the roulette offers, then open the egg.
+        if (PressVideoIfShown(MergeGame.UISurpriseBox.adButton) || PressIfShown(MergeGame.UISurpriseBox.closeButton)) return true;
+        // Twice the offline earnings for a video, else collect them.
+        if (PressVideoIfShown(MergeGame.UIOfflineEarnings.adButton) || PressIfShown(MergeGame.UIOfflineEarnings.closeButton)) return true;
+        var boost = MergeGame.UIDoubleProduction;
+        if (!MergeGame.DoubleProduction.IsActive() && PressVideoIfShown(boost.adButton)) return true;
+        if (PressIfShown(boost.closeButton)) return true;
+        if (MergeGame.UIShop.IsOpen && frame.Find(MergeGame.UIShop.GameObject) >= 0) return Shop();
+        if (MergeGame.UIAchievements.GameObject.ActiveInHierarchy && frame.Find(MergeGame.UIAchievements.GameObject) >= 0) return Achievements();
+        // The settings have nothing a keen player needs; the credits inside them close first.
+        var settings = MergeGame.UISettings;
+        if (PressIfShown(settings.closeCreditsButton) || PressIfShown(settings.closeButton)) return true;
+        return AnswerUnknownPopup();
+    }
+
+    /// <summary>A popup the bot has no rule for: whatever closes or accepts it, never anything else.</summary>
+    private bool AnswerUnknownPopup()
     {
         int best = -1, bestRank = 0;
         for (int i = 0; i < frame.Count; i++)
         {
             ref var b = ref frame[i];
             if (IsHud(b.Button) || IsBlocked(b.Button)) continue;
-            int rank = Rank(in b);
+            int rank = b.NameHas("close") || b.CaptionIs("x") ? 2 : b.CaptionIs("ok") ? 1 : 0;
             if (rank > bestRank)
             {
                 best = i;
@@ -146,15 +177,163 @@ public sealed class AutoplayBot : Component
         return true;
     }
 
-    /// <summary>How much a keen player wants this popup button; 0 for buttons best left alone (links, ratings, settings).</summary>
-    private static int Rank(in SeenButton b)
+    private bool PressIfShown(VelkoButton button)
     {
-        if (b.CaptionHas("video") || b.CaptionHas("watch") || b.CaptionHas("x2") || b.CaptionHas("2x") || b.CaptionHas("free") ||
-            b.NameHas("video") || b.NameHas("watch")) return 4;
-        if (b.CaptionHas("claim") || b.NameHas("claim")) return 3;
-        if (b.CaptionIs("ok") || b.CaptionHas("great") || b.CaptionHas("collect") || b.CaptionHas("continue") || b.NameHas("ok")) return 2;
-        if (b.CaptionIs("x") || b.CaptionHas("close") || b.CaptionHas("later") || b.NameHas("close") || b.NameHas("back")) return 1;
-        return 0;
+        int i = frame.IndexOf(button);
+        if (i < 0 || IsBlocked(button)) return false;
+        Press(in frame[i]);
+        return true;
+    }
+
+    /// <summary>A video button, unless videos keep failing ("Sorry!"): after three presses with no video watched they rest a while.</summary>
+    private bool PressVideoIfShown(VelkoButton button)
+    {
+        if (Runtime.Time.FrameCount < videosRestUntil) return false;
+        int i = frame.IndexOf(button);
+        if (i < 0) return false;
+        if (Counters.Videos != videosAtLastPress) videoPressesUnwatched = 0;
+        videosAtLastPress = Counters.Videos;
+        if (++videoPressesUnwatched > VideoPressesUnwatched)
+        {
+            videoPressesUnwatched = 0;
+            videosRestUntil = Runtime.Time.FrameCount + VideoRestFrames;
+            return false;
+        }
+        Press(in frame[i]);
+        return true;
+    }
+
+    // ---- the shop: the best creature that pays, the free egg, then out
+
+    private bool StartShopping()
+    {
+        if (Runtime.Time.FrameCount < nextShopVisit) return false;
+        if (PurchaseTarget() < 0 && FreeOfferLevel() < 0) return false;
+        int i = frame.Find(MergeGame.UIBoard.shopButtonObject);
+        if (i < 0) return false;
+        nextShopVisit = Runtime.Time.FrameCount + VisitGapFrames;
+        Press(in frame[i]);
+        return true;
+    }
+
+    private bool Shop()
+    {
+        var shop = MergeGame.UIShop;
+        int free = Runtime.Time.FrameCount < videosRestUntil ? -1 : FreeOfferLevel();
+        int target = PurchaseTarget();
+        int wanted = free >= 0 ? free : target;
+        if (wanted < 0) return PressIfShown(shop.closeButton);
+        var item = shop.Slots[wanted - UIShop.FirstLevel];
+        if (free >= 0 ? PressVideoIfShown(item.freeButton) : PressIfShown(item.buyButton)) return true;
+        return ScrollToward(shop.Slots, wanted - UIShop.FirstLevel) || PressIfShown(shop.closeButton);
+    }
+
+    /// <summary>
+    /// The highest creature on sale that costs no more than the coins in hand and half an hour of
+    /// the production, while two tiles stay free for eggs; -1 when none pays.
+    /// </summary>
+    private static int PurchaseTarget()
+    {
+        if (MergeGame.HighestPieceDiscovered < 6 || FreeTiles() < 2) return -1;
+        var rules = MergeGame.Shop;
+        float budget = MathF.Min(MergeGame.Economy.Data.Coins, PurchaseIncomeSeconds * MergeGame.Board.CoinsProduction);
+        for (int level = UIShop.FirstLevel + UIShop.SlotCount - 1; level >= UIShop.FirstLevel; level--)
+            if (rules.IsUnlocked(level) && rules.GetCurrentPrice(level) <= budget) return level;
+        return -1;
+    }
+
+    /// <summary>The level of the free egg on offer, or -1.</summary>
+    private static int FreeOfferLevel()
+    {
+        int level = MergeGame.HighestPieceDiscovered - 6;
+        if (level < UIShop.FirstLevel || MergeGame.HighestFreeShopPiece == level || FreeTiles() < 1) return -1;
+        return MergeGame.Shop.IsUnlocked(level) ? level : -1;
+    }
+
+    // ---- achievements: every reward claimed
+
+    private bool StartClaiming()
+    {
+        if (Runtime.Time.FrameCount < nextAchievementsVisit || ClaimableSlot() < 0) return false;
+        int i = frame.Find(MergeGame.UIBoard.achievementsObject);
+        if (i < 0) return false;
+        nextAchievementsVisit = Runtime.Time.FrameCount + VisitGapFrames;
+        Press(in frame[i]);
+        return true;
+    }
+
+    private bool Achievements()
+    {
+        var panel = MergeGame.UIAchievements;
+        int slot = ClaimableSlot();
+        if (slot < 0) return PressIfShown(panel.closeButton);
+        if (PressIfShown(panel.Slots[slot].rewardButton)) return true;
+        return ScrollToward(panel.Slots, slot) || PressIfShown(panel.closeButton);
+    }
+
+    private static int ClaimableSlot()
+    {
+        var slots = MergeGame.UIAchievements.Slots;
+        for (int i = 0; i < slots.Count; i++)
+        {
+            var data = slots[i].Data;
+            var targets = slots[i].Def.Milestones;
+            if (data.Redeemed < GameData.AchievementData.MilestoneCount && data.Redeemed < targets.Length && data.Progress >= targets[data.Redeemed]) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>
+    /// Drags a scrolling list with a finger on its rows until the wanted row is in view: upward for
+    /// rows further down, downward for rows above. False when no row of the list is in reach.
+    /// </summary>
+    private bool ScrollToward<T>(IReadOnlyList<T> rows, int wanted) where T : Component
+    {
+        int lowest = int.MaxValue, highest = -1;
+        float top = float.MaxValue, bottom = float.MinValue, x = 0f;
+        for (int i = 0; i < frame.Count; i++)
+        {
+            var row = frame[i].Button.GameObject.GetComponentInParent<T>();
+            if (row == null) continue;
+            int index = IndexOf(rows, row);
+            if (index < 0) continue;
+            var centre = frame[i].Bounds.Center;
+            lowest = Math.Min(lowest, index);
+            highest = Math.Max(highest, index);
+            top = MathF.Min(top, centre.Y);
+            bottom = MathF.Max(bottom, centre.Y);
+            x = centre.X;
+        }
+        if (highest < 0) return false;
+        // At least a row's worth of movement, so two rows side by side in view still scroll.
+        float span = MathF.Max(bottom - top, 120f);
+        float middle = (top + bottom) * 0.5f;
+        var upper = new Vector2(x, middle - span * 0.5f);
+        var lower = new Vector2(x, middle + span * 0.5f);
+        if (wanted > highest) gesture.Drag(lower, upper);
+        else if (wanted < lowest) gesture.Drag(upper, lower);
+        else return false; // in view but out of reach: nothing a scroll would change
+        Counters.Drags++;
+        return true;
+    }
+
+    private static int IndexOf<T>(IReadOnlyList<T> rows, T row) where T : class
+    {
+        for (int i = 0; i < rows.Count; i++)
+            if (ReferenceEquals(rows[i], row)) return i;
+        return -1;
+    }
+
+    private static int FreeTiles()
+    {
+        var board = MergeGame.Board;
+        int free = 0;
+        for (int i = 0; i < board.GetTilesCount(); i++)
+        {
+            var tile = board.GetTile(i)!;
+            if (tile.GameObject.ActiveSelf && tile.IsEmpty()) free++;
+        }
+        return free;
     }
 
     // ---- the board
@@ -244,7 +423,7 @@ public sealed class AutoplayBot : Component
     /// <summary>Double production, whenever the boost has run out.</summary>
     private bool StartBoost()
     {
-        if (MergeGame.DoubleProduction.IsActive()) return false;
+        if (MergeGame.DoubleProduction.IsActive() || Runtime.Time.FrameCount < videosRestUntil) return false;
         int i = frame.Find(MergeGame.UIBoard.doubleProductionButtonObject);
         if (i < 0 || IsBlocked(frame[i].Button)) return false;
         Press(in frame[i]);

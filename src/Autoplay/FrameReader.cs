@@ -134,7 +134,7 @@ internal sealed class FrameReader
         return false;
     }
 
-    private int IndexOf(VelkoButton button)
+    public int IndexOf(VelkoButton button)
     {
         for (int i = 0; i < Count; i++)
             if (ReferenceEquals(buttons[i].Button, button)) return i;
