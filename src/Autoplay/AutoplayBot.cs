@@ -55,6 +55,7 @@ public sealed class AutoplayBot : Component
     /// <summary>The last frame in which the bot's hand pressed, moved or released.</summary>
     public int LastActionFrame { get; private set; } = -10;
 
+    /// <summary>The last frame the bot read (building the frame's drawing, as a window does every frame).</summary>
     public int LastLookFrame { get; private set; } = -10;
 
     /// <summary>True once the main scene is up and the loading screen gone: the game can be read.</summary>

@@ -165,7 +165,7 @@ public static class AutoplayRunner
         if (logged.Lines != linesBefore) return FrameKind.Logged;
         // A press reaches the game in the frame after the hand moved.
         if (bot.LastActionFrame >= runtime.Time.FrameCount - 1) return FrameKind.Action;
-        return FrameKind.Idle;
+        return bot.LastLookFrame == runtime.Time.FrameCount ? FrameKind.Looked : FrameKind.Idle;
     }
 
     private static ProgressionRow Row(int minute, AutoplayBot bot)

@@ -42,25 +42,26 @@ public sealed class AutoplayRunTests(ITestOutputHelper output) : IDisposable
     private static int Figure(Match m, string name) => int.Parse(m.Groups[name].Value, CultureInfo.InvariantCulture);
 
     [Fact]
-    public void TheBotOpensEggsAndMergesPairsAndTheNextRunContinuesTheSavedGame()
+    public void FromAFreshFolderTheBotGetsThroughTheTutorialAndMergesAndTheNextRunContinuesTheGame()
     {
-        Directory.CreateDirectory(dataDir);
-        SavedGameFile.Write(dataDir, 0f, r =>
-        {
-            foreach (int i in new[] { 16, 17, 18, 21, 22, 23 }) r.Board.Tiles[i] = 101;
-        });
-        var first = Play(1);
-        Assert.True(Figure(first, "eggs") >= 6);
-        Assert.True(Figure(first, "merges") >= 4);
-        Assert.True(Figure(first, "highest") >= 3);
+        var first = Play(2);
         var afterFirst = SavedGameFile.Read(Path.Combine(dataDir, "prefs.json")).Data;
+        Assert.Equal(TutorialState.Done, afterFirst.Tutorial.State);
+        Assert.True(Figure(first, "merges") >= 5, "merges=" + Figure(first, "merges"));
+        Assert.True(Figure(first, "eggs") > Figure(first, "merges"));
+        Assert.True(Figure(first, "highest") >= 3);
+        Assert.Equal(Figure(first, "merges"), afterFirst.Progress.MergesDone.Progress);
 
         var second = Play(1);
         var afterSecond = SavedGameFile.Read(Path.Combine(dataDir, "prefs.json")).Data;
+        // The same game goes on: no tutorial again, the counters carry on from the first run's.
+        Assert.Contains("MERGE: Tutorial: DropBox", File.ReadAllText(Path.Combine(dataDir, "gromble.log.1")));
+        Assert.DoesNotContain("MERGE: Tutorial: DropBox", File.ReadAllText(Path.Combine(dataDir, "gromble.log")));
         Assert.True(Figure(second, "highest") >= Figure(first, "highest"));
-        Assert.True(afterSecond.Progress.MergesDone.Progress >= afterFirst.Progress.MergesDone.Progress);
-        Assert.True(int.Parse(second.Groups["coins"].Value, CultureInfo.InvariantCulture) >= int.Parse(first.Groups["coins"].Value, CultureInfo.InvariantCulture));
-        // The second run's calendar went on from the first one's end: a full game minute later, not earlier.
+        Assert.True(Figure(second, "level") >= Figure(first, "level"));
+        Assert.Equal(afterFirst.Progress.MergesDone.Progress + Figure(second, "merges"), afterSecond.Progress.MergesDone.Progress);
+        Assert.True(Figure(second, "merges") > 0);
+        // Its calendar went on from the first run's end: a full game minute later, not earlier.
         Assert.True(afterSecond.LastCloseDate - afterFirst.LastCloseDate >= TimeSpan.FromSeconds(59).Ticks,
             $"{(afterSecond.LastCloseDate - afterFirst.LastCloseDate) / (double)TimeSpan.TicksPerSecond} s between the two saves");
     }
