@@ -10,7 +10,8 @@ namespace Gromble.Autoplay;
 /// Plays the game as a keen player would, through the pointer only: it looks at what the frame
 /// shows, decides, and taps or drags; it never calls the game's own methods. Reading the game's
 /// state to decide is fair (a player sees the board); acting is not. In order of urgency it deals
-/// with adverts, then open popups, then eggs, merges, the boost, the egg button, and a full board.
+/// with adverts, then open popups, then eggs, merges, a run-out boost, achievement rewards, the
+/// shop, the egg button, and last a full board that cannot merge.
 /// </summary>
 public sealed class AutoplayBot : Component
 {
