@@ -10,11 +10,59 @@ namespace Gromble.Bench;
 /// The real main scene on the headless host with a full board: level 35, 39 creatures of levels 1
 /// to 39 producing and one egg, floating texts coming and going. Reports mean and 99th-percentile
 /// CPU time of a frame (update plus draw list) and the bytes allocated per frame once warm, apart
-/// for frames in which no creature produced and frames in which some did.
+/// for frames in which no creature produced, frames in which some did and the autosave's frames.
 /// </summary>
 public static class BoardFrameHarness
 {
     public static void Run(int warmup = 2000, int frames = 10_000)
+    {
+        var (host, pieces, store) = StartFullBoard();
+        var timers = new float[39];
+
+        for (int i = 0; i < warmup; i++) Frame(host);
+
+        var quiet = new List<(double Ms, long Bytes)>(frames);
+        var producing = new List<(double Ms, long Bytes, int Count)>(frames / 4);
+        var saving = new List<long>();
+        var all = new double[frames];
+        long totalBefore = GC.GetAllocatedBytesForCurrentThread();
+        int gcBefore = GC.CollectionCount(0);
+        for (int f = 0; f < frames; f++)
+        {
+            for (int i = 0; i < pieces.Length; i++) timers[i] = pieces[i].CoinProductionTimer;
+            int flushes = store.FlushCount;
+            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            Frame(host);
+            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            all[f] = ms;
+            // A creature that produced has its timer raised by an interval.
+            int produced = 0;
+            for (int i = 0; i < pieces.Length; i++) if (pieces[i].CoinProductionTimer > timers[i]) produced++;
+            // The 30 s autosave writes the whole record; its frames are counted on their own.
+            if (store.FlushCount != flushes) saving.Add(bytes);
+            else if (produced == 0) quiet.Add((ms, bytes));
+            else producing.Add((ms, bytes, produced));
+        }
+        long total = GC.GetAllocatedBytesForCurrentThread() - totalBefore;
+        int collections = GC.CollectionCount(0) - gcBefore;
+
+        Array.Sort(all);
+        int productions = producing.Sum(p => p.Count);
+        Console.WriteLine($"full board: {frames} frames after {warmup} warm-up; {producing.Count} frames with {productions} productions, {quiet.Count} without, {saving.Count} autosaves");
+        Console.WriteLine($"frame CPU time: mean {all.Average():F4} ms, p99 {all[(int)(frames * 0.99)]:F4} ms, max {all[^1]:F4} ms");
+        Console.WriteLine($"allocated: {total / (double)frames:F1} bytes per frame overall; gen-0 collections: {collections}");
+        Console.WriteLine($"  frames without production: {(quiet.Count == 0 ? 0 : quiet.Average(q => q.Bytes)):F1} bytes per frame, max {(quiet.Count == 0 ? 0 : quiet.Max(q => q.Bytes))}; " +
+                          $"{quiet.Count(q => q.Bytes > 0)} of them allocated");
+        Console.WriteLine($"  frames with production: {(producing.Count == 0 ? 0 : producing.Sum(p => p.Bytes) / (double)productions):F1} bytes per production, " +
+                          $"{producing.Count(p => p.Bytes > 0)} of {producing.Count} frames allocated");
+        Console.WriteLine($"  autosave frames: {(saving.Count == 0 ? 0 : saving.Average()):F0} bytes each");
+        Console.WriteLine($"  floating coin texts in the pool: {MergeGame.PoolTweenedTextCoins.Count()}; coins {MergeGame.Economy.Data.Coins:E3}");
+    }
+
+    /// <summary>The main scene loaded over a saved full board; returns the host, the 39 creatures and the save store.</summary>
+    internal static (HeadlessHost Host, Piece[] Pieces, MemoryKeyValueStore Store) StartFullBoard()
     {
         var log = new Log();
         var settings = ShippedSettings();
@@ -43,45 +91,10 @@ public static class BoardFrameHarness
         var board = MergeGame.Board;
         var pieces = new Piece[39];
         for (int i = 0; i < 39; i++) pieces[i] = board.GetTile(i)!.Piece!;
-        var timers = new float[39];
-
-        for (int i = 0; i < warmup; i++) Frame(host);
-
-        var quiet = new List<(double Ms, long Bytes)>(frames);
-        var producing = new List<(double Ms, long Bytes, int Count)>(frames / 4);
-        var all = new double[frames];
-        long totalBefore = GC.GetAllocatedBytesForCurrentThread();
-        int gcBefore = GC.CollectionCount(0);
-        for (int f = 0; f < frames; f++)
-        {
-            for (int i = 0; i < pieces.Length; i++) timers[i] = pieces[i].CoinProductionTimer;
-            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-            long start = Stopwatch.GetTimestamp();
-            Frame(host);
-            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-            all[f] = ms;
-            // A creature that produced has its timer raised by an interval.
-            int produced = 0;
-            for (int i = 0; i < pieces.Length; i++) if (pieces[i].CoinProductionTimer > timers[i]) produced++;
-            if (produced == 0) quiet.Add((ms, bytes));
-            else producing.Add((ms, bytes, produced));
-        }
-        long total = GC.GetAllocatedBytesForCurrentThread() - totalBefore;
-        int collections = GC.CollectionCount(0) - gcBefore;
-
-        Array.Sort(all);
-        int productions = producing.Sum(p => p.Count);
-        Console.WriteLine($"full board: {frames} frames after {warmup} warm-up; {producing.Count} frames with {productions} productions, {quiet.Count} without");
-        Console.WriteLine($"frame CPU time: mean {all.Average():F4} ms, p99 {all[(int)(frames * 0.99)]:F4} ms, max {all[^1]:F4} ms");
-        Console.WriteLine($"allocated: {total / (double)frames:F1} bytes per frame overall; gen-0 collections: {collections}");
-        Console.WriteLine($"  frames without production: {(quiet.Count == 0 ? 0 : quiet.Average(q => q.Bytes)):F1} bytes per frame, max {(quiet.Count == 0 ? 0 : quiet.Max(q => q.Bytes))}; " +
-                          $"{quiet.Count(q => q.Bytes > 0)} of them allocated (the 30 s autosave writes the record)");
-        Console.WriteLine($"  frames with production: {(producing.Count == 0 ? 0 : producing.Sum(p => p.Bytes) / (double)productions):F1} bytes per production");
-        Console.WriteLine($"  floating coin texts in the pool: {MergeGame.PoolTweenedTextCoins.Count()}; coins {MergeGame.Economy.Data.Coins:E3}");
+        return (host, pieces, store);
     }
 
-    private static void Frame(HeadlessHost host)
+    internal static void Frame(HeadlessHost host)
     {
         host.Step();
         host.Runtime.BuildDrawList();

@@ -34,12 +34,13 @@ public class Piece : Component
     public SpriteRenderer spriteRenderer = null!;
 
     private float coinProductionTimer = coinProductionInterval;
-    private Tween? tween;
-    // Cached handlers, made on first use: delegates are not carried into template copies.
-    private Action? clearTween;
+    // The one scale animation (spawn, bump, level up), made on first use and run again for each: a
+    // production makes no tween. Each copy of a piece makes its own.
+    [NotCopied] private Tween? scaleTween;
     // The running scale animation's ends, read by one cached apply function so a bump makes no closure.
     private System.Numerics.Vector3 scaleFrom;
     private System.Numerics.Vector3 scaleTo;
+    // Cached handlers, made on first use: delegates are not carried into template copies.
     private Tween.Apply? applyScale;
     private Action<TweenedText>? despawnCoinText;
     private Action<TweenedText>? despawnLevelText;
@@ -64,9 +65,9 @@ public class Piece : Component
 
     public void AnimateSpawn()
     {
-        tween?.Kill(true);
+        FinishScaleTween();
         Transform.LocalScale = new System.Numerics.Vector3(0.6f);
-        tween = TweenScale(1f, 0.15f).SetDelay(0.2f).SetEasing(EasingType.OutQuad).OnComplete(clearTween ??= ClearTween);
+        TweenScale(1f, 0.15f).SetDelay(0.2f).SetEasing(EasingType.OutQuad);
     }
 
     public void RandomizeCoinProductionTimer() => coinProductionTimer = Runtime.Random.Range(0f, coinProductionInterval);
@@ -90,8 +91,8 @@ public class Piece : Component
         Game.Economy.AddCoins(amount);
         if (Game.UIShop.IsOpen) Game.UIShop.Refresh(); // its buy buttons follow the balance
 
-        tween?.Kill(true);
-        tween = TweenScale(1.1f, 0.2f).SetEasing(Game.AnimationCurves.PieceIncreaseLevel).OnComplete(clearTween ??= ClearTween);
+        FinishScaleTween();
+        TweenScale(1.1f, 0.2f).SetEasing(Game.AnimationCurves.PieceIncreaseLevel);
 
         var text = Float(Game.PoolTweenedTextCoins);
         text.Init(CoinText(Level, boosted, amount), boosted ? BoostedTextColour : Color.White, despawnCoinText ??= DespawnCoinText);
@@ -110,8 +111,8 @@ public class Piece : Component
             Game.Progress.OnNewPieceDiscovered();
         }
 
-        tween?.Kill(true);
-        tween = TweenScale(1.2f, 0.2f).SetEasing(Game.AnimationCurves.PieceIncreaseLevel).OnComplete(clearTween ??= ClearTween);
+        FinishScaleTween();
+        TweenScale(1.2f, 0.2f).SetEasing(Game.AnimationCurves.PieceIncreaseLevel);
 
         var text = Float(Game.PoolTweenedTexts);
         text.Init(levelUpTexts[Level] ??= "+" + (Level - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Color.White, despawnLevelText ??= DespawnLevelText);
@@ -134,13 +135,21 @@ public class Piece : Component
 
     /// <summary>
     /// A uniform scale tween from the current scale, like <see cref="VelkoTween.TweenScale(Transform, float, float)"/>;
-    /// the slot holds one at a time (the previous one is completed first), so one set of ends serves them all.
+    /// one runs at a time (the previous one is completed first), so one set of ends serves them all.
     /// </summary>
     private Tween TweenScale(float to, float duration)
     {
         scaleFrom = Transform.LocalScale;
         scaleTo = new System.Numerics.Vector3(to);
-        return VelkoTween.NewTween(Runtime, duration, applyScale ??= ApplyScale);
+        return scaleTween = scaleTween == null
+            ? VelkoTween.NewTween(Runtime, duration, applyScale ??= ApplyScale)
+            : VelkoTween.Restart(Runtime, scaleTween, duration);
+    }
+
+    /// <summary>A scale animation still running jumps to its end before the next one starts from there.</summary>
+    private void FinishScaleTween()
+    {
+        if (scaleTween != null && !scaleTween.IsFinished) scaleTween.Kill(true);
     }
 
     private void ApplyScale(float v)
@@ -148,8 +157,6 @@ public class Piece : Component
         float c = Math.Clamp(v, 0f, 1f);
         Transform.LocalScale = scaleFrom + (scaleTo - scaleFrom) * c;
     }
-
-    private void ClearTween() => tween = null;
 
     private static void DespawnCoinText(TweenedText text) => Game.PoolTweenedTextCoins.Despawn(text);
 

@@ -26,6 +26,21 @@ public static class VelkoTween
         return tween;
     }
 
+    /// <summary>
+    /// Runs a tween the caller keeps again from its start over <paramref name="d"/> seconds, exactly as a
+    /// new tween over the same apply function would run: no delay, linear, no loop, no completion
+    /// actions, queued for the next frame step. A run still going is dropped without its end value or
+    /// actions; finish it first with <see cref="Tween.Kill"/> if they matter. Only for the tween's
+    /// owner: nobody else may be holding it, since their handle now points at the new run.
+    /// </summary>
+    public static Tween Restart(Runtime? runtime, Tween tween, float d)
+    {
+        CheckInit(runtime);
+        tween.Reset(d);
+        TweenManager.AddRestarted(tween);
+        return tween;
+    }
+
     private static void CheckInit(Runtime? runtime)
     {
         // With no engine running yet the tween only waits in the manager; the first call with a

@@ -26,6 +26,8 @@ public class TweenedText : Component
     public WorldText textLabel = null!;
 
     private float startY;
+    // Made with the first text and run again for every later one. Each copy makes its own.
+    [NotCopied] private Tween? tween;
     private Tween.Apply? apply;
     private Action<TweenedText>? onSelfComplete;
     private Action? completeSelf;
@@ -40,14 +42,17 @@ public class TweenedText : Component
     }
 
     // One tween over the whole 1.1 s drives the pop, the rise and the fade, each on its own span and
-    // easing, so a floating text costs one tween, not three.
+    // easing, so a floating text costs one tween, not three; and as the text keeps that tween, showing
+    // it again makes none. Showing it while it still runs starts it over without the old run's action.
     private Tween Start(string text, Color color)
     {
         textLabel.Text = text;
         textLabel.Alpha = 1f;
         Transform.LocalScale = Vector3.Zero;
         startY = Transform.LocalPosition.Y;
-        var tween = VelkoTween.NewTween(Runtime, RiseDuration, apply ??= Apply);
+        tween = tween == null
+            ? VelkoTween.NewTween(Runtime, RiseDuration, apply ??= Apply)
+            : VelkoTween.Restart(Runtime, tween, RiseDuration);
         textLabel.Color = color;
         return tween;
     }
