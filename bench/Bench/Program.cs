@@ -4,7 +4,7 @@ namespace Gromble.Bench;
 
 public static class Program
 {
-    /// <summary>`frames` runs the frame-cost harness, `board` the full-board one, `board-allocs` where the full board allocates, `shop` the full board under the open shop, `reward-frames` the reward panels' one, `autoplay [minutes]` the headless autoplay; anything else goes to BenchmarkDotNet.</summary>
+    /// <summary>Harness modes (`frames`, `board`, `autoplay`, `reward-frames`, `shop`, `board-allocs`, `hud`; `autoplay [minutes]` plays headless); anything else goes to BenchmarkDotNet.</summary>
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "frames")
@@ -35,6 +35,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "board-allocs")
         {
             BoardAllocationHarness.Run();
+            return 0;
+        }
+        if (args.Length > 0 && args[0] == "hud")
+        {
+            HudFrameHarness.Run();
             return 0;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -29,6 +29,12 @@ public class HandPointer : Component
     private bool draggingReverse;
     private float draggingTimer;
     private Action? onHideComplete;
+    private RectTransform? rect; // the HUD's hand only
+
+    /// <summary>True while the hand fades out after <see cref="Hide"/>; it is still active until the fade ends.</summary>
+    public bool IsHiding { get; private set; }
+
+    protected override void OnCreated() => rect = GetComponent<RectTransform>();
 
     public void Init()
     {
@@ -38,6 +44,7 @@ public class HandPointer : Component
         scalingTween?.Kill(true);
         scalingTween = null;
         GameObject.SetActive(false);
+        IsHiding = false;
         tappingTransform = null;
         draggingTransform1 = null;
         draggingTransform2 = null;
@@ -62,7 +69,7 @@ public class HandPointer : Component
         draggingTransform2 = t2;
         Show(delay);
         scalerTransform.LocalScale = Vector3.One;
-        Transform.Position = t1.Position;
+        MoveTo(WorldPosition(t1));
         draggingReverse = false;
         draggingTimer = 0f;
     }
@@ -72,6 +79,7 @@ public class HandPointer : Component
     {
         Init();
         GameObject.SetActive(true);
+        IsHiding = true;
         alphaTween = FadeTo(0f).OnComplete(onHideComplete ??= OnHideComplete);
     }
 
@@ -90,6 +98,23 @@ public class HandPointer : Component
         return tween.SetEasing(EasingType.OutQuad);
     }
 
+    /// <summary>
+    /// A UI target is brought in line with its layout first: after the window changes size the HUD
+    /// is laid out again only when it is drawn, and the hand would follow where the target was.
+    /// </summary>
+    private static Vector3 WorldPosition(Transform target)
+    {
+        target.GameObject.GetComponent<RectTransform>()?.EnsurePlaced();
+        return target.Position;
+    }
+
+    private void MoveTo(Vector3 position)
+    {
+        // The same for the hand itself, so the move is made from its current frame.
+        rect?.EnsurePlaced();
+        Transform.Position = position;
+    }
+
     private void SetAlpha(float alpha)
     {
         if (handSpriteRenderer != null) handSpriteRenderer.SetAlpha(alpha);
@@ -99,6 +124,7 @@ public class HandPointer : Component
     private void OnHideComplete()
     {
         alphaTween = null;
+        IsHiding = false;
         GameObject.SetActive(false);
     }
 
@@ -108,15 +134,15 @@ public class HandPointer : Component
     {
         if (tappingTransform != null)
         {
-            Transform.Position = tappingTransform.Position;
+            MoveTo(WorldPosition(tappingTransform));
             return;
         }
         if (draggingTransform1 == null || draggingTransform2 == null) return;
-        var a = draggingTransform1.Position;
-        var b = draggingTransform2.Position;
+        var a = WorldPosition(draggingTransform1);
+        var b = WorldPosition(draggingTransform2);
         if (draggingReverse) (a, b) = (b, a);
         float t = Math.Clamp(Easing.EaseInOutQuad(draggingTimer / draggingDuration), 0f, 1f);
-        Transform.Position = Vector3.Lerp(a, b, t);
+        MoveTo(Vector3.Lerp(a, b, t));
         draggingTimer += Runtime.Time.DeltaTime;
         if (draggingTimer > draggingDuration)
         {

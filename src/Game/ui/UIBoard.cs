@@ -245,7 +245,9 @@ public class UIBoard : Component
         {
             boxImage.FillAmount = 0f;
             boxFullObject.SetActive(true);
-            if (handPointer.GameObject.ActiveSelf) handPointer.Hide();
+            // Once: a hand already fading out is still active, and hiding it again every frame would
+            // restart the fade for as long as the board stays full.
+            if (handPointer.GameObject.ActiveSelf && !handPointer.IsHiding) handPointer.Hide();
             return;
         }
         boxFullObject.SetActive(false);

@@ -104,5 +104,14 @@ public class EggGaugeTests
         host.Step();
         Assert.False(hud.boxFullObject.ActiveSelf);
         Assert.True(hud.boxImage.FillAmount > 0f);
+
+        // A hint on show when the board fills fades out once and is gone.
+        host.RunFor(5.5f);
+        Assert.True(hud.handPointer.GameObject.ActiveSelf);
+        scene.Tile(16).SpawnPiece(20);
+        host.RunFor(0.3f);
+        Assert.False(hud.handPointer.GameObject.ActiveSelf, "the hand keeps fading out while the board is full");
+        host.RunFor(3f);
+        Assert.False(hud.handPointer.GameObject.ActiveSelf);
     }
 }

@@ -53,4 +53,24 @@ public class HandPointerTests
         Assert.InRange(min, 0.79f, 0.82f);
         Assert.InRange(max, 0.86f, 0.95f);
     }
+
+    [Fact]
+    public void ADragHintGlidesToTheSecondTargetInASecondAndBackInTheNext()
+    {
+        var session = UiTestExtensions.BootAfterTutorial();
+        var host = session.Host;
+        var pointer = MergeGame.HandPointer;
+        var from = MergeGame.Board.GetTile(16)!.Transform;
+        var to = MergeGame.Board.GetTile(23)!.Transform;
+
+        pointer.ShowDragging(0f, from, to);
+        Assert.Equal(from.Position, pointer.Transform.Position);
+        host.RunFor(0.5f);
+        var halfway = (from.Position + to.Position) * 0.5f;
+        Assert.True(System.Numerics.Vector3.Distance(halfway, pointer.Transform.Position) < 0.15f, "eased: half-way at half a second");
+        host.RunFor(0.5f);
+        Assert.True(System.Numerics.Vector3.Distance(to.Position, pointer.Transform.Position) < 0.02f);
+        host.RunFor(1f);
+        Assert.True(System.Numerics.Vector3.Distance(from.Position, pointer.Transform.Position) < 0.02f);
+    }
 }

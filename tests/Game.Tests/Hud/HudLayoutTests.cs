@@ -1,12 +1,17 @@
 using Gromble.Engine;
 using Gromble.Game.Tests.Support;
+using Gromble.Platform.Ads;
+using Velko.Tweening;
 using Velko.Games.Merge;
 using MergeGame = Velko.Games.Merge.Game;
 
 namespace Gromble.Game.Tests.Hud;
 
-/// <summary>Every part of the HUD on screen at once, from a tall phone to a landscape window: none covers the board or leaves the window.</summary>
-public class HudLayoutTests
+/// <summary>
+/// Every part of the HUD on screen at once, with an advert banner up, from a tall phone to a
+/// landscape window: none covers the board or the banner, or leaves the window.
+/// </summary>
+public sealed class HudLayoutTests : IDisposable
 {
     /// <summary>Levels 1, 10 and 35 open 6, 15 and all 40 tiles, framed narrow, square-ish and tall.</summary>
     public static TheoryData<int, int, int, float> Screens()
@@ -21,8 +26,19 @@ public class HudLayoutTests
         return data;
     }
 
-    private static GameSession BootEverythingShown(int width, int height, int level, float topInset)
+    private AdNetwork? network;
+
+    public void Dispose()
     {
+        network?.Dispose();
+        Velko.ThirdParties.Ads.Ads.Reset();
+    }
+
+    /// <summary>The main scene with every HUD part shown and the simulated advert network's banner up (its events in place).</summary>
+    private HeadlessHost BootEverythingShown(int width, int height, int level, float topInset)
+    {
+        TweenManager.Reset();
+        Velko.ThirdParties.Ads.Ads.Reset();
         var store = new MemoryKeyValueStore();
         GameSession.Seed(store, GameSession.Veteran(r =>
         {
@@ -34,32 +50,39 @@ public class HudLayoutTests
             for (int i = 0; i < r.Board.Tiles.Length; i++) r.Board.Tiles[i] = (short)(30 + i % 9);
             r.Board.Tiles[17] = 0; // room left, or the full board would send the hint away
         }));
-        var session = GameSession.Boot(store, width, height, topInset);
+        var host = new HeadlessHost(width, height, new RuntimeServices { Store = store, Settings = GameSession.ShippedSettings() });
+        host.Runtime.Screen.TopInsetFraction = topInset;
+        network = AdNetwork.Install(host.Runtime, new AdNetworkOptions { LatencyMin = 0.5f, LatencyMax = 0.5f },
+            new InlineEventDispatcher(), new SeededRandom(5));
+        GameScenes.Register(host.Runtime, GameSession.Content);
+        host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.MainScene, SceneLoadMode.Single);
+        host.Step(2);
         var hud = MergeGame.UIBoard;
         hud.ShowRemoveButton();
         hud.ShowHandPointer();
-        session.Host.RunFor(1.2f);
-        return session;
+        host.RunFor(1.2f);
+        Assert.False(hud.logoObject.ActiveSelf, "the banner has taken the logo's place");
+        return host;
     }
 
     [Theory]
     [MemberData(nameof(Screens))]
     public void NothingOfTheHudCoversTheBoardOrLeavesTheWindow(int width, int height, int level, float topInset)
     {
-        var session = BootEverythingShown(width, height, level, topInset);
-        AssertLaidOut(session.Host, width, height);
+        var host = BootEverythingShown(width, height, level, topInset);
+        AssertLaidOut(host, width, height);
     }
 
     [Fact]
     public void TurningTheWindowLaysTheHudOutAgain()
     {
-        var session = BootEverythingShown(540, 960, 35, 0f);
-        session.Host.Resize(1280, 720);
-        session.Host.Step(2);
-        AssertLaidOut(session.Host, 1280, 720);
-        session.Host.Resize(500, 1100);
-        session.Host.Step(2);
-        AssertLaidOut(session.Host, 500, 1100);
+        var host = BootEverythingShown(540, 960, 35, 0f);
+        host.Resize(1280, 720);
+        host.Step(2);
+        AssertLaidOut(host, 1280, 720);
+        host.Resize(500, 1100);
+        host.Step(2);
+        AssertLaidOut(host, 500, 1100);
     }
 
     private static void AssertLaidOut(HeadlessHost host, int width, int height)
@@ -67,17 +90,21 @@ public class HudLayoutTests
         var hudRoot = MergeGame.UIBoard.Transform;
         var frame = host.ListFrame();
         Rect? board = null;
+        Rect? banner = null;
         var hud = new List<DrawnItem>();
         foreach (var item in frame)
         {
             if (item.Color.A < 0.01f || item.Producer == null) continue;
             var go = item.Producer.GameObject;
-            if (!item.IsUi && (go.GetComponent<Tile>() != null || go.GetComponent<Piece>() != null))
+            if (item.IsUi && item.ObjectName == "AdBanner")
+                banner = item.Bounds;
+            else if (!item.IsUi && (go.GetComponent<Tile>() != null || go.GetComponent<Piece>() != null))
                 board = board is { } b ? Union(b, item.Bounds) : item.Bounds;
             else if (item.IsUi && IsUnder(go.Transform, hudRoot))
                 hud.Add(item);
         }
         Assert.NotNull(board);
+        Assert.NotNull(banner);
         Assert.Contains(hud, i => i.ObjectName == "MoneyText");
         Assert.Contains(hud, i => i.ObjectName == "RemoveButton");
         Assert.Contains(hud, i => i.ObjectName == "Hand");
@@ -90,6 +117,9 @@ public class HudLayoutTests
             var overlap = r.Intersect(board!.Value);
             Assert.True(overlap.Width <= 0.5f || overlap.Height <= 0.5f,
                 $"{item.ObjectName} at {r} covers the board at {board} ({width}x{height})");
+            overlap = r.Intersect(banner!.Value);
+            Assert.True(overlap.Width <= 0.5f || overlap.Height <= 0.5f,
+                $"{item.ObjectName} at {r} is under the advert banner at {banner} ({width}x{height})");
         }
     }
 

@@ -5,13 +5,15 @@ using Velko.Games.Merge.Content;
 namespace Velko.Games.Merge;
 
 /// <summary>
-/// The HUD over the board, on the 1080 x 1920 canvas. The camera always leaves the board at least
-/// the top 24 % of the safe screen and the bottom 15 % free (470 and 290 units at the reference
-/// size, more on taller screens), so the HUD is built into those two bands: the logo with the
-/// achievements and settings buttons, then the balance, the production and the level along the
-/// top; the egg button between the double-production and shop buttons along the bottom. The bands
-/// hold a column at most <see cref="HudColumn.MaxWidth"/> wide, centred, so a landscape window
-/// keeps the groups together instead of flinging them to its far corners.
+/// The HUD over the board, on the 1080 x 1920 canvas. The camera always leaves the top 24 % of the
+/// safe screen and the bottom 15 % clear of tiles (470 and 290 units at the reference size, more
+/// on taller screens), and the tallest creatures of the top row reach some 70 units into the top
+/// one; the HUD is built into what is left. Along the top: the logo's strip (an advert banner takes
+/// all of it once one has loaded), the balance and the level, then the production beside the
+/// achievements and settings buttons. Along the bottom: the egg button between the
+/// double-production and shop buttons. The bands hold a column at most
+/// <see cref="HudColumn.MaxWidth"/> wide, centred, so a landscape window keeps the groups together
+/// instead of flinging them to its far corners.
 /// </summary>
 internal static class HudSceneBuilder
 {
@@ -21,18 +23,15 @@ internal static class HudSceneBuilder
     private static readonly Vector2 BottomCentre = new(0.5f, 0f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    /// <summary>Height of the top band the camera keeps free at the reference size, less a margin for creatures' heads.</summary>
-    public const float TopBand = 440f;
-    /// <summary>Height of the bottom band, less a margin.</summary>
-    public const float BottomBand = 280f;
-
-    private const float CornerButtonSize = 132f;
+    private const float CornerButtonSize = 100f;
+    /// <summary>Top of the achievements and settings buttons, under the header's first row.</summary>
+    private const float ButtonRowTop = 290f;
     private const float SideButtonSize = 168f;
     private const float EggButtonSize = 250f;
     private const float BottomRowY = 140f;
     private const float SideButtonX = 300f;
 
-    private static readonly Color BoostedPlate = new(0.15f, 0.6f, 0.22f, 0.95f);
+    private static readonly Color BoostedPlate = new(0.35f, 0.8f, 0.4f, 1f);
 
     public static UIBoard Build(GameObject safeArea, GameContent content)
     {
@@ -43,7 +42,7 @@ internal static class HudSceneBuilder
 
         hud.logoObject = Logo(root.GameObject, ui);
         BuildHeader(hud, root.GameObject, content);
-        BuildCornerButtons(hud, root.GameObject, ui);
+        BuildTopButtons(hud, root.GameObject, ui);
         BuildBottomRow(hud, root.GameObject, ui);
         BuildRemoveButton(hud, root.GameObject, ui);
         hud.handPointer = BuildHand(root.GameObject, ui);
@@ -60,24 +59,29 @@ internal static class HudSceneBuilder
     private static void BuildHeader(UIBoard hud, GameObject parent, GameContent content)
     {
         var ui = content.Ui;
-        var header = Ui(parent, "Header").Place(TopLeft, TopRight, new Vector2(0.5f, 1f), new Vector2(0f, -172f), new Vector2(0f, 230f));
+        var header = Ui(parent, "Header").Place(TopLeft, TopRight, new Vector2(0.5f, 1f), new Vector2(0f, -172f), new Vector2(0f, 218f));
         hud.headerObject = header.GameObject;
 
         // Balance: a coin and the figure on a dark plate.
-        var money = Ui(header.GameObject, "Money").Place(TopLeft, TopLeft, TopLeft, new Vector2(30f, 0f), new Vector2(450f, 112f));
+        var money = Ui(header.GameObject, "Money").Place(TopLeft, TopLeft, TopLeft, new Vector2(30f, 0f), new Vector2(450f, 108f));
         Picture(money.GameObject, ui.CounterPlate);
-        var coin = Ui(money.GameObject, "Coin").Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(50f, 0f), new Vector2(104f, 104f));
+        var coin = Ui(money.GameObject, "Coin").Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(50f, 0f), new Vector2(100f, 100f));
         Picture(coin.GameObject, ui.Coin);
         hud.moneyText = Label(money.GameObject, "MoneyText", 66f, new Vector2(112f, 0f), new Vector2(-24f, 0f), HorizontalAlignment.Left);
 
         // Production per second under it; its plate turns green while the boost runs.
-        var production = Ui(header.GameObject, "Production").Place(TopLeft, TopLeft, TopLeft, new Vector2(56f, -124f), new Vector2(380f, 84f));
+        var production = Ui(header.GameObject, "Production").Place(TopLeft, TopLeft, TopLeft, new Vector2(56f, -118f), new Vector2(380f, 80f));
         hud.doubleProductionInactiveBackground = Stretched(production.GameObject, ui.CounterPlate, "Background").GameObject;
-        var boosted = Stretched(production.GameObject, ui.CounterPlate, "BoostedBackground");
-        boosted.Color = BoostedPlate;
-        hud.doubleProductionActiveBackground = boosted.GameObject;
+        // While the boost runs the plate glows: a bright green rim round a green-tinted plate.
+        var boostedRect = Ui(production.GameObject, "BoostedBackground").Stretch();
+        var rim = Ui(boostedRect.GameObject, "Rim").Stretch();
+        rim.OffsetMin = new Vector2(-6f, -6f);
+        rim.OffsetMax = new Vector2(6f, 6f);
+        Picture(rim.GameObject, ui.BarFillGreen);
+        Picture(Ui(boostedRect.GameObject, "Plate").Stretch().GameObject, ui.CounterPlate).Color = BoostedPlate;
+        hud.doubleProductionActiveBackground = boostedRect.GameObject;
         hud.doubleProductionActiveBackground.SetActive(false);
-        var small = Ui(production.GameObject, "Coin").Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(42f, 0f), new Vector2(64f, 64f));
+        var small = Ui(production.GameObject, "Coin").Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(42f, 0f), new Vector2(62f, 62f));
         Picture(small.GameObject, ui.Coin);
         // The figure ends where "/s" begins, so the two read as one.
         hud.moneyProductionText = Label(production.GameObject, "MoneyProductionText", 50f, new Vector2(84f, 0f), new Vector2(-92f, 0f), HorizontalAlignment.Right);
@@ -85,8 +89,8 @@ internal static class HudSceneBuilder
         perSecond.Text = "/s";
 
         // Level: the number on its star, the bar and the points to its left.
-        var level = Ui(header.GameObject, "Level").Place(TopRight, TopRight, TopRight, new Vector2(-30f, 10f), new Vector2(500f, 150f));
-        var bar = Ui(level.GameObject, "Bar").Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(390f, 66f));
+        var level = Ui(header.GameObject, "Level").Place(TopRight, TopRight, TopRight, new Vector2(-30f, 0f), new Vector2(500f, 108f));
+        var bar = Ui(level.GameObject, "Bar").Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(390f, 62f));
         Picture(bar.GameObject, ui.BarBack);
         var fill = Ui(bar.GameObject, "Fill").Stretch();
         fill.OffsetMin = new Vector2(8f, 8f);
@@ -95,21 +99,25 @@ internal static class HudSceneBuilder
         fillImage.FillMethod = ImageFillMethod.Horizontal;
         hud.levelProgressBarImage = fillImage;
         hud.levelProgressText = Label(bar.GameObject, "LevelProgressText", 42f, new Vector2(0f, 0f), new Vector2(-50f, 0f), HorizontalAlignment.Center);
-        var star = Ui(level.GameObject, "Star").Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(150f, 150f));
+        var star = Ui(level.GameObject, "Star").Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(124f, 124f));
         Picture(star.GameObject, ui.LevelStar);
         hud.levelText = Label(star.GameObject, "LevelText", 60f, Vector2.Zero, Vector2.Zero, HorizontalAlignment.Center);
     }
 
-    /// <summary>Achievements and settings flank the logo in the top corners.</summary>
-    private static void BuildCornerButtons(UIBoard hud, GameObject parent, UiSprites ui)
+    /// <summary>
+    /// Achievements and settings side by side under the level, beside the production. The strip above
+    /// the header is the logo's, and an advert banner takes all of it once one has loaded.
+    /// </summary>
+    private static void BuildTopButtons(UIBoard hud, GameObject parent, UiSprites ui)
     {
-        var corner = new Vector2(30f + CornerButtonSize * 0.5f, -30f - CornerButtonSize * 0.5f);
-        var achievements = Round(parent, "Achievements", ui.RoundButtonPurple, ui.Achievements, TopLeft, corner, CornerButtonSize);
+        var corner = new Vector2(-30f - CornerButtonSize * 0.5f, -ButtonRowTop - CornerButtonSize * 0.5f);
+        var achievements = Round(parent, "Achievements", ui.RoundButtonPurple, ui.Achievements, TopRight,
+            new Vector2(corner.X - CornerButtonSize - 26f, corner.Y), CornerButtonSize);
         hud.achievementsObject = achievements.GameObject;
         hud.achievementsButton = achievements.GameObject.AddComponent<MergeButton>();
         hud.achievementsCallToActionObject = Badge(achievements.GameObject, ui.CallToAction);
 
-        var settings = Round(parent, "Settings", ui.RoundButtonBlue, ui.Settings, TopRight, new Vector2(-corner.X, corner.Y), CornerButtonSize);
+        var settings = Round(parent, "Settings", ui.RoundButtonBlue, ui.Settings, TopRight, corner, CornerButtonSize);
         hud.settingsObject = settings.GameObject;
         hud.settingsButton = settings.GameObject.AddComponent<MergeButton>();
     }

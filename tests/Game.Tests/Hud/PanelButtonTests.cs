@@ -1,0 +1,32 @@
+using Gromble.Game.Tests.Support;
+using MergeGame = Velko.Games.Merge.Game;
+
+namespace Gromble.Game.Tests.Hud;
+
+public class PanelButtonTests
+{
+    [Fact]
+    public void EachPanelButtonClicksAndPunchesAndTheShopsMarkGoesWhenItIsTapped()
+    {
+        // A level-12 creature opens the shop up to level 8, which the shop has not shown yet.
+        var scene = BoardScene.Boot(change: r => r.HighestPieceDiscovered = 12);
+        var hud = MergeGame.UIBoard;
+        var host = scene.Host;
+        Assert.True(hud.shopButtonObject.ActiveSelf);
+        Assert.True(hud.shopCallToActionObject.ActiveSelf);
+
+        int clicks = 0;
+        foreach (var button in new[] { hud.achievementsButton, hud.settingsButton, hud.shopButton, hud.doubleProductionButton })
+        {
+            button.OnClick += () => clicks++;
+            host.Tap(button.GameObject);
+            host.Step(3);
+            Assert.True(button.Transform.LocalScale.X < 0.99f, button.GameObject.Name + " answers the press with a punch");
+            Assert.Equal(1, HudTestExtensions.Playing(MergeGame.Sounds.ClickButton));
+            host.RunFor(0.5f);
+            Assert.Equal(1f, button.Transform.LocalScale.X, 3);
+        }
+        Assert.Equal(4, clicks);
+        Assert.False(hud.shopCallToActionObject.ActiveSelf);
+    }
+}
