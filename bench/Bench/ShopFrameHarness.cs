@@ -40,6 +40,10 @@ public static class ShopFrameHarness
         MergeGame.UIShop.Show();
         for (int i = 0; i < warmup; i++) Frame(host);
         Measure(host, frames, "shop open  ");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++) MergeGame.UIShop.Refresh();
+        Console.WriteLine($"refresh of the 34 rows alone: {(GC.GetAllocatedBytesForCurrentThread() - before) / 1000.0:F1} bytes each");
     }
 
     private static void Measure(HeadlessHost host, int frames, string label)

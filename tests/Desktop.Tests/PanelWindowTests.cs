@@ -107,6 +107,24 @@ public sealed class PanelWindowTests : IDisposable
         return run;
     }
 
+    /// <summary>Photographs the window until what it shows passes the check (a slow machine takes longer to open a panel).</summary>
+    private static Screenshot WaitFor(X11Window window, string name, Func<Screenshot, bool> check)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            var shot = window.Capture(ShotPath(name));
+            if (check(shot) || clock.Elapsed > TimeSpan.FromSeconds(20)) return shot;
+            Thread.Sleep(250);
+        }
+    }
+
+    private static bool Near((byte R, byte G, byte B) pixel, (int R, int G, int B) expected, int tolerance = 30) =>
+        Math.Abs(pixel.R - expected.R) <= tolerance && Math.Abs(pixel.G - expected.G) <= tolerance && Math.Abs(pixel.B - expected.B) <= tolerance;
+
+    // The affordable buy button's green, and the sound switch's blue face.
+    private static readonly (int R, int G, int B) BuyGreen = (102, 204, 82);
+
     private string Heard => Path.Combine(dataDir, "heard.wav");
 
     internal static GameData Veteran(Action<GameData> change)
@@ -134,11 +152,12 @@ public sealed class PanelWindowTests : IDisposable
         using var run = Start(record);
         var window = X11Window.Find(x.Display, "Gromble", TimeSpan.FromSeconds(15));
         window.Click(shopButton.X, shopButton.Y);
-        Thread.Sleep(1200);
-        window.Capture(ShotPath("shop.png"));
+        var open = WaitFor(window, "shop.png", shot => Near(shot[buy.X - 60, buy.Y + 30], BuyGreen));
+        Assert.True(Near(open[buy.X - 60, buy.Y + 30], BuyGreen), $"the level-2 buy button is not green: {open[buy.X - 60, buy.Y + 30]}");
+        Thread.Sleep(300); // the opening has ended: the buttons take clicks
         window.Click(buy.X, buy.Y);
-        Thread.Sleep(1200);
-        window.Capture(ShotPath("shop-bought.png"));
+        // 500 coins left: the button turns grey.
+        WaitFor(window, "shop-bought.png", shot => !Near(shot[buy.X - 60, buy.Y + 30], BuyGreen));
         window.RequestClose();
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
 
@@ -152,6 +171,18 @@ public sealed class PanelWindowTests : IDisposable
     }
 
     // The off icon's red cross: the on icon has no red at all.
+    private static int BluePixels(Screenshot shot, (int X, int Y) centre, int half)
+    {
+        int n = 0;
+        for (int y = centre.Y - half; y < centre.Y + half; y++)
+            for (int px = centre.X - half; px < centre.X + half; px++)
+            {
+                var p = shot[px, y];
+                if (p.B > 200 && p.R < 140) n++;
+            }
+        return n;
+    }
+
     private static int RedPixels(Screenshot shot, (int X, int Y) centre, int half)
     {
         int n = 0;
@@ -181,11 +212,12 @@ public sealed class PanelWindowTests : IDisposable
         Assert.DoesNotContain("No audio device", run.Output);
         var window = X11Window.Find(x.Display, "Gromble", TimeSpan.FromSeconds(15));
         window.Click(settingsButton.X, settingsButton.Y); // the popup and the click are heard
-        Thread.Sleep(1200);
-        var on = window.Capture(ShotPath("settings.png"));
+        // The switch's round face, white speaker inside, once the panel is up.
+        var on = WaitFor(window, "settings.png", shot => BluePixels(shot, sound, 45) > 800);
+        Thread.Sleep(300);
         window.Click(sound.X, sound.Y);
-        Thread.Sleep(500);
-        var off = window.Capture(ShotPath("settings-sound-off.png"));
+        var off = WaitFor(window, "settings-sound-off.png", shot => RedPixels(shot, sound, 40) > 50);
+        Thread.Sleep(300);
         long mutedAt = new FileInfo(Heard).Length;
         // Everything from here plays at volume 0: the credits opening and closing, their clicks.
         window.Click(credits.X, credits.Y);
@@ -196,6 +228,7 @@ public sealed class PanelWindowTests : IDisposable
         window.RequestClose();
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
 
+        Assert.True(BluePixels(on, sound, 45) > 800, "the settings did not open");
         Assert.Equal(0, RedPixels(on, sound, 40));
         Assert.True(RedPixels(off, sound, 40) > 50, "the switch does not show the off icon");
         Assert.True(mutedAt > 44, "the sound device wrote nothing before the switch");

@@ -124,7 +124,8 @@ public class ShopItem : Component
             return;
         }
         Game.Board.SpawnShopBoxInRandomEmptyTile(true, (short)slot);
-        shop.Hide();
+        // The player may have closed the shop while the video played: nothing to close then.
+        if (shop.IsOpen) shop.Hide();
         Game.UIInfoPopup.Show("Great!", "You got a free egg!");
         // Withdraws the offer until a higher creature is discovered.
         Game.HighestFreeShopPiece = slot;

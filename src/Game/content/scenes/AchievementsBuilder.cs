@@ -11,7 +11,7 @@ namespace Velko.Games.Merge;
 /// </summary>
 internal static class AchievementsBuilder
 {
-    public static readonly Vector2 WindowSize = new(1000f, 1640f);
+    public static readonly Vector2 WindowSize = new(1000f, 1460f);
     public const float RowHeight = 270f;
 
     public static readonly Color RewardNormalColour = new(0.98f, 0.62f, 0.18f, 1f);
@@ -24,7 +24,7 @@ internal static class AchievementsBuilder
     public static UIAchievements Build(Runtime rt, GameContent content)
     {
         var ui = content.Ui;
-        var frame = PanelFrame.Build(rt, ui, "UIAchievements", "ACHIEVEMENTS", WindowSize, new Vector2(0f, -30f));
+        var frame = PanelFrame.Build(rt, ui, "UIAchievements", "ACHIEVEMENTS", WindowSize, PanelFrame.TallWindowCentre);
         frame.Title.FontSize = 62f;
 
         var viewport = UiParts.Rect(frame.Window.GameObject, "List").Stretch();

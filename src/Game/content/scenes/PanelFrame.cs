@@ -15,6 +15,12 @@ internal sealed class PanelFrame
     public const int CanvasOrder = 25;
 
     public const float TitleFontSize = 72f;
+
+    /// <summary>
+    /// Where the tall windows sit: low enough that their title plates stay clear of an advert
+    /// banner along the top (about 160 units, more under a notch).
+    /// </summary>
+    public static readonly Vector2 TallWindowCentre = new(0f, -110f);
     private static readonly Vector2 CloseButtonSize = new(140f, 140f);
 
     private PanelFrame(GameObject canvas, CanvasGroup group, RectTransform window, TextLabel title, MergeButton closeButton)

@@ -11,7 +11,7 @@ namespace Velko.Games.Merge;
 /// </summary>
 internal static class SettingsBuilder
 {
-    public static readonly Vector2 WindowSize = new(960f, 1560f);
+    public static readonly Vector2 WindowSize = new(960f, 1400f);
     private static readonly Vector2 ButtonSize = new(640f, 140f);
     private const float SwitchSize = 210f;
 
@@ -21,7 +21,7 @@ internal static class SettingsBuilder
     public static UISettings Build(Runtime rt, GameContent content)
     {
         var ui = content.Ui;
-        var frame = PanelFrame.Build(rt, ui, "UISettings", "SETTINGS", WindowSize);
+        var frame = PanelFrame.Build(rt, ui, "UISettings", "SETTINGS", WindowSize, new Vector2(0f, -80f));
         var window = frame.Window.GameObject;
         var centre = new Vector2(0.5f);
 
@@ -34,18 +34,18 @@ internal static class SettingsBuilder
         settings.musicOnSprite = ui.MusicOn;
         settings.musicOffSprite = ui.MusicOff;
 
-        (settings.soundButton, settings.soundIconImage) = Switch(window, "SoundButton", "Sound", ui.RoundButtonBlue, ui.SoundOn, new Vector2(-170f, 470f));
-        (settings.musicButton, settings.musicIconImage) = Switch(window, "MusicButton", "Music", ui.RoundButtonPurple, ui.MusicOn, new Vector2(170f, 470f));
+        (settings.soundButton, settings.soundIconImage) = Switch(window, "SoundButton", "Sound", ui.RoundButtonBlue, ui.SoundOn, new Vector2(-170f, 410f));
+        (settings.musicButton, settings.musicIconImage) = Switch(window, "MusicButton", "Music", ui.RoundButtonPurple, ui.MusicOn, new Vector2(170f, 410f));
 
-        settings.rateUsButton = PanelFrame.Button(window, "RateUsButton", ui.ButtonGreen, "Rate Us", 56f, centre, new Vector2(0f, 160f), ButtonSize).Button;
-        settings.privacyPolicyButton = PanelFrame.Button(window, "PrivacyPolicyButton", ui.ButtonBlue, "Privacy Policy", 56f, centre, new Vector2(0f, 0f), ButtonSize).Button;
-        settings.creditsButton = PanelFrame.Button(window, "CreditsButton", ui.ButtonOrange, "Credits", 56f, centre, new Vector2(0f, -160f), ButtonSize).Button;
+        settings.rateUsButton = PanelFrame.Button(window, "RateUsButton", ui.ButtonGreen, "Rate Us", 56f, centre, new Vector2(0f, 120f), ButtonSize).Button;
+        settings.privacyPolicyButton = PanelFrame.Button(window, "PrivacyPolicyButton", ui.ButtonBlue, "Privacy Policy", 56f, centre, new Vector2(0f, -35f), ButtonSize).Button;
+        settings.creditsButton = PanelFrame.Button(window, "CreditsButton", ui.ButtonOrange, "Credits", 56f, centre, new Vector2(0f, -190f), ButtonSize).Button;
 
         // Seen by everyone who opens the settings, and in nobody's way during play.
         CrossPromotionWidgetBuilder.Build(window, ui, new Vector2(0f, -420f));
 
         settings.versionText = PanelFrame.Text(window, "Version", "", 34f, ShopBuilder.CaptionColour, centre, centre, centre,
-            new Vector2(0f, -650f), new Vector2(600f, 50f));
+            new Vector2(0f, -625f), new Vector2(600f, 50f));
 
         var credits = PanelFrame.Build(frame.Canvas, ui, "Credits", "CREDITS", new Vector2(860f, 980f));
         var body = UiParts.Rect(credits.Window.GameObject, "CreditsText").Stretch();

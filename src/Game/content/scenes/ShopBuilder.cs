@@ -11,7 +11,7 @@ namespace Velko.Games.Merge;
 /// </summary>
 internal static class ShopBuilder
 {
-    public static readonly Vector2 WindowSize = new(1000f, 1640f);
+    public static readonly Vector2 WindowSize = new(1000f, 1460f);
     public const float RowHeight = 236f;
     public const float RowSpacing = 14f;
 
@@ -27,7 +27,7 @@ internal static class ShopBuilder
     public static UIShop Build(Runtime rt, GameContent content)
     {
         var ui = content.Ui;
-        var frame = PanelFrame.Build(rt, ui, "UIShop", "SHOP", WindowSize, new Vector2(0f, -30f));
+        var frame = PanelFrame.Build(rt, ui, "UIShop", "SHOP", WindowSize, PanelFrame.TallWindowCentre);
 
         // The list fills the window under the title plate.
         var viewport = UiParts.Rect(frame.Window.GameObject, "List").Stretch();
