@@ -8,8 +8,8 @@ namespace Gromble.Bench;
 
 /// <summary>
 /// Frame cost of the main scene on the headless host with each reward panel open: the board and
-/// HUD alone, the double-production panel counting down a running boost, and the surprise egg's
-/// roulette revealed with its rays turning. Reports mean CPU time of a frame and bytes allocated
+/// HUD alone, the surprise egg's roulette revealed with its rays turning, the double-production
+/// panel counting down a running boost, and the boost running with the panel closed. Reports mean CPU time of a frame and bytes allocated
 /// per frame once warm. The ad network is off so no advert draws over the panels.
 /// </summary>
 public static class RewardPanelsFrameHarness
@@ -34,15 +34,18 @@ public static class RewardPanelsFrameHarness
 
         Measure(host, "board and HUD", warmup, frames);
 
+        MergeGame.UISurpriseBox.Show(7, _ => { });
+        host.RunFor(1.5f);
+        Measure(host, "roulette revealed, rays turning", warmup, frames);
+        MergeGame.UISurpriseBox.Hide();
+        host.RunFor(0.5f);
+
         MergeGame.DoubleProduction.EndDate = FileTime.Now + TimeSpan.FromHours(2).Ticks;
         MergeGame.UIDoubleProduction.Show();
         Measure(host, "double production open, boost counting down", warmup, frames);
         MergeGame.UIDoubleProduction.Hide();
         host.RunFor(0.5f);
-
-        MergeGame.UISurpriseBox.Show(7, _ => { });
-        host.RunFor(1.5f);
-        Measure(host, "roulette revealed, rays turning", warmup, frames);
+        Measure(host, "boost running, panel closed", warmup, frames);
     }
 
     private static Settings ShippedSettings()

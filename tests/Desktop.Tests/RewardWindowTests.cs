@@ -59,7 +59,9 @@ public sealed class RewardWindowTests : IDisposable
         // Two hours away: the welcome-back window over the board, and the banner where the logo was.
         var offline = window.Capture(Shot("offline-earnings.png"));
         Assert.True(Near(offline[270, 300], Cream), $"no offline window at the centre {offline[270, 300]}");
-        Assert.True(CountNear(offline, layout.Logo, BannerBlue, 16) > layout.Logo.Width * layout.Logo.Height * 0.8f, "no banner where the logo was");
+        // The network's banner is a strip 160 canvas units (80 pixels) tall across the top.
+        var underBanner = Rect.FromMinMax(layout.Logo.Min, new Vector2(layout.Logo.XMax, MathF.Min(layout.Logo.YMax, 80f)));
+        Assert.True(CountNear(offline, underBanner, BannerBlue, 16) > underBanner.Width * underBanner.Height * 0.8f, "no banner where the logo was");
         Click(window, layout.Collect);
         Thread.Sleep(800);
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Gromble.Engine;
+using Velko.Audio;
 
 namespace Velko.Games.Merge;
 
@@ -109,6 +110,7 @@ public class UIDoubleProduction : MergePanel
     private void OnRewardAction()
     {
         AddVideoTime(Game.DoubleProduction);
+        AudioManager.PlaySFX(Game.Sounds.ClaimReward, 0);
         Game.UIBoard.SetMoneyProduction(Game.Board.CoinsProduction);
     }
 }

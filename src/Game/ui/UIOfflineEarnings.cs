@@ -1,4 +1,5 @@
 using Gromble.Engine;
+using Velko.Audio;
 
 namespace Velko.Games.Merge;
 
@@ -47,7 +48,12 @@ public class UIOfflineEarnings : MergePanel
         PendingOfflineEarnings = 0f;
     }
 
-    private void OnCloseButtonClick() => Hide();
+    private void OnCloseButtonClick()
+    {
+        // The coins are already in the balance; the chime says they were taken.
+        AudioManager.PlaySFX(Game.Sounds.ClaimReward, 0);
+        Hide();
+    }
 
     private void OnAdButtonClick()
     {
@@ -68,6 +74,7 @@ public class UIOfflineEarnings : MergePanel
         }
         float pending = PendingOfflineEarnings;
         Game.Economy.AddCoins(pending);
+        AudioManager.PlaySFX(Game.Sounds.ClaimReward, 0);
         Game.UIInfoPopup.Show("Great!", "You earned\n<size=100><color=#FFFF39>" + UIBoard.FormatMoney(pending + pending));
         Hide();
     }

@@ -57,10 +57,9 @@ public class DragAndTapTests
         scene.TapTile(22);
         if (surprise == 1)
         {
-            // A surprise egg opens through its roulette, at the level it shows, once that is closed.
-            scene.Host.RunFor(1.6f);
-            var close = MergeGame.UISurpriseBox.closeButton.GameObject;
-            scene.Host.Tap(scene.Host.ListFrame().Last(i => i.Producer?.GameObject == close).Center);
+            // A surprise egg opens when its roulette closes.
+            scene.Host.RunFor(1.3f);
+            MergeGame.UISurpriseBox.Hide();
         }
         Assert.Equal((short)(code % 100), scene.Code(22));
         Assert.Equal(1, scene.Data.Progress.OpenedBoxes.Progress);

@@ -98,5 +98,35 @@ public sealed class DoubleProductionTests
         Assert.Equal(Gromble.Engine.Color.White, MergeGame.UIBoard.moneyProductionText.Color);
     }
 
+    // Berlin's clocks go back an hour at 01:00 UTC on 25 October 2026 and forward at 01:00 UTC on 29 March.
+    [Theory]
+    [InlineData("2026-10-25T00:30:00Z")]
+    [InlineData("2026-03-29T00:30:00Z")]
+    public void AnHourBoughtJustBeforeADaylightSavingChangeShowsAnHourLeft(string boughtAt)
+    {
+        string? zone = Environment.GetEnvironmentVariable("TZ");
+        Environment.SetEnvironmentVariable("TZ", "Europe/Berlin");
+        TimeZoneInfo.ClearCachedData();
+        try
+        {
+            var now = DateTime.Parse(boughtAt, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AdjustToUniversal);
+            // The premise: the local clock an hour later differs from the real hour.
+            Assert.NotEqual(TimeSpan.FromHours(1), (now + TimeSpan.FromHours(1)).ToLocalTime() - now.ToLocalTime());
+
+            using var s = RewardScene.Boot();
+            s.Host.WallClock.UtcNow = now;
+            OpenFromTheHud(s);
+            s.WatchVideo();
+
+            Assert.StartsWith("00:59:", Panel.timeLeftText.Text);
+            Assert.Equal(1f / 3f, Panel.barImage.FillAmount, 0.001f);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("TZ", zone);
+            TimeZoneInfo.ClearCachedData();
+        }
+    }
+
     private static GameData.DoubleProductionData Data(RewardScene s) => s.Data.DoubleProduction;
 }

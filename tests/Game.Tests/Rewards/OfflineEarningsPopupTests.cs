@@ -52,8 +52,8 @@ public sealed class OfflineEarningsPopupTests
         s.Host.RunFor(0.3f);
 
         s.Tap("CloseButton");
-        s.Host.RunFor(0.5f);
-        s.Host.RunFor(2f);
+        Assert.Equal(1, Gromble.Game.Tests.Ui.UiTestExtensions.CountPlaying(MergeGame.Sounds.ClaimReward));
+        s.Host.RunFor(2.5f);
 
         Assert.False(Popup.GameObject.ActiveSelf);
         Assert.Equal(1000f, s.Coins);

@@ -46,12 +46,14 @@ public sealed class SurpriseBoxTests
 
         // Mid-spin: neither the popup's buttons nor the board under it react.
         s.TapAt(CloseButtonRect);
+        s.TapAt(Roulette.adButton.GetComponent<RectTransform>()!);
         s.TapTile(EggTile);
         var creature = MergeGame.Board.GetTile(17)!.Piece;
         s.Host.Drag(s.TileOnScreen(17), s.TileOnScreen(16));
         Assert.True(Roulette.GameObject.ActiveSelf);
         Assert.Same(egg, Tile.Box);
         Assert.Same(creature, MergeGame.Board.GetTile(17)!.Piece);
+        Assert.False(MergeGame.UILoadingAd.GameObject.ActiveSelf);
 
         // The reveal comes 1.18 s after the popup opened.
         s.Host.RunFor((float)(shownAt + 1.15 - s.Host.RealTime.Seconds));
@@ -133,5 +135,22 @@ public sealed class SurpriseBoxTests
         Assert.Equal(upgrades + 1, s.Data.Progress.UpgradedPieces.Progress);
         Assert.Equal(6, Tile.Piece!.Level);
         Assert.False(Roulette.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ClosingOpensNothingIfTheTileNoLongerHoldsThatEgg()
+    {
+        using var s = BootWithEgg(6);
+        int opened = s.Data.Progress.OpenedBoxes.Progress;
+        s.TapTile(EggTile);
+        s.Host.RunFor(1.5f);
+        // Whatever took the egg away meanwhile, the roulette must not hatch a creature in its place.
+        Tile.AddBox(null);
+
+        s.Tap("CloseButton");
+
+        Assert.Null(Tile.Piece);
+        Assert.Equal(opened, s.Data.Progress.OpenedBoxes.Progress);
+        Assert.Contains(s.Host.Logs.Lines, l => l.Message.Contains("no longer holds it"));
     }
 }
