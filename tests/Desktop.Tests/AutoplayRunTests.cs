@@ -98,4 +98,26 @@ public sealed class AutoplayRunTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(2, run.WaitForExit(TimeSpan.FromMinutes(1)));
         Assert.Contains("'" + setting + "'", run.Output);
     }
+
+    [Fact]
+    public void BackAfterTwoHoursTheBotWatchesTheVideoThatDoublesTheOfflineEarnings()
+    {
+        Directory.CreateDirectory(dataDir);
+        SavedGameFile.Write(dataDir, 0f, r =>
+        {
+            r.Board.Tiles[16] = 10;
+            r.HighestPieceDiscovered = 10;
+            r.LastCloseDate = FileTime.FromDateTime(DateTime.UtcNow.AddHours(-2));
+        });
+        var m = Play(1);
+        Assert.True(Figure(m, "videos") >= 2);
+        var log = File.ReadAllText(Path.Combine(dataDir, "gromble.log"));
+        // The popup's video first, watched to its reward; then the boost that had run out.
+        int offline = log.IndexOf("Showing Rewarded: sim-test-rewarded-double-offline", StringComparison.Ordinal);
+        Assert.True(offline >= 0, "no video for the offline earnings");
+        Assert.True(log.IndexOf("OnReward: VIDEOREWARDED", offline, StringComparison.Ordinal) > offline);
+        Assert.Contains("Showing Rewarded: sim-test-rewarded-double-production", log);
+        var saved = SavedGameFile.Read(Path.Combine(dataDir, "prefs.json")).Data;
+        Assert.True(saved.DoubleProduction.EndDate > saved.LastCloseDate, "the boost is not running at the save");
+    }
 }
