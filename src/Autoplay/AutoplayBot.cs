@@ -230,13 +230,16 @@ public sealed class AutoplayBot : Component
         return ScrollToward(shop.Slots, wanted - UIShop.FirstLevel) || PressIfShown(shop.closeButton);
     }
 
+    /// <summary>The purchase that pays, when a tile is free for its egg; -1 otherwise.</summary>
+    private static int PurchaseTarget() => FreeTiles() < 1 ? -1 : PayingPurchase();
+
     /// <summary>
     /// The highest creature on sale that costs no more than the coins in hand and half an hour of
-    /// the production, while two tiles stay free for eggs; -1 when none pays.
+    /// the production; -1 when none pays.
     /// </summary>
-    private static int PurchaseTarget()
+    private static int PayingPurchase()
     {
-        if (MergeGame.HighestPieceDiscovered < 6 || FreeTiles() < 2) return -1;
+        if (MergeGame.HighestPieceDiscovered < 6) return -1;
         var rules = MergeGame.Shop;
         float budget = MathF.Min(MergeGame.Economy.Data.Coins, PurchaseIncomeSeconds * MergeGame.Board.CoinsProduction);
         for (int level = UIShop.FirstLevel + UIShop.SlotCount - 1; level >= UIShop.FirstLevel; level--)
@@ -432,10 +435,14 @@ public sealed class AutoplayBot : Component
         return true;
     }
 
-    /// <summary>Each press fills the gauge by a tenth; it is pressed only while an egg has somewhere to land.</summary>
+    /// <summary>
+    /// Each press fills the gauge by a tenth; it is pressed only while an egg has somewhere to land,
+    /// and not into the last free tiles while a purchase that pays waits for one.
+    /// </summary>
     private bool PressEggButton()
     {
         if (MergeGame.Board.TilesFull) return false;
+        if (FreeTiles() <= 2 && PayingPurchase() >= 0) return false;
         int i = frame.Find(MergeGame.UIBoard.boxObject);
         if (i < 0) return false;
         Tap(frame[i].Bounds.Center);

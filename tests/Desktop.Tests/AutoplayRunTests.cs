@@ -120,4 +120,27 @@ public sealed class AutoplayRunTests(ITestOutputHelper output) : IDisposable
         var saved = SavedGameFile.Read(Path.Combine(dataDir, "prefs.json")).Data;
         Assert.True(saved.DoubleProduction.EndDate > saved.LastCloseDate, "the boost is not running at the save");
     }
+
+    [Fact]
+    public void WithCoinsToSpendTheBotBuysInTheShopTakesTheFreeEggAndClaimsAReward()
+    {
+        Directory.CreateDirectory(dataDir);
+        SavedGameFile.Write(dataDir, 100_000f, r =>
+        {
+            r.Board.Tiles[16] = 10;
+            r.HighestPieceDiscovered = 10;
+            r.Progress.MergesDone.Progress = 30;
+            r.Progress.MergesDone.Milestone = 1;
+            r.Progress.AchievementsCTA = true;
+        });
+        var m = Play(1);
+        Assert.True(Figure(m, "bought") >= 1, "bought=" + Figure(m, "bought"));
+        Assert.True(Figure(m, "claimed") >= 1, "claimed=" + Figure(m, "claimed"));
+        // Opening the shop shows a full-screen advert, which the bot closes.
+        Assert.True(Figure(m, "interstitials") >= 1);
+        var saved = SavedGameFile.Read(Path.Combine(dataDir, "prefs.json")).Data;
+        Assert.Equal(4, saved.HighestFreeShopPiece);
+        Assert.True(saved.Progress.MergesDone.Redeemed >= 1);
+        Assert.Equal(Figure(m, "bought"), saved.Progress.BoughtPieces.Progress);
+    }
 }
