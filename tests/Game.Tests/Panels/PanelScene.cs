@@ -45,6 +45,14 @@ public sealed class PanelScene
     public static PanelScene Boot(Action<GameData>? change = null, params (string Name, string Value)[] settings) =>
         Boot(change, null, settings);
 
+    /// <summary>On a screen of its own size, the top strip hidden by a notch.</summary>
+    public static PanelScene BootOnScreen(int width, int height, float topInset)
+    {
+        var store = new MemoryKeyValueStore();
+        GameSession.Seed(store, GameSession.Veteran());
+        return Boot(store, null, Array.Empty<(string, string)>(), width, height, topInset);
+    }
+
     /// <summary>With an ad adapter under the advertising policy that the test scripts.</summary>
     public static PanelScene Boot(Action<GameData>? change, AdsObject? ads, params (string Name, string Value)[] settings)
     {
@@ -56,7 +64,8 @@ public sealed class PanelScene
     /// <summary>Starts the game over what an earlier run left in the store.</summary>
     public static PanelScene Boot(MemoryKeyValueStore store, params (string Name, string Value)[] settings) => Boot(store, null, settings);
 
-    private static PanelScene Boot(MemoryKeyValueStore store, AdsObject? ads, (string Name, string Value)[] settings)
+    private static PanelScene Boot(MemoryKeyValueStore store, AdsObject? ads, (string Name, string Value)[] settings,
+        int width = 540, int height = 960, float topInset = 0f)
     {
         TweenManager.Reset();
         Velko.ThirdParties.Ads.Ads.Reset();
@@ -65,7 +74,8 @@ public sealed class PanelScene
         var shipped = GameSession.ShippedSettings();
         foreach (var (name, value) in settings) shipped.Set(name, value);
         var links = new OpenedLinks();
-        var host = new HeadlessHost(540, 960, new RuntimeServices { Store = store, Settings = shipped, App = links });
+        var host = new HeadlessHost(width, height, new RuntimeServices { Store = store, Settings = shipped, App = links });
+        host.Runtime.Screen.TopInsetFraction = topInset;
         GameScenes.Register(host.Runtime, GameSession.Content);
         host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.LoadingScene);
         var scenes = host.Runtime.Scenes;
