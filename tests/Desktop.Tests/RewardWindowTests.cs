@@ -72,12 +72,8 @@ public sealed class RewardWindowTests : IDisposable
         Thread.Sleep(800);
         window.Capture(Shot("double-production.png"));
         Click(window, layout.AdButton);
-        // The video loads in well under a second and counts down one; the reward comes with the close.
-        Assert.True(run.WaitForLine("GROMBLE: OnShow: VIDEOREWARDED", EventTimeout), run.Output);
-        Thread.Sleep(1600);
-        window.Capture(Shot("video.png"));
-        Click(window, layout.AdClose);
-        Assert.True(run.WaitForLine("GROMBLE: OnReward: VIDEOREWARDED", EventTimeout), run.Output);
+        // The video loads in well under a second and counts down one.
+        WatchToTheEnd(run, window, layout.AdClose, "video.png");
         Thread.Sleep(800);
         var boosted = window.Capture(Shot("double-production-boosted.png"));
         Click(window, layout.PanelClose);
@@ -117,10 +113,7 @@ public sealed class RewardWindowTests : IDisposable
         Assert.True(CountNear(revealed, layout.AdButton, ButtonOrange, 40) > layout.AdButton.Width * layout.AdButton.Height * 0.3f, "no upgrade offer");
 
         Click(window, layout.AdButton.Center);
-        Assert.True(run.WaitForLine("GROMBLE: OnShow: VIDEOREWARDED", EventTimeout), run.Output);
-        Thread.Sleep(1600);
-        Click(window, layout.AdClose);
-        Assert.True(run.WaitForLine("GROMBLE: OnReward: VIDEOREWARDED", EventTimeout), run.Output);
+        WatchToTheEnd(run, window, layout.AdClose, "roulette-video.png");
         Thread.Sleep(2000);
         var maxed = window.Capture(Shot("roulette-maxed.png"));
         Assert.True(CountNear(maxed, layout.AdButton, ButtonOrange, 40) < layout.AdButton.Width * layout.AdButton.Height * 0.05f, "the upgrade is still offered at the limit");
@@ -133,6 +126,19 @@ public sealed class RewardWindowTests : IDisposable
         var saved = WithSave(settings, JsonSerialization.LoadJSON<GameData>);
         Assert.Equal(8, saved.Board.Tiles[21]);
         Assert.Equal(1, saved.Progress.UpgradedPieces.Progress);
+    }
+
+    /// <summary>
+    /// Waits for the video to show, lets its countdown run out (the network reports the reward then)
+    /// and closes its card.
+    /// </summary>
+    private static void WatchToTheEnd(ProgramRun run, X11Window window, Vector2 close, string shot)
+    {
+        Assert.True(run.WaitForLine("GROMBLE: OnShow: VIDEOREWARDED", EventTimeout), run.Output);
+        Assert.True(run.WaitForLine("GROMBLE: OnReward: VIDEOREWARDED", EventTimeout), run.Output);
+        window.Capture(Shot(shot));
+        Click(window, close);
+        Assert.True(run.WaitForLine("GROMBLE: OnClose: VIDEOREWARDED", EventTimeout), run.Output);
     }
 
     private static void Click(X11Window window, Vector2 at) => window.Click((int)MathF.Round(at.X), (int)MathF.Round(at.Y));
