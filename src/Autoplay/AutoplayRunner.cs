@@ -130,9 +130,11 @@ public static class AutoplayRunner
         });
         wall.Stop();
         runtime.SendQuit();
+        log.Info($"{game.Name} closed after {runtime.Time.FrameCount} frames");
 
         var summary = Summarize(autoplay.Minutes, recorder, wall.Elapsed.TotalSeconds, bot);
         log.Info(summary.Format());
+        log.Info(FormattableString.Invariant($"Autoplay hand: {bot.Counters.Taps} taps, {bot.Counters.Drags} drags"));
         foreach (var kind in Enum.GetValues<FrameKind>())
             log.Info(FormattableString.Invariant($"Autoplay {kind} frames: {recorder.FramesOf(kind)}, {recorder.BytesOf(kind)} bytes allocated, {recorder.AllocatingFramesOf(kind)} frames allocating"));
         if (autoplay.ReportDirectory.Length > 0)

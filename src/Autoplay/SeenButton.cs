@@ -18,7 +18,5 @@ internal struct SeenButton
 
     public readonly bool CaptionIs(string text) => Caption.Trim().Equals(text, StringComparison.OrdinalIgnoreCase);
 
-    public readonly bool CaptionHas(string text) => Caption.Contains(text, StringComparison.OrdinalIgnoreCase);
-
     public readonly bool NameHas(string text) => Button.GameObject.Name.Contains(text, StringComparison.OrdinalIgnoreCase);
 }
