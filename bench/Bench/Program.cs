@@ -7,39 +7,22 @@ public static class Program
     /// <summary>
     /// `frames` runs the frame-cost harness, `board` the full-board one, `board-allocs` where the full board
     /// allocates, `hud` the HUD's own over an empty board, `reward-frames` the reward panels' frame cost,
-    /// `shop` the full board under the open shop; anything else goes to BenchmarkDotNet.
+    /// `shop` the full board under the open shop, `autoplay [minutes]` an hour (or the minutes given) of
+    /// headless autoplay; anything else goes to BenchmarkDotNet.
     /// </summary>
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "frames")
+        switch (args.Length > 0 ? args[0] : "")
         {
-            FrameCostHarness.Run();
-            return 0;
-        }
-        if (args.Length > 0 && args[0] == "hud")
-        {
-            HudFrameHarness.Run();
-            return 0;
-        }
-        if (args.Length > 0 && args[0] == "board")
-        {
-            BoardFrameHarness.Run();
-            return 0;
-        }
-        if (args.Length > 0 && args[0] == "board-allocs")
-        {
-            BoardAllocationHarness.Run();
-            return 0;
-        }
-        if (args.Length > 0 && args[0] == "reward-frames")
-        {
-            RewardPanelsFrameHarness.Run();
-            return 0;
-        }
-        if (args.Length > 0 && args[0] == "shop")
-        {
-            ShopFrameHarness.Run();
-            return 0;
+            case "frames": FrameCostHarness.Run(); return 0;
+            case "board": BoardFrameHarness.Run(); return 0;
+            case "board-allocs": BoardAllocationHarness.Run(); return 0;
+            case "hud": HudFrameHarness.Run(); return 0;
+            case "reward-frames": RewardPanelsFrameHarness.Run(); return 0;
+            case "shop": ShopFrameHarness.Run(); return 0;
+            case "autoplay":
+                AutoplayBench.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 60);
+                return 0;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

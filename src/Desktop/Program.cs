@@ -1,3 +1,4 @@
+using Gromble.Autoplay;
 using Gromble.Desktop.Demo;
 using Gromble.Engine;
 using Gromble.Engine.Desktop;
@@ -31,6 +32,7 @@ public static class Program
             SaveSecrets.FromSettings(settings);
             ServiceSettings.Check(settings);
             Gromble.Platform.Ads.AdNetworkOptions.FromSettings(settings);
+            if (AutoplayStart.TryRunHeadless(settings, Game) is int played) return played;
         }
         catch (SettingsException e)
         {
@@ -65,6 +67,7 @@ public static class Program
         GameScenes.Register(runtime, content);
         DemoScenes.Register(runtime);
         StressScene.Register(runtime);
+        AutoplayStart.AttachInWindow(runtime);
     }
 
     private static int WriteDesktopEntry(string directory)

@@ -9,12 +9,13 @@ internal static class SavedGameFile
     public const string PackageId = "com.gromble.merge";
     private static readonly object Gate = new();
 
-    /// <summary>A finished-tutorial record with these coins in the data folder's store.</summary>
-    public static void Write(string dataDir, float coins)
+    /// <summary>A finished-tutorial record with these coins in the data folder's store, changed as the test wants.</summary>
+    public static void Write(string dataDir, float coins, Action<GameData>? change = null)
     {
         var data = new GameData();
         data.Tutorial.State = TutorialState.Done;
         data.Economy.Coins = coins;
+        change?.Invoke(data);
         lock (Gate)
         {
             var log = new Log(new MemoryLogSink());

@@ -20,7 +20,6 @@ public class Game : Component
     public SoundRefs sounds = null!;
     public ThirdpartiesConfig thirdpartiesConfig = null!;
     public AchievementDefs achievementDefs = null!;
-    // Still to come with their own objects: every panel but the HUD, the overlays and the debug panel.
 
     // Scene objects, set by the scene.
     public MergeCamera camera = null!;

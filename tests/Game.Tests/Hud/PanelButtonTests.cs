@@ -1,4 +1,5 @@
 using Gromble.Game.Tests.Support;
+using Velko.Games.Merge;
 using MergeGame = Velko.Games.Merge.Game;
 
 namespace Gromble.Game.Tests.Hud;
@@ -25,8 +26,8 @@ public class PanelButtonTests
             Assert.Equal(1, HudTestExtensions.Playing(MergeGame.Sounds.ClickButton));
             host.RunFor(0.5f);
             Assert.Equal(1f, button.Transform.LocalScale.X, 3);
-            // The panel it opened covers the HUD: closed again before the next button.
-            foreach (var panel in new Velko.Games.Merge.MergePanel[] { MergeGame.UIAchievements, MergeGame.UISettings, MergeGame.UIShop })
+            // Each button opens its panel over the HUD; it goes again before the next button is tried.
+            foreach (var panel in new MergePanel[] { MergeGame.UIAchievements, MergeGame.UISettings, MergeGame.UIShop, MergeGame.UIDoubleProduction })
                 if (panel.GameObject.ActiveSelf) panel.Hide();
             host.RunFor(0.5f);
         }

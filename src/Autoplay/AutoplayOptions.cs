@@ -1,0 +1,38 @@
+using Gromble.Engine;
+
+namespace Gromble.Autoplay;
+
+/// <summary>The autoplay settings, checked once at start-up.</summary>
+public sealed record AutoplayOptions
+{
+    /// <summary>A week of game time: more than any balance question needs, and still a frame count an int holds.</summary>
+    public const int MaxMinutes = 7 * 24 * 60;
+
+    public bool Enabled { get; init; }
+    public int Minutes { get; init; } = 60;
+    /// <summary>Folder for the progression report; empty writes none.</summary>
+    public string ReportDirectory { get; init; } = "";
+
+    /// <exception cref="SettingsException">A setting has a value it cannot take.</exception>
+    public static AutoplayOptions FromSettings(Settings settings)
+    {
+        string report = settings.GetString("report").Trim();
+        if (report.Length > 0)
+        {
+            try
+            {
+                report = Path.GetFullPath(report);
+            }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+            {
+                throw new SettingsException($"Setting '--report' must name a folder, not '{report}': {e.Message}");
+            }
+        }
+        return new AutoplayOptions
+        {
+            Enabled = settings.GetBool("autoplay"),
+            Minutes = settings.GetInt("minutes", 60, 1, MaxMinutes),
+            ReportDirectory = report,
+        };
+    }
+}

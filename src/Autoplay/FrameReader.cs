@@ -1,0 +1,153 @@
+using System.Numerics;
+using Gromble.Engine;
+using Velko.UI;
+
+namespace Gromble.Autoplay;
+
+/// <summary>
+/// Reads what a frame shows, as a player's eyes would: the buttons drawn (with their captions and
+/// opacity) that the pointer would really reach at their centre, and the advert card if one covers
+/// the game. Its storage is reused from one look to the next.
+/// </summary>
+internal sealed class FrameReader
+{
+    public enum AdCard { None, Rewarded, Interstitial, Page }
+
+    private const int MaxButtons = 96;
+    private const int SearchDepth = 4;
+
+    private readonly SeenButton[] buttons = new SeenButton[MaxButtons];
+    private readonly bool[] ownImage = new bool[MaxButtons];
+
+    public int Count { get; private set; }
+    public ref SeenButton this[int index] => ref buttons[index];
+
+    public AdCard Card { get; private set; }
+    public bool RewardEarned { get; private set; }
+    public bool AdCloseShown { get; private set; }
+    public Vector2 AdClose { get; private set; }
+
+    public void Read(Runtime runtime)
+    {
+        Array.Clear(buttons, 0, Count);
+        Count = 0;
+        Card = AdCard.None;
+        RewardEarned = false;
+        AdCloseShown = false;
+
+        var list = runtime.BuildDrawList();
+        var commands = list.Commands;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            ref readonly var cmd = ref commands[i];
+            if (!cmd.IsUi || cmd.Producer == null) continue;
+            var go = cmd.Producer.GameObject;
+            if (ReadAdvert(in cmd, go)) continue;
+            Collect(in cmd, go);
+        }
+        Keep(runtime);
+    }
+
+    private bool ReadAdvert(in DrawCommand cmd, GameObject go)
+    {
+        string name = go.Name;
+        if (name == "AdCard") { if (Card == AdCard.None) Card = AdCard.Interstitial; return true; }
+        if (name == "AdCloseButton") { AdCloseShown = cmd.Color.A > 0.5f; AdClose = cmd.ScreenBounds.Center; return true; }
+        if (cmd.Kind != DrawKind.Text || cmd.Text == null) return false;
+        if (name == "AdCardTitle")
+        {
+            var text = cmd.Text.AsSpan(cmd.TextStart, cmd.TextLength);
+            if (text.StartsWith("Rewarded", StringComparison.Ordinal)) Card = AdCard.Rewarded;
+            else if (text.StartsWith("Advertiser", StringComparison.Ordinal)) Card = AdCard.Page;
+            return true;
+        }
+        if (name == "AdCountdown")
+        {
+            RewardEarned = cmd.Text.AsSpan(cmd.TextStart, cmd.TextLength).StartsWith("Reward earned", StringComparison.Ordinal);
+            return true;
+        }
+        return name.StartsWith("Ad", StringComparison.Ordinal) && go.Transform.Parent?.GameObject.Name == "AdCard";
+    }
+
+    private void Collect(in DrawCommand cmd, GameObject go)
+    {
+        VelkoButton? button = null;
+        var t = go.Transform;
+        for (int depth = 0; depth < SearchDepth && t != null; depth++, t = t.Parent)
+        {
+            button = t.GameObject.GetComponent<VelkoButton>();
+            if (button != null) break;
+        }
+        if (button == null) return;
+        int slot = IndexOf(button);
+        if (slot < 0)
+        {
+            if (Count == MaxButtons) return;
+            slot = Count++;
+            buttons[slot].Button = button;
+            buttons[slot].Bounds = cmd.ScreenBounds;
+            buttons[slot].Alpha = cmd.Color.A;
+            ownImage[slot] = false;
+        }
+        ref var seen = ref buttons[slot];
+        if (cmd.Kind == DrawKind.Text)
+        {
+            if (seen.CaptionSource == null && cmd.Text != null)
+            {
+                seen.CaptionSource = cmd.Text;
+                seen.CaptionStart = cmd.TextStart;
+                seen.CaptionLength = cmd.TextLength;
+            }
+            return;
+        }
+        if (go == button.GameObject && !ownImage[slot])
+        {
+            // The button's own picture is where it takes the pointer and how faded it is.
+            ownImage[slot] = true;
+            seen.Bounds = cmd.ScreenBounds;
+            seen.Alpha = cmd.Color.A;
+        }
+    }
+
+    /// <summary>Keeps only buttons that react and that the pointer reaches at their centre.</summary>
+    private void Keep(Runtime runtime)
+    {
+        int kept = 0;
+        for (int i = 0; i < Count; i++)
+        {
+            ref var seen = ref buttons[i];
+            var b = seen.Button;
+            if (!b.Enabled || !b.interactable || !b.GameObject.ActiveInHierarchy || seen.Alpha < 0.9f) continue;
+            if (!Reaches(runtime, seen.Bounds.Center, b.GameObject)) continue;
+            buttons[kept++] = seen;
+        }
+        Array.Clear(buttons, kept, Count - kept);
+        Count = kept;
+    }
+
+    /// <summary>Whether a press at this point (host pixels) lands on the object or something inside it.</summary>
+    public static bool Reaches(Runtime runtime, Vector2 hostPixels, GameObject target)
+    {
+        var hit = runtime.Events.Raycast(new Vector2(hostPixels.X, runtime.Screen.Height - hostPixels.Y));
+        for (var t = hit?.Transform; t != null; t = t.Parent)
+            if (t.GameObject == target) return true;
+        return false;
+    }
+
+    public int IndexOf(VelkoButton button)
+    {
+        for (int i = 0; i < Count; i++)
+            if (ReferenceEquals(buttons[i].Button, button)) return i;
+        return -1;
+    }
+
+    /// <summary>The first button drawn on or inside the object, or -1.</summary>
+    public int Find(GameObject? under)
+    {
+        if (under == null) return -1;
+        for (int i = 0; i < Count; i++)
+            for (var t = buttons[i].Button.Transform; t != null; t = t.Parent)
+                if (t.GameObject == under) return i;
+        return -1;
+    }
+}

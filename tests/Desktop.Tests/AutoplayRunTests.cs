@@ -1,0 +1,146 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Gromble.Autoplay;
+using Velko.Games.Merge;
+using Xunit.Abstractions;
+
+namespace Gromble.Desktop.Tests;
+
+/// <summary>The headless autoplay of the real program: its summary line, its save and its report.</summary>
+public sealed class AutoplayRunTests(ITestOutputHelper output) : IDisposable
+{
+    private static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+    private static readonly Regex SummaryLine = new(
+        @"^autoplay: minutes=(?<minutes>\d+) frames=(?<frames>\d+) level=(?<level>\d+) coins=(?<coins>\d+) highest=(?<highest>\d+) " +
+        @"merges=(?<merges>\d+) eggs=(?<eggs>\d+) wall=\d+\.\d+s mean=\d+\.\d+ms p99=\d+\.\d+ms alloc=\d+(\.\d)?B/frame " +
+        @"videos=(?<videos>\d+) interstitials=(?<interstitials>\d+) bought=(?<bought>\d+) claimed=(?<claimed>\d+)$");
+
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "gromble-autoplay-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dataDir, recursive: true); } catch (DirectoryNotFoundException) { }
+    }
+
+    private Match Play(int minutes, params string[] more) => Play(minutes, NoDisplay, more);
+
+    private Match Play(int minutes, Dictionary<string, string?> environment, params string[] more)
+    {
+        var args = new List<string> { "--data-dir", dataDir, "--headless", "--autoplay", "--minutes", minutes.ToString(CultureInfo.InvariantCulture) };
+        args.AddRange(more);
+        using var run = ProgramRun.Start(args, environment);
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromMinutes(3)));
+        var lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        output.WriteLine(lines[^1]);
+        foreach (var line in File.ReadLines(Path.Combine(dataDir, "gromble.log")))
+            if (line.Contains(" frames: ", StringComparison.Ordinal)) output.WriteLine(line);
+        var match = SummaryLine.Match(lines[^1]);
+        Assert.True(match.Success, "last line: " + lines[^1]);
+        return match;
+    }
+
+    private static int Figure(Match m, string name) => int.Parse(m.Groups[name].Value, CultureInfo.InvariantCulture);
+
+    [Fact]
+    public void FromAFreshFolderTheBotGetsThroughTheTutorialAndMergesAndTheNextRunContinuesTheGame()
+    {
+        var first = Play(2);
+        var afterFirst = SavedGameFile.Read(Path.Combine(dataDir, "prefs.json")).Data;
+        Assert.Equal(TutorialState.Done, afterFirst.Tutorial.State);
+        Assert.True(Figure(first, "merges") >= 5, "merges=" + Figure(first, "merges"));
+        Assert.True(Figure(first, "eggs") > Figure(first, "merges"));
+        Assert.True(Figure(first, "highest") >= 3);
+        Assert.Equal(Figure(first, "merges"), afterFirst.Progress.MergesDone.Progress);
+
+        var second = Play(1);
+        var afterSecond = SavedGameFile.Read(Path.Combine(dataDir, "prefs.json")).Data;
+        // The same game goes on: no tutorial again, the counters carry on from the first run's.
+        Assert.Contains("MERGE: Tutorial: DropBox", File.ReadAllText(Path.Combine(dataDir, "gromble.log.1")));
+        Assert.DoesNotContain("MERGE: Tutorial: DropBox", File.ReadAllText(Path.Combine(dataDir, "gromble.log")));
+        Assert.True(Figure(second, "highest") >= Figure(first, "highest"));
+        Assert.True(Figure(second, "level") >= Figure(first, "level"));
+        Assert.Equal(afterFirst.Progress.MergesDone.Progress + Figure(second, "merges"), afterSecond.Progress.MergesDone.Progress);
+        Assert.True(Figure(second, "merges") > 0);
+        // Its calendar went on from the first run's end: a full game minute later, not earlier.
+        Assert.True(afterSecond.LastCloseDate - afterFirst.LastCloseDate >= TimeSpan.FromSeconds(59).Ticks,
+            $"{(afterSecond.LastCloseDate - afterFirst.LastCloseDate) / (double)TimeSpan.TicksPerSecond} s between the two saves");
+    }
+
+    [Fact]
+    public void TheReportHasOneRowPerGameMinuteAndAChart()
+    {
+        string report = Path.Combine(dataDir, "report");
+        // A decimal-comma locale must change nothing in the line or the file.
+        var german = new Dictionary<string, string?>(NoDisplay) { ["LANG"] = "de_DE.UTF-8", ["LC_ALL"] = "de_DE.UTF-8" };
+        Play(3, german, "--report", report);
+
+        var lines = File.ReadAllLines(Path.Combine(report, ProgressionReport.CsvFileName));
+        Assert.Equal(ProgressionReport.CsvHeader, lines[0]);
+        Assert.Equal(4, lines.Length);
+        for (int minute = 1; minute <= 3; minute++)
+        {
+            var fields = lines[minute].Split(',');
+            Assert.Equal(7, fields.Length);
+            Assert.Equal(minute, int.Parse(fields[0], CultureInfo.InvariantCulture));
+            Assert.All(fields, f => double.Parse(f, NumberStyles.Float, CultureInfo.InvariantCulture));
+        }
+        var png = File.ReadAllBytes(Path.Combine(report, ProgressionReport.ChartFileName));
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
+    }
+
+    [Theory]
+    [InlineData("--minutes", "0")]
+    [InlineData("--minutes", "ten")]
+    [InlineData("--autoplay", "maybe")]
+    public void BadAutoplaySettingsStopTheProgramNamingTheSetting(string setting, string value)
+    {
+        using var run = ProgramRun.Start(new[] { "--data-dir", dataDir, "--headless", setting, value }, NoDisplay);
+        Assert.Equal(2, run.WaitForExit(TimeSpan.FromMinutes(1)));
+        Assert.Contains("'" + setting + "'", run.Output);
+    }
+
+    [Fact]
+    public void BackAfterTwoHoursTheBotWatchesTheVideoThatDoublesTheOfflineEarnings()
+    {
+        Directory.CreateDirectory(dataDir);
+        SavedGameFile.Write(dataDir, 0f, r =>
+        {
+            r.Board.Tiles[16] = 10;
+            r.HighestPieceDiscovered = 10;
+            r.LastCloseDate = FileTime.FromDateTime(DateTime.UtcNow.AddHours(-2));
+        });
+        var m = Play(1);
+        Assert.True(Figure(m, "videos") >= 2);
+        var log = File.ReadAllText(Path.Combine(dataDir, "gromble.log"));
+        // The popup's video first, watched to its reward; then the boost that had run out.
+        int offline = log.IndexOf("Showing Rewarded: sim-test-rewarded-double-offline", StringComparison.Ordinal);
+        Assert.True(offline >= 0, "no video for the offline earnings");
+        Assert.True(log.IndexOf("OnReward: VIDEOREWARDED", offline, StringComparison.Ordinal) > offline);
+        Assert.Contains("Showing Rewarded: sim-test-rewarded-double-production", log);
+        var saved = SavedGameFile.Read(Path.Combine(dataDir, "prefs.json")).Data;
+        Assert.True(saved.DoubleProduction.EndDate > saved.LastCloseDate, "the boost is not running at the save");
+    }
+
+    [Fact]
+    public void WithCoinsToSpendTheBotBuysInTheShopTakesTheFreeEggAndClaimsAReward()
+    {
+        Directory.CreateDirectory(dataDir);
+        SavedGameFile.Write(dataDir, 100_000f, r =>
+        {
+            r.Board.Tiles[16] = 10;
+            r.HighestPieceDiscovered = 10;
+            r.Progress.MergesDone.Progress = 30;
+            r.Progress.MergesDone.Milestone = 1;
+            r.Progress.AchievementsCTA = true;
+        });
+        var m = Play(1);
+        Assert.True(Figure(m, "bought") >= 1, "bought=" + Figure(m, "bought"));
+        Assert.True(Figure(m, "claimed") >= 1, "claimed=" + Figure(m, "claimed"));
+        // Opening the shop shows a full-screen advert, which the bot closes.
+        Assert.True(Figure(m, "interstitials") >= 1);
+        var saved = SavedGameFile.Read(Path.Combine(dataDir, "prefs.json")).Data;
+        Assert.Equal(4, saved.HighestFreeShopPiece);
+        Assert.True(saved.Progress.MergesDone.Redeemed >= 1);
+        Assert.Equal(Figure(m, "bought"), saved.Progress.BoughtPieces.Progress);
+    }
+}
