@@ -25,6 +25,11 @@ public sealed class AdNetwork : IDisposable
     private readonly int mainThreadId = Environment.CurrentManagedThreadId;
     private AdOverlay? overlay;
     private bool disposed;
+    // A stepped clock runs frames far faster than real time, so the event thread could fall minutes of
+    // game time behind; there each frame first lets the thread raise what was posted before it.
+    private readonly bool keepsPace;
+    private int postedSinceWait;
+    private static readonly TimeSpan PaceWait = TimeSpan.FromSeconds(2);
 
     private AdNetwork(Runtime runtime, AdNetworkOptions options, IAdEventDispatcher dispatcher, IRandom random)
     {
@@ -32,6 +37,7 @@ public sealed class AdNetwork : IDisposable
         Options = options;
         this.dispatcher = dispatcher;
         this.random = random;
+        keepsPace = runtime.RealTimeClock is ManualClock;
     }
 
     /// <summary>The network every ad created without one uses, once installed.</summary>
@@ -96,6 +102,8 @@ public sealed class AdNetwork : IDisposable
     public void Tick()
     {
         if (disposed) return;
+        if (keepsPace && dispatcher is WorkerThreadDispatcher worker && Interlocked.Exchange(ref postedSinceWait, 0) > 0)
+            worker.Drain(PaceWait);
         while (fromOtherThreads.TryDequeue(out var call)) call();
         double now = Now;
         for (int i = 0; i < pending.Count; i++)
@@ -263,6 +271,7 @@ public sealed class AdNetwork : IDisposable
     internal void Raise(NetworkAd? ad, Action raise)
     {
         if (disposed) return;
+        Interlocked.Increment(ref postedSinceWait);
         dispatcher.Post(() =>
         {
             if (ad == null || !ad.IsDestroyed) raise();
