@@ -238,7 +238,7 @@ public class UIBoard : Component
         else handPointerTimer = 0f;
     }
 
-    // The panels these open arrive with their own work; each handler gives the press its punch first.
+    // Each handler gives the press its punch first, then opens its panel.
     private void OnAchievementsButtonClick()
     {
         achievementsButton.PlayPressAnimation();
