@@ -58,7 +58,7 @@ internal sealed class AdOverlay : Component, IBackButtonTarget
 
         var cardRect = Ui(root, "AdCard").Stretch();
         card = cardRect.GameObject;
-        card.AddComponent<Image>().Color = new Color(0.07f, 0.07f, 0.11f, 0.97f); // takes every pointer
+        card.AddComponent<Image>().Color = new Color(0.07f, 0.07f, 0.11f, 1f); // opaque like a real full-screen advert; takes every pointer
         card.AddComponent<AdOverlayButton>().Clicked = () => { if (network.Showing is { } ad) network.ClickAd(ad); };
         cardTitle = Label(card, "AdCardTitle", "", 72f);
         cardTitle.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.7f), new Vector2(1f, 0.7f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-120f, 160f));
