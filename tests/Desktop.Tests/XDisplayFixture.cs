@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Gromble.Desktop.Tests;
 
@@ -19,9 +20,9 @@ public sealed class XDisplayFixture : IDisposable
             return;
         }
         var server = ExternalTools.FindOnPath("Xvfb") ?? throw new InvalidOperationException("No DISPLAY and no Xvfb; the window tests should have been skipped.");
-        for (int n = 90; n < 190 && Display == null; n++)
+        for (int n = FirstDisplay; n <= LastDisplay && Display == null; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (!Free(n)) continue;
             var info = new ProcessStartInfo(server) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
             var process = Process.Start(info)!;
@@ -41,8 +42,49 @@ public sealed class XDisplayFixture : IDisposable
             xvfb = process;
             Display = $":{n}";
         }
-        if (Display == null) throw new InvalidOperationException("Xvfb could not be started on any display from :90 to :189.");
+        if (Display == null) throw new InvalidOperationException($"Xvfb could not be started on any display from :{FirstDisplay} to :{LastDisplay}.");
     }
+
+    private const int FirstDisplay = 90;
+    private const int LastDisplay = 400;
+
+    /// <summary>
+    /// A number is free when no running server holds its lock. A lock or socket left by a server that
+    /// died (killed, or a crashed run) is cleared, so stale files never use the numbers up.
+    /// </summary>
+    private static bool Free(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock", socket = $"/tmp/.X11-unix/X{n}";
+        if (File.Exists(lockFile))
+        {
+            if (!int.TryParse(SafeRead(lockFile).Trim(), out int pid) || pid <= 0 || Alive(pid)) return false;
+            TryDelete(lockFile);
+        }
+        if (File.Exists(socket)) TryDelete(socket);
+        return !File.Exists(lockFile) && !File.Exists(socket);
+    }
+
+    private static bool Alive(int pid) => kill(pid, 0) == 0 || Marshal.GetLastPInvokeError() == EPERM;
+
+    private static string SafeRead(string path)
+    {
+        try { return File.ReadAllText(path); }
+        catch (IOException) { return ""; }
+        catch (UnauthorizedAccessException) { return ""; }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    private const int SIGTERM = 15;
+    private const int EPERM = 1;
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 
     public string Display { get; } = null!;
 
@@ -51,8 +93,13 @@ public sealed class XDisplayFixture : IDisposable
         if (xvfb == null) return;
         if (!xvfb.HasExited)
         {
-            xvfb.Kill();
-            xvfb.WaitForExit(5000);
+            // A terminated server removes its lock and socket; a killed one would leave them behind.
+            kill(xvfb.Id, SIGTERM);
+            if (!xvfb.WaitForExit(5000))
+            {
+                xvfb.Kill();
+                xvfb.WaitForExit(5000);
+            }
         }
         xvfb.Dispose();
     }
