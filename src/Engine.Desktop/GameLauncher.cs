@@ -155,7 +155,7 @@ public static class GameLauncher
             Random = new SeededRandom(),
             Audio = options.Headless ? null : DesktopAudio.Create(log, clock, options.Mute),
             Settings = settings,
-            App = new AppServices(version, options.PackageId, options.Platform, new LinkOpener(log, driver is { OpensLinks: false } ? NoBrowser.Instance : (IBrowser)new XdgBrowser()), () => exit.Request()),
+            App = new AppServices(version, options.PackageId, options.Platform, new LinkOpener(log, driver is { OpensLinks: false } ? NoBrowser.Instance : (IBrowser)new XdgBrowser()), status => exit.Request(status)),
             DataDirectory = options.DataDirectory,
         };
 
@@ -178,7 +178,7 @@ public static class GameLauncher
             else RunHeadless(headless, options, exit);
             runtime.SendQuit();
             log.Info($"{game.Name} closed after {runtime.Time.FrameCount} frames");
-            return driver?.Finished(runtime, ExitCodes.Ok) ?? ExitCodes.Ok;
+            return driver?.Finished(runtime, exit.Status) ?? exit.Status;
         }
 
         try
@@ -202,7 +202,7 @@ public static class GameLauncher
             Console.Error.WriteLine($"{game.Name} needs a display: {e.Message}");
             return ExitCodes.NoDisplay;
         }
-        return ExitCodes.Ok;
+        return exit.Status;
     }
 
     /// <summary>Frames at a fixed step: as fast as possible up to the frame limit, or in real time until asked to stop.</summary>
