@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Reflection;
 using Gromble.Engine;
 using Gromble.Engine.Desktop;
 using Velko.Games.Merge;
@@ -20,132 +19,82 @@ public static class AutoplayRunner
     /// <summary>Runs and prints the summary line; returns the process exit status. The bench reads the frame figures through <paramref name="inspect"/>.</summary>
     public static int Run(Settings settings, GameDefinition game, AutoplayOptions autoplay, TextWriter? output = null, Action<AutoplaySummary, FrameRecorder>? inspect = null)
     {
-        output ??= Console.Out;
-        FontLocator.Catalog ??= new FontconfigCatalog();
-        LaunchOptions options;
         try
         {
-            options = LaunchOptions.FromSettings(settings, game);
             if (autoplay.ReportDirectory.Length > 0) Directory.CreateDirectory(autoplay.ReportDirectory);
-        }
-        catch (SettingsException e)
-        {
-            Console.Error.WriteLine(e.Message);
-            return ExitCodes.BadSettings;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"Setting '--report' names a folder that cannot be created: '{autoplay.ReportDirectory}': {e.Message}");
             return ExitCodes.BadSettings;
         }
-
-        DataFolderLock? folderLock = null;
-        FileLogSink fileLog;
-        try
-        {
-            Directory.CreateDirectory(options.DataDirectory);
-            folderLock = DataFolderLock.TryTake(Path.Combine(options.DataDirectory, game.LockFileName));
-            if (folderLock == null)
-            {
-                Console.Error.WriteLine($"{game.Name} is already running with the data folder '{options.DataDirectory}'.");
-                return ExitCodes.AlreadyRunning;
-            }
-            fileLog = new FileLogSink(Path.Combine(options.DataDirectory, game.LogFileName));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Console.Error.WriteLine($"{game.Name} cannot use the data folder '{options.DataDirectory}': {e.Message}");
-            folderLock?.Dispose();
-            return ExitCodes.NoDataFolder;
-        }
-
-        using (folderLock)
-        using (fileLog)
-        {
-            // The terminal shows the progress bar and the summary; the log goes to its file only.
-            var log = new Log(fileLog);
-            var logged = new CountingLogSink();
-            log.AddSink(logged);
-            try
-            {
-                return Play(settings, options, autoplay, game, log, logged, output, inspect);
-            }
-            catch (Exception e)
-            {
-                log.Exception(e);
-                Console.Error.WriteLine($"{game.Name} stopped after an error: {e.Message}");
-                return ExitCodes.Crashed;
-            }
-        }
+        return GameLauncher.Run(settings, game, new Driver(game, autoplay, output ?? Console.Out, inspect));
     }
 
-    private static int Play(Settings settings, LaunchOptions options, AutoplayOptions autoplay, GameDefinition game, Log log, CountingLogSink logged, TextWriter output,
-        Action<AutoplaySummary, FrameRecorder>? inspect)
+    /// <summary>The bot's run on the launcher's headless host: the terminal shows the progress bar and the summary; the log goes to its file only.</summary>
+    private sealed class Driver(GameDefinition game, AutoplayOptions autoplay, TextWriter output, Action<AutoplaySummary, FrameRecorder>? inspect) : HeadlessDriver
     {
-        var exit = new ExitRequest();
-        using var signals = new QuitSignals(exit);
-        var calendar = new ManualWallClock(DateTime.UtcNow);
-        var services = new RuntimeServices
-        {
-            Log = log,
-            Store = new FileKeyValueStore(Path.Combine(options.DataDirectory, game.StoreFileName), log),
-            RealTime = new ManualClock(),
-            WallClock = calendar,
-            Random = new SeededRandom(),
-            Settings = settings,
-            App = new AppServices(Version(), options.PackageId, options.Platform, new LinkOpener(log, NoBrowser.Instance), () => exit.Request()),
-            DataDirectory = options.DataDirectory,
-        };
-        var host = new HeadlessHost(options.Width, options.Height, services, 1f / FramesPerSecond);
-        var runtime = host.Runtime;
-        runtime.Screen.TopInsetFraction = options.SafeAreaTop;
-        log.Info($"{game.Name} autoplay: {autoplay.Minutes} game minutes headless, data in {options.DataDirectory}");
-        game.RegisterScenes(runtime);
-        if (!runtime.Scenes.IsRegistered(options.Scene))
-        {
-            Console.Error.WriteLine($"Setting '--scene' names no scene the program knows: '{options.Scene}'.");
-            return ExitCodes.BadSettings;
-        }
-        ContinueCalendar(runtime, calendar);
-        runtime.Scenes.LoadSceneAsync(options.Scene);
-        var bot = AutoplayBot.Attach(runtime, new HeadlessBotPointer(host));
+        private readonly CountingLogSink logged = new();
+        private readonly List<ProgressionRow> rows = new(autoplay.Minutes);
+        private readonly FrameRecorder recorder = new(autoplay.Minutes * FramesPerMinute);
+        private AutoplayBot bot = null!;
+        private double wallSeconds;
 
-        int total = autoplay.Minutes * FramesPerMinute;
-        var recorder = new FrameRecorder(total);
-        var rows = new List<ProgressionRow>(autoplay.Minutes);
-        var wall = Stopwatch.StartNew();
-        TerminalProgress.Run(autoplay.Minutes, report =>
+        public override float FrameStep => 1f / FramesPerSecond;
+        public override bool LogToConsole => false;
+        public override bool OpensLinks => false;
+
+        public override void LogOpened(Log log) => log.AddSink(logged);
+
+        public override void Started(HeadlessHost host)
         {
-            for (int f = 1; f <= total && !exit.IsRequested && !runtime.QuitRequested && !runtime.HasQuit; f++)
+            var runtime = host.Runtime;
+            runtime.Log.Info($"{game.Name} autoplay: {autoplay.Minutes} game minutes headless, data in {runtime.DataDirectory}");
+            ContinueCalendar(runtime, (ManualWallClock)runtime.WallClock);
+            bot = AutoplayBot.Attach(runtime, new HeadlessBotPointer(host));
+        }
+
+        public override void RunFrames(HeadlessHost host, ExitRequest exit)
+        {
+            var runtime = host.Runtime;
+            int total = autoplay.Minutes * FramesPerMinute;
+            var wall = Stopwatch.StartNew();
+            TerminalProgress.Run(autoplay.Minutes, report =>
             {
-                float coinsBefore = bot.GameReady ? MergeGame.Economy.Data.Coins : 0f;
-                int linesBefore = logged.Lines;
-                recorder.Begin();
-                host.Step();
-                recorder.End(KindOf(bot, coinsBefore, linesBefore, logged, runtime));
-                if (f % FramesPerMinute != 0) continue;
-                rows.Add(Row(f / FramesPerMinute, bot));
-                report(f / FramesPerMinute);
-            }
-        });
-        wall.Stop();
-        runtime.SendQuit();
-        log.Info($"{game.Name} closed after {runtime.Time.FrameCount} frames");
-
-        var summary = Summarize(autoplay.Minutes, recorder, wall.Elapsed.TotalSeconds, bot);
-        log.Info(summary.Format());
-        log.Info(FormattableString.Invariant($"Autoplay hand: {bot.Counters.Taps} taps, {bot.Counters.Drags} drags"));
-        foreach (var kind in Enum.GetValues<FrameKind>())
-            log.Info(FormattableString.Invariant($"Autoplay {kind} frames: {recorder.FramesOf(kind)}, {recorder.BytesOf(kind)} bytes allocated, {recorder.AllocatingFramesOf(kind)} frames allocating"));
-        if (autoplay.ReportDirectory.Length > 0)
-        {
-            ProgressionReport.Write(autoplay.ReportDirectory, rows);
-            log.Info($"Autoplay report written to {autoplay.ReportDirectory}");
+                for (int f = 1; f <= total && !exit.IsRequested && !runtime.QuitRequested && !runtime.HasQuit; f++)
+                {
+                    float coinsBefore = bot.GameReady ? MergeGame.Economy.Data.Coins : 0f;
+                    int linesBefore = logged.Lines;
+                    recorder.Begin();
+                    host.Step();
+                    recorder.End(KindOf(bot, coinsBefore, linesBefore, logged, runtime));
+                    if (f % FramesPerMinute != 0) continue;
+                    rows.Add(Row(f / FramesPerMinute, bot));
+                    report(f / FramesPerMinute);
+                }
+            });
+            wall.Stop();
+            wallSeconds = wall.Elapsed.TotalSeconds;
         }
-        output.WriteLine(summary.Format());
-        output.Flush();
-        inspect?.Invoke(summary, recorder);
-        return ExitCodes.Ok;
+
+        public override int Finished(Runtime runtime, int exitStatus)
+        {
+            var log = runtime.Log;
+            var summary = Summarize(autoplay.Minutes, recorder, wallSeconds, bot);
+            log.Info(summary.Format());
+            log.Info(FormattableString.Invariant($"Autoplay hand: {bot.Counters.Taps} taps, {bot.Counters.Drags} drags"));
+            foreach (var kind in Enum.GetValues<FrameKind>())
+                log.Info(FormattableString.Invariant($"Autoplay {kind} frames: {recorder.FramesOf(kind)}, {recorder.BytesOf(kind)} bytes allocated, {recorder.AllocatingFramesOf(kind)} frames allocating"));
+            if (autoplay.ReportDirectory.Length > 0)
+            {
+                ProgressionReport.Write(autoplay.ReportDirectory, rows);
+                log.Info($"Autoplay report written to {autoplay.ReportDirectory}");
+            }
+            output.WriteLine(summary.Format());
+            output.Flush();
+            inspect?.Invoke(summary, recorder);
+            return exitStatus;
+        }
     }
 
     /// <summary>
@@ -195,12 +144,4 @@ public static class AutoplayRunner
         Bought = bot.Bought,
         Claimed = bot.Claimed,
     };
-
-    private static string Version()
-    {
-        var info = Assembly.GetEntryAssembly()?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
-        if (string.IsNullOrWhiteSpace(info)) return "0.0.0";
-        int plus = info.IndexOf('+');
-        return plus > 0 ? info[..plus] : info;
-    }
 }

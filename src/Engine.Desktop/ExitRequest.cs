@@ -7,10 +7,17 @@ namespace Gromble.Engine.Desktop;
 /// </summary>
 public sealed class ExitRequest
 {
-    private int requested;
+    private const long RequestedFlag = 1L << 32;
 
-    public bool IsRequested => Volatile.Read(ref requested) != 0;
+    // The flag and the status in one word, so a reader that sees the request sees its status.
+    private long state;
 
-    /// <summary>Returns false when an exit had already been requested.</summary>
-    public bool Request() => Interlocked.Exchange(ref requested, 1) == 0;
+    public bool IsRequested => Volatile.Read(ref state) != 0;
+
+    /// <summary>The status the first request asked the program to end with; 0 while none was made.</summary>
+    public int Status => (int)Volatile.Read(ref state);
+
+    /// <summary>Returns false when an exit had already been requested (the first request's status stands).</summary>
+    public bool Request(int exitStatus = ExitCodes.Ok) =>
+        Interlocked.CompareExchange(ref state, RequestedFlag | (uint)exitStatus, 0) == 0;
 }

@@ -39,7 +39,8 @@ public static class GameLauncher
     }
 
     /// <summary>Runs the game with these settings; returns the process exit status (see <see cref="ExitCodes"/>).</summary>
-    public static int Run(Settings settings, GameDefinition game)
+    /// <param name="driver">Plays a headless run's frames in place of the launcher's own loop.</param>
+    public static int Run(Settings settings, GameDefinition game, HeadlessDriver? driver = null)
     {
         FontLocator.Catalog ??= new FontconfigCatalog();
         LaunchOptions options;
@@ -98,10 +99,10 @@ public static class GameLauncher
         using (fileLog)
         using (fonts)
         {
-            var log = new Log(new ConsoleLogSink(), fileLog);
+            var log = driver is { LogToConsole: false } ? new Log(fileLog) : new Log(new ConsoleLogSink(), fileLog);
             try
             {
-                return RunWithLog(settings, options, fonts, log, game);
+                return RunWithLog(settings, options, fonts, log, game, options.Headless ? driver : null);
             }
             catch (Exception e)
             {
@@ -136,8 +137,9 @@ public static class GameLauncher
         }
     }
 
-    private static int RunWithLog(Settings settings, LaunchOptions options, FontBank? fonts, Log log, GameDefinition game)
+    private static int RunWithLog(Settings settings, LaunchOptions options, FontBank? fonts, Log log, GameDefinition game, HeadlessDriver? driver)
     {
+        driver?.LogOpened(log);
         var exit = new ExitRequest();
         using var signals = new QuitSignals(exit);
         string version = EntryVersion();
@@ -153,11 +155,11 @@ public static class GameLauncher
             Random = new SeededRandom(),
             Audio = options.Headless ? null : DesktopAudio.Create(log, clock, options.Mute),
             Settings = settings,
-            App = new AppServices(version, options.PackageId, options.Platform, new LinkOpener(log, new XdgBrowser()), () => exit.Request()),
+            App = new AppServices(version, options.PackageId, options.Platform, new LinkOpener(log, driver is { OpensLinks: false } ? NoBrowser.Instance : (IBrowser)new XdgBrowser()), status => exit.Request(status)),
             DataDirectory = options.DataDirectory,
         };
 
-        HeadlessHost? headless = options.Headless ? new HeadlessHost(options.Width, options.Height, services) : null;
+        HeadlessHost? headless = options.Headless ? new HeadlessHost(options.Width, options.Height, services, driver?.FrameStep ?? 1f / 60f) : null;
         var runtime = headless?.Runtime ?? new Runtime(services);
         runtime.Screen.Resize(options.Width, options.Height);
         runtime.Screen.TopInsetFraction = options.SafeAreaTop;
@@ -171,9 +173,12 @@ public static class GameLauncher
 
         if (headless != null)
         {
-            RunHeadless(headless, options, exit);
+            driver?.Started(headless);
+            if (driver != null) driver.RunFrames(headless, exit);
+            else RunHeadless(headless, options, exit);
+            runtime.SendQuit();
             log.Info($"{game.Name} closed after {runtime.Time.FrameCount} frames");
-            return ExitCodes.Ok;
+            return driver?.Finished(runtime, exit.Status) ?? exit.Status;
         }
 
         try
@@ -197,7 +202,7 @@ public static class GameLauncher
             Console.Error.WriteLine($"{game.Name} needs a display: {e.Message}");
             return ExitCodes.NoDisplay;
         }
-        return ExitCodes.Ok;
+        return exit.Status;
     }
 
     /// <summary>Frames at a fixed step: as fast as possible up to the frame limit, or in real time until asked to stop.</summary>
@@ -219,7 +224,6 @@ public static class GameLauncher
             double ahead = frames * host.FixedDeltaTime - pace.Elapsed.TotalSeconds;
             if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(ahead));
         }
-        runtime.SendQuit();
     }
 
     private static bool HasDisplayVariable() =>

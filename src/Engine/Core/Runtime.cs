@@ -28,7 +28,7 @@ public sealed class Runtime
         DataDirectory = services.DataDirectory;
         RealTimeClock = services.RealTime;
         Audio = services.Audio ?? new SilentAudioBackend(services.RealTime);
-        App = services.App ?? new AppServices("0.0.0", Settings.GetString("package-id", "com.example.test"), RuntimePlatform.Android, new LinkOpener(Log, NoBrowser.Instance), () => QuitRequested = true);
+        App = services.App ?? new AppServices("0.0.0", Settings.GetString("package-id", "com.example.test"), RuntimePlatform.Android, new LinkOpener(Log, NoBrowser.Instance), RequestQuit);
         Time = new FrameTime(services.RealTime);
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneManager(this);
@@ -67,6 +67,8 @@ public sealed class Runtime
     /// <summary>Text metrics for layout; the desktop host sets the same font it draws with.</summary>
     public ITextMeasurer? TextMeasurer { get; set; }
     public bool QuitRequested { get; set; }
+    /// <summary>The status the game asked to end with, when no host took the quit request itself.</summary>
+    public int ExitStatus { get; private set; }
     public bool HasQuit => quitting;
 
     internal Lifecycle Lifecycle { get; }
@@ -168,6 +170,12 @@ public sealed class Runtime
     public void SendFocus(bool hasFocus) => Broadcast(hasFocus ? AppEvent.FocusGained : AppEvent.FocusLost);
 
     public void SendPause(bool paused) => Broadcast(paused ? AppEvent.Paused : AppEvent.Resumed);
+
+    private void RequestQuit(int exitStatus)
+    {
+        if (!QuitRequested) ExitStatus = exitStatus;
+        QuitRequested = true;
+    }
 
     /// <summary>Runs every quit callback once; afterwards the runtime runs no more frames.</summary>
     public void SendQuit()

@@ -3,9 +3,15 @@ namespace Gromble.Engine;
 public sealed class AppServices : IAppServices
 {
     private readonly LinkOpener links;
-    private readonly Action quit;
+    private readonly Action<int> quit;
 
     public AppServices(string version, string packageId, RuntimePlatform platform, LinkOpener links, Action quit)
+        : this(version, packageId, platform, links, _ => quit())
+    {
+    }
+
+    /// <param name="quit">Called with the status the program should end with.</param>
+    public AppServices(string version, string packageId, RuntimePlatform platform, LinkOpener links, Action<int> quit)
     {
         Version = version;
         PackageId = packageId;
@@ -20,7 +26,9 @@ public sealed class AppServices : IAppServices
 
     public bool OpenUrl(string url) => links.Open(url);
 
-    public void Quit() => quit();
+    public void Quit() => quit(ExitStatus.Success);
+
+    public void Quit(int exitStatus) => quit(exitStatus);
 
     public static RuntimePlatform ParsePlatform(string text) => text.ToLowerInvariant() switch
     {

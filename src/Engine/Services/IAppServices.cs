@@ -7,5 +7,8 @@ public interface IAppServices
     RuntimePlatform Platform { get; }
     /// <summary>Opens an http(s) or store link; false when it was refused or could not be opened.</summary>
     bool OpenUrl(string url);
+    /// <summary>Ends the program normally.</summary>
     void Quit();
+    /// <summary>Ends the program with this status (see <see cref="ExitStatus"/>), so a failure is not reported as success.</summary>
+    void Quit(int exitStatus) => Quit();
 }

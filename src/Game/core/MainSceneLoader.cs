@@ -35,7 +35,7 @@ public class MainSceneLoader : Component
             {
                 Runtime.Log.Error($"The game's content could not be made: {failure.Message}");
                 Runtime.Log.Exception(failure);
-                Runtime.App.Quit();
+                Runtime.App.Quit(ExitStatus.Failure);
                 yield break;
             }
             yield return null;

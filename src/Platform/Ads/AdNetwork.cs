@@ -142,13 +142,9 @@ public sealed class AdNetwork : IDisposable
         PageOpenedFrom = null;
         RewardEarned = false;
         VideoSecondsLeft = 0f;
-        if (page && ad is BannerView banner) banner.RaiseClosed();
-        else if (ad is InterstitialAd interstitial) interstitial.RaiseClosed();
-        else if (ad is RewardedAd rewarded)
-        {
-            rewarded.RaiseClosed();
-            if (earned && Options.RewardAfterClose) rewarded.RaiseEarnedReward();
-        }
+        // A banner itself never covers the screen: only the page opened from it closes.
+        if (page || ad is not BannerView) ad.RaiseClosed();
+        if (earned && Options.RewardAfterClose && ad is RewardedAd rewarded) rewarded.RaiseEarnedReward();
         overlay?.Refresh();
     }
 
@@ -235,8 +231,7 @@ public sealed class AdNetwork : IDisposable
         RewardEarned = false;
         ShowStarted = Now;
         VideoSecondsLeft = ad is RewardedAd ? Options.VideoSeconds : 0f;
-        if (ad is InterstitialAd interstitial) interstitial.RaiseOpening();
-        else if (ad is RewardedAd rewarded) rewarded.RaiseOpening();
+        ad.RaiseOpening();
         overlay!.Refresh();
     }
 

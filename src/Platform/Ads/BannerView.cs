@@ -18,13 +18,6 @@ public sealed class BannerView : NetworkAd
     public AdPosition Position { get; }
     public bool IsHidden { get; private set; }
 
-    public event Action? Loaded;
-    public event Action<AdError>? LoadFailed;
-    /// <summary>The player tapped the banner and its page opened.</summary>
-    public event Action? Opening;
-    /// <summary>The page opened from the banner was closed.</summary>
-    public event Action? Closed;
-
     internal override bool IsRewarded => false;
 
     public void Hide()
@@ -49,20 +42,6 @@ public sealed class BannerView : NetworkAd
         if (!Network.PutOffUnlessMainThread(Network.BannerChanged)) Network.BannerChanged();
     }
 
-    internal override void CompleteLoad(AdError? error)
-    {
-        if (error == null)
-        {
-            HasAd = true;
-            Network.BannerChanged();
-            Network.Raise(this, () => Loaded?.Invoke());
-        }
-        else
-        {
-            Network.Raise(this, () => LoadFailed?.Invoke(error));
-        }
-    }
-
-    internal void RaiseOpening() => Network.Raise(this, () => Opening?.Invoke());
-    internal void RaiseClosed() => Network.Raise(this, () => Closed?.Invoke());
+    // A loaded banner shows at once.
+    private protected override void AdReceived() => Network.BannerChanged();
 }

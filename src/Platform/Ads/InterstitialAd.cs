@@ -7,10 +7,6 @@ public sealed class InterstitialAd : NetworkAd
 
     public InterstitialAd(AdNetwork network, string adUnitId) : base(network, adUnitId) { }
 
-    public event Action? Loaded;
-    public event Action<AdError>? LoadFailed;
-    public event Action? Opening;
-    public event Action? Closed;
     /// <summary>The player tapped the advert itself, which would take them to the advertiser.</summary>
     public event Action? LeavingApplication;
 
@@ -26,20 +22,5 @@ public sealed class InterstitialAd : NetworkAd
         if (!Network.PutOffUnlessMainThread(() => Network.FullScreenDestroyed(this))) Network.FullScreenDestroyed(this);
     }
 
-    internal override void CompleteLoad(AdError? error)
-    {
-        if (error == null)
-        {
-            HasAd = true;
-            Network.Raise(this, () => Loaded?.Invoke());
-        }
-        else
-        {
-            Network.Raise(this, () => LoadFailed?.Invoke(error));
-        }
-    }
-
-    internal void RaiseOpening() => Network.Raise(this, () => Opening?.Invoke());
-    internal void RaiseClosed() => Network.Raise(this, () => Closed?.Invoke());
     internal void RaiseLeavingApplication() => Network.Raise(this, () => LeavingApplication?.Invoke());
 }

@@ -16,6 +16,13 @@ public abstract class NetworkAd
     public AdNetwork Network { get; }
     public bool IsDestroyed => destroyed;
 
+    public event Action? Loaded;
+    public event Action<AdError>? LoadFailed;
+    /// <summary>The advert covers the screen; for a banner, the player tapped it and its page opened.</summary>
+    public event Action? Opening;
+    /// <summary>The advert, or the page opened from a banner, was closed.</summary>
+    public event Action? Closed;
+
     /// <summary>An ad was received and not yet shown (a shown full-screen ad is used up).</summary>
     public bool IsLoaded() => loaded && !destroyed;
 
@@ -45,5 +52,23 @@ public abstract class NetworkAd
     }
 
     /// <summary>Main thread, when the network answers: state first, then the event on the event thread.</summary>
-    internal abstract void CompleteLoad(AdError? error);
+    internal void CompleteLoad(AdError? error)
+    {
+        if (error == null)
+        {
+            HasAd = true;
+            AdReceived();
+            Network.Raise(this, () => Loaded?.Invoke());
+        }
+        else
+        {
+            Network.Raise(this, () => LoadFailed?.Invoke(error));
+        }
+    }
+
+    /// <summary>Main thread, an ad has just been received, before <see cref="Loaded"/> is raised.</summary>
+    private protected virtual void AdReceived() { }
+
+    internal void RaiseOpening() => Network.Raise(this, () => Opening?.Invoke());
+    internal void RaiseClosed() => Network.Raise(this, () => Closed?.Invoke());
 }

@@ -53,6 +53,7 @@ public class LoadingSceneTests
 
         Assert.Null(host.Runtime.Scenes.GetSceneByName(MainSceneLoader.MainScene));
         Assert.True(host.Runtime.QuitRequested);
+        Assert.Equal(ExitStatus.Failure, host.Runtime.ExitStatus);
         Assert.True(host.Logs.Contains("The game's content could not be made: the synthesiser broke", LogLevel.Error));
     }
 
@@ -94,6 +95,7 @@ public class LoadingSceneTests
             Thread.Sleep(1);
         }
         Assert.True(host.Runtime.QuitRequested);
+        Assert.Equal(ExitStatus.Failure, host.Runtime.ExitStatus);
         Assert.True(host.Logs.Contains("The game's content could not be made: the disk went away", LogLevel.Error));
         Assert.Null(host.Runtime.Scenes.GetSceneByName(MainSceneLoader.MainScene));
     }

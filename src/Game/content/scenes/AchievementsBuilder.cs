@@ -27,18 +27,7 @@ internal static class AchievementsBuilder
         var frame = PanelFrame.Build(rt, ui, "UIAchievements", "ACHIEVEMENTS", WindowSize, PanelFrame.TallWindowCentre);
         frame.Title.FontSize = 62f;
 
-        var viewport = UiParts.Rect(frame.Window.GameObject, "List").Stretch();
-        viewport.OffsetMin = new Vector2(34f, 44f);
-        viewport.OffsetMax = new Vector2(-34f, -118f);
-        UiParts.Skin(viewport, null, takesPointer: true).Color = Color.Clear;
-        var scroll = viewport.GameObject.AddComponent<ScrollList>();
-        var list = UiParts.Rect(viewport.GameObject, "Content")
-            .Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 100f));
-        var layout = list.GameObject.AddComponent<VerticalLayout>();
-        layout.PaddingTop = 8f;
-        layout.PaddingBottom = 8f;
-        layout.Spacing = 14f;
-        scroll.Content = list;
+        var list = frame.ScrollingList(14f);
 
         var panel = frame.Root.AddComponent<UIAchievements>();
         panel.canvasGroup = frame.Group;
@@ -54,10 +43,7 @@ internal static class AchievementsBuilder
     private static AchievementItem RowTemplate(Runtime rt, GameContent content, UIAchievements panel)
     {
         var ui = content.Ui;
-        var template = rt.CreateTemplate("AchievementItem");
-        var row = template.AddComponent<RectTransform>()
-            .Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(-16f, RowHeight));
-        UiParts.Skin(row, ui.PanelInset);
+        var template = PanelFrame.RowTemplate(rt, ui, "AchievementItem", RowHeight);
         var item = template.AddComponent<AchievementItem>();
         item.panel = panel;
 

@@ -71,6 +71,34 @@ internal sealed class PanelFrame
         return new PanelFrame(canvas, group, window, titleLabel, closeButton);
     }
 
+    /// <summary>A list scrolling in the window under the title plate, its rows laid out from the top; returns the rows' parent.</summary>
+    public RectTransform ScrollingList(float rowSpacing)
+    {
+        var viewport = UiParts.Rect(Window.GameObject, "List").Stretch();
+        viewport.OffsetMin = new Vector2(34f, 44f);
+        viewport.OffsetMax = new Vector2(-34f, -118f);
+        UiParts.Skin(viewport, null, takesPointer: true).Color = Color.Clear;
+        var scroll = viewport.GameObject.AddComponent<ScrollList>();
+        var list = UiParts.Rect(viewport.GameObject, "Content")
+            .Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 100f));
+        var layout = list.GameObject.AddComponent<VerticalLayout>();
+        layout.PaddingTop = 8f;
+        layout.PaddingBottom = 8f;
+        layout.Spacing = rowSpacing;
+        scroll.Content = list;
+        return list;
+    }
+
+    /// <summary>The template of one list row: the full width of the list, on the inset skin.</summary>
+    public static GameObject RowTemplate(Runtime rt, UiSprites ui, string name, float height)
+    {
+        var template = rt.CreateTemplate(name);
+        var row = template.AddComponent<RectTransform>()
+            .Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(-16f, height));
+        UiParts.Skin(row, ui.PanelInset);
+        return template;
+    }
+
     /// <summary>A label placed by anchors and offsets inside a parent.</summary>
     public static TextLabel Text(GameObject parent, string name, string text, float fontSize, Color colour,
         Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size, HorizontalAlignment alignment = HorizontalAlignment.Center)

@@ -29,19 +29,7 @@ internal static class ShopBuilder
         var ui = content.Ui;
         var frame = PanelFrame.Build(rt, ui, "UIShop", "SHOP", WindowSize, PanelFrame.TallWindowCentre);
 
-        // The list fills the window under the title plate.
-        var viewport = UiParts.Rect(frame.Window.GameObject, "List").Stretch();
-        viewport.OffsetMin = new Vector2(34f, 44f);
-        viewport.OffsetMax = new Vector2(-34f, -118f);
-        UiParts.Skin(viewport, null, takesPointer: true).Color = Color.Clear;
-        var scroll = viewport.GameObject.AddComponent<ScrollList>();
-        var list = UiParts.Rect(viewport.GameObject, "Content")
-            .Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 100f));
-        var layout = list.GameObject.AddComponent<VerticalLayout>();
-        layout.PaddingTop = 8f;
-        layout.PaddingBottom = 8f;
-        layout.Spacing = RowSpacing;
-        scroll.Content = list;
+        var list = frame.ScrollingList(RowSpacing);
 
         var shop = frame.Root.AddComponent<UIShop>();
         shop.canvasGroup = frame.Group;
@@ -57,10 +45,7 @@ internal static class ShopBuilder
     private static ShopItem RowTemplate(Runtime rt, GameContent content, UIShop shop)
     {
         var ui = content.Ui;
-        var template = rt.CreateTemplate("ShopItem");
-        var row = template.AddComponent<RectTransform>()
-            .Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(-16f, RowHeight));
-        UiParts.Skin(row, ui.PanelInset);
+        var template = PanelFrame.RowTemplate(rt, ui, "ShopItem", RowHeight);
         var item = template.AddComponent<ShopItem>();
         item.shop = shop;
 
