@@ -57,6 +57,11 @@ public static class IdleAllocationHarness
         private string production = "", level = "", levelProgress = "", money = "";
 
         private readonly List<string> madeBy = new();
+        private long updateBytes = -1;
+
+        // The probe's object is made before any scene, so its update comes early in the frame: the
+        // bytes up to here are the last frame's late updates, drawing and the frame's start.
+        protected override void OnUpdate() => updateBytes = GC.GetAllocatedBytesForCurrentThread();
         private long hookBytes;
 
         protected override void OnCreated()
@@ -109,6 +114,8 @@ public static class IdleAllocationHarness
                 if (!ReferenceEquals(ui.moneyText.Text, money)) what.Add("money text");
                 if (!ReferenceEquals(ui.levelText.Text, level)) what.Add("level text");
                 if (!ReferenceEquals(ui.levelProgressText.Text, levelProgress)) what.Add("level progress text");
+                if (bytes > 0 && what.Count == 0 && updateBytes >= 0)
+                    what.Add((updateBytes - lastBytes > 0 ? "before the updates, " : "in updates and routines, ") + bytes + " bytes");
                 string key = (bytes > 0 ? "allocating: " : "none: ") + (what.Count == 0 ? "nothing seen" : string.Join(", ", what));
                 var (f, b) = Tally.GetValueOrDefault(key);
                 Tally[key] = (f + 1, b + bytes);
