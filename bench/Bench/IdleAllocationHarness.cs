@@ -54,6 +54,7 @@ public static class IdleAllocationHarness
         private int tweens;
         private bool hand;
         private int eggs;
+        private int pooledPieces, pooledBoxes, pooledTexts, pooledCoinTexts;
         private string production = "", level = "", levelProgress = "", money = "";
 
         private readonly List<string> madeBy = new();
@@ -110,11 +111,15 @@ public static class IdleAllocationHarness
                 if (tweensNow > tweens) what.Add("tweens +" + (tweensNow - tweens));
                 if (ui.handPointer.GameObject.ActiveSelf != hand) what.Add(hand ? "hand hidden" : "hand shown");
                 if (eggsNow != eggs) what.Add("eggs " + (eggsNow - eggs));
+                if (MergeGame.PoolPieces.Count() != pooledPieces) what.Add("pooled creatures " + (MergeGame.PoolPieces.Count() - pooledPieces));
+                if (MergeGame.PoolBoxes.Count() != pooledBoxes) what.Add("pooled eggs " + (MergeGame.PoolBoxes.Count() - pooledBoxes));
+                if (MergeGame.PoolTweenedTexts.Count() != pooledTexts) what.Add("pooled texts " + (MergeGame.PoolTweenedTexts.Count() - pooledTexts));
+                if (MergeGame.PoolTweenedTextCoins.Count() != pooledCoinTexts) what.Add("pooled coin texts " + (MergeGame.PoolTweenedTextCoins.Count() - pooledCoinTexts));
                 if (!ReferenceEquals(ui.moneyProductionText.Text, production)) what.Add("production text");
                 if (!ReferenceEquals(ui.moneyText.Text, money)) what.Add("money text");
                 if (!ReferenceEquals(ui.levelText.Text, level)) what.Add("level text");
                 if (!ReferenceEquals(ui.levelProgressText.Text, levelProgress)) what.Add("level progress text");
-                if (bytes > 0 && what.Count == 0 && updateBytes >= 0)
+                if (bytes > 0 && updateBytes >= 0)
                     what.Add((updateBytes - lastBytes > 0 ? "before the updates, " : "in updates and routines, ") + bytes + " bytes");
                 string key = (bytes > 0 ? "allocating: " : "none: ") + (what.Count == 0 ? "nothing seen" : string.Join(", ", what));
                 var (f, b) = Tally.GetValueOrDefault(key);
@@ -127,6 +132,10 @@ public static class IdleAllocationHarness
             tweens = tweensNow;
             hand = ui.handPointer.GameObject.ActiveSelf;
             eggs = eggsNow;
+            pooledPieces = MergeGame.PoolPieces.Count();
+            pooledBoxes = MergeGame.PoolBoxes.Count();
+            pooledTexts = MergeGame.PoolTweenedTexts.Count();
+            pooledCoinTexts = MergeGame.PoolTweenedTextCoins.Count();
             production = ui.moneyProductionText.Text;
             money = ui.moneyText.Text;
             level = ui.levelText.Text;
