@@ -54,6 +54,8 @@ public static class IdleAllocationHarness
         private int tweens;
         private bool hand;
         private int eggs;
+        private int adLoads;
+        private object? adShowing;
         private int pooledPieces, pooledBoxes, pooledTexts, pooledCoinTexts;
         private string production = "", level = "", levelProgress = "", money = "";
 
@@ -111,6 +113,9 @@ public static class IdleAllocationHarness
                 if (tweensNow > tweens) what.Add("tweens +" + (tweensNow - tweens));
                 if (ui.handPointer.GameObject.ActiveSelf != hand) what.Add(hand ? "hand hidden" : "hand shown");
                 if (eggsNow != eggs) what.Add("eggs " + (eggsNow - eggs));
+                var ads = Gromble.Platform.Ads.AdNetwork.Shared;
+                if (ads != null && ads.PendingLoads != adLoads) what.Add("advert loads " + (ads.PendingLoads - adLoads));
+                if (ads != null && !ReferenceEquals(ads.Showing, adShowing)) what.Add(ads.Showing == null ? "advert closed" : "advert shown");
                 if (MergeGame.PoolPieces.Count() != pooledPieces) what.Add("pooled creatures " + (MergeGame.PoolPieces.Count() - pooledPieces));
                 if (MergeGame.PoolBoxes.Count() != pooledBoxes) what.Add("pooled eggs " + (MergeGame.PoolBoxes.Count() - pooledBoxes));
                 if (MergeGame.PoolTweenedTexts.Count() != pooledTexts) what.Add("pooled texts " + (MergeGame.PoolTweenedTexts.Count() - pooledTexts));
@@ -132,6 +137,8 @@ public static class IdleAllocationHarness
             tweens = tweensNow;
             hand = ui.handPointer.GameObject.ActiveSelf;
             eggs = eggsNow;
+            adLoads = Gromble.Platform.Ads.AdNetwork.Shared?.PendingLoads ?? 0;
+            adShowing = Gromble.Platform.Ads.AdNetwork.Shared?.Showing;
             pooledPieces = MergeGame.PoolPieces.Count();
             pooledBoxes = MergeGame.PoolBoxes.Count();
             pooledTexts = MergeGame.PoolTweenedTexts.Count();
