@@ -8,7 +8,7 @@ public static class Program
     /// `frames` runs the frame-cost harness, `board` the full-board one, `board-allocs` where the full board
     /// allocates, `hud` the HUD's own over an empty board, `reward-frames` the reward panels' frame cost,
     /// `shop` the full board under the open shop, `autoplay [minutes]` an hour (or the minutes given) of
-    /// headless autoplay; anything else goes to BenchmarkDotNet.
+    /// headless autoplay, `idle-allocs [minutes]` where its quiet frames allocate; anything else goes to BenchmarkDotNet.
     /// </summary>
     public static int Main(string[] args)
     {
@@ -22,6 +22,9 @@ public static class Program
             case "shop": ShopFrameHarness.Run(); return 0;
             case "autoplay":
                 AutoplayBench.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 60);
+                return 0;
+            case "idle-allocs":
+                IdleAllocationHarness.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 60);
                 return 0;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

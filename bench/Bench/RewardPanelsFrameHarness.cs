@@ -10,7 +10,7 @@ namespace Gromble.Bench;
 /// Frame cost of the main scene on the headless host with each reward panel open: the board and
 /// HUD alone, the surprise egg's roulette revealed with its rays turning, the double-production
 /// panel counting down a running boost, and the boost running with the panel closed. Reports mean CPU time of a frame and bytes allocated
-/// per frame once warm. The ad network is off so no advert draws over the panels.
+/// per frame once warm, overall and in frames that neither produced coins nor logged anything. The ad network is off so no advert draws over the panels.
 /// </summary>
 public static class RewardPanelsFrameHarness
 {
@@ -61,12 +61,29 @@ public static class RewardPanelsFrameHarness
     private static void Measure(HeadlessHost host, string what, int warmup, int frames)
     {
         for (int i = 0; i < warmup; i++) Frame(host);
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        long start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < frames; i++) Frame(host);
-        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds / frames;
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        Console.WriteLine($"{what}: {frames} frames ({frames / 60} s), mean {ms:F4} ms a frame, {allocated / (double)frames:F1} bytes allocated per frame");
+        long allocated = 0, quietBytes = 0;
+        int quietFrames = 0, quietAllocating = 0;
+        double ms = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            // Read outside the measured span: the log's copy of its lines allocates.
+            int lines = host.Logs.Lines.Count;
+            float coins = MergeGame.Economy.Data.Coins;
+            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            Frame(host);
+            ms += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            allocated += bytes;
+            // Frames that neither produced coins nor logged (a save, an advert event).
+            if (MergeGame.Economy.Data.Coins != coins || host.Logs.Lines.Count != lines) continue;
+            quietFrames++;
+            quietBytes += bytes;
+            if (bytes > 0) quietAllocating++;
+        }
+        ms /= frames;
+        Console.WriteLine($"{what}: {frames} frames ({frames / 60} s), mean {ms:F4} ms a frame, {allocated / (double)frames:F1} bytes allocated per frame; " +
+                          $"frames without production or log line: {quietBytes / (double)Math.Max(1, quietFrames):F1} bytes each, {quietAllocating} of {quietFrames} allocating");
     }
 
     private static void Frame(HeadlessHost host)

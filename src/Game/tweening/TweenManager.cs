@@ -16,7 +16,14 @@ public static class TweenManager
     internal static int RunningCount => tweens.Count;
     internal static int QueuedCount => tweensToAdd.Count;
 
-    public static void AddTween(Tween tween) => tweensToAdd.Add(tween);
+    /// <summary>Told of every new tween; the bench uses it to find where frames make tweens.</summary>
+    internal static Action<Tween>? Added;
+
+    public static void AddTween(Tween tween)
+    {
+        tweensToAdd.Add(tween);
+        Added?.Invoke(tween);
+    }
 
     /// <summary>Queues a tween that has just been reset to run again.</summary>
     internal static void AddRestarted(Tween tween)

@@ -18,8 +18,19 @@ public class MergeButton : VelkoButton
         if (playOnPointerClickSound && Game.HasInstance) AudioManager.PlaySFX(Game.Sounds.ClickButton, 0);
     }
 
-    /// <summary>The punch a panel gives the button that was pressed.</summary>
-    public Tween PlayPressAnimation() => PlayPressAnimation(Transform);
+    // Made with the first press and run again for every later one.
+    [NotCopied] private KeptScaleTween? punch;
+
+    /// <summary>
+    /// The punch a panel gives the button that was pressed, as <see cref="PlayPressAnimation(Transform)"/>.
+    /// The button keeps one tween for it, so a press makes none once the button has been pressed;
+    /// a second press during the punch starts it over without the first one's actions.
+    /// </summary>
+    public Tween PlayPressAnimation()
+    {
+        Transform.LocalScale = Vector3.One;
+        return (punch ??= new KeptScaleTween(Transform)).Start(0.9f, 0.15f).SetEasing(Game.AnimationCurves.ButtonClicked);
+    }
 
     /// <summary>
     /// Scales towards 0.9 and back on the button-press curve. The curve ends where the tween starts,

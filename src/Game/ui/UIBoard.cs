@@ -81,12 +81,12 @@ public class UIBoard : Component
         shownBoosted = boosted;
         if (boosted)
         {
-            moneyProductionText.Text = FormatMoney(production + production);
+            moneyProductionText.Text = MoneyText.Reuse(moneyProductionText.Text, production + production);
             moneyProductionText.Color = BoostedProductionColour;
         }
         else
         {
-            moneyProductionText.Text = FormatMoney(production);
+            moneyProductionText.Text = MoneyText.Reuse(moneyProductionText.Text, production);
             moneyProductionText.Color = Color.White;
         }
         doubleProductionActiveBackground.SetActive(boosted);
@@ -232,7 +232,7 @@ public class UIBoard : Component
             Game.Progress.OnBoxTapped();
             AudioManager.PlaySFX(Game.Sounds.TapBox, 0);
         }
-        MergeButton.PlayPressAnimation(boxButton.Transform);
+        boxButton.PlayPressAnimation();
         FillBox(boxTapFill);
         if (handPointer.GameObject.ActiveSelf) handPointer.Hide();
         else handPointerTimer = 0f;

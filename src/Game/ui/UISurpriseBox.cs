@@ -40,8 +40,17 @@ public class UISurpriseBox : Component, IBackButtonTarget
     private bool shown;
     private readonly PanelSequence sequence = new();
     private static readonly Action NoStep = () => { };
+    // The scheduler reads the seconds when the routine yields, so one wait serves every spin.
+    private static readonly WaitSeconds SpinWait = new(spinSeconds);
     private Action? hideCompleted;
     private Action? onRewardAction;
+    // Every egg spins the same drum and reveals on the same rays: made with the first roulette and
+    // run again for every later one.
+    [NotCopied] private KeptRotationTween? drumTurn;
+    [NotCopied] private KeptRotationTween? lightsTurn;
+    [NotCopied] private KeptScaleTween? piecePop;
+    [NotCopied] private KeptScaleTween? lightsPop;
+    [NotCopied] private KeptAlphaTween? postRouletteFade;
 
     /// <summary>The level on offer (the one the egg opens at if closed now).</summary>
     public short PieceLevel => pieceLevel;
@@ -130,24 +139,24 @@ public class UISurpriseBox : Component, IBackButtonTarget
         rotatingRoulette.GameObject.SetActive(true);
         Spin(0.2f);
         AudioManager.PlaySFX(Game.Sounds.Roulette, 0);
-        yield return new WaitSeconds(spinSeconds);
+        yield return SpinWait;
 
         drumSpin?.Kill(true);
         Spin(0.4f);
-        yield return new WaitSeconds(spinSeconds);
+        yield return SpinWait;
 
         drumSpin?.Kill(true);
         drumSpin = null;
         lightsTransform.GameObject.SetActive(true);
         pieceTransform.GameObject.SetActive(true);
         pieceTransform.Transform.LocalScale = Vector3.One;
-        VelkoTween.TweenScale(pieceTransform.Transform, 1.2f, 0.2f).SetEasing(Game.AnimationCurves.ButtonClicked);
+        (piecePop ??= new KeptScaleTween(pieceTransform.Transform)).Start(1.2f, 0.2f).SetEasing(Game.AnimationCurves.ButtonClicked);
         rotatingRoulette.GameObject.SetActive(false);
         canvasGroup.Interactable = true;
         lightsTransform.Transform.LocalScale = new Vector3(0.1f);
-        VelkoTween.TweenScale(lightsTransform.Transform, 0.3f, 0.1f).SetEasing(EasingType.OutQuad);
+        (lightsPop ??= new KeptScaleTween(lightsTransform.Transform)).Start(0.3f, 0.1f).SetEasing(EasingType.OutQuad);
         lightsTween?.Kill(true);
-        lightsTween = VelkoTween.TweenLocalRotZ(lightsTransform.Transform, 360f, 5f).SetLoop();
+        lightsTween = (lightsTurn ??= new KeptRotationTween(lightsTransform.Transform, 2)).Start(360f, 5f).SetLoop();
         var pieces = Game.Sprites.Pieces;
         if (pieceLevel > 0 && pieceLevel < pieces.Length)
         {
@@ -159,7 +168,7 @@ public class UISurpriseBox : Component, IBackButtonTarget
             UIDebug.Log("Surprise egg: no creature of level " + pieceLevel + ".");
         }
         CheckCanUpgrade();
-        VelkoTween.TweenAlpha(postRouletteCanvasGroup, 1f, 0.2f).SetEasing(EasingType.OutQuad);
+        (postRouletteFade ??= new KeptAlphaTween(postRouletteCanvasGroup)).Start(1f, 0.2f).SetEasing(EasingType.OutQuad);
         AudioManager.PlaySFX(Game.Sounds.RouletteEnd, 0);
     }
 
@@ -168,7 +177,7 @@ public class UISurpriseBox : Component, IBackButtonTarget
     {
         var t = rotatingRoulette.Transform;
         t.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        drumSpin = VelkoTween.TweenLocalRotX(t, -90f, halfTurnSeconds).SetLoop();
+        drumSpin = (drumTurn ??= new KeptRotationTween(t, 0)).Start(-90f, halfTurnSeconds).SetLoop();
     }
 
     private void OnCloseButtonClick() => Hide();
