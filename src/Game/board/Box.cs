@@ -26,6 +26,9 @@ public class Box : Component
 
     private Action? onFallingComplete;
     private Action? onAnimateDespawnComplete;
+    // Eggs drop every few seconds all game long: each pooled egg runs its own two tweens again.
+    [NotCopied] private KeptLocalPosYTween? fall;
+    [NotCopied] private KeptScaleTween? puff;
 
     public Types Type { get; private set; }
     public short PieceLevel { get; private set; }
@@ -48,7 +51,7 @@ public class Box : Component
         if (animate)
         {
             Transform.LocalPosition = startFallingPosition;
-            VelkoTween.TweenLocalPosY(Transform, restingHeight, 1f).SetEasing(Game.AnimationCurves.BoxFalling)
+            (fall ??= new KeptLocalPosYTween(Transform)).Start(restingHeight, 1f).SetEasing(Game.AnimationCurves.BoxFalling)
                 .OnComplete(onFallingComplete ??= OnFallingComplete);
             AudioManager.PlaySFX(Game.Sounds.FallBox, 0);
         }
@@ -69,7 +72,7 @@ public class Box : Component
     public void AnimateDespawn()
     {
         CanBeOpened = false;
-        VelkoTween.TweenScale(Transform, 1.4f, 0.2f).SetEasing(Game.AnimationCurves.BoxDespawning)
+        (puff ??= new KeptScaleTween(Transform)).Start(1.4f, 0.2f).SetEasing(Game.AnimationCurves.BoxDespawning)
             .OnComplete(onAnimateDespawnComplete ??= OnAnimateDespawnComplete);
     }
 
