@@ -26,7 +26,11 @@ public static class AutoplayRunner
         try
         {
             options = LaunchOptions.FromSettings(settings, game);
-            if (autoplay.ReportDirectory.Length > 0) Directory.CreateDirectory(autoplay.ReportDirectory);
+            if (autoplay.ReportDirectory.Length > 0)
+            {
+                Directory.CreateDirectory(autoplay.ReportDirectory);
+                ProbeWritable(autoplay.ReportDirectory);
+            }
         }
         catch (SettingsException e)
         {
@@ -35,7 +39,7 @@ public static class AutoplayRunner
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Setting '--report' names a folder that cannot be created: '{autoplay.ReportDirectory}': {e.Message}");
+            Console.Error.WriteLine($"Setting '--report' names a folder that cannot be created or written: '{autoplay.ReportDirectory}': {e.Message}");
             return ExitCodes.BadSettings;
         }
 
@@ -146,6 +150,14 @@ public static class AutoplayRunner
         output.Flush();
         inspect?.Invoke(summary, recorder);
         return ExitCodes.Ok;
+    }
+
+    /// <summary>A folder that exists may still refuse files (read-only, /proc): found out before the run, not after it.</summary>
+    private static void ProbeWritable(string folder)
+    {
+        string probe = Path.Combine(folder, $".write-test-{Environment.ProcessId}.tmp");
+        File.WriteAllBytes(probe, []);
+        File.Delete(probe);
     }
 
     /// <summary>
