@@ -153,7 +153,7 @@ public static class GameLauncher
             Random = new SeededRandom(),
             Audio = options.Headless ? null : DesktopAudio.Create(log, clock, options.Mute),
             Settings = settings,
-            App = new AppServices(version, options.PackageId, options.Platform, new LinkOpener(log, new XdgBrowser()), () => exit.Request()),
+            App = new AppServices(version, options.PackageId, options.Platform, new LinkOpener(log, new XdgBrowser((url, code) => log.Warning($"could not open '{url}' (exit code {code})."))), () => exit.Request()),
             DataDirectory = options.DataDirectory,
         };
 

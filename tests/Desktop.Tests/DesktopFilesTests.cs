@@ -71,6 +71,23 @@ public sealed class DesktopFilesTests : IDisposable
         Assert.Null(WindowPlacement.Load(Path.Combine(root, "none.json"), new Log()));
     }
 
+    [Fact]
+    public async Task TheBrowserIsNotWaitedForAndAFailedOpenerIsStillReported()
+    {
+        // An opener that, like xdg-open on an unknown desktop, runs until the browser closes; this one then fails.
+        string opener = Path.Combine(root, "opener");
+        File.WriteAllText(opener, "#!/bin/sh\nsleep 1\nexit 3\n");
+        File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var reported = new TaskCompletionSource<(string Url, int Code)>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var browser = new XdgBrowser((url, code) => reported.TrySetResult((url, code)), opener);
+
+        // Before, Open waited for the opener and answered 3.
+        Assert.Equal(0, browser.Open("https://gromble.example/privacy"));
+
+        Assert.True(await Task.WhenAny(reported.Task, Task.Delay(TimeSpan.FromSeconds(60))) == reported.Task, "the failure was not reported");
+        Assert.Equal(("https://gromble.example/privacy", 3), await reported.Task);
+    }
+
     [Theory]
     [InlineData("/opt/Gromble/Gromble", "\"/opt/Gromble/Gromble\"")]
     [InlineData("/home/a b/My Games/Gromble", "\"/home/a b/My Games/Gromble\"")]
