@@ -21,7 +21,7 @@ public sealed class XDisplayFixture : IDisposable
         var server = ExternalTools.FindOnPath("Xvfb") ?? throw new InvalidOperationException("No DISPLAY and no Xvfb; the window tests should have been skipped.");
         for (int n = 90; n < 190 && Display == null; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (IsTaken(n)) continue;
             var info = new ProcessStartInfo(server) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
             var process = Process.Start(info)!;
@@ -45,6 +45,24 @@ public sealed class XDisplayFixture : IDisposable
     }
 
     public string Display { get; } = null!;
+
+    /// <summary>
+    /// A display whose lock names a live process is taken. A server that was killed leaves its
+    /// lock and socket behind; Xvfb clears those itself, so they do not make the number taken.
+    /// </summary>
+    private static bool IsTaken(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
 
     public void Dispose()
     {
