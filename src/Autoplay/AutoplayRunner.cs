@@ -21,11 +21,15 @@ public static class AutoplayRunner
     {
         try
         {
-            if (autoplay.ReportDirectory.Length > 0) Directory.CreateDirectory(autoplay.ReportDirectory);
+            if (autoplay.ReportDirectory.Length > 0)
+            {
+                Directory.CreateDirectory(autoplay.ReportDirectory);
+                ProbeWritable(autoplay.ReportDirectory);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Setting '--report' names a folder that cannot be created: '{autoplay.ReportDirectory}': {e.Message}");
+            Console.Error.WriteLine($"Setting '--report' names a folder that cannot be created or written: '{autoplay.ReportDirectory}': {e.Message}");
             return ExitCodes.BadSettings;
         }
         return GameLauncher.Run(settings, game, new Driver(game, autoplay, output ?? Console.Out, inspect));
@@ -95,6 +99,14 @@ public static class AutoplayRunner
             inspect?.Invoke(summary, recorder);
             return exitStatus;
         }
+    }
+
+    /// <summary>A folder that exists may still refuse files (read-only, /proc): found out before the run, not after it.</summary>
+    private static void ProbeWritable(string folder)
+    {
+        string probe = Path.Combine(folder, $".write-test-{Environment.ProcessId}.tmp");
+        File.WriteAllBytes(probe, []);
+        File.Delete(probe);
     }
 
     /// <summary>

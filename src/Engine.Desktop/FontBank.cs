@@ -26,7 +26,9 @@ public sealed unsafe class FontBank : IDisposable
         system.AddFont(ttf);
     }
 
-    public static FontBank FromFile(string path) => new(File.ReadAllBytes(path));
+    /// <exception cref="ArgumentException">The file is not a font the glyph parser can read safely.</exception>
+    public static FontBank FromFile(string path) =>
+        new(FontFile.Read(path, out var error) ?? throw new ArgumentException(error));
 
     public DynamicSpriteFont Get(float size, out float scale)
     {

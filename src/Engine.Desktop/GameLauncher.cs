@@ -155,7 +155,9 @@ public static class GameLauncher
             Random = new SeededRandom(),
             Audio = options.Headless ? null : DesktopAudio.Create(log, clock, options.Mute),
             Settings = settings,
-            App = new AppServices(version, options.PackageId, options.Platform, new LinkOpener(log, driver is { OpensLinks: false } ? NoBrowser.Instance : (IBrowser)new XdgBrowser()), status => exit.Request(status)),
+            App = new AppServices(version, options.PackageId, options.Platform,
+                new LinkOpener(log, driver is { OpensLinks: false } ? NoBrowser.Instance : new XdgBrowser((url, code) => log.Warning($"could not open '{url}' (exit code {code})."))),
+                status => exit.Request(status)),
             DataDirectory = options.DataDirectory,
         };
 

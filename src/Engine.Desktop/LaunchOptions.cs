@@ -22,6 +22,9 @@ public sealed record LaunchOptions
         var (width, height) = settings.GetSize("window", (540, 960));
         string packageId = settings.GetString("package-id", game.DefaultPackageId).Trim();
         if (packageId.Length == 0) throw new SettingsException("Setting '--package-id' must not be empty.");
+        // It names the saved game's key, files kept beside the save and the store page's link.
+        if (packageId.Length > 150 || !packageId.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_'))
+            throw new SettingsException($"Setting '--package-id' must be a store identifier (letters, digits, underscores, dots), not '{packageId}'.");
         string scene = settings.GetString("scene", game.DefaultScene).Trim();
         if (scene.Length == 0) throw new SettingsException("Setting '--scene' must name the first scene.");
         return new LaunchOptions

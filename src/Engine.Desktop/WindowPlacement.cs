@@ -9,11 +9,19 @@ namespace Gromble.Engine.Desktop;
 public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool FullScreen)
 {
     private const int MinSide = 64, MaxSide = 16384;
+    private const long MaxFileBytes = 64 * 1024;
 
     /// <summary>Null when there is no file or it holds nothing usable; a bad file is logged and ignored.</summary>
     public static WindowPlacement? Load(string path, Log log)
     {
-        if (!File.Exists(path)) return null;
+        // Opening a FIFO blocks, and the window waits on this file: anything but a small regular file is not read.
+        var (kind, size) = PosixFile.Inspect(path);
+        if (kind == FileKind.Missing) return null;
+        if (kind != FileKind.Regular || size > MaxFileBytes)
+        {
+            log.Warning($"Window placement '{path}' is {(kind == FileKind.Regular ? "too large" : "not a regular file")}; the window opens at its default size.");
+            return null;
+        }
         try
         {
             var placement = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(path));

@@ -2,15 +2,37 @@ using System.Diagnostics;
 
 namespace Gromble.Engine.Desktop;
 
-/// <summary>The desktop's browser through xdg-open, the address as its one argument and no shell.</summary>
+/// <summary>
+/// The desktop's browser through xdg-open, the address as its one argument and no shell. The
+/// opener is not waited for: on a desktop it does not recognise it runs the browser itself and
+/// only returns when the browser closes, which held the game's frame. Its exit is watched on a
+/// worker and a failure reported there.
+/// </summary>
 public sealed class XdgBrowser : IBrowser
 {
+    private readonly string command;
+    private readonly Action<string, int>? failed;
+
+    /// <param name="failed">Told the address and the opener's exit status when it ends with another status than 0.</param>
+    public XdgBrowser(Action<string, int>? failed = null, string command = "xdg-open")
+    {
+        this.command = command;
+        this.failed = failed;
+    }
+
     public int Open(string url)
     {
-        var info = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+        var info = new ProcessStartInfo(command) { UseShellExecute = false };
         info.ArgumentList.Add(url);
-        using var process = Process.Start(info) ?? throw new InvalidOperationException("xdg-open did not start");
-        process.WaitForExit(5000);
-        return process.HasExited ? process.ExitCode : 0;
+        var process = Process.Start(info) ?? throw new InvalidOperationException($"{command} did not start");
+        _ = Task.Run(async () =>
+        {
+            using (process)
+            {
+                await process.WaitForExitAsync().ConfigureAwait(false);
+                if (process.ExitCode != 0) failed?.Invoke(url, process.ExitCode);
+            }
+        });
+        return 0;
     }
 }

@@ -100,6 +100,15 @@ public sealed class AutoplayRunTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    public void AReportFolderThatTakesNoFilesIsRefusedBeforeTheRunNotAfterIt()
+    {
+        using var run = ProgramRun.Start(new[] { "--data-dir", dataDir, "--headless", "--autoplay", "--minutes", "10080", "--report", "/proc" }, NoDisplay);
+        Assert.Equal(2, run.WaitForExit(TimeSpan.FromMinutes(1)));
+        Assert.Contains("'--report'", run.Output);
+        Assert.DoesNotContain("autoplay: ", run.Output);
+    }
+
+    [Fact]
     public void BackAfterTwoHoursTheBotWatchesTheVideoThatDoublesTheOfflineEarnings()
     {
         Directory.CreateDirectory(dataDir);

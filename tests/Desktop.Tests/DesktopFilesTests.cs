@@ -29,6 +29,39 @@ public sealed class DesktopFilesTests : IDisposable
         if (placement != null) Assert.Equal(new WindowPlacement(10, -20, 450, 800, true), placement);
     }
 
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("link to /dev/zero")]
+    [InlineData("directory")]
+    [InlineData("over the limit")]
+    public async Task APlacementFileThatIsNotOneOfOursIsNotReadAndTheWindowStillOpens(string kind)
+    {
+        string path = Path.Combine(root, "window.json");
+        switch (kind)
+        {
+            case "fifo":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
+                break;
+            case "link to /dev/zero":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case "directory":
+                Directory.CreateDirectory(path);
+                break;
+            case "over the limit":
+                using (var big = File.Create(path)) big.SetLength(1L << 30); // sparse
+                break;
+        }
+        var sink = new MemoryLogSink();
+
+        // Before, a FIFO held the window's start for good and /dev/zero read until memory ran out.
+        var loading = Task.Run(() => WindowPlacement.Load(path, new Log(sink)));
+        Assert.True(await Task.WhenAny(loading, Task.Delay(TimeSpan.FromSeconds(60))) == loading, "loading the placement did not return");
+
+        Assert.Null(await loading);
+        Assert.True(sink.Contains("the window opens at its default size", LogLevel.Warning));
+    }
+
     [Fact]
     public void APlacementWrittenIsReadBack()
     {
@@ -36,6 +69,23 @@ public sealed class DesktopFilesTests : IDisposable
         new WindowPlacement(5, 6, 300, 500, false).Save(path, new Log());
         Assert.Equal(new WindowPlacement(5, 6, 300, 500, false), WindowPlacement.Load(path, new Log()));
         Assert.Null(WindowPlacement.Load(Path.Combine(root, "none.json"), new Log()));
+    }
+
+    [Fact]
+    public async Task TheBrowserIsNotWaitedForAndAFailedOpenerIsStillReported()
+    {
+        // An opener that, like xdg-open on an unknown desktop, runs until the browser closes; this one then fails.
+        string opener = Path.Combine(root, "opener");
+        File.WriteAllText(opener, "#!/bin/sh\nsleep 1\nexit 3\n");
+        File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var reported = new TaskCompletionSource<(string Url, int Code)>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var browser = new XdgBrowser((url, code) => reported.TrySetResult((url, code)), opener);
+
+        // Before, Open waited for the opener and answered 3.
+        Assert.Equal(0, browser.Open("https://gromble.example/privacy"));
+
+        Assert.True(await Task.WhenAny(reported.Task, Task.Delay(TimeSpan.FromSeconds(60))) == reported.Task, "the failure was not reported");
+        Assert.Equal(("https://gromble.example/privacy", 3), await reported.Task);
     }
 
     [Theory]

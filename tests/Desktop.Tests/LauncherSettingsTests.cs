@@ -42,6 +42,20 @@ public sealed class LauncherSettingsTests
             Assert.True(settings.Has(name), $"settings.json lacks '{name}'");
     }
 
+    [Theory]
+    [InlineData("../../elsewhere")]
+    [InlineData("com.gromble/merge")]
+    [InlineData("com gromble")]
+    public void APackageIdThatIsNotAStoreIdentifierIsRefused(string packageId)
+    {
+        // It ends up in file names beside the save and in the store link, which refused it in silence.
+        var settings = GameLauncher.LoadSettings(Path.Combine(Path.GetDirectoryName(ProgramRun.ProgramPath)!, "settings.json"), new[] { "--package-id", packageId });
+        var e = Assert.Throws<SettingsException>(() => LaunchOptions.FromSettings(settings, Program.Game));
+        Assert.Contains("'--package-id'", e.Message);
+        Assert.Equal("com.other_game.v2", LaunchOptions.FromSettings(
+            GameLauncher.LoadSettings(Path.Combine(Path.GetDirectoryName(ProgramRun.ProgramPath)!, "settings.json"), new[] { "--package-id", "com.other_game.v2" }), Program.Game).PackageId);
+    }
+
     [Fact]
     public void ASettingsFileThatIsNotJsonIsASettingsErrorNamingTheFile()
     {

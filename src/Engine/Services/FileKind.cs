@@ -1,7 +1,7 @@
 namespace Gromble.Engine;
 
 /// <summary>What a path names, as far as reading it as a file is concerned.</summary>
-internal enum FileKind
+public enum FileKind
 {
     Missing,
     Regular,

@@ -7,7 +7,7 @@ namespace Gromble.Engine;
 /// without opening it (opening a FIFO blocks), and flushing a folder so that a rename in it
 /// survives a power cut. Elsewhere the answers are the portable approximations.
 /// </summary>
-internal static partial class PosixFile
+public static partial class PosixFile
 {
     private const int AtFdCwd = -100;
     private const int AtSymlinkNoFollow = 0x100;

@@ -41,16 +41,12 @@ internal sealed unsafe class TrueTypeFont
                 return cached;
             }
             TrueTypeFont? font = null;
-            try
+            var bytes = FontFile.Read(path, out error);
+            if (bytes != null)
             {
-                var bytes = File.ReadAllBytes(path);
                 var parsed = StbTrueType.CreateFont(bytes, 0);
                 if (parsed != null) font = new TrueTypeFont(path, parsed);
                 else error = "it could not be read as a TrueType font";
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                error = e.Message;
             }
             Loaded[path] = font;
             return font;

@@ -14,7 +14,6 @@ public class CrossPromotionController : Component
     public const string NameSetting = "cross-promo-name";
     public const string ImageSetting = "cross-promo-image";
     public const string IdSetting = "cross-promo-id";
-    private const int MaxNameLength = 60;
 
     public struct userAttributes
     {
@@ -79,8 +78,8 @@ public class CrossPromotionController : Component
     public static CrossPromotionInfo DefaultEntryFromSettings(Settings settings)
     {
         string name = settings.GetString(NameSetting, defaultCrossPromoInfo.gameName).Trim();
-        if (name.Length == 0 || name.Length > MaxNameLength || name.Any(char.IsControl))
-            throw new SettingsException($"Setting '--{NameSetting}' must be a name of 1 to {MaxNameLength} characters, not '{name}'.");
+        if (!CrossPromotionInfo.IsName(name))
+            throw new SettingsException($"Setting '--{NameSetting}' must be a name of 1 to {CrossPromotionInfo.MaxNameLength} characters, not '{name}'.");
         string image = settings.GetString(ImageSetting, defaultCrossPromoInfo.imageURL).Trim();
         if (image.Length > 0 && HttpDownload.ParseHttpAddress(image) == null)
             throw new SettingsException($"Setting '--{ImageSetting}' must be an http(s) address, not '{image}'.");

@@ -20,6 +20,17 @@ public class CrossPromotionInfo
 
     public string URL => StoreLinkPrefix + gameID;
 
+    public const int MaxNameLength = 60;
+
+    /// <summary>A name the widget can show: 1 to <see cref="MaxNameLength"/> characters, none of them a control character.</summary>
+    public static bool IsName(string? name)
+    {
+        if (string.IsNullOrEmpty(name) || name.Length > MaxNameLength) return false;
+        foreach (char c in name)
+            if (char.IsControl(c)) return false;
+        return true;
+    }
+
     /// <summary>Only such an identifier is put into a store link: letters, digits, underscores and dots.</summary>
     public static bool IsStoreIdentifier(string? id)
     {
@@ -54,6 +65,11 @@ public class CrossPromotionInfo
         catch (JsonException e)
         {
             problem = "not JSON: " + e.Message;
+            return false;
+        }
+        if (name != null && !IsName(name))
+        {
+            problem = $"\"{nameof(gameName)}\" is not a name of 1 to {MaxNameLength} characters";
             return false;
         }
         if (name != null) gameName = name;

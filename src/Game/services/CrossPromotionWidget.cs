@@ -8,6 +8,10 @@ namespace Velko.Games.Merge;
 /// </summary>
 public class CrossPromotionWidget : Component
 {
+    public const float NameFontSize = 56f;
+    // Small enough that any name the entry accepts stays inside the widget.
+    private const float MinNameFontSize = 10f;
+
     // Set by the scene.
     public MergeButton button = null!;
     public Image image = null!;
@@ -39,6 +43,9 @@ public class CrossPromotionWidget : Component
         {
             shownName = entry.gameName;
             nameText.Text = entry.gameName.ToUpperInvariant();
+            // A long name shrinks rather than running out of the panel.
+            if (nameText.GetComponent<RectTransform>() is { } box)
+                nameText.FontSize = TextFit.LargestFittingFontSize(nameText, box.Size, NameFontSize, MinNameFontSize);
         }
     }
 

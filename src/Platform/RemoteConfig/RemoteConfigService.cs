@@ -96,6 +96,9 @@ public sealed class RemoteConfigService
     {
         if (source.Address != null) return await HttpDownload.GetAsync(source.Address.AbsoluteUri, limits).ConfigureAwait(false);
         if (source.FilePath == null) return DownloadResult.Failure("no source is set");
+        // Opening a FIFO blocks before any deadline can act, and a device never ends.
+        if (PosixFile.Inspect(source.FilePath).Kind is FileKind.Directory or FileKind.Other)
+            return DownloadResult.Failure("it is not a regular file");
         using var deadline = new CancellationTokenSource(limits.TimeLimit);
         try
         {
@@ -163,7 +166,13 @@ public sealed class RemoteConfigService
         byte[] bytes;
         try
         {
-            if (!File.Exists(cachePath)) return null;
+            var (kind, size) = PosixFile.Inspect(cachePath);
+            if (kind == FileKind.Missing) return null;
+            if (kind != FileKind.Regular || size > limits.MaxBytes)
+            {
+                log.Warning($"Remote configuration: the cached copy '{cachePath}' is {(kind == FileKind.Regular ? "larger than any configuration" : "not a regular file")}; it is ignored");
+                return null;
+            }
             bytes = File.ReadAllBytes(cachePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -72,6 +72,27 @@ public sealed class ContentCacheTests : IDisposable
         Assert.Equal(Files, again.ReadFromCache);
     }
 
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("link to /dev/zero")]
+    public async Task ACacheFileThatIsNotARegularFileIsNotOpenedAndIsReplaced(string kind)
+    {
+        Build();
+        string path = Path.Combine(root, ContentCache.ArtFile);
+        File.Delete(path);
+        if (kind == "fifo") using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
+        else File.CreateSymbolicLink(path, "/dev/zero");
+
+        // Opening the FIFO held the loading screen for good.
+        var building = Task.Run(() => Build());
+        Assert.True(await Task.WhenAny(building, Task.Delay(TimeSpan.FromSeconds(120))) == building, "building the content did not return");
+        var (rebuilt, log) = await building;
+
+        Assert.DoesNotContain(ContentCache.ArtFile, rebuilt.ReadFromCache);
+        Assert.True(log.Contains($"Content cache '{ContentCache.ArtFile}' is not a regular file", LogLevel.Warning));
+        Assert.Equal(Files, Build().Content.ReadFromCache);
+    }
+
     [Fact]
     public void ACacheFromAnotherContentVersionIsBuiltAgain()
     {

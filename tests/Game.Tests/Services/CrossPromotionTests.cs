@@ -97,6 +97,25 @@ public sealed class CrossPromotionTests : IDisposable
     }
 
     [Fact]
+    public void The_longest_name_shrinks_to_stay_inside_the_widget()
+    {
+        string longest = new('W', CrossPromotionInfo.MaxNameLength);
+        server.Serve("/config.json", Config("{\"gameName\": \"" + longest + "\"}"));
+        var game = Start();
+        float usual = game.Widget.nameText.FontSize;
+
+        game.FetchAndDownload();
+        game.ReopenPanel();
+
+        var label = game.Widget.nameText;
+        Assert.Equal(longest, label.Text);
+        var box = label.GetComponent<RectTransform>()!.Size;
+        Assert.True(label.FontSize < usual);
+        // At its size the name fits: nothing smaller would be chosen.
+        Assert.Equal(label.FontSize, TextFit.LargestFittingFontSize(label, box, label.FontSize, 1f));
+    }
+
+    [Fact]
     public void A_server_that_is_down_falls_back_to_the_copy_of_the_last_good_answer()
     {
         server.Serve("/config.json", Config("""{"gameName": "Moss Mountain", "gameID": "com.gromble.moss"}"""));
@@ -124,6 +143,9 @@ public sealed class CrossPromotionTests : IDisposable
         { "\"Moss\"", "a JSON string" },
         { """{"gameName": 5}""", "\"gameName\" is a JSON number" },
         { """{"gameID": null}""", "\"gameID\" is a JSON null" },
+        // the name has the setting's limits: a longer one ran out of the panel and the window
+        { "{\"gameName\": \"" + new string('W', 61) + "\"}", "\"gameName\" is not a name of 1 to 60 characters" },
+        { """{"gameName": ""}""", "\"gameName\" is not a name of 1 to 60 characters" },
         // a good member beside a bad one is not applied either
         { """{"gameName": "Moss", "imageURL": ["http://127.0.0.1/x.png"]}""", "\"imageURL\" is a JSON array" },
     };

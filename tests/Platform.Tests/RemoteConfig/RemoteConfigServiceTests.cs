@@ -106,6 +106,37 @@ public sealed class RemoteConfigServiceTests : IDisposable
         Assert.True(host.Logs.Contains("is damaged", LogLevel.Warning));
     }
 
+    [Theory]
+    [InlineData("source", "fifo")]
+    [InlineData("source", "link to /dev/zero")]
+    [InlineData("cache", "fifo")]
+    [InlineData("cache", "link to /dev/zero")]
+    [InlineData("cache", "over the limit")]
+    public void A_source_or_cached_copy_that_is_not_a_regular_file_is_not_read(string which, string kind)
+    {
+        Directory.CreateDirectory(dataDir);
+        string path = which == "source" ? Path.Combine(dataDir, "source.json") : Path.Combine(dataDir, RemoteConfigService.CacheFileName);
+        switch (kind)
+        {
+            case "fifo":
+                using (var mkfifo = Process.Start("mkfifo", path)) mkfifo.WaitForExit();
+                break;
+            case "link to /dev/zero":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case "over the limit":
+                using (var big = File.Create(path)) big.SetLength(DownloadLimits.Default.MaxBytes + 1); // sparse
+                break;
+        }
+        // A FIFO held the worker for good, so the fetch never answered; /dev/zero as the copy was read up to 2 GiB.
+        var (host, service) = Service(which == "source" ? path : server.Url("/down.json"));
+
+        var response = Fetch(host, service);
+
+        Assert.Equal(ConfigOrigin.Default, response.Origin);
+        Assert.True(host.Logs.Contains(which == "source" ? "failed (it is not a regular file)" : "it is ignored", LogLevel.Warning));
+    }
+
     [Fact]
     public void A_slow_source_gives_up_within_the_limit_while_frames_go_on()
     {

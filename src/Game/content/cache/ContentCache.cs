@@ -64,7 +64,14 @@ public sealed class ContentCache
     private T? Read<T>(string file, Func<CacheReader, T> parse) where T : class
     {
         string path = Path.Combine(Directory, file);
-        if (!File.Exists(path)) return null;
+        // Opening a FIFO blocks and the loading screen waits on this read: only a regular file is opened.
+        var kind = PosixFile.Inspect(path).Kind;
+        if (kind == FileKind.Missing) return null;
+        if (kind != FileKind.Regular)
+        {
+            log.Warning($"Content cache '{file}' is not a regular file; building it again.");
+            return null;
+        }
         try
         {
             using var reader = new CacheReader(path);

@@ -32,7 +32,7 @@ public static class CrossPromotionWidgetBuilder
 
         var name = UiParts.Rect(root.GameObject, "GameName")
             .Place(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(230f, -25f), new Vector2(-254f, 90f));
-        var nameText = UiParts.Label(name, "", 56f, UiParts.PanelText);
+        var nameText = UiParts.Label(name, "", CrossPromotionWidget.NameFontSize, UiParts.PanelText);
         nameText.HorizontalAlignment = HorizontalAlignment.Left;
         nameText.WordWrap = false;
 
