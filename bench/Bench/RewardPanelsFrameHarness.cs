@@ -16,7 +16,7 @@ public static class RewardPanelsFrameHarness
 {
     public static void Run(int warmup = 600, int frames = 6000)
     {
-        var settings = ShippedSettings();
+        var settings = BenchSetup.ShippedSettings();
         settings.Set("ad-fill", "0");
         var store = new MemoryKeyValueStore();
         var host = new HeadlessHost(540, 960, new RuntimeServices { Store = store, Settings = settings });
@@ -48,15 +48,6 @@ public static class RewardPanelsFrameHarness
         Measure(host, "boost running, panel closed", warmup, frames);
     }
 
-    private static Settings ShippedSettings()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var path = Path.Combine(dir.FullName, "src", "Desktop", "settings.json");
-            if (File.Exists(path)) return Settings.FromJson(File.ReadAllText(path));
-        }
-        throw new FileNotFoundException("src/Desktop/settings.json not found above the bench folder.");
-    }
 
     private static void Measure(HeadlessHost host, string what, int warmup, int frames)
     {

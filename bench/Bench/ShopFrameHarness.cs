@@ -16,11 +16,9 @@ public static class ShopFrameHarness
     public static void Run(int warmup = 2000, int frames = 10_000)
     {
         var log = new Log();
-        var settings = ShippedSettings();
+        var settings = BenchSetup.ShippedSettings();
         var content = GameContent.Build(log);
-        var store = new MemoryKeyValueStore();
-        EncryptionHelper.Configure(SaveSecrets.FromSettings(settings));
-        JsonSerialization.Configure(store, settings.GetString("package-id"), log);
+        var store = BenchSetup.SaveStore(settings, log);
         var record = new GameData();
         record.Tutorial.State = TutorialState.Done;
         record.Progress.Level = 35;
@@ -69,13 +67,4 @@ public static class ShopFrameHarness
         host.Runtime.BuildDrawList();
     }
 
-    private static Settings ShippedSettings()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var path = Path.Combine(dir.FullName, "src", "Desktop", "settings.json");
-            if (File.Exists(path)) return Settings.FromJson(File.ReadAllText(path));
-        }
-        throw new FileNotFoundException("src/Desktop/settings.json not found above the bench folder.");
-    }
 }

@@ -197,7 +197,7 @@ public class Game : Component
 
     /// <summary>
     /// Pays the time since the last save: one egg per ten seconds, and a tenth of the production per
-    /// second for up to three hours, doubled for the part the boost was still running.
+    /// second for up to three hours, doubled for the stretch the boost was still running.
     /// </summary>
     private void CheckOfflineEarnings()
     {

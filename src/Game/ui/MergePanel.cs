@@ -13,7 +13,7 @@ public class MergePanel : Component, IBackButtonTarget
 {
     /// <summary>The whole panel: its alpha fades it, its interactable flag gates every button inside.</summary>
     public CanvasGroup canvasGroup = null!;
-    /// <summary>The part that is scaled while opening and closing.</summary>
+    /// <summary>The window that is scaled while opening and closing.</summary>
     public RectTransform panelTransform = null!;
 
     private readonly PanelSequence sequence = new();

@@ -231,6 +231,6 @@ public sealed class ContentCache
     {
         for (int i = 0; i < atlases.Count; i++)
             if (ReferenceEquals(atlases[i], texture)) return i;
-        throw new ArgumentException($"Texture '{texture.Name}' is not one of the part's atlases.");
+        throw new ArgumentException($"Texture '{texture.Name}' is not one of these atlases.");
     }
 }
