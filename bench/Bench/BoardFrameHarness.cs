@@ -97,5 +97,4 @@ public static class BoardFrameHarness
         host.Step();
         host.Runtime.BuildDrawList();
     }
-
 }

@@ -76,5 +76,4 @@ public static class HudFrameHarness
             if (board.GetTile(i)!.Box != null) n++;
         return n;
     }
-
 }

@@ -48,7 +48,6 @@ public static class RewardPanelsFrameHarness
         Measure(host, "boost running, panel closed", warmup, frames);
     }
 
-
     private static void Measure(HeadlessHost host, string what, int warmup, int frames)
     {
         for (int i = 0; i < warmup; i++) Frame(host);

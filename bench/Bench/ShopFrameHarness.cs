@@ -66,5 +66,4 @@ public static class ShopFrameHarness
         host.Step();
         host.Runtime.BuildDrawList();
     }
-
 }
