@@ -47,6 +47,8 @@ public static class AutoplayRunner
         public override float FrameStep => 1f / FramesPerSecond;
         public override bool LogToConsole => false;
         public override bool OpensLinks => false;
+        // The same saved game and minutes give the same hour of play, so balance changes can be compared run to run.
+        public override int? RandomSeed => 20261224;
 
         public override void LogOpened(Log log) => log.AddSink(logged);
 

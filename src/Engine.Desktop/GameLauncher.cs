@@ -152,7 +152,7 @@ public static class GameLauncher
             RealTime = clock,
             // Headless frames move the calendar with them, from the real date: saves carry real moments.
             WallClock = options.Headless ? new ManualWallClock(DateTime.UtcNow) : new SystemWallClock(),
-            Random = new SeededRandom(),
+            Random = new SeededRandom(driver?.RandomSeed),
             Audio = options.Headless ? null : DesktopAudio.Create(log, clock, options.Mute),
             Settings = settings,
             App = new AppServices(version, options.PackageId, options.Platform,

@@ -12,6 +12,9 @@ public abstract class HeadlessDriver
     /// <summary>False when the driver writes to the terminal itself: the log then goes to its file only.</summary>
     public virtual bool LogToConsole => true;
 
+    /// <summary>A seed for the game's random numbers, so that the same start plays the same run; null draws a fresh one.</summary>
+    public virtual int? RandomSeed => null;
+
     /// <summary>False keeps the run from opening links in the desktop's browser.</summary>
     public virtual bool OpensLinks => true;
 

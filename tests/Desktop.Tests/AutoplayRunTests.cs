@@ -67,6 +67,16 @@ public sealed class AutoplayRunTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    public void TwoRunsFromFreshFoldersPlayTheSameGame()
+    {
+        var first = Play(2);
+        Directory.Delete(dataDir, recursive: true);
+        var second = Play(2);
+        foreach (var figure in new[] { "level", "coins", "highest", "merges", "eggs", "videos", "interstitials", "bought", "claimed" })
+            Assert.True(Figure(first, figure) == Figure(second, figure), $"{figure}: {Figure(first, figure)} then {Figure(second, figure)}");
+    }
+
+    [Fact]
     public void TheReportHasOneRowPerGameMinuteAndAChart()
     {
         string report = Path.Combine(dataDir, "report");
