@@ -1,5 +1,6 @@
 using Gromble.Engine;
 using Velko.Games.Merge;
+using Velko.Games.Merge.Content;
 
 namespace Gromble.Bench;
 
@@ -23,5 +24,32 @@ internal static class BenchSetup
         EncryptionHelper.Configure(SaveSecrets.FromSettings(settings));
         JsonSerialization.Configure(store, settings.GetString("package-id"), log);
         return store;
+    }
+
+    /// <summary>
+    /// The real game booted on the headless host over a record with the tutorial done, shaped by
+    /// <paramref name="shape"/>; returns once the loading scene has gone and only the main scene is left.
+    /// </summary>
+    public static (HeadlessHost Host, MemoryKeyValueStore Store) StartGame(Action<GameData> shape, Settings? settings = null)
+    {
+        var log = new Log();
+        settings ??= ShippedSettings();
+        var content = GameContent.Build(log);
+        var store = SaveStore(settings, log);
+        var record = new GameData();
+        record.Tutorial.State = TutorialState.Done;
+        shape(record);
+        JsonSerialization.SaveJSON(record);
+
+        var host = new HeadlessHost(540, 960, new RuntimeServices { Store = store, Settings = settings });
+        GameScenes.Register(host.Runtime, content);
+        host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.LoadingScene);
+        var scenes = host.Runtime.Scenes;
+        for (int i = 0; i < 300; i++)
+        {
+            host.Step();
+            if (scenes.GetSceneByName(MainSceneLoader.LoadingScene) == null && scenes.GetSceneByName(MainSceneLoader.MainScene) != null) break;
+        }
+        return (host, store);
     }
 }

@@ -64,27 +64,13 @@ public static class BoardFrameHarness
     /// <summary>The main scene loaded over a saved full board; returns the host, the 39 creatures and the save store.</summary>
     internal static (HeadlessHost Host, Piece[] Pieces, MemoryKeyValueStore Store) StartFullBoard()
     {
-        var log = new Log();
-        var settings = BenchSetup.ShippedSettings();
-        var content = GameContent.Build(log);
-        var store = BenchSetup.SaveStore(settings, log);
-        var record = new GameData();
-        record.Tutorial.State = TutorialState.Done;
-        record.Progress.Level = 35;
-        record.HighestPieceDiscovered = 39;
-        for (int i = 0; i < 39; i++) record.Board.Tiles[i] = (short)(i + 1);
-        record.Board.Tiles[39] = 101;
-        JsonSerialization.SaveJSON(record);
-
-        var host = new HeadlessHost(540, 960, new RuntimeServices { Store = store, Settings = settings });
-        GameScenes.Register(host.Runtime, content);
-        host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.LoadingScene);
-        var scenes = host.Runtime.Scenes;
-        for (int i = 0; i < 300; i++)
+        var (host, store) = BenchSetup.StartGame(record =>
         {
-            host.Step();
-            if (scenes.GetSceneByName(MainSceneLoader.LoadingScene) == null && scenes.GetSceneByName(MainSceneLoader.MainScene) != null) break;
-        }
+            record.Progress.Level = 35;
+            record.HighestPieceDiscovered = 39;
+            for (int i = 0; i < 39; i++) record.Board.Tiles[i] = (short)(i + 1);
+            record.Board.Tiles[39] = 101;
+        });
 
         var board = MergeGame.Board;
         var pieces = new Piece[39];

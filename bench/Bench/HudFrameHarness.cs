@@ -16,26 +16,12 @@ public static class HudFrameHarness
 {
     public static void Run(int warmup = 600, int frames = 9_000)
     {
-        var log = new Log();
-        var settings = BenchSetup.ShippedSettings();
-        var content = GameContent.Build(log);
-        var store = BenchSetup.SaveStore(settings, log);
-        var record = new GameData();
-        record.Tutorial.State = TutorialState.Done;
-        record.Progress.Level = 35;
-        record.HighestPieceDiscovered = 12;
-        record.Progress.AchievementsCTA = true; // the mark breathes every frame
-        JsonSerialization.SaveJSON(record);
-
-        var host = new HeadlessHost(540, 960, new RuntimeServices { Store = store, Settings = settings });
-        GameScenes.Register(host.Runtime, content);
-        host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.LoadingScene);
-        var scenes = host.Runtime.Scenes;
-        for (int i = 0; i < 300; i++)
+        var (host, _) = BenchSetup.StartGame(record =>
         {
-            host.Step();
-            if (scenes.GetSceneByName(MainSceneLoader.LoadingScene) == null && scenes.GetSceneByName(MainSceneLoader.MainScene) != null) break;
-        }
+            record.Progress.Level = 35;
+            record.HighestPieceDiscovered = 12;
+            record.Progress.AchievementsCTA = true; // the mark breathes every frame
+        });
         var board = MergeGame.Board;
         for (int i = 0; i < warmup; i++) BoardFrameHarness.Frame(host);
 

@@ -18,18 +18,12 @@ public static class RewardPanelsFrameHarness
     {
         var settings = BenchSetup.ShippedSettings();
         settings.Set("ad-fill", "0");
-        var store = new MemoryKeyValueStore();
-        var host = new HeadlessHost(540, 960, new RuntimeServices { Store = store, Settings = settings });
-        EncryptionHelper.Configure(SaveSecrets.FromSettings(settings));
-        JsonSerialization.Configure(store, settings.GetString("package-id"), new Log());
-        var record = new GameData();
-        record.Tutorial.State = TutorialState.Done;
-        record.HighestPieceDiscovered = 12;
-        record.Board.Tiles[17] = 7;
-        record.Board.Tiles[18] = 5;
-        JsonSerialization.SaveJSON(record);
-        GameScenes.Register(host.Runtime, GameContent.Build(new Log()));
-        host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.MainScene, SceneLoadMode.Single);
+        var (host, _) = BenchSetup.StartGame(record =>
+        {
+            record.HighestPieceDiscovered = 12;
+            record.Board.Tiles[17] = 7;
+            record.Board.Tiles[18] = 5;
+        }, settings);
         host.RunFor(1f);
 
         Measure(host, "board and HUD", warmup, frames);

@@ -15,23 +15,14 @@ public static class ShopFrameHarness
 {
     public static void Run(int warmup = 2000, int frames = 10_000)
     {
-        var log = new Log();
-        var settings = BenchSetup.ShippedSettings();
-        var content = GameContent.Build(log);
-        var store = BenchSetup.SaveStore(settings, log);
-        var record = new GameData();
-        record.Tutorial.State = TutorialState.Done;
-        record.Progress.Level = 35;
-        record.HighestPieceDiscovered = 39;
-        // The balance sits near the top prices, so rows keep turning affordable as it grows.
-        record.Economy.Coins = 1e17f;
-        for (int i = 0; i < 40; i++) record.Board.Tiles[i] = (short)(i % 39 + 1);
-        JsonSerialization.SaveJSON(record);
-
-        var host = new HeadlessHost(540, 960, new RuntimeServices { Store = store, Settings = settings });
-        GameScenes.Register(host.Runtime, content);
-        host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.LoadingScene);
-        for (int i = 0; i < 300 && host.Runtime.Scenes.GetSceneByName(MainSceneLoader.MainScene) == null; i++) host.Step();
+        var (host, _) = BenchSetup.StartGame(record =>
+        {
+            record.Progress.Level = 35;
+            record.HighestPieceDiscovered = 39;
+            // The balance sits near the top prices, so rows keep turning affordable as it grows.
+            record.Economy.Coins = 1e17f;
+            for (int i = 0; i < 40; i++) record.Board.Tiles[i] = (short)(i % 39 + 1);
+        });
         for (int i = 0; i < warmup; i++) Frame(host);
         Measure(host, frames, "shop closed");
 
