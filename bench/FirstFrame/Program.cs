@@ -9,6 +9,8 @@ namespace Gromble.FirstFrame;
 ///   compare [--runs N] [--game PATH] [--plain PATH] [--memory-seconds S]   (the default)
 ///   empty [--frames N]                                      an empty window
 ///   sprites [--frames N] [--font PATH]                      500 sprites and 50 texts drawn the plain way
+///   frames [--runs N] [--seconds S] [--game PATH]           a full board's frame in the window beside the plain board
+///   board [--uncapped] [--font PATH]                        the plain board: the full board's screen area drawn the plain way
 /// compare runs our program (the Release build, or the one --game names, e.g. a published folder's)
 /// and the empty window (this program, or the copy --plain names, e.g. published the same way as
 /// ours) N times each, interleaved, and prints each first frame, the medians and the
@@ -35,10 +37,15 @@ public static partial class Program
             case "sprites":
                 using (var window = new PlainWindow(true, frames, Option(args, "--font") ?? FindFont())) window.Run();
                 return 0;
+            case "board":
+                using (var window = new PlainBoard(Option(args, "--font") ?? FindFont(), args.Contains("--uncapped"))) window.Run();
+                return 0;
+            case "frames":
+                return BoardFrameCost.Run(Option(args, "--game") ?? DefaultGame(), Environment.ProcessPath!, IntOption(args, "--runs", 5), IntOption(args, "--seconds", 15));
             case "compare":
                 return Compare(IntOption(args, "--runs", 7), Option(args, "--game") ?? DefaultGame(), Option(args, "--plain") ?? Environment.ProcessPath!, IntOption(args, "--memory-seconds", 20));
             default:
-                Console.Error.WriteLine($"Unknown mode '{mode}': compare, empty or sprites.");
+                Console.Error.WriteLine($"Unknown mode '{mode}': compare, frames, empty, sprites or board.");
                 return 2;
         }
     }

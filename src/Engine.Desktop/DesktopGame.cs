@@ -41,7 +41,7 @@ internal sealed class DesktopGame : Game
             IsFullScreen = false,
             // Full screen covers the desktop without changing its video mode.
             HardwareModeSwitch = false,
-            SynchronizeWithVerticalRetrace = true,
+            SynchronizeWithVerticalRetrace = !options.Uncapped,
         };
         Window.Title = options.Title;
         Window.AllowUserResizing = true;
@@ -49,7 +49,7 @@ internal sealed class DesktopGame : Game
         // Key events, not a key state read once a frame: a quick press and release between frames still counts.
         Window.KeyDown += OnKeyDown;
         IsMouseVisible = true;
-        IsFixedTimeStep = true;
+        IsFixedTimeStep = !options.Uncapped;
         runtime.Time.TargetFrameRate = options.FramesPerSecond;
         FollowTargetFrameRate();
         Exiting += (_, _) => SendQuitOnce();
@@ -257,7 +257,7 @@ internal sealed class DesktopGame : Game
             if (now >= nextStatsAt)
             {
                 nextStatsAt = now + 1.0;
-                runtime.Log.Info($"frame: {LastDrawCalls} draw calls, {list.Count} commands");
+                runtime.Log.Info($"frame: {LastDrawCalls} draw calls, {list.Count} commands, {framesDrawn} frames drawn");
             }
         }
         base.Draw(gameTime);

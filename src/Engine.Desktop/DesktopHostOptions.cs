@@ -10,6 +10,8 @@ public sealed class DesktopHostOptions
     public int FrameLimit { get; init; }
     /// <summary>Log the draw calls and command count once a second.</summary>
     public bool Stats { get; init; }
+    /// <summary>No vertical sync and no fixed step: each frame follows the last at once, timed by the real clock.</summary>
+    public bool Uncapped { get; init; }
     /// <summary>After this many frames the host logs one line saying the window is up and drawing.</summary>
     public int ReadyFrame { get; init; } = 30;
     public ExitRequest Exit { get; init; } = new();

@@ -192,6 +192,7 @@ public static class GameLauncher
                 Height = options.Height,
                 FrameLimit = options.Frames,
                 Stats = options.Stats,
+                Uncapped = options.Uncapped,
                 Exit = exit,
                 PlacementPath = Path.Combine(options.DataDirectory, game.WindowPlacementFileName),
                 RestorePlacement = game.RestoreWindowPlacement,
