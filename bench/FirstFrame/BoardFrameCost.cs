@@ -146,7 +146,7 @@ internal static partial class BoardFrameCost
     }
 
     /// <summary>The saved game the bench plays: the tutorial done, level 35, creatures of levels 1 to 39 and an egg, saved a moment ago (no offline earnings to collect).</summary>
-    private static void WriteFullBoard(string game, string data)
+    public static void WriteFullBoard(string game, string data)
     {
         Directory.CreateDirectory(data);
         var log = new Log(new MemoryLogSink());

@@ -11,6 +11,7 @@ namespace Gromble.FirstFrame;
 ///   sprites [--frames N] [--font PATH]                      500 sprites and 50 texts drawn the plain way
 ///   frames [--runs N] [--seconds S] [--game PATH]           a full board's frame in the window beside the plain board
 ///   board [--uncapped] [--font PATH]                        the plain board: the full board's screen area drawn the plain way
+///   full-board DIR [--game PATH]                            writes the full board's saved game into the data folder DIR (to play it by hand)
 /// compare runs our program (the Release build, or the one --game names, e.g. a published folder's)
 /// and the empty window (this program, or the copy --plain names, e.g. published the same way as
 /// ours) N times each, interleaved, and prints each first frame, the medians and the
@@ -42,6 +43,9 @@ public static partial class Program
                 return 0;
             case "frames":
                 return BoardFrameCost.Run(Option(args, "--game") ?? DefaultGame(), Environment.ProcessPath!, IntOption(args, "--runs", 5), IntOption(args, "--seconds", 15));
+            case "full-board" when args.Length > 1:
+                BoardFrameCost.WriteFullBoard(Option(args, "--game") ?? DefaultGame(), args[1]);
+                return 0;
             case "compare":
                 return Compare(IntOption(args, "--runs", 7), Option(args, "--game") ?? DefaultGame(), Option(args, "--plain") ?? Environment.ProcessPath!, IntOption(args, "--memory-seconds", 20));
             default:
