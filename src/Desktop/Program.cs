@@ -56,7 +56,7 @@ public static class Program
     /// </summary>
     private static void RegisterScenes(Runtime runtime)
     {
-        var content = new Lazy<ContentLoad>(() => ContentLoad.Start(runtime.Log, () => ContentCache.InDataFolder(runtime.DataDirectory, runtime.Log)));
+        var content = new Lazy<ContentLoad>(() => ContentLoad.Start(runtime.Log, () => ContentCache.InDataFolder(runtime.DataDirectory, runtime.Log), ArtScale.For(runtime.Screen.Height)));
         string first = runtime.Settings.GetString("scene");
         if (first == MainSceneLoader.LoadingScene || first == MainSceneLoader.MainScene)
         {

@@ -33,7 +33,7 @@ internal sealed class DesktopGame : Game
         this.runtime = runtime;
         this.fonts = fonts;
         this.options = options;
-        restored = options.PlacementPath != null && options.RestorePlacement ? WindowPlacement.Load(options.PlacementPath, runtime.Log) : null;
+        restored = !options.RestorePlacement ? null : options.Restored ?? (options.PlacementPath != null ? WindowPlacement.Load(options.PlacementPath, runtime.Log) : null);
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = restored?.Width ?? options.Width,

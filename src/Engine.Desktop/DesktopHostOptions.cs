@@ -19,4 +19,6 @@ public sealed class DesktopHostOptions
     public string? PlacementPath { get; init; }
     /// <summary>Open at the kept size and place (false when the size was asked for on the command line; the place is still kept).</summary>
     public bool RestorePlacement { get; init; } = true;
+    /// <summary>The kept placement when the launcher has read it already (it sizes the screen the content is made for); null reads it from <see cref="PlacementPath"/>.</summary>
+    public WindowPlacement? Restored { get; init; }
 }

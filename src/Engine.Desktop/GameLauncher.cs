@@ -163,7 +163,11 @@ public static class GameLauncher
 
         HeadlessHost? headless = options.Headless ? new HeadlessHost(options.Width, options.Height, services, driver?.FrameStep ?? 1f / 60f) : null;
         var runtime = headless?.Runtime ?? new Runtime(services);
-        runtime.Screen.Resize(options.Width, options.Height);
+        string placementPath = Path.Combine(options.DataDirectory, game.WindowPlacementFileName);
+        // Read before the scenes start: the content is made for the size the window opens at.
+        var restored = headless == null && game.RestoreWindowPlacement ? WindowPlacement.Load(placementPath, log) : null;
+        if (restored != null) runtime.Screen.Resize(restored.Width, restored.Height);
+        else runtime.Screen.Resize(options.Width, options.Height);
         runtime.Screen.TopInsetFraction = options.SafeAreaTop;
         game.RegisterScenes(runtime);
         if (!runtime.Scenes.IsRegistered(options.Scene))
@@ -194,8 +198,9 @@ public static class GameLauncher
                 Stats = options.Stats,
                 Uncapped = options.Uncapped,
                 Exit = exit,
-                PlacementPath = Path.Combine(options.DataDirectory, game.WindowPlacementFileName),
+                PlacementPath = placementPath,
                 RestorePlacement = game.RestoreWindowPlacement,
+                Restored = restored,
             });
             host.Run();
             log.Info($"{game.Name} closed after {host.FramesRun} frames");

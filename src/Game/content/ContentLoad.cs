@@ -80,10 +80,11 @@ public sealed class ContentLoad
     /// rest follows <see cref="BeginRest"/>. The cache is opened there too (naming its version may
     /// mean asking the desktop for the font).
     /// </summary>
-    public static ContentLoad Start(Log log, Func<ContentCache?> openCache)
+    /// <param name="scale">Texels per design pixel of the atlases (see <see cref="ArtScale"/>).</param>
+    public static ContentLoad Start(Log log, Func<ContentCache?> openCache, float scale = 1f)
     {
         var cache = Task.Run(openCache);
-        var loading = cache.ContinueWith(c => LoadingContent.Build(log, c.Result), TaskContinuationOptions.ExecuteSynchronously);
+        var loading = cache.ContinueWith(c => LoadingContent.Build(log, c.Result, scale), TaskContinuationOptions.ExecuteSynchronously);
         return new ContentLoad(loading, () => loading.ContinueWith(l => GameContent.Complete(l.Result, log, cache.Result), TaskScheduler.Default));
     }
 

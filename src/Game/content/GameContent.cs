@@ -42,7 +42,8 @@ public sealed class GameContent
     public double BuildMilliseconds { get; }
 
     /// <summary>Everything, at once, on the calling thread and the cores it spreads over.</summary>
-    public static GameContent Build(Log log, ContentCache? cache = null) => Complete(LoadingContent.Build(log, cache), log, cache);
+    /// <param name="scale">Texels per design pixel of the atlases (see <see cref="ArtScale"/>).</param>
+    public static GameContent Build(Log log, ContentCache? cache = null, float scale = 1f) => Complete(LoadingContent.Build(log, cache, scale), log, cache);
 
     /// <summary>
     /// The rest of the content once the loading screen's pictures exist: read from the cache where it
@@ -53,7 +54,7 @@ public sealed class GameContent
     {
         var clock = Stopwatch.StartNew();
         var read = new List<string>(3);
-        if (loading.FromCache) read.Add(ContentCache.LoadingFile);
+        if (loading.FromCache) read.Add(loading.CacheFile);
         ArtBuilder.Result? art = null;
         SoundRefs? sounds = null;
         double artMs = 0, soundMs = 0;
@@ -61,12 +62,12 @@ public sealed class GameContent
         Parallel.Invoke(
             () => { var t = Stopwatch.StartNew(); art = MainArt(loading, log, cache, read); artMs = t.Elapsed.TotalMilliseconds; },
             () => { var t = Stopwatch.StartNew(); sounds = Sound(log, cache, read); soundMs = t.Elapsed.TotalMilliseconds; });
-        if (cache != null && !loading.FromCache) cache.WriteArt(ContentCache.LoadingFile, loading.Part, loading.BuiltPixels);
+        if (cache != null && !loading.FromCache) cache.WriteArt(loading.CacheFile, loading.Part, loading.BuiltPixels);
         loading.BuiltPixels = Array.Empty<byte[]>();
         read.Sort(StringComparer.Ordinal);
         var content = new GameContent(loading, art!, sounds!, read, loading.Milliseconds + clock.Elapsed.TotalMilliseconds);
         string source = read.Count == 0 ? "made" : read.Count == 3 ? "read from the cache" : $"partly read from the cache ({string.Join(", ", read)})";
-        log.Info($"Content built in {content.BuildMilliseconds:0} ms, {source} (loading screen {loading.Milliseconds:0} ms, then art {artMs:0} ms, sound {soundMs:0} ms, side by side): " +
+        log.Info($"Content built in {content.BuildMilliseconds:0} ms, {source} (art at {ArtScale.Percent(loading.Scale)} %; loading screen {loading.Milliseconds:0} ms, then art {artMs:0} ms, sound {soundMs:0} ms, side by side): " +
                  $"{content.Atlases.Count} atlases ({string.Join(", ", content.Atlases.Select(a => $"{a.Width}x{a.Height}"))}, {content.AtlasBytes / 1024} KiB), " +
                  $"{content.Sounds.Effects.Count + 1} sounds ({content.AudioBytes / 1024} KiB).");
         return content;
@@ -74,23 +75,24 @@ public sealed class GameContent
 
     private static ArtBuilder.Result MainArt(LoadingContent loading, Log log, ContentCache? cache, List<string> read)
     {
-        var cached = cache?.ReadArt(ContentCache.ArtFile);
+        string file = ContentCache.ArtFileAt(loading.Scale);
+        var cached = cache?.ReadArt(file);
         if (cached != null)
         {
             try
             {
                 var result = ArtBuilder.Assemble(loading.Part, cached);
-                lock (read) read.Add(ContentCache.ArtFile);
+                lock (read) read.Add(file);
                 return result;
             }
             catch (Exception e) when (e is KeyNotFoundException or ArgumentException)
             {
-                log.Warning($"Content cache '{ContentCache.ArtFile}' is damaged ({e.Message}); building it again.");
+                log.Warning($"Content cache '{file}' is damaged ({e.Message}); building it again.");
             }
         }
-        var part = ArtBuilder.BuildMain(log);
+        var part = ArtBuilder.BuildMain(log, loading.Scale);
         var art = ArtBuilder.Assemble(loading.Part, part);
-        cache?.WriteArt(ContentCache.ArtFile, part, part.Atlases.Select(a => a.Pixels).ToArray());
+        cache?.WriteArt(file, part, part.Atlases.Select(a => a.Pixels).ToArray());
         return art;
     }
 
