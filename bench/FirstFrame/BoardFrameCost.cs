@@ -46,7 +46,12 @@ internal static partial class BoardFrameCost
             var plain = new List<Sample>();
             for (int r = 0; r < runs; r++)
             {
-                ours.Add(Both(game, uncapped => GameArgs(data, uncapped), seconds));
+                ours.Add(Both(game, uncapped =>
+                {
+                    // Every run starts from the same board, saved a moment ago: no welcome-back panel over it.
+                    WriteFullBoard(game, data);
+                    return GameArgs(data, uncapped);
+                }, seconds));
                 plain.Add(Both(self, uncapped => uncapped ? new[] { "board", "--uncapped" } : new[] { "board" }, seconds));
                 Console.WriteLine($"run {r + 1}: ours {Describe(ours[^1])}; plain {Describe(plain[^1])}");
             }

@@ -43,6 +43,7 @@ public sealed class DrawListRenderer : IDisposable
     public void Draw(DrawList list)
     {
         var before = device.Metrics;
+        ReleaseRetired();
         device.Clear(Premultiply(list.Background));
         clip = null;
         order.Clear();
@@ -59,12 +60,13 @@ public sealed class DrawListRenderer : IDisposable
             switch (cmd.Kind)
             {
                 case DrawKind.Quad:
-                    if (cmd.Texture != null) order.Add(Upload(cmd.Texture), i, BatchOrder.AreaOf(in cmd), BatchOrder.SortKeyOf(in cmd), cmd.Producer);
+                    if (cmd.Texture is { Retired: false }) order.Add(Upload(cmd.Texture), i, BatchOrder.AreaOf(in cmd), BatchOrder.SortKeyOf(in cmd), cmd.Producer);
                     break;
                 case DrawKind.Text:
                     if (IsDrawableText(in cmd)) order.Add(TextBatch, i, BatchOrder.AreaOf(in cmd), BatchOrder.SortKeyOf(in cmd), cmd.Producer);
                     break;
                 case DrawKind.Fan:
+                    if (cmd.Texture is not { Retired: false }) break;
                     Flush(commands);
                     DrawFan(in cmd, fan);
                     break;
@@ -210,10 +212,23 @@ public sealed class DrawListRenderer : IDisposable
         created.SetData(texture.Pixels);
         // The GPU copy is the one drawn from; the atlases' tens of megabytes need not stay twice.
         if (ReleasePixelsAfterUpload) texture.ReleasePixels();
-        gpu = new GpuTexture(created, texture.Version);
+        gpu = new GpuTexture(created, texture.Version, texture);
         texture.HostData = gpu;
         uploaded.Add(gpu);
         return created;
+    }
+
+    /// <summary>Lets go of the GPU copies of textures retired since the last frame.</summary>
+    private void ReleaseRetired()
+    {
+        for (int i = uploaded.Count - 1; i >= 0; i--)
+        {
+            var gpu = uploaded[i];
+            if (!gpu.Source.Retired) continue;
+            gpu.Texture.Dispose();
+            gpu.Source.HostData = null;
+            uploaded.RemoveAt(i);
+        }
     }
 
     /// <summary>Straight-alpha colour to the premultiplied form the blend state expects.</summary>

@@ -23,14 +23,27 @@ public sealed class Sprite
     }
 
     public string Name { get; }
-    public Texture Texture { get; }
-    public RectInt Region { get; }
-    public Vector2 Pivot { get; }
+    public Texture Texture { get; private set; }
+    public RectInt Region { get; private set; }
+    public Vector2 Pivot { get; private set; }
     /// <summary>Design pixels per world unit.</summary>
     public float PixelsPerUnit { get; }
     public Vector4 Border { get; }
     /// <summary>Texels of the region per design pixel.</summary>
-    public float TexelScale { get; }
+    public float TexelScale { get; private set; }
+
+    /// <summary>
+    /// Shows the same picture made at another size: everything drawing this sprite draws the new
+    /// texels from the next frame on, at the same size in the world and on the canvas.
+    /// </summary>
+    public void Remake(Texture texture, RectInt region, Vector2 pivot, float texelScale)
+    {
+        if (!(texelScale > 0f) || !float.IsFinite(texelScale)) throw new ArgumentOutOfRangeException(nameof(texelScale), "A sprite needs a positive texel scale.");
+        Texture = texture;
+        Region = region;
+        Pivot = pivot;
+        TexelScale = texelScale;
+    }
 
     public bool IsSliced => Border != Vector4.Zero;
 

@@ -80,12 +80,19 @@ public sealed class ContentLoad
     /// rest follows <see cref="BeginRest"/>. The cache is opened there too (naming its version may
     /// mean asking the desktop for the font).
     /// </summary>
-    /// <param name="scale">Texels per design pixel of the atlases (see <see cref="ArtScale"/>).</param>
-    public static ContentLoad Start(Log log, Func<ContentCache?> openCache, float scale = 1f)
+    /// <param name="screenScale">The atlases' scale for the window's height (see <see cref="ArtScale"/>); the art is then made
+    /// again when the height crosses a step. Null makes it at full size, once.</param>
+    public static ContentLoad Start(Log log, Func<ContentCache?> openCache, float? screenScale = null)
     {
         var cache = Task.Run(openCache);
+        float scale = screenScale ?? 1f;
         var loading = cache.ContinueWith(c => LoadingContent.Build(log, c.Result, scale), TaskContinuationOptions.ExecuteSynchronously);
-        return new ContentLoad(loading, () => loading.ContinueWith(l => GameContent.Complete(l.Result, log, cache.Result), TaskScheduler.Default));
+        return new ContentLoad(loading, () => loading.ContinueWith(l =>
+        {
+            var content = GameContent.Complete(l.Result, log, cache.Result);
+            content.FollowsScreen = screenScale.HasValue;
+            return content;
+        }, TaskScheduler.Default));
     }
 
     /// <summary>Content made beforehand (tests share one build).</summary>

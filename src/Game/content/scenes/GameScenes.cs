@@ -73,6 +73,7 @@ public static class GameScenes
         cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
         var mergeCamera = cameraObject.AddComponent<MergeCamera>();
         mergeCamera.camera = camera;
+        cameraObject.AddComponent<ArtResizer>().content = content;
 
         var (board, templates) = BoardSceneBuilder.Build(rt, content);
 
