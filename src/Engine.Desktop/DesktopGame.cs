@@ -9,7 +9,7 @@ namespace Gromble.Engine.Desktop;
 internal sealed class DesktopGame : Game
 {
     private readonly Runtime runtime;
-    private readonly FontBank fonts;
+    private readonly Func<FontBank> fonts;
     private readonly DesktopHostOptions options;
     private readonly GraphicsDeviceManager graphics;
     private DrawListRenderer? renderer;
@@ -28,7 +28,7 @@ internal sealed class DesktopGame : Game
     private Rectangle windowedBounds;
     private bool firstFrameLogged;
 
-    public DesktopGame(Runtime runtime, FontBank fonts, DesktopHostOptions options)
+    public DesktopGame(Runtime runtime, Func<FontBank> fonts, DesktopHostOptions options)
     {
         this.runtime = runtime;
         this.fonts = fonts;
@@ -117,7 +117,10 @@ internal sealed class DesktopGame : Game
 
     protected override void LoadContent()
     {
-        renderer = new DrawListRenderer(GraphicsDevice, fonts);
+        // The window and its GL context exist by now; the font was looked up meanwhile.
+        var bank = fonts();
+        runtime.TextMeasurer = new FontBankTextMeasurer(bank);
+        renderer = new DrawListRenderer(GraphicsDevice, bank);
         lastWheel = Mouse.GetState().ScrollWheelValue;
         mouseEvents = SdlMouseEvents.TryAttach();
         if (mouseEvents == null) runtime.Log.Warning("SDL's mouse events cannot be watched; the mouse is polled once a frame and very quick clicks may be missed.");
@@ -163,9 +166,11 @@ internal sealed class DesktopGame : Game
         var pp = GraphicsDevice.PresentationParameters;
         runtime.Screen.Resize(pp.BackBufferWidth, pp.BackBufferHeight);
         FollowTargetFrameRate();
-        RememberWindowedBounds();
+        // The window's place and state are read only after SDL said they changed (every frame without its events).
+        bool windowChanged = mouseEvents?.TakeWindowChange() ?? true;
+        if (windowChanged) RememberWindowedBounds();
         ReadPointer();
-        ReadWindowState();
+        ReadWindowState(windowChanged);
         runtime.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds);
         FramesRun++;
         if (options.FrameLimit > 0 && FramesRun >= options.FrameLimit) options.Exit.Request();
@@ -185,18 +190,19 @@ internal sealed class DesktopGame : Game
 
     private void ReadPointer()
     {
-        var mouse = Mouse.GetState();
-        int wheel = mouse.ScrollWheelValue;
-        // One notch of the wheel is 120; the engine counts notches, positive away from the user.
-        if (wheel != lastWheel) runtime.Pointer.AddScroll((wheel - lastWheel) / 120f);
-        lastWheel = wheel;
-
         if (mouseEvents == null)
         {
+            var mouse = Mouse.GetState();
+            int wheel = mouse.ScrollWheelValue;
+            // One notch of the wheel is 120; the engine counts notches, positive away from the user.
+            if (wheel != lastWheel) runtime.Pointer.AddScroll((wheel - lastWheel) / 120f);
+            lastWheel = wheel;
             pointerDown = mouse.LeftButton == ButtonState.Pressed;
             runtime.Pointer.Set(ToEngine(mouse.X, mouse.Y), pointerDown);
             return;
         }
+        int notches = mouseEvents.TakeWheel();
+        if (notches != 0) runtime.Pointer.AddScroll(notches);
         // A frame takes at most one press and the release after it; a press that follows a release
         // waits for the next frame, so a double click is seen as two clicks in order.
         bool pressed = false, released = false;
@@ -209,8 +215,17 @@ internal sealed class DesktopGame : Game
             else released = true;
             runtime.Pointer.Set(ToEngine(change.X, change.Y), pointerDown);
         }
-        var (x, y) = mouseEvents.HasPosition ? mouseEvents.Position : (mouse.X, mouse.Y);
-        runtime.Pointer.Set(ToEngine(x, y), pointerDown);
+        if (mouseEvents.HasPosition)
+        {
+            var (x, y) = mouseEvents.Position;
+            runtime.Pointer.Set(ToEngine(x, y), pointerDown);
+        }
+        else
+        {
+            // No motion yet: where the pointer stood when the window opened.
+            var mouse = Mouse.GetState();
+            runtime.Pointer.Set(ToEngine(mouse.X, mouse.Y), pointerDown);
+        }
     }
 
     /// <summary>Window coordinates (top-left origin) to back-buffer pixels with the origin at the lower left.</summary>
@@ -222,14 +237,14 @@ internal sealed class DesktopGame : Game
         return new System.Numerics.Vector2(x * sx, runtime.Screen.Height - y * sy);
     }
 
-    private void ReadWindowState()
+    private void ReadWindowState(bool windowChanged)
     {
         // Focus changes are reported from the first one seen; with no window manager there may never be one.
         bool active = IsActive;
         if (lastActive.HasValue && lastActive.Value != active) runtime.SendFocus(active);
         lastActive = active;
 
-        if (minimizeUnreadable) return;
+        if (minimizeUnreadable || !windowChanged) return;
         var now = SdlWindowState.IsMinimized(Window.Handle);
         if (now == null)
         {

@@ -60,8 +60,10 @@ public static class GameLauncher
             return ExitCodes.NoDisplay;
         }
 
-        // Asking fontconfig starts a process: the font is found and read while the data folder and the log are opened.
-        var fontLoad = options.Headless ? null : Task.Run(() => LoadFonts(options, game));
+        // A file named by --font is read at once: there is nothing to look up, and a bad one stops the
+        // start before any window. The desktop's font is looked up (fc-match is a process) and read while
+        // the data folder, the log and the window open; the window waits for it only before its first frame.
+        var fontLoad = options.Headless ? null : options.Font.Length > 0 ? Task.FromResult(LoadFonts(options, game)) : Task.Run(() => LoadFonts(options, game));
 
         DataFolderLock? folderLock = null;
         FileLogSink fileLog;
@@ -86,10 +88,9 @@ public static class GameLauncher
             return ExitCodes.NoDataFolder;
         }
 
-        var (fonts, fontError) = fontLoad?.Result ?? (null, null);
-        if (fontError != null)
+        if (fontLoad is { IsCompleted: true } && fontLoad.Result.Error is { } namedFontError)
         {
-            Console.Error.WriteLine(fontError);
+            Console.Error.WriteLine(namedFontError);
             fileLog.Dispose();
             folderLock.Dispose();
             return ExitCodes.NoFont;
@@ -97,18 +98,27 @@ public static class GameLauncher
 
         using (folderLock)
         using (fileLog)
-        using (fonts)
         {
             var log = driver is { LogToConsole: false } ? new Log(fileLog) : new Log(new ConsoleLogSink(), fileLog);
             try
             {
-                return RunWithLog(settings, options, fonts, log, game, options.Headless ? driver : null);
+                return RunWithLog(settings, options, fontLoad, log, game, options.Headless ? driver : null);
+            }
+            catch (FontUnavailableException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return ExitCodes.NoFont;
             }
             catch (Exception e)
             {
                 log.Exception(e);
                 Console.Error.WriteLine($"{game.Name} stopped after an error: {e.Message}");
                 return ExitCodes.Crashed;
+            }
+            finally
+            {
+                // Also when the window never asked for it.
+                fontLoad?.Result.Fonts?.Dispose();
             }
         }
     }
@@ -137,7 +147,7 @@ public static class GameLauncher
         }
     }
 
-    private static int RunWithLog(Settings settings, LaunchOptions options, FontBank? fonts, Log log, GameDefinition game, HeadlessDriver? driver)
+    private static int RunWithLog(Settings settings, LaunchOptions options, Task<(FontBank? Fonts, string? Error)>? fontLoad, Log log, GameDefinition game, HeadlessDriver? driver)
     {
         driver?.LogOpened(log);
         var exit = new ExitRequest();
@@ -189,7 +199,7 @@ public static class GameLauncher
 
         try
         {
-            using var host = new DesktopHost(runtime, fonts!, new DesktopHostOptions
+            using var host = new DesktopHost(runtime, () => fontLoad!.Result.Fonts ?? throw new FontUnavailableException(fontLoad.Result.Error!), new DesktopHostOptions
             {
                 Title = game.Name,
                 Width = options.Width,
