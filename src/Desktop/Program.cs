@@ -19,6 +19,7 @@ public static class Program
         LockFileName = "gromble.lock",
         DefaultPackageId = "com.gromble.merge",
         DefaultScene = "LoadingScene",
+        FontMemoryFileName = Path.Combine(ContentCache.FolderName, "font.txt"),
         RegisterScenes = RegisterScenes,
     };
 

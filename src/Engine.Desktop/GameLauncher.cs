@@ -54,6 +54,9 @@ public static class GameLauncher
             return ExitCodes.BadSettings;
         }
 
+        if (game.FontMemoryFileName != null && options.Font.Length == 0 && FontLocator.Catalog is { } desktopFonts and not RememberedFontCatalog)
+            FontLocator.Catalog = new RememberedFontCatalog(desktopFonts, Path.Combine(options.DataDirectory, game.FontMemoryFileName));
+
         if (!options.Headless && !HasDisplayVariable())
         {
             Console.Error.WriteLine($"{game.Name} needs a display: neither DISPLAY nor WAYLAND_DISPLAY is set (run with --headless true to play without a window).");
