@@ -16,10 +16,10 @@ namespace Gromble.FirstFrame;
 /// </summary>
 internal static partial class BoardFrameCost
 {
-    [GeneratedRegex(@"frame: (\d+) draw calls, \d+ commands, (\d+) frames drawn")]
+    [GeneratedRegex(@"frame: (\d+) draw calls, \d+ commands, (\d+) frames drawn(?:, (\d+) bytes allocated per frame)?")]
     private static partial Regex StatsLine();
 
-    private sealed record Sample(double CpuMsPerFrame, int DrawCalls, long ResidentBytes, double UncappedFps);
+    private sealed record Sample(double CpuMsPerFrame, int DrawCalls, long ResidentBytes, double UncappedFps, long MostAllocatedPerFrame);
 
     public static int Run(string game, string self, int runs, int seconds)
     {
@@ -62,6 +62,7 @@ internal static partial class BoardFrameCost
             Row("uncapped frames per second", ours, plain, s => s.UncappedFps, "0 fps", inverse: true);
             Row("draw calls in a steady frame", ours, plain, s => s.DrawCalls, "0");
             Row("resident memory after 20 s", ours, plain, s => s.ResidentBytes / (1024.0 * 1024.0), "0 MiB");
+            Console.WriteLine($"  ours, bytes the main thread allocated per frame once warm: at most {ours.Max(s => s.MostAllocatedPerFrame)} in any second measured");
             return 0;
         }
         finally
@@ -82,10 +83,10 @@ internal static partial class BoardFrameCost
     {
         var capped = Measure(program, args(false), 5, seconds);
         var uncapped = Measure(program, args(true), 5, Math.Min(seconds, 5));
-        return new Sample(capped.CpuMsPerFrame, capped.DrawCalls, capped.ResidentBytes, uncapped.FramesPerSecond);
+        return new Sample(capped.CpuMsPerFrame, capped.DrawCalls, capped.ResidentBytes, uncapped.FramesPerSecond, capped.MostAllocatedPerFrame);
     }
 
-    private sealed record Reading(double CpuMsPerFrame, double FramesPerSecond, int DrawCalls, long ResidentBytes);
+    private sealed record Reading(double CpuMsPerFrame, double FramesPerSecond, int DrawCalls, long ResidentBytes, long MostAllocatedPerFrame);
 
     /// <summary>Runs the program, takes the stats line after <paramref name="warm"/> seconds and again <paramref name="seconds"/> later, then ends it.</summary>
     private static Reading Measure(string program, string[] args, int warm, int seconds)
@@ -102,7 +103,7 @@ internal static partial class BoardFrameCost
         {
             var start = Stopwatch.StartNew();
             (long Ticks, int Frames, int Calls, double At)? first = null, last = null;
-            long resident = 0;
+            long resident = 0, mostAllocated = -1;
             while (true)
             {
                 var line = lines.Take(TimeSpan.FromSeconds(30)) ?? throw new TimeoutException($"{Path.GetFileName(program)} stopped printing its stats line.");
@@ -113,6 +114,7 @@ internal static partial class BoardFrameCost
                 if (at < warm) continue;
                 if (first == null) { first = now; continue; }
                 last = now;
+                if (m.Groups[3].Success) mostAllocated = Math.Max(mostAllocated, long.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture));
                 if (resident == 0 && at >= 20) resident = Resident(process.Id);
                 if (at - first.Value.At >= seconds && (resident > 0 || warm + seconds < 20)) break;
             }
@@ -121,7 +123,7 @@ internal static partial class BoardFrameCost
             var b = last!.Value;
             int frames = Math.Max(1, b.Frames - a.Frames);
             double cpuMs = (b.Ticks - a.Ticks) * 1000.0 / TicksPerSecond;
-            return new Reading(cpuMs / frames, frames / (b.At - a.At), b.Calls, resident);
+            return new Reading(cpuMs / frames, frames / (b.At - a.At), b.Calls, resident, mostAllocated);
         }
         finally
         {
@@ -170,7 +172,8 @@ internal static partial class BoardFrameCost
     }
 
     private static string Describe(Sample s) =>
-        $"{s.CpuMsPerFrame:0.00} ms/frame, {s.UncappedFps:0} fps uncapped, {s.DrawCalls} draw calls, {s.ResidentBytes / (1024.0 * 1024.0):0} MiB";
+        $"{s.CpuMsPerFrame:0.00} ms/frame, {s.UncappedFps:0} fps uncapped, {s.DrawCalls} draw calls, {s.ResidentBytes / (1024.0 * 1024.0):0} MiB" +
+        (s.MostAllocatedPerFrame >= 0 ? $", at most {s.MostAllocatedPerFrame} B allocated per frame" : "");
 
     /// <summary>One measure's medians; the ratio is ours over plain, turned over for a rate so that above 1 always means ours costs more.</summary>
     private static void Row(string name, List<Sample> ours, List<Sample> plain, Func<Sample, double> value, string format, bool inverse = false)

@@ -22,6 +22,8 @@ internal sealed class DesktopGame : Game
     private bool quitSent;
     private int framesDrawn;
     private double nextStatsAt;
+    private long allocatedAtStats;
+    private int framesAtStats;
     private int appliedFrameRate;
     private readonly WindowPlacement? restored;
     // The last windowed size and place: what is kept when the window closes in full screen.
@@ -272,7 +274,12 @@ internal sealed class DesktopGame : Game
             if (now >= nextStatsAt)
             {
                 nextStatsAt = now + 1.0;
-                runtime.Log.Info($"frame: {LastDrawCalls} draw calls, {list.Count} commands, {framesDrawn} frames drawn");
+                long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStats;
+                double perFrame = framesDrawn > framesAtStats ? allocated / (double)(framesDrawn - framesAtStats) : 0;
+                runtime.Log.Info($"frame: {LastDrawCalls} draw calls, {list.Count} commands, {framesDrawn} frames drawn, {perFrame:0} bytes allocated per frame");
+                // From after this line: its own text is not the frames' doing.
+                allocatedAtStats = GC.GetAllocatedBytesForCurrentThread();
+                framesAtStats = framesDrawn;
             }
         }
         base.Draw(gameTime);
