@@ -13,6 +13,8 @@ public static class GameLauncher
 {
     public const string SettingsFileName = "settings.json";
 
+    private const string FontMeasureSample = " !\"#$%&'()*+,-./0123456789:;<=>?@ABCDEFGHIJKLMNOPQRSTUVWXYZ[\\]^_`abcdefghijklmnopqrstuvwxyz{|}~";
+
     /// <exception cref="SettingsException">The file is missing or malformed, or the command line is wrong.</exception>
     public static Settings LoadSettings(string path, IReadOnlyList<string> args)
     {
@@ -127,13 +129,14 @@ public static class GameLauncher
         try
         {
             fonts = FontBank.FromFile(fontPath);
-            fonts.Get(32f, out _).MeasureString(game.Name);
+            // The file's letters were drawn once by the check; this measures them as the window will.
+            fonts.Get(32f, out _).MeasureString(FontMeasureSample);
             return (fonts, null);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             fonts?.Dispose();
-            return (null, $"{game.Name} cannot use the font '{fontPath}': {e.Message}");
+            return (null, $"{game.Name} found no usable font: '{fontPath}' cannot be used ({e.Message}).");
         }
     }
 
