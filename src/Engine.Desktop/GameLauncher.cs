@@ -12,21 +12,19 @@ namespace Gromble.Engine.Desktop;
 public static class GameLauncher
 {
     public const string SettingsFileName = "settings.json";
+    public const long MaxSettingsBytes = 1024 * 1024;
+
+    private static readonly TimeSpan SettingsReadTimeLimit = TimeSpan.FromSeconds(5);
 
     private const string FontMeasureSample = " !\"#$%&'()*+,-./0123456789:;<=>?@ABCDEFGHIJKLMNOPQRSTUVWXYZ[\\]^_`abcdefghijklmnopqrstuvwxyz{|}~";
 
     /// <exception cref="SettingsException">The file is missing or malformed, or the command line is wrong.</exception>
     public static Settings LoadSettings(string path, IReadOnlyList<string> args)
     {
-        string json;
-        try
-        {
-            json = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new SettingsException($"The settings file '{path}' cannot be read: {e.Message}");
-        }
+        // Held to the store's rule: a FIFO would hang the start and a link to a device fill memory.
+        var bytes = BoundedFile.Read(path, MaxSettingsBytes, SettingsReadTimeLimit, out var error);
+        if (bytes == null) throw new SettingsException($"The settings file '{path}' cannot be read: {error}.");
+        string json = System.Text.Encoding.UTF8.GetString(bytes);
         Settings settings;
         try
         {

@@ -12,34 +12,16 @@ public static class FontFile
 {
     public const long MaxBytes = 64L * 1024 * 1024;
 
+    private static readonly TimeSpan ReadTimeLimit = TimeSpan.FromSeconds(10);
+
     private static readonly string[] RequiredTables = ["cmap", "head", "hhea", "hmtx"];
 
     /// <summary>The file's bytes, or null with the reason it cannot be a usable font.</summary>
     public static byte[]? Read(string path, out string? error)
     {
-        error = null;
         // A device or a FIFO never ends and opening a FIFO blocks: only regular files are read.
-        var (kind, size) = PosixFile.Inspect(path);
-        if (kind != FileKind.Regular)
-        {
-            error = kind == FileKind.Missing ? "it does not exist" : "it is not a regular file";
-            return null;
-        }
-        if (size > MaxBytes)
-        {
-            error = $"it is larger than {MaxBytes / (1024 * 1024)} MiB";
-            return null;
-        }
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = e.Message;
-            return null;
-        }
+        var bytes = BoundedFile.Read(path, MaxBytes, ReadTimeLimit, out error);
+        if (bytes == null) return null;
         error = Check(bytes) ?? FontProbe.Run(bytes);
         return error == null ? bytes : null;
     }
