@@ -19,7 +19,8 @@ public static class GameLauncher
     private const string FontMeasureSample = " !\"#$%&'()*+,-./0123456789:;<=>?@ABCDEFGHIJKLMNOPQRSTUVWXYZ[\\]^_`abcdefghijklmnopqrstuvwxyz{|}~";
 
     /// <exception cref="SettingsException">The file is missing or malformed, or the command line is wrong.</exception>
-    public static Settings LoadSettings(string path, IReadOnlyList<string> args)
+    /// <param name="table">When given, the file must name exactly the table's settings.</param>
+    public static Settings LoadSettings(string path, IReadOnlyList<string> args, IReadOnlyList<SettingInfo>? table = null)
     {
         // Held to the store's rule: a FIFO would hang the start and a link to a device fill memory.
         var bytes = BoundedFile.Read(path, MaxSettingsBytes, SettingsReadTimeLimit, out var error);
@@ -34,6 +35,7 @@ public static class GameLauncher
         {
             throw new SettingsException($"The settings file '{path}' is not valid JSON: {e.Message}");
         }
+        if (table != null) SettingsHelp.CheckAgainstTable(settings, table, path);
         settings.ApplyCommandLine(args);
         return settings;
     }
@@ -234,7 +236,7 @@ public static class GameLauncher
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>The program's version without the build metadata the SDK appends after '+'.</summary>
-    private static string EntryVersion()
+    public static string EntryVersion()
     {
         var info = Assembly.GetEntryAssembly()?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
         if (string.IsNullOrWhiteSpace(info)) return "0.0.0";

@@ -89,6 +89,49 @@ public sealed class ProgramStartupTests : IDisposable
         Assert.DoesNotContain("   at ", run.Output);
     }
 
+    /// <summary>
+    /// Before, these were read only while the scene was built (then every frame threw and the run
+    /// ended with status 0), or, for the scene, after the lock, log, cache and store were made.
+    /// </summary>
+    [Theory]
+    [InlineData("--debug-panel abc", "'--debug-panel'")]
+    [InlineData("--use-test-ads maybe", "'--use-test-ads'")]
+    [InlineData("--scene Nope", "'--scene'")]
+    [InlineData("--privacy-policy-url javascript:alert(1)", "'--privacy-policy-url'")]
+    [InlineData("--mut", "did you mean --mute?")]
+    public void ABadSettingStopsTheStartBeforeTheDataFolderIsMade(string args, string named)
+    {
+        using var run = ProgramRun.Start(
+            new[] { "--data-dir", dataDir, "--mute", "--headless", "--frames", "30" }.Concat(args.Split(' ')),
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(2, run.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.Contains(named, run.Output);
+        Assert.DoesNotContain("Exception", run.Output);
+        Assert.False(Directory.Exists(dataDir), "the data folder was made before the settings were checked");
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--version")]
+    public void HelpListsEverySettingWithItsDefaultAndVersionPrintsTheVersion(string flag)
+    {
+        using var run = ProgramRun.Start(new[] { "--data-dir", dataDir, flag }, new Dictionary<string, string?> { ["DISPLAY"] = null });
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));
+        var lines = run.Output.Split('\n');
+        Assert.Matches(@"^Gromble \d+\.\d+\.\d+", lines[0]);
+        Assert.False(Directory.Exists(dataDir));
+        if (flag == "--version")
+        {
+            Assert.Single(lines);
+            return;
+        }
+        foreach (var setting in GameSettings.Table)
+            Assert.Contains(lines, line => line.TrimStart().StartsWith($"--{setting.Name} ", StringComparison.Ordinal));
+        Assert.Contains(lines, line => line.Contains("--window 540x960") && line.Contains("Window size in pixels"));
+        Assert.Contains(lines, line => line.Contains("--mute false"));
+    }
+
     public static TheoryData<string, string> BadSecrets => new()
     {
         // argument, the setting the message must name
