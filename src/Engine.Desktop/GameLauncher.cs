@@ -122,8 +122,8 @@ public static class GameLauncher
         if (fontPath == null)
         {
             return (null, options.Font.Length > 0
-                ? $"{game.Name} cannot find the font file '{options.Font}' named by --font."
-                : $"{game.Name} found no font: install fontconfig and a TrueType font (for example fonts-dejavu-core), or name a .ttf file with --font.");
+                ? $"{game.Name} found no usable font: the file '{options.Font}' named by --font does not exist."
+                : $"{game.Name} found no usable font: install fontconfig and a TrueType font (for example fonts-dejavu-core), or name a .ttf file with --font.");
         }
         FontBank? fonts = null;
         try
