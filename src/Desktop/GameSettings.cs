@@ -48,6 +48,7 @@ public static class GameSettings
         new("autoplay", "A bot plays by itself through the pointer; with headless it plays 'minutes' as fast as it can.", Autoplay),
         new("minutes", "Game minutes a headless autoplay run plays (1 to 10080).", Autoplay),
         new("report", "A folder: a headless autoplay run writes progression.csv and progression.png there."),
+        new("pace", "How the autoplay bot plays: machine (as soon as the game takes input) or human (a person's think and reading times).", Autoplay),
     ];
 
     /// <summary>Reads every setting of the table as the game will; the first bad one is a <see cref="SettingsException"/> naming it.</summary>

@@ -40,6 +40,7 @@ public sealed class GameSettingsTests
         ["ad-reward-after-close"] = "later",
         ["autoplay"] = "sometimes",
         ["minutes"] = "0",
+        ["pace"] = "slow",
     };
 
     [Fact]
