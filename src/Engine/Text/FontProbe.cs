@@ -3,8 +3,8 @@ using StbTrueTypeSharp;
 namespace Gromble.Engine;
 
 /// <summary>
-/// Measures and draws every printable ASCII character (all the game's own text) once through the
-/// glyph parser, so a font that fails does so at start with a message, not in the middle of a frame.
+/// Measures and draws every printable ASCII character once through the glyph parser, so a font
+/// that fails does so at start with a message, not in the middle of a frame.
 /// </summary>
 internal static unsafe class FontProbe
 {
