@@ -131,6 +131,8 @@ internal sealed class DesktopGame : Game
         var bank = fonts();
         runtime.TextMeasurer = new FontBankTextMeasurer(bank);
         renderer = new DrawListRenderer(GraphicsDevice, bank);
+        // Waiting for the font is start-up, not game time: the fixed step must not run catch-up frames for it.
+        ResetElapsedTime();
         lastWheel = Mouse.GetState().ScrollWheelValue;
         mouseEvents = SdlMouseEvents.TryAttach();
         if (mouseEvents == null) runtime.Log.Warning("SDL's mouse events cannot be watched; the mouse is polled once a frame and very quick clicks may be missed.");
