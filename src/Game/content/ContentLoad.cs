@@ -41,6 +41,12 @@ public sealed class ContentLoad
         }
     }
 
+    /// <summary>The loading screen's pictures if they are made already; never waits.</summary>
+    public LoadingContent? LoadingIfMade => loading.IsCompletedSuccessfully ? loading.Result : null;
+
+    /// <summary>True once the loading screen's pictures are made or have failed.</summary>
+    public bool LoadingSettled => loading.IsCompleted;
+
     public bool IsReady => Rest?.IsCompletedSuccessfully == true;
     /// <summary>Why the content could not be made, once that has failed.</summary>
     public Exception? Failure => Rest is { IsFaulted: true } failed ? failed.Exception!.GetBaseException() : null;

@@ -32,8 +32,9 @@ public static class GameScenes
 
     private static void BuildLoadingScene(Runtime rt, ContentLoad load)
     {
-        // Without its pictures the screen is plain sky: the loader still runs, and reports the failure.
-        var content = load.LoadingOrNone;
+        // The first frame does not wait for the pictures (on a first start they are being drawn): until
+        // they come the screen is plain sky, and stays so if they cannot be made (the loader reports it).
+        var content = load.LoadingIfMade;
         var canvasObject = rt.CreateObject("LoadingCanvas");
         canvasObject.AddComponent<RectTransform>();
         canvasObject.AddComponent<Canvas>().SortOrder = LoadingCanvasOrder;
@@ -58,6 +59,14 @@ public static class GameScenes
         var label = caption.GameObject.AddComponent<TextLabel>();
         label.Text = "Loading...";
         label.FontSize = 64f;
+
+        if (content == null)
+        {
+            var fill = canvasObject.AddComponent<LoadingPicturesFill>();
+            fill.load = load;
+            fill.background = background;
+            fill.logo = logoImage;
+        }
 
         var loader = canvasObject.AddComponent<MainSceneLoader>();
         loader.loadingGroup = group;
