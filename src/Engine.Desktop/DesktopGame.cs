@@ -303,5 +303,8 @@ internal sealed class DesktopGame : Game
         // From the process's own start, so the runtime's start-up and the window's opening both count.
         double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         runtime.Log.Info($"First frame drawn {ms:0} ms after start");
+        // The first frame compiles the GPU's programs and uploads the textures: start-up, not game
+        // time, which the fixed step would otherwise catch up on with a burst of undrawn frames.
+        ResetElapsedTime();
     }
 }
