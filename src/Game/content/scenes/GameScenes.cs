@@ -74,7 +74,7 @@ public static class GameScenes
         var mergeCamera = cameraObject.AddComponent<MergeCamera>();
         mergeCamera.camera = camera;
 
-        var (board, templates) = BoardSceneBuilder.Build(rt, content);
+        var (board, templates) = BoardSceneBuilder.Build(rt, content, camera);
 
         var canvasObject = rt.CreateObject("UI");
         canvasObject.AddComponent<RectTransform>();
