@@ -31,6 +31,7 @@ public static class Program
             // Checked with the other settings: a save under a bad secret could never be read back.
             SaveSecrets.FromSettings(settings);
             ServiceSettings.Check(settings);
+            DesktopPlaySettings.Check(settings);
             Gromble.Platform.Ads.AdNetworkOptions.FromSettings(settings);
             if (AutoplayStart.TryRunHeadless(settings, Game) is int played) return played;
         }

@@ -82,7 +82,7 @@ public static class GameScenes
         canvasObject.AddComponent<BackButtonHandler>();
         var safeArea = UiObject(canvasObject, "SafeArea").Stretch();
 
-        var hud = HudSceneBuilder.Build(safeArea.GameObject, content);
+        var hud = HudSceneBuilder.Build(safeArea.GameObject, content, DesktopPlaySettings.UiScale(rt.Settings));
         var debug = BuildDebugPanel(rt, safeArea.GameObject);
 
         var gameObject = rt.CreateObject("Game");

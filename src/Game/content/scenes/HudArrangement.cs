@@ -20,6 +20,8 @@ internal sealed class HudArrangement : Component
 
     /// <summary>Canvas units kept free along the top in landscape: the advert banner's strip and a little air.</summary>
     private const float TopStrip = 210f;
+    /// <summary>Canvas units above the portrait header: the logo's strip, which an advert banner takes.</summary>
+    private const float PortraitTopStrip = 172f;
     private const float EdgeMargin = 30f;
     private const float BoardGap = 50f;
     private const float LeftGroupWidth = 500f;
@@ -60,6 +62,10 @@ internal sealed class HudArrangement : Component
         Arrange();
     }
 
+    // Early, so the hands and badges that follow the buttons see this frame's places; late again, for a
+    // camera framed anew during the frame (a turned window, a level-up's glide).
+    protected override void OnUpdate() => Arrange();
+
     protected override void OnLateUpdate() => Arrange();
 
     /// <summary>Lays the HUD out now if anything it depends on changed; cheap when nothing did.</summary>
@@ -76,26 +82,28 @@ internal sealed class HudArrangement : Component
         if (key == laidOutFor) return;
         laidOutFor = key;
 
-        float asked = requestedScale > 0f ? requestedScale : AutomaticScale(screen.Height);
+        // Up to 4:3 the bands round the board are as tall as the camera leaves them: the HUD may shrink there, never grow.
+        float asked = requestedScale > 0f ? requestedScale : wide ? AutomaticScale(screen.Height) : 1f;
         float scale = wide ? MathF.Min(asked, LandscapeFit(size, left, right)) : MathF.Min(asked, 1f);
         scale = MathF.Max(scale, 0.5f);
         UiScale = scale;
-        FitRoot(size, scale, wide);
+        // The logo's strip along the top is the banner's, at its own size whatever the HUD's scale.
+        FitRoot(size, scale, wide, wide ? 0f : PortraitTopStrip * (1f - scale));
         if (wide) PlaceBeside(size / scale, left / scale, right / scale, middle / scale);
         else if (landscape) RestorePortrait();
         landscape = wide;
     }
 
     /// <summary>The root spans the safe area at the HUD's scale; up to 4:3 it is the centred column.</summary>
-    private void FitRoot(Vector2 parentSize, float scale, bool wide)
+    private void FitRoot(Vector2 parentSize, float scale, bool wide, float topStrip)
     {
-        var own = parentSize / scale;
+        var own = new Vector2(parentSize.X, parentSize.Y - topStrip) / scale;
         float width = wide ? own.X : MathF.Min(own.X, MaxColumnWidth);
         root.AnchorMin = new Vector2(0.5f, 0.5f);
         root.AnchorMax = new Vector2(0.5f, 0.5f);
         root.Pivot = new Vector2(0.5f, 0.5f);
         root.SizeDelta = new Vector2(width, own.Y);
-        root.AnchoredPosition = Vector2.Zero;
+        root.AnchoredPosition = new Vector2(0f, -topStrip * 0.5f);
         root.Transform.LocalScale = new Vector3(scale, scale, 1f);
     }
 
