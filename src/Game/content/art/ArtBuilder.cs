@@ -147,6 +147,9 @@ internal static class ArtBuilder
         jobs.Add(ShowArt.Drum("RouletteDrum", ui));
         jobs.Add(ShowArt.NewRibbon("NewBanner", ui, typeface));
         jobs.Add(TitleArt.Logo("Logo", ui, typeface));
+        jobs.Add(PointerArt.FocusFrame("FocusFrame", ui));
+        jobs.Add(PointerArt.HoverGlow("HoverGlow", ui));
+        jobs.Add(PointerArt.HoverGlowRound("HoverGlowRound", ui));
         return jobs;
     }
 

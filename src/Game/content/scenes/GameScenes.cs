@@ -84,6 +84,7 @@ public static class GameScenes
 
         var hud = HudSceneBuilder.Build(safeArea.GameObject, content, DesktopPlaySettings.UiScale(rt.Settings));
         var debug = BuildDebugPanel(rt, safeArea.GameObject);
+        KeyboardBuilder.Build(rt, content, canvasObject, hud);
 
         var gameObject = rt.CreateObject("Game");
         var game = gameObject.AddComponent<Game>();
