@@ -88,6 +88,7 @@ public static class GameScenes
 
         var gameObject = rt.CreateObject("Game");
         var game = gameObject.AddComponent<Game>();
+        gameObject.AddComponent<BackgroundMute>().enabledBySetting = DesktopPlaySettings.MuteInBackground(rt.Settings);
         game.templates = templates;
         game.sprites = content.Sprites;
         game.animationCurves = content.AnimationCurves;
