@@ -112,6 +112,13 @@ public static class GameScenes
         game.uiAchievements = AchievementsBuilder.Build(rt, content);
         game.uiSettings = SettingsBuilder.Build(rt, content);
         game.uiRateUsPopup = RateUsBuilder.Build(rt, content);
+
+        float uiScale = DesktopPlaySettings.UiScale(rt.Settings);
+        foreach (var panel in new MergePanel[] { game.uiInfoPopup, game.uiOfflineEarnings, game.uiDoubleProduction, game.uiShop,
+                     game.uiAchievements, game.uiSettings, game.uiSettings.creditsPanel, game.uiRateUsPopup })
+            PanelScale.Attach(panel, panel.panelTransform, uiScale);
+        PanelScale.Attach(game.uiNewPiece, game.uiNewPiece.panelTransform, uiScale);
+        PanelScale.Attach(game.uiSurpriseBox, game.uiSurpriseBox.panelTransform, uiScale);
     }
 
     /// <summary>
