@@ -196,4 +196,18 @@ public class KeyboardPlayTests
         Assert.Null(host.ShownText("KeyGuideText"));
         Assert.NotNull(Keyboard.CursorTile); // and the key still did its own work
     }
+
+    [Fact]
+    public void Enter_on_the_welcome_back_popup_collects_rather_than_starting_a_video()
+    {
+        var session = BootWithBoard((17, 8));
+        var host = session.Host;
+        MergeGame.UIOfflineEarnings.Show(1000f);
+        host.RunFor(0.3f);
+        host.PressKey(Key.Enter);
+        host.RunFor(0.5f);
+        Assert.False(MergeGame.UIOfflineEarnings.GameObject.ActiveSelf, "Collect closed the popup");
+        // A video asked for with no advert to give would have answered with a "Sorry!" popup.
+        Assert.False(MergeGame.UIInfoPopup.GameObject.ActiveSelf);
+    }
 }

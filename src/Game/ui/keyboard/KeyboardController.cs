@@ -226,27 +226,43 @@ public class KeyboardController : Component
     }
 
     /// <summary>
-    /// Where the frame starts: the highest button, the leftmost of a row, as a reader's eye finds
-    /// them. The window's close button is the last choice, so Enter on a fresh dialog means its OK.
+    /// Where the frame starts, so that Enter on a fresh popup means what a dialog's Enter means:
+    /// its OK, else its wide Collect or Open button, else the first of its buttons as a reader's eye
+    /// finds them (highest, then leftmost). A video button and the corner's close button come last,
+    /// so Enter never starts an advert or throws a popup away by surprise.
     /// </summary>
     private GameObject? DefaultButton()
     {
         GameObject? best = null;
         Vector2 bestAt = default;
-        bool bestIsClose = true;
+        int bestRank = int.MaxValue;
         for (int i = 0; i < clickables.Count; i++)
         {
             var go = ((Component)clickables[i]).GameObject;
-            bool isClose = go.Name == "CloseButton";
+            int rank = DefaultRank(go);
             var at = Centre(go);
-            bool better = best == null || (bestIsClose && !isClose) ||
-                          (isClose == bestIsClose && (at.Y > bestAt.Y + 20f || (MathF.Abs(at.Y - bestAt.Y) <= 20f && at.X < bestAt.X)));
+            bool better = rank < bestRank ||
+                          (rank == bestRank && (at.Y > bestAt.Y + 20f || (MathF.Abs(at.Y - bestAt.Y) <= 20f && at.X < bestAt.X)));
             if (!better) continue;
             best = go;
             bestAt = at;
-            bestIsClose = isClose;
+            bestRank = rank;
         }
         return best;
+    }
+
+    private static int DefaultRank(GameObject go)
+    {
+        switch (go.Name)
+        {
+            case "OkButton": return 0;
+            case "AdButton": return 3;
+            case "CloseButton":
+                // The wide ones are the popup's Collect and Open; the square one sits in the window's corner.
+                var size = go.RequireComponent<RectTransform>().GetHostBounds();
+                return size.Width > size.Height * 1.5f ? 1 : 4;
+            default: return 2;
+        }
     }
 
     /// <summary>To the nearest button that way, counting a step aside as twice a step ahead.</summary>
