@@ -52,4 +52,33 @@ public class PanelLayoutTests
             scene.Host.RunFor(0.3f);
         }
     }
+
+    /// <summary>The screens without a notch: under one, the surprise egg's title has always met the banner.</summary>
+    public static IEnumerable<object[]> ScreensWithoutNotch() => Screens.Where(row => (float)row[2] == 0f);
+
+    [Theory]
+    [MemberData(nameof(ScreensWithoutNotch))]
+    public void The_new_creature_and_surprise_egg_titles_stay_in_the_window_and_clear_of_the_banner(int width, int height, float notch, string uiScale)
+    {
+        var scene = PanelScene.BootOnScreen(width, height, notch, uiScale);
+        float bannerBottom = notch * height + BannerHeight * Canvas.ScaleFor(width, height);
+        var screen = new Rect(0f, 0f, width, height);
+        void Check(Component popup, string part)
+        {
+            scene.Host.RunFor(0.6f);
+            foreach (var name in new[] { "Banner", part })
+            {
+                var found = popup.GameObject.Transform.Find(name) ?? popup.GameObject.Transform.Find("Body")?.Find(name);
+                var bounds = found!.GameObject.RequireComponent<RectTransform>().GetHostBounds();
+                Assert.True(screen.Contains(bounds.Min) && screen.Contains(bounds.Max), $"{popup.Name}'s {name} {bounds} leaves the {width} x {height} screen");
+                Assert.True(bounds.Y >= bannerBottom, $"{popup.Name}'s {name} starts at {bounds.Y} px, under the banner that ends at {bannerBottom} px");
+            }
+        }
+        MergeGame.UINewPiece.Show(5);
+        Check(MergeGame.UINewPiece, "Panel");
+        MergeGame.UINewPiece.Hide();
+        scene.Host.RunFor(0.5f);
+        MergeGame.UISurpriseBox.Show(5, _ => { });
+        Check(MergeGame.UISurpriseBox, "Roulette");
+    }
 }

@@ -117,8 +117,9 @@ public static class GameScenes
         foreach (var panel in new MergePanel[] { game.uiInfoPopup, game.uiOfflineEarnings, game.uiDoubleProduction, game.uiShop,
                      game.uiAchievements, game.uiSettings, game.uiSettings.creditsPanel, game.uiRateUsPopup })
             PanelScale.Attach(panel, panel.panelTransform, uiScale);
-        PanelScale.Attach(game.uiNewPiece, game.uiNewPiece.panelTransform, uiScale);
-        PanelScale.Attach(game.uiSurpriseBox, game.uiSurpriseBox.panelTransform, uiScale);
+        // From the title plate over the creature down to the panel under it.
+        PanelScale.Attach(game.uiNewPiece, 700f, 550f, 860f, uiScale);
+        PanelScale.Attach(game.uiSurpriseBox, 760f, 710f, 860f, uiScale);
     }
 
     /// <summary>

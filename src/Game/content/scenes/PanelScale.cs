@@ -18,7 +18,8 @@ internal sealed class PanelScale : Component
     private const float SideMargin = 30f;
 
     public RectTransform root = null!;
-    public RectTransform window = null!;
+    /// <summary>How far the popup reaches above and below the canvas's middle, and its width, in canvas units at scale 1.</summary>
+    public float top, bottom, width;
     /// <summary>The scale asked for (0.75 to 2); 0 picks one from the window's height.</summary>
     public float requestedScale;
 
@@ -26,11 +27,22 @@ internal sealed class PanelScale : Component
 
     public float Scale { get; private set; } = 1f;
 
+    /// <summary>For a popup that is one window, its title plate standing out over the top edge.</summary>
     public static void Attach(Component popup, RectTransform window, float requestedScale)
+    {
+        var designed = window.SizeDelta;
+        float centre = window.AnchoredPosition.Y;
+        Attach(popup, centre + designed.Y * 0.5f + TitleOverhang, designed.Y * 0.5f - centre, designed.X, requestedScale);
+    }
+
+    /// <summary>For a popup of several parts (a title, a creature, a panel under it), by its overall reach.</summary>
+    public static void Attach(Component popup, float top, float bottom, float width, float requestedScale)
     {
         var scale = popup.GameObject.AddComponent<PanelScale>();
         scale.root = popup.GameObject.RequireComponent<RectTransform>();
-        scale.window = window;
+        scale.top = top;
+        scale.bottom = bottom;
+        scale.width = width;
         scale.requestedScale = requestedScale;
     }
 
@@ -48,14 +60,11 @@ internal sealed class PanelScale : Component
         var screen = Runtime.Screen;
         bool wide = HudArrangement.IsLandscape(screen.Width, screen.Height);
         float asked = requestedScale > 0f ? requestedScale : wide ? HudArrangement.AutomaticScale(screen.Height) : 1f;
-        // Scaled about the middle, the window's top (with its title plate) and bottom move out in proportion.
-        var designed = window.SizeDelta;
-        float centre = window.AnchoredPosition.Y;
-        float top = centre + designed.Y * 0.5f + TitleOverhang, bottom = designed.Y * 0.5f - centre;
+        // Scaled about the middle, the popup's top and bottom move out in proportion.
         float half = size.Y * 0.5f;
         float fitsTop = top > 0f ? (half - TopStrip) / top : asked;
         float fitsBottom = bottom > 0f ? (half - BottomAir) / bottom : asked;
-        float fitsWidth = designed.X > 0f ? (size.X - 2f * SideMargin) / designed.X : asked;
+        float fitsWidth = width > 0f ? (size.X - 2f * SideMargin) / width : asked;
         float scale = MathF.Min(asked, MathF.Min(MathF.Min(fitsTop, fitsBottom), fitsWidth));
         // The popups were laid out for the reference screen; only a wide window has room for them to grow.
         scale = MathF.Max(wide ? scale : MathF.Min(scale, 1f), 0.5f);
