@@ -41,7 +41,6 @@ public class KeyboardController : Component
 
     protected override void OnUpdate()
     {
-        var topmost = popups.FindTopmostShown() as Component;
         var keys = KeyPresses.For(Runtime);
         while (keys.TryTake(out var key))
         {
@@ -53,18 +52,17 @@ public class KeyboardController : Component
             guide.Hide();
             keyboardInUse = true;
             mouseAtLastKey = Runtime.Pointer.Position;
-            // A key may open or close a popup: the next one looks again.
+            // Looked for at each key only: the search walks the whole scene, which a frame need not do.
             var popup = popups.FindTopmostShown() as Component;
             if (popup != null) OnPopupKey(popup, key);
             else OnBoardKey(key);
-            topmost = popups.FindTopmostShown() as Component;
         }
         if (keyboardInUse && Vector2.Distance(Runtime.Pointer.Position, mouseAtLastKey) > MouseTakeOver && !Carrying)
             keyboardInUse = false;
         // A drag the mouse took over, or a piece gone from under the cursor, is no longer the keyboard's.
         if (Board.DragAnchor == tileCursor.Transform && Board.DraggingPiece == null) Board.DragAnchor = null;
-        ShowCursor(topmost);
-        ShowFocus(topmost);
+        ShowCursor();
+        ShowFocus();
     }
 
     private void OnBoardKey(Key key)
@@ -330,17 +328,19 @@ public class KeyboardController : Component
         return new Vector2(b.X + b.Width * 0.5f, -(b.Y + b.Height * 0.5f));
     }
 
-    private void ShowCursor(Component? topmost)
+    // A popup's backdrop dims the cursor with the board, so it needs no hiding of its own.
+    private void ShowCursor()
     {
-        bool show = (keyboardInUse || Carrying) && cursor != null && cursor.GameObject.ActiveInHierarchy && topmost == null;
+        bool show = (keyboardInUse || Carrying) && cursor != null && cursor.GameObject.ActiveInHierarchy;
         var go = tileCursor.GameObject;
         if (go.ActiveSelf != show) go.SetActive(show);
         if (show) go.Transform.Position = cursor!.Transform.Position;
     }
 
-    private void ShowFocus(Component? topmost)
+    // The frame draws over every popup, so it shows only while a click would still reach its button.
+    private void ShowFocus()
     {
-        bool show = keyboardInUse && focused != null && topmost != null && topmost == focusedPopup && focused.ActiveInHierarchy;
+        bool show = keyboardInUse && focused != null && focusedPopup is IBackButtonTarget { IsShown: true } && Reaches(focused);
         var go = focusFrame.GameObject;
         if (go.ActiveSelf != show) go.SetActive(show);
         if (!show) return;
