@@ -24,8 +24,9 @@ public sealed class TutorialWindowTests : IDisposable
 
     // The banner's dark strip, and the meadow it covers, sampled beside its text.
     private const int BannerX = 30, BannerY = 250;
-    // The balance's plate in the header.
-    private const int HeaderX = 150, HeaderY = 115;
+    // The balance's plate in the header, right of the figure: the widest balance ("999.9k") ends
+    // near x 190, and a spot the figure can reach reads its white letters instead of the plate.
+    private const int HeaderX = 225, HeaderY = 115;
 
     private readonly XDisplayFixture x;
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "gromble-tutorial-" + Guid.NewGuid().ToString("N"));
