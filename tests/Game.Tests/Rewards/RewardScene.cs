@@ -32,7 +32,7 @@ internal sealed class RewardScene : IDisposable
     public GameData Data => MergeGame.Data;
     public float Coins => Data.Economy.Coins;
 
-    public static RewardScene Boot(Action<GameData>? change = null, float latency = 0.5f, MemoryKeyValueStore? store = null, bool waitForLoads = true, float rewardedFill = 1f)
+    public static RewardScene Boot(Action<GameData>? change = null, float latency = 0.5f, MemoryKeyValueStore? store = null, bool waitForLoads = true, float rewardedFill = 1f, bool rewardAfterClose = false)
     {
         if (store == null)
         {
@@ -42,7 +42,7 @@ internal sealed class RewardScene : IDisposable
         TweenManager.Reset();
         Velko.ThirdParties.Ads.Ads.Reset();
         var host = new HeadlessHost(540, 960, new RuntimeServices { Store = store, Settings = GameSession.ShippedSettings() });
-        var options = new AdNetworkOptions { LatencyMin = latency, LatencyMax = latency, VideoSeconds = VideoSeconds, RewardedFill = rewardedFill };
+        var options = new AdNetworkOptions { LatencyMin = latency, LatencyMax = latency, VideoSeconds = VideoSeconds, RewardedFill = rewardedFill, RewardAfterClose = rewardAfterClose };
         var network = AdNetwork.Install(host.Runtime, options, new InlineEventDispatcher(), new SeededRandom(5));
         GameScenes.Register(host.Runtime, GameSession.Content);
         host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.MainScene, SceneLoadMode.Single);
