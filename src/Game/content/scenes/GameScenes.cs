@@ -84,6 +84,7 @@ public static class GameScenes
 
         var hud = HudSceneBuilder.Build(safeArea.GameObject, content);
         var debug = BuildDebugPanel(rt, safeArea.GameObject);
+        UiParts.OverlayCanvas(rt, "DraggedPieceCanvas", UiParts.DraggedPieceOrder).AddComponent<DraggedPieceLayer>();
 
         var gameObject = rt.CreateObject("Game");
         var game = gameObject.AddComponent<Game>();
