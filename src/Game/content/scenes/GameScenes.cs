@@ -101,6 +101,7 @@ public static class GameScenes
         game.safeArea = safeArea;
         game.uiDebug = debug;
         game.uiTextBanner = TextBannerBuilder.Build(rt, content);
+        TextBannerBuilder.BuildNotice(rt, content);
         game.uiNewPiece = NewPieceBuilder.Build(rt, content);
         game.uiInfoPopup = InfoPopupBuilder.Build(rt, content);
         game.uiLoadingAd = LoadingAdBuilder.Build(rt, content);

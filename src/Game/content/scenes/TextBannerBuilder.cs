@@ -28,4 +28,28 @@ internal static class TextBannerBuilder
         banner.textLabel = label;
         return banner;
     }
+
+    /// <summary>The notice strip: the banner's look, higher up and over every panel and popup; it never takes the pointer.</summary>
+    public static UINoticeBanner BuildNotice(Runtime rt, GameContent content)
+    {
+        var canvas = UiParts.OverlayCanvas(rt, "NoticeBannerCanvas", UiParts.NoticeBannerOrder);
+        var group = UiParts.Root(canvas, "UINoticeBanner");
+        group.BlocksPointer = false;
+        group.Interactable = false;
+        var root = group.GameObject;
+
+        var strip = UiParts.Rect(root, "Strip")
+            .Place(new Vector2(0.5f, 0.86f), new Vector2(0.5f, 0.86f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 150f));
+        var plate = UiParts.Skin(strip, content.Ui.CounterPlate);
+        plate.Color = new Color(1f, 1f, 1f, 0.95f);
+        var textRect = UiParts.Rect(strip.GameObject, "NoticeText").Stretch();
+        textRect.OffsetMin = new Vector2(40f, 12f);
+        textRect.OffsetMax = new Vector2(-40f, -12f);
+        var label = UiParts.Label(textRect, "", 52f, Color.White);
+
+        var notice = canvas.AddComponent<UINoticeBanner>();
+        notice.canvasGroup = group;
+        notice.textLabel = label;
+        return notice;
+    }
 }

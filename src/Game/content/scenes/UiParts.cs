@@ -17,6 +17,8 @@ internal static class UiParts
     public const int DraggedPieceOrder = TextBannerOrder + 2;
     public const int NewPieceOrder = 20;
     public const int InfoPopupOrder = 30;
+    /// <summary>Notices about the machine ("Could not open the browser."): over every panel and popup.</summary>
+    public const int NoticeBannerOrder = InfoPopupOrder + 5;
     public const int LoadingAdOrder = 40;
 
     /// <summary>Dark brown for text on the cream panels.</summary>
