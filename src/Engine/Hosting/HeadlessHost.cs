@@ -76,6 +76,13 @@ public sealed class HeadlessHost
 
     public void Scroll(float amount) => Runtime.Pointer.AddScroll(amount);
 
+    /// <summary>Presses a key and runs a frame, as a desktop host passes a key press on.</summary>
+    public void PressKey(Key key)
+    {
+        KeyPresses.For(Runtime).Press(key);
+        Step();
+    }
+
     /// <summary>Moves, presses, runs a frame, releases, runs a frame: a tap.</summary>
     public void Tap(float x, float y)
     {

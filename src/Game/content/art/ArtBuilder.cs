@@ -63,7 +63,13 @@ internal static class ArtBuilder
             new SpriteRefs.Box(sprites["BoxSurprise"], EggArt.OffsetY),
             sprites["TileA"], sprites["TileB"], sprites["ShopUnknownPiece"], medals);
         var ui = new UiSprites(sprites, medals);
-        var board = new BoardSprites(sprites["TileHighlight"], sprites["BoardBackground"], sprites["HandPointer"]);
+        var board = new BoardSprites(sprites["TileHighlight"], sprites["BoardBackground"], sprites["HandPointer"])
+        {
+            Field = sprites["MeadowField"],
+            Hills = sprites["MeadowHills"],
+            Sky = sprites["MeadowSky"],
+            Cursor = sprites["TileCursor"],
+        };
         return new Result(refs, ui, board, main.Atlases.Concat(loading.Atlases).ToArray());
     }
 
@@ -88,6 +94,10 @@ internal static class ArtBuilder
         jobs.Add(BoardArt.Tile("TileB", BoardAtlas, light: false));
         jobs.Add(BoardArt.Highlight("TileHighlight", BoardAtlas));
         jobs.Add(BoardArt.Bed("BoardBackground", BoardAtlas));
+        jobs.Add(BoardArt.Field("MeadowField", BoardAtlas));
+        jobs.Add(BoardArt.Hills("MeadowHills", BoardAtlas));
+        jobs.Add(BoardArt.Sky("MeadowSky", BoardAtlas));
+        jobs.Add(BoardArt.Cursor("TileCursor", BoardAtlas));
         jobs.Add(ShowArt.Hand("HandPointer", BoardAtlas));
         jobs.Add(ShowArt.UnknownPiece("ShopUnknownPiece", BoardAtlas));
 
@@ -137,6 +147,9 @@ internal static class ArtBuilder
         jobs.Add(ShowArt.Drum("RouletteDrum", ui));
         jobs.Add(ShowArt.NewRibbon("NewBanner", ui, typeface));
         jobs.Add(TitleArt.Logo("Logo", ui, typeface));
+        jobs.Add(PointerArt.FocusFrame("FocusFrame", ui));
+        jobs.Add(PointerArt.HoverGlow("HoverGlow", ui));
+        jobs.Add(PointerArt.HoverGlowRound("HoverGlowRound", ui));
         return jobs;
     }
 
