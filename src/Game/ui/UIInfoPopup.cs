@@ -15,6 +15,8 @@ public class UIInfoPopup : MergePanel
     public static readonly float minFontSize = 26f;
     /// <summary>The window's message area; a message too long for it even at the smallest size scrolls in it.</summary>
     public ScrollList? infoScroll;
+    /// <summary>Counts a paid figure at the message's end up as the popup opens.</summary>
+    public CountUpText? infoCountUp;
 
     protected override void OnCreated()
     {
@@ -29,6 +31,16 @@ public class UIInfoPopup : MergePanel
         headerText.Text = header;
         infoText.Text = info;
         FitTexts();
+    }
+
+    /// <summary>
+    /// Opens with a message that ends in a coin figure, which counts up from 0 to
+    /// <paramref name="amount"/> as the popup opens; the type is sized for the whole amount.
+    /// </summary>
+    public void ShowCountingUp(string header, string infoPrefix, float amount)
+    {
+        Show(header, infoPrefix + UIBoard.FormatMoney(amount));
+        infoCountUp?.Run(infoPrefix, amount);
     }
 
     private void FitTexts()

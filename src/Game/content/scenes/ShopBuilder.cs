@@ -18,7 +18,7 @@ internal static class ShopBuilder
     public static readonly Color BuyNormalColour = new(0.40f, 0.80f, 0.32f, 1f);
     public static readonly Color BuyLockedColour = new(0.66f, 0.64f, 0.70f, 1f);
     /// <summary>A lighter brown for the captions under the names.</summary>
-    public static readonly Color CaptionColour = Color.FromBytes(0x9A, 0x66, 0x36);
+    public static readonly Color CaptionColour = Color.FromBytes(0x85, 0x52, 0x29);
 
     private static readonly Vector2 Left = new(0f, 0.5f);
     private static readonly Vector2 Right = new(1f, 0.5f);
