@@ -5,7 +5,9 @@ namespace Velko.Games.Merge;
 
 /// <summary>
 /// Counts a coin figure at the end of a label's text up from 0 to its amount, quickly at first and
-/// settling on the amount, so a payoff is seen being paid. The steps' texts are made when the count
+/// settling on the amount, so a payoff is seen being paid. A popup that opens under a full-screen
+/// advert (a reward comes while the video's card is still up) holds 0 until nothing covers the
+/// label any more, so the count is never spent unseen. The steps' texts are made when the count
 /// starts; the frames only pick one. Anyone writing another text into the label ends the count.
 /// </summary>
 public class CountUpText : Component
@@ -22,6 +24,7 @@ public class CountUpText : Component
     private float elapsed;
     private int shown;
     private bool counting;
+    private bool waitingToBeSeen;
 
     public bool IsCounting => counting;
 
@@ -34,6 +37,7 @@ public class CountUpText : Component
         elapsed = 0f;
         shown = 0;
         counting = true;
+        waitingToBeSeen = true;
         label.Text = texts[0];
     }
 
@@ -45,12 +49,30 @@ public class CountUpText : Component
             counting = false; // the label was given another text
             return;
         }
+        if (waitingToBeSeen)
+        {
+            if (Covered()) return;
+            waitingToBeSeen = false;
+        }
         elapsed += Runtime.Time.DeltaTime;
         float t = Math.Clamp(elapsed / Duration, 0f, 1f);
         int step = t >= 1f ? Steps : Math.Clamp((int)(CountEase(t) * Steps), shown, Steps - 1);
         shown = step;
         label.Text = texts[step];
         if (step == Steps) counting = false;
+    }
+
+    /// <summary>Whether something of another overlay takes the pointer over the label's middle: it is drawn over it.</summary>
+    private bool Covered()
+    {
+        var rect = label.GetComponent<RectTransform>();
+        if (rect == null) return false;
+        var centre = rect.GetHostBounds().Center;
+        var hit = Runtime.Events.Raycast(new System.Numerics.Vector2(centre.X, Runtime.Screen.Height - centre.Y));
+        if (hit?.GetComponent<RectTransform>() == null) return false; // nothing of the interface there, or only the board
+        for (var t = hit.Transform; t != null; t = t.Parent)
+            if (ReferenceEquals(t, Transform)) return false;
+        return true;
     }
 
     protected override void OnDisabled()
