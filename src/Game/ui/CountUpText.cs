@@ -26,8 +26,6 @@ public class CountUpText : Component
     private bool counting;
     private bool waitingToBeSeen;
 
-    public bool IsCounting => counting;
-
     /// <summary>Shows <paramref name="prefix"/> and 0 at once, then counts to <paramref name="amount"/> over <see cref="Duration"/>.</summary>
     public void Run(string prefix, float amount)
     {
