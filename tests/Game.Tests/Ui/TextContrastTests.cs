@@ -124,8 +124,9 @@ public sealed class TextContrastTests
         }
 
         Assert.NotEmpty(readings);
-        var lowest = readings.MinBy(r => r.Figure / r.Needed)!;
-        output.WriteLine($"{screen}: {readings.Count} texts read; lowest {lowest}");
+        var closest = readings.MinBy(r => r.Figure / r.Needed)!;
+        var lowest = readings.MinBy(r => r.Figure)!;
+        output.WriteLine($"{screen}: {readings.Count} texts read; closest to its need {closest}; lowest figure {lowest}");
         var unreadable = readings.Where(r => !r.Readable).Select(r => r.ToString()).Distinct().ToList();
         Assert.True(unreadable.Count == 0, $"{screen}: texts that do not stand out from their picture:\n" + string.Join("\n", unreadable));
     }
