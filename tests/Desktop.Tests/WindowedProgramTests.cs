@@ -185,7 +185,8 @@ public sealed class WindowedProgramTests : IDisposable
     [InlineData("frame limit")]
     public void EveryWayOfEndingGoesThroughTheQuitCallbacks(string how)
     {
-        using var run = how == "frame limit" ? StartInWindow("--frames", "45") : StartInWindow();
+        // A loaded machine skips draws to catch up its updates: the limit leaves room for the 30 drawn frames waited for.
+        using var run = how == "frame limit" ? StartInWindow("--frames", "150") : StartInWindow();
         Assert.True(run.WaitForLine("Drew 30 frames", StartTimeout), run.Output);
         if (how == "SIGTERM") run.Signal(15);
         if (how == "SIGINT") run.Signal(2);
