@@ -119,7 +119,8 @@ public sealed class HeadlessHost
         foreach (ref readonly var cmd in list.Commands)
         {
             string? text = cmd.Kind == DrawKind.Text && cmd.Text != null ? cmd.Text.Substring(cmd.TextStart, cmd.TextLength) : null;
-            items.Add(new DrawnItem(cmd.Kind, cmd.Producer, cmd.Producer?.GameObject.Name ?? "", cmd.ScreenBounds, cmd.Color, cmd.IsUi, cmd.SortingLayer, cmd.SortingOrder, text, cmd.Texture?.Name));
+            items.Add(new DrawnItem(cmd.Kind, cmd.Producer, cmd.Producer?.GameObject.Name ?? "", cmd.ScreenBounds, cmd.Color, cmd.IsUi, cmd.SortingLayer, cmd.SortingOrder, text, cmd.Texture?.Name,
+                cmd.OutlineColor, cmd.OutlineWidth));
         }
         return items;
     }

@@ -55,7 +55,8 @@ internal static class ArtBuilder
         var pieces = new SpriteRefs.Piece[CreatureCatalog.Levels.Length + 1];
         pieces[0] = new SpriteRefs.Piece(sprites[PieceName(0)], "", CreatureArt.OffsetY);
         for (int level = 1; level < pieces.Length; level++)
-            pieces[level] = new SpriteRefs.Piece(sprites[PieceName(level)], CreatureCatalog.Levels[level - 1].Name, CreatureArt.OffsetY);
+            // A creature's name is never broken across lines: its words are held by non-breaking spaces.
+            pieces[level] = new SpriteRefs.Piece(sprites[PieceName(level)], CreatureCatalog.Levels[level - 1].Name.Replace(' ', '\u00A0'), CreatureArt.OffsetY);
         var medals = new[] { sprites["Medal1"], sprites["Medal2"], sprites["Medal3"] };
         var refs = new SpriteRefs(pieces,
             new SpriteRefs.Box(sprites["BoxNormal"], EggArt.OffsetY),

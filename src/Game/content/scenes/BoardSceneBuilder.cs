@@ -20,6 +20,11 @@ internal static class BoardSceneBuilder
 
     private static readonly Color HighlightTint = new(1f, 0.95f, 0.55f, 1f);
     private static readonly Color LevelTextColour = Color.White;
+    // A dark edge keeps white and boost-green figures readable on the pale tiles and the meadow alike.
+    public static readonly Color WorldTextEdge = Color.FromBytes(0x2B, 0x1A, 0x0C, 0xE6);
+    private const float EdgePerFontSize = 0.1f;
+    // Screen pixels a floating text keeps from the window's edges.
+    private const float TextScreenMargin = 4f;
 
     public static (Board board, TemplateRefs templates) Build(Runtime rt, GameContent content, Camera camera)
     {
@@ -111,6 +116,8 @@ internal static class BoardSceneBuilder
         label.Color = LevelTextColour;
         label.InlineSprites = content.InlineIcons;
         label.SortingLayer = TextLayer;
+        label.Outline = new TextOutline(WorldTextEdge, fontSize * EdgePerFontSize);
+        label.ScreenMargin = TextScreenMargin;
         var text = template.AddComponent<TweenedText>();
         text.textLabel = label;
         return text;

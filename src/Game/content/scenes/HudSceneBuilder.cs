@@ -237,6 +237,7 @@ internal static class HudSceneBuilder
         label.FontSize = size;
         label.HorizontalAlignment = alignment;
         label.WordWrap = false;
+        label.Outline = UiParts.Edge(size); // white over the pale meadow and the bright skins
         return label;
     }
 
