@@ -88,12 +88,13 @@ internal sealed class BatchOrder
     }
 
     /// <summary>
-    /// The screen a text may cover: its line box widened by a fifth of the font size, for glyphs that
-    /// reach past their advance and for outlines; turned text, the circle it turns in.
+    /// The screen a text may cover: its line box widened by 0.3 of the font size, for its outline (at
+    /// most a quarter of the size wide) and glyphs that reach past their advance; turned text, the
+    /// circle it turns in.
     /// </summary>
     private static Rect TextArea(in DrawCommand cmd)
     {
-        float margin = cmd.FontSize * 0.2f + 2f;
+        float margin = cmd.FontSize * 0.3f + 2f;
         if (cmd.Rotation == 0f)
             return new Rect(cmd.Position.X - margin, cmd.Position.Y - margin, cmd.Size.X + margin * 2f, cmd.Size.Y + margin * 2f);
         float reach = cmd.Size.Length() + margin;

@@ -42,6 +42,8 @@ public sealed class GameSettingsTests
         ["autoplay"] = "sometimes",
         ["minutes"] = "0",
         ["pace"] = "slow",
+        ["ui-scale"] = "3",
+        ["mute-in-background"] = "maybe",
     };
 
     [Fact]
