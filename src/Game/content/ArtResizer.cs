@@ -34,10 +34,12 @@ public sealed class ArtResizer : Component
         float wanted = ArtScale.For(height);
         if (wanted == content.AtlasScale || wanted == failed) return;
         making = wanted;
-        var log = Runtime.Log;
-        var cache = content.Cache;
-        remake = Task.Run(() => GameContent.MakeArt(log, cache, wanted));
+        remake = StartRemake(Runtime.Log, content.Cache, wanted);
     }
+
+    // A method of its own: a lambda's captured locals would be allocated on every frame's call of OnUpdate.
+    private static Task<(ArtPart Loading, ArtPart Main)> StartRemake(Log log, ContentCache? cache, float scale) =>
+        Task.Run(() => GameContent.MakeArt(log, cache, scale));
 
     private void Finish(Task<(ArtPart Loading, ArtPart Main)> done)
     {
