@@ -70,7 +70,8 @@ public static class BoardFrameHarness
     /// </summary>
     private static void DescribeDrawList(DrawList list)
     {
-        int runs = 0, texts = 0;
+        int runs = 0, texts = 0, outlined = 0;
+        double area = 0, once = 0;
         object? last = null;
         var text = new object();
         var order = new BatchOrder();
@@ -79,6 +80,11 @@ public static class BoardFrameHarness
         {
             ref readonly var cmd = ref commands[i];
             if (cmd.Kind == DrawKind.Text) texts++;
+            // What the fill pays for: each quad's area, a text's line box once, and again for each of an outline's eight copies.
+            double a = Math.Abs(cmd.Size.X * cmd.Size.Y);
+            once += a;
+            if (cmd.Kind == DrawKind.Text && cmd.OutlineWidth > 0f) { outlined++; a *= 9; }
+            area += a;
             object? key = cmd.Kind == DrawKind.Text ? text : cmd.Texture;
             if (key == null || cmd.Kind == DrawKind.Fan) continue;
             if (key != last) runs++;
@@ -92,6 +98,7 @@ public static class BoardFrameHarness
             for (int item = order.First(s); item >= 0; item = order.Next(item)) count++;
             batches.Append(order.KeyOf(s) is Texture t ? t.Name : "font").Append(" x").Append(count).Append(' ');
         }
+        Console.WriteLine($"draw list: covers {once / (540.0 * 960.0):0.00} windows of 540x960 drawing each command once, {area / (540.0 * 960.0):0.00} counting the {outlined} outlined texts' eight edge copies");
         Console.WriteLine($"draw list: {list.Count} commands ({texts} texts), {runs} runs of one texture in list order, {order.SegmentCount} batches as the window's renderer groups them (no clips or fans counted): {batches}");
     }
 

@@ -21,7 +21,7 @@ internal static partial class BoardFrameCost
 
     private sealed record Sample(double CpuMsPerFrame, int DrawCalls, long ResidentBytes, double UncappedFps, long MostAllocatedPerFrame);
 
-    public static int Run(string game, string self, int runs, int seconds)
+    public static int Run(string game, string self, int runs, int seconds, float screens)
     {
         if (!File.Exists(game))
         {
@@ -34,7 +34,7 @@ internal static partial class BoardFrameCost
         try
         {
             Console.WriteLine($"Ours: {game} (its main scene over a full board: level 35, 39 creatures and an egg)");
-            Console.WriteLine($"Plain: {self} board ({PlainBoard.Sprites} sprites and {PlainBoard.Texts} texts covering {PlainBoard.ScreensCovered} windows, one atlas at one texel per pixel)");
+            Console.WriteLine($"Plain: {self} board ({PlainBoard.Sprites} sprites and {PlainBoard.Texts} texts covering {screens.ToString(CultureInfo.InvariantCulture)} windows, one atlas at one texel per pixel)");
             Console.WriteLine($"Machine: {Environment.ProcessorCount} cores, load {File.ReadAllText("/proc/loadavg").Trim()}; the window is 540x960 on {Environment.GetEnvironmentVariable("DISPLAY")}");
             Console.WriteLine($"Each run: {seconds} s measured after 5 s of warm-up, at 60 Hz and uncapped; CPU counts every thread of the process.");
             string data = Path.Combine(work, "board");
@@ -52,7 +52,8 @@ internal static partial class BoardFrameCost
                     WriteFullBoard(game, data);
                     return GameArgs(data, uncapped);
                 }, seconds));
-                plain.Add(Both(self, uncapped => uncapped ? new[] { "board", "--uncapped" } : new[] { "board" }, seconds));
+                string area = screens.ToString(CultureInfo.InvariantCulture);
+                plain.Add(Both(self, uncapped => uncapped ? new[] { "board", "--uncapped", "--screens", area } : new[] { "board", "--screens", area }, seconds));
                 Console.WriteLine($"run {r + 1}: ours {Describe(ours[^1])}; plain {Describe(plain[^1])}");
             }
 

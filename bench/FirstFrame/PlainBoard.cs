@@ -8,7 +8,7 @@ namespace Gromble.FirstFrame;
 /// <summary>
 /// The yardstick for a full board's frame: a MonoGame window written the plain way drawing the
 /// same screen area as the game's full board (a backdrop the size of the window, then sprites
-/// and floating texts, together covering 1.71 windows), from one atlas read at one texel per
+/// and floating texts, together covering 1.71 windows unless told otherwise), from one atlas read at one texel per
 /// pixel, with one sprite batch. It prints the game's once-a-second stats line, so the bench reads
 /// both programs the same way.
 /// </summary>
@@ -16,9 +16,10 @@ internal sealed class PlainBoard : Game
 {
     public const int Sprites = 144;
     public const int Texts = 19;
-    public const float ScreensCovered = 1.71f;
+    public const float DefaultScreensCovered = 1.71f;
 
     private readonly string? fontPath;
+    private readonly float screensCovered;
     private readonly GraphicsDeviceManager graphics;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly string[] labels = new string[Texts];
@@ -33,9 +34,11 @@ internal sealed class PlainBoard : Game
     private double nextStatsAt = 1.0;
     private float time;
 
-    public PlainBoard(string? fontPath, bool uncapped)
+    /// <param name="screensCovered">The windows' worth of area the backdrop, sprites and texts cover together (at least 1.2).</param>
+    public PlainBoard(string? fontPath, bool uncapped, float screensCovered = DefaultScreensCovered)
     {
         this.fontPath = fontPath;
+        this.screensCovered = Math.Max(1.2f, screensCovered);
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = 540,
@@ -52,7 +55,7 @@ internal sealed class PlainBoard : Game
         batch = new SpriteBatch(GraphicsDevice);
         int width = graphics.PreferredBackBufferWidth, height = graphics.PreferredBackBufferHeight;
         // The backdrop covers one window; the texts about 0.08 of one; the other sprites share the rest.
-        float spriteArea = (ScreensCovered - 1.08f) * width * height / (Sprites - 1);
+        float spriteArea = (screensCovered - 1.08f) * width * height / (Sprites - 1);
         cellSide = Math.Max(8, (int)MathF.Sqrt(spriteArea));
         int columns = Math.Max(1, (1024 - width) / cellSide);
         int rows = Math.Max(1, 1024 / cellSide);
@@ -105,7 +108,9 @@ internal sealed class PlainBoard : Game
             for (int i = 1; i < Sprites; i++)
             {
                 float bob = i % 5 == 0 ? MathF.Sin(time * 3f + i) * 4f : 0f;
-                var at = new Vector2((i - 1) % perRow * cellSide, 120 + (i - 1) / perRow * cellSide * 0.8f + bob);
+                // Rows wrap back up the window when the area asked for needs more of them: every sprite stays on screen.
+                float row = (i - 1) / perRow * cellSide * 0.8f % Math.Max(1f, height - 120 - cellSide);
+                var at = new Vector2((i - 1) % perRow * cellSide, 120 + row + bob);
                 batch.Draw(atlas, at, cells[i % cells.Length], Color.White);
             }
             if (font != null)

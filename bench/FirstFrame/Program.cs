@@ -9,8 +9,8 @@ namespace Gromble.FirstFrame;
 ///   compare [--runs N] [--game PATH] [--plain PATH] [--memory-seconds S]   (the default)
 ///   empty [--frames N]                                      an empty window
 ///   sprites [--frames N] [--font PATH]                      500 sprites and 50 texts drawn the plain way
-///   frames [--runs N] [--seconds S] [--game PATH]           a full board's frame in the window beside the plain board
-///   board [--uncapped] [--font PATH]                        the plain board: the full board's screen area drawn the plain way
+///   frames [--runs N] [--seconds S] [--game PATH] [--screens A]  a full board's frame in the window beside the plain board
+///   board [--uncapped] [--font PATH] [--screens A]          the plain board: A windows of area (1.71) drawn the plain way
 ///   full-board DIR [--game PATH]                            writes the full board's saved game into the data folder DIR (to play it by hand)
 /// compare runs our program (the Release build, or the one --game names, e.g. a published folder's)
 /// and the empty window (this program, or the copy --plain names, e.g. published the same way as
@@ -39,10 +39,10 @@ public static partial class Program
                 using (var window = new PlainWindow(true, frames, Option(args, "--font") ?? FindFont())) window.Run();
                 return 0;
             case "board":
-                using (var window = new PlainBoard(Option(args, "--font") ?? FindFont(), args.Contains("--uncapped"))) window.Run();
+                using (var window = new PlainBoard(Option(args, "--font") ?? FindFont(), args.Contains("--uncapped"), Screens(args))) window.Run();
                 return 0;
             case "frames":
-                return BoardFrameCost.Run(Option(args, "--game") ?? DefaultGame(), Environment.ProcessPath!, IntOption(args, "--runs", 5), IntOption(args, "--seconds", 15));
+                return BoardFrameCost.Run(Option(args, "--game") ?? DefaultGame(), Environment.ProcessPath!, IntOption(args, "--runs", 5), IntOption(args, "--seconds", 15), Screens(args));
             case "full-board" when args.Length > 1:
                 BoardFrameCost.WriteFullBoard(Option(args, "--game") ?? DefaultGame(), args[1]);
                 return 0;
@@ -194,6 +194,9 @@ public static partial class Program
             if (File.Exists(path)) return path;
         return null;
     }
+
+    private static float Screens(string[] args) =>
+        Option(args, "--screens") is { } v && float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float a) && a > 0 ? a : PlainBoard.DefaultScreensCovered;
 
     private static string? Option(string[] args, string name)
     {
