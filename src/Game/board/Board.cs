@@ -109,10 +109,11 @@ public class Board : Component
         {
             short v = data.Tiles[i];
             var tile = tiles[i];
-            if (v <= 0 || v >= 400) continue;
+            if (v == 0) continue;
+            // The save's repair empties such codes first; a record handed over in any other way is still checked.
+            if (!GameData.BoardData.IsLoadable(v)) { (damaged ??= new()).Add(Describe(i, v)); continue; }
             if (v < 100)
             {
-                if (v > Piece.MaxLevel) { (damaged ??= new()).Add(Describe(i, v)); continue; }
                 var piece = Game.PoolPieces.Spawn();
                 piece.SetLevel(v);
                 tile.AddPiece(piece);
@@ -121,8 +122,6 @@ public class Board : Component
                 continue;
             }
             short level = (short)(v % 100);
-            // An egg must hatch a real level; anything else would index past the creature tables.
-            if (level < 1 || level > Piece.MaxLevel) { (damaged ??= new()).Add(Describe(i, v)); continue; }
             var type = (Box.Types)(v / 100 - 1);
             tile.SpawnBox(false, type, level);
         }
