@@ -49,6 +49,33 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal(0, after.WaitForExit(Patience));
     }
 
+    // A closed terminal (SIGHUP) ends the game as Ctrl+C and a logout do: quit callbacks, save, status 0.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(SigTerm)]
+    public void EndingSignalsSaveTheGameBeforeItExits(int signal)
+    {
+        Directory.CreateDirectory(DataDir);
+        SavedGameFile.Write(DataDir, 4321f);
+        using var run = ProgramRun.Start(["--data-dir", DataDir, "--headless", "--mute"], NoDisplay);
+        Assert.True(run.WaitForLine("Ran 30 frames headless", Patience), run.Output);
+        var signalled = DateTime.UtcNow;
+        int before = run.Output.Length;
+
+        run.Signal(signal);
+
+        Assert.Equal(0, run.WaitForExit(Patience));
+        string after = run.Output[before..];
+        Assert.Contains("Saving Data...", after);
+        Assert.Contains("Gromble closed after", after);
+        var (data, lines) = SavedGameFile.Read(StorePath);
+        Assert.Empty(lines);
+        Assert.Equal(4321f, data.Economy.Coins);
+        // The close time the offline earnings count from is the moment of the signal, not the last autosave.
+        Assert.InRange(DateTime.FromFileTimeUtc(data.LastCloseDate), signalled.AddSeconds(-5), DateTime.UtcNow.AddMinutes(1));
+    }
+
     [TmpfsFact]
     public void OnAFullDiskSavesAreRefusedAndLoggedTheQuitIsCleanAndThePreviousSaveWhole()
     {
