@@ -49,6 +49,61 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal(0, after.WaitForExit(Patience));
     }
 
+    [Fact]
+    public void AFolderDeletedWhileTheGameRunsIsMadeAgainAndLockedSoASecondCopyStillRefuses()
+    {
+        Directory.CreateDirectory(DataDir);
+        SavedGameFile.Write(DataDir, 2468f);
+        using var first = ProgramRun.Start(["--data-dir", DataDir, "--headless", "--mute"], NoDisplay);
+        Assert.True(first.WaitForLine("Ran 30 frames headless", Patience), first.Output);
+
+        Directory.Delete(DataDir, recursive: true);
+
+        Assert.True(first.WaitForLine("was made again and locked for this copy", Patience), first.Output);
+        Assert.True(File.Exists(Path.Combine(DataDir, "gromble.lock")));
+        using var second = ProgramRun.Start(["--data-dir", DataDir, "--headless", "--mute", "--frames", "5"], NoDisplay);
+        Assert.Equal(6, second.WaitForExit(Patience));
+        Assert.Equal($"Gromble is already running with the data folder '{DataDir}'.", second.Output);
+
+        first.Signal(SigTerm);
+        Assert.Equal(0, first.WaitForExit(Patience));
+        // The quit saved the game into the folder made anew.
+        var (data, lines) = SavedGameFile.Read(StorePath);
+        Assert.Empty(lines);
+        Assert.Equal(2468f, data.Economy.Coins);
+    }
+
+    // The lock is taken per open file: one process can stand in for the copy that took the new folder.
+    [Fact]
+    public void ALockWhoseFolderWasTakenByAnotherCopyRefusesWritesUntilItIsFree()
+    {
+        Directory.CreateDirectory(DataDir);
+        string lockPath = Path.Combine(DataDir, "gromble.lock");
+        var lines = new MemoryLogSink();
+        using var ours = Engine.Desktop.DataFolderLock.TryTake(lockPath)!;
+        ours.Watch(new Log(lines), TimeSpan.FromHours(1));
+        var store = new FileKeyValueStore(Path.Combine(DataDir, "prefs.json"), new Log(lines), ours.EnsureHeld);
+        store.SetString("k", "before");
+        Assert.True(store.Flush());
+
+        Directory.Delete(DataDir, recursive: true);
+        Directory.CreateDirectory(DataDir);
+        var theirs = Engine.Desktop.DataFolderLock.TryTake(lockPath);
+        Assert.NotNull(theirs);
+
+        store.SetString("k", "after");
+        Assert.False(store.Flush());
+        Assert.False(store.Flush());
+        Assert.False(File.Exists(StorePath));
+        Assert.Single(lines.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("another copy of the game now uses"));
+
+        theirs!.Dispose();
+        Assert.True(store.Flush());
+        Assert.Contains("\"after\"", File.ReadAllText(StorePath));
+        Assert.Contains(lines.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("made again and locked"));
+        Assert.Null(Engine.Desktop.DataFolderLock.TryTake(lockPath));
+    }
+
     // A closed terminal (SIGHUP) ends the game as Ctrl+C and a logout do: quit callbacks, save, status 0.
     [Theory]
     [InlineData(1)]
