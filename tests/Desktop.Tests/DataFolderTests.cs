@@ -148,6 +148,7 @@ public sealed class DataFolderTests : IDisposable
             $"cp '{planted}/prefs.json' '{mount}/'",
             $"(dd if=/dev/zero of='{mount}/filler' bs=4k 2>/dev/null; true)",
             $"(dotnet '{ProgramRun.ProgramPath}' --data-dir '{mount}' --headless --mute --frames 900; echo \"status $?\")",
+            $"echo \"leftovers: $(find '{mount}' -name '*.tmp' | wc -l)\"",
             $"cp '{mount}/prefs.json' '{keptStore}'");
         var (status, output) = Tmpfs.Run(script);
 
@@ -155,6 +156,9 @@ public sealed class DataFolderTests : IDisposable
         Assert.Contains("status 0", output);
         Assert.Contains("The game was not saved", output);
         Assert.DoesNotContain("Unhandled exception", output);
+        // Every refused write, the content cache's too, took its temporary file away with it.
+        Assert.Contains("Content cache 'art.bin' cannot be written", output);
+        Assert.Contains("leftovers: 0", output);
         var (data, lines) = SavedGameFile.Read(keptStore);
         Assert.Empty(lines);
         Assert.Equal(777f, data.Economy.Coins);
