@@ -145,6 +145,20 @@ public class Board : Component
         }
     }
 
+    /// <summary>Whether the tile is unlocked at this player level; a board need not exist yet.</summary>
+    public static bool IsUnlockedAt(int tile, int level) => unlockTable[tile] <= level;
+
+    /// <summary>The preferred tile when it is unlocked and free, else the first such tile in index order; -1 when there is none.</summary>
+    public int FreeTileOr(int preferred)
+    {
+        if (IsFree(preferred)) return preferred;
+        for (int i = 0; i < tiles.Count; i++)
+            if (IsFree(i)) return i;
+        return -1;
+    }
+
+    private bool IsFree(int index) => index >= 0 && index < tiles.Count && tiles[index].GameObject.ActiveSelf && tiles[index].IsEmpty();
+
     public Box? SpawnBoxInTile(int tile)
     {
         tiles[tile].SpawnBox(true, Box.Types.NORMAL, 1);
