@@ -3,7 +3,8 @@ using Velko.Games.Merge;
 /// <summary>
 /// Leads a new player through the first minute: the welcome, two eggs dropped on fixed tiles (the
 /// first free ones when a record holds creatures there), the merge of the two creatures, the
-/// new-creature popup and the first press of the egg button. It has no clock of its own: each step waits for the event the step names and ignores every other one.
+/// new-creature popup and the first press of the egg button. It has no clock of its own: each step
+/// waits for the event the step names and ignores every other one.
 /// Nothing is saved until it is done, so a player who quits half-way starts again at the welcome.
 /// </summary>
 public class TutorialController
