@@ -54,8 +54,15 @@ public sealed class DataFolderLock : IDisposable
         lock (gate)
         {
             log = folderLog;
-            watch ??= new Timer(_ => EnsureHeld(), null, period, period);
+            watch ??= new Timer(_ => CheckFromTimer(), null, period, period);
         }
+    }
+
+    private void CheckFromTimer()
+    {
+        // An exception on a timer's thread would end the process: a failed check waits for the next.
+        try { EnsureHeld(); }
+        catch (Exception e) when (e is not OutOfMemoryException) { log?.Warning($"The data folder could not be checked: {e.Message}"); }
     }
 
     /// <summary>
