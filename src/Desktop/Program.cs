@@ -9,6 +9,14 @@ namespace Gromble.Desktop;
 
 public static class Program
 {
+    /// <summary>The scenes <see cref="RegisterScenes"/> registers: the game's, its advert test panels, the engine demo and the stress scene.</summary>
+    public static readonly string[] SceneNames =
+    [
+        MainSceneLoader.LoadingScene, MainSceneLoader.MainScene,
+        PanelTestAds.SceneName, PanelTestAds.GameServicesScene, PanelTestAds.InAppsScene,
+        DemoScenes.DemoScene, StressScene.Name,
+    ];
+
     /// <summary>The game as the desktop backend hosts it.</summary>
     public static readonly GameDefinition Game = new()
     {
@@ -20,18 +28,29 @@ public static class Program
         DefaultPackageId = "com.gromble.merge",
         DefaultScene = "LoadingScene",
         RegisterScenes = RegisterScenes,
+        SceneNames = SceneNames,
     };
 
     public static int Main(string[] args)
     {
+        string settingsPath = Path.Combine(AppContext.BaseDirectory, GameLauncher.SettingsFileName);
+        if (args.Contains("--version"))
+        {
+            Console.WriteLine($"{Game.Name} {GameLauncher.EntryVersion()}");
+            return ExitCodes.Ok;
+        }
         Settings settings;
         try
         {
-            settings = GameLauncher.LoadSettings(Path.Combine(AppContext.BaseDirectory, GameLauncher.SettingsFileName), args);
-            // Checked with the other settings: a save under a bad secret could never be read back.
-            SaveSecrets.FromSettings(settings);
-            ServiceSettings.Check(settings);
-            Gromble.Platform.Ads.AdNetworkOptions.FromSettings(settings);
+            if (args.Contains("--help") || args.Contains("-h"))
+            {
+                var defaults = GameLauncher.LoadSettings(settingsPath, [], GameSettings.Table);
+                Console.Write(SettingsHelp.Format(Game.Name, GameLauncher.EntryVersion(), defaults, GameSettings.Table));
+                return ExitCodes.Ok;
+            }
+            settings = GameLauncher.LoadSettings(settingsPath, args, GameSettings.Table);
+            // Every setting is read here, before the data folder, the log or a window is made.
+            GameSettings.Check(settings);
             if (AutoplayStart.TryRunHeadless(settings, Game) is int played) return played;
         }
         catch (SettingsException e)

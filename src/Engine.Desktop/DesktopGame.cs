@@ -27,6 +27,11 @@ internal sealed class DesktopGame : Game
     // The last windowed size and place: what is kept when the window closes in full screen.
     private Rectangle windowedBounds;
     private bool firstFrameLogged;
+    // When full screen was last asked for and is not seen yet: a desktop with no window manager that
+    // honours it leaves the window its old size while the back buffer takes the whole display.
+    private double fullScreenAskedAt = double.NaN;
+    /// <summary>Seconds a window manager gets to make the window full screen before the game stays windowed.</summary>
+    private const double FullScreenGrace = 0.75;
 
     public DesktopGame(Runtime runtime, FontBank fonts, DesktopHostOptions options)
     {
@@ -34,6 +39,14 @@ internal sealed class DesktopGame : Game
         this.fonts = fonts;
         this.options = options;
         restored = options.PlacementPath != null && options.RestorePlacement ? WindowPlacement.Load(options.PlacementPath, runtime.Log) : null;
+        if (restored != null)
+        {
+            // The video system is up once the base game is made, so the displays can be asked here.
+            var kept = restored;
+            restored = kept.FitTo(SdlDisplays.Bounds());
+            if (restored != kept)
+                runtime.Log.Info($"The window's kept place and size ({kept.X}, {kept.Y}, {kept.Width}x{kept.Height}) do not fit its display; it opens at {restored.Width}x{restored.Height} at ({restored.X}, {restored.Y}).");
+        }
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = restored?.Width ?? options.Width,
@@ -71,20 +84,67 @@ internal sealed class DesktopGame : Game
     {
         if (e.Key == Keys.Escape) BackButton.For(runtime).Press();
         else if (e.Key == Keys.F11) ToggleFullScreen();
+        else KeyPresses.For(runtime).Press(KeyMap.ToEngine(e.Key));
     }
 
     private void ToggleFullScreen()
     {
         if (!graphics.IsFullScreen) RememberWindowedBounds();
-        graphics.IsFullScreen = !graphics.IsFullScreen;
-        if (!graphics.IsFullScreen)
+        if (graphics.IsFullScreen)
         {
-            graphics.PreferredBackBufferWidth = windowedBounds.Width;
-            graphics.PreferredBackBufferHeight = windowedBounds.Height;
+            LeaveFullScreen();
+            runtime.Log.Info($"Windowed at {windowedBounds.Width}x{windowedBounds.Height}");
+            return;
         }
+        graphics.IsFullScreen = true;
         graphics.ApplyChanges();
-        if (!graphics.IsFullScreen) Window.Position = windowedBounds.Location;
-        runtime.Log.Info(graphics.IsFullScreen ? "Full screen" : $"Windowed at {windowedBounds.Width}x{windowedBounds.Height}");
+        fullScreenAskedAt = runtime.Time.RealTimeSinceStartupPrecise;
+    }
+
+    private void LeaveFullScreen()
+    {
+        fullScreenAskedAt = double.NaN;
+        graphics.IsFullScreen = false;
+        graphics.PreferredBackBufferWidth = windowedBounds.Width;
+        graphics.PreferredBackBufferHeight = windowedBounds.Height;
+        graphics.ApplyChanges();
+        Window.Position = windowedBounds.Location;
+    }
+
+    /// <summary>
+    /// Full screen counts once the window really is the back buffer's size. Until then the game would
+    /// draw for the whole display in a window of the old size, so after a short wait it goes back to
+    /// the window it had and says why.
+    /// </summary>
+    private void WatchFullScreen()
+    {
+        // The framework takes its size from SDL, which says "full screen" as soon as it was asked.
+        var client = Window.ClientBounds;
+        var (width, height) = X11WindowSize.Read(Window.Handle) ?? (client.Width, client.Height);
+        var pp = GraphicsDevice.PresentationParameters;
+        if (width == pp.BackBufferWidth && height == pp.BackBufferHeight)
+        {
+            fullScreenAskedAt = double.NaN;
+            runtime.Log.Info($"Full screen at {width}x{height}");
+            return;
+        }
+        if (runtime.Time.RealTimeSinceStartupPrecise - fullScreenAskedAt < FullScreenGrace) return;
+        LeaveFullScreen();
+        pp = GraphicsDevice.PresentationParameters;
+        runtime.Log.Warning($"Full screen refused: the window stayed {width}x{height} (no window manager made it full screen); " +
+                            $"staying windowed at {windowedBounds.Width}x{windowedBounds.Height}, drawing at {pp.BackBufferWidth}x{pp.BackBufferHeight}.");
+    }
+
+    /// <summary>The back buffer is always the window's own size, whatever changed it.</summary>
+    private void FitBackBufferToWindow()
+    {
+        var client = Window.ClientBounds;
+        if (client.Width <= 0 || client.Height <= 0) return;
+        var pp = GraphicsDevice.PresentationParameters;
+        if (pp.BackBufferWidth == client.Width && pp.BackBufferHeight == client.Height) return;
+        graphics.PreferredBackBufferWidth = client.Width;
+        graphics.PreferredBackBufferHeight = client.Height;
+        graphics.ApplyChanges();
     }
 
     private void RememberWindowedBounds()
@@ -160,6 +220,8 @@ internal sealed class DesktopGame : Game
             Exit();
             return;
         }
+        if (!double.IsNaN(fullScreenAskedAt)) WatchFullScreen();
+        else if (!graphics.IsFullScreen && !minimized) FitBackBufferToWindow();
         var pp = GraphicsDevice.PresentationParameters;
         runtime.Screen.Resize(pp.BackBufferWidth, pp.BackBufferHeight);
         FollowTargetFrameRate();
@@ -167,6 +229,7 @@ internal sealed class DesktopGame : Game
         ReadPointer();
         ReadWindowState();
         runtime.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds);
+        FollowPointerCursor();
         FramesRun++;
         if (options.FrameLimit > 0 && FramesRun >= options.FrameLimit) options.Exit.Request();
         base.Update(gameTime);
@@ -181,6 +244,24 @@ internal sealed class DesktopGame : Game
         if (rate == appliedFrameRate) return;
         appliedFrameRate = rate;
         TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / rate);
+    }
+
+    private PointerCursor shownCursor;
+
+    /// <summary>The system's own pointer shapes, switched only when the game asks for another.</summary>
+    private void FollowPointerCursor()
+    {
+        var wanted = runtime.Pointer.Cursor;
+        if (wanted == shownCursor) return;
+        shownCursor = wanted;
+        try
+        {
+            Mouse.SetCursor(wanted == PointerCursor.Hand ? MouseCursor.Hand : MouseCursor.Arrow);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or NullReferenceException or DllNotFoundException)
+        {
+            runtime.Log.Warning($"The pointer's shape cannot be changed: {ex.Message}");
+        }
     }
 
     private void ReadPointer()

@@ -91,10 +91,23 @@ public sealed class DesktopHabitsTests : IDisposable
             Assert.True(run.WaitForLine("Back button: no popup to close", LineTimeout), run.Output);
             Assert.Equal(1, Count(run, "Back button: UINewPiece"));
 
+            // F11: full screen where a window manager carries it out; where none does, the window
+            // stays as it was and the game goes on drawing at the window's own size.
             ExternalTools.Xdotool(x.Display, "key", "--window", window.Id.ToString(CultureInfo.InvariantCulture), "F11");
             Assert.True(run.WaitForLine("Full screen", LineTimeout), run.Output);
-            ExternalTools.Xdotool(x.Display, "key", "--window", window.Id.ToString(CultureInfo.InvariantCulture), "F11");
-            Assert.True(run.WaitForLine("Windowed at 540x960", LineTimeout), run.Output);
+            for (int i = 0; i < 50 && !run.Output.Contains("Full screen at") && !run.Output.Contains("Full screen refused"); i++) Thread.Sleep(100);
+            if (run.Output.Contains("Full screen refused"))
+            {
+                Assert.Contains("staying windowed at 540x960, drawing at 540x960.", run.Output);
+                var kept = X11Window.Find(x.Display, "Gromble", TimeSpan.FromSeconds(5));
+                Assert.Equal((540, 960), (kept.Width, kept.Height));
+            }
+            else
+            {
+                Assert.Contains("Full screen at", run.Output);
+                ExternalTools.Xdotool(x.Display, "key", "--window", window.Id.ToString(CultureInfo.InvariantCulture), "F11");
+                Assert.True(run.WaitForLine("Windowed at 540x960", LineTimeout), run.Output);
+            }
 
             // Another new level, and the window moved, resized and closed while its popup is open: the game still saves.
             Thread.Sleep(800);
@@ -130,5 +143,25 @@ public sealed class DesktopHabitsTests : IDisposable
             window.RequestClose();
             Assert.Equal(0, again.WaitForExit(TimeSpan.FromSeconds(30)));
         }
+    }
+
+    /// <summary>Before, a hand-edited window.json of 16384 x 16384 far off the desktop was opened as written.</summary>
+    [WindowFact]
+    public void AKeptWindowLargerThanTheDisplayOpensOnItAndNoLarger()
+    {
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, "window.json"), "{\"X\":-5000,\"Y\":9000,\"Width\":16384,\"Height\":16384,\"FullScreen\":false}");
+        var (_, geometry, _) = ExternalTools.Run(x.Display, "xdotool", "getdisplaygeometry");
+        var screen = geometry.Trim().Split(' ').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+
+        using var run = Start();
+        Assert.True(run.WaitForLine("First frame drawn ", StartTimeout), run.Output);
+        Assert.Contains("do not fit its display", run.Output);
+        Thread.Sleep(300);
+        var window = X11Window.Find(x.Display, "Gromble", TimeSpan.FromSeconds(15));
+        Assert.True(window.Width <= screen[0] && window.Height <= screen[1], $"window {window.Width}x{window.Height} on a {screen[0]}x{screen[1]} display");
+        Assert.True(window.X >= 0 && window.Y >= 0 && window.X + window.Width <= screen[0] && window.Y + window.Height <= screen[1], $"window at ({window.X}, {window.Y})");
+        window.RequestClose();
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
     }
 }

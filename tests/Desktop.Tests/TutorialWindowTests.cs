@@ -18,10 +18,11 @@ public sealed class TutorialWindowTests : IDisposable
     private static readonly TimeSpan RetryAfter = TimeSpan.FromSeconds(2);
     private static readonly TimeSpan ShowTimeout = TimeSpan.FromSeconds(20);
 
-    // Places in a 540 x 960 window (half the 1080 x 1920 canvas). The first two eggs fall on the
+    // Places in a 540 x 960 window (half the 1080 x 1920 canvas); the welcome card is cut down to its
+    // two lines of message, so its OK sits higher than a long message's. The first two eggs fall on the
     // middle and right tiles of the upper row of the level-1 board, framed 2.84 units high each way
     // from a camera 0.26 units above the board's centre: 168.75 pixels a unit.
-    private const int WelcomeOkX = 270, WelcomeOkY = 615;
+    private const int WelcomeOkX = 270, WelcomeOkY = 548;
     private const int NewPieceOkX = 270, NewPieceOkY = 685;
     private const int EggButtonX = 270, EggButtonY = 890;
     private const int FirstEggX = 270, SecondEggX = 439, EggRowY = 439;

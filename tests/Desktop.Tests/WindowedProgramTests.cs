@@ -186,11 +186,13 @@ public sealed class WindowedProgramTests : IDisposable
     public void EveryWayOfEndingGoesThroughTheQuitCallbacks(string how)
     {
         using var run = how == "frame limit" ? StartInWindow("--frames", "45") : StartInWindow();
-        // A loaded machine skips drawing frames it is late for: 45 frames may draw fewer than 30.
+        // A busy machine skips draws to keep the frame rate, so 45 frames may end before a 30th is drawn:
+        // the frame limit is waited for by its own end.
         if (how != "frame limit") Assert.True(run.WaitForLine("Drew 30 frames", StartTimeout), run.Output);
         if (how == "SIGTERM") run.Signal(15);
         if (how == "SIGINT") run.Signal(2);
-        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.Equal(0, run.WaitForExit(how == "frame limit" ? StartTimeout : TimeSpan.FromSeconds(30)));
         Assert.Contains("Quit callbacks ran", run.Output);
+        if (how == "frame limit") Assert.Contains("closed after 45 frames", run.Output);
     }
 }

@@ -38,6 +38,8 @@ public class UISurpriseBox : Component, IBackButtonTarget
     private Box? egg;
     private RoutineHandle roulette;
     private bool shown;
+    // A reward raised the level while the video's card was still up: the spin waits for the card.
+    private bool spinWhenCardCloses;
     private readonly PanelSequence sequence = new();
     private static readonly Action NoStep = () => { };
     // The scheduler reads the seconds when the routine yields, so one wait serves every spin.
@@ -77,6 +79,7 @@ public class UISurpriseBox : Component, IBackButtonTarget
         pieceLevel = newPiece;
         this.egg = egg;
         shown = true;
+        spinWhenCardCloses = false;
         GameObject.SetActive(true);
         canvasGroup.Alpha = 0f;
         panelTransform.Transform.LocalScale = new Vector3(0.8f);
@@ -100,6 +103,7 @@ public class UISurpriseBox : Component, IBackButtonTarget
         var onClose = onCloseAction;
         onCloseAction = null;
         shown = false;
+        spinWhenCardCloses = false;
         egg = null;
         onClose?.Invoke(pieceLevel);
     }
@@ -156,6 +160,7 @@ public class UISurpriseBox : Component, IBackButtonTarget
         lightsTransform.Transform.LocalScale = new Vector3(0.1f);
         (lightsPop ??= new KeptScaleTween(lightsTransform.Transform)).Start(0.3f, 0.1f).SetEasing(EasingType.OutQuad);
         lightsTween?.Kill(true);
+        WrapLightsAngle();
         lightsTween = (lightsTurn ??= new KeptRotationTween(lightsTransform.Transform, 2)).Start(360f, 5f).SetLoop();
         var pieces = Game.Sprites.Pieces;
         if (pieceLevel > 0 && pieceLevel < pieces.Length)
@@ -180,6 +185,16 @@ public class UISurpriseBox : Component, IBackButtonTarget
         drumSpin = (drumTurn ??= new KeptRotationTween(t, 0)).Start(-90f, halfTurnSeconds).SetLoop();
     }
 
+    /// <summary>A finished turn leaves the rays at 360; from there a turn "to 360" would not move at all.</summary>
+    private void WrapLightsAngle()
+    {
+        var t = lightsTransform.Transform;
+        var angles = t.LocalEulerAngles;
+        float z = angles.Z % 360f;
+        if (z < 0f) z += 360f;
+        t.LocalEulerAngles = new Vector3(angles.X, angles.Y, z);
+    }
+
     private void OnCloseButtonClick() => Hide();
 
     private void OnAdButtonClick()
@@ -199,9 +214,25 @@ public class UISurpriseBox : Component, IBackButtonTarget
         {
             pieceLevel++;
             if (egg is { Type: Box.Types.SURPRISE, CanBeOpened: true }) egg.SetPieceLevel(pieceLevel);
-            StartRoulette();
+            // The player watched for this spin; behind the card it would stop unseen.
+            if (AdCard.CoversGame)
+            {
+                spinWhenCardCloses = true;
+                canvasGroup.Interactable = false;
+            }
+            else
+            {
+                StartRoulette();
+            }
         }
         if (shown) CheckCanUpgrade();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!spinWhenCardCloses || AdCard.CoversGame) return;
+        spinWhenCardCloses = false;
+        if (shown) StartRoulette();
     }
 
     private void OnHideSequenceComplete()

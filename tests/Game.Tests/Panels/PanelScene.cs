@@ -16,9 +16,19 @@ public sealed class OpenedLinks : IAppServices
     public string Version => "2.4.1";
     public string PackageId => "com.gromble.merge";
     public RuntimePlatform Platform => RuntimePlatform.Android;
+    /// <summary>As on a desktop with no browser: the opener starts, then fails after the tap.</summary>
+    public bool BrowserMissing { get; set; }
+    private int failures;
     public bool OpenUrl(string url)
     {
         Opened.Add(url);
+        if (BrowserMissing) failures++;
+        return true;
+    }
+    public bool TakeLinkFailure()
+    {
+        if (failures == 0) return false;
+        failures--;
         return true;
     }
     public void Quit() { }
@@ -46,11 +56,11 @@ public sealed class PanelScene
         Boot(change, null, settings);
 
     /// <summary>On a screen of its own size, the top strip hidden by a notch.</summary>
-    public static PanelScene BootOnScreen(int width, int height, float topInset)
+    public static PanelScene BootOnScreen(int width, int height, float topInset, string uiScale = "auto")
     {
         var store = new MemoryKeyValueStore();
         GameSession.Seed(store, GameSession.Veteran());
-        return Boot(store, null, Array.Empty<(string, string)>(), width, height, topInset);
+        return Boot(store, null, new[] { ("ui-scale", uiScale) }, width, height, topInset);
     }
 
     /// <summary>With an ad adapter under the advertising policy that the test scripts.</summary>

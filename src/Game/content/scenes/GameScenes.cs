@@ -44,9 +44,11 @@ public static class GameScenes
         background.Sprite = content?.Screen;
         if (content == null) background.Color = SkyColour;
         background.TakesPointer = true; // nothing behind it reacts while the game loads
+        // Any window shape: the picture keeps its proportions, cut rather than stretched, meadow kept.
+        background.Cover = true;
+        background.CoverAnchor = new Vector2(0.5f, 0f);
 
         var logo = UiObject(screen.GameObject, "Logo");
-        logo.Place(new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 430f));
         var logoImage = logo.GameObject.AddComponent<Image>();
         logoImage.Sprite = content?.Logo;
         logo.GameObject.SetActive(content != null);
@@ -54,10 +56,14 @@ public static class GameScenes
         logoImage.TakesPointer = false;
 
         var caption = UiObject(screen.GameObject, "Loading");
-        caption.Place(new Vector2(0.5f, 0.2f), new Vector2(0.5f, 0.2f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800f, 120f));
         var label = caption.GameObject.AddComponent<TextLabel>();
         label.Text = "Loading...";
         label.FontSize = 64f;
+
+        var layout = screen.GameObject.AddComponent<LoadingScreenLayout>();
+        layout.canvas = canvasObject.GetComponent<Canvas>()!;
+        layout.logo = logo;
+        layout.caption = caption;
 
         var loader = canvasObject.AddComponent<MainSceneLoader>();
         loader.loadingGroup = group;
@@ -74,7 +80,7 @@ public static class GameScenes
         var mergeCamera = cameraObject.AddComponent<MergeCamera>();
         mergeCamera.camera = camera;
 
-        var (board, templates) = BoardSceneBuilder.Build(rt, content);
+        var (board, templates) = BoardSceneBuilder.Build(rt, content, camera);
 
         var canvasObject = rt.CreateObject("UI");
         canvasObject.AddComponent<RectTransform>();
@@ -82,11 +88,14 @@ public static class GameScenes
         canvasObject.AddComponent<BackButtonHandler>();
         var safeArea = UiObject(canvasObject, "SafeArea").Stretch();
 
-        var hud = HudSceneBuilder.Build(safeArea.GameObject, content);
+        var hud = HudSceneBuilder.Build(safeArea.GameObject, content, DesktopPlaySettings.UiScale(rt.Settings));
         var debug = BuildDebugPanel(rt, safeArea.GameObject);
+        UiParts.OverlayCanvas(rt, "DraggedPieceCanvas", UiParts.DraggedPieceOrder).AddComponent<DraggedPieceLayer>();
+        KeyboardBuilder.Build(rt, content, canvasObject, hud);
 
         var gameObject = rt.CreateObject("Game");
         var game = gameObject.AddComponent<Game>();
+        gameObject.AddComponent<BackgroundMute>().enabledBySetting = DesktopPlaySettings.MuteInBackground(rt.Settings);
         game.templates = templates;
         game.sprites = content.Sprites;
         game.animationCurves = content.AnimationCurves;
@@ -100,6 +109,7 @@ public static class GameScenes
         game.safeArea = safeArea;
         game.uiDebug = debug;
         game.uiTextBanner = TextBannerBuilder.Build(rt, content);
+        TextBannerBuilder.BuildNotice(rt, content);
         game.uiNewPiece = NewPieceBuilder.Build(rt, content);
         game.uiInfoPopup = InfoPopupBuilder.Build(rt, content);
         game.uiLoadingAd = LoadingAdBuilder.Build(rt, content);
@@ -110,6 +120,14 @@ public static class GameScenes
         game.uiAchievements = AchievementsBuilder.Build(rt, content);
         game.uiSettings = SettingsBuilder.Build(rt, content);
         game.uiRateUsPopup = RateUsBuilder.Build(rt, content);
+
+        float uiScale = DesktopPlaySettings.UiScale(rt.Settings);
+        foreach (var panel in new MergePanel[] { game.uiInfoPopup, game.uiOfflineEarnings, game.uiDoubleProduction, game.uiShop,
+                     game.uiAchievements, game.uiSettings, game.uiSettings.creditsPanel, game.uiRateUsPopup })
+            PanelScale.Attach(panel, panel.panelTransform, uiScale);
+        // From the title plate over the creature down to the panel under it.
+        PanelScale.Attach(game.uiNewPiece, 700f, 550f, 860f, uiScale);
+        PanelScale.Attach(game.uiSurpriseBox, 760f, 710f, 860f, uiScale);
     }
 
     /// <summary>
