@@ -102,9 +102,10 @@ public static class GameLauncher
         using (fonts)
         {
             var log = driver is { LogToConsole: false } ? new Log(fileLog) : new Log(new ConsoleLogSink(), fileLog);
+            folderLock.Watch(log, TimeSpan.FromSeconds(1));
             try
             {
-                return RunWithLog(settings, options, fonts, log, game, options.Headless ? driver : null);
+                return RunWithLog(settings, options, fonts, log, game, options.Headless ? driver : null, folderLock);
             }
             catch (Exception e)
             {
@@ -140,7 +141,7 @@ public static class GameLauncher
         }
     }
 
-    private static int RunWithLog(Settings settings, LaunchOptions options, FontBank? fonts, Log log, GameDefinition game, HeadlessDriver? driver)
+    private static int RunWithLog(Settings settings, LaunchOptions options, FontBank? fonts, Log log, GameDefinition game, HeadlessDriver? driver, DataFolderLock folderLock)
     {
         driver?.LogOpened(log);
         var exit = new ExitRequest();
@@ -151,7 +152,7 @@ public static class GameLauncher
         var services = new RuntimeServices
         {
             Log = log,
-            Store = new FileKeyValueStore(Path.Combine(options.DataDirectory, game.StoreFileName), log),
+            Store = new FileKeyValueStore(Path.Combine(options.DataDirectory, game.StoreFileName), log, folderLock.EnsureHeld),
             RealTime = clock,
             // Headless frames move the calendar with them, from the real date: saves carry real moments.
             WallClock = options.Headless ? new ManualWallClock(DateTime.UtcNow) : new SystemWallClock(),
