@@ -1,5 +1,3 @@
-using Gromble.Autoplay;
-using Gromble.Desktop.Demo;
 using Gromble.Engine;
 using Gromble.Engine.Desktop;
 using Velko.Games.Merge;
@@ -20,6 +18,7 @@ public static class Program
         DefaultPackageId = "com.gromble.merge",
         DefaultScene = "LoadingScene",
         RegisterScenes = RegisterScenes,
+        WindowIcon = AppIcon.Render,
     };
 
     public static int Main(string[] args)
@@ -28,11 +27,7 @@ public static class Program
         try
         {
             settings = GameLauncher.LoadSettings(Path.Combine(AppContext.BaseDirectory, GameLauncher.SettingsFileName), args);
-            // Checked with the other settings: a save under a bad secret could never be read back.
-            SaveSecrets.FromSettings(settings);
-            ServiceSettings.Check(settings);
-            Gromble.Platform.Ads.AdNetworkOptions.FromSettings(settings);
-            if (AutoplayStart.TryRunHeadless(settings, Game) is int played) return played;
+            CheckGameSettings(settings);
         }
         catch (SettingsException e)
         {
@@ -49,14 +44,23 @@ public static class Program
         return GameLauncher.Run(settings, Game with { RestoreWindowPlacement = !sizeGiven });
     }
 
+    /// <summary>The game's own settings, checked before anything is written.</summary>
+    /// <exception cref="SettingsException">A setting has a value it cannot take.</exception>
+    public static void CheckGameSettings(Settings settings)
+    {
+        // Checked with the other settings: a save under a bad secret could never be read back.
+        SaveSecrets.FromSettings(settings);
+        ServiceSettings.Check(settings);
+        Gromble.Platform.Ads.AdNetworkOptions.FromSettings(settings);
+    }
+
     /// <summary>
     /// The game's scenes share one build of the content, started here when the game boots (beside the
-    /// window's opening) and only when asked for otherwise; the engine demo and the draw-call stress
-    /// scene stay reachable with --scene.
+    /// window's opening) and only when asked for otherwise.
     /// </summary>
-    private static void RegisterScenes(Runtime runtime)
+    public static void RegisterScenes(Runtime runtime)
     {
-        var content = new Lazy<ContentLoad>(() => ContentLoad.Start(runtime.Log, () => ContentCache.InDataFolder(runtime.DataDirectory, runtime.Log)));
+        var content = new Lazy<ContentLoad>(() => ContentLoad.Start(runtime.Log, () => OpenContentCache(runtime)));
         string first = runtime.Settings.GetString("scene");
         if (first == MainSceneLoader.LoadingScene || first == MainSceneLoader.MainScene)
         {
@@ -65,14 +69,33 @@ public static class Program
             else _ = content.Value;
         }
         GameScenes.Register(runtime, content);
-        DemoScenes.Register(runtime);
-        StressScene.Register(runtime);
-        AutoplayStart.AttachInWindow(runtime);
+    }
+
+    /// <summary>The cache in the desktop's cache folder; one that earlier builds kept in the data folder is removed the first time.</summary>
+    private static ContentCache OpenContentCache(Runtime runtime)
+    {
+        if (runtime.CacheDirectory != runtime.DataDirectory)
+        {
+            string old = Path.Combine(runtime.DataDirectory, ContentCache.FolderName);
+            try
+            {
+                if (Directory.Exists(old))
+                {
+                    Directory.Delete(old, recursive: true);
+                    runtime.Log.Info($"Removed the old content cache '{old}': the cache now lives in '{runtime.CacheDirectory}'.");
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                runtime.Log.Warning($"The old content cache '{old}' could not be removed: {e.Message}");
+            }
+        }
+        return ContentCache.InDataFolder(runtime.CacheDirectory, runtime.Log);
     }
 
     private static int WriteDesktopEntry(string directory)
     {
-        FontLocator.Catalog ??= new FontconfigCatalog();
+        FontLocator.Catalog ??= FontFolderCatalog.ForThisSystem();
         try
         {
             DesktopEntry.Write(directory);
@@ -88,7 +111,7 @@ public static class Program
 
     private static int WriteGallery(string directory)
     {
-        FontLocator.Catalog ??= new FontconfigCatalog();
+        FontLocator.Catalog ??= FontFolderCatalog.ForThisSystem();
         var log = new Log(new ConsoleLogSink());
         try
         {

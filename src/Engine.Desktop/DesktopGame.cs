@@ -27,6 +27,7 @@ internal sealed class DesktopGame : Game
     // The last windowed size and place: what is kept when the window closes in full screen.
     private Rectangle windowedBounds;
     private bool firstFrameLogged;
+    private Task<byte[]>? icon;
 
     public DesktopGame(Runtime runtime, FontBank fonts, DesktopHostOptions options)
     {
@@ -58,6 +59,7 @@ internal sealed class DesktopGame : Game
     protected override void Initialize()
     {
         base.Initialize();
+        if (options.Icon != null) icon = Task.Run(options.Icon);
         if (restored != null)
         {
             if (SdlDisplays.ShowsEnoughOf(restored.X, restored.Y, restored.Width, restored.Height)) Window.Position = new Point(restored.X, restored.Y);
@@ -153,8 +155,17 @@ internal sealed class DesktopGame : Game
         RememberWindowedBounds();
     }
 
+    private void ApplyIconWhenDrawn()
+    {
+        if (icon is not { IsCompleted: true } drawn) return;
+        icon = null;
+        if (!drawn.IsCompletedSuccessfully) runtime.Log.Warning($"The window's icon could not be drawn: {drawn.Exception?.GetBaseException().Message}");
+        else if (!SdlWindowIcon.TrySet(Window.Handle, drawn.Result)) runtime.Log.Warning("The window's icon could not be set; the window keeps the framework's.");
+    }
+
     protected override void Update(GameTime gameTime)
     {
+        if (icon != null) ApplyIconWhenDrawn();
         if (options.Exit.IsRequested || runtime.QuitRequested || runtime.HasQuit)
         {
             Exit();

@@ -42,7 +42,7 @@ public static class GameLauncher
     /// <param name="driver">Plays a headless run's frames in place of the launcher's own loop.</param>
     public static int Run(Settings settings, GameDefinition game, HeadlessDriver? driver = null)
     {
-        FontLocator.Catalog ??= new FontconfigCatalog();
+        FontLocator.Catalog ??= FontFolderCatalog.ForThisSystem();
         LaunchOptions options;
         try
         {
@@ -54,7 +54,8 @@ public static class GameLauncher
             return ExitCodes.BadSettings;
         }
 
-        if (!options.Headless && !HasDisplayVariable())
+        // Only an X or Wayland desktop names its display in the environment.
+        if (!options.Headless && (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && !HasDisplayVariable())
         {
             Console.Error.WriteLine($"{game.Name} needs a display: neither DISPLAY nor WAYLAND_DISPLAY is set (run with --headless true to play without a window).");
             return ExitCodes.NoDisplay;
@@ -76,7 +77,9 @@ public static class GameLauncher
                 fontLoad?.Result.Fonts?.Dispose();
                 return ExitCodes.AlreadyRunning;
             }
-            fileLog = new FileLogSink(Path.Combine(options.DataDirectory, game.LogFileName));
+            Directory.CreateDirectory(options.LogDirectory);
+            Directory.CreateDirectory(options.CacheDirectory);
+            fileLog = new FileLogSink(Path.Combine(options.LogDirectory, game.LogFileName));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -121,7 +124,9 @@ public static class GameLauncher
         {
             return (null, options.Font.Length > 0
                 ? $"{game.Name} cannot find the font file '{options.Font}' named by --font."
-                : $"{game.Name} found no font: install fontconfig and a TrueType font (for example fonts-dejavu-core), or name a .ttf file with --font.");
+                : OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
+                    ? $"{game.Name} found no bold sans-serif TrueType font in the system's font folders; name a .ttf file with --font."
+                    : $"{game.Name} found no font: install fontconfig and a TrueType font (for example fonts-dejavu-core), or name a .ttf file with --font.");
         }
         FontBank? fonts = null;
         try
@@ -159,6 +164,7 @@ public static class GameLauncher
                 new LinkOpener(log, driver is { OpensLinks: false } ? NoBrowser.Instance : new XdgBrowser((url, code) => log.Warning($"could not open '{url}' (exit code {code})."))),
                 status => exit.Request(status)),
             DataDirectory = options.DataDirectory,
+            CacheDirectory = options.CacheDirectory,
         };
 
         HeadlessHost? headless = options.Headless ? new HeadlessHost(options.Width, options.Height, services, driver?.FrameStep ?? 1f / 60f) : null;
@@ -195,6 +201,7 @@ public static class GameLauncher
                 Exit = exit,
                 PlacementPath = Path.Combine(options.DataDirectory, game.WindowPlacementFileName),
                 RestorePlacement = game.RestoreWindowPlacement,
+                Icon = game.WindowIcon,
             });
             host.Run();
             log.Info($"{game.Name} closed after {host.FramesRun} frames");
