@@ -14,7 +14,10 @@ public static class NativeLibraries
 
     private static readonly HashSet<Assembly> Registered = new();
 
+    // The library's own calls are routed before any of them can run.
+#pragma warning disable CA2255
     [System.Runtime.CompilerServices.ModuleInitializer]
+#pragma warning restore CA2255
     internal static void RegisterOwnCalls() => Register(typeof(NativeLibraries).Assembly);
 
     /// <summary>Routes an assembly's imports of <see cref="Sdl"/>; registering twice does nothing.</summary>
