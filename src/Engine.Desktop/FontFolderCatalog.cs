@@ -44,7 +44,7 @@ public sealed class FontFolderCatalog : IFontCatalog
     public static FontFolderCatalog ForWindows(string systemFonts, string? localAppData, Func<string, IEnumerable<string>>? listFiles = null)
     {
         var folders = new List<string> { systemFonts };
-        if (!string.IsNullOrEmpty(localAppData)) folders.Add(Path.Join(localAppData, "Microsoft", "Windows", "Fonts"));
+        if (!string.IsNullOrEmpty(localAppData)) folders.Add(localAppData.TrimEnd('\\', '/') + @"\Microsoft\Windows\Fonts");
         return new FontFolderCatalog(folders, new[] { "segoeuib.ttf", "arialbd.ttf", "verdanab.ttf", "tahomabd.ttf", "calibrib.ttf", "trebucbd.ttf", "DejaVuSans-Bold.ttf" }, listFiles);
     }
 

@@ -1,6 +1,8 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Reflection.PortableExecutable;
+using System.Runtime.InteropServices;
+using Gromble.Engine.Desktop;
 using System.Xml.Linq;
 
 namespace Gromble.Desktop.Tests;
@@ -47,6 +49,7 @@ public sealed class PackageTests(PackagesFixture packages)
 
         AssertOnlyTheGame(folder);
         Assert.True(File.Exists(Path.Combine(folder, "libcoreclr.so")), "the runtime is not in the folder");
+        Assert.True(File.Exists(Path.Combine(folder, NativeLibraries.FileNames(NativeLibraries.Sdl, OSPlatform.Linux)[0])), "the window library is not in the folder");
         Assert.True(File.GetUnixFileMode(Path.Combine(folder, "Gromble")).HasFlag(UnixFileMode.UserExecute), "the program is not executable");
         var png = File.ReadAllBytes(Path.Combine(folder, "gromble.png"));
         Assert.True(png.AsSpan(0, 8).SequenceEqual(PngSignature), "the icon is not a PNG");
@@ -80,7 +83,8 @@ public sealed class PackageTests(PackagesFixture packages)
 
         AssertOnlyTheGame(folder);
         Assert.True(File.Exists(Path.Combine(folder, "coreclr.dll")), "the runtime is not in the folder");
-        Assert.True(File.Exists(Path.Combine(folder, "SDL2.dll")), "the window library is not in the folder");
+        // Our own calls into the window library find it under the name the framework ships it by.
+        Assert.True(File.Exists(Path.Combine(folder, NativeLibraries.FileNames(NativeLibraries.Sdl, OSPlatform.Windows)[0])), "the window library is not in the folder");
         // The program's icon resource: our 256 x 256 picture, kept as a PNG inside the .exe.
         byte[] exe = File.ReadAllBytes(Path.Combine(folder, "Gromble.exe"));
         int at = exe.AsSpan().IndexOf(PngSignature);
@@ -135,7 +139,7 @@ public sealed class PackageTests(PackagesFixture packages)
                 Assert.Equal(icon.Length, BinaryPrimitives.ReverseEndianness(reader.ReadUInt32()));
             }
             Assert.Contains("Gromble.app/Contents/MacOS/settings.json", names);
-            Assert.Contains("Gromble.app/Contents/MacOS/libSDL2-2.0.0.dylib", names);
+            Assert.Contains("Gromble.app/Contents/MacOS/" + NativeLibraries.FileNames(NativeLibraries.Sdl, OSPlatform.OSX)[0], names);
             Assert.DoesNotContain(names, n => DeveloperFiles.Any(d => n.EndsWith("/" + d, StringComparison.Ordinal)));
         }
     }
