@@ -81,7 +81,8 @@ public sealed class PackagesFixture : IDisposable
     }
 }
 
-[CollectionDefinition(Name)]
+/// <summary>Publishing keeps every core busy: the package tests run on their own, after the others, so no timed window test runs beside them.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class PackagesCollection : ICollectionFixture<PackagesFixture>
 {
     public const string Name = "Packages";
