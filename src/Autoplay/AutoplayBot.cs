@@ -11,7 +11,8 @@ namespace Gromble.Autoplay;
 /// shows, decides, and taps or drags; it never calls the game's own methods. Reading the game's
 /// state to decide is fair (a player sees the board); acting is not. In order of urgency it deals
 /// with adverts, then open popups, then eggs, merges, a run-out boost, achievement rewards, the
-/// shop, the egg button, and last a full board that cannot merge.
+/// shop, the egg button, and last a full board that cannot merge. At a person's pace it takes its
+/// time over each of these and now and then leaves the game alone (<see cref="HumanPace"/>).
 /// </summary>
 public sealed class AutoplayBot : Component
 {
@@ -29,6 +30,8 @@ public sealed class AutoplayBot : Component
     private const int VisitGapFrames = 20 * 60;
     /// <summary>A purchase pays when it costs no more than this much of the production.</summary>
     private const float PurchaseIncomeSeconds = 30 * 60;
+    /// <summary>The person's timings come from their own sequence, apart from the game's random numbers.</summary>
+    private const int HumanSeed = 1226;
 
     private readonly Gesture gesture = new();
     private readonly FrameReader frame = new();
@@ -45,6 +48,9 @@ public sealed class AutoplayBot : Component
     private int videoPressesUnwatched, videosAtLastPress;
     private long videosRestUntil, nextShopVisit, nextAchievementsVisit;
     private int mergesAtStart, eggsAtStart, boughtAtStart, claimedAtStart;
+    private HumanPace? human;
+    private double handStillUntil;
+    private bool readingCard, givingUp, videoOnScreen;
 
     public BotCounters Counters { get; } = new();
 
@@ -63,12 +69,13 @@ public sealed class AutoplayBot : Component
     public bool GameReady { get; private set; }
 
     /// <summary>Puts a bot on an object of its own that outlives scene loads.</summary>
-    public static AutoplayBot Attach(Runtime runtime, IBotPointer pointer)
+    public static AutoplayBot Attach(Runtime runtime, IBotPointer pointer, BotPace pace = BotPace.Machine)
     {
         var go = runtime.CreateObject("[Autoplay]");
         runtime.DontDestroyOnLoad(go);
         var bot = go.AddComponent<AutoplayBot>();
         bot.pointer = pointer;
+        bot.human = pace == BotPace.Human ? new HumanPace(HumanSeed) : null;
         return bot;
     }
 
@@ -78,6 +85,8 @@ public sealed class AutoplayBot : Component
     {
         if (gesture.Active)
         {
+            // A person makes up their mind before the hand moves.
+            if (human != null && Runtime.Time.Time < handStillUntil) return;
             gesture.Step(pointer);
             LastActionFrame = Runtime.Time.FrameCount;
             if (!gesture.Active) wait = RestFrames;
@@ -90,11 +99,17 @@ public sealed class AutoplayBot : Component
         }
         wait = IdleFrames;
         if (!CheckReady()) return;
+        if (human != null && human.Away(Runtime.Time.Time)) return;
         frame.Read(Runtime);
         LastLookFrame = Runtime.Time.FrameCount;
+        readingCard = givingUp = false;
         _ = WatchAdvert() || AnswerPopup() || OpenEgg() || Merge() || StartBoost() || StartClaiming() || StartShopping() ||
             PressEggButton() || ClearFullBoard();
+        if (human != null && gesture.Active) handStillUntil = Runtime.Time.Time + PauseBeforeMove(human);
     }
+
+    /// <summary>A reward card is read before it is closed; a video given up on was already waited for.</summary>
+    private float PauseBeforeMove(HumanPace pace) => readingCard ? pace.ReadSeconds() : givingUp ? 0f : pace.ThinkSeconds();
 
     private bool CheckReady()
     {
@@ -121,13 +136,23 @@ public sealed class AutoplayBot : Component
 
     private bool WatchAdvert()
     {
+        bool video = frame.Card == FrameReader.AdCard.Rewarded;
+        if (video && !videoOnScreen) human?.VideoStarted(Runtime.Time.Time);
+        videoOnScreen = video;
         if (frame.Card == FrameReader.AdCard.None) return false;
         if (!frame.AdCloseShown) return true;
         switch (frame.Card)
         {
             case FrameReader.AdCard.Rewarded:
-                if (!frame.RewardEarned) return true;
+                if (!frame.RewardEarned)
+                {
+                    // Closed before its end, a video earns nothing and is not counted.
+                    if (human == null || !human.GivesUp(Runtime.Time.Time, frame.VideoSecondsLeft)) return true;
+                    givingUp = true;
+                    break;
+                }
                 Counters.Videos++;
+                readingCard = true;
                 break;
             case FrameReader.AdCard.Interstitial:
                 Counters.Interstitials++;

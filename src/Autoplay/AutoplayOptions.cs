@@ -12,6 +12,7 @@ public sealed record AutoplayOptions
     public int Minutes { get; init; } = 60;
     /// <summary>Folder for the progression report; empty writes none.</summary>
     public string ReportDirectory { get; init; } = "";
+    public BotPace Pace { get; init; } = BotPace.Machine;
 
     /// <exception cref="SettingsException">A setting has a value it cannot take.</exception>
     public static AutoplayOptions FromSettings(Settings settings)
@@ -33,6 +34,14 @@ public sealed record AutoplayOptions
             Enabled = settings.GetBool("autoplay"),
             Minutes = settings.GetInt("minutes", 60, 1, MaxMinutes),
             ReportDirectory = report,
+            Pace = ParsePace(settings.GetString("pace", "machine")),
         };
     }
+
+    private static BotPace ParsePace(string text) => text.Trim().ToLowerInvariant() switch
+    {
+        "machine" => BotPace.Machine,
+        "human" => BotPace.Human,
+        _ => throw new SettingsException($"Setting '--pace' must be 'machine' or 'human', not '{text}'."),
+    };
 }

@@ -55,9 +55,9 @@ public static class AutoplayRunner
         public override void Started(HeadlessHost host)
         {
             var runtime = host.Runtime;
-            runtime.Log.Info($"{game.Name} autoplay: {autoplay.Minutes} game minutes headless, data in {runtime.DataDirectory}");
+            runtime.Log.Info($"{game.Name} autoplay: {autoplay.Minutes} game minutes headless at {(autoplay.Pace == BotPace.Human ? "a person's" : "the machine's")} pace, data in {runtime.DataDirectory}");
             ContinueCalendar(runtime, (ManualWallClock)runtime.WallClock);
-            bot = AutoplayBot.Attach(runtime, new HeadlessBotPointer(host));
+            bot = AutoplayBot.Attach(runtime, new HeadlessBotPointer(host), autoplay.Pace);
         }
 
         public override void RunFrames(HeadlessHost host, ExitRequest exit)
@@ -135,9 +135,9 @@ public static class AutoplayRunner
 
     private static ProgressionRow Row(int minute, AutoplayBot bot)
     {
-        if (!bot.GameReady) return new ProgressionRow(minute, 0, 0, 0, 0, 0, 0);
+        if (!bot.GameReady) return new ProgressionRow(minute, 0, 0, 0, 0, 0, 0, 0);
         return new ProgressionRow(minute, MergeGame.Economy.Data.Coins, MergeGame.Board.CoinsProduction,
-            MergeGame.Progress.Data.Level, MergeGame.HighestPieceDiscovered, bot.Merges, bot.Eggs);
+            MergeGame.Progress.Data.Level, MergeGame.HighestPieceDiscovered, bot.Merges, bot.Eggs, bot.Counters.Videos);
     }
 
     private static AutoplaySummary Summarize(int minutes, FrameRecorder recorder, double wallSeconds, AutoplayBot bot) => new()

@@ -27,6 +27,6 @@ public static class AutoplayStart
     public static void AttachInWindow(Runtime runtime)
     {
         if (!runtime.Settings.GetBool("autoplay") || runtime.Settings.GetBool("headless") || !BootsTheGame(runtime.Settings, null)) return;
-        AutoplayBot.Attach(runtime, new SdlBotPointer());
+        AutoplayBot.Attach(runtime, new SdlBotPointer(), AutoplayOptions.FromSettings(runtime.Settings).Pace);
     }
 }

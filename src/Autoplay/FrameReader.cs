@@ -24,6 +24,8 @@ internal sealed class FrameReader
 
     public AdCard Card { get; private set; }
     public bool RewardEarned { get; private set; }
+    /// <summary>The whole seconds a rewarded video's countdown shows; 0 once earned or with no video.</summary>
+    public int VideoSecondsLeft { get; private set; }
     public bool AdCloseShown { get; private set; }
     public Vector2 AdClose { get; private set; }
 
@@ -33,6 +35,7 @@ internal sealed class FrameReader
         Count = 0;
         Card = AdCard.None;
         RewardEarned = false;
+        VideoSecondsLeft = 0;
         AdCloseShown = false;
 
         var list = runtime.BuildDrawList();
@@ -63,10 +66,20 @@ internal sealed class FrameReader
         }
         if (name == "AdCountdown")
         {
-            RewardEarned = cmd.Text.AsSpan(cmd.TextStart, cmd.TextLength).StartsWith("Reward earned", StringComparison.Ordinal);
+            var text = cmd.Text.AsSpan(cmd.TextStart, cmd.TextLength);
+            RewardEarned = text.StartsWith("Reward earned", StringComparison.Ordinal);
+            VideoSecondsLeft = SecondsIn(text);
             return true;
         }
         return name.StartsWith("Ad", StringComparison.Ordinal) && go.Transform.Parent?.GameObject.Name == "AdCard";
+    }
+
+    /// <summary>The number at the end of "Reward in 3"; 0 when there is none.</summary>
+    private static int SecondsIn(ReadOnlySpan<char> text)
+    {
+        int start = text.Length;
+        while (start > 0 && char.IsAsciiDigit(text[start - 1])) start--;
+        return start < text.Length && int.TryParse(text[start..], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int seconds) ? seconds : 0;
     }
 
     private void Collect(in DrawCommand cmd, GameObject go)

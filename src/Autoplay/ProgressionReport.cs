@@ -13,7 +13,7 @@ public static class ProgressionReport
 {
     public const string CsvFileName = "progression.csv";
     public const string ChartFileName = "progression.png";
-    public const string CsvHeader = "minute,coins,production_per_second,level,highest_creature,merges,eggs";
+    public const string CsvHeader = "minute,coins,production_per_second,level,highest_creature,merges,eggs,videos";
 
     public static void Write(string directory, IReadOnlyList<ProgressionRow> rows)
     {
@@ -34,7 +34,8 @@ public static class ProgressionReport
                 .Append(r.Level.ToString(CultureInfo.InvariantCulture)).Append(',')
                 .Append(r.Highest.ToString(CultureInfo.InvariantCulture)).Append(',')
                 .Append(r.Merges.ToString(CultureInfo.InvariantCulture)).Append(',')
-                .Append(r.Eggs.ToString(CultureInfo.InvariantCulture)).Append('\n');
+                .Append(r.Eggs.ToString(CultureInfo.InvariantCulture)).Append(',')
+                .Append(r.Videos.ToString(CultureInfo.InvariantCulture)).Append('\n');
         }
         File.WriteAllText(path, text.ToString());
     }

@@ -90,7 +90,7 @@ public sealed class AutoplayRunTests(ITestOutputHelper output) : IDisposable
         for (int minute = 1; minute <= 3; minute++)
         {
             var fields = lines[minute].Split(',');
-            Assert.Equal(7, fields.Length);
+            Assert.Equal(8, fields.Length);
             Assert.Equal(minute, int.Parse(fields[0], CultureInfo.InvariantCulture));
             Assert.All(fields, f => double.Parse(f, NumberStyles.Float, CultureInfo.InvariantCulture));
         }
@@ -98,10 +98,44 @@ public sealed class AutoplayRunTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
     }
 
+    [Fact]
+    public void AtAPersonsPaceTheVideosKeepComingAllHourAndNoneIsPaidTwice()
+    {
+        string report = Path.Combine(dataDir, "report");
+        var m = Play(60, "--pace", "human", "--report", report);
+        int videos = Figure(m, "videos");
+
+        // Videos column of the minutes 45 and 60: the buttons still work in the last quarter of the hour.
+        var rows = File.ReadAllLines(Path.Combine(report, ProgressionReport.CsvFileName));
+        int VideosAt(int minute) => int.Parse(rows[minute].Split(',')[^1], CultureInfo.InvariantCulture);
+        Assert.Equal(videos, VideosAt(60));
+        Assert.True(VideosAt(60) - VideosAt(45) >= 5, $"{VideosAt(45)} videos by minute 45, {VideosAt(60)} by minute 60");
+
+        int shown = 0, given = 0, givenForThisVideo = 0;
+        foreach (var line in File.ReadLines(Path.Combine(dataDir, "gromble.log")))
+        {
+            if (line.Contains("GROMBLE: Showing Rewarded: ", StringComparison.Ordinal))
+            {
+                shown++;
+                givenForThisVideo = 0;
+            }
+            else if (line.Contains("GROMBLE: Giving Reward: ", StringComparison.Ordinal))
+            {
+                given++;
+                Assert.True(++givenForThisVideo == 1, $"video {shown} paid twice");
+            }
+        }
+        // Every video watched out paid once (the last may have paid as the hour ended, before the card was closed)...
+        Assert.InRange(given, videos, videos + 1);
+        // ...and a person gives up on some: closed early, they pay nothing.
+        Assert.True(shown > given, $"{shown} videos shown, {given} paid");
+    }
+
     [Theory]
     [InlineData("--minutes", "0")]
     [InlineData("--minutes", "ten")]
     [InlineData("--autoplay", "maybe")]
+    [InlineData("--pace", "fast")]
     public void BadAutoplaySettingsStopTheProgramNamingTheSetting(string setting, string value)
     {
         using var run = ProgramRun.StartDeveloper(new[] { "--data-dir", dataDir, "--headless", setting, value }, NoDisplay);

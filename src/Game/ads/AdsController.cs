@@ -62,6 +62,8 @@ public class AdsController : AdsDelegate
         public volatile bool IsLoaded;
         public volatile bool ShouldGiveReward;
         public Action? OnRewardAction;
+        // A video that loaded after the one on the screen was shown: that one's close must leave it loaded.
+        public volatile bool LoadedSinceShown;
     }
 
     private static ThirdpartiesConfig.AdsConfig Config => Game.ThirdpartiesConfig.Ads;
@@ -116,7 +118,11 @@ public class AdsController : AdsDelegate
                 var action = info.OnRewardAction;
                 info.ShouldGiveReward = false;
                 info.OnRewardAction = null;
-                action?.Invoke();
+                if (action != null)
+                {
+                    Log("Giving Reward: " + unit);
+                    action();
+                }
             }
         }
 
@@ -184,6 +190,7 @@ public class AdsController : AdsDelegate
         {
             Log("Showing Rewarded: " + rewardedId);
             info.OnRewardAction = onRewardAction;
+            info.LoadedSinceShown = false;
             Game.UILoadingAd.Show();
             Ads.ShowVideoRewardedWithZone(rewardedId);
         }
@@ -209,7 +216,11 @@ public class AdsController : AdsDelegate
                 interstitialLoaded = true;
                 break;
             case AdTypes.VIDEOREWARDED:
-                if (Entry(zoneId) is { } info) info.IsLoaded = true;
+                if (Entry(zoneId) is { } info)
+                {
+                    info.LoadedSinceShown = true;
+                    info.IsLoaded = true;
+                }
                 break;
         }
     }
@@ -245,7 +256,9 @@ public class AdsController : AdsDelegate
                 {
                     shouldHideLoadingAdUI = true;
                     info.ShouldFetch = true;
-                    info.IsLoaded = false;
+                    // The reward's request may have loaded the next video while the player still read
+                    // the card: the close is about the video watched, and leaves that one loaded.
+                    if (!info.LoadedSinceShown) info.IsLoaded = false;
                 }
                 break;
             case AdTypes.INTERSTITIAL:

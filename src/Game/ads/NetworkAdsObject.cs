@@ -67,13 +67,20 @@ public abstract class NetworkAdsObject : AdsObject
 
     public void ShowVideoInterstitialWithZoneId(string zoneId) => ShowInterstitialWithZoneId(zoneId);
 
-    /// <summary>At most one load per unit at a time, and a loaded video is never replaced.</summary>
+    /// <summary>
+    /// At most one load per unit at a time, and a loaded video is never replaced: a fetch for it
+    /// reports it loaded again, so a caller that lost track of it finds it (a running load reports when it ends).
+    /// </summary>
     public void FetchRewardedVideoAd(string rewardedAdUnit)
     {
         if (rewardedAds.TryGetValue(rewardedAdUnit, out var current))
         {
             if (current.IsFetching) return;
-            if (current.RewardedAd != null && current.RewardedAd.IsLoaded()) return;
+            if (current.RewardedAd != null && current.RewardedAd.IsLoaded())
+            {
+                adsDelegate.OnAdsLoaded(Ads.AdTypes.VIDEOREWARDED, rewardedAdUnit);
+                return;
+            }
         }
         var holder = new VelkoRewardedAd(rewardedAdUnit);
         var ad = holder.RewardedAd!;

@@ -156,6 +156,7 @@ public class UISurpriseBox : Component, IBackButtonTarget
         lightsTransform.Transform.LocalScale = new Vector3(0.1f);
         (lightsPop ??= new KeptScaleTween(lightsTransform.Transform)).Start(0.3f, 0.1f).SetEasing(EasingType.OutQuad);
         lightsTween?.Kill(true);
+        WrapLightsAngle();
         lightsTween = (lightsTurn ??= new KeptRotationTween(lightsTransform.Transform, 2)).Start(360f, 5f).SetLoop();
         var pieces = Game.Sprites.Pieces;
         if (pieceLevel > 0 && pieceLevel < pieces.Length)
@@ -178,6 +179,16 @@ public class UISurpriseBox : Component, IBackButtonTarget
         var t = rotatingRoulette.Transform;
         t.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         drumSpin = (drumTurn ??= new KeptRotationTween(t, 0)).Start(-90f, halfTurnSeconds).SetLoop();
+    }
+
+    /// <summary>A finished turn leaves the rays at 360; from there a turn "to 360" would not move at all.</summary>
+    private void WrapLightsAngle()
+    {
+        var t = lightsTransform.Transform;
+        var angles = t.LocalEulerAngles;
+        float z = angles.Z % 360f;
+        if (z < 0f) z += 360f;
+        t.LocalEulerAngles = new Vector3(angles.X, angles.Y, z);
     }
 
     private void OnCloseButtonClick() => Hide();

@@ -219,6 +219,28 @@ public sealed class AdsControllerTests
         Assert.False(s.CurtainUp);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AClosedVideoTakesOnlyItsOwnLoadAlong(bool nextLoadedBeforeTheClose)
+    {
+        var (s, net) = Start();
+        using var _ = s;
+        string unit = AdsSession.Units.RewardedDoubleProductionId;
+        net.FromNetworkThread(d => d.OnAdsLoaded(AdTypes.VIDEOREWARDED, unit));
+        s.Controller.ShowRewarded(unit, () => { });
+        net.FromNetworkThread(d => d.OnReward(AdTypes.VIDEOREWARDED, P, unit));
+        s.Frame();
+        // The reward's request answered while the player still read the card.
+        if (nextLoadedBeforeTheClose) net.FromNetworkThread(d => d.OnAdsLoaded(AdTypes.VIDEOREWARDED, unit));
+        net.FromNetworkThread(d => d.OnClose(AdTypes.VIDEOREWARDED, P, unit));
+        s.Frame();
+        net.Taken();
+
+        s.Controller.ShowRewarded(unit, () => { });
+        Assert.Equal(new[] { nextLoadedBeforeTheClose ? $"ShowRewarded {unit}" : $"FetchRewarded {unit}" }, net.Taken());
+    }
+
     [Fact]
     public void AFailedWaitShowsSorryOnceAndFailuresNobodyWaitsForShowNothing()
     {

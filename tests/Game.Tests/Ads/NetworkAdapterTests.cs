@@ -25,7 +25,10 @@ public sealed class NetworkAdapterTests
         adapter.FetchRewardedVideoAd("r1");
         adapter.FetchRewardedVideoAd("r1");
         Assert.Equal(1, f.Network.LoadsStarted);
+        Assert.Empty(f.Events.Taken());
         f.WaitForLoads();
+        Assert.Equal(new[] { "OnAdsLoaded VIDEOREWARDED 'r1'" }, f.Events.Taken());
+        // A fetch for the loaded video loads nothing, but says again that it is there.
         adapter.FetchRewardedVideoAd("r1");
         Assert.Equal(1, f.Network.LoadsStarted);
         Assert.True(adapter.IsRewardedVideoReady("r1"));

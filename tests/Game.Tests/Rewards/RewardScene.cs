@@ -32,7 +32,10 @@ internal sealed class RewardScene : IDisposable
     public GameData Data => MergeGame.Data;
     public float Coins => Data.Economy.Coins;
 
-    public static RewardScene Boot(Action<GameData>? change = null, float latency = 0.5f, MemoryKeyValueStore? store = null, bool waitForLoads = true, float rewardedFill = 1f)
+    /// <param name="network">The whole network instead of the usual one (<paramref name="latency"/> and <paramref name="rewardedFill"/> are then unused).</param>
+    /// <param name="dispatcher">Where the network's events are raised; on the main thread when not given.</param>
+    public static RewardScene Boot(Action<GameData>? change = null, float latency = 0.5f, MemoryKeyValueStore? store = null, bool waitForLoads = true,
+        float rewardedFill = 1f, AdNetworkOptions? network = null, IAdEventDispatcher? dispatcher = null)
     {
         if (store == null)
         {
@@ -42,14 +45,15 @@ internal sealed class RewardScene : IDisposable
         TweenManager.Reset();
         Velko.ThirdParties.Ads.Ads.Reset();
         var host = new HeadlessHost(540, 960, new RuntimeServices { Store = store, Settings = GameSession.ShippedSettings() });
-        var options = new AdNetworkOptions { LatencyMin = latency, LatencyMax = latency, VideoSeconds = VideoSeconds, RewardedFill = rewardedFill };
-        var network = AdNetwork.Install(host.Runtime, options, new InlineEventDispatcher(), new SeededRandom(5));
+        var options = network ?? new AdNetworkOptions { LatencyMin = latency, LatencyMax = latency, VideoSeconds = VideoSeconds, RewardedFill = rewardedFill };
+        latency = options.LatencyMax;
+        var installed = AdNetwork.Install(host.Runtime, options, dispatcher ?? new InlineEventDispatcher(), new SeededRandom(5));
         GameScenes.Register(host.Runtime, GameSession.Content);
         host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.MainScene, SceneLoadMode.Single);
         host.Step(2);
         // The units' first loads land before a test presses anything.
         if (waitForLoads) host.RunFor(latency + 0.1f);
-        return new RewardScene(host, store, network, latency);
+        return new RewardScene(host, store, installed, latency);
     }
 
     /// <summary>Taps the middle of a board tile, wherever the camera shows it.</summary>

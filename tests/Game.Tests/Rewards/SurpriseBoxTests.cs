@@ -138,6 +138,41 @@ public sealed class SurpriseBoxTests
     }
 
     [Fact]
+    public void TheRaysTurnAtEveryRevealAfterAnUpgradeAndOnTheNextEgg()
+    {
+        const int SecondEggTile = 22;
+        using var s = RewardScene.Boot(r =>
+        {
+            r.HighestPieceDiscovered = Highest;
+            r.Board.Tiles[EggTile] = 306;
+            r.Board.Tiles[SecondEggTile] = 305;
+        });
+        var turns = new List<float>();
+        void RevealAndWatchTheRays()
+        {
+            s.Host.RunFor(1.5f);
+            Assert.True(Roulette.Revealed);
+            float before = RaysAngle;
+            s.Host.RunFor(1f);
+            turns.Add((RaysAngle - before + 360f) % 360f);
+        }
+
+        s.TapTile(EggTile);
+        RevealAndWatchTheRays();
+        s.WatchVideo();
+        RevealAndWatchTheRays();
+        s.Tap("CloseButton");
+        s.Host.RunFor(1f);
+        s.TapTile(SecondEggTile);
+        RevealAndWatchTheRays();
+
+        // A turn in 5 s: about 72 degrees a second, at every reveal.
+        Assert.All(turns, t => Assert.InRange(t, 60f, 84f));
+    }
+
+    private static float RaysAngle => Roulette.lightsTransform.Transform.LocalEulerAngles.Z;
+
+    [Fact]
     public void ClosingOpensNothingIfTheTileNoLongerHoldsThatEgg()
     {
         using var s = BootWithEgg(6);
