@@ -28,6 +28,7 @@ internal sealed class DesktopGame : Game
     private Rectangle windowedBounds;
     private bool firstFrameLogged;
     private Task<byte[]>? icon;
+    private bool iconStarted;
 
     public DesktopGame(Runtime runtime, FontBank fonts, DesktopHostOptions options)
     {
@@ -59,7 +60,6 @@ internal sealed class DesktopGame : Game
     protected override void Initialize()
     {
         base.Initialize();
-        if (options.Icon != null) icon = Task.Run(options.Icon);
         if (restored != null)
         {
             if (SdlDisplays.ShowsEnoughOf(restored.X, restored.Y, restored.Width, restored.Height)) Window.Position = new Point(restored.X, restored.Y);
@@ -155,8 +155,15 @@ internal sealed class DesktopGame : Game
         RememberWindowedBounds();
     }
 
+    /// <summary>The icon is drawn once the first frame is up, so it never holds the first frame back.</summary>
     private void ApplyIconWhenDrawn()
     {
+        if (!iconStarted)
+        {
+            if (framesDrawn == 0 || options.Icon == null) return;
+            iconStarted = true;
+            icon = Task.Run(options.Icon);
+        }
         if (icon is not { IsCompleted: true } drawn) return;
         icon = null;
         if (!drawn.IsCompletedSuccessfully) runtime.Log.Warning($"The window's icon could not be drawn: {drawn.Exception?.GetBaseException().Message}");
@@ -165,7 +172,7 @@ internal sealed class DesktopGame : Game
 
     protected override void Update(GameTime gameTime)
     {
-        if (icon != null) ApplyIconWhenDrawn();
+        if (icon != null || !iconStarted) ApplyIconWhenDrawn();
         if (options.Exit.IsRequested || runtime.QuitRequested || runtime.HasQuit)
         {
             Exit();
