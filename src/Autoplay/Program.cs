@@ -18,19 +18,25 @@ public static class Program
         try
         {
             settings = DeveloperSettings.Load(args);
-            GameProgram.CheckGameSettings(settings);
+            DeveloperSettings.Check(settings, Game);
             string icons = settings.GetString("icons").Trim();
             if (icons.Length > 0) return WriteIcons(icons);
-            if (AutoplayStart.TryRunHeadless(settings, GameProgram.Game) is int played) return played;
+            if (AutoplayStart.TryRunHeadless(settings, Game) is int played) return played;
         }
         catch (SettingsException e)
         {
             Console.Error.WriteLine(e.Message);
             return ExitCodes.BadSettings;
         }
-        var game = GameProgram.Game with { RegisterScenes = RegisterScenes, RestoreWindowPlacement = !DeveloperSettings.SizeGiven(args) };
-        return GameLauncher.Run(settings, game);
+        return GameLauncher.Run(settings, Game with { RestoreWindowPlacement = !DeveloperSettings.SizeGiven(args) });
     }
+
+    /// <summary>The game with the engine's demo and stress scenes beside its own, and the bot when it boots.</summary>
+    public static readonly GameDefinition Game = GameProgram.Game with
+    {
+        RegisterScenes = RegisterScenes,
+        SceneNames = [.. GameProgram.SceneNames, DemoScenes.DemoScene, StressScene.Name],
+    };
 
     public static void RegisterScenes(Runtime runtime)
     {

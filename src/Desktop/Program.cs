@@ -7,6 +7,13 @@ namespace Gromble.Desktop;
 
 public static class Program
 {
+    /// <summary>The scenes <see cref="RegisterScenes"/> registers: the game's and its advert test panels.</summary>
+    public static readonly string[] SceneNames =
+    [
+        MainSceneLoader.LoadingScene, MainSceneLoader.MainScene,
+        PanelTestAds.SceneName, PanelTestAds.GameServicesScene, PanelTestAds.InAppsScene,
+    ];
+
     /// <summary>The game as the desktop backend hosts it.</summary>
     public static readonly GameDefinition Game = new()
     {
@@ -18,16 +25,30 @@ public static class Program
         DefaultPackageId = "com.gromble.merge",
         DefaultScene = "LoadingScene",
         RegisterScenes = RegisterScenes,
+        SceneNames = SceneNames,
         WindowIcon = AppIcon.Render,
     };
 
     public static int Main(string[] args)
     {
+        string settingsPath = Path.Combine(AppContext.BaseDirectory, GameLauncher.SettingsFileName);
+        if (args.Contains("--version"))
+        {
+            Console.WriteLine($"{Game.Name} {GameLauncher.EntryVersion()}");
+            return ExitCodes.Ok;
+        }
         Settings settings;
         try
         {
-            settings = GameLauncher.LoadSettings(Path.Combine(AppContext.BaseDirectory, GameLauncher.SettingsFileName), args);
-            CheckGameSettings(settings);
+            if (args.Contains("--help") || args.Contains("-h"))
+            {
+                var defaults = GameLauncher.LoadSettings(settingsPath, [], GameSettings.Table);
+                Console.Write(SettingsHelp.Format(Game.Name, GameLauncher.EntryVersion(), defaults, GameSettings.Table));
+                return ExitCodes.Ok;
+            }
+            settings = GameLauncher.LoadSettings(settingsPath, args, GameSettings.Table);
+            // Every setting is read here, before the data folder, the log or a window is made.
+            GameSettings.Check(settings);
         }
         catch (SettingsException e)
         {
@@ -42,16 +63,6 @@ public static class Program
 
         bool sizeGiven = args.Any(a => a == "--window" || a.StartsWith("--window=", StringComparison.Ordinal));
         return GameLauncher.Run(settings, Game with { RestoreWindowPlacement = !sizeGiven });
-    }
-
-    /// <summary>The game's own settings, checked before anything is written.</summary>
-    /// <exception cref="SettingsException">A setting has a value it cannot take.</exception>
-    public static void CheckGameSettings(Settings settings)
-    {
-        // Checked with the other settings: a save under a bad secret could never be read back.
-        SaveSecrets.FromSettings(settings);
-        ServiceSettings.Check(settings);
-        Gromble.Platform.Ads.AdNetworkOptions.FromSettings(settings);
     }
 
     /// <summary>

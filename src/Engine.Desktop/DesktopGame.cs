@@ -36,6 +36,14 @@ internal sealed class DesktopGame : Game
         this.fonts = fonts;
         this.options = options;
         restored = options.PlacementPath != null && options.RestorePlacement ? WindowPlacement.Load(options.PlacementPath, runtime.Log) : null;
+        if (restored != null)
+        {
+            // The video system is up once the base game is made, so the displays can be asked here.
+            var kept = restored;
+            restored = kept.FitTo(SdlDisplays.Bounds());
+            if (restored != kept)
+                runtime.Log.Info($"The window's kept place and size ({kept.X}, {kept.Y}, {kept.Width}x{kept.Height}) do not fit its display; it opens at {restored.Width}x{restored.Height} at ({restored.X}, {restored.Y}).");
+        }
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = restored?.Width ?? options.Width,

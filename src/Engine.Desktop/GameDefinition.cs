@@ -14,6 +14,8 @@ public sealed record GameDefinition
     public required string DefaultPackageId { get; init; }
     public required string DefaultScene { get; init; }
     public required Action<Runtime> RegisterScenes { get; init; }
+    /// <summary>The scenes <see cref="RegisterScenes"/> registers, so the setting <c>scene</c> is checked before anything is made; empty: checked only once registered.</summary>
+    public IReadOnlyCollection<string> SceneNames { get; init; } = [];
     /// <summary>The file in the data folder that keeps the window's size and place between runs.</summary>
     public string WindowPlacementFileName { get; init; } = "window.json";
     /// <summary>False when the window's size was given for this run: then the kept size is not used.</summary>

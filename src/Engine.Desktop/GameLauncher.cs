@@ -12,19 +12,20 @@ namespace Gromble.Engine.Desktop;
 public static class GameLauncher
 {
     public const string SettingsFileName = "settings.json";
+    public const long MaxSettingsBytes = 1024 * 1024;
+
+    private static readonly TimeSpan SettingsReadTimeLimit = TimeSpan.FromSeconds(5);
+
+    private const string FontMeasureSample = " !\"#$%&'()*+,-./0123456789:;<=>?@ABCDEFGHIJKLMNOPQRSTUVWXYZ[\\]^_`abcdefghijklmnopqrstuvwxyz{|}~";
 
     /// <exception cref="SettingsException">The file is missing or malformed, or the command line is wrong.</exception>
-    public static Settings LoadSettings(string path, IReadOnlyList<string> args)
+    /// <param name="table">When given, the file must name exactly the table's settings.</param>
+    public static Settings LoadSettings(string path, IReadOnlyList<string> args, IReadOnlyList<SettingInfo>? table = null)
     {
-        string json;
-        try
-        {
-            json = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new SettingsException($"The settings file '{path}' cannot be read: {e.Message}");
-        }
+        // Held to the store's rule: a FIFO would hang the start and a link to a device fill memory.
+        var bytes = BoundedFile.Read(path, MaxSettingsBytes, SettingsReadTimeLimit, out var error);
+        if (bytes == null) throw new SettingsException($"The settings file '{path}' cannot be read: {error}.");
+        string json = System.Text.Encoding.UTF8.GetString(bytes);
         Settings settings;
         try
         {
@@ -34,6 +35,7 @@ public static class GameLauncher
         {
             throw new SettingsException($"The settings file '{path}' is not valid JSON: {e.Message}");
         }
+        if (table != null) SettingsHelp.CheckAgainstTable(settings, table, path);
         settings.ApplyCommandLine(args);
         return settings;
     }
@@ -123,22 +125,23 @@ public static class GameLauncher
         if (fontPath == null)
         {
             return (null, options.Font.Length > 0
-                ? $"{game.Name} cannot find the font file '{options.Font}' named by --font."
+                ? $"{game.Name} found no usable font: the file '{options.Font}' named by --font does not exist."
                 : OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
-                    ? $"{game.Name} found no bold sans-serif TrueType font in the system's font folders; name a .ttf file with --font."
-                    : $"{game.Name} found no font: install fontconfig and a TrueType font (for example fonts-dejavu-core), or name a .ttf file with --font.");
+                    ? $"{game.Name} found no usable font: no bold sans-serif TrueType font in the system's font folders; name a .ttf file with --font."
+                    : $"{game.Name} found no usable font: install fontconfig and a TrueType font (for example fonts-dejavu-core), or name a .ttf file with --font.");
         }
         FontBank? fonts = null;
         try
         {
             fonts = FontBank.FromFile(fontPath);
-            fonts.Get(32f, out _).MeasureString(game.Name);
+            // The file's letters were drawn once by the check; this measures them as the window will.
+            fonts.Get(32f, out _).MeasureString(FontMeasureSample);
             return (fonts, null);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             fonts?.Dispose();
-            return (null, $"{game.Name} cannot use the font '{fontPath}': {e.Message}");
+            return (null, $"{game.Name} found no usable font: '{fontPath}' cannot be used ({e.Message}).");
         }
     }
 
@@ -240,7 +243,7 @@ public static class GameLauncher
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>The program's version without the build metadata the SDK appends after '+'.</summary>
-    private static string EntryVersion()
+    public static string EntryVersion()
     {
         var info = Assembly.GetEntryAssembly()?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
         if (string.IsNullOrWhiteSpace(info)) return "0.0.0";

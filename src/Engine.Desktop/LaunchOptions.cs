@@ -31,6 +31,8 @@ public sealed record LaunchOptions
             throw new SettingsException($"Setting '--package-id' must be a store identifier (letters, digits, underscores, dots), not '{packageId}'.");
         string scene = settings.GetString("scene", game.DefaultScene).Trim();
         if (scene.Length == 0) throw new SettingsException("Setting '--scene' must name the first scene.");
+        if (game.SceneNames.Count > 0 && !game.SceneNames.Contains(scene))
+            throw new SettingsException($"Setting '--scene' names no scene the program knows: '{scene}' (it knows {string.Join(", ", game.SceneNames)}).");
         var folders = DataFolders.Resolve(settings.GetString("data-dir"), game.DataFolderName, DataFolders.Current, environment);
         return new LaunchOptions
         {

@@ -24,6 +24,22 @@ internal static class SdlDisplays
     [DllImport(Sdl, EntryPoint = "SDL_GetDisplayBounds")]
     private static extern int GetDisplayBounds(int index, out SdlRect rect);
 
+    /// <summary>Each display's place and size on the desktop; none when they cannot be asked.</summary>
+    public static IReadOnlyList<RectInt> Bounds()
+    {
+        var displays = new List<RectInt>();
+        try
+        {
+            int count = GetNumVideoDisplays();
+            for (int i = 0; i < count; i++)
+                if (GetDisplayBounds(i, out var d) == 0 && d.W > 0 && d.H > 0) displays.Add(new RectInt(d.X, d.Y, d.W, d.H));
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
+        return displays;
+    }
+
     /// <summary>True when enough of the rectangle lies on some display, or when the displays cannot be asked.</summary>
     public static bool ShowsEnoughOf(int x, int y, int width, int height)
     {

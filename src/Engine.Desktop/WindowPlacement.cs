@@ -10,6 +10,7 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
 {
     private const int MinSide = 64, MaxSide = 16384;
     private const long MaxFileBytes = 64 * 1024;
+    private const int UnknownDisplaySide = 4096;
 
     /// <summary>Null when there is no file or it holds nothing usable; a bad file is logged and ignored.</summary>
     public static WindowPlacement? Load(string path, Log log)
@@ -33,6 +34,36 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
             log.Warning($"Window placement '{path}' cannot be read ({e.Message}); the window opens at its default size.");
         }
         return null;
+    }
+
+    /// <summary>
+    /// This place and size brought onto the display it mostly lies on (else the first): no larger
+    /// than that display, its shape kept, and wholly on it. The file is ours but can be edited, and a
+    /// window opened as written at 16384 x 16384 took gigabytes on every start. With no display
+    /// known, only the sides are capped.
+    /// </summary>
+    public WindowPlacement FitTo(IReadOnlyList<RectInt> displays)
+    {
+        if (displays.Count == 0)
+            return this with { Width = Math.Min(Width, UnknownDisplaySide), Height = Math.Min(Height, UnknownDisplaySide) };
+        var display = displays[0];
+        long most = -1;
+        foreach (var d in displays)
+        {
+            long w = Math.Max(0L, Math.Min((long)X + Width, (long)d.X + d.Width) - Math.Max(X, d.X));
+            long h = Math.Max(0L, Math.Min((long)Y + Height, (long)d.Y + d.Height) - Math.Max(Y, d.Y));
+            if (w * h > most)
+            {
+                most = w * h;
+                display = d;
+            }
+        }
+        double shrink = Math.Min(1.0, Math.Min((double)display.Width / Width, (double)display.Height / Height));
+        int width = Math.Clamp((int)(Width * shrink), Math.Min(MinSide, display.Width), display.Width);
+        int height = Math.Clamp((int)(Height * shrink), Math.Min(MinSide, display.Height), display.Height);
+        int x = Math.Clamp(X, display.X, display.X + display.Width - width);
+        int y = Math.Clamp(Y, display.Y, display.Y + display.Height - height);
+        return new WindowPlacement(x, y, width, height, FullScreen);
     }
 
     public void Save(string path, Log log)

@@ -29,6 +29,27 @@ public sealed class DesktopFilesTests : IDisposable
         if (placement != null) Assert.Equal(new WindowPlacement(10, -20, 450, 800, true), placement);
     }
 
+    public static TheoryData<string, WindowPlacement, WindowPlacement> Fits => new()
+    {
+        // case, kept in window.json, opened (one 1280x1024 display at 0,0 and a 1920x1080 one to its right)
+        { "fits as it is", new(37, 21, 450, 800, false), new(37, 21, 450, 800, false) },
+        { "on the second display", new(1400, 50, 540, 960, false), new(1400, 50, 540, 960, false) },
+        { "huge: shrunk to the display it mostly covers, shape kept", new(0, 0, 16384, 16384, false), new(1280, 0, 1080, 1080, false) },
+        { "huge and far away", new(-5000, 9000, 16384, 16384, true), new(0, 0, 1024, 1024, true) },
+        { "taller than its display", new(100, 100, 540, 1920, false), new(100, 0, 288, 1024, false) },
+        { "hanging off the right edge", new(3000, 500, 540, 960, false), new(2660, 120, 540, 960, false) },
+        { "mostly on the second display, too wide for it", new(1200, 0, 4000, 500, false), new(1280, 0, 1920, 240, false) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Fits))]
+    public void AKeptPlacementIsBroughtOntoItsDisplay(string @case, WindowPlacement kept, WindowPlacement opened)
+    {
+        RectInt[] displays = [new(0, 0, 1280, 1024), new(1280, 0, 1920, 1080)];
+        Assert.True(opened == kept.FitTo(displays), $"{@case}: {kept.FitTo(displays)}");
+        Assert.Equal(new WindowPlacement(0, 0, 4096, 4096, false), new WindowPlacement(0, 0, 16384, 16384, false).FitTo([]));
+    }
+
     [Theory]
     [InlineData("fifo")]
     [InlineData("link to /dev/zero")]

@@ -131,4 +131,24 @@ public sealed class DesktopHabitsTests : IDisposable
             Assert.Equal(0, again.WaitForExit(TimeSpan.FromSeconds(30)));
         }
     }
+
+    /// <summary>Before, a hand-edited window.json of 16384 x 16384 far off the desktop was opened as written.</summary>
+    [WindowFact]
+    public void AKeptWindowLargerThanTheDisplayOpensOnItAndNoLarger()
+    {
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, "window.json"), "{\"X\":-5000,\"Y\":9000,\"Width\":16384,\"Height\":16384,\"FullScreen\":false}");
+        var (_, geometry, _) = ExternalTools.Run(x.Display, "xdotool", "getdisplaygeometry");
+        var screen = geometry.Trim().Split(' ').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+
+        using var run = Start();
+        Assert.True(run.WaitForLine("First frame drawn ", StartTimeout), run.Output);
+        Assert.Contains("do not fit its display", run.Output);
+        Thread.Sleep(300);
+        var window = X11Window.Find(x.Display, "Gromble", TimeSpan.FromSeconds(15));
+        Assert.True(window.Width <= screen[0] && window.Height <= screen[1], $"window {window.Width}x{window.Height} on a {screen[0]}x{screen[1]} display");
+        Assert.True(window.X >= 0 && window.Y >= 0 && window.X + window.Width <= screen[0] && window.Y + window.Height <= screen[1], $"window at ({window.X}, {window.Y})");
+        window.RequestClose();
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
+    }
 }

@@ -71,4 +71,46 @@ public sealed class LauncherSettingsTests
             File.Delete(path);
         }
     }
+
+    /// <summary>Before, a FIFO hung the start for good, a link to /dev/zero read until memory ran out and /proc/kmsg waited on read.</summary>
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("link to /dev/zero")]
+    [InlineData("link to /proc/kmsg")]
+    [InlineData("over the limit")]
+    [InlineData("directory")]
+    public async Task ASettingsFileThatIsNotAPlainFileIsASettingsErrorAtOnce(string kind)
+    {
+        var folder = Directory.CreateTempSubdirectory("gromble-settings-").FullName;
+        var path = Path.Combine(folder, "settings.json");
+        try
+        {
+            switch (kind)
+            {
+                case "fifo":
+                    using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
+                    break;
+                case "link to /dev/zero":
+                    File.CreateSymbolicLink(path, "/dev/zero");
+                    break;
+                case "link to /proc/kmsg":
+                    File.CreateSymbolicLink(path, File.Exists("/proc/kmsg") ? "/proc/kmsg" : "/proc/self/stat");
+                    break;
+                case "over the limit":
+                    using (var big = File.Create(path)) big.SetLength(64L << 20); // sparse
+                    break;
+                case "directory":
+                    Directory.CreateDirectory(path);
+                    break;
+            }
+            var loading = Task.Run(() => GameLauncher.LoadSettings(path, Array.Empty<string>()));
+            Assert.True(await Task.WhenAny(loading, Task.Delay(TimeSpan.FromSeconds(30))) == loading, "reading the settings file did not return");
+            var e = await Assert.ThrowsAsync<SettingsException>(() => loading);
+            Assert.Contains($"'{path}' cannot be read", e.Message);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

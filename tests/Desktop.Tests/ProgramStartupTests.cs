@@ -40,6 +40,98 @@ public sealed class ProgramStartupTests : IDisposable
         Assert.DoesNotContain("Exception", run.Output);
     }
 
+    private sealed class BoldFontTheoryAttribute : TheoryAttribute
+    {
+        public const string Source = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+
+        public BoldFontTheoryAttribute()
+        {
+            if (!File.Exists(Source)) Skip = "DejaVuSans-Bold.ttf is not installed (fonts-dejavu-core): the damaged copy is made from it.";
+        }
+    }
+
+    public static TheoryData<string> FontDamages => new() { "cmap", "loca", "glyf" };
+
+    /// <summary>
+    /// A real bold font damaged as a broken download or disk may leave it: before its tables were
+    /// checked the first ended the program with an access violation (status 134), the others with
+    /// status 1 from the first frame.
+    /// </summary>
+    [BoldFontTheory]
+    [MemberData(nameof(FontDamages))]
+    public void ADamagedFontStopsTheStartWithNoUsableFontNamingTheFile(string damage)
+    {
+        var bytes = File.ReadAllBytes(BoldFontTheoryAttribute.Source);
+        int Table(string name)
+        {
+            for (int i = 0; i < (bytes[4] << 8 | bytes[5]); i++)
+                if (System.Text.Encoding.ASCII.GetString(bytes, 12 + 16 * i, 4) == name)
+                    return bytes[20 + 16 * i] << 24 | bytes[21 + 16 * i] << 16 | bytes[22 + 16 * i] << 8 | bytes[23 + 16 * i];
+            throw new InvalidOperationException(name);
+        }
+        switch (damage)
+        {
+            case "cmap": bytes[Table("cmap") + 2] = bytes[Table("cmap") + 3] = 0xFF; break;
+            case "loca": bytes[Table("head") + 51] ^= 1; break;
+            default: new Random(7).NextBytes(bytes.AsSpan(Table("glyf"), 40000)); break;
+        }
+        Directory.CreateDirectory(Path.GetDirectoryName(dataDir)!);
+        string font = Path.Combine(Path.GetDirectoryName(dataDir)!, $"damaged-{damage}.ttf");
+        File.WriteAllBytes(font, bytes);
+
+        using var run = ProgramRun.Start(
+            new[] { "--data-dir", dataDir, "--mute", "--frames", "30", "--font", font },
+            new Dictionary<string, string?> { ["DISPLAY"] = ":4242", ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = null });
+
+        Assert.Equal(4, run.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.Contains("no usable font", run.Output);
+        Assert.Contains($"'{font}'", run.Output);
+        Assert.DoesNotContain("   at ", run.Output);
+    }
+
+    /// <summary>
+    /// Before, these were read only while the scene was built (then every frame threw and the run
+    /// ended with status 0), or, for the scene, after the lock, log, cache and store were made.
+    /// </summary>
+    [Theory]
+    [InlineData("--debug-panel abc", "'--debug-panel'")]
+    [InlineData("--use-test-ads maybe", "'--use-test-ads'")]
+    [InlineData("--scene Nope", "'--scene'")]
+    [InlineData("--privacy-policy-url javascript:alert(1)", "'--privacy-policy-url'")]
+    [InlineData("--mut", "did you mean --mute?")]
+    public void ABadSettingStopsTheStartBeforeTheDataFolderIsMade(string args, string named)
+    {
+        using var run = ProgramRun.Start(
+            new[] { "--data-dir", dataDir, "--mute", "--headless", "--frames", "30" }.Concat(args.Split(' ')),
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(2, run.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.Contains(named, run.Output);
+        Assert.DoesNotContain("Exception", run.Output);
+        Assert.False(Directory.Exists(dataDir), "the data folder was made before the settings were checked");
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--version")]
+    public void HelpListsEverySettingWithItsDefaultAndVersionPrintsTheVersion(string flag)
+    {
+        using var run = ProgramRun.Start(new[] { "--data-dir", dataDir, flag }, new Dictionary<string, string?> { ["DISPLAY"] = null });
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));
+        var lines = run.Output.Split('\n');
+        Assert.Matches(@"^Gromble \d+\.\d+\.\d+", lines[0]);
+        Assert.False(Directory.Exists(dataDir));
+        if (flag == "--version")
+        {
+            Assert.Single(lines);
+            return;
+        }
+        foreach (var setting in GameSettings.Table)
+            Assert.Contains(lines, line => line.TrimStart().StartsWith($"--{setting.Name} ", StringComparison.Ordinal));
+        Assert.Contains(lines, line => line.Contains("--window 540x960") && line.Contains("Window size in pixels"));
+        Assert.Contains(lines, line => line.Contains("--mute false"));
+    }
+
     public static TheoryData<string, string> BadSecrets => new()
     {
         // argument, the setting the message must name

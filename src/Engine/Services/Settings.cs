@@ -50,22 +50,62 @@ public sealed class Settings
                 throw new SettingsException($"Unexpected argument '{arg}': settings are written --name value.");
             string name, value;
             int eq = arg.IndexOf('=');
-            if (eq > 0)
-            {
-                name = arg[2..eq];
-                value = arg[(eq + 1)..];
-            }
+            name = eq > 0 ? arg[2..eq] : arg[2..];
+            // A mistyped name is the likelier fault than a missing value, so it is named first.
+            if (!values.TryGetValue(name, out var current)) throw Unknown(name);
+            if (eq > 0) value = arg[(eq + 1)..];
             else
             {
-                name = arg[2..];
-                bool isSwitch = values.TryGetValue(name, out var current) && (current == "true" || current == "false");
+                bool isSwitch = current == "true" || current == "false";
                 if (isSwitch && (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))) value = "true";
                 else if (i + 1 < args.Count) value = args[++i];
                 else throw new SettingsException($"Setting '--{name}' needs a value.");
             }
-            if (!values.ContainsKey(name)) throw new SettingsException($"Unknown setting '--{name}'.");
             values[name] = value;
         }
+    }
+
+    private SettingsException Unknown(string name)
+    {
+        string? closest = ClosestName(name);
+        return new SettingsException(closest == null
+            ? $"Unknown setting '--{name}'."
+            : $"Unknown setting '--{name}': did you mean --{closest}?");
+    }
+
+    /// <summary>The known name nearest to a mistyped one (a few letters off, or the start of it), or null.</summary>
+    public string? ClosestName(string name)
+    {
+        string? best = null;
+        int bestDistance = int.MaxValue;
+        foreach (var known in values.Keys)
+        {
+            int distance = known.StartsWith(name, StringComparison.OrdinalIgnoreCase) && name.Length >= 3 ? 1 : EditDistance(name, known);
+            if (distance < bestDistance || (distance == bestDistance && string.CompareOrdinal(known, best) < 0))
+            {
+                best = known;
+                bestDistance = distance;
+            }
+        }
+        return bestDistance <= Math.Max(2, name.Length / 3) ? best : null;
+    }
+
+    private static int EditDistance(string a, string b)
+    {
+        var previous = new int[b.Length + 1];
+        var row = new int[b.Length + 1];
+        for (int j = 0; j <= b.Length; j++) previous[j] = j;
+        for (int i = 1; i <= a.Length; i++)
+        {
+            row[0] = i;
+            for (int j = 1; j <= b.Length; j++)
+            {
+                int substitution = previous[j - 1] + (char.ToLowerInvariant(a[i - 1]) == char.ToLowerInvariant(b[j - 1]) ? 0 : 1);
+                row[j] = Math.Min(substitution, Math.Min(previous[j], row[j - 1]) + 1);
+            }
+            (previous, row) = (row, previous);
+        }
+        return previous[b.Length];
     }
 
     public void Set(string name, string value) => values[name] = value;

@@ -3,44 +3,26 @@ using System.Buffers.Binary;
 namespace Gromble.Engine;
 
 /// <summary>
-/// Reads a font file for the glyph parser. The parser trusts the offsets it finds and reads
-/// past its buffer on anything that is not a font, which kills the process; so the file must be
-/// a regular one of sensible size whose table directory, and the tables the parser reads first,
-/// lie inside it.
+/// Reads a font file for the glyph parser. The parser trusts the offsets and counts it finds and
+/// reads native memory wherever they point, which kills the process; so the file must be a regular
+/// one of sensible size, every table the parser reads must hold together, and the game's letters
+/// must measure and draw once before the font is used.
 /// </summary>
 public static class FontFile
 {
     public const long MaxBytes = 64L * 1024 * 1024;
+
+    private static readonly TimeSpan ReadTimeLimit = TimeSpan.FromSeconds(10);
 
     private static readonly string[] RequiredTables = ["cmap", "head", "hhea", "hmtx"];
 
     /// <summary>The file's bytes, or null with the reason it cannot be a usable font.</summary>
     public static byte[]? Read(string path, out string? error)
     {
-        error = null;
         // A device or a FIFO never ends and opening a FIFO blocks: only regular files are read.
-        var (kind, size) = PosixFile.Inspect(path);
-        if (kind != FileKind.Regular)
-        {
-            error = kind == FileKind.Missing ? "it does not exist" : "it is not a regular file";
-            return null;
-        }
-        if (size > MaxBytes)
-        {
-            error = $"it is larger than {MaxBytes / (1024 * 1024)} MiB";
-            return null;
-        }
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = e.Message;
-            return null;
-        }
-        error = Check(bytes);
+        var bytes = BoundedFile.Read(path, MaxBytes, ReadTimeLimit, out error);
+        if (bytes == null) return null;
+        error = Check(bytes) ?? FontProbe.Run(bytes);
         return error == null ? bytes : null;
     }
 
@@ -50,33 +32,39 @@ public static class FontFile
         const string notAFont = "it is not a TrueType font";
         if (bytes.Length < 12) return notAFont;
         uint tag = BinaryPrimitives.ReadUInt32BigEndian(bytes);
-        int start = 0;
-        if (tag == Tag("ttcf"))
-        {
-            if (bytes.Length < 16) return notAFont;
-            uint first = BinaryPrimitives.ReadUInt32BigEndian(bytes[12..]);
-            if (first > (uint)bytes.Length - 12) return notAFont;
-            start = (int)first;
-            tag = BinaryPrimitives.ReadUInt32BigEndian(bytes[start..]);
-        }
-        if (tag != 0x00010000 && tag != Tag("true") && tag != Tag("OTTO")) return notAFont;
+        // The parser is handed the file from its first byte: it would read a collection's header as a font's.
+        if (tag == Tag("ttcf")) return $"{notAFont} (it is a collection of fonts)";
+        if (tag == Tag("OTTO")) return $"{notAFont} (its outlines are of another kind)";
+        if (tag != 0x00010000 && tag != Tag("true")) return notAFont;
+        const int start = 0;
         int tables = BinaryPrimitives.ReadUInt16BigEndian(bytes[(start + 4)..]);
         long directoryEnd = start + 12L + 16L * tables;
         if (tables == 0 || directoryEnd > bytes.Length) return notAFont;
 
-        Span<bool> found = stackalloc bool[RequiredTables.Length];
+        // The parser takes the first record of each name, as does this check.
+        var records = new Dictionary<string, (int Offset, int Length)>(StringComparer.Ordinal);
         for (int i = 0; i < tables; i++)
         {
             var record = bytes.Slice(start + 12 + 16 * i, 16);
             uint offset = BinaryPrimitives.ReadUInt32BigEndian(record[8..]);
             uint length = BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
             if ((ulong)offset + length > (ulong)bytes.Length) return $"{notAFont} (a table lies outside the file)";
-            for (int r = 0; r < RequiredTables.Length; r++)
-                if (BinaryPrimitives.ReadUInt32BigEndian(record) == Tag(RequiredTables[r])) found[r] = true;
+            string name = string.Create(4, BinaryPrimitives.ReadUInt32BigEndian(record), static (chars, tag) =>
+            {
+                for (int c = 0; c < 4; c++) chars[c] = (char)(byte)(tag >> (24 - 8 * c));
+            });
+            records.TryAdd(name, ((int)offset, (int)length));
         }
-        for (int r = 0; r < RequiredTables.Length; r++)
-            if (!found[r]) return $"{notAFont} (it has no '{RequiredTables[r]}' table)";
-        return null;
+        foreach (var name in RequiredTables)
+            if (!records.ContainsKey(name)) return $"{notAFont} (it has no '{name}' table)";
+        try
+        {
+            return FontTableCheck.Check(bytes, records) is { } damage ? $"the font is damaged: {damage}" : null;
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            return "the font is damaged: a table is cut short";
+        }
     }
 
     private static uint Tag(string four) =>

@@ -22,7 +22,8 @@ internal sealed class RichText
     public string Display { get; private set; } = "";
     public List<RichItem> Items { get; } = new();
 
-    public void Parse(string source)
+    /// <param name="plain">Reads no tags: the text shows exactly as written (line breaks still break).</param>
+    public void Parse(string source, bool plain = false)
     {
         Source = source;
         Items.Clear();
@@ -46,7 +47,7 @@ internal sealed class RichText
                 i++;
                 continue;
             }
-            if (c == '<' && TryTag(source, i, out int end, ref segmentStart))
+            if (c == '<' && !plain && TryTag(source, i, out int end, ref segmentStart))
             {
                 i = end + 1;
                 continue;

@@ -17,7 +17,13 @@ internal sealed class TextBlock
     private int spriteCount = -1;
     private bool built;
 
+    private bool parsedPlain;
+
     public TextLayout Layout { get; } = new();
+
+    /// <summary>Shows the text as written, its tags not read; set for text that comes from outside the game.</summary>
+    public bool PlainText { get; set; }
+
     public string Display => parsed.Display;
     /// <summary>How many times the layout was rebuilt; lets tests see that a still label does no work.</summary>
     public int BuildCount { get; private set; }
@@ -25,7 +31,7 @@ internal sealed class TextBlock
     public void Update(string text, ITextMeasurer measurer, float baseFontSize, float unitToPixels, float wrap, float boxWidth, float boxHeight,
         HorizontalAlignment horizontal, VerticalAlignment vertical, IReadOnlyList<Sprite>? sprites)
     {
-        bool textChanged = !ReferenceEquals(text, parsedSource) && !string.Equals(text, parsedSource, StringComparison.Ordinal);
+        bool textChanged = (!ReferenceEquals(text, parsedSource) && !string.Equals(text, parsedSource, StringComparison.Ordinal)) || PlainText != parsedPlain;
         if (!textChanged && built && ReferenceEquals(measurer, this.measurer) && Same(baseFontSize, this.baseFontSize) &&
             Same(unitToPixels, this.unitToPixels) && Same(wrap, this.wrap) && Same(boxWidth, this.boxWidth) && Same(boxHeight, this.boxHeight) &&
             horizontal == this.horizontal && vertical == this.vertical && ReferenceEquals(sprites, this.sprites) &&
@@ -33,8 +39,9 @@ internal sealed class TextBlock
             return;
         if (textChanged || parsedSource == null)
         {
-            parsed.Parse(text);
+            parsed.Parse(text, PlainText);
             parsedSource = text;
+            parsedPlain = PlainText;
         }
         this.measurer = measurer;
         this.baseFontSize = baseFontSize;

@@ -36,6 +36,7 @@ public static class TextFit
         float scale = label.GameObject.GetComponentInParent<Canvas>()?.Scale ?? 1f;
         if (!(scale > 0f)) scale = 1f;
         float pixels = width * scale;
+        block.PlainText = label.PlainText;
         block.Update(label.Text, UiSystem.For(label.Runtime).Measurer, fontSize * scale, scale, label.WordWrap ? pixels : float.PositiveInfinity,
             pixels, float.NaN, label.HorizontalAlignment, label.VerticalAlignment, label.InlineSprites);
         return new Vector2(block.Layout.ContentWidth, block.Layout.ContentHeight) / scale;

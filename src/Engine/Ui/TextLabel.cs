@@ -30,6 +30,8 @@ public sealed class TextLabel : Component
     public bool WordWrap { get; set; } = true;
     /// <summary>The sprites <c>&lt;sprite=N&gt;</c> refers to; a missing entry draws nothing.</summary>
     public IReadOnlyList<Sprite>? InlineSprites { get; set; }
+    /// <summary>Shows the text exactly as written, no tag read: for names and text that come from outside the game.</summary>
+    public bool PlainText { get; set; }
     /// <summary>Whether the label itself takes the pointer; off by default so labels on buttons leave it to the button.</summary>
     public bool TakesPointer { get; set; }
 
@@ -44,6 +46,7 @@ public sealed class TextLabel : Component
         if (scale <= 0f || FontSize <= 0f || text.Length == 0) return;
         float boxWidth = rect.Width * scale, boxHeight = rect.Height * scale;
         var tb = Block;
+        tb.PlainText = PlainText;
         tb.Update(text, frame.Measurer, FontSize * scale, scale, WordWrap ? boxWidth : float.PositiveInfinity, boxWidth, boxHeight,
             HorizontalAlignment, VerticalAlignment, InlineSprites);
         var layout = tb.Layout;

@@ -33,12 +33,22 @@ public class ThirdpartiesConfig
     /// "ads-P-rewarded-roulette", "ads-P-rewarded-double-production" and "ads-P-rewarded-shop".
     /// A missing id falls back to a simulated network unit named after its role.
     /// </summary>
+    /// <exception cref="SettingsException"><c>use-test-ads</c> is not true or false, or the privacy policy is no web address.</exception>
     public static ThirdpartiesConfig FromSettings(Settings settings) => new(
         settings.GetBool("use-test-ads", true),
         ReadAds(settings, "test"),
         ReadAds(settings, "android"),
         ReadAds(settings, "ios"),
-        settings.GetString("privacy-policy-url", "https://gromble.example/privacy"));
+        PrivacyPolicyFromSettings(settings));
+
+    /// <summary>The page is opened in the player's browser when asked for, so it must be one: http or https only.</summary>
+    private static string PrivacyPolicyFromSettings(Settings settings)
+    {
+        string url = settings.GetString("privacy-policy-url", "https://gromble.example/privacy").Trim();
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https") || LinkOpener.Resolve(url) == null)
+            throw new SettingsException($"Setting '--privacy-policy-url' must be an http(s) address, not '{url}'.");
+        return url;
+    }
 
     private static AdsConfig ReadAds(Settings s, string platform)
     {

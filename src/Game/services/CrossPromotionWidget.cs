@@ -42,6 +42,8 @@ public class CrossPromotionWidget : Component
         if (!ReferenceEquals(shownName, entry.gameName))
         {
             shownName = entry.gameName;
+            // The name comes from the remote configuration: a tag in it is shown, never obeyed.
+            nameText.PlainText = true;
             nameText.Text = entry.gameName.ToUpperInvariant();
             // A long name shrinks rather than running out of the panel.
             if (nameText.GetComponent<RectTransform>() is { } box)

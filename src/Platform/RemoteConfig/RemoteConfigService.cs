@@ -96,27 +96,10 @@ public sealed class RemoteConfigService
     {
         if (source.Address != null) return await HttpDownload.GetAsync(source.Address.AbsoluteUri, limits).ConfigureAwait(false);
         if (source.FilePath == null) return DownloadResult.Failure("no source is set");
-        // Opening a FIFO blocks before any deadline can act, and a device never ends.
-        if (PosixFile.Inspect(source.FilePath).Kind is FileKind.Directory or FileKind.Other)
-            return DownloadResult.Failure("it is not a regular file");
-        using var deadline = new CancellationTokenSource(limits.TimeLimit);
-        try
-        {
-            var stream = new FileStream(source.FilePath, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, useAsync: true);
-            await using (stream.ConfigureAwait(false))
-            {
-                var bytes = await HttpDownload.ReadAtMost(stream, limits.MaxBytes, deadline.Token).ConfigureAwait(false);
-                return bytes == null ? DownloadResult.Failure($"larger than {limits.MaxBytes} bytes") : DownloadResult.Success(bytes);
-            }
-        }
-        catch (OperationCanceledException)
-        {
-            return DownloadResult.Failure($"not read within {limits.TimeLimit.TotalSeconds:0.###} s");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return DownloadResult.Failure(e.Message);
-        }
+        // Opening a FIFO blocks before any deadline can act, a device never ends, and a file of /proc
+        // such as kmsg waits on read: the file is held to the store's rule and read within the limit.
+        var bytes = BoundedFile.Read(source.FilePath, limits.MaxBytes, limits.TimeLimit, out var error);
+        return bytes != null ? DownloadResult.Success(bytes) : DownloadResult.Failure(error!);
     }
 
     /// <summary>The keys and their JSON texts, or null when the document is not a JSON object.</summary>

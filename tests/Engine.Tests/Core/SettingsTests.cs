@@ -27,6 +27,20 @@ public class SettingsTests
         Assert.Contains(named, e.Message);
     }
 
+    /// <summary>A mistyped name given last used to read "needs a value"; now it is named unknown, with the nearest known name.</summary>
+    [Theory]
+    [InlineData(new[] { "--mut" }, "Unknown setting '--mut': did you mean --mute?")]
+    [InlineData(new[] { "--windw", "720x1280" }, "Unknown setting '--windw': did you mean --window?")]
+    [InlineData(new[] { "--Frames=3" }, "Unknown setting '--Frames': did you mean --frames?")]
+    [InlineData(new[] { "--data" }, "Unknown setting '--data': did you mean --data-dir?")]
+    [InlineData(new[] { "--colour", "red" }, "Unknown setting '--colour'.")]
+    [InlineData(new[] { "--frames" }, "Setting '--frames' needs a value.")]
+    public void AnUnknownNameIsReportedBeforeAMissingValueWithTheNearestName(string[] args, string message)
+    {
+        var s = Settings.FromJson("""{ "window": "540x960", "mute": false, "frames": "0", "data-dir": "" }""");
+        Assert.Equal(message, Assert.Throws<SettingsException>(() => s.ApplyCommandLine(args)).Message);
+    }
+
     [Theory]
     [InlineData("window", "big")]
     [InlineData("window", "10x10")]

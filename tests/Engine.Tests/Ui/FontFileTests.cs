@@ -44,7 +44,7 @@ public sealed class FontFileTests : IDisposable
         string path = Write(name.Replace(' ', '-') + ".ttf", bytes);
 
         Assert.Null(FontFile.Read(path, out var error));
-        Assert.Contains("not a TrueType font", error);
+        Assert.Matches("not a TrueType font|it is empty", error);
 
         var log = new MemoryLogSink();
         var measurer = TextMeasurers.CreateDefault(path, new Log(log));

@@ -6,10 +6,10 @@ namespace Gromble.Engine.Tests.Ui;
 public class RichTextTests
 {
     // Items written compactly: T(text)@size/colour, S#index@size, BR.
-    private static string[] Parse(string source)
+    private static string[] Parse(string source, bool plain = false)
     {
         var rich = new RichText();
-        rich.Parse(source);
+        rich.Parse(source, plain);
         var list = new List<string>();
         foreach (var item in rich.Items)
         {
@@ -174,5 +174,12 @@ public class RichTextTests
         Assert.Empty(missing.Sprites);
         Assert.Equal(0f, Assert.Single(missing.Runs).X);
         Assert.Empty(Lay("<sprite=0>", 20, float.PositiveInfinity, sprites: null).Sprites);
+    }
+
+    [Fact]
+    public void PlainTextKeepsEveryTagAsWrittenAndStillBreaksLines()
+    {
+        Assert.Equal(new[] { "T(<size=100000><color=#ff0000>a</color><sprite=0><br>b)@base/white", "BR", "T(c)@base/white" },
+            Parse("<size=100000><color=#ff0000>a</color><sprite=0><br>b\nc", plain: true));
     }
 }

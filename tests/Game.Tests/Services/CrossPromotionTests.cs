@@ -96,6 +96,29 @@ public sealed class CrossPromotionTests : IDisposable
         Assert.Contains(game.Host.ListFrame(), i => i.ObjectName == "Picture" && i.TextureName == "picture " + server.Url("/pic.png"));
     }
 
+    /// <summary>Before, the tags were obeyed: a size of 100000 pushed the name out of the widget, and colours and sprites worked too.</summary>
+    [Theory]
+    [InlineData("<size=100000>Big</size>")]
+    [InlineData("<color=#FF000000>Gone</color>")]
+    [InlineData("<sprite=0><br>Two lines")]
+    public void Tags_in_a_remote_name_are_shown_as_written_not_obeyed(string name)
+    {
+        server.Serve("/config.json", Config(System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["gameName"] = name })));
+        var game = Start();
+        game.FetchAndDownload();
+        game.ReopenPanel();
+
+        var label = game.Widget.nameText;
+        Assert.Equal(name.ToUpperInvariant(), label.Text);
+        var widget = game.Widget.GetComponent<RectTransform>()!;
+        var drawn = game.Host.ListFrame().Where(i => i.Producer == label).ToList();
+        // One run of text, in the label's own colour, holding the tags as written, inside the widget.
+        var text = Assert.Single(drawn);
+        Assert.Equal(name.ToUpperInvariant(), text.Text);
+        Assert.Equal(label.Color, text.Color);
+        Assert.True(text.Bounds.Height < 200f, $"the name is {text.Bounds.Height} pixels tall");
+    }
+
     [Fact]
     public void The_longest_name_shrinks_to_stay_inside_the_widget()
     {

@@ -109,6 +109,7 @@ public sealed class RemoteConfigServiceTests : IDisposable
     [Theory]
     [InlineData("source", "fifo")]
     [InlineData("source", "link to /dev/zero")]
+    [InlineData("source", "link to /proc/kmsg")]
     [InlineData("cache", "fifo")]
     [InlineData("cache", "link to /dev/zero")]
     [InlineData("cache", "over the limit")]
@@ -124,6 +125,10 @@ public sealed class RemoteConfigServiceTests : IDisposable
             case "link to /dev/zero":
                 File.CreateSymbolicLink(path, "/dev/zero");
                 break;
+            case "link to /proc/kmsg":
+                // A file of /proc that waits on read: the fetch never answered and kept its worker.
+                File.CreateSymbolicLink(path, File.Exists("/proc/kmsg") ? "/proc/kmsg" : "/proc/self/stat");
+                break;
             case "over the limit":
                 using (var big = File.Create(path)) big.SetLength(DownloadLimits.Default.MaxBytes + 1); // sparse
                 break;
@@ -134,7 +139,8 @@ public sealed class RemoteConfigServiceTests : IDisposable
         var response = Fetch(host, service);
 
         Assert.Equal(ConfigOrigin.Default, response.Origin);
-        Assert.True(host.Logs.Contains(which == "source" ? "failed (it is not a regular file)" : "it is ignored", LogLevel.Warning));
+        string reason = kind == "link to /proc/kmsg" ? "failed (it is empty (or not a plain file))" : "failed (it is not a regular file)";
+        Assert.True(host.Logs.Contains(which == "source" ? reason : "it is ignored", LogLevel.Warning));
     }
 
     [Fact]

@@ -1,0 +1,65 @@
+using Gromble.Engine;
+using Gromble.Engine.Desktop;
+using Gromble.Platform.Ads;
+using Gromble.Platform.RemoteConfig;
+using Gromble.Platform.Review;
+using Velko.Games.Merge;
+
+namespace Gromble.Desktop;
+
+/// <summary>
+/// Every setting the program takes, in the order --help lists them. settings.json must give each a
+/// default and no other; the command line may change only these. <see cref="Check"/> reads them
+/// all before the data folder is touched, so no bad value is met later in a frame or a click.
+/// </summary>
+public static class GameSettings
+{
+    public static readonly IReadOnlyList<SettingInfo> Table =
+    [
+        new("window", "Window size in pixels, WIDTHxHEIGHT (64 to 16384 each); given here, the size the window last had is not used.", Launch),
+        new("headless", "Run with no window, no drawing and no sound, for 'frames' frames.", Launch),
+        new("frames", "Quit after this many frames; 0 runs until the window is closed.", Launch),
+        new("data-dir", "One folder for all the game's files; empty: the platform's own (Linux: $XDG_DATA_HOME, $XDG_CACHE_HOME and $XDG_STATE_HOME)."),
+        new("package-id", "The application's package identifier (the saved game's key, the store link).", Launch),
+        new("platform", "The platform the game believes it runs on: android, iphone or desktop (no ads).", Launch),
+        new("safe-area-top", "Fraction of the height (0 to 0.5) hidden at the top, as under a phone's notch.", Launch),
+        new("font", "TrueType font file for all text; empty finds a bold sans-serif font (fontconfig on Linux, the font folders elsewhere)."),
+        new("stats", "Print the draw calls and commands of a frame once a second.", Launch),
+        new("mute", "Open no sound device; sounds play silently.", Launch),
+        new("scene", $"The first scene: {string.Join(", ", Program.SceneNames)}.", Launch),
+        new("debug-panel", "Show the on-screen log panel along the bottom edge.", s => s.GetBool("debug-panel")),
+        new(SaveSecrets.PasswordSetting, "Password the saved game is encrypted with (32 characters).", Secrets),
+        new(SaveSecrets.SaltSetting, "Salt for the save's key, 13 bytes in hex.", Secrets),
+        new("gallery", "A folder: write contact sheets of the game's art, sounds and music there, and exit."),
+        new("desktop-entry", "A folder: write the game's icon and a desktop entry that starts it there, and exit."),
+        new("privacy-policy-url", "The http(s) page the settings panel opens for the privacy policy.", ThirdParties),
+        new("use-test-ads", "Use the ad network's test units.", ThirdParties),
+        new(RemoteConfigSource.SettingName, "Where the remote configuration comes from: an http(s) address or a local file; empty: none.", s => RemoteConfigSource.FromSettings(s)),
+        new(ReviewService.SettingName, "What the in-app review does: ok, ServiceUnavailable, NetworkError, InternalError, InvalidReviewInfo or DialogNotShown.", s => ReviewService.OutcomeFromSettings(s)),
+        new(CrossPromotionController.NameSetting, "Name of the promoted game until the remote configuration names another (1 to 60 characters).", CrossPromotion),
+        new(CrossPromotionController.ImageSetting, "http(s) address of the promoted game's picture; empty shows the name alone.", CrossPromotion),
+        new(CrossPromotionController.IdSetting, "Store identifier of the promoted game.", CrossPromotion),
+        new(AdNetworkOptions.LatencySetting, "Seconds the simulated ad network takes to answer a load, MIN-MAX or one number (0 to 600).", AdNetwork),
+        new(AdNetworkOptions.FillSetting, "Share of loads (0 to 1) that get an ad; 0 switches adverts off.", AdNetwork),
+        new(AdNetworkOptions.RewardedFillSetting, "Share of rewarded-video loads (0 to 1) that get a video, on top of ad-fill.", AdNetwork),
+        new(AdNetworkOptions.VideoSecondsSetting, "Length of a rewarded video's countdown in seconds (0.5 to 600).", AdNetwork),
+        new(AdNetworkOptions.RewardAfterCloseSetting, "Deliver a watched video's reward after its close event instead of before it.", AdNetwork),
+    ];
+
+    /// <summary>Reads every setting of the table as the game will; the first bad one is a <see cref="SettingsException"/> naming it.</summary>
+    public static void Check(Settings settings)
+    {
+        foreach (var setting in Table) setting.Check?.Invoke(settings);
+    }
+
+    private static void Launch(Settings s) => LaunchOptions.FromSettings(s, Program.Game);
+
+    // A save under a bad secret could never be read back.
+    private static void Secrets(Settings s) => SaveSecrets.FromSettings(s);
+
+    private static void ThirdParties(Settings s) => ThirdpartiesConfig.FromSettings(s);
+
+    private static void CrossPromotion(Settings s) => CrossPromotionController.DefaultEntryFromSettings(s);
+
+    private static void AdNetwork(Settings s) => AdNetworkOptions.FromSettings(s);
+}

@@ -1,0 +1,96 @@
+using Gromble.Engine;
+using Gromble.Engine.Desktop;
+
+namespace Gromble.Desktop.Tests;
+
+/// <summary>The program's table of settings: what --help lists, what the parser takes and what is checked before the start.</summary>
+public sealed class GameSettingsTests
+{
+    private static string SettingsPath => Path.Combine(Path.GetDirectoryName(ProgramRun.ProgramPath)!, "settings.json");
+
+    // Folders and files, checked when they are used (a font that cannot be read is exit status 4).
+    private static readonly string[] AnyText = ["data-dir", "font", "gallery", "desktop-entry", "report"];
+
+    // A value each other setting cannot take.
+    private static readonly Dictionary<string, string> BadValues = new()
+    {
+        ["window"] = "huge",
+        ["headless"] = "maybe",
+        ["frames"] = "-1",
+        ["package-id"] = "../up",
+        ["platform"] = "symbian",
+        ["safe-area-top"] = "0.9",
+        ["stats"] = "2",
+        ["mute"] = "loud",
+        ["scene"] = "Nope",
+        ["debug-panel"] = "abc",
+        ["save-password"] = "short",
+        ["save-salt"] = "zz",
+        ["privacy-policy-url"] = "javascript:alert(1)",
+        ["use-test-ads"] = "maybe",
+        ["remote-config"] = "ftp://example.com/config.json",
+        ["review-result"] = "Sometimes",
+        ["cross-promo-name"] = "",
+        ["cross-promo-image"] = "file:///etc/passwd",
+        ["cross-promo-id"] = "a b",
+        ["ad-latency"] = "soon",
+        ["ad-fill"] = "2",
+        ["ad-rewarded-fill"] = "-1",
+        ["ad-video-seconds"] = "0",
+        ["ad-reward-after-close"] = "later",
+        ["autoplay"] = "sometimes",
+        ["minutes"] = "0",
+        ["pace"] = "slow",
+    };
+
+    [Fact]
+    public void EverySettingIsInTheTableOnceWithADefaultAndEitherACheckOrAnyText()
+    {
+        var names = GameSettings.Table.Select(s => s.Name).ToList();
+        Assert.Equal(names.Distinct().Count(), names.Count);
+        Assert.All(GameSettings.Table, s => Assert.False(string.IsNullOrWhiteSpace(s.Meaning), s.Name));
+        // The committed file must name exactly the table's settings, or the program refuses to start.
+        var defaults = GameLauncher.LoadSettings(SettingsPath, [], GameSettings.Table);
+        GameSettings.Check(defaults);
+        Assert.Equal(names.Order(), defaults.All.Keys.Order());
+        Assert.Equal(AnyText.Order(), GameSettings.Table.Where(s => s.Check == null).Select(s => s.Name).Order());
+        Assert.Equal(names.Except(AnyText).Order(), BadValues.Keys.Order());
+    }
+
+    /// <summary>Before, --debug-panel abc and --use-test-ads maybe threw only while the scene was built, and a script link was kept until clicked.</summary>
+    [Fact]
+    public void EveryCheckedSettingRefusesABadValueNamingIt()
+    {
+        foreach (var (name, bad) in BadValues)
+        {
+            var settings = GameLauncher.LoadSettings(SettingsPath, [$"--{name}={bad}"], GameSettings.Table);
+            var e = Assert.Throws<SettingsException>(() => GameSettings.Check(settings));
+            Assert.Contains($"'--{name}'", e.Message);
+        }
+    }
+
+    [Fact]
+    public void ASettingsFileWithANameTheTableLacksIsRefused()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"gromble-settings-{Guid.NewGuid():N}.json");
+        File.WriteAllText(path, File.ReadAllText(SettingsPath).Replace("\"mute\"", "\"mutee\""));
+        try
+        {
+            var e = Assert.Throws<SettingsException>(() => GameLauncher.LoadSettings(path, [], GameSettings.Table));
+            Assert.Contains("'--mute'", e.Message);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void TheSceneListIsWhatTheProgramRegisters()
+    {
+        var settings = GameLauncher.LoadSettings(SettingsPath, ["--scene", "DemoScene"], GameSettings.Table);
+        var runtime = new Runtime(new RuntimeServices { Settings = settings, DataDirectory = Path.GetTempPath() });
+        Program.Game.RegisterScenes(runtime);
+        Assert.All(Program.SceneNames, name => Assert.True(runtime.Scenes.IsRegistered(name), name));
+    }
+}
