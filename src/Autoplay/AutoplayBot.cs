@@ -140,6 +140,12 @@ public sealed class AutoplayBot : Component
         if (video && !videoOnScreen) human?.VideoStarted(Runtime.Time.Time);
         videoOnScreen = video;
         if (frame.Card == FrameReader.AdCard.None) return false;
+        // Only a player giving up closes a video early, and the card asks them first: they mean it.
+        if (frame.AdConfirmShown)
+        {
+            Tap(frame.AdConfirmClose);
+            return true;
+        }
         if (!frame.AdCloseShown) return true;
         switch (frame.Card)
         {

@@ -28,6 +28,9 @@ internal sealed class FrameReader
     public int VideoSecondsLeft { get; private set; }
     public bool AdCloseShown { get; private set; }
     public Vector2 AdClose { get; private set; }
+    /// <summary>The card asks whether to give up the video's reward; where its "Close" is.</summary>
+    public bool AdConfirmShown { get; private set; }
+    public Vector2 AdConfirmClose { get; private set; }
 
     public void Read(Runtime runtime)
     {
@@ -37,6 +40,7 @@ internal sealed class FrameReader
         RewardEarned = false;
         VideoSecondsLeft = 0;
         AdCloseShown = false;
+        AdConfirmShown = false;
 
         var list = runtime.BuildDrawList();
         var commands = list.Commands;
@@ -56,6 +60,7 @@ internal sealed class FrameReader
         string name = go.Name;
         if (name == "AdCard") { if (Card == AdCard.None) Card = AdCard.Interstitial; return true; }
         if (name == "AdCloseButton") { AdCloseShown = cmd.Color.A > 0.5f; AdClose = cmd.ScreenBounds.Center; return true; }
+        if (name == "AdConfirmCloseButton") { AdConfirmShown = true; AdConfirmClose = cmd.ScreenBounds.Center; return true; }
         if (cmd.Kind != DrawKind.Text || cmd.Text == null) return false;
         if (name == "AdCardTitle")
         {

@@ -29,6 +29,11 @@ internal sealed class DesktopGame : Game
     private bool firstFrameLogged;
     private Task<byte[]>? icon;
     private bool iconStarted;
+    // When full screen was last asked for and is not seen yet: a desktop with no window manager that
+    // honours it leaves the window its old size while the back buffer takes the whole display.
+    private double fullScreenAskedAt = double.NaN;
+    /// <summary>Seconds a window manager gets to make the window full screen before the game stays windowed.</summary>
+    private const double FullScreenGrace = 0.75;
 
     public DesktopGame(Runtime runtime, FontBank fonts, DesktopHostOptions options)
     {
@@ -86,15 +91,61 @@ internal sealed class DesktopGame : Game
     private void ToggleFullScreen()
     {
         if (!graphics.IsFullScreen) RememberWindowedBounds();
-        graphics.IsFullScreen = !graphics.IsFullScreen;
-        if (!graphics.IsFullScreen)
+        if (graphics.IsFullScreen)
         {
-            graphics.PreferredBackBufferWidth = windowedBounds.Width;
-            graphics.PreferredBackBufferHeight = windowedBounds.Height;
+            LeaveFullScreen();
+            runtime.Log.Info($"Windowed at {windowedBounds.Width}x{windowedBounds.Height}");
+            return;
         }
+        graphics.IsFullScreen = true;
         graphics.ApplyChanges();
-        if (!graphics.IsFullScreen) Window.Position = windowedBounds.Location;
-        runtime.Log.Info(graphics.IsFullScreen ? "Full screen" : $"Windowed at {windowedBounds.Width}x{windowedBounds.Height}");
+        fullScreenAskedAt = runtime.Time.RealTimeSinceStartupPrecise;
+    }
+
+    private void LeaveFullScreen()
+    {
+        fullScreenAskedAt = double.NaN;
+        graphics.IsFullScreen = false;
+        graphics.PreferredBackBufferWidth = windowedBounds.Width;
+        graphics.PreferredBackBufferHeight = windowedBounds.Height;
+        graphics.ApplyChanges();
+        Window.Position = windowedBounds.Location;
+    }
+
+    /// <summary>
+    /// Full screen counts once the window really is the back buffer's size. Until then the game would
+    /// draw for the whole display in a window of the old size, so after a short wait it goes back to
+    /// the window it had and says why.
+    /// </summary>
+    private void WatchFullScreen()
+    {
+        // The framework takes its size from SDL, which says "full screen" as soon as it was asked.
+        var client = Window.ClientBounds;
+        var (width, height) = X11WindowSize.Read(Window.Handle) ?? (client.Width, client.Height);
+        var pp = GraphicsDevice.PresentationParameters;
+        if (width == pp.BackBufferWidth && height == pp.BackBufferHeight)
+        {
+            fullScreenAskedAt = double.NaN;
+            runtime.Log.Info($"Full screen at {width}x{height}");
+            return;
+        }
+        if (runtime.Time.RealTimeSinceStartupPrecise - fullScreenAskedAt < FullScreenGrace) return;
+        LeaveFullScreen();
+        pp = GraphicsDevice.PresentationParameters;
+        runtime.Log.Warning($"Full screen refused: the window stayed {width}x{height} (no window manager made it full screen); " +
+                            $"staying windowed at {windowedBounds.Width}x{windowedBounds.Height}, drawing at {pp.BackBufferWidth}x{pp.BackBufferHeight}.");
+    }
+
+    /// <summary>The back buffer is always the window's own size, whatever changed it.</summary>
+    private void FitBackBufferToWindow()
+    {
+        var client = Window.ClientBounds;
+        if (client.Width <= 0 || client.Height <= 0) return;
+        var pp = GraphicsDevice.PresentationParameters;
+        if (pp.BackBufferWidth == client.Width && pp.BackBufferHeight == client.Height) return;
+        graphics.PreferredBackBufferWidth = client.Width;
+        graphics.PreferredBackBufferHeight = client.Height;
+        graphics.ApplyChanges();
     }
 
     private void RememberWindowedBounds()
@@ -186,6 +237,8 @@ internal sealed class DesktopGame : Game
             Exit();
             return;
         }
+        if (!double.IsNaN(fullScreenAskedAt)) WatchFullScreen();
+        else if (!graphics.IsFullScreen && !minimized) FitBackBufferToWindow();
         var pp = GraphicsDevice.PresentationParameters;
         runtime.Screen.Resize(pp.BackBufferWidth, pp.BackBufferHeight);
         FollowTargetFrameRate();

@@ -163,9 +163,7 @@ public static class GameLauncher
             Random = new SeededRandom(driver?.RandomSeed),
             Audio = options.Headless ? null : DesktopAudio.Create(log, clock, options.Mute),
             Settings = settings,
-            App = new AppServices(version, options.PackageId, options.Platform,
-                new LinkOpener(log, driver is { OpensLinks: false } ? NoBrowser.Instance : new XdgBrowser((url, code) => log.Warning($"could not open '{url}' (exit code {code})."))),
-                status => exit.Request(status)),
+            App = new AppServices(version, options.PackageId, options.Platform, Links(log, driver), status => exit.Request(status)),
             DataDirectory = options.DataDirectory,
             CacheDirectory = options.CacheDirectory,
         };
@@ -218,6 +216,15 @@ public static class GameLauncher
     }
 
     /// <summary>Frames at a fixed step: as fast as possible up to the frame limit, or in real time until asked to stop.</summary>
+    /// <summary>The desktop's links: a browser that fails after it was started is logged and counted, so the game can say so.</summary>
+    private static LinkOpener Links(Log log, HeadlessDriver? driver)
+    {
+        if (driver is { OpensLinks: false }) return new LinkOpener(log, NoBrowser.Instance);
+        LinkOpener? opener = null;
+        opener = new LinkOpener(log, new XdgBrowser((url, code) => opener!.BrowserFailed(url, code)));
+        return opener;
+    }
+
     private static void RunHeadless(HeadlessHost host, LaunchOptions options, ExitRequest exit)
     {
         var runtime = host.Runtime;

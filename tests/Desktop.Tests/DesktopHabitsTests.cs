@@ -91,10 +91,23 @@ public sealed class DesktopHabitsTests : IDisposable
             Assert.True(run.WaitForLine("Back button: no popup to close", LineTimeout), run.Output);
             Assert.Equal(1, Count(run, "Back button: UINewPiece"));
 
+            // F11: full screen where a window manager carries it out; where none does, the window
+            // stays as it was and the game goes on drawing at the window's own size.
             ExternalTools.Xdotool(x.Display, "key", "--window", window.Id.ToString(CultureInfo.InvariantCulture), "F11");
             Assert.True(run.WaitForLine("Full screen", LineTimeout), run.Output);
-            ExternalTools.Xdotool(x.Display, "key", "--window", window.Id.ToString(CultureInfo.InvariantCulture), "F11");
-            Assert.True(run.WaitForLine("Windowed at 540x960", LineTimeout), run.Output);
+            for (int i = 0; i < 50 && !run.Output.Contains("Full screen at") && !run.Output.Contains("Full screen refused"); i++) Thread.Sleep(100);
+            if (run.Output.Contains("Full screen refused"))
+            {
+                Assert.Contains("staying windowed at 540x960, drawing at 540x960.", run.Output);
+                var kept = X11Window.Find(x.Display, "Gromble", TimeSpan.FromSeconds(5));
+                Assert.Equal((540, 960), (kept.Width, kept.Height));
+            }
+            else
+            {
+                Assert.Contains("Full screen at", run.Output);
+                ExternalTools.Xdotool(x.Display, "key", "--window", window.Id.ToString(CultureInfo.InvariantCulture), "F11");
+                Assert.True(run.WaitForLine("Windowed at 540x960", LineTimeout), run.Output);
+            }
 
             // Another new level, and the window moved, resized and closed while its popup is open: the game still saves.
             Thread.Sleep(800);

@@ -14,18 +14,19 @@ public sealed class TutorialWindowTests : IDisposable
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(90);
     private static readonly TimeSpan StepTimeout = TimeSpan.FromSeconds(10);
 
-    // Places in a 540 x 960 window (half the 1080 x 1920 canvas). The first two eggs fall on the
+    // Places in a 540 x 960 window (half the 1080 x 1920 canvas); the welcome card is cut down to its
+    // two lines of message, so its OK sits higher than a long message's. The first two eggs fall on the
     // middle and right tiles of the upper row of the level-1 board, framed 2.84 units high each way
     // from a camera 0.26 units above the board's centre: 168.75 pixels a unit.
-    private const int WelcomeOkX = 270, WelcomeOkY = 615;
+    private const int WelcomeOkX = 270, WelcomeOkY = 548;
     private const int NewPieceOkX = 270, NewPieceOkY = 685;
     private const int EggButtonX = 270, EggButtonY = 890;
     private const int FirstEggX = 270, SecondEggX = 439, EggRowY = 439;
 
     // The banner's dark strip, and the meadow it covers, sampled beside its text.
     private const int BannerX = 30, BannerY = 250;
-    // The balance's plate in the header.
-    private const int HeaderX = 150, HeaderY = 115;
+    // The balance's plate in the header, at its right end: the figure ("13.37", "123.4k") never reaches there.
+    private const int HeaderX = 225, HeaderY = 115;
 
     private readonly XDisplayFixture x;
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "gromble-tutorial-" + Guid.NewGuid().ToString("N"));

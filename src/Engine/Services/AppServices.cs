@@ -26,6 +26,8 @@ public sealed class AppServices : IAppServices
 
     public bool OpenUrl(string url) => links.Open(url);
 
+    public bool TakeLinkFailure() => links.TakeFailure();
+
     public void Quit() => quit(ExitStatus.Success);
 
     public void Quit(int exitStatus) => quit(exitStatus);

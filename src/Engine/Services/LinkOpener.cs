@@ -11,6 +11,8 @@ public sealed class LinkOpener
 
     private readonly Log log;
     private readonly IBrowser browser;
+    // Links that could not be opened and the game has not heard of yet; counted from any thread.
+    private int unreportedFailures;
 
     public LinkOpener(Log log, IBrowser browser)
     {
@@ -45,12 +47,35 @@ public sealed class LinkOpener
         {
             int code = browser.Open(resolved);
             if (code == 0) return true;
-            log.Warning($"could not open '{resolved}' (exit code {code}).");
+            BrowserFailed(resolved, code);
+            return false;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
             log.Warning($"could not open '{resolved}': {e.Message}");
         }
+        Interlocked.Increment(ref unreportedFailures);
         return false;
+    }
+
+    /// <summary>
+    /// A browser that was started and then failed (it exits with <paramref name="exitCode"/>, maybe
+    /// long after <see cref="Open"/> returned): logged and counted. Callable from any thread.
+    /// </summary>
+    public void BrowserFailed(string url, int exitCode)
+    {
+        log.Warning($"could not open '{url}' (exit code {exitCode}).");
+        Interlocked.Increment(ref unreportedFailures);
+    }
+
+    /// <summary>True once for each link that could not be opened since the last call, so the player can be told.</summary>
+    public bool TakeFailure()
+    {
+        while (true)
+        {
+            int n = Volatile.Read(ref unreportedFailures);
+            if (n == 0) return false;
+            if (Interlocked.CompareExchange(ref unreportedFailures, n - 1, n) == n) return true;
+        }
     }
 }

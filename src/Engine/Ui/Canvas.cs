@@ -114,6 +114,7 @@ public sealed class Canvas : Component
             if (!c.Enabled || c.Destroyed) continue;
             if (c is Image image) image.Emit(list, m, rect, node, frame);
             else if (c is TextLabel label) label.Emit(list, m, rect, node, frame);
+            else if (c is ICanvasDrawable drawable) drawable.EmitInCanvas(list, Runtime.Screen);
         }
         var children = go.Transform.Children;
         for (int i = 0; i < children.Count; i++)

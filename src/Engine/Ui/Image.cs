@@ -32,6 +32,15 @@ public sealed class Image : Component
     /// <summary>Fits the sprite inside the rectangle without stretching it, centred.</summary>
     public bool PreserveAspect { get; set; }
 
+    /// <summary>
+    /// Fills the whole rectangle with the sprite at its own proportions, cutting off what overflows
+    /// (a background for any window shape). <see cref="CoverAnchor"/> says which part stays in view.
+    /// </summary>
+    public bool Cover { get; set; }
+
+    /// <summary>The point of the sprite kept in place when <see cref="Cover"/> cuts it: 0,0 its lower-left corner, 0.5,0.5 its centre.</summary>
+    public Vector2 CoverAnchor { get; set; } = new(0.5f, 0.5f);
+
     /// <summary>Canvas units per sprite pixel for the fixed corners of a nine-sliced sprite.</summary>
     public float SliceScale { get; set; } = 1f;
 
@@ -63,7 +72,36 @@ public sealed class Image : Component
             EmitSliced(list, m, basis, rect, fill, sprite, color, node, frame.ScreenHeight);
             return;
         }
+        if (Cover && !PreserveAspect && rect.Width > 0f && rect.Height > 0f)
+        {
+            EmitCovering(list, m, basis, frame.ScreenHeight, rect, fill, texture, region, color, node);
+            return;
+        }
         EmitPiece(list, m, basis, frame.ScreenHeight, rect, fill, texture, region.X, region.Y, region.X + region.Width, region.Y + region.Height, color, node);
+    }
+
+    /// <summary>The share of the region with the rectangle's proportions, placed by <see cref="CoverAnchor"/>, drawn over the whole rectangle.</summary>
+    private void EmitCovering(DrawList list, in Matrix4x4 m, in UiBasis basis, float screenHeight, Rect rect, Rect fill, Texture texture,
+        RectInt region, Color color, in UiNode node)
+    {
+        float w = region.Width, h = region.Height;
+        float aspect = rect.Width / rect.Height;
+        var anchor = Vector2.Clamp(CoverAnchor, Vector2.Zero, Vector2.One);
+        float u0 = region.X, u1 = region.X + w, v0 = region.Y, v1 = region.Y + h;
+        if (aspect > w / h)
+        {
+            // Wider than the sprite: all of its width, part of its height (texture rows run down).
+            float shown = w / aspect;
+            v1 = region.Y + h - (h - shown) * anchor.Y;
+            v0 = v1 - shown;
+        }
+        else
+        {
+            float shown = h * aspect;
+            u0 = region.X + (w - shown) * anchor.X;
+            u1 = u0 + shown;
+        }
+        EmitPiece(list, m, basis, screenHeight, rect, fill, texture, u0, v0, u1, v1, color, node);
     }
 
     private static Rect FitAspect(Rect rect, float aspect)

@@ -26,6 +26,8 @@ public class ShopItem : Component
     /// <summary>Optional captions set once per row: the level it sells and what unlocks it.</summary>
     public TextLabel? levelText;
     public TextLabel? unlockHintText;
+    /// <summary>Optional: the padlock on the buy button, shown on locked rows only.</summary>
+    public GameObject? buyLockObject;
 
     public int slot;
     private Tween? tween;
@@ -74,6 +76,10 @@ public class ShopItem : Component
             unlockedGroup.SetActive(false);
             lockedGroup.SetActive(true);
             buyButtonImage.Color = shop.BuyButtonLockedColor;
+            // Locked reads as the padlock; the caption of a row that is only too dear stays off.
+            buyTextObject.SetActive(false);
+            cantBuyObject.SetActive(false);
+            buyLockObject?.SetActive(true);
             newBannerObject.SetActive(false);
             return;
         }
@@ -86,6 +92,7 @@ public class ShopItem : Component
         lockedGroup.SetActive(false);
 
         bool affordable = rules.CanPayCurrentPrice(level);
+        buyLockObject?.SetActive(false);
         cantBuyObject.SetActive(!affordable);
         buyTextObject.SetActive(affordable);
         buyButtonImage.Color = affordable ? shop.BuyButtonNormalColor : shop.BuyButtonLockedColor;

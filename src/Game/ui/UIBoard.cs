@@ -49,6 +49,9 @@ public class UIBoard : Component
     /// <summary>Share of the gauge one tap adds; the gauge also fills by itself in ten seconds.</summary>
     public const float boxTapFill = 0.1f;
     public const float boxFillPerSecond = 0.1f;
+    /// <summary>Seconds the balance takes to count up to coins the player has just collected.</summary>
+    public const float countUpSeconds = 1f;
+    private const float countUpTickSeconds = 0.12f;
 
     private float lastTimeMoneyProductionChecked;
     private float handPointerTimer;
@@ -57,6 +60,15 @@ public class UIBoard : Component
     private float shownMoney = float.NaN;
     private float shownProduction = float.NaN;
     private bool shownBoosted;
+
+    // The balance as the rules hold it, and the part of it the player has not been shown yet: coins
+    // credited early for safety (a welcome-back amount) that only count up once they are collected.
+    private float balance;
+    private float heldBackCoins;
+    private float countUpFrom;
+    private float countUpElapsed;
+    private float countUpTickTimer;
+    private bool countingUp;
 
     public bool PointerOnRemoveButton { get; private set; }
 
@@ -68,9 +80,71 @@ public class UIBoard : Component
 
     public void SetMoney(float money)
     {
+        balance = money;
+        ShowMoney();
+    }
+
+    /// <summary>
+    /// Keeps <paramref name="coins"/>, already in the balance, out of the figure shown until
+    /// <see cref="CountUpHeldCoins"/>: the player sees them arrive when they collect them.
+    /// </summary>
+    public void HoldBackCoins(float coins)
+    {
+        if (!(coins > 0f) || float.IsInfinity(coins)) return;
+        // A count-up still running keeps what it had not shown yet.
+        heldBackCoins = HeldBackNow() + coins;
+        countingUp = false;
+        ShowMoney();
+    }
+
+    /// <summary>Counts the shown balance up to the real one, with the coin sound.</summary>
+    public void CountUpHeldCoins()
+    {
+        float held = HeldBackNow();
+        if (held <= 0f) return;
+        heldBackCoins = held;
+        countUpFrom = held;
+        countUpElapsed = 0f;
+        countUpTickTimer = 0f;
+        countingUp = true;
+    }
+
+    /// <summary>Coins in the balance the figure does not show yet.</summary>
+    public float HeldBackNow()
+    {
+        if (!countingUp) return heldBackCoins;
+        float t = countUpElapsed / countUpSeconds;
+        if (t >= 1f) return 0f;
+        // Fast at first, settling on the final figure.
+        float eased = 1f - (1f - t) * (1f - t);
+        return countUpFrom * (1f - eased);
+    }
+
+    private void ShowMoney()
+    {
+        float money = balance - HeldBackNow();
         if (money.Equals(shownMoney)) return;
         shownMoney = money;
         moneyText.Text = MoneyText.Reuse(moneyText.Text, money);
+    }
+
+    private void StepCountUp(float dt)
+    {
+        // Paid by a video: the count waits for its card to go, so the player sees the coins arrive.
+        if (AdCard.CoversGame) return;
+        countUpElapsed += dt;
+        countUpTickTimer -= dt;
+        if (countUpTickTimer <= 0f)
+        {
+            countUpTickTimer += countUpTickSeconds;
+            AudioManager.PlaySFX(Game.Sounds.CoinProduction, 3);
+        }
+        if (countUpElapsed >= countUpSeconds)
+        {
+            countingUp = false;
+            heldBackCoins = 0f;
+        }
+        ShowMoney();
     }
 
     public void SetMoneyProduction(float production)
@@ -179,6 +253,7 @@ public class UIBoard : Component
 
     protected override void OnUpdate()
     {
+        if (countingUp) StepCountUp(Runtime.Time.DeltaTime);
         if (boxObject.ActiveSelf && Game.Tutorial.IsDone())
         {
             float dt = Runtime.Time.DeltaTime;

@@ -15,6 +15,14 @@ public class UIInfoPopup : MergePanel
     public static readonly float minFontSize = 26f;
     /// <summary>The window's message area; a message too long for it even at the smallest size scrolls in it.</summary>
     public ScrollList? infoScroll;
+    /// <summary>The size a short message is set in; the card then shrinks to the message.</summary>
+    public float shortInfoFontSize = 60f;
+    /// <summary>A message is short when, at the short size, it takes at most this share of the full message area.</summary>
+    public static readonly float shortShare = 0.5f;
+    public static readonly float shortPadding = 40f;
+    public static readonly float minInfoAreaHeight = 110f;
+    // The card as built, for long messages; a short one cuts it down from here.
+    private float fullWindowHeight = float.NaN;
 
     protected override void OnCreated()
     {
@@ -37,12 +45,38 @@ public class UIInfoPopup : MergePanel
         headerText.FontSize = TextFit.LargestFittingFontSize(headerText, headerBox, headerFontSize, minFontSize);
         var viewport = infoScroll?.GetComponent<RectTransform>() ?? infoText.GetComponent<RectTransform>();
         if (viewport == null) return;
+        if (float.IsNaN(fullWindowHeight)) fullWindowHeight = panelTransform.SizeDelta.Y;
+        SetWindowHeight(fullWindowHeight);
         var box = viewport.Size;
-        infoText.FontSize = TextFit.LargestFittingFontSize(infoText, box, infoFontSize, minFontSize);
+
+        // A short message ("Level Up!" and one line) is set large in a card cut down to it, instead
+        // of sitting small in the middle of a card made for a long one.
+        infoText.FontSize = shortInfoFontSize;
+        float shortHeight = TextFit.TextHeight(infoText, box.X);
+        if (shortInfoFontSize > infoFontSize && shortHeight <= box.Y * shortShare && FitsWidth(box.X))
+        {
+            float area = MathF.Max(shortHeight + shortPadding, minInfoAreaHeight);
+            SetWindowHeight(fullWindowHeight - (box.Y - MathF.Min(area, box.Y)));
+            box = viewport.Size;
+        }
+        else
+        {
+            infoText.FontSize = TextFit.LargestFittingFontSize(infoText, box, infoFontSize, minFontSize);
+        }
         if (infoScroll?.Content is not { } content) return;
         // The message's own height, at least the viewport's so that a short one sits in the middle.
         content.SizeDelta = new Vector2(content.SizeDelta.X, MathF.Max(box.Y, TextFit.TextHeight(infoText, box.X)));
         infoScroll.ScrollOffset = 0f;
+    }
+
+    /// <summary>Whether no word of the message, at its size now, is wider than the area.</summary>
+    private bool FitsWidth(float width) =>
+        TextFit.LargestFittingFontSize(infoText, new Vector2(width, float.MaxValue), infoText.FontSize, minFontSize) >= infoText.FontSize;
+
+    private void SetWindowHeight(float height)
+    {
+        var size = panelTransform.SizeDelta;
+        if (size.Y != height) panelTransform.SizeDelta = new Vector2(size.X, height);
     }
 
     /// <summary>Back is the OK button: whatever waits for OK hears of it.</summary>

@@ -6,7 +6,8 @@ namespace Velko.Games.Merge;
 /// <summary>
 /// What the board earned while the player was away, with the choice of collecting it or watching a
 /// video for twice as much. The amount is in the balance from the moment the popup opens: a game
-/// ended with the popup still open keeps it. "Collect" only closes; the video pays the second copy.
+/// ended with the popup still open keeps it. The HUD keeps showing the balance as it was until the
+/// popup closes, then counts up to it. "Collect" only closes; the video pays the second copy.
 /// </summary>
 public class UIOfflineEarnings : MergePanel
 {
@@ -36,6 +37,7 @@ public class UIOfflineEarnings : MergePanel
         Show();
         waitingForChoice = true;
         PendingOfflineEarnings += offlineEarnings;
+        Game.UIBoard.HoldBackCoins(offlineEarnings);
         Game.Economy.AddCoins(offlineEarnings);
         offlineEarningsText.Text = UIBoard.FormatMoney(offlineEarnings);
         doubleOfflineEarningsText.Text = UIBoard.FormatMoney(offlineEarnings + offlineEarnings);
@@ -46,6 +48,8 @@ public class UIOfflineEarnings : MergePanel
         base.Hide();
         waitingForChoice = false;
         PendingOfflineEarnings = 0f;
+        // However the popup closes, the player sees what they were paid arrive.
+        Game.UIBoard.CountUpHeldCoins();
     }
 
     /// <summary>Back collects, as "Collect" does.</summary>
@@ -79,6 +83,7 @@ public class UIOfflineEarnings : MergePanel
             return;
         }
         float pending = PendingOfflineEarnings;
+        Game.UIBoard.HoldBackCoins(pending);
         Game.Economy.AddCoins(pending);
         AudioManager.PlaySFX(Game.Sounds.ClaimReward, 0);
         Game.UIInfoPopup.Show("Great!", "You earned\n<size=100><color=#FFFF39>" + UIBoard.FormatMoney(pending + pending));

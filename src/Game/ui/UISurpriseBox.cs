@@ -38,6 +38,8 @@ public class UISurpriseBox : Component, IBackButtonTarget
     private Box? egg;
     private RoutineHandle roulette;
     private bool shown;
+    // A reward raised the level while the video's card was still up: the spin waits for the card.
+    private bool spinWhenCardCloses;
     private readonly PanelSequence sequence = new();
     private static readonly Action NoStep = () => { };
     // The scheduler reads the seconds when the routine yields, so one wait serves every spin.
@@ -77,6 +79,7 @@ public class UISurpriseBox : Component, IBackButtonTarget
         pieceLevel = newPiece;
         this.egg = egg;
         shown = true;
+        spinWhenCardCloses = false;
         GameObject.SetActive(true);
         canvasGroup.Alpha = 0f;
         panelTransform.Transform.LocalScale = new Vector3(0.8f);
@@ -100,6 +103,7 @@ public class UISurpriseBox : Component, IBackButtonTarget
         var onClose = onCloseAction;
         onCloseAction = null;
         shown = false;
+        spinWhenCardCloses = false;
         egg = null;
         onClose?.Invoke(pieceLevel);
     }
@@ -210,9 +214,25 @@ public class UISurpriseBox : Component, IBackButtonTarget
         {
             pieceLevel++;
             if (egg is { Type: Box.Types.SURPRISE, CanBeOpened: true }) egg.SetPieceLevel(pieceLevel);
-            StartRoulette();
+            // The player watched for this spin; behind the card it would stop unseen.
+            if (AdCard.CoversGame)
+            {
+                spinWhenCardCloses = true;
+                canvasGroup.Interactable = false;
+            }
+            else
+            {
+                StartRoulette();
+            }
         }
         if (shown) CheckCanUpgrade();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!spinWhenCardCloses || AdCard.CoversGame) return;
+        spinWhenCardCloses = false;
+        if (shown) StartRoulette();
     }
 
     private void OnHideSequenceComplete()

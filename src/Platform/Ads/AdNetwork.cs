@@ -77,6 +77,9 @@ public sealed class AdNetwork : IDisposable
 
     internal double ShowStarted { get; private set; }
     internal bool RewardEarned { get; private set; }
+    /// <summary>The video stands still (the player is asked whether to give up its reward).</summary>
+    internal bool VideoPaused => !double.IsNaN(videoPausedAt);
+    private double videoPausedAt = double.NaN;
     internal bool ShowingPage { get; private set; }
     internal BannerView? PageOpenedFrom { get; private set; }
 
@@ -115,7 +118,7 @@ public sealed class AdNetwork : IDisposable
             if (ad.IsDestroyed || ad.LoadTicket != load.Ticket) continue;
             ad.CompleteLoad(Fills(ad) ? null : new AdError(NoFillCode, AdError.NoFillMessage));
         }
-        if (Showing is RewardedAd rewarded && !RewardEarned)
+        if (Showing is RewardedAd rewarded && !RewardEarned && !VideoPaused)
         {
             VideoSecondsLeft = MathF.Max(0f, Options.VideoSeconds - (float)(now - ShowStarted));
             if (VideoSecondsLeft <= 0f)
@@ -141,11 +144,26 @@ public sealed class AdNetwork : IDisposable
         ShowingPage = false;
         PageOpenedFrom = null;
         RewardEarned = false;
+        videoPausedAt = double.NaN;
         VideoSecondsLeft = 0f;
         // A banner itself never covers the screen: only the page opened from it closes.
         if (page || ad is not BannerView) ad.RaiseClosed();
         if (earned && Options.RewardAfterClose && ad is RewardedAd rewarded) rewarded.RaiseEarnedReward();
         overlay?.Refresh();
+    }
+
+    /// <summary>Stops the countdown of the video on the screen where it is.</summary>
+    internal void PauseVideo()
+    {
+        if (Showing is RewardedAd && !RewardEarned && !VideoPaused) videoPausedAt = Now;
+    }
+
+    /// <summary>Goes on counting from where <see cref="PauseVideo"/> stopped.</summary>
+    internal void ResumeVideo()
+    {
+        if (!VideoPaused) return;
+        ShowStarted += Now - videoPausedAt;
+        videoPausedAt = double.NaN;
     }
 
     /// <summary>A tap on the advert itself: a banner opens its page, an interstitial sends the player away.</summary>
@@ -229,6 +247,7 @@ public sealed class AdNetwork : IDisposable
         Showing = ad;
         ShowingPage = false;
         RewardEarned = false;
+        videoPausedAt = double.NaN;
         ShowStarted = Now;
         VideoSecondsLeft = ad is RewardedAd ? Options.VideoSeconds : 0f;
         ad.RaiseOpening();

@@ -25,6 +25,7 @@ internal sealed class AdOverlay : Component, IBackButtonTarget
     private TextLabel cardBody = null!;
     private TextLabel countdown = null!;
     private GameObject closeButton = null!;
+    private GameObject confirm = null!;
     private int shownSeconds = -1;
     private float insetFraction = -1f;
 
@@ -74,13 +75,71 @@ internal sealed class AdOverlay : Component, IBackButtonTarget
         var x = Label(closeButton, "AdCloseText", "X", 80f);
         x.Color = new Color(0.1f, 0.1f, 0.15f, 1f);
         x.GameObject.GetComponent<RectTransform>()!.Stretch();
-        closeButton.AddComponent<AdOverlayButton>().Clicked = network.CloseShowing;
+        closeButton.AddComponent<AdOverlayButton>().Clicked = OnCloseButton;
+
+        BuildCloseConfirm(card);
+    }
+
+    public const string CloseConfirmText = "Close the video? You will lose your reward.";
+
+    /// <summary>Asked when a video is closed before its end: the player may go on watching, or give up the reward.</summary>
+    private void BuildCloseConfirm(GameObject card)
+    {
+        var shade = Ui(card, "AdConfirm").Stretch();
+        confirm = shade.GameObject;
+        confirm.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.6f);
+        // Taps beside the question are the card's no more.
+        confirm.AddComponent<AdOverlayButton>();
+
+        var panel = Ui(confirm, "AdConfirmPanel");
+        panel.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 560f));
+        panel.GameObject.AddComponent<Image>().Color = new Color(0.96f, 0.96f, 0.98f, 1f);
+        var question = Label(panel.GameObject, "AdConfirmText", CloseConfirmText, 60f);
+        question.Color = new Color(0.1f, 0.1f, 0.15f, 1f);
+        question.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(-100f, 260f));
+
+        ConfirmButton(panel.GameObject, "AdResumeButton", "Resume", 0.27f, new Color(0.2f, 0.62f, 0.3f, 1f), new Color(1f, 1f, 1f, 1f), OnResume);
+        ConfirmButton(panel.GameObject, "AdConfirmCloseButton", "Close", 0.73f, new Color(0.78f, 0.78f, 0.82f, 1f), new Color(0.1f, 0.1f, 0.15f, 1f), network.CloseShowing);
+    }
+
+    private static void ConfirmButton(GameObject panel, string name, string text, float x, Color fill, Color ink, Action clicked)
+    {
+        var rect = Ui(panel, name);
+        rect.Place(new Vector2(x, 0f), new Vector2(x, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(360f, 150f));
+        rect.GameObject.AddComponent<Image>().Color = fill;
+        rect.GameObject.AddComponent<AdOverlayButton>().Clicked = clicked;
+        var label = Label(rect.GameObject, name + "Text", text, 60f);
+        label.Color = ink;
+        label.GameObject.GetComponent<RectTransform>()!.Stretch();
+    }
+
+    /// <summary>Before the end a video's close only asks, and the video waits for the answer.</summary>
+    private void OnCloseButton()
+    {
+        if (network.Showing is RewardedAd && !network.ShowingPage && !network.RewardEarned)
+        {
+            network.PauseVideo();
+            Refresh();
+            return;
+        }
+        network.CloseShowing();
+    }
+
+    private void OnResume()
+    {
+        network.ResumeVideo();
+        Refresh();
     }
 
     /// <summary>The full-screen card covers the game: the back button is its close button, with the same waits.</summary>
     public bool IsShown => network.Showing != null;
 
-    public void OnBackButton() => network.CloseShowing();
+    public void OnBackButton()
+    {
+        // Back from the question is "Resume", as a phone's dialogs go.
+        if (network.VideoPaused) OnResume();
+        else OnCloseButton();
+    }
 
     /// <summary>Brings the overlay in line with the network; writes only what changed.</summary>
     public void Refresh()
@@ -100,9 +159,11 @@ internal sealed class AdOverlay : Component, IBackButtonTarget
         if (showing == null)
         {
             shownSeconds = -1;
+            SetActive(confirm, false);
             return;
         }
         SetActive(closeButton, network.CanClose);
+        SetActive(confirm, network.VideoPaused);
         if (network.ShowingPage)
         {
             SetText(cardTitle, "Advertiser page");

@@ -37,4 +37,26 @@ public class LinkOpenerTests
         Assert.False(opener.Open("https://gromble.example"));
         Assert.True(logs.Contains("could not open"));
     }
+
+    [Fact]
+    public void EveryBrowserFailureIsLoggedAndReportedOnceButARefusedLinkIsNot()
+    {
+        var logs = new MemoryLogSink();
+        int exit = 0;
+        var opener = new LinkOpener(new Log(logs), new FakeBrowser(_ => exit));
+
+        Assert.False(opener.Open("file:///etc/passwd"));
+        Assert.True(opener.Open("https://gromble.example"));
+        Assert.False(opener.TakeFailure());
+
+        // Failing at once, and failing later from the opener's own thread.
+        exit = 3;
+        Assert.False(opener.Open("https://gromble.example"));
+        Task.Run(() => opener.BrowserFailed("https://gromble.example/privacy", 4)).Wait();
+
+        Assert.True(logs.Contains("could not open 'https://gromble.example/privacy' (exit code 4)."));
+        Assert.True(opener.TakeFailure());
+        Assert.True(opener.TakeFailure());
+        Assert.False(opener.TakeFailure());
+    }
 }

@@ -35,6 +35,34 @@ public class ImageTests
         return list;
     }
 
+    public static TheoryData<int, int, Vector2, float, float, RectInt> CoverCases => new()
+    {
+        // texture width, height; rectangle; anchor x, y; the part of the texture drawn
+        { 40, 80, new Vector2(400, 200), 0.5f, 0f, new RectInt(0, 60, 40, 20) },   // wide window: the bottom rows
+        { 40, 80, new Vector2(400, 200), 0.5f, 1f, new RectInt(0, 0, 40, 20) },    // the top rows
+        { 40, 80, new Vector2(400, 200), 0.5f, 0.5f, new RectInt(0, 30, 40, 20) }, // the middle
+        { 80, 40, new Vector2(200, 400), 0.5f, 0f, new RectInt(30, 0, 20, 40) },   // tall window: the middle columns
+        { 80, 40, new Vector2(200, 400), 0f, 0f, new RectInt(0, 0, 20, 40) },
+        { 40, 80, new Vector2(200, 400), 0.5f, 0f, new RectInt(0, 0, 40, 80) },    // same shape: all of it
+    };
+
+    [Theory]
+    [MemberData(nameof(CoverCases))]
+    public void ACoveringImageFillsItsRectangleWithAnUnstretchedCutOfTheSprite(int width, int height, Vector2 size, float anchorX, float anchorY, RectInt shown)
+    {
+        var ui = new UiScene();
+        var image = ui.Image("Backdrop", Vector2.Zero, size);
+        image.Sprite = Sprite.Whole("picture", new Texture("picture", width, height, new byte[width * height * 4]));
+        image.Cover = true;
+        image.CoverAnchor = new Vector2(anchorX, anchorY);
+
+        var cmd = Assert.Single(Commands(ui));
+        Assert.Equal(shown, cmd.Source);
+        // Half a canvas unit per pixel on this screen: the whole rectangle, centred.
+        Assert.Equal(new Rect(270 - size.X / 4, 480 - size.Y / 4, size.X / 2, size.Y / 2), cmd.ScreenBounds);
+        Assert.Equal(size.X / size.Y, cmd.Source.Width / (float)cmd.Source.Height, 3);
+    }
+
     [Fact]
     public void LinearFillsShowTheMatchingPartOfTheSprite()
     {

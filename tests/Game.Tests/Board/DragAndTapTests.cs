@@ -209,6 +209,57 @@ public class DragAndTapTests
         Assert.Equal(Enumerable.Range(2, 5).Sum(l => Piece.coinsPerSecondPerLevel[l]), scene.Board.CoinsProduction, 3);
     }
 
+    private static string RootName(Component c)
+    {
+        var t = c.Transform;
+        while (t.Parent != null) t = t.Parent;
+        return t.GameObject.Name;
+    }
+
+    [Fact]
+    public void ADraggedCreatureIsDrawnOverTheBinAndTheWholeHudButUnderAPopupAndLandsBackOnTheBoard()
+    {
+        var scene = BoardScene.Boot(BoardScene.FirstTiles.Select((i, n) => (i, (short)(n + 1))));
+        var hud = MergeGame.UIBoard;
+        var piece = scene.Tile(16).Piece!;
+        var bin = hud.removeButtonObject.GetComponent<RectTransform>()!.GetHostBounds().Center;
+        scene.Host.PointerMove(scene.OnScreen(16).X, scene.OnScreen(16).Y);
+        scene.Host.PointerDown();
+        scene.Host.Step();
+        scene.Host.PointerMove(bin.X, bin.Y);
+        scene.Host.Step(3);
+
+        var frame = scene.Host.ListFrame();
+        int drawn = frame.ToList().FindIndex(i => i.Producer == piece.spriteRenderer);
+        Assert.True(drawn >= 0, "the dragged creature is drawn");
+        Assert.Equal(1, frame.Count(i => i.Producer == piece.spriteRenderer));
+        Assert.True(frame[drawn].Bounds.Contains(bin), "it is drawn where the pointer holds it");
+        int lastHud = frame.ToList().FindLastIndex(i => i.Producer != null && RootName(i.Producer) == "UI");
+        Assert.True(frame.Take(lastHud + 1).Any(i => i.ObjectName == "RemoveButton"));
+        Assert.True(drawn > lastHud, "the whole HUD, the bin included, is drawn under it");
+
+        // A popup opening meanwhile covers it.
+        MergeGame.UIInfoPopup.Show("Sorry!", "Not enough space");
+        scene.Host.Step(30);
+        frame = scene.Host.ListFrame();
+        drawn = frame.ToList().FindIndex(i => i.Producer == piece.spriteRenderer);
+        int popup = frame.ToList().FindIndex(i => i.Producer != null && RootName(i.Producer) == "InfoPopupCanvas");
+        Assert.True(popup > drawn, "a popup draws over the dragged creature");
+        MergeGame.UIInfoPopup.Hide();
+        scene.Host.Step(30);
+
+        // Put back, it is drawn with the board again, once.
+        scene.Host.PointerMove(scene.OnScreen(16).X, scene.OnScreen(16).Y);
+        scene.Host.Step();
+        scene.Host.PointerUp();
+        scene.Host.Step();
+        frame = scene.Host.ListFrame();
+        drawn = frame.ToList().FindIndex(i => i.Producer == piece.spriteRenderer);
+        Assert.Equal(1, frame.Count(i => i.Producer == piece.spriteRenderer));
+        Assert.True(drawn < frame.ToList().FindIndex(i => i.IsUi), "back on the board, under the HUD");
+        Assert.True(piece.spriteRenderer.Enabled);
+    }
+
     [Fact]
     public void ABoardThatCanStillMergeShowsNoRemoveButton()
     {

@@ -9,10 +9,10 @@ namespace Gromble.Game.Tests.Core;
 /// <summary>The boot scene while the content is still being made on other threads.</summary>
 public class LoadingSceneTests
 {
-    private static (HeadlessHost Host, TaskCompletionSource<GameContent> Pending, ContentLoad Load) BootWithContentPending()
+    private static (HeadlessHost Host, TaskCompletionSource<GameContent> Pending, ContentLoad Load) BootWithContentPending(int width = 540, int height = 960)
     {
         TweenManager.Reset();
-        var host = new HeadlessHost(540, 960, new RuntimeServices { Settings = GameSession.ShippedSettings() });
+        var host = new HeadlessHost(width, height, new RuntimeServices { Settings = GameSession.ShippedSettings() });
         var rest = new TaskCompletionSource<GameContent>();
         var load = new ContentLoad(GameSession.Content.Loading, rest.Task, builtThisStart: false);
         GameScenes.Register(host.Runtime, load);
@@ -41,6 +41,39 @@ public class LoadingSceneTests
         Assert.Null(scenes.GetSceneByName(MainSceneLoader.LoadingScene));
         Assert.Equal(MainSceneLoader.MainScene, scenes.ActiveScene!.Name);
         Assert.NotNull(scenes.ActiveScene.Find("Game"));
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(450, 1000)]
+    [InlineData(1280, 720)]
+    [InlineData(960, 960)]
+    public void OnAnyWindowThePictureCoversItUnstretchedAndTheLogoAndCaptionStandApartOnIt(int width, int height)
+    {
+        var (host, _, _) = BootWithContentPending(width, height);
+        host.RunFor(0.5f);
+
+        var picture = GameSession.Content.Loading.Screen;
+        DrawCommand? drawn = null;
+        foreach (ref readonly var c in host.Runtime.BuildDrawList().Commands)
+            if (c.Producer?.GameObject.Name == "LoadingScreen") drawn = c;
+        var cmd = drawn!.Value;
+        Assert.Equal(new Rect(0, 0, width, height), cmd.ScreenBounds);
+        // One scale both ways: the part of the picture drawn has the window's proportions.
+        Assert.Equal(width / (float)height, cmd.Source.Width / (float)cmd.Source.Height, 2);
+        // Cut at the sky, never at the meadow.
+        Assert.Equal(picture.Region.Y + picture.Region.Height, cmd.Source.Y + cmd.Source.Height);
+
+        var frame = host.ListFrame();
+        var logo = Assert.Single(frame, i => i.ObjectName == "Logo").Bounds;
+        var caption = frame.Where(i => i.Text == "Loading...").Select(i => i.Bounds).Single();
+        var screen = new Rect(0, 0, width, height);
+        foreach (var part in new[] { logo, caption })
+            Assert.True(part.X >= 0 && part.Y >= 0 && part.XMax <= width && part.YMax <= height, $"{part} outside {screen}");
+        Assert.True(logo.YMax <= caption.Y, $"logo {logo} over the caption {caption}");
+        var logoSprite = GameSession.Content.Loading.Logo.Region;
+        Assert.Equal(logoSprite.Width / (float)logoSprite.Height, logo.Width / logo.Height, 1);
+        Assert.True(logo.Height >= height * 0.12f, "the logo still reads");
     }
 
     [Fact]

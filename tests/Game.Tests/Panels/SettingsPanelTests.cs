@@ -97,6 +97,32 @@ public class SettingsPanelTests
     }
 
     [Fact]
+    public void A_link_the_desktop_cannot_open_says_so_over_the_panel_and_the_notice_goes_by_itself()
+    {
+        var scene = PanelScene.Boot(change: null, ("privacy-policy-url", "https://gromble.example/privacy"));
+        scene.Open(Settings);
+        scene.Tap(Settings.privacyPolicyButton);
+        scene.Host.Step(5);
+        Assert.Empty(scene.Host.ListFrame().Where(i => i.ObjectName == "NoticeText"));
+
+        scene.Links.BrowserMissing = true;
+        scene.Tap(Settings.rateUsButton);
+        scene.Host.RunFor(0.3f);
+
+        var frame = scene.Host.ListFrame().ToList();
+        int notice = frame.FindIndex(i => i.ObjectName == "NoticeText" && i.Color.A > 0.9f);
+        Assert.True(notice >= 0, "the notice is shown");
+        Assert.Equal(UINoticeBanner.BrowserFailedText, string.Join(" ", frame.Where(i => i.ObjectName == "NoticeText").Select(i => i.Text)));
+        // Over the settings panel, not under its dimmed backdrop.
+        Assert.True(notice > frame.FindLastIndex(i => i.Producer != null && i.Producer.GameObject.GetComponentInParent<UISettings>() != null));
+        Assert.True(Settings.IsShown);
+
+        scene.Host.RunFor(UINoticeBanner.shownSeconds + 0.3f);
+        Assert.Empty(scene.Host.ListFrame().Where(i => i.ObjectName == "NoticeText"));
+        Assert.True(Settings.IsShown);
+    }
+
+    [Fact]
     public void The_credits_open_over_the_settings_and_close_back_to_them()
     {
         var scene = PanelScene.Boot();

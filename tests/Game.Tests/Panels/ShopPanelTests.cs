@@ -1,5 +1,6 @@
 using Gromble.Engine;
 using Gromble.Game.Tests.Ads;
+using Gromble.Game.Tests.Support;
 using Velko.ThirdParties.Ads;
 using Velko.Games.Merge;
 using MergeGame = Velko.Games.Merge.Game;
@@ -200,6 +201,48 @@ public class ShopPanelTests
 
         Assert.True(scene.Data.Economy.Coins >= 1000f);
         Assert.Equal((ShopBuilder.BuyNormalColour, false, true), (row.buyButtonImage.Color, row.cantBuyObject.ActiveSelf, row.buyTextObject.ActiveSelf));
+    }
+
+    /// <summary>What the player sees on a row's buy button: its tint, its visible captions and whether a padlock is drawn on it.</summary>
+    private static (Color Tint, string Captions, bool Padlock) BuyButtonAsDrawn(PanelScene scene, int level)
+    {
+        var button = Row(level).buyButton.GameObject;
+        var lockSprite = GameSession.Content.Ui.Lock;
+        var drawn = scene.Host.ListFrame().Where(i => i.Producer != null && i.Color.A > 0.01f && IsUnder(i.Producer.GameObject, button)).ToList();
+        string captions = string.Join(" ", drawn.Where(i => i.Kind == DrawKind.Text && i.ObjectName != "Price").Select(i => i.Text));
+        bool padlock = drawn.Any(i => i.Producer is Image { Sprite: var sprite } && sprite == lockSprite);
+        return (Row(level).buyButtonImage.Color, captions, padlock);
+    }
+
+    private static bool IsUnder(GameObject go, GameObject ancestor)
+    {
+        for (var t = go.Transform; t != null; t = t.Parent)
+            if (t.GameObject == ancestor) return true;
+        return false;
+    }
+
+    [Fact]
+    public void Only_a_locked_row_shows_a_padlock_and_a_row_that_is_only_too_dear_keeps_its_grey_and_its_caption()
+    {
+        var scene = PanelScene.Boot(r => r.HighestPieceDiscovered = 6);
+        scene.Data.Economy.Coins = 0f;
+        scene.Open(Shop);
+        scene.Host.RunFor(0.5f);
+
+        var locked = BuyButtonAsDrawn(scene, 3);
+        var tooDear = BuyButtonAsDrawn(scene, 2);
+        Assert.Equal((ShopBuilder.BuyLockedColour, "", true), locked);
+        Assert.Equal((ShopBuilder.BuyLockedColour, "BUY", false), tooDear);
+
+        scene.Data.Economy.Coins = 1e6f;
+        Shop.Refresh();
+        scene.Host.Step();
+        Assert.Equal((ShopBuilder.BuyNormalColour, "BUY", false), BuyButtonAsDrawn(scene, 2));
+        Assert.Equal((ShopBuilder.BuyLockedColour, "", true), BuyButtonAsDrawn(scene, 3));
+
+        // The two captions differ in ink, so "BUY" on grey cannot pass for the live button.
+        var affordableInk = scene.Host.ListFrame().First(i => i.ObjectName == "BuyText" && IsUnder(i.Producer!.GameObject, Row(2).buyButton.GameObject)).Color;
+        Assert.NotEqual(ShopBuilder.CantBuyInk, affordableInk);
     }
 
     [Fact]

@@ -60,6 +60,75 @@ public sealed class OfflineEarningsPopupTests
         Assert.Equal(0f, Popup.PendingOfflineEarnings);
     }
 
+    private static string ShownBalance => MergeGame.UIBoard.moneyText.Text;
+
+    /// <summary>The HUD figure read back as a number ("1.5k" as 1500).</summary>
+    private static float ShownBalanceValue()
+    {
+        string text = ShownBalance;
+        return text.EndsWith('k') ? float.Parse(text[..^1], System.Globalization.CultureInfo.CurrentCulture) * 1000f
+            : float.Parse(text, System.Globalization.CultureInfo.CurrentCulture);
+    }
+
+    [Theory]
+    [InlineData(false, 1000f)]
+    [InlineData(true, 2000f)]
+    public void TheBalanceBehindThePopupWaitsForThePaymentThenCountsUpWithTheCoinSound(bool watchVideo, float paid)
+    {
+        // The board's own creatures keep producing meanwhile: the figure shown trails the record by what is held back.
+        using var s = RewardScene.Boot();
+        float before = s.Coins;
+        Popup.Show(1000f);
+        s.Host.RunFor(0.3f);
+
+        // The record has the coins from the opening on; the HUD still shows the balance without them.
+        Assert.Equal(before + 1000f, s.Coins, 0.01f);
+        Assert.Equal(UIBoard.FormatMoney(s.Coins - 1000f), ShownBalance);
+
+        if (watchVideo)
+        {
+            s.Tap("AdButton");
+            for (int i = 0; i < 600 && s.Network.Showing == null; i++) s.Host.Step();
+            s.Host.RunFor(RewardScene.VideoSeconds + 1f);
+            // Paid while the card is still up: none of it shows behind the card.
+            Assert.True(ShownBalanceValue() <= s.Coins - paid + 0.01f);
+            s.Tap("AdCloseButton");
+            for (int i = 0; i < 60 && Popup.IsShown; i++) s.Host.Step();
+        }
+        else
+        {
+            s.Tap("CloseButton");
+        }
+        Assert.False(Popup.IsShown);
+        float paidAt = s.Coins;
+
+        // Part of the way: a figure between the two, rising, and coins ringing.
+        s.Host.RunFor(UIBoard.countUpSeconds * 0.25f);
+        float early = ShownBalanceValue();
+        Assert.InRange(early, paidAt - paid + 1f, s.Coins - 1f);
+        Assert.True(Gromble.Game.Tests.Ui.UiTestExtensions.CountPlaying(MergeGame.Sounds.CoinProduction) > 0);
+        s.Host.RunFor(UIBoard.countUpSeconds * 0.25f);
+        Assert.True(ShownBalanceValue() > early);
+
+        s.Host.RunFor(UIBoard.countUpSeconds);
+        Assert.Equal(UIBoard.FormatMoney(s.Coins), ShownBalance);
+        Assert.Equal(0f, MergeGame.UIBoard.HeldBackNow());
+    }
+
+    [Fact]
+    public void AGameEndedWithThePopupOpenSavesTheCreditedAmountAndShowsItOnReturn()
+    {
+        using var first = RewardScene.Boot(Away(TimeSpan.FromHours(1)));
+        Assert.True(Popup.GameObject.ActiveSelf);
+        Assert.Equal(UIBoard.FormatMoney(first.Coins - Popup.PendingOfflineEarnings), ShownBalance);
+        first.Host.Runtime.SendQuit();
+        Assert.Equal(first.Coins, GameSession.ReadSaved(first.Store).Economy.Coins);
+        first.Dispose();
+
+        using var second = RewardScene.Boot(store: first.Store);
+        Assert.Equal(UIBoard.FormatMoney(second.Coins), ShownBalance);
+    }
+
     [Fact]
     public void AWatchedVideoPaysTheSecondCopySaysSoAndCloses()
     {

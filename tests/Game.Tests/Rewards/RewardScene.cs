@@ -35,7 +35,7 @@ internal sealed class RewardScene : IDisposable
     /// <param name="network">The whole network instead of the usual one (<paramref name="latency"/> and <paramref name="rewardedFill"/> are then unused).</param>
     /// <param name="dispatcher">Where the network's events are raised; on the main thread when not given.</param>
     public static RewardScene Boot(Action<GameData>? change = null, float latency = 0.5f, MemoryKeyValueStore? store = null, bool waitForLoads = true,
-        float rewardedFill = 1f, AdNetworkOptions? network = null, IAdEventDispatcher? dispatcher = null)
+        float rewardedFill = 1f, AdNetworkOptions? network = null, IAdEventDispatcher? dispatcher = null, bool rewardAfterClose = false)
     {
         if (store == null)
         {
@@ -45,7 +45,7 @@ internal sealed class RewardScene : IDisposable
         TweenManager.Reset();
         Velko.ThirdParties.Ads.Ads.Reset();
         var host = new HeadlessHost(540, 960, new RuntimeServices { Store = store, Settings = GameSession.ShippedSettings() });
-        var options = network ?? new AdNetworkOptions { LatencyMin = latency, LatencyMax = latency, VideoSeconds = VideoSeconds, RewardedFill = rewardedFill };
+        var options = network ?? new AdNetworkOptions { LatencyMin = latency, LatencyMax = latency, VideoSeconds = VideoSeconds, RewardedFill = rewardedFill, RewardAfterClose = rewardAfterClose };
         latency = options.LatencyMax;
         var installed = AdNetwork.Install(host.Runtime, options, dispatcher ?? new InlineEventDispatcher(), new SeededRandom(5));
         GameScenes.Register(host.Runtime, GameSession.Content);

@@ -116,6 +116,41 @@ public sealed class SurpriseBoxTests
         Assert.Equal(8, Tile.Piece!.Level);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheUpgradeSpinStartsOnlyOnceTheVideoCardHasClosed(bool rewardAfterClose)
+    {
+        using var s = RewardScene.Boot(r =>
+        {
+            r.HighestPieceDiscovered = Highest;
+            r.Board.Tiles[EggTile] = 306;
+        }, rewardAfterClose: rewardAfterClose);
+        s.TapTile(EggTile);
+        s.Host.RunFor(1.5f);
+
+        s.Tap("AdButton");
+        for (int i = 0; i < 600 && s.Network.Showing == null; i++) s.Host.Step();
+        // Watched to the end and left up a while: with the reward in hand or not, nothing spins behind the card.
+        s.Host.RunFor(RewardScene.VideoSeconds + 1.5f);
+        Assert.NotNull(s.Network.Showing);
+        Assert.Equal(MergeGame.Sprites.Pieces[6].Name, Roulette.pieceNameText.Text);
+        Assert.False(Roulette.rotatingRoulette.GameObject.ActiveSelf);
+
+        s.Tap("AdCloseButton");
+        s.Host.Step();
+        Assert.Null(s.Network.Showing);
+        Assert.Equal(7, Roulette.PieceLevel);
+
+        // The whole spin plays in front of the player, then the better creature.
+        s.Host.RunFor(1f);
+        Assert.True(s.IsDrawn("Roulette"));
+        Assert.False(Roulette.Revealed);
+        s.Host.RunFor(0.3f);
+        Assert.True(Roulette.Revealed);
+        Assert.Equal(MergeGame.Sprites.Pieces[7].Name, Roulette.pieceNameText.Text);
+    }
+
     [Fact]
     public void AVideoRewardAfterThePopupClosedChangesNothingButCountsOneUpgrade()
     {

@@ -78,7 +78,7 @@ public class BackButtonTests
 public class BackButtonOverAnAdTests
 {
     [Fact]
-    public void DuringARewardedVideoBackClosesTheVideoUnpaidAndLeavesThePopupBelowForTheNextPress()
+    public void DuringARewardedVideoBackAsksFirstThenTheVideoClosesUnpaidAndTheNextPressIsForThePopupBelow()
     {
         using var s = Gromble.Game.Tests.Ads.AdsSession.WithNetwork(new Gromble.Platform.Ads.AdNetworkOptions { LatencyMin = 1f, LatencyMax = 1f, VideoSeconds = 5f });
         s.Host.RunFor(1.1f);
@@ -89,7 +89,18 @@ public class BackButtonOverAnAdTests
         s.Host.RunFor(0.5f);
         Assert.Contains(s.Host.ListFrame(), i => i.ObjectName == "AdCard");
 
+        // Back is the card's close button: it asks, and Back again is "Resume".
         BackButton.For(s.Runtime).Press();
+        s.Host.RunFor(0.5f);
+        Assert.Contains(s.Host.ListFrame(), i => i.ObjectName == "AdConfirmText");
+        BackButton.For(s.Runtime).Press();
+        s.Host.Step();
+        Assert.DoesNotContain(s.Host.ListFrame(), i => i.ObjectName == "AdConfirmText");
+        Assert.Contains(s.Host.ListFrame(), i => i.ObjectName == "AdCard");
+
+        BackButton.For(s.Runtime).Press();
+        s.Host.Step();
+        s.Host.Tap(s.Host.ListFrame().First(i => i.ObjectName == "AdConfirmCloseButton").Center);
         s.Host.RunFor(0.5f);
         Assert.DoesNotContain(s.Host.ListFrame(), i => i.ObjectName == "AdCard");
         Assert.Equal(0, paid);

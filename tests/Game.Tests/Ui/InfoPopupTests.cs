@@ -112,7 +112,7 @@ public class InfoPopupTests
             if (!scrolls) Assert.True(line.Bounds.Y >= area.Y - 0.5f && line.Bounds.YMax <= area.YMax + 0.5f, $"{line.Bounds} outside {area}");
             else Assert.True(line.Bounds.YMax > area.Y && line.Bounds.Y < area.YMax);
         }
-        Assert.InRange(Popup.infoText.FontSize, UIInfoPopup.minFontSize, Popup.infoFontSize);
+        Assert.InRange(Popup.infoText.FontSize, UIInfoPopup.minFontSize, Popup.shortInfoFontSize);
         Assert.Equal(scrolls, Popup.infoScroll.MaxScrollOffset > 0f);
     }
 
@@ -123,7 +123,46 @@ public class InfoPopupTests
         Host.RunFor(0.3f);
         Popup.infoScroll!.ScrollBy(300f);
         Popup.Show("Sorry!", "Not enough space");
-        Assert.Equal(Popup.infoFontSize, Popup.infoText.FontSize);
+        Assert.Equal(Popup.shortInfoFontSize, Popup.infoText.FontSize);
         Assert.Equal(0f, Popup.infoScroll.ScrollOffset);
+    }
+
+    public static TheoryData<string, string> ShortMessages => new()
+    {
+        { "Level Up!", "More space has been unlocked!" },
+        { "Sorry!", "Not enough space" },
+        { "Great!", "You earned\n<size=100><color=#FFFF39>2.24k" },
+        { "<size=50>Welcome to</size><br><size=75> Gromble!</size>", "Let's create the best Dira Zeve ever!" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShortMessages))]
+    public void AShortMessageIsSetLargerInACardCutDownToIt(string header, string info)
+    {
+        Popup.Show("Sorry!", string.Join(" ", Enumerable.Repeat("The dinos are sleeping, please come back a little later.", 8)));
+        Host.RunFor(0.3f);
+        float fullHeight = Popup.panelTransform.GetHostBounds().Height;
+
+        Popup.Show(header, info);
+        Host.RunFor(0.3f);
+
+        Assert.True(Popup.infoText.FontSize > Popup.infoFontSize, "larger type than a long message gets");
+        var window = Popup.panelTransform.GetHostBounds();
+        Assert.True(window.Height < fullHeight * 0.8f, $"card {window.Height} of {fullHeight}");
+        // The text fills its area: no more than a margin of empty card above and below it.
+        var area = Popup.infoScroll!.GetComponent<RectTransform>()!.GetHostBounds();
+        var lines = Host.VisibleTexts("InfoText");
+        float top = lines.Min(l => l.Bounds.Y), bottom = lines.Max(l => l.Bounds.YMax);
+        Assert.True(top >= area.Y - 0.5f && bottom <= area.YMax + 0.5f, "inside its area");
+        Assert.True((bottom - top) >= area.Height * 0.45f, $"text {bottom - top} in an area of {area.Height}");
+        var ok = Popup.okButton.GetComponent<RectTransform>()!.GetHostBounds();
+        Assert.True(ok.Y >= area.YMax - 0.5f && ok.YMax <= window.YMax + 0.5f, "OK stays under the text, on the card");
+        Assert.Equal(0f, Popup.infoScroll.MaxScrollOffset);
+
+        // The next long one gets the whole card back, in today's size.
+        Popup.Show("Sorry!", string.Join(" ", Enumerable.Repeat("The dinos are sleeping, please come back a little later.", 8)));
+        Host.RunFor(0.3f);
+        Assert.Equal(fullHeight, Popup.panelTransform.GetHostBounds().Height, 1);
+        Assert.True(Popup.infoText.FontSize <= Popup.infoFontSize);
     }
 }

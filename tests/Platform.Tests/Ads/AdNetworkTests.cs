@@ -165,9 +165,54 @@ public sealed class AdNetworkTests
         f.Host.RunFor(watched ? 5.05f : 4.5f);
         Assert.Equal(watched ? "Reward earned!" : "Reward in 1", f.Drawn("AdCountdown")!.Text);
         f.TapObject("AdCloseButton");
+        // Before the end the close only asks; the player confirms.
+        if (!watched) f.TapObject("AdConfirmCloseButton");
         Assert.Equal(expected, f.Taken());
         f.Host.RunFor(6f);
         Assert.Empty(f.Taken());
+    }
+
+    [Fact]
+    public void ClosingAVideoEarlyAsksFirstAndResumeGoesOnCountingFromWhereItStopped()
+    {
+        using var f = new NetworkFixture(new AdNetworkOptions { LatencyMin = 1f, LatencyMax = 1f, VideoSeconds = 5f });
+        var video = f.Loaded(f.Rewarded());
+        video.Show();
+        f.Host.RunFor(2.05f);
+        Assert.Null(f.Drawn("AdConfirmText"));
+        f.Taken();
+
+        f.TapObject("AdCloseButton");
+        string question = string.Join(" ", f.Host.ListFrame().Where(i => i.ObjectName == "AdConfirmText").Select(i => i.Text));
+        Assert.Equal("Close the video? You will lose your reward.", question);
+        Assert.Equal("Resume", f.Drawn("AdResumeButtonText")!.Text);
+        Assert.Equal("Close", f.Drawn("AdConfirmCloseButtonText")!.Text);
+        // The question stops the video: a long think costs no seconds and earns nothing.
+        f.Host.RunFor(10f);
+        Assert.Equal("Reward in 3", f.Drawn("AdCountdown")!.Text);
+        Assert.Empty(f.Taken());
+
+        f.TapObject("AdResumeButton");
+        Assert.Null(f.Drawn("AdConfirmText"));
+        f.Host.RunFor(2.8f);
+        Assert.Equal("Reward in 1", f.Drawn("AdCountdown")!.Text);
+        Assert.Empty(f.Taken());
+        f.Host.RunFor(0.3f);
+        Assert.Equal(new[] { "video reward" }, f.Taken());
+        // Watched out: the close asks nothing.
+        f.TapObject("AdCloseButton");
+        Assert.Null(f.Network.Showing);
+
+        // Asked again and confirmed on a second video: closed, and no reward.
+        var second = f.Loaded(f.Rewarded());
+        f.Taken();
+        second.Show();
+        f.Host.RunFor(1f);
+        f.TapObject("AdCloseButton");
+        f.TapObject("AdConfirmCloseButton");
+        Assert.Null(f.Network.Showing);
+        f.Host.RunFor(6f);
+        Assert.Equal(new[] { "video opening", "video closed" }, f.Taken());
     }
 
     [Fact]
@@ -198,6 +243,7 @@ public sealed class AdNetworkTests
         var counter = rt.Scenes.ActiveScene!.Find("GameButton")!.GetComponent<ClickCounter>()!;
         Assert.Equal(0, counter.Clicks);
         f.TapObject("AdCloseButton");
+        f.TapObject("AdConfirmCloseButton");
         f.Host.Tap(270, 600);
         Assert.Equal(1, counter.Clicks);
     }

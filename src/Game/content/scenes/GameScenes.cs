@@ -44,9 +44,11 @@ public static class GameScenes
         background.Sprite = content?.Screen;
         if (content == null) background.Color = SkyColour;
         background.TakesPointer = true; // nothing behind it reacts while the game loads
+        // Any window shape: the picture keeps its proportions, cut rather than stretched, meadow kept.
+        background.Cover = true;
+        background.CoverAnchor = new Vector2(0.5f, 0f);
 
         var logo = UiObject(screen.GameObject, "Logo");
-        logo.Place(new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 430f));
         var logoImage = logo.GameObject.AddComponent<Image>();
         logoImage.Sprite = content?.Logo;
         logo.GameObject.SetActive(content != null);
@@ -54,10 +56,14 @@ public static class GameScenes
         logoImage.TakesPointer = false;
 
         var caption = UiObject(screen.GameObject, "Loading");
-        caption.Place(new Vector2(0.5f, 0.2f), new Vector2(0.5f, 0.2f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800f, 120f));
         var label = caption.GameObject.AddComponent<TextLabel>();
         label.Text = "Loading...";
         label.FontSize = 64f;
+
+        var layout = screen.GameObject.AddComponent<LoadingScreenLayout>();
+        layout.canvas = canvasObject.GetComponent<Canvas>()!;
+        layout.logo = logo;
+        layout.caption = caption;
 
         var loader = canvasObject.AddComponent<MainSceneLoader>();
         loader.loadingGroup = group;
@@ -84,6 +90,7 @@ public static class GameScenes
 
         var hud = HudSceneBuilder.Build(safeArea.GameObject, content);
         var debug = BuildDebugPanel(rt, safeArea.GameObject);
+        UiParts.OverlayCanvas(rt, "DraggedPieceCanvas", UiParts.DraggedPieceOrder).AddComponent<DraggedPieceLayer>();
 
         var gameObject = rt.CreateObject("Game");
         var game = gameObject.AddComponent<Game>();
@@ -100,6 +107,7 @@ public static class GameScenes
         game.safeArea = safeArea;
         game.uiDebug = debug;
         game.uiTextBanner = TextBannerBuilder.Build(rt, content);
+        TextBannerBuilder.BuildNotice(rt, content);
         game.uiNewPiece = NewPieceBuilder.Build(rt, content);
         game.uiInfoPopup = InfoPopupBuilder.Build(rt, content);
         game.uiLoadingAd = LoadingAdBuilder.Build(rt, content);

@@ -7,7 +7,8 @@ namespace Velko.Games.Merge;
 /// <summary>
 /// The shop: a tall window holding a scrolling list of rows. Each row shows the creature on the
 /// left with its name and level, a free-egg button under them when offered, and the buy button
-/// with the price on the right, tinted green when the balance covers it and grey otherwise.
+/// with the price on the right, tinted green when the balance covers it and grey otherwise; only
+/// a locked row carries a padlock.
 /// </summary>
 internal static class ShopBuilder
 {
@@ -17,6 +18,8 @@ internal static class ShopBuilder
 
     public static readonly Color BuyNormalColour = new(0.40f, 0.80f, 0.32f, 1f);
     public static readonly Color BuyLockedColour = new(0.66f, 0.64f, 0.70f, 1f);
+    /// <summary>The caption of a buy button the balance does not cover yet: dark on the grey.</summary>
+    public static readonly Color CantBuyInk = new(0.36f, 0.35f, 0.40f, 1f);
     /// <summary>A lighter brown for the captions under the names.</summary>
     public static readonly Color CaptionColour = Color.FromBytes(0x9A, 0x66, 0x36);
 
@@ -91,7 +94,11 @@ internal static class ShopBuilder
             new Vector2(0f, 36f), new Vector2(260f, 60f));
         buyText.GameObject.SetActive(false);
         item.buyTextObject = buyText.GameObject;
-        item.cantBuyObject = PanelFrame.Picture(buy.GameObject, "CantBuy", ui.Lock, Centre, new Vector2(0f, 38f), new Vector2(56f, 56f)).GameObject;
+        // Too dear for now: the caption greyed into the button, so it reads as "not yet", never as locked.
+        item.cantBuyObject = PanelFrame.Text(buy.GameObject, "CantBuy", "BUY", 44f, CantBuyInk, Centre, Centre, Centre,
+            new Vector2(0f, 36f), new Vector2(260f, 60f)).GameObject;
+        item.cantBuyObject.SetActive(false);
+        item.buyLockObject = PanelFrame.Picture(buy.GameObject, "BuyLock", ui.Lock, Centre, new Vector2(0f, 38f), new Vector2(56f, 56f)).GameObject;
         item.priceText = PanelFrame.Text(buy.GameObject, "Price", "", 46f, Color.White, Centre, Centre, Centre,
             new Vector2(0f, -20f), new Vector2(272f, 64f));
         item.priceText.WordWrap = false;

@@ -28,4 +28,30 @@ internal static class TextBannerBuilder
         banner.textLabel = label;
         return banner;
     }
+
+    private static readonly Color NoticePlate = new(0.16f, 0.12f, 0.26f, 0.94f);
+
+    /// <summary>The notice strip: a dark strip low on the screen, over every panel and popup; it never takes the pointer.</summary>
+    public static UINoticeBanner BuildNotice(Runtime rt, GameContent content)
+    {
+        var canvas = UiParts.OverlayCanvas(rt, "NoticeBannerCanvas", UiParts.NoticeBannerOrder);
+        var group = UiParts.Root(canvas, "UINoticeBanner");
+        group.BlocksPointer = false;
+        group.Interactable = false;
+        var root = group.GameObject;
+
+        // Low on the screen, clear of the panels' headers, and solid: it must read over a cream panel as over the meadow.
+        var strip = UiParts.Rect(root, "Strip")
+            .Place(new Vector2(0.5f, 0.1f), new Vector2(0.5f, 0.1f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 140f));
+        UiParts.Skin(strip, null).Color = NoticePlate;
+        var textRect = UiParts.Rect(strip.GameObject, "NoticeText").Stretch();
+        textRect.OffsetMin = new Vector2(40f, 12f);
+        textRect.OffsetMax = new Vector2(-40f, -12f);
+        var label = UiParts.Label(textRect, "", 52f, Color.White);
+
+        var notice = canvas.AddComponent<UINoticeBanner>();
+        notice.canvasGroup = group;
+        notice.textLabel = label;
+        return notice;
+    }
 }

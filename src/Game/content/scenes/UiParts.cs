@@ -13,8 +13,12 @@ internal static class UiParts
     // the tutorial's banner under every popup, the info popup over the panels it answers, and the
     // advert curtain over everything.
     public const int TextBannerOrder = 10;
+    /// <summary>The creature being dragged: over the HUD and the tutorial's banner, under every popup.</summary>
+    public const int DraggedPieceOrder = TextBannerOrder + 2;
     public const int NewPieceOrder = 20;
     public const int InfoPopupOrder = 30;
+    /// <summary>Notices about the machine ("Could not open the browser."): over every panel and popup.</summary>
+    public const int NoticeBannerOrder = InfoPopupOrder + 5;
     public const int LoadingAdOrder = 40;
 
     /// <summary>Dark brown for text on the cream panels.</summary>
