@@ -186,7 +186,8 @@ public sealed class WindowedProgramTests : IDisposable
     public void EveryWayOfEndingGoesThroughTheQuitCallbacks(string how)
     {
         using var run = how == "frame limit" ? StartInWindow("--frames", "45") : StartInWindow();
-        Assert.True(run.WaitForLine("Drew 30 frames", StartTimeout), run.Output);
+        // The limit counts frames run, not drawn: on a busy machine 45 of them may draw fewer than 30.
+        if (how != "frame limit") Assert.True(run.WaitForLine("Drew 30 frames", StartTimeout), run.Output);
         if (how == "SIGTERM") run.Signal(15);
         if (how == "SIGINT") run.Signal(2);
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
