@@ -86,6 +86,7 @@ internal sealed class DesktopGame : Game
     {
         if (e.Key == Keys.Escape) BackButton.For(runtime).Press();
         else if (e.Key == Keys.F11) ToggleFullScreen();
+        else KeyPresses.For(runtime).Press(KeyMap.ToEngine(e.Key));
     }
 
     private void ToggleFullScreen()
@@ -246,6 +247,7 @@ internal sealed class DesktopGame : Game
         ReadPointer();
         ReadWindowState();
         runtime.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds);
+        FollowPointerCursor();
         FramesRun++;
         if (options.FrameLimit > 0 && FramesRun >= options.FrameLimit) options.Exit.Request();
         base.Update(gameTime);
@@ -260,6 +262,24 @@ internal sealed class DesktopGame : Game
         if (rate == appliedFrameRate) return;
         appliedFrameRate = rate;
         TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / rate);
+    }
+
+    private PointerCursor shownCursor;
+
+    /// <summary>The system's own pointer shapes, switched only when the game asks for another.</summary>
+    private void FollowPointerCursor()
+    {
+        var wanted = runtime.Pointer.Cursor;
+        if (wanted == shownCursor) return;
+        shownCursor = wanted;
+        try
+        {
+            Mouse.SetCursor(wanted == PointerCursor.Hand ? MouseCursor.Hand : MouseCursor.Arrow);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or NullReferenceException or DllNotFoundException)
+        {
+            runtime.Log.Warning($"The pointer's shape cannot be changed: {ex.Message}");
+        }
     }
 
     private void ReadPointer()

@@ -115,17 +115,37 @@ public sealed class DrawListRenderer : IDisposable
             0f);
     }
 
+    // Directions of the copies that make a text's edge: eight around the glyph reach round enough
+    // at the widths the game uses, and they come from the same glyph atlas as the fill, so an edged
+    // text joins the batch like any other.
+    private static readonly XnaVector2[] OutlineDirections = MakeOutlineDirections(8);
+
+    private static XnaVector2[] MakeOutlineDirections(int n)
+    {
+        var d = new XnaVector2[n];
+        for (int i = 0; i < n; i++) d[i] = new XnaVector2(MathF.Cos(i * MathF.Tau / n), MathF.Sin(i * MathF.Tau / n));
+        return d;
+    }
+
     private void DrawText(in DrawCommand cmd)
     {
         if (cmd.Text == null || cmd.TextLength <= 0 || cmd.TextStart < 0 || cmd.TextStart + cmd.TextLength > cmd.Text.Length) return;
         var font = fonts.Get(cmd.FontSize, out float scale);
-        font.DrawText(
-            batch,
-            new StringSegment(cmd.Text, cmd.TextStart, cmd.TextLength),
-            new XnaVector2(cmd.Position.X, cmd.Position.Y),
-            Premultiply(cmd.Color),
-            rotation: cmd.Rotation,
-            scale: scale == 1f ? null : new XnaVector2(scale, scale));
+        var text = new StringSegment(cmd.Text, cmd.TextStart, cmd.TextLength);
+        var position = new XnaVector2(cmd.Position.X, cmd.Position.Y);
+        XnaVector2? scaling = scale == 1f ? null : new XnaVector2(scale, scale);
+        if (cmd.OutlineWidth > 0f && cmd.OutlineColor.A > 0f && float.IsFinite(cmd.OutlineWidth))
+        {
+            // A point of the edge is covered by about three of the copies: thin each so that a fading
+            // text's edge fades with it instead of lingering as a dark ghost.
+            var c = cmd.OutlineColor;
+            float a = Math.Clamp(c.A, 0f, 1f);
+            var edge = Premultiply(new Color(c.R, c.G, c.B, a >= 1f ? 1f : 1f - MathF.Cbrt(1f - a)));
+            float w = MathF.Min(cmd.OutlineWidth, cmd.FontSize * 0.25f);
+            foreach (var d in OutlineDirections)
+                font.DrawText(batch, text, position + d * w, edge, rotation: cmd.Rotation, scale: scaling);
+        }
+        font.DrawText(batch, text, position, Premultiply(cmd.Color), rotation: cmd.Rotation, scale: scaling);
     }
 
     private void DrawFan(in DrawCommand cmd, ReadOnlySpan<FanVertex> vertices)

@@ -38,6 +38,8 @@ public sealed class GameSettingsTests
         ["ad-rewarded-fill"] = "-1",
         ["ad-video-seconds"] = "0",
         ["ad-reward-after-close"] = "later",
+        ["ui-scale"] = "3",
+        ["mute-in-background"] = "maybe",
     };
 
     [Fact]

@@ -25,8 +25,8 @@ public sealed class TutorialWindowTests : IDisposable
 
     // The banner's dark strip, and the meadow it covers, sampled beside its text.
     private const int BannerX = 30, BannerY = 250;
-    // The balance's plate in the header, at its right end: the figure ("13.37", "123.4k") never reaches there.
-    private const int HeaderX = 225, HeaderY = 115;
+    // The balance's plate in the header, under the figure and its edge: no balance's digits reach there.
+    private const int HeaderX = 150, HeaderY = 131;
 
     private readonly XDisplayFixture x;
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "gromble-tutorial-" + Guid.NewGuid().ToString("N"));

@@ -21,7 +21,7 @@ public sealed class WindowedProgramTests : IDisposable
     }
 
     private ProgramRun StartInWindow(params string[] extra) =>
-        ProgramRun.StartDeveloper(
+        ProgramRun.Start(
             new[] { "--data-dir", dataDir, "--mute", "true", "--window", "540x960", "--scene", "DemoScene" }.Concat(extra),
             new Dictionary<string, string?> { ["DISPLAY"] = x.Display, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = null });
 
@@ -160,7 +160,7 @@ public sealed class WindowedProgramTests : IDisposable
         Directory.CreateDirectory(dataDir);
         string wav = Path.Combine(dataDir, "heard.wav"), conf = Path.Combine(dataDir, "alsoft.conf");
         File.WriteAllText(conf, $"[general]\ndrivers = wave\n[wave]\nfile = {wav}\n");
-        using var run = ProgramRun.StartDeveloper(
+        using var run = ProgramRun.Start(
             new[] { "--data-dir", dataDir, "--window", "540x960", "--scene", "DemoScene" },
             new Dictionary<string, string?>
             {
@@ -186,11 +186,13 @@ public sealed class WindowedProgramTests : IDisposable
     public void EveryWayOfEndingGoesThroughTheQuitCallbacks(string how)
     {
         using var run = how == "frame limit" ? StartInWindow("--frames", "45") : StartInWindow();
-        // The limit counts frames run, not drawn: on a busy machine 45 of them may draw fewer than 30.
+        // A busy machine skips draws to keep the frame rate, so 45 frames may end before a 30th is drawn:
+        // the frame limit is waited for by its own end.
         if (how != "frame limit") Assert.True(run.WaitForLine("Drew 30 frames", StartTimeout), run.Output);
         if (how == "SIGTERM") run.Signal(15);
         if (how == "SIGINT") run.Signal(2);
-        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.Equal(0, run.WaitForExit(how == "frame limit" ? StartTimeout : TimeSpan.FromSeconds(30)));
         Assert.Contains("Quit callbacks ran", run.Output);
+        if (how == "frame limit") Assert.Contains("closed after 45 frames", run.Output);
     }
 }

@@ -11,7 +11,11 @@ public sealed record DrawnItem(
     int SortingLayer,
     int SortingOrder,
     string? Text,
-    string? TextureName)
+    string? TextureName,
+    Color OutlineColor = default,
+    float OutlineWidth = 0f)
 {
+    public bool HasOutline => OutlineWidth > 0f && OutlineColor.A > 0f;
+
     public System.Numerics.Vector2 Center => Bounds.Center;
 }

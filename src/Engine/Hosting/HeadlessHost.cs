@@ -77,6 +77,13 @@ public sealed class HeadlessHost
 
     public void Scroll(float amount) => Runtime.Pointer.AddScroll(amount);
 
+    /// <summary>Presses a key and runs a frame, as a desktop host passes a key press on.</summary>
+    public void PressKey(Key key)
+    {
+        KeyPresses.For(Runtime).Press(key);
+        Step();
+    }
+
     /// <summary>Moves, presses, runs a frame, releases, runs a frame: a tap.</summary>
     public void Tap(float x, float y)
     {
@@ -113,7 +120,8 @@ public sealed class HeadlessHost
         foreach (ref readonly var cmd in list.Commands)
         {
             string? text = cmd.Kind == DrawKind.Text && cmd.Text != null ? cmd.Text.Substring(cmd.TextStart, cmd.TextLength) : null;
-            items.Add(new DrawnItem(cmd.Kind, cmd.Producer, cmd.Producer?.GameObject.Name ?? "", cmd.ScreenBounds, cmd.Color, cmd.IsUi, cmd.SortingLayer, cmd.SortingOrder, text, cmd.Texture?.Name));
+            items.Add(new DrawnItem(cmd.Kind, cmd.Producer, cmd.Producer?.GameObject.Name ?? "", cmd.ScreenBounds, cmd.Color, cmd.IsUi, cmd.SortingLayer, cmd.SortingOrder, text, cmd.Texture?.Name,
+                cmd.OutlineColor, cmd.OutlineWidth));
         }
         return items;
     }

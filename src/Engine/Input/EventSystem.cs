@@ -156,6 +156,26 @@ public sealed class EventSystem
         eligibleForClick = false;
     }
 
+    /// <summary>
+    /// Presses and releases on an object as a quick tap on it would, without moving the pointer:
+    /// down, up and click go to its handlers. For a keyboard that presses what it has in focus.
+    /// </summary>
+    public void Click(GameObject target)
+    {
+        var down = Find<IPointerDownTarget>(target);
+        var up = Find<IPointerUpTarget>(target);
+        var click = Find<IPointerClickTarget>(target);
+        var pressedBefore = data.Pressed;
+        data.Pressed = target;
+        if (down != null) Deliver(PointerEventKind.Down, down);
+        if (up != null && up.IsActiveAndEnabled) Deliver(PointerEventKind.Up, up);
+        if (click != null && click.IsActiveAndEnabled) Deliver(PointerEventKind.Click, click);
+        data.Pressed = pressedBefore;
+    }
+
+    /// <summary>The nearest active, enabled component of type T on the object or its parents, as events find their handler.</summary>
+    public static T? FindHandler<T>(GameObject? go) where T : class => Find<T>(go) as T;
+
     /// <summary>The nearest active, enabled component of type T on the object or its parents.</summary>
     private static Component? Find<T>(GameObject? go) where T : class
     {

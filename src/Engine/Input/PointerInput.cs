@@ -14,6 +14,8 @@ public sealed class PointerInput
     public bool WentDown { get; private set; }
     public bool WentUp { get; private set; }
     public Vector2 Delta { get; private set; }
+    /// <summary>The shape the game wants the pointer to have; a host with a mouse shows it.</summary>
+    public PointerCursor Cursor { get; set; }
 
     private Vector2 nextPosition;
     private bool nextDown;

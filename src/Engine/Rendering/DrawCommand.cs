@@ -29,6 +29,9 @@ public struct DrawCommand
     public int TextStart;
     public int TextLength;
     public float FontSize;
+    /// <summary>For text: the edge drawn around the glyphs (straight alpha, already faded with the text) and its width in pixels; 0 draws none.</summary>
+    public Color OutlineColor;
+    public float OutlineWidth;
     /// <summary>For fans: index of the first vertex in <see cref="DrawList.FanVertices"/> and the count.</summary>
     public int FanStart;
     public int FanCount;

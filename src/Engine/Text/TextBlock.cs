@@ -12,6 +12,7 @@ internal sealed class TextBlock
     private ITextMeasurer? measurer;
     private float baseFontSize = float.NaN, unitToPixels = float.NaN, wrap = float.NaN, boxWidth = float.NaN, boxHeight = float.NaN;
     private HorizontalAlignment horizontal;
+    private bool balance;
     private VerticalAlignment vertical;
     private IReadOnlyList<Sprite>? sprites;
     private int spriteCount = -1;
@@ -29,13 +30,13 @@ internal sealed class TextBlock
     public int BuildCount { get; private set; }
 
     public void Update(string text, ITextMeasurer measurer, float baseFontSize, float unitToPixels, float wrap, float boxWidth, float boxHeight,
-        HorizontalAlignment horizontal, VerticalAlignment vertical, IReadOnlyList<Sprite>? sprites)
+        HorizontalAlignment horizontal, VerticalAlignment vertical, IReadOnlyList<Sprite>? sprites, bool balance = false)
     {
         bool textChanged = (!ReferenceEquals(text, parsedSource) && !string.Equals(text, parsedSource, StringComparison.Ordinal)) || PlainText != parsedPlain;
         if (!textChanged && built && ReferenceEquals(measurer, this.measurer) && Same(baseFontSize, this.baseFontSize) &&
             Same(unitToPixels, this.unitToPixels) && Same(wrap, this.wrap) && Same(boxWidth, this.boxWidth) && Same(boxHeight, this.boxHeight) &&
             horizontal == this.horizontal && vertical == this.vertical && ReferenceEquals(sprites, this.sprites) &&
-            (sprites?.Count ?? -1) == spriteCount)
+            (sprites?.Count ?? -1) == spriteCount && balance == this.balance)
             return;
         if (textChanged || parsedSource == null)
         {
@@ -52,8 +53,9 @@ internal sealed class TextBlock
         this.horizontal = horizontal;
         this.vertical = vertical;
         this.sprites = sprites;
+        this.balance = balance;
         spriteCount = sprites?.Count ?? -1;
-        Layout.Build(parsed, measurer, baseFontSize, unitToPixels, wrap, boxWidth, boxHeight, horizontal, vertical, sprites);
+        Layout.Build(parsed, measurer, baseFontSize, unitToPixels, wrap, boxWidth, boxHeight, horizontal, vertical, sprites, balance);
         built = true;
         BuildCount++;
     }

@@ -2,7 +2,9 @@ namespace Gromble.Engine;
 
 /// <summary>
 /// Lays parsed rich text out in pixels: words wrap at spaces inside the wrap width (a word wider
-/// than a whole line breaks between characters), spaces at a wrapped line's ends are dropped,
+/// than a whole line breaks between characters), and, when balancing, each paragraph that wraps is
+/// set in the narrowest width that keeps its number of lines, so its lines come out of even length
+/// instead of a full line and one lone word. Spaces at a wrapped line's ends are dropped,
 /// lines share a baseline across sizes, and each line is aligned inside the box. The output lists
 /// are reused, so rebuilding allocates only when they have to grow.
 /// </summary>
@@ -38,6 +40,8 @@ internal sealed class TextLayout
     private ITextMeasurer measurer = null!;
     private string display = "";
     private float wrapWidth;
+    private float fullWrapWidth;
+    private bool balance;
     private float x;
     private int line;
     private bool lineHasContent;
@@ -55,11 +59,14 @@ internal sealed class TextLayout
     /// <param name="boxWidth">Width to align lines in; NaN aligns within the widest line.</param>
     /// <param name="boxHeight">Height to align the block in; NaN uses the block's own height.</param>
     public void Build(RichText text, ITextMeasurer measurer, float baseFontSize, float unitToPixels, float wrap,
-        float boxWidth, float boxHeight, HorizontalAlignment horizontal, VerticalAlignment vertical, IReadOnlyList<Sprite>? sprites)
+        float boxWidth, float boxHeight, HorizontalAlignment horizontal, VerticalAlignment vertical, IReadOnlyList<Sprite>? sprites,
+        bool balance = false)
     {
         this.measurer = measurer;
         display = text.Display;
         wrapWidth = wrap > 0f ? wrap : 0f;
+        fullWrapWidth = wrapWidth;
+        this.balance = balance && float.IsFinite(wrapWidth) && wrapWidth > 0f;
         atoms.Clear();
         placed.Clear();
         lines.Clear();
@@ -125,6 +132,7 @@ internal sealed class TextLayout
         lineHasContent = false;
         lineWasWrapped = false;
         lines.Add(new Line { First = 0, EmptyFontSize = baseFontSize });
+        if (balance) wrapWidth = BalancedWidth(0);
         int i = 0;
         while (i < atoms.Count)
         {
@@ -133,6 +141,7 @@ internal sealed class TextLayout
             {
                 NewLine(wrapped: false, atom.FontSize);
                 i++;
+                if (balance) wrapWidth = BalancedWidth(i);
                 continue;
             }
             if (atom.Kind == AtomKind.Space)
@@ -156,6 +165,59 @@ internal sealed class TextLayout
             i = j;
         }
         CloseLine();
+    }
+
+    /// <summary>
+    /// The narrowest wrap width, down from the full one, at which the paragraph starting at atom
+    /// <paramref name="first"/> still takes as many lines; the full width when it fits one line or
+    /// holds a word too wide for any line (that one breaks between characters as before).
+    /// </summary>
+    private float BalancedWidth(int first)
+    {
+        int end = first;
+        while (end < atoms.Count && atoms[end].Kind != AtomKind.Break) end++;
+        int lineCount = CountLines(first, end, fullWrapWidth, out float widestWord);
+        if (lineCount <= 1 || widestWord > fullWrapWidth + Slack) return fullWrapWidth;
+        float low = widestWord, high = fullWrapWidth;
+        // Halving to a pixel's fraction: a paragraph is a handful of words, and this runs only when the layout is rebuilt.
+        for (int step = 0; step < 16 && high - low > 0.25f; step++)
+        {
+            float mid = (low + high) * 0.5f;
+            if (CountLines(first, end, mid, out _) <= lineCount) high = mid;
+            else low = mid;
+        }
+        return high;
+    }
+
+    /// <summary>How many lines the atoms [first, end) take when wrapped greedily at <paramref name="width"/>, as placing them does.</summary>
+    private int CountLines(int first, int end, float width, out float widestWord)
+    {
+        widestWord = 0f;
+        int count = 1;
+        float at = 0f;
+        bool hasContent = false, wrapped = false;
+        int i = first;
+        while (i < end)
+        {
+            if (atoms[i].Kind == AtomKind.Space)
+            {
+                if (!wrapped || hasContent) at += atoms[i].Width;
+                i++;
+                continue;
+            }
+            float word = 0f;
+            while (i < end && atoms[i].Kind is AtomKind.Word or AtomKind.Sprite) word += atoms[i++].Width;
+            widestWord = MathF.Max(widestWord, word);
+            if (hasContent && at + word > width + Slack)
+            {
+                count++;
+                at = 0f;
+                wrapped = true;
+            }
+            at += word;
+            hasContent = true;
+        }
+        return count;
     }
 
     /// <summary>Places part of a word too wide for any line, breaking it between characters.</summary>

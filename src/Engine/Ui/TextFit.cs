@@ -38,7 +38,7 @@ public static class TextFit
         float pixels = width * scale;
         block.PlainText = label.PlainText;
         block.Update(label.Text, UiSystem.For(label.Runtime).Measurer, fontSize * scale, scale, label.WordWrap ? pixels : float.PositiveInfinity,
-            pixels, float.NaN, label.HorizontalAlignment, label.VerticalAlignment, label.InlineSprites);
+            pixels, float.NaN, label.HorizontalAlignment, label.VerticalAlignment, label.InlineSprites, label.BalanceLines);
         return new Vector2(block.Layout.ContentWidth, block.Layout.ContentHeight) / scale;
     }
 }

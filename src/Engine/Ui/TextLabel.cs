@@ -26,8 +26,21 @@ public sealed class TextLabel : Component
     public Color Color { get; set; } = Color.White;
     public HorizontalAlignment HorizontalAlignment { get; set; } = HorizontalAlignment.Center;
     public VerticalAlignment VerticalAlignment { get; set; } = VerticalAlignment.Middle;
+    /// <summary>An edge around the glyphs drawn in the label's own colour; none by default.</summary>
+    public TextOutline Outline { get; set; }
+    /// <summary>
+    /// The edge of text coloured by a colour tag (a highlighted figure in a message), which stands
+    /// on the same background as the rest but in a colour of its own; null gives it <see cref="Outline"/>.
+    /// </summary>
+    public TextOutline? TaggedOutline { get; set; }
     /// <summary>Breaks lines at spaces to stay inside the rectangle's width.</summary>
     public bool WordWrap { get; set; } = true;
+    /// <summary>
+    /// Wrapped lines come out of even length (a paragraph takes the narrowest width that keeps its
+    /// number of lines), so no line is left holding one lone word. Keep words together with a
+    /// non-breaking space (U+00A0).
+    /// </summary>
+    public bool BalanceLines { get; set; } = true;
     /// <summary>The sprites <c>&lt;sprite=N&gt;</c> refers to; a missing entry draws nothing.</summary>
     public IReadOnlyList<Sprite>? InlineSprites { get; set; }
     /// <summary>Shows the text exactly as written, no tag read: for names and text that come from outside the game.</summary>
@@ -48,12 +61,13 @@ public sealed class TextLabel : Component
         var tb = Block;
         tb.PlainText = PlainText;
         tb.Update(text, frame.Measurer, FontSize * scale, scale, WordWrap ? boxWidth : float.PositiveInfinity, boxWidth, boxHeight,
-            HorizontalAlignment, VerticalAlignment, InlineSprites);
+            HorizontalAlignment, VerticalAlignment, InlineSprites, BalanceLines);
         var layout = tb.Layout;
         ContentSize = new Vector2(layout.ContentWidth, layout.ContentHeight) / scale;
         var tint = Color;
         float alpha = tint.A * node.Alpha;
         if (alpha <= 0f) return;
-        UiText.Emit(list, m, frame.ScreenHeight, rect.X, rect.YMax, 1f / scale, tb, tint, alpha, InlineSprites, node, isUi: true, 0, 0, this);
+        UiText.Emit(list, m, frame.ScreenHeight, rect.X, rect.YMax, 1f / scale, tb, tint, alpha, InlineSprites, node, isUi: true, 0, 0, this,
+            Outline, TaggedOutline ?? Outline);
     }
 }

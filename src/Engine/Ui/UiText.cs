@@ -10,7 +10,8 @@ internal static class UiText
     /// at (left, top) and <paramref name="unitsPerPixel"/> local units per layout pixel (y flips).
     /// </summary>
     public static void Emit(DrawList list, in Matrix4x4 m, float screenHeight, float left, float top, float unitsPerPixel, TextBlock block,
-        Color tint, float alpha, IReadOnlyList<Sprite>? sprites, in UiNode node, bool isUi, int layer, int order, Component producer)
+        Color tint, float alpha, IReadOnlyList<Sprite>? sprites, in UiNode node, bool isUi, int layer, int order, Component producer,
+        TextOutline outline, TextOutline taggedOutline)
     {
         var basis = new UiBasis(m);
         if (basis.Flat) return;
@@ -24,8 +25,10 @@ internal static class UiText
             var run = runs[i];
             var c = run.Color;
             // A colour tag replaces the label's colour; its alpha still multiplies the label's.
-            var color = c.R < 0f ? new Color(tint.R, tint.G, tint.B, alpha * c.A) : new Color(c.R, c.G, c.B, alpha * c.A);
+            bool tagged = c.R >= 0f;
+            var color = tagged ? new Color(c.R, c.G, c.B, alpha * c.A) : new Color(tint.R, tint.G, tint.B, alpha * c.A);
             if (color.A <= 0f) continue;
+            var edge = tagged ? taggedOutline : outline;
             if (node.Clipped && UiDraw.Culled(node, UiDraw.HostBounds(m,
                     new Rect(left + run.X * unitsPerPixel, top - (run.Y + run.Height) * unitsPerPixel, run.Width * unitsPerPixel, run.Height * unitsPerPixel), screenHeight)))
                 continue;
@@ -39,6 +42,12 @@ internal static class UiText
             cmd.Size = new Vector2(run.Width * lenX, run.Height * lenY);
             cmd.Rotation = rotation;
             cmd.Color = color;
+            if (edge.Visible)
+            {
+                var e = edge.Color;
+                cmd.OutlineColor = new Color(e.R, e.G, e.B, e.A * color.A);
+                cmd.OutlineWidth = edge.Width * basis.ScaleY;
+            }
             cmd.Clip = node.Clipped ? node.Clip : null;
             cmd.IsUi = isUi;
             cmd.SortingLayer = layer;

@@ -27,9 +27,18 @@ public sealed class WorldText : Component, IWorldDrawable
     public float FontSize { get; set; } = 0.5f;
     /// <summary>Wrap width in world units; null lets lines run as long as they are.</summary>
     public float? Width { get; set; }
+    /// <summary>Wrapped lines come out of even length, as on <see cref="TextLabel.BalanceLines"/>.</summary>
+    public bool BalanceLines { get; set; } = true;
     public HorizontalAlignment HorizontalAlignment { get; set; } = HorizontalAlignment.Center;
     public VerticalAlignment VerticalAlignment { get; set; } = VerticalAlignment.Middle;
+    /// <summary>An edge around every glyph, in world units; none by default.</summary>
+    public TextOutline Outline { get; set; }
     public IReadOnlyList<Sprite>? InlineSprites { get; set; }
+    /// <summary>
+    /// Shifts the drawn text just enough to keep its whole block (edge included) this many screen
+    /// pixels inside the screen; null lets it leave the screen with its object.
+    /// </summary>
+    public float? ScreenMargin { get; set; }
     public int SortingLayer { get; set; }
     public int SortingOrder { get; set; }
 
@@ -48,7 +57,7 @@ public sealed class WorldText : Component, IWorldDrawable
         float boxWidth = wraps ? width!.Value * ppu : float.NaN;
         var tb = Block;
         tb.Update(text, UiSystem.For(Runtime).Measurer, FontSize * ppu, ppu, wraps ? boxWidth : float.PositiveInfinity, boxWidth, float.NaN,
-            HorizontalAlignment, VerticalAlignment, InlineSprites);
+            HorizontalAlignment, VerticalAlignment, InlineSprites, BalanceLines);
         float alpha = Color.A * Alpha;
         if (alpha <= 0f) return;
 
@@ -72,7 +81,28 @@ public sealed class WorldText : Component, IWorldDrawable
         var view = Matrix4x4.CreateTranslation(-camPos.X, -camPos.Y, 0f) * Matrix4x4.CreateScale(ppu, ppu, 1f) *
                    Matrix4x4.CreateTranslation(screen.Width * 0.5f, screen.Height * 0.5f, 0f);
         var m = Transform.WorldMatrix * view;
+        if (ScreenMargin is float margin) KeepOnScreen(ref m, screen, left, top, blockWidth, blockHeight, margin);
         var node = new UiNode { Alpha = 1f, BlocksPointer = true };
-        UiText.Emit(list, m, screen.Height, left, top, 1f / ppu, tb, Color, alpha, InlineSprites, node, isUi: false, SortingLayer, SortingOrder, this);
+        UiText.Emit(list, m, screen.Height, left, top, 1f / ppu, tb, Color, alpha, InlineSprites, node, isUi: false, SortingLayer, SortingOrder, this,
+            Outline, Outline);
+    }
+
+    private void KeepOnScreen(ref Matrix4x4 m, ScreenInfo screen, float left, float top, float width, float height, float margin)
+    {
+        var a = UiDraw.ToScreen(m, left, top);
+        var b = UiDraw.ToScreen(m, left + width, top - height);
+        float edge = Outline.Visible ? Outline.Width * new UiBasis(m).ScaleY : 0f;
+        float inset = MathF.Max(0f, margin) + edge;
+        m.M41 += Shift(MathF.Min(a.X, b.X), MathF.Max(a.X, b.X), screen.Width, inset);
+        m.M42 += Shift(MathF.Min(a.Y, b.Y), MathF.Max(a.Y, b.Y), screen.Height, inset);
+    }
+
+    /// <summary>How far to move [min, max] to lie within [inset, size - inset]; a block too long for it starts at the inset.</summary>
+    private static float Shift(float min, float max, float size, float inset)
+    {
+        if (!float.IsFinite(min) || !float.IsFinite(max)) return 0f;
+        if (min < inset || max - min > size - 2f * inset) return inset - min;
+        if (max > size - inset) return size - inset - max;
+        return 0f;
     }
 }

@@ -57,6 +57,7 @@ public class Board : Component
         DraggingPiece = null;
         DraggingTile = null;
         HoveringTile = null;
+        DragAnchor = null;
     }
 
     public void Init(GameData.BoardData data, int level)
@@ -294,12 +295,23 @@ public class Board : Component
         for (int i = 0; i < tiles.Count; i++) tiles[i].HideHighlight();
     }
 
+    /// <summary>While set, a dragged piece follows this point (the keyboard's cursor) instead of the pointer.</summary>
+    public static Transform? DragAnchor;
+
     protected override void OnUpdate()
     {
         var piece = DraggingPiece;
         if (piece == null) return;
-        var pointer = Runtime.Pointer.Position;
-        var world = MergeCamera.Instance.Camera.ScreenToWorldPoint(new Vector3(pointer.X, pointer.Y, 0f));
+        Vector3 world;
+        if (DragAnchor != null)
+        {
+            world = DragAnchor.Position;
+        }
+        else
+        {
+            var pointer = Runtime.Pointer.Position;
+            world = MergeCamera.Instance.Camera.ScreenToWorldPoint(new Vector3(pointer.X, pointer.Y, 0f));
+        }
         var position = piece.Transform.Position;
         piece.Transform.Position = new Vector3(world.X, world.Y, position.Z);
     }
@@ -355,5 +367,6 @@ public class Board : Component
         }
         DraggingPiece = null;
         DraggingTile = null;
+        DragAnchor = null;
     }
 }

@@ -124,6 +124,7 @@ public class Piece : Component
         var text = pool.Spawn();
         text.Transform.SetParent(Game.Board.Transform, worldPositionStays: false);
         text.Transform.Position = Transform.Position;
+        text.MoveClearOfRisingTexts();
         return text;
     }
 

@@ -9,7 +9,7 @@ using Velko.Games.Merge;
 public class TutorialController
 {
     public const string WelcomeHeader = "<size=50>Welcome to</size><br><size=75> Gromble!</size>";
-    public const string WelcomeInfo = "Let's create the best Dira Zeve ever!";
+    public const string WelcomeInfo = "Let's create the best Dira\u00A0Zeve ever!"; // the name never breaks across lines
     public const string TapEggsText = "Tap on eggs to open them!";
     public const string AgainText = "Great! Do it again.";
     public const string MergeText = "Join identical dinos to merge them!";

@@ -12,6 +12,9 @@ public sealed class UiSprites
     {
         Sprite Get(string name) => s[name];
         Panel = Get(nameof(Panel));
+        FocusFrame = Get(nameof(FocusFrame));
+        HoverGlow = Get(nameof(HoverGlow));
+        HoverGlowRound = Get(nameof(HoverGlowRound));
         PanelInset = Get(nameof(PanelInset));
         PanelHeader = Get(nameof(PanelHeader));
         ButtonGreen = Get(nameof(ButtonGreen));
@@ -63,6 +66,11 @@ public sealed class UiSprites
 
     /// <summary>The cream popup window.</summary>
     public Sprite Panel { get; }
+    /// <summary>The keyboard's frame round the focused button (nine-sliced).</summary>
+    public Sprite FocusFrame { get; }
+    /// <summary>The glow under the mouse over a button: rounded (nine-sliced) and round.</summary>
+    public Sprite HoverGlow { get; }
+    public Sprite HoverGlowRound { get; }
     /// <summary>A sunken well inside a panel: list rows, counters.</summary>
     public Sprite PanelInset { get; }
     /// <summary>The orange title plate at the top of a panel.</summary>

@@ -14,6 +14,9 @@ public static class AudioManager
     private static AudioSource? musicSource;
     private static int sfxSourceIndex;
     private static float sfxVolume = 1f;
+    private static float musicVolume = 1f;
+    // Silence while the window is in the background, on top of the player's own switches.
+    private static bool backgroundMuted;
 
     internal static IReadOnlyList<AudioSource> SfxSources => sfxSources;
     internal static AudioSource? MusicSource => musicSource;
@@ -26,6 +29,8 @@ public static class AudioManager
         musicSource = null;
         sfxSourceIndex = 0;
         sfxVolume = 1f;
+        musicVolume = 1f;
+        backgroundMuted = false;
         holder = runtime.CreateObject("[AudioManager]");
         runtime.DontDestroyOnLoad(holder);
     }
@@ -45,7 +50,7 @@ public static class AudioManager
         }
         var channel = GetFreeSfxSource();
         channel.Clip = clip;
-        channel.Volume = sfxVolume;
+        channel.Volume = backgroundMuted ? 0f : sfxVolume;
         channel.Play();
     }
 
@@ -55,18 +60,39 @@ public static class AudioManager
         musicSource ??= holder.AddComponent<AudioSource>();
         musicSource.Clip = clip;
         musicSource.Loop = true;
+        if (backgroundMuted) musicSource.Volume = 0f;
         musicSource.Play();
     }
 
     public static void SetSFXVolume(float volume)
     {
         sfxVolume = volume;
-        for (int i = 0; i < sfxSources.Count; i++) sfxSources[i].Volume = volume;
+        ApplyVolumes();
     }
 
+    /// <summary>Ignored before the first music plays, as there is no channel to set yet.</summary>
     public static void SetMusicVolume(float volume)
     {
-        if (musicSource != null) musicSource.Volume = volume;
+        if (musicSource == null) return;
+        musicVolume = volume;
+        ApplyVolumes();
+    }
+
+    /// <summary>Silences sound and music while set, keeping the volumes they come back to; everything keeps playing (and keeping time).</summary>
+    public static void SetBackgroundMuted(bool muted)
+    {
+        if (backgroundMuted == muted) return;
+        backgroundMuted = muted;
+        ApplyVolumes();
+    }
+
+    public static bool BackgroundMuted => backgroundMuted;
+
+    private static void ApplyVolumes()
+    {
+        float sfx = backgroundMuted ? 0f : sfxVolume;
+        for (int i = 0; i < sfxSources.Count; i++) sfxSources[i].Volume = sfx;
+        if (musicSource != null) musicSource.Volume = backgroundMuted ? 0f : musicVolume;
     }
 
     private static AudioSource GetFreeSfxSource()

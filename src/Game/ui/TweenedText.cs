@@ -25,7 +25,14 @@ public class TweenedText : Component
     /// <summary>Set by the template.</summary>
     public WorldText textLabel = null!;
 
+    // Texts closer than this across start on the same spot (one tile's pieces).
+    private const float SameSpotWidth = 0.5f;
+    // A text that has faded this far no longer hides one starting over it.
+    private const float FadedAlpha = 0.2f;
+    private const float LineHeightPerSize = 1.15f;
+
     private float startY;
+    private bool rising;
     // Made with the first text and run again for every later one. Each copy makes its own.
     [NotCopied] private Tween? tween;
     private Tween.Apply? apply;
@@ -41,6 +48,39 @@ public class TweenedText : Component
         Start(text, color).OnComplete(completeSelf ??= CompleteSelf);
     }
 
+    /// <summary>
+    /// Lifts this text, already placed, above any floating text beside it under the same parent that
+    /// is still rising and plain to see, so quick texts on one spot stand one above the other instead
+    /// of piling into one block. The newer one rises faster than the old one's slowing end, so they part.
+    /// </summary>
+    public void MoveClearOfRisingTexts()
+    {
+        var parent = Transform.Parent;
+        if (parent == null) return;
+        var p = Transform.LocalPosition;
+        float y = p.Y;
+        // Each pass can only lift the text, so a handful of passes settle it.
+        for (int pass = 0; pass < 8; pass++)
+        {
+            bool moved = false;
+            for (int i = 0; i < parent.ChildCount; i++)
+            {
+                var other = parent.GetChild(i);
+                if (ReferenceEquals(other, Transform) || !other.GameObject.ActiveSelf) continue;
+                var text = other.GameObject.GetComponent<TweenedText>();
+                if (text == null || !text.rising || text.textLabel.Alpha < FadedAlpha) continue;
+                var q = other.LocalPosition;
+                if (MathF.Abs(q.X - p.X) >= SameSpotWidth) continue;
+                float gap = (textLabel.FontSize + text.textLabel.FontSize) * 0.5f * LineHeightPerSize;
+                if (MathF.Abs(q.Y - y) >= gap) continue;
+                y = q.Y + gap;
+                moved = true;
+            }
+            if (!moved) break;
+        }
+        Transform.LocalPosition = new Vector3(p.X, y, p.Z);
+    }
+
     // One tween over the whole 1.1 s drives the pop, the rise and the fade, each on its own span and
     // easing, so a floating text costs one tween, not three; and as the text keeps that tween, showing
     // it again makes none. Showing it while it still runs starts it over without the old run's action.
@@ -54,6 +94,7 @@ public class TweenedText : Component
             ? VelkoTween.NewTween(Runtime, RiseDuration, apply ??= Apply)
             : VelkoTween.Restart(Runtime, tween, RiseDuration);
         textLabel.Color = color;
+        rising = true;
         return tween;
     }
 
@@ -64,9 +105,12 @@ public class TweenedText : Component
         Transform.LocalScale = new Vector3(Math.Clamp(pop, 0f, 1f));
         var p = Transform.LocalPosition;
         Transform.LocalPosition = new Vector3(p.X, startY + Rise * Math.Clamp(RiseEase(elapsed / RiseDuration), 0f, 1f), p.Z);
+        if (v >= 1f) rising = false;
         if (elapsed > FadeDelay)
             textLabel.Alpha = 1f - Math.Clamp(FadeEase(Math.Min((elapsed - FadeDelay) / tweenDuration, 1f)), 0f, 1f);
     }
+
+    protected override void OnDisabled() => rising = false;
 
     private void CompleteSelf()
     {

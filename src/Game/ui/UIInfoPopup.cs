@@ -23,6 +23,8 @@ public class UIInfoPopup : MergePanel
     public static readonly float minInfoAreaHeight = 110f;
     // The card as built, for long messages; a short one cuts it down from here.
     private float fullWindowHeight = float.NaN;
+    /// <summary>Counts a paid figure at the message's end up as the popup opens.</summary>
+    public CountUpText? infoCountUp;
 
     protected override void OnCreated()
     {
@@ -37,6 +39,16 @@ public class UIInfoPopup : MergePanel
         headerText.Text = header;
         infoText.Text = info;
         FitTexts();
+    }
+
+    /// <summary>
+    /// Opens with a message that ends in a coin figure, which counts up from 0 to
+    /// <paramref name="amount"/> as the popup opens; the type is sized for the whole amount.
+    /// </summary>
+    public void ShowCountingUp(string header, string infoPrefix, float amount)
+    {
+        Show(header, infoPrefix + UIBoard.FormatMoney(amount));
+        infoCountUp?.Run(infoPrefix, amount);
     }
 
     private void FitTexts()

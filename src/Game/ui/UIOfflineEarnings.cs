@@ -19,6 +19,8 @@ public class UIOfflineEarnings : MergePanel
     /// <summary>Coins of this visit not yet doubled: added up over the openings, 0 once the popup closes.</summary>
     public float PendingOfflineEarnings;
 
+    private const string RewardMessage = "You earned\n<size=100><color=#FFFF39>";
+
     private Action? onRewardAction;
     // From an opening until the closing starts: the only time a video reward has something to pay.
     private bool waitingForChoice;
@@ -86,7 +88,7 @@ public class UIOfflineEarnings : MergePanel
         Game.UIBoard.HoldBackCoins(pending);
         Game.Economy.AddCoins(pending);
         AudioManager.PlaySFX(Game.Sounds.ClaimReward, 0);
-        Game.UIInfoPopup.Show("Great!", "You earned\n<size=100><color=#FFFF39>" + UIBoard.FormatMoney(pending + pending));
+        Game.UIInfoPopup.ShowCountingUp("Great!", RewardMessage, pending + pending);
         Hide();
     }
 }

@@ -40,7 +40,7 @@ public class FirstMinuteTests
 
         Assert.Equal(TutorialState.Intro, tutorial.State);
         Assert.Equal(TutorialController.WelcomeHeader, MergeGame.UIInfoPopup.headerText.Text);
-        Assert.Equal("Let's create the best Dira Zeve ever!", MergeGame.UIInfoPopup.infoText.Text);
+        Assert.Equal("Let's create the best Dira\u00A0Zeve ever!", MergeGame.UIInfoPopup.infoText.Text);
         foreach (var hidden in new[] { hud.headerObject, hud.settingsObject, hud.achievementsObject, hud.boxObject, hud.shopButtonObject })
             Assert.False(hidden.ActiveSelf, hidden.Name + " waits for the tutorial");
 

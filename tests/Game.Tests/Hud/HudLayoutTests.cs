@@ -9,7 +9,8 @@ namespace Gromble.Game.Tests.Hud;
 
 /// <summary>
 /// Every part of the HUD on screen at once, with an advert banner up, from a tall phone to a
-/// landscape window: none covers the board or the banner, or leaves the window.
+/// 32:9 monitor and at the smallest and largest interface scale: none covers the board, the banner
+/// or another group, or leaves the window.
 /// </summary>
 public sealed class HudLayoutTests : IDisposable
 {
@@ -26,6 +27,30 @@ public sealed class HudLayoutTests : IDisposable
         return data;
     }
 
+    /// <summary>Wider than 4:3: 16:10, 16:9, 21:9 and 32:9, where the groups stand beside the board.</summary>
+    public static TheoryData<int, int, int, string> LandscapeScreens()
+    {
+        var data = new TheoryData<int, int, int, string>();
+        foreach (var (w, h) in new[] { (1440, 900), (1920, 1080), (2560, 1080), (3840, 1080) })
+            foreach (int level in new[] { 1, 10, 35 })
+                data.Add(w, h, level, "auto");
+        // The interface at its smallest and largest, on the shapes where the room is tightest and widest.
+        foreach (var (w, h) in new[] { (1440, 900), (3840, 1080), (1025, 768) })
+            foreach (string scale in new[] { "0.75", "2" })
+                foreach (int level in new[] { 1, 35 })
+                    data.Add(w, h, level, scale);
+        return data;
+    }
+
+    public static TheoryData<int, int, string> PortraitScales()
+    {
+        var data = new TheoryData<int, int, string>();
+        foreach (var (w, h) in new[] { (540, 1200), (540, 960), (768, 1024), (1024, 768) })
+            foreach (string scale in new[] { "0.75", "2" })
+                data.Add(w, h, scale);
+        return data;
+    }
+
     private AdNetwork? network;
 
     public void Dispose()
@@ -35,7 +60,7 @@ public sealed class HudLayoutTests : IDisposable
     }
 
     /// <summary>The main scene with every HUD part shown and the simulated advert network's banner up (its events in place).</summary>
-    private HeadlessHost BootEverythingShown(int width, int height, int level, float topInset)
+    private HeadlessHost BootEverythingShown(int width, int height, int level, float topInset, string uiScale = "auto")
     {
         TweenManager.Reset();
         Velko.ThirdParties.Ads.Ads.Reset();
@@ -50,7 +75,9 @@ public sealed class HudLayoutTests : IDisposable
             for (int i = 0; i < r.Board.Tiles.Length; i++) r.Board.Tiles[i] = (short)(30 + i % 9);
             r.Board.Tiles[17] = 0; // room left, or the full board would send the hint away
         }));
-        var host = new HeadlessHost(width, height, new RuntimeServices { Store = store, Settings = GameSession.ShippedSettings() });
+        var settings = GameSession.ShippedSettings();
+        settings.Set("ui-scale", uiScale);
+        var host = new HeadlessHost(width, height, new RuntimeServices { Store = store, Settings = settings });
         host.Runtime.Screen.TopInsetFraction = topInset;
         network = AdNetwork.Install(host.Runtime, new AdNetworkOptions { LatencyMin = 0.5f, LatencyMax = 0.5f },
             new InlineEventDispatcher(), new SeededRandom(5));
@@ -73,16 +100,77 @@ public sealed class HudLayoutTests : IDisposable
         AssertLaidOut(host, width, height);
     }
 
+    [Theory]
+    [MemberData(nameof(LandscapeScreens))]
+    public void A_wide_window_has_the_groups_beside_the_board(int width, int height, int level, string uiScale)
+    {
+        var host = BootEverythingShown(width, height, level, 0f, uiScale);
+        AssertLaidOut(host, width, height);
+        var board = BoardBounds(host);
+        // Balance, production and level to the board's left; the buttons to its right.
+        foreach (var name in new[] { "Money", "Production", "Level" })
+            Assert.True(Group(name).XMax <= board.X, $"{name} at {Group(name)} is not left of the board at {board}");
+        foreach (var name in new[] { "Achievements", "Settings", "Box", "DoubleProduction", "Shop" })
+            Assert.True(Group(name).X >= board.XMax, $"{name} at {Group(name)} is not right of the board at {board}");
+        // Achievements and settings over the egg button; double production and the shop under it, all near each other.
+        Assert.True(Group("Settings").YMax <= Group("Box").Y);
+        Assert.True(Group("Box").YMax <= Group("Shop").Y && Group("Box").YMax <= Group("DoubleProduction").Y);
+        Assert.True(Group("Shop").X - Group("Box").XMax < Group("Box").Width && Group("Box").X - Group("DoubleProduction").XMax < Group("Box").Width);
+    }
+
+    [Theory]
+    [MemberData(nameof(PortraitScales))]
+    public void The_portrait_layout_holds_at_the_smallest_and_largest_scale(int width, int height, string uiScale)
+    {
+        foreach (int level in new[] { 1, 35 })
+        {
+            var host = BootEverythingShown(width, height, level, 0f, uiScale);
+            AssertLaidOut(host, width, height);
+        }
+    }
+
     [Fact]
-    public void TurningTheWindowLaysTheHudOutAgain()
+    public void Resizing_and_full_screen_lay_the_hud_out_again_at_once()
     {
         var host = BootEverythingShown(540, 960, 35, 0f);
+        var portraitMoney = Group("Money");
         host.Resize(1280, 720);
-        host.Step(2);
+        host.Step(1);
         AssertLaidOut(host, 1280, 720);
+        Assert.True(Group("Money").XMax <= BoardBounds(host).X, "one frame after the resize the balance stands left of the board");
+        host.Resize(2560, 1080);
+        host.Step(1);
+        AssertLaidOut(host, 2560, 1080);
         host.Resize(500, 1100);
-        host.Step(2);
+        host.Step(1);
         AssertLaidOut(host, 500, 1100);
+        host.Resize(540, 960);
+        host.Step(1);
+        Assert.Equal(portraitMoney, Group("Money"));
+    }
+
+    private static Rect Group(string name)
+    {
+        var hud = MergeGame.UIBoard;
+        var found = name switch
+        {
+            "Money" or "Production" or "Level" => hud.headerObject.Transform.Find(name),
+            _ => hud.Transform.Find(name),
+        };
+        return found!.GameObject.RequireComponent<RectTransform>().GetHostBounds();
+    }
+
+    private static Rect BoardBounds(HeadlessHost host)
+    {
+        Rect? board = null;
+        foreach (var item in host.ListFrame())
+        {
+            if (item.Color.A < 0.01f || item.Producer == null || item.IsUi) continue;
+            var go = item.Producer.GameObject;
+            if (go.GetComponent<Tile>() != null || go.GetComponent<Piece>() != null)
+                board = board is { } b ? Union(b, item.Bounds) : item.Bounds;
+        }
+        return board!.Value;
     }
 
     private static void AssertLaidOut(HeadlessHost host, int width, int height)
@@ -121,6 +209,15 @@ public sealed class HudLayoutTests : IDisposable
             Assert.True(overlap.Width <= 0.5f || overlap.Height <= 0.5f,
                 $"{item.ObjectName} at {r} is under the advert banner at {banner} ({width}x{height})");
         }
+        // The groups keep clear of each other (the bin covers the egg button by design).
+        var groups = new[] { "Money", "Production", "Level", "Achievements", "Settings", "Box", "DoubleProduction", "Shop" };
+        for (int i = 0; i < groups.Length; i++)
+            for (int j = i + 1; j < groups.Length; j++)
+            {
+                var overlap = Group(groups[i]).Intersect(Group(groups[j]));
+                Assert.True(overlap.Width <= 0.5f || overlap.Height <= 0.5f,
+                    $"{groups[i]} at {Group(groups[i])} overlaps {groups[j]} at {Group(groups[j])} ({width}x{height})");
+            }
     }
 
     private static Rect Union(Rect a, Rect b) =>

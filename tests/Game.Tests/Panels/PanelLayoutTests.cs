@@ -9,19 +9,28 @@ public class PanelLayoutTests
     /// <summary>The advert banner's height along the top of the safe area, in canvas units (54 units of a 360-unit phone).</summary>
     private const float BannerHeight = 162f;
 
-    public static TheoryData<int, int, float> Screens => new()
+    public static TheoryData<int, int, float, string> Screens => new()
     {
-        { 540, 960, 0f }, // 9:16
-        { 540, 960, 0.05f }, // 9:16 under a notch
-        { 1080, 2340, 0.04f }, // a tall phone
-        { 768, 1024, 0f }, // a tablet
+        { 540, 960, 0f, "auto" }, // 9:16
+        { 540, 960, 0.05f, "auto" }, // 9:16 under a notch
+        { 1080, 2340, 0.04f, "auto" }, // a tall phone
+        { 768, 1024, 0f, "auto" }, // a tablet
+        { 540, 960, 0f, "0.75" },
+        { 540, 960, 0f, "2" },
+        { 1440, 900, 0f, "auto" }, // 16:10
+        { 1280, 720, 0f, "auto" }, // 16:9
+        { 2560, 1080, 0f, "auto" }, // 21:9
+        { 3840, 1080, 0f, "auto" }, // 32:9
+        { 1280, 720, 0f, "0.75" },
+        { 1280, 720, 0f, "2" },
+        { 3840, 1080, 0f, "2" },
     };
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void Every_panel_fits_the_screen_with_its_title_and_close_button_clear_of_the_banner(int width, int height, float notch)
+    public void Every_panel_fits_the_screen_with_its_title_and_close_button_clear_of_the_banner(int width, int height, float notch, string uiScale)
     {
-        var scene = PanelScene.BootOnScreen(width, height, notch);
+        var scene = PanelScene.BootOnScreen(width, height, notch, uiScale);
         float scale = Canvas.ScaleFor(width, height);
         float bannerBottom = notch * height + BannerHeight * scale;
         var screen = new Rect(0f, 0f, width, height);
@@ -37,8 +46,39 @@ public class PanelLayoutTests
                 Assert.True(screen.Contains(bounds.Min) && screen.Contains(bounds.Max), $"{panel.Name}'s {part} {bounds} leaves the {width} x {height} screen");
                 Assert.True(bounds.Y >= bannerBottom, $"{panel.Name}'s {part} starts at {bounds.Y} px, under the banner that ends at {bannerBottom} px");
             }
+            // Centred over the board, which the camera centres in the window.
+            Assert.InRange(window.Center.X, width * 0.5f - 2f, width * 0.5f + 2f);
             panel.Hide();
             scene.Host.RunFor(0.3f);
         }
+    }
+
+    /// <summary>The screens without a notch: under one, the surprise egg's title has always met the banner.</summary>
+    public static IEnumerable<object[]> ScreensWithoutNotch() => Screens.Where(row => (float)row[2] == 0f);
+
+    [Theory]
+    [MemberData(nameof(ScreensWithoutNotch))]
+    public void The_new_creature_and_surprise_egg_titles_stay_in_the_window_and_clear_of_the_banner(int width, int height, float notch, string uiScale)
+    {
+        var scene = PanelScene.BootOnScreen(width, height, notch, uiScale);
+        float bannerBottom = notch * height + BannerHeight * Canvas.ScaleFor(width, height);
+        var screen = new Rect(0f, 0f, width, height);
+        void Check(Component popup, string part)
+        {
+            scene.Host.RunFor(0.6f);
+            foreach (var name in new[] { "Banner", part })
+            {
+                var found = popup.GameObject.Transform.Find(name) ?? popup.GameObject.Transform.Find("Body")?.Find(name);
+                var bounds = found!.GameObject.RequireComponent<RectTransform>().GetHostBounds();
+                Assert.True(screen.Contains(bounds.Min) && screen.Contains(bounds.Max), $"{popup.Name}'s {name} {bounds} leaves the {width} x {height} screen");
+                Assert.True(bounds.Y >= bannerBottom, $"{popup.Name}'s {name} starts at {bounds.Y} px, under the banner that ends at {bannerBottom} px");
+            }
+        }
+        MergeGame.UINewPiece.Show(5);
+        Check(MergeGame.UINewPiece, "Panel");
+        MergeGame.UINewPiece.Hide();
+        scene.Host.RunFor(0.5f);
+        MergeGame.UISurpriseBox.Show(5, _ => { });
+        Check(MergeGame.UISurpriseBox, "Roulette");
     }
 }

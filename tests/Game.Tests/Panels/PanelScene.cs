@@ -56,11 +56,11 @@ public sealed class PanelScene
         Boot(change, null, settings);
 
     /// <summary>On a screen of its own size, the top strip hidden by a notch.</summary>
-    public static PanelScene BootOnScreen(int width, int height, float topInset)
+    public static PanelScene BootOnScreen(int width, int height, float topInset, string uiScale = "auto")
     {
         var store = new MemoryKeyValueStore();
         GameSession.Seed(store, GameSession.Veteran());
-        return Boot(store, null, Array.Empty<(string, string)>(), width, height, topInset);
+        return Boot(store, null, new[] { ("ui-scale", uiScale) }, width, height, topInset);
     }
 
     /// <summary>With an ad adapter under the advertising policy that the test scripts.</summary>

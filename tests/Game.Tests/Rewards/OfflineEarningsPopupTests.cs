@@ -142,6 +142,7 @@ public sealed class OfflineEarningsPopupTests
         Assert.False(Popup.GameObject.ActiveSelf);
         Assert.True(MergeGame.UIInfoPopup.GameObject.ActiveSelf);
         Assert.Equal("Great!", MergeGame.UIInfoPopup.headerText.Text);
+        s.Host.RunFor(CountUpText.Duration); // the figure counts up to the amount
         Assert.Equal("You earned\n<size=100><color=#FFFF39>2k", MergeGame.UIInfoPopup.infoText.Text);
         s.Host.RunFor(3f);
         Assert.Equal(2000f, s.Coins);
@@ -163,6 +164,7 @@ public sealed class OfflineEarningsPopupTests
 
         s.WatchVideo();
         Assert.Equal(3000f, s.Coins);
+        s.Host.RunFor(CountUpText.Duration);
         Assert.Equal("You earned\n<size=100><color=#FFFF39>3k", MergeGame.UIInfoPopup.infoText.Text);
     }
 

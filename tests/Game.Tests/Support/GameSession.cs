@@ -68,12 +68,14 @@ public sealed class GameSession
     /// Boots the game. The ad network answers every load with "No fill" unless <paramref name="withAds"/>:
     /// a banner over the top of the screen and random answers on its own thread are no part of most tests.
     /// </summary>
-    public static GameSession Boot(MemoryKeyValueStore? store = null, int width = 540, int height = 960, float topInset = 0f, bool withAds = false)
+    public static GameSession Boot(MemoryKeyValueStore? store = null, int width = 540, int height = 960, float topInset = 0f, bool withAds = false,
+        Action<Settings>? changeSettings = null)
     {
         TweenManager.Reset();
         store ??= new MemoryKeyValueStore();
         var settings = ShippedSettings();
         if (!withAds) settings.Set("ad-fill", "0");
+        changeSettings?.Invoke(settings);
         var host = new HeadlessHost(width, height, new RuntimeServices
         {
             Store = store,

@@ -55,7 +55,8 @@ internal static class ArtBuilder
         var pieces = new SpriteRefs.Piece[CreatureCatalog.Levels.Length + 1];
         pieces[0] = new SpriteRefs.Piece(sprites[PieceName(0)], "", CreatureArt.OffsetY);
         for (int level = 1; level < pieces.Length; level++)
-            pieces[level] = new SpriteRefs.Piece(sprites[PieceName(level)], CreatureCatalog.Levels[level - 1].Name, CreatureArt.OffsetY);
+            // A creature's name is never broken across lines: its words are held by non-breaking spaces.
+            pieces[level] = new SpriteRefs.Piece(sprites[PieceName(level)], CreatureCatalog.Levels[level - 1].Name.Replace(' ', '\u00A0'), CreatureArt.OffsetY);
         var medals = new[] { sprites["Medal1"], sprites["Medal2"], sprites["Medal3"] };
         var refs = new SpriteRefs(pieces,
             new SpriteRefs.Box(sprites["BoxNormal"], EggArt.OffsetY),
@@ -63,7 +64,13 @@ internal static class ArtBuilder
             new SpriteRefs.Box(sprites["BoxSurprise"], EggArt.OffsetY),
             sprites["TileA"], sprites["TileB"], sprites["ShopUnknownPiece"], medals);
         var ui = new UiSprites(sprites, medals);
-        var board = new BoardSprites(sprites["TileHighlight"], sprites["BoardBackground"], sprites["HandPointer"]);
+        var board = new BoardSprites(sprites["TileHighlight"], sprites["BoardBackground"], sprites["HandPointer"])
+        {
+            Field = sprites["MeadowField"],
+            Hills = sprites["MeadowHills"],
+            Sky = sprites["MeadowSky"],
+            Cursor = sprites["TileCursor"],
+        };
         return new Result(refs, ui, board, main.Atlases.Concat(loading.Atlases).ToArray());
     }
 
@@ -88,6 +95,10 @@ internal static class ArtBuilder
         jobs.Add(BoardArt.Tile("TileB", BoardAtlas, light: false));
         jobs.Add(BoardArt.Highlight("TileHighlight", BoardAtlas));
         jobs.Add(BoardArt.Bed("BoardBackground", BoardAtlas));
+        jobs.Add(BoardArt.Field("MeadowField", BoardAtlas));
+        jobs.Add(BoardArt.Hills("MeadowHills", BoardAtlas));
+        jobs.Add(BoardArt.Sky("MeadowSky", BoardAtlas));
+        jobs.Add(BoardArt.Cursor("TileCursor", BoardAtlas));
         jobs.Add(ShowArt.Hand("HandPointer", BoardAtlas));
         jobs.Add(ShowArt.UnknownPiece("ShopUnknownPiece", BoardAtlas));
 
@@ -137,6 +148,9 @@ internal static class ArtBuilder
         jobs.Add(ShowArt.Drum("RouletteDrum", ui));
         jobs.Add(ShowArt.NewRibbon("NewBanner", ui, typeface));
         jobs.Add(TitleArt.Logo("Logo", ui, typeface));
+        jobs.Add(PointerArt.FocusFrame("FocusFrame", ui));
+        jobs.Add(PointerArt.HoverGlow("HoverGlow", ui));
+        jobs.Add(PointerArt.HoverGlowRound("HoverGlowRound", ui));
         return jobs;
     }
 

@@ -75,7 +75,7 @@ internal static class AchievementsBuilder
         item.progressBar = bar.GameObject;
         item.progressBarImage = fillImage;
         var count = UiParts.Rect(bar.GameObject, "Count").Stretch();
-        item.progressText = UiParts.Label(count, "", 36f, Color.White);
+        item.progressText = UiParts.Label(count, "", 40f, Color.White);
         item.progressText.WordWrap = false;
 
         var (reward, skin, caption) = PanelFrame.Button(template, "RewardButton", ui.ButtonWhite, "", 40f, Right,

@@ -20,9 +20,15 @@ internal static class BoardSceneBuilder
 
     private static readonly Color HighlightTint = new(1f, 0.95f, 0.55f, 1f);
     private static readonly Color LevelTextColour = Color.White;
+    // A dark edge keeps white and boost-green figures readable on the pale tiles and the meadow alike.
+    public static readonly Color WorldTextEdge = Color.FromBytes(0x2B, 0x1A, 0x0C, 0xE6);
+    private const float EdgePerFontSize = 0.1f;
+    // Screen pixels a floating text keeps from the window's edges.
+    private const float TextScreenMargin = 4f;
 
-    public static (Board board, TemplateRefs templates) Build(Runtime rt, GameContent content)
+    public static (Board board, TemplateRefs templates) Build(Runtime rt, GameContent content, Camera camera)
     {
+        BuildBackdrop(rt, content, camera);
         var meadow = rt.CreateObject("BoardBackground");
         var meadowRenderer = meadow.AddComponent<SpriteRenderer>();
         meadowRenderer.Sprite = content.Board.BoardBackground;
@@ -35,6 +41,30 @@ internal static class BoardSceneBuilder
         var templates = new TemplateRefs(TileTemplate(rt, content), BoxTemplate(rt), PieceTemplate(rt),
             TextTemplate(rt, content, "TweenedText", 0.45f), TextTemplate(rt, content, "TweenedTextCoin", 0.28f));
         return (board, templates);
+    }
+
+    /// <summary>The meadow and the sky round the bed, filling the window at any shape.</summary>
+    private static void BuildBackdrop(Runtime rt, GameContent content, Camera camera)
+    {
+        var art = content.Board;
+        var backdrop = rt.CreateObject("Backdrop").AddComponent<MeadowBackdrop>();
+        backdrop.camera = camera;
+        backdrop.sky = Backdrop(rt, "Sky", art.Sky, -130);
+        backdrop.field = Backdrop(rt, "Field", art.Field, -120);
+        backdrop.hills = Backdrop(rt, "Hills", art.Hills, -110);
+        backdrop.skySize = art.Sky.WorldSize;
+        backdrop.fieldSize = art.Field.WorldSize;
+        backdrop.hillsSize = art.Hills.WorldSize;
+    }
+
+    private static Transform Backdrop(Runtime rt, string name, Sprite sprite, int order)
+    {
+        var go = rt.CreateObject(name);
+        var renderer = go.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.SortingLayer = FloorLayer;
+        renderer.SortingOrder = order;
+        return go.Transform;
     }
 
     private static Tile TileTemplate(Runtime rt, GameContent content)
@@ -86,6 +116,8 @@ internal static class BoardSceneBuilder
         label.Color = LevelTextColour;
         label.InlineSprites = content.InlineIcons;
         label.SortingLayer = TextLayer;
+        label.Outline = new TextOutline(WorldTextEdge, fontSize * EdgePerFontSize);
+        label.ScreenMargin = TextScreenMargin;
         var text = template.AddComponent<TweenedText>();
         text.textLabel = label;
         return text;

@@ -13,7 +13,7 @@ public static class CrossPromotionWidgetBuilder
     public static readonly Vector2 Size = new(860f, 220f);
 
     // A lighter brown for the line above the name.
-    private static readonly Color CaptionColour = Color.FromBytes(0x9A, 0x66, 0x36);
+    private static readonly Color CaptionColour = Color.FromBytes(0x85, 0x52, 0x29);
 
     /// <summary>The widget placed with its centre at <paramref name="position"/>, relative to the parent's centre.</summary>
     public static CrossPromotionWidget Build(GameObject parent, UiSprites ui, Vector2 position)

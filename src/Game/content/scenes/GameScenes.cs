@@ -80,7 +80,7 @@ public static class GameScenes
         var mergeCamera = cameraObject.AddComponent<MergeCamera>();
         mergeCamera.camera = camera;
 
-        var (board, templates) = BoardSceneBuilder.Build(rt, content);
+        var (board, templates) = BoardSceneBuilder.Build(rt, content, camera);
 
         var canvasObject = rt.CreateObject("UI");
         canvasObject.AddComponent<RectTransform>();
@@ -88,12 +88,14 @@ public static class GameScenes
         canvasObject.AddComponent<BackButtonHandler>();
         var safeArea = UiObject(canvasObject, "SafeArea").Stretch();
 
-        var hud = HudSceneBuilder.Build(safeArea.GameObject, content);
+        var hud = HudSceneBuilder.Build(safeArea.GameObject, content, DesktopPlaySettings.UiScale(rt.Settings));
         var debug = BuildDebugPanel(rt, safeArea.GameObject);
         UiParts.OverlayCanvas(rt, "DraggedPieceCanvas", UiParts.DraggedPieceOrder).AddComponent<DraggedPieceLayer>();
+        KeyboardBuilder.Build(rt, content, canvasObject, hud);
 
         var gameObject = rt.CreateObject("Game");
         var game = gameObject.AddComponent<Game>();
+        gameObject.AddComponent<BackgroundMute>().enabledBySetting = DesktopPlaySettings.MuteInBackground(rt.Settings);
         game.templates = templates;
         game.sprites = content.Sprites;
         game.animationCurves = content.AnimationCurves;
@@ -118,6 +120,14 @@ public static class GameScenes
         game.uiAchievements = AchievementsBuilder.Build(rt, content);
         game.uiSettings = SettingsBuilder.Build(rt, content);
         game.uiRateUsPopup = RateUsBuilder.Build(rt, content);
+
+        float uiScale = DesktopPlaySettings.UiScale(rt.Settings);
+        foreach (var panel in new MergePanel[] { game.uiInfoPopup, game.uiOfflineEarnings, game.uiDoubleProduction, game.uiShop,
+                     game.uiAchievements, game.uiSettings, game.uiSettings.creditsPanel, game.uiRateUsPopup })
+            PanelScale.Attach(panel, panel.panelTransform, uiScale);
+        // From the title plate over the creature down to the panel under it.
+        PanelScale.Attach(game.uiNewPiece, 700f, 550f, 860f, uiScale);
+        PanelScale.Attach(game.uiSurpriseBox, 760f, 710f, 860f, uiScale);
     }
 
     /// <summary>

@@ -12,8 +12,8 @@ namespace Velko.Games.Merge;
 /// all of it once one has loaded), the balance and the level, then the production beside the
 /// achievements and settings buttons. Along the bottom: the egg button between the
 /// double-production and shop buttons. The bands hold a column at most
-/// <see cref="HudColumn.MaxWidth"/> wide, centred, so a landscape window keeps the groups together
-/// instead of flinging them to its far corners.
+/// <see cref="HudArrangement.MaxColumnWidth"/> wide, centred; a window wider than 4:3 has the
+/// groups beside the board instead (<see cref="HudArrangement"/>).
 /// </summary>
 internal static class HudSceneBuilder
 {
@@ -33,11 +33,11 @@ internal static class HudSceneBuilder
 
     private static readonly Color BoostedPlate = new(0.35f, 0.8f, 0.4f, 1f);
 
-    public static UIBoard Build(GameObject safeArea, GameContent content)
+    public static UIBoard Build(GameObject safeArea, GameContent content, float uiScale = 0f)
     {
         var ui = content.Ui;
         var root = Ui(safeArea, "UIBoard").Stretch();
-        root.GameObject.AddComponent<HudColumn>().column = root;
+        var arrangement = root.GameObject.AddComponent<HudArrangement>();
         var hud = root.GameObject.AddComponent<UIBoard>();
 
         hud.logoObject = Logo(root.GameObject, ui);
@@ -46,7 +46,25 @@ internal static class HudSceneBuilder
         BuildBottomRow(hud, root.GameObject, ui);
         BuildRemoveButton(hud, root.GameObject, ui);
         hud.handPointer = BuildHand(root.GameObject, ui);
+        Arrange(arrangement, root, hud, uiScale);
         return hud;
+    }
+
+    private static void Arrange(HudArrangement arrangement, RectTransform root, UIBoard hud, float uiScale)
+    {
+        static RectTransform R(GameObject go) => go.RequireComponent<RectTransform>();
+        arrangement.root = root;
+        arrangement.requestedScale = uiScale;
+        arrangement.header = R(hud.headerObject);
+        arrangement.money = R(hud.headerObject.Transform.Find("Money")!.GameObject);
+        arrangement.production = R(hud.headerObject.Transform.Find("Production")!.GameObject);
+        arrangement.level = R(hud.headerObject.Transform.Find("Level")!.GameObject);
+        arrangement.achievements = R(hud.achievementsObject);
+        arrangement.settings = R(hud.settingsObject);
+        arrangement.box = R(hud.boxObject);
+        arrangement.doubleProduction = R(hud.doubleProductionButtonObject);
+        arrangement.shop = R(hud.shopButtonObject);
+        arrangement.remove = R(hud.removeButtonObject);
     }
 
     private static GameObject Logo(GameObject parent, UiSprites ui)
@@ -219,6 +237,7 @@ internal static class HudSceneBuilder
         label.FontSize = size;
         label.HorizontalAlignment = alignment;
         label.WordWrap = false;
+        label.Outline = UiParts.Edge(size); // white over the pale meadow and the bright skins
         return label;
     }
 

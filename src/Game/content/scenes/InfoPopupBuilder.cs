@@ -10,6 +10,7 @@ internal static class InfoPopupBuilder
     public static readonly Vector2 WindowSize = new(900f, 820f);
     private const float HeaderFontSize = 64f;
     private const float InfoFontSize = 52f;
+    private const float HighlightEdgeWidth = 5f;
 
     public static UIInfoPopup Build(Runtime rt, GameContent content)
     {
@@ -41,6 +42,8 @@ internal static class InfoPopupBuilder
         scroll.Content = infoRect;
         var info = UiParts.Label(infoRect, "", InfoFontSize, UiParts.PanelText);
         info.InlineSprites = content.InlineIcons;
+        // A figure in a colour of its own (the yellow of a reward) gets a dark edge to stand out on the cream.
+        info.TaggedOutline = new TextOutline(UiParts.HighlightEdge, HighlightEdgeWidth);
 
         var ok = UiParts.BottomButton(window.GameObject, "OkButton", content.Ui.ButtonGreen, "OK", 60f, new Vector2(380f, 150f));
 
@@ -50,6 +53,9 @@ internal static class InfoPopupBuilder
         popup.headerText = header;
         popup.infoText = info;
         popup.infoScroll = scroll;
+        var countUp = root.AddComponent<CountUpText>();
+        countUp.label = info;
+        popup.infoCountUp = countUp;
         popup.okButton = ok;
         popup.headerFontSize = HeaderFontSize;
         popup.infoFontSize = InfoFontSize;

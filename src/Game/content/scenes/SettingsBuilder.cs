@@ -15,6 +15,9 @@ internal static class SettingsBuilder
     private static readonly Vector2 ButtonSize = new(640f, 140f);
     private const float SwitchSize = 210f;
 
+    /// <summary>The settings' pointer to the key guide, for players who look for the keys here.</summary>
+    public const string KeysLine = "Keyboard: press F1 for the keys";
+
     public const string CreditsText =
         "GROMBLE\n\nMade with care by the Gromble team.\n\nEvery creature, picture, sound and tune is drawn and played by the game's own code.\n\nThank you for playing!";
 
@@ -43,6 +46,9 @@ internal static class SettingsBuilder
 
         // Seen by everyone who opens the settings, and in nobody's way during play.
         CrossPromotionWidgetBuilder.Build(window, ui, new Vector2(0f, -420f));
+
+        PanelFrame.Text(window, "KeysLine", KeysLine, 34f, ShopBuilder.CaptionColour, centre, centre, centre,
+            new Vector2(0f, -570f), new Vector2(840f, 50f));
 
         settings.versionText = PanelFrame.Text(window, "Version", "", 34f, ShopBuilder.CaptionColour, centre, centre, centre,
             new Vector2(0f, -625f), new Vector2(600f, 50f));

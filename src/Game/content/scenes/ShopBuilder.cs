@@ -21,7 +21,7 @@ internal static class ShopBuilder
     /// <summary>The caption of a buy button the balance does not cover yet: dark on the grey.</summary>
     public static readonly Color CantBuyInk = new(0.36f, 0.35f, 0.40f, 1f);
     /// <summary>A lighter brown for the captions under the names.</summary>
-    public static readonly Color CaptionColour = Color.FromBytes(0x9A, 0x66, 0x36);
+    public static readonly Color CaptionColour = Color.FromBytes(0x85, 0x52, 0x29);
 
     private static readonly Vector2 Left = new(0f, 0.5f);
     private static readonly Vector2 Right = new(1f, 0.5f);

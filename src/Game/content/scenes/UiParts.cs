@@ -21,8 +21,10 @@ internal static class UiParts
     public const int NoticeBannerOrder = InfoPopupOrder + 5;
     public const int LoadingAdOrder = 40;
 
-    /// <summary>Dark brown for text on the cream panels.</summary>
-    public static readonly Color PanelText = Color.FromBytes(0x6B, 0x3F, 0x1F);
+    /// <summary>Dark brown for text on the cream panels, dark enough for small type on the tan rows too.</summary>
+    public static readonly Color PanelText = Color.FromBytes(0x4A, 0x28, 0x10);
+    /// <summary>A deep brown edge for light text on the cream panels and pale pictures.</summary>
+    public static readonly Color HighlightEdge = Color.FromBytes(0x2E, 0x14, 0x04);
     public static readonly Color BackdropColour = new(0.05f, 0.04f, 0.12f, 0.6f);
 
     public static RectTransform Rect(GameObject parent, string name) => parent.CreateChild(name).AddComponent<RectTransform>();
@@ -65,14 +67,23 @@ internal static class UiParts
         return image;
     }
 
+    /// <summary>Light text wears a dark edge: white on the green, orange and blue skins and the pale pictures reads only with it.</summary>
     public static TextLabel Label(RectTransform rect, string text, float fontSize, Color colour)
     {
         var label = rect.GameObject.AddComponent<TextLabel>();
         label.Text = text;
         label.FontSize = fontSize;
         label.Color = colour;
+        if (IsLight(colour)) label.Outline = Edge(fontSize);
         return label;
     }
+
+    /// <summary>The dark edge of light text at a size, in canvas units: a little over 1 px at the smallest window.</summary>
+    public static TextOutline Edge(float fontSize) => new(HighlightEdge, MathF.Max(3f, fontSize * EdgePerFontSize));
+
+    private const float EdgePerFontSize = 0.075f;
+
+    private static bool IsLight(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B > 0.6f;
 
     /// <summary>A skinned button with a centred caption, anchored at the bottom centre of its parent.</summary>
     public static MergeButton BottomButton(GameObject parent, string name, Sprite skin, string caption, float bottom, Vector2 size)

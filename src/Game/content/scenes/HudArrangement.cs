@@ -1,0 +1,209 @@
+using System.Numerics;
+using Gromble.Engine;
+
+namespace Velko.Games.Merge;
+
+/// <summary>
+/// Lays the HUD out for the window's shape, again whenever the shape, the board's framing or the
+/// scale changes. Up to 4:3 the groups keep the bands above and below the board, in a centred
+/// column no wider than <see cref="MaxColumnWidth"/>. A wider window has room beside the board, so
+/// the balance, the production and the level stand to its left, and the achievements and settings
+/// over the egg button with double production and the shop under it to its right, close to the
+/// board where the eye already is. The whole HUD is drawn at <see cref="UiScale"/>, as large as the
+/// room around the board allows.
+/// </summary>
+internal sealed class HudArrangement : Component
+{
+    public const float MaxColumnWidth = 1400f;
+    /// <summary>Windows wider than this (width over height) take the side-by-side layout.</summary>
+    public const float LandscapeAspect = 4f / 3f;
+
+    /// <summary>Canvas units kept free along the top in landscape: the advert banner's strip and a little air.</summary>
+    private const float TopStrip = 210f;
+    /// <summary>Canvas units above the portrait header: the logo's strip, which an advert banner takes.</summary>
+    private const float PortraitTopStrip = 172f;
+    private const float EdgeMargin = 30f;
+    private const float BoardGap = 50f;
+    private const float LeftGroupWidth = 500f;
+    private const float RightGroupWidth = 380f;
+    /// <summary>World units beside the tiles that creatures and the cursor may use.</summary>
+    private const float BoardSideMargin = 0.3f;
+    /// <summary>Half the bed's width and a little: the groups stay off its rim too.</summary>
+    private const float BedHalfWidth = 2.85f;
+
+    public RectTransform root = null!;
+    public RectTransform header = null!, money = null!, production = null!, level = null!;
+    public RectTransform achievements = null!, settings = null!, box = null!, doubleProduction = null!, shop = null!, remove = null!;
+
+    /// <summary>The scale asked for (0.75 to 2); 0 picks one from the window's height.</summary>
+    public float requestedScale;
+
+    private RectTransform[] groups = null!;
+    private Placement[] portrait = null!;
+    private bool landscape;
+    private bool portraitKept;
+    private Vector4 laidOutFor = new(-1f);
+
+    /// <summary>The scale the HUD is drawn at now: the asked one, held to what fits around the board.</summary>
+    public float UiScale { get; private set; } = 1f;
+    public bool Landscape => landscape;
+
+    public static bool IsLandscape(float width, float height) => height > 0f && width / height > LandscapeAspect + 1e-4f;
+
+    /// <summary>The scale a window of this height in pixels starts with: larger in small windows, smaller on big monitors.</summary>
+    public static float AutomaticScale(int screenHeight) => Math.Clamp(MathF.Sqrt(1080f / Math.Max(1, screenHeight)), 0.75f, 2f);
+
+    protected override void OnStarted()
+    {
+        groups = new[] { header, money, production, level, achievements, settings, box, doubleProduction, shop, remove };
+        portrait = new Placement[groups.Length];
+        for (int i = 0; i < groups.Length; i++) portrait[i] = Placement.Of(groups[i]);
+        portraitKept = true;
+        Arrange();
+    }
+
+    // Early, so the hands and badges that follow the buttons see this frame's places; late again, for a
+    // camera framed anew during the frame (a turned window, a level-up's glide).
+    protected override void OnUpdate() => Arrange();
+
+    protected override void OnLateUpdate() => Arrange();
+
+    /// <summary>Lays the HUD out now if anything it depends on changed; cheap when nothing did.</summary>
+    public void Arrange()
+    {
+        if (!portraitKept) return;
+        var parent = root.Transform.Parent?.GameObject.GetComponent<RectTransform>();
+        if (parent == null) return;
+        var size = parent.Size;
+        var screen = Runtime.Screen;
+        bool wide = IsLandscape(screen.Width, screen.Height);
+        GetBoardEdges(out float left, out float right, out float middle);
+        var key = new Vector4(size.X, size.Y, wide ? left : 0f, wide ? right + middle * 1e-4f : 0f);
+        if (key == laidOutFor) return;
+        laidOutFor = key;
+
+        // Up to 4:3 the bands round the board are as tall as the camera leaves them: the HUD may shrink there, never grow.
+        float asked = requestedScale > 0f ? requestedScale : wide ? AutomaticScale(screen.Height) : 1f;
+        float scale = wide ? MathF.Min(asked, LandscapeFit(size, left, right)) : MathF.Min(asked, 1f);
+        scale = MathF.Max(scale, 0.5f);
+        UiScale = scale;
+        // The logo's strip along the top is the banner's, at its own size whatever the HUD's scale.
+        FitRoot(size, scale, wide, wide ? 0f : PortraitTopStrip * (1f - scale));
+        if (wide) PlaceBeside(size / scale, left / scale, right / scale, middle / scale);
+        else if (landscape) RestorePortrait();
+        landscape = wide;
+    }
+
+    /// <summary>The root spans the safe area at the HUD's scale; up to 4:3 it is the centred column.</summary>
+    private void FitRoot(Vector2 parentSize, float scale, bool wide, float topStrip)
+    {
+        var own = new Vector2(parentSize.X, parentSize.Y - topStrip) / scale;
+        float width = wide ? own.X : MathF.Min(own.X, MaxColumnWidth);
+        root.AnchorMin = new Vector2(0.5f, 0.5f);
+        root.AnchorMax = new Vector2(0.5f, 0.5f);
+        root.Pivot = new Vector2(0.5f, 0.5f);
+        root.SizeDelta = new Vector2(width, own.Y);
+        root.AnchoredPosition = new Vector2(0f, -topStrip * 0.5f);
+        root.Transform.LocalScale = new Vector3(scale, scale, 1f);
+    }
+
+    /// <summary>The largest scale at which both side groups fit between the board and the window's edges.</summary>
+    private static float LandscapeFit(Vector2 size, float left, float right)
+    {
+        float leftRoom = left / (LeftGroupWidth + BoardGap + EdgeMargin);
+        float rightRoom = (size.X - right) / (RightGroupWidth + BoardGap + EdgeMargin);
+        // The right group stands about 1000 units tall under the top strip.
+        float heightRoom = (size.Y - TopStrip) / 1000f;
+        return MathF.Min(MathF.Min(leftRoom, rightRoom), heightRoom);
+    }
+
+    /// <summary>The board's left and right edges in canvas units from the safe area's left edge, and its middle's height.</summary>
+    private void GetBoardEdges(out float left, out float right, out float middle)
+    {
+        left = right = middle = 0f;
+        var cameraOwner = MergeCamera.Instance;
+        var board = Game.HasInstance ? Game.Board : null;
+        if (cameraOwner == null || board == null) return;
+        var camera = cameraOwner.Camera;
+        var canvas = root.GameObject.GetComponentInParent<Canvas>();
+        if (camera == null || canvas == null) return;
+        float k = canvas.Scale;
+        var boardPosition = board.Transform.Position;
+        float minX = MathF.Min(board.MinX - BoardSideMargin, -BedHalfWidth);
+        float maxX = MathF.Max(board.MaxX + BoardSideMargin, BedHalfWidth);
+        left = camera.WorldToScreenPoint(new Vector3(boardPosition.X + minX, 0f, 0f)).X / k;
+        right = camera.WorldToScreenPoint(new Vector3(boardPosition.X + maxX, 0f, 0f)).X / k;
+        middle = camera.WorldToScreenPoint(new Vector3(0f, boardPosition.Y + (board.MinY + board.MaxY) * 0.5f, 0f)).Y / k;
+        // Whole units: the camera's glide on a level-up moves the groups, but not on every frame by a hair.
+        left = MathF.Floor(left);
+        right = MathF.Ceiling(right);
+        middle = MathF.Round(middle);
+    }
+
+    /// <summary>Every group anchored to the lower-left corner, at positions in the HUD's own units.</summary>
+    private void PlaceBeside(Vector2 size, float boardLeft, float boardRight, float boardMiddle)
+    {
+        float top = size.Y - TopStrip / UiScale;
+        // The header spans the HUD, so its parts are placed in the same units as everything else.
+        header.AnchorMin = Vector2.Zero;
+        header.AnchorMax = Vector2.One;
+        header.Pivot = new Vector2(0.5f, 0.5f);
+        header.SizeDelta = Vector2.Zero;
+        header.AnchoredPosition = Vector2.Zero;
+
+        float leftCentre = MathF.Max(boardLeft - BoardGap - LeftGroupWidth * 0.5f, EdgeMargin + LeftGroupWidth * 0.5f);
+        float y = top - money.SizeDelta.Y * 0.5f;
+        At(money, leftCentre - 25f, y);
+        y -= money.SizeDelta.Y * 0.5f + 24f + production.SizeDelta.Y * 0.5f;
+        At(production, leftCentre - 35f, y);
+        y -= production.SizeDelta.Y * 0.5f + 44f + level.SizeDelta.Y * 0.5f;
+        At(level, leftCentre, y);
+
+        float rightCentre = MathF.Min(boardRight + BoardGap + RightGroupWidth * 0.5f, size.X - EdgeMargin - RightGroupWidth * 0.5f);
+        float corner = achievements.SizeDelta.Y;
+        y = top - corner * 0.5f;
+        At(achievements, rightCentre - corner * 0.5f - 13f, y);
+        At(settings, rightCentre + corner * 0.5f + 13f, y);
+        float egg = box.SizeDelta.Y;
+        // The egg button level with the board's middle, unless that would crowd the buttons above it.
+        y = MathF.Min(y - corner * 0.5f - 90f - egg * 0.5f, boardMiddle + egg * 0.5f);
+        At(box, rightCentre, y);
+        At(remove, rightCentre, y);
+        float side = shop.SizeDelta.Y;
+        y -= egg * 0.5f + 40f + side * 0.5f;
+        At(doubleProduction, rightCentre - side * 0.5f - 21f, y);
+        At(shop, rightCentre + side * 0.5f + 21f, y);
+    }
+
+    private static void At(RectTransform rect, float x, float y)
+    {
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.Zero;
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = new Vector2(x, y);
+    }
+
+    private void RestorePortrait()
+    {
+        for (int i = 0; i < groups.Length; i++) portrait[i].ApplyTo(groups[i]);
+    }
+
+    /// <summary>Where a group stands in the portrait layout, to put it back when the window narrows again.</summary>
+    private readonly struct Placement
+    {
+        private readonly Vector2 anchorMin, anchorMax, pivot, position, sizeDelta;
+
+        private Placement(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 sizeDelta)
+        {
+            this.anchorMin = anchorMin;
+            this.anchorMax = anchorMax;
+            this.pivot = pivot;
+            this.position = position;
+            this.sizeDelta = sizeDelta;
+        }
+
+        public static Placement Of(RectTransform r) => new(r.AnchorMin, r.AnchorMax, r.Pivot, r.AnchoredPosition, r.SizeDelta);
+
+        public void ApplyTo(RectTransform r) => r.Place(anchorMin, anchorMax, pivot, position, sizeDelta);
+    }
+}

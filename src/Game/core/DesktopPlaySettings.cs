@@ -1,0 +1,35 @@
+using System.Globalization;
+using Gromble.Engine;
+
+namespace Velko.Games.Merge;
+
+/// <summary>The desktop player's own settings: the interface's scale and whether the game falls silent in the background.</summary>
+public static class DesktopPlaySettings
+{
+    public const float MinUiScale = 0.75f;
+    public const float MaxUiScale = 2f;
+
+    /// <summary>
+    /// <c>ui-scale</c>: a number from 0.75 to 2, or <c>auto</c> (and empty) for 0, which lets the HUD
+    /// choose from the window's size. Throws a <see cref="SettingsException"/> for anything else.
+    /// </summary>
+    public static float UiScale(Settings settings)
+    {
+        string value = settings.GetString("ui-scale", "auto").Trim();
+        if (value.Length == 0 || value.Equals("auto", StringComparison.OrdinalIgnoreCase)) return 0f;
+        if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float scale) && float.IsFinite(scale) &&
+            scale >= MinUiScale && scale <= MaxUiScale)
+            return scale;
+        throw new SettingsException($"Setting '--ui-scale' must be auto or a number from 0.75 to 2, not '{value}'.");
+    }
+
+    /// <summary><c>mute-in-background</c>: sound and music fall silent while the window is not focused.</summary>
+    public static bool MuteInBackground(Settings settings) => settings.GetBool("mute-in-background");
+
+    /// <summary>Checks both at start-up, so a bad value stops the program before the window opens.</summary>
+    public static void Check(Settings settings)
+    {
+        UiScale(settings);
+        MuteInBackground(settings);
+    }
+}
