@@ -44,7 +44,7 @@ public static class GameLauncher
     /// <param name="driver">Plays a headless run's frames in place of the launcher's own loop.</param>
     public static int Run(Settings settings, GameDefinition game, HeadlessDriver? driver = null)
     {
-        FontLocator.Catalog ??= new FontconfigCatalog();
+        FontLocator.Catalog ??= FontFolderCatalog.ForThisSystem();
         LaunchOptions options;
         try
         {
@@ -56,7 +56,8 @@ public static class GameLauncher
             return ExitCodes.BadSettings;
         }
 
-        if (!options.Headless && !HasDisplayVariable())
+        // Only an X or Wayland desktop names its display in the environment.
+        if (!options.Headless && (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && !HasDisplayVariable())
         {
             Console.Error.WriteLine($"{game.Name} needs a display: neither DISPLAY nor WAYLAND_DISPLAY is set (run with --headless true to play without a window).");
             return ExitCodes.NoDisplay;
@@ -78,7 +79,9 @@ public static class GameLauncher
                 fontLoad?.Result.Fonts?.Dispose();
                 return ExitCodes.AlreadyRunning;
             }
-            fileLog = new FileLogSink(Path.Combine(options.DataDirectory, game.LogFileName));
+            Directory.CreateDirectory(options.LogDirectory);
+            Directory.CreateDirectory(options.CacheDirectory);
+            fileLog = new FileLogSink(Path.Combine(options.LogDirectory, game.LogFileName));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -124,7 +127,9 @@ public static class GameLauncher
         {
             return (null, options.Font.Length > 0
                 ? $"{game.Name} found no usable font: the file '{options.Font}' named by --font does not exist."
-                : $"{game.Name} found no usable font: install fontconfig and a TrueType font (for example fonts-dejavu-core), or name a .ttf file with --font.");
+                : OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
+                    ? $"{game.Name} found no usable font: no bold sans-serif TrueType font in the system's font folders; name a .ttf file with --font."
+                    : $"{game.Name} found no usable font: install fontconfig and a TrueType font (for example fonts-dejavu-core), or name a .ttf file with --font.");
         }
         FontBank? fonts = null;
         try
@@ -161,6 +166,7 @@ public static class GameLauncher
             Settings = settings,
             App = new AppServices(version, options.PackageId, options.Platform, Links(log, driver), status => exit.Request(status)),
             DataDirectory = options.DataDirectory,
+            CacheDirectory = options.CacheDirectory,
         };
 
         HeadlessHost? headless = options.Headless ? new HeadlessHost(options.Width, options.Height, services, driver?.FrameStep ?? 1f / 60f) : null;
@@ -197,6 +203,7 @@ public static class GameLauncher
                 Exit = exit,
                 PlacementPath = Path.Combine(options.DataDirectory, game.WindowPlacementFileName),
                 RestorePlacement = game.RestoreWindowPlacement,
+                Icon = game.WindowIcon,
             });
             host.Run();
             log.Info($"{game.Name} closed after {host.FramesRun} frames");
