@@ -21,4 +21,6 @@ public sealed class DesktopHostOptions
     public bool RestorePlacement { get; init; } = true;
     /// <summary>The kept placement when the launcher has read it already (it sizes the screen the content is made for); null reads it from <see cref="PlacementPath"/>.</summary>
     public WindowPlacement? Restored { get; init; }
+    /// <summary>Draws the window's icon (square, premultiplied RGBA, rows from the top); run on a worker, so the window opens meanwhile.</summary>
+    public Func<byte[]>? Icon { get; init; }
 }

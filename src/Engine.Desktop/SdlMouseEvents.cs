@@ -12,7 +12,7 @@ namespace Gromble.Engine.Desktop;
 /// </summary>
 internal sealed unsafe class SdlMouseEvents : IDisposable
 {
-    private const string Sdl = "libSDL2-2.0.so.0";
+    private const string Sdl = NativeLibraries.Sdl;
     private const uint WindowEvent = 0x200, MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402, MouseWheel = 0x403;
     private const byte LeftButton = 1;
 
