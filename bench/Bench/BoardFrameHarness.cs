@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Gromble.Engine;
+using Gromble.Engine.Desktop;
 using Velko.Games.Merge;
 using Velko.Games.Merge.Content;
 using MergeGame = Velko.Games.Merge.Game;
@@ -50,6 +51,7 @@ public static class BoardFrameHarness
 
         Array.Sort(all);
         int productions = producing.Sum(p => p.Count);
+        Console.WriteLine("Times the step and the draw list only, on the headless host: not the window's renderer, the GPU driver or the present (bench/FirstFrame frames measures those).");
         Console.WriteLine($"full board: {frames} frames after {warmup} warm-up; {producing.Count} frames with {productions} productions, {quiet.Count} without, {saving.Count} autosaves");
         Console.WriteLine($"frame CPU time: mean {all.Average():F4} ms, p99 {all[(int)(frames * 0.99)]:F4} ms, max {all[^1]:F4} ms");
         Console.WriteLine($"allocated: {total / (double)frames:F1} bytes per frame overall; gen-0 collections: {collections}");
@@ -58,7 +60,46 @@ public static class BoardFrameHarness
         Console.WriteLine($"  frames with production: {(producing.Count == 0 ? 0 : producing.Sum(p => p.Bytes) / (double)productions):F1} bytes per production, " +
                           $"{producing.Count(p => p.Bytes > 0)} of {producing.Count} frames allocated");
         Console.WriteLine($"  autosave frames: {(saving.Count == 0 ? 0 : saving.Average()):F0} bytes each");
+        DescribeDrawList(host.Runtime.BuildDrawList());
         Console.WriteLine($"  floating coin texts in the pool: {MergeGame.PoolTweenedTextCoins.Count()}; coins {MergeGame.Economy.Data.Coins:E3}");
+    }
+
+    /// <summary>
+    /// What the window's renderer is handed: the commands, the runs of one texture in list order, and
+    /// the batches (each one draw call) the renderer regroups them into.
+    /// </summary>
+    private static void DescribeDrawList(DrawList list)
+    {
+        int runs = 0, texts = 0, outlined = 0;
+        double area = 0, once = 0;
+        object? last = null;
+        var text = new object();
+        var order = new BatchOrder();
+        var commands = list.Commands;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            ref readonly var cmd = ref commands[i];
+            if (cmd.Kind == DrawKind.Text) texts++;
+            // What the fill pays for: each quad's area, a text's line box once, and again for each of an outline's eight copies.
+            double a = Math.Abs(cmd.Size.X * cmd.Size.Y);
+            once += a;
+            if (cmd.Kind == DrawKind.Text && cmd.OutlineWidth > 0f) { outlined++; a *= 9; }
+            area += a;
+            object? key = cmd.Kind == DrawKind.Text ? text : cmd.Texture;
+            if (key == null || cmd.Kind == DrawKind.Fan) continue;
+            if (key != last) runs++;
+            last = key;
+            order.Add(key, i, BatchOrder.AreaOf(in cmd), BatchOrder.SortKeyOf(in cmd), cmd.Producer);
+        }
+        var batches = new System.Text.StringBuilder();
+        for (int s = 0; s < order.SegmentCount; s++)
+        {
+            int count = 0;
+            for (int item = order.First(s); item >= 0; item = order.Next(item)) count++;
+            batches.Append(order.KeyOf(s) is Texture t ? t.Name : "font").Append(" x").Append(count).Append(' ');
+        }
+        Console.WriteLine($"draw list: covers {once / (540.0 * 960.0):0.00} windows of 540x960 drawing each command once, {area / (540.0 * 960.0):0.00} counting the {outlined} outlined texts' eight edge copies");
+        Console.WriteLine($"draw list: {list.Count} commands ({texts} texts), {runs} runs of one texture in list order, {order.SegmentCount} batches as the window's renderer groups them (no clips or fans counted): {batches}");
     }
 
     /// <summary>The main scene loaded over a saved full board; returns the host, the 39 creatures and the save store.</summary>

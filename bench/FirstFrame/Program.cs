@@ -9,6 +9,9 @@ namespace Gromble.FirstFrame;
 ///   compare [--runs N] [--game PATH] [--plain PATH] [--memory-seconds S]   (the default)
 ///   empty [--frames N]                                      an empty window
 ///   sprites [--frames N] [--font PATH]                      500 sprites and 50 texts drawn the plain way
+///   frames [--runs N] [--seconds S] [--game PATH] [--screens A]  a full board's frame in the window beside the plain board
+///   board [--uncapped] [--font PATH] [--screens A]          the plain board: A windows of area (1.71) drawn the plain way
+///   full-board DIR [--game PATH]                            writes the full board's saved game into the data folder DIR (to play it by hand)
 /// compare runs our program (the Release build, or the one --game names, e.g. a published folder's)
 /// and the empty window (this program, or the copy --plain names, e.g. published the same way as
 /// ours) N times each, interleaved, and prints each first frame, the medians and the
@@ -35,10 +38,18 @@ public static partial class Program
             case "sprites":
                 using (var window = new PlainWindow(true, frames, Option(args, "--font") ?? FindFont())) window.Run();
                 return 0;
+            case "board":
+                using (var window = new PlainBoard(Option(args, "--font") ?? FindFont(), args.Contains("--uncapped"), Screens(args))) window.Run();
+                return 0;
+            case "frames":
+                return BoardFrameCost.Run(Option(args, "--game") ?? DefaultGame(), Environment.ProcessPath!, IntOption(args, "--runs", 5), IntOption(args, "--seconds", 15), Screens(args));
+            case "full-board" when args.Length > 1:
+                BoardFrameCost.WriteFullBoard(Option(args, "--game") ?? DefaultGame(), args[1]);
+                return 0;
             case "compare":
                 return Compare(IntOption(args, "--runs", 7), Option(args, "--game") ?? DefaultGame(), Option(args, "--plain") ?? Environment.ProcessPath!, IntOption(args, "--memory-seconds", 20));
             default:
-                Console.Error.WriteLine($"Unknown mode '{mode}': compare, empty or sprites.");
+                Console.Error.WriteLine($"Unknown mode '{mode}': compare, frames, empty, sprites or board.");
                 return 2;
         }
     }
@@ -185,6 +196,9 @@ public static partial class Program
             if (File.Exists(path)) return path;
         return null;
     }
+
+    private static float Screens(string[] args) =>
+        Option(args, "--screens") is { } v && float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float a) && a > 0 ? a : PlainBoard.DefaultScreensCovered;
 
     private static string? Option(string[] args, string name)
     {

@@ -24,6 +24,7 @@ public static class Program
         LockFileName = "gromble.lock",
         DefaultPackageId = "com.gromble.merge",
         DefaultScene = "LoadingScene",
+        FontMemoryFileName = Path.Combine(ContentCache.FolderName, "font.txt"),
         RegisterScenes = RegisterScenes,
         SceneNames = SceneNames,
         WindowIcon = AppIcon.Render,
@@ -71,7 +72,7 @@ public static class Program
     /// </summary>
     public static void RegisterScenes(Runtime runtime)
     {
-        var content = new Lazy<ContentLoad>(() => ContentLoad.Start(runtime.Log, () => OpenContentCache(runtime)));
+        var content = new Lazy<ContentLoad>(() => ContentLoad.Start(runtime.Log, () => OpenContentCache(runtime), ArtScale.For(runtime.Screen.Height)));
         string first = runtime.Settings.GetString("scene");
         if (first == MainSceneLoader.LoadingScene || first == MainSceneLoader.MainScene)
         {

@@ -11,7 +11,8 @@ public static class DesktopAudio
     /// </summary>
     public static IAudioBackend Create(Log log, IRealTimeClock clock, bool mute)
     {
-        if (mute) return new SilentAudioBackend(clock);
+        // Muted for the whole run: no clip's samples will ever be heard.
+        if (mute) return new SilentAudioBackend(clock, releaseSamples: true);
         try
         {
             SoundEffect.Initialize();
@@ -20,7 +21,7 @@ public static class DesktopAudio
         catch (Exception e)
         {
             log.Warning($"No audio device ({e.GetType().Name}: {e.Message}); sounds will be silent.");
-            return new SilentAudioBackend(clock);
+            return new SilentAudioBackend(clock, releaseSamples: true);
         }
     }
 }

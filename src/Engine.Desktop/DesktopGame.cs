@@ -9,7 +9,7 @@ namespace Gromble.Engine.Desktop;
 internal sealed class DesktopGame : Game
 {
     private readonly Runtime runtime;
-    private readonly FontBank fonts;
+    private readonly Func<FontBank> fonts;
     private readonly DesktopHostOptions options;
     private readonly GraphicsDeviceManager graphics;
     private DrawListRenderer? renderer;
@@ -22,6 +22,8 @@ internal sealed class DesktopGame : Game
     private bool quitSent;
     private int framesDrawn;
     private double nextStatsAt;
+    private long allocatedAtStats;
+    private int framesAtStats;
     private int appliedFrameRate;
     private readonly WindowPlacement? restored;
     // The last windowed size and place: what is kept when the window closes in full screen.
@@ -35,12 +37,12 @@ internal sealed class DesktopGame : Game
     /// <summary>Seconds a window manager gets to make the window full screen before the game stays windowed.</summary>
     private const double FullScreenGrace = 0.75;
 
-    public DesktopGame(Runtime runtime, FontBank fonts, DesktopHostOptions options)
+    public DesktopGame(Runtime runtime, Func<FontBank> fonts, DesktopHostOptions options)
     {
         this.runtime = runtime;
         this.fonts = fonts;
         this.options = options;
-        restored = options.PlacementPath != null && options.RestorePlacement ? WindowPlacement.Load(options.PlacementPath, runtime.Log) : null;
+        restored = !options.RestorePlacement ? null : options.Restored ?? (options.PlacementPath != null ? WindowPlacement.Load(options.PlacementPath, runtime.Log) : null);
         if (restored != null)
         {
             // The video system is up once the base game is made, so the displays can be asked here.
@@ -56,7 +58,7 @@ internal sealed class DesktopGame : Game
             IsFullScreen = false,
             // Full screen covers the desktop without changing its video mode.
             HardwareModeSwitch = false,
-            SynchronizeWithVerticalRetrace = true,
+            SynchronizeWithVerticalRetrace = !options.Uncapped,
         };
         Window.Title = options.Title;
         Window.AllowUserResizing = true;
@@ -64,7 +66,7 @@ internal sealed class DesktopGame : Game
         // Key events, not a key state read once a frame: a quick press and release between frames still counts.
         Window.KeyDown += OnKeyDown;
         IsMouseVisible = true;
-        IsFixedTimeStep = true;
+        IsFixedTimeStep = !options.Uncapped;
         runtime.Time.TargetFrameRate = options.FramesPerSecond;
         FollowTargetFrameRate();
         Exiting += (_, _) => SendQuitOnce();
@@ -179,7 +181,12 @@ internal sealed class DesktopGame : Game
 
     protected override void LoadContent()
     {
-        renderer = new DrawListRenderer(GraphicsDevice, fonts);
+        // The window and its GL context exist by now; the font was looked up meanwhile.
+        var bank = fonts();
+        runtime.TextMeasurer = new FontBankTextMeasurer(bank);
+        renderer = new DrawListRenderer(GraphicsDevice, bank);
+        // Waiting for the font is start-up, not game time: the fixed step must not run catch-up frames for it.
+        ResetElapsedTime();
         lastWheel = Mouse.GetState().ScrollWheelValue;
         mouseEvents = SdlMouseEvents.TryAttach();
         if (mouseEvents == null) runtime.Log.Warning("SDL's mouse events cannot be watched; the mouse is polled once a frame and very quick clicks may be missed.");
@@ -243,9 +250,11 @@ internal sealed class DesktopGame : Game
         var pp = GraphicsDevice.PresentationParameters;
         runtime.Screen.Resize(pp.BackBufferWidth, pp.BackBufferHeight);
         FollowTargetFrameRate();
-        RememberWindowedBounds();
+        // The window's place and state are read only after SDL said they changed (every frame without its events).
+        bool windowChanged = mouseEvents?.TakeWindowChange() ?? true;
+        if (windowChanged) RememberWindowedBounds();
         ReadPointer();
-        ReadWindowState();
+        ReadWindowState(windowChanged);
         runtime.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds);
         FollowPointerCursor();
         FramesRun++;
@@ -284,18 +293,19 @@ internal sealed class DesktopGame : Game
 
     private void ReadPointer()
     {
-        var mouse = Mouse.GetState();
-        int wheel = mouse.ScrollWheelValue;
-        // One notch of the wheel is 120; the engine counts notches, positive away from the user.
-        if (wheel != lastWheel) runtime.Pointer.AddScroll((wheel - lastWheel) / 120f);
-        lastWheel = wheel;
-
         if (mouseEvents == null)
         {
+            var mouse = Mouse.GetState();
+            int wheel = mouse.ScrollWheelValue;
+            // One notch of the wheel is 120; the engine counts notches, positive away from the user.
+            if (wheel != lastWheel) runtime.Pointer.AddScroll((wheel - lastWheel) / 120f);
+            lastWheel = wheel;
             pointerDown = mouse.LeftButton == ButtonState.Pressed;
             runtime.Pointer.Set(ToEngine(mouse.X, mouse.Y), pointerDown);
             return;
         }
+        int notches = mouseEvents.TakeWheel();
+        if (notches != 0) runtime.Pointer.AddScroll(notches);
         // A frame takes at most one press and the release after it; a press that follows a release
         // waits for the next frame, so a double click is seen as two clicks in order.
         bool pressed = false, released = false;
@@ -308,8 +318,17 @@ internal sealed class DesktopGame : Game
             else released = true;
             runtime.Pointer.Set(ToEngine(change.X, change.Y), pointerDown);
         }
-        var (x, y) = mouseEvents.HasPosition ? mouseEvents.Position : (mouse.X, mouse.Y);
-        runtime.Pointer.Set(ToEngine(x, y), pointerDown);
+        if (mouseEvents.HasPosition)
+        {
+            var (x, y) = mouseEvents.Position;
+            runtime.Pointer.Set(ToEngine(x, y), pointerDown);
+        }
+        else
+        {
+            // No motion yet: where the pointer stood when the window opened.
+            var mouse = Mouse.GetState();
+            runtime.Pointer.Set(ToEngine(mouse.X, mouse.Y), pointerDown);
+        }
     }
 
     /// <summary>Window coordinates (top-left origin) to back-buffer pixels with the origin at the lower left.</summary>
@@ -321,14 +340,14 @@ internal sealed class DesktopGame : Game
         return new System.Numerics.Vector2(x * sx, runtime.Screen.Height - y * sy);
     }
 
-    private void ReadWindowState()
+    private void ReadWindowState(bool windowChanged)
     {
         // Focus changes are reported from the first one seen; with no window manager there may never be one.
         bool active = IsActive;
         if (lastActive.HasValue && lastActive.Value != active) runtime.SendFocus(active);
         lastActive = active;
 
-        if (minimizeUnreadable) return;
+        if (minimizeUnreadable || !windowChanged) return;
         var now = SdlWindowState.IsMinimized(Window.Handle);
         if (now == null)
         {
@@ -356,7 +375,12 @@ internal sealed class DesktopGame : Game
             if (now >= nextStatsAt)
             {
                 nextStatsAt = now + 1.0;
-                runtime.Log.Info($"frame: {LastDrawCalls} draw calls, {list.Count} commands");
+                long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStats;
+                double perFrame = framesDrawn > framesAtStats ? allocated / (double)(framesDrawn - framesAtStats) : 0;
+                runtime.Log.Info($"frame: {LastDrawCalls} draw calls, {list.Count} commands, {framesDrawn} frames drawn, {perFrame:0} bytes allocated per frame");
+                // From after this line: its own text is not the frames' doing.
+                allocatedAtStats = GC.GetAllocatedBytesForCurrentThread();
+                framesAtStats = framesDrawn;
             }
         }
         base.Draw(gameTime);
@@ -370,5 +394,8 @@ internal sealed class DesktopGame : Game
         // From the process's own start, so the runtime's start-up and the window's opening both count.
         double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         runtime.Log.Info($"First frame drawn {ms:0} ms after start");
+        // The first frame compiles the GPU's programs and uploads the textures: start-up, not game
+        // time, which the fixed step would otherwise catch up on with a burst of undrawn frames.
+        ResetElapsedTime();
     }
 }

@@ -9,8 +9,9 @@ public sealed class DesktopHost : IDisposable
 {
     private readonly DesktopGame game;
 
+    /// <param name="fonts">The window's font, asked for once the window and its GL context exist (it may still be being looked up).</param>
     /// <exception cref="NoDisplayException">No window could be opened.</exception>
-    public DesktopHost(Runtime runtime, FontBank fonts, DesktopHostOptions options)
+    public DesktopHost(Runtime runtime, Func<FontBank> fonts, DesktopHostOptions options)
     {
         try
         {
@@ -21,20 +22,20 @@ public sealed class DesktopHost : IDisposable
         {
             throw new NoDisplayException($"no window could be opened ({FirstLine(e.Message)})", e);
         }
-        runtime.TextMeasurer = new FontBankTextMeasurer(fonts);
     }
 
     public int LastDrawCalls => game.LastDrawCalls;
     public int FramesRun => game.FramesRun;
 
     /// <exception cref="NoDisplayException">The window or its OpenGL context could not be created.</exception>
+    /// <exception cref="FontUnavailableException">The font looked up beside the window cannot be used.</exception>
     public void Run()
     {
         try
         {
             game.Run();
         }
-        catch (Exception e) when (!game.FirstFrameRan && e is not OutOfMemoryException)
+        catch (Exception e) when (!game.FirstFrameRan && e is not (OutOfMemoryException or FontUnavailableException))
         {
             throw new NoDisplayException($"no window could be opened ({FirstLine(e.Message)})", e);
         }

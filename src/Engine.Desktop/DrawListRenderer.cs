@@ -7,9 +7,10 @@ using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 namespace Gromble.Engine.Desktop;
 
 /// <summary>
-/// Draws a frame's draw list: quads and text through one sprite batch (consecutive commands on one
-/// texture share a draw call), fans as indexed triangles, clip rectangles as the scissor. The batch
-/// is flushed only where the clip changes or a fan needs its own draw.
+/// Draws a frame's draw list: quads and text through one sprite batch, regrouped by texture where
+/// nothing they overlap comes between (<see cref="BatchOrder"/>), so each group is one draw call;
+/// fans as indexed triangles, clip rectangles as the scissor. The batch is flushed only where the
+/// clip changes or a fan needs its own draw.
 /// </summary>
 public sealed class DrawListRenderer : IDisposable
 {
@@ -20,11 +21,13 @@ public sealed class DrawListRenderer : IDisposable
     private readonly SpriteBatch batch;
     private readonly FontBank fonts;
     private readonly BasicEffect fanEffect;
+    // Stands for the glyph atlas in the batch order: glyphs are placed while the text is drawn.
+    private static readonly object TextBatch = new();
     private readonly List<GpuTexture> uploaded = new();
     private VertexPositionColorTexture[] fanVertices = new VertexPositionColorTexture[64];
     private short[] fanIndices = new short[192];
+    private readonly BatchOrder order = new();
     private Rect? clip;
-    private bool batchOpen;
 
     public DrawListRenderer(GraphicsDevice device, FontBank fonts)
     {
@@ -40,9 +43,10 @@ public sealed class DrawListRenderer : IDisposable
     public void Draw(DrawList list)
     {
         var before = device.Metrics;
+        ReleaseRetired();
         device.Clear(Premultiply(list.Background));
         clip = null;
-        Begin();
+        order.Clear();
         var commands = list.Commands;
         var fan = list.FanVertices;
         for (int i = 0; i < commands.Length; i++)
@@ -50,19 +54,44 @@ public sealed class DrawListRenderer : IDisposable
             ref readonly var cmd = ref commands[i];
             if (cmd.Clip != clip)
             {
-                End();
+                Flush(commands);
                 clip = cmd.Clip;
-                Begin();
             }
             switch (cmd.Kind)
             {
-                case DrawKind.Quad: DrawQuad(in cmd); break;
-                case DrawKind.Text: DrawText(in cmd); break;
-                case DrawKind.Fan: DrawFan(in cmd, fan); break;
+                case DrawKind.Quad:
+                    if (cmd.Texture is { Retired: false }) order.Add(Upload(cmd.Texture), i, BatchOrder.AreaOf(in cmd), BatchOrder.SortKeyOf(in cmd), cmd.Producer);
+                    break;
+                case DrawKind.Text:
+                    if (IsDrawableText(in cmd)) order.Add(TextBatch, i, BatchOrder.AreaOf(in cmd), BatchOrder.SortKeyOf(in cmd), cmd.Producer);
+                    break;
+                case DrawKind.Fan:
+                    if (cmd.Texture is not { Retired: false }) break;
+                    Flush(commands);
+                    DrawFan(in cmd, fan);
+                    break;
+            }
+        }
+        Flush(commands);
+        LastDrawCalls = (int)(device.Metrics - before).DrawCount;
+    }
+
+    /// <summary>Draws what was gathered since the last flush, batch by batch, in one sprite batch.</summary>
+    private void Flush(ReadOnlySpan<DrawCommand> commands)
+    {
+        if (order.ItemCount == 0) return;
+        Begin();
+        for (int s = 0; s < order.SegmentCount; s++)
+        {
+            for (int item = order.First(s); item >= 0; item = order.Next(item))
+            {
+                ref readonly var cmd = ref commands[order.CommandOf(item)];
+                if (cmd.Kind == DrawKind.Text) DrawText(in cmd);
+                else DrawQuad(in cmd);
             }
         }
         End();
-        LastDrawCalls = (int)(device.Metrics - before).DrawCount;
+        order.Clear();
     }
 
     private void Begin()
@@ -74,15 +103,12 @@ public sealed class DrawListRenderer : IDisposable
             rasterizer = Clipped;
         }
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, rasterizer);
-        batchOpen = true;
     }
 
-    private void End()
-    {
-        if (!batchOpen) return;
-        batch.End();
-        batchOpen = false;
-    }
+    private void End() => batch.End();
+
+    internal static bool IsDrawableText(in DrawCommand cmd) =>
+        cmd.Text != null && cmd.TextLength > 0 && cmd.TextStart >= 0 && cmd.TextStart + cmd.TextLength <= cmd.Text.Length;
 
     private Rectangle ScissorFor(Rect r)
     {
@@ -96,10 +122,10 @@ public sealed class DrawListRenderer : IDisposable
 
     private void DrawQuad(in DrawCommand cmd)
     {
-        if (cmd.Texture == null) return;
-        var gpu = Upload(cmd.Texture);
+        var texture = cmd.Texture!;
+        var gpu = Upload(texture);
         var src = cmd.Source;
-        if (src.Width <= 0 || src.Height <= 0) src = new RectInt(0, 0, cmd.Texture.Width, cmd.Texture.Height);
+        if (src.Width <= 0 || src.Height <= 0) src = new RectInt(0, 0, texture.Width, texture.Height);
         var effects = SpriteEffects.None;
         if (cmd.FlipX) effects |= SpriteEffects.FlipHorizontally;
         if (cmd.FlipY) effects |= SpriteEffects.FlipVertically;
@@ -129,7 +155,6 @@ public sealed class DrawListRenderer : IDisposable
 
     private void DrawText(in DrawCommand cmd)
     {
-        if (cmd.Text == null || cmd.TextLength <= 0 || cmd.TextStart < 0 || cmd.TextStart + cmd.TextLength > cmd.Text.Length) return;
         var font = fonts.Get(cmd.FontSize, out float scale);
         var text = new StringSegment(cmd.Text, cmd.TextStart, cmd.TextLength);
         var position = new XnaVector2(cmd.Position.X, cmd.Position.Y);
@@ -172,7 +197,6 @@ public sealed class DrawListRenderer : IDisposable
             fanIndices[t * 3 + 1] = (short)(t + 1);
             fanIndices[t * 3 + 2] = (short)(t + 2);
         }
-        End();
         var viewport = device.Viewport;
         fanEffect.World = Matrix.Identity;
         fanEffect.View = Matrix.Identity;
@@ -188,7 +212,6 @@ public sealed class DrawListRenderer : IDisposable
             pass.Apply();
             device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, fanVertices, 0, n, fanIndices, 0, n - 2);
         }
-        Begin();
     }
 
     public bool ReleasePixelsAfterUpload { get; set; } = true;
@@ -209,10 +232,23 @@ public sealed class DrawListRenderer : IDisposable
         created.SetData(texture.Pixels);
         // The GPU copy is the one drawn from; the atlases' tens of megabytes need not stay twice.
         if (ReleasePixelsAfterUpload) texture.ReleasePixels();
-        gpu = new GpuTexture(created, texture.Version);
+        gpu = new GpuTexture(created, texture.Version, texture);
         texture.HostData = gpu;
         uploaded.Add(gpu);
         return created;
+    }
+
+    /// <summary>Lets go of the GPU copies of textures retired since the last frame.</summary>
+    private void ReleaseRetired()
+    {
+        for (int i = uploaded.Count - 1; i >= 0; i--)
+        {
+            var gpu = uploaded[i];
+            if (!gpu.Source.Retired) continue;
+            gpu.Texture.Dispose();
+            gpu.Source.HostData = null;
+            uploaded.RemoveAt(i);
+        }
     }
 
     /// <summary>Straight-alpha colour to the premultiplied form the blend state expects.</summary>
@@ -224,7 +260,6 @@ public sealed class DrawListRenderer : IDisposable
 
     public void Dispose()
     {
-        End();
         foreach (var gpu in uploaded) gpu.Texture.Dispose();
         uploaded.Clear();
         fanEffect.Dispose();

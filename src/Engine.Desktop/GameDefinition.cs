@@ -18,6 +18,8 @@ public sealed record GameDefinition
     public IReadOnlyCollection<string> SceneNames { get; init; } = [];
     /// <summary>The file in the data folder that keeps the window's size and place between runs.</summary>
     public string WindowPlacementFileName { get; init; } = "window.json";
+    /// <summary>A file in the data folder that keeps the desktop's answer for the font, so later starts skip the lookup; null asks every start.</summary>
+    public string? FontMemoryFileName { get; init; }
     /// <summary>False when the window's size was given for this run: then the kept size is not used.</summary>
     public bool RestoreWindowPlacement { get; init; } = true;
     /// <summary>Draws the picture the window shows as its icon (square, premultiplied RGBA, rows from the top); null keeps the framework's.</summary>

@@ -56,6 +56,10 @@ public static class GameLauncher
             return ExitCodes.BadSettings;
         }
 
+        // Kept with the content cache: later starts skip asking the desktop for the font.
+        if (game.FontMemoryFileName != null && options.Font.Length == 0 && FontLocator.Catalog is { } desktopFonts and not RememberedFontCatalog)
+            FontLocator.Catalog = new RememberedFontCatalog(desktopFonts, Path.Combine(options.CacheDirectory, game.FontMemoryFileName));
+
         // Only an X or Wayland desktop names its display in the environment.
         if (!options.Headless && (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && !HasDisplayVariable())
         {
@@ -63,8 +67,10 @@ public static class GameLauncher
             return ExitCodes.NoDisplay;
         }
 
-        // Asking fontconfig starts a process: the font is found and read while the data folder and the log are opened.
-        var fontLoad = options.Headless ? null : Task.Run(() => LoadFonts(options, game));
+        // A file named by --font is read at once: there is nothing to look up, and a bad one stops the
+        // start before any window. The desktop's font is looked up (fc-match is a process) and read while
+        // the data folder, the log and the window open; the window waits for it only before its first frame.
+        var fontLoad = options.Headless ? null : options.Font.Length > 0 ? Task.FromResult(LoadFonts(options, game)) : Task.Run(() => LoadFonts(options, game));
 
         DataFolderLock? folderLock = null;
         FileLogSink fileLog;
@@ -91,10 +97,9 @@ public static class GameLauncher
             return ExitCodes.NoDataFolder;
         }
 
-        var (fonts, fontError) = fontLoad?.Result ?? (null, null);
-        if (fontError != null)
+        if (fontLoad is { IsCompleted: true } && fontLoad.Result.Error is { } namedFontError)
         {
-            Console.Error.WriteLine(fontError);
+            Console.Error.WriteLine(namedFontError);
             fileLog.Dispose();
             folderLock.Dispose();
             return ExitCodes.NoFont;
@@ -102,19 +107,28 @@ public static class GameLauncher
 
         using (folderLock)
         using (fileLog)
-        using (fonts)
         {
             var log = driver is { LogToConsole: false } ? new Log(fileLog) : new Log(new ConsoleLogSink(), fileLog);
             folderLock.Watch(log, TimeSpan.FromSeconds(1));
             try
             {
-                return RunWithLog(settings, options, fonts, log, game, options.Headless ? driver : null, folderLock);
+                return RunWithLog(settings, options, fontLoad, log, game, options.Headless ? driver : null, folderLock);
+            }
+            catch (FontUnavailableException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return ExitCodes.NoFont;
             }
             catch (Exception e)
             {
                 log.Exception(e);
                 Console.Error.WriteLine($"{game.Name} stopped after an error: {e.Message}");
                 return ExitCodes.Crashed;
+            }
+            finally
+            {
+                // Also when the window never asked for it.
+                fontLoad?.Result.Fonts?.Dispose();
             }
         }
     }
@@ -146,7 +160,7 @@ public static class GameLauncher
         }
     }
 
-    private static int RunWithLog(Settings settings, LaunchOptions options, FontBank? fonts, Log log, GameDefinition game, HeadlessDriver? driver, DataFolderLock folderLock)
+    private static int RunWithLog(Settings settings, LaunchOptions options, Task<(FontBank? Fonts, string? Error)>? fontLoad, Log log, GameDefinition game, HeadlessDriver? driver, DataFolderLock folderLock)
     {
         driver?.LogOpened(log);
         var exit = new ExitRequest();
@@ -171,7 +185,11 @@ public static class GameLauncher
 
         HeadlessHost? headless = options.Headless ? new HeadlessHost(options.Width, options.Height, services, driver?.FrameStep ?? 1f / 60f) : null;
         var runtime = headless?.Runtime ?? new Runtime(services);
-        runtime.Screen.Resize(options.Width, options.Height);
+        string placementPath = Path.Combine(options.DataDirectory, game.WindowPlacementFileName);
+        // Read before the scenes start: the content is made for the size the window opens at.
+        var restored = headless == null && game.RestoreWindowPlacement ? WindowPlacement.Load(placementPath, log) : null;
+        if (restored != null) runtime.Screen.Resize(restored.Width, restored.Height);
+        else runtime.Screen.Resize(options.Width, options.Height);
         runtime.Screen.TopInsetFraction = options.SafeAreaTop;
         game.RegisterScenes(runtime);
         if (!runtime.Scenes.IsRegistered(options.Scene))
@@ -193,16 +211,18 @@ public static class GameLauncher
 
         try
         {
-            using var host = new DesktopHost(runtime, fonts!, new DesktopHostOptions
+            using var host = new DesktopHost(runtime, () => fontLoad!.Result.Fonts ?? throw new FontUnavailableException(fontLoad.Result.Error!), new DesktopHostOptions
             {
                 Title = game.Name,
                 Width = options.Width,
                 Height = options.Height,
                 FrameLimit = options.Frames,
                 Stats = options.Stats,
+                Uncapped = options.Uncapped,
                 Exit = exit,
-                PlacementPath = Path.Combine(options.DataDirectory, game.WindowPlacementFileName),
+                PlacementPath = placementPath,
                 RestorePlacement = game.RestoreWindowPlacement,
+                Restored = restored,
                 Icon = game.WindowIcon,
             });
             host.Run();

@@ -17,6 +17,8 @@ public sealed record LaunchOptions
     public float SafeAreaTop { get; init; }
     public string Font { get; init; } = "";
     public bool Stats { get; init; }
+    /// <summary>Frames as fast as the machine draws them: no vertical sync, no fixed step (for measuring).</summary>
+    public bool Uncapped { get; init; }
     public bool Mute { get; init; }
     public string Scene { get; init; } = "";
 
@@ -48,6 +50,7 @@ public sealed record LaunchOptions
             SafeAreaTop = settings.GetFloat("safe-area-top", 0f, 0f, 0.5f),
             Font = settings.GetString("font").Trim(),
             Stats = settings.GetBool("stats"),
+            Uncapped = settings.GetBool("uncapped"),
             Mute = settings.GetBool("mute"),
             Scene = scene,
         };

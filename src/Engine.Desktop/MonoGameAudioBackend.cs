@@ -3,7 +3,7 @@ using Microsoft.Xna.Framework.Audio;
 
 namespace Gromble.Engine.Desktop;
 
-/// <summary>Voices over the framework's sound effects (OpenAL). Each clip's sound buffer is built once.</summary>
+/// <summary>Voices over the framework's sound effects (OpenAL). Each clip's sound buffer is built once, on its first play; the clip then lets go of its own samples.</summary>
 public sealed class MonoGameAudioBackend : IAudioBackend
 {
     private readonly Log log;
@@ -23,6 +23,8 @@ public sealed class MonoGameAudioBackend : IAudioBackend
         if (!BitConverter.IsLittleEndian) SwapBytes(bytes);
         var effect = new SoundEffect(bytes, clip.SampleRate, clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
         clip.HostData = effect;
+        // The sound buffer holds the samples now; the clip's copy would be a second one.
+        clip.ReleaseSamples();
         return effect;
     }
 

@@ -7,12 +7,13 @@ namespace Gromble.Engine.Desktop;
 /// The left button and the pointer position as SDL reports them, event by event. Polling the
 /// mouse once a frame loses a press and release that both fall between two frames (a quick tap
 /// of a touchpad, a scripted click), so every button change is queued here as it arrives and the
-/// frame replays them in order.
+/// frame replays them in order. The wheel and the window's own changes (moved, resized, minimised,
+/// restored) are noted too, so the frame reads the window's state only after it changed.
 /// </summary>
 internal sealed unsafe class SdlMouseEvents : IDisposable
 {
     private const string Sdl = NativeLibraries.Sdl;
-    private const uint MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402;
+    private const uint WindowEvent = 0x200, MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402, MouseWheel = 0x403;
     private const byte LeftButton = 1;
 
     public struct ButtonChange
@@ -26,6 +27,9 @@ internal sealed unsafe class SdlMouseEvents : IDisposable
     private GCHandle self;
     private bool attached;
     private int x, y;
+    private int wheel;
+    // Starts set: the first frame reads the window once.
+    private int windowChanged = 1;
 
     [DllImport(Sdl, EntryPoint = "SDL_AddEventWatch")]
     private static extern void AddEventWatch(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> filter, IntPtr userdata);
@@ -59,6 +63,20 @@ internal sealed unsafe class SdlMouseEvents : IDisposable
         get { lock (gate) return (x, y); }
     }
 
+    /// <summary>Wheel notches since the last call, positive away from the user.</summary>
+    public int TakeWheel()
+    {
+        lock (gate)
+        {
+            int notches = wheel;
+            wheel = 0;
+            return notches;
+        }
+    }
+
+    /// <summary>Whether the window was moved, resized, minimised, restored, shown or hidden since the last call.</summary>
+    public bool TakeWindowChange() => Interlocked.Exchange(ref windowChanged, 0) != 0;
+
     public bool TryPeek(out ButtonChange change)
     {
         lock (gate) return changes.TryPeek(out change);
@@ -84,10 +102,23 @@ internal sealed unsafe class SdlMouseEvents : IDisposable
     }
 
     // SDL_MouseMotionEvent and SDL_MouseButtonEvent both hold x and y at bytes 20 and 24;
-    // the button event's button number is byte 16.
+    // the button event's button number is byte 16; the wheel event's y is at byte 20 and its
+    // direction (1: flipped) at 24.
     private void Record(byte* e)
     {
         uint type = *(uint*)e;
+        if (type == WindowEvent)
+        {
+            Volatile.Write(ref windowChanged, 1);
+            return;
+        }
+        if (type == MouseWheel)
+        {
+            int notches = *(int*)(e + 20);
+            if (*(uint*)(e + 24) == 1) notches = -notches;
+            lock (gate) wheel += notches;
+            return;
+        }
         if (type != MouseMotion && type != MouseButtonDown && type != MouseButtonUp) return;
         int ex = *(int*)(e + 20), ey = *(int*)(e + 24);
         lock (gate)

@@ -157,7 +157,8 @@ public sealed class DataFolderTests : IDisposable
         Assert.Contains("The game was not saved", output);
         Assert.DoesNotContain("Unhandled exception", output);
         // Every refused write, the content cache's too, took its temporary file away with it.
-        Assert.Contains("Content cache 'art.bin' cannot be written", output);
+        // The art is made for the 540 x 960 window the run stands for: half size.
+        Assert.Contains($"Content cache '{Velko.Games.Merge.Content.ContentCache.ArtFileAt(Velko.Games.Merge.Content.ArtScale.For(960))}' cannot be written", output);
         Assert.Contains("leftovers: 0", output);
         var (data, lines) = SavedGameFile.Read(keptStore);
         Assert.Empty(lines);

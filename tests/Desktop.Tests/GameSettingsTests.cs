@@ -21,6 +21,7 @@ public sealed class GameSettingsTests
         ["platform"] = "symbian",
         ["safe-area-top"] = "0.9",
         ["stats"] = "2",
+        ["uncapped"] = "fast",
         ["mute"] = "loud",
         ["scene"] = "Nope",
         ["debug-panel"] = "abc",

@@ -8,20 +8,34 @@ public sealed class AudioClip
         if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), "A clip is mono or stereo.");
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
         Name = name;
-        Samples = samples;
+        this.samples = samples;
+        frameCount = samples.Length / channels;
         Channels = channels;
         SampleRate = sampleRate;
     }
 
     public string Name { get; }
-    public short[] Samples { get; }
+    private short[] samples;
+    private readonly int frameCount;
+
+    /// <summary>Interleaved 16-bit samples.</summary>
+    /// <exception cref="InvalidOperationException">The samples were let go once the sound device held them.</exception>
+    public short[] Samples => SamplesReleased ? throw new InvalidOperationException($"Clip '{Name}' gave up its samples to the sound device.") : samples;
+    public bool SamplesReleased { get; private set; }
     public int Channels { get; }
     public int SampleRate { get; }
-    public int FrameCount => Samples.Length / Channels;
+    public int FrameCount => frameCount;
     public float LengthSeconds => FrameCount / (float)SampleRate;
 
     /// <summary>Host-side handle (the backend's sound buffer); the engine never reads it.</summary>
     public object? HostData { get; set; }
+
+    /// <summary>Called by a host once its sound device holds a copy (or, with no device, once a silent run has no use for them): one copy in memory, not two.</summary>
+    public void ReleaseSamples()
+    {
+        SamplesReleased = true;
+        samples = Array.Empty<short>();
+    }
 
     public override string ToString() => Name;
 }

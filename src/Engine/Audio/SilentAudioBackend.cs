@@ -7,20 +7,31 @@ namespace Gromble.Engine;
 public sealed class SilentAudioBackend : IAudioBackend
 {
     private readonly IRealTimeClock clock;
+    private readonly bool releaseSamples;
 
-    public SilentAudioBackend(IRealTimeClock clock) => this.clock = clock;
+    /// <param name="releaseSamples">For a run that stays silent to its end: a clip's samples are let go when it first plays (only its length is kept).</param>
+    public SilentAudioBackend(IRealTimeClock clock, bool releaseSamples = false)
+    {
+        this.clock = clock;
+        this.releaseSamples = releaseSamples;
+    }
 
     public bool HasDevice => false;
 
-    public IAudioVoice CreateVoice() => new SilentVoice(clock);
+    public IAudioVoice CreateVoice() => new SilentVoice(clock, releaseSamples);
 
     private sealed class SilentVoice : IAudioVoice
     {
         private readonly IRealTimeClock clock;
+        private readonly bool releaseSamples;
         private double endsAt = double.NegativeInfinity;
         private bool looping;
 
-        public SilentVoice(IRealTimeClock clock) => this.clock = clock;
+        public SilentVoice(IRealTimeClock clock, bool releaseSamples)
+        {
+            this.clock = clock;
+            this.releaseSamples = releaseSamples;
+        }
 
         public float Volume { set { } }
 
@@ -30,6 +41,7 @@ public sealed class SilentAudioBackend : IAudioBackend
         {
             looping = loop;
             endsAt = clock.Seconds + clip.LengthSeconds;
+            if (releaseSamples && !clip.SamplesReleased) clip.ReleaseSamples();
         }
 
         public void Stop()

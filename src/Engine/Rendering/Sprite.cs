@@ -4,32 +4,51 @@ namespace Gromble.Engine;
 
 /// <summary>
 /// A region of a texture with a pivot and a scale. <see cref="Pivot"/> is normalised with (0, 0) at
-/// the lower-left corner. <see cref="Border"/> holds the nine-slice insets in pixels: left, bottom,
-/// right, top.
+/// the lower-left corner. <see cref="Border"/> holds the nine-slice insets (left, bottom, right,
+/// top) in design pixels, the picture's pixels as it was designed; <see cref="TexelScale"/> relates
+/// them to the texels of <see cref="Region"/> (an atlas made at half size has 0.5).
 /// </summary>
 public sealed class Sprite
 {
-    public Sprite(string name, Texture texture, RectInt region, Vector2? pivot = null, float pixelsPerUnit = 100f, Vector4 border = default)
+    public Sprite(string name, Texture texture, RectInt region, Vector2? pivot = null, float pixelsPerUnit = 100f, Vector4 border = default, float texelScale = 1f)
     {
+        if (!(texelScale > 0f) || !float.IsFinite(texelScale)) throw new ArgumentOutOfRangeException(nameof(texelScale), "A sprite needs a positive texel scale.");
         Name = name;
         Texture = texture;
         Region = region;
         Pivot = pivot ?? new Vector2(0.5f, 0.5f);
         PixelsPerUnit = pixelsPerUnit;
         Border = border;
+        TexelScale = texelScale;
     }
 
     public string Name { get; }
-    public Texture Texture { get; }
-    public RectInt Region { get; }
-    public Vector2 Pivot { get; }
+    public Texture Texture { get; private set; }
+    public RectInt Region { get; private set; }
+    public Vector2 Pivot { get; private set; }
+    /// <summary>Design pixels per world unit.</summary>
     public float PixelsPerUnit { get; }
     public Vector4 Border { get; }
+    /// <summary>Texels of the region per design pixel.</summary>
+    public float TexelScale { get; private set; }
+
+    /// <summary>
+    /// Shows the same picture made at another size: everything drawing this sprite draws the new
+    /// texels from the next frame on, at the same size in the world and on the canvas.
+    /// </summary>
+    public void Remake(Texture texture, RectInt region, Vector2 pivot, float texelScale)
+    {
+        if (!(texelScale > 0f) || !float.IsFinite(texelScale)) throw new ArgumentOutOfRangeException(nameof(texelScale), "A sprite needs a positive texel scale.");
+        Texture = texture;
+        Region = region;
+        Pivot = pivot;
+        TexelScale = texelScale;
+    }
 
     public bool IsSliced => Border != Vector4.Zero;
 
     /// <summary>Size in world units at scale 1.</summary>
-    public Vector2 WorldSize => new(Region.Width / PixelsPerUnit, Region.Height / PixelsPerUnit);
+    public Vector2 WorldSize => new(Region.Width / (PixelsPerUnit * TexelScale), Region.Height / (PixelsPerUnit * TexelScale));
 
     public static Sprite Whole(string name, Texture texture, float pixelsPerUnit = 100f) =>
         new(name, texture, new RectInt(0, 0, texture.Width, texture.Height), null, pixelsPerUnit);

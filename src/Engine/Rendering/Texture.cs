@@ -46,6 +46,17 @@ public sealed class Texture
         pixels = Array.Empty<byte>();
     }
 
+    /// <summary>True once nothing may draw the texture any more; a host lets go of its GPU copy and draws nothing from it.</summary>
+    public bool Retired { get; private set; }
+
+    /// <summary>Its pictures now live elsewhere (made again at another size, or a scene that is gone for good): the memory can go.</summary>
+    public void Retire()
+    {
+        Retired = true;
+        PixelsReleased = true;
+        pixels = Array.Empty<byte>();
+    }
+
     /// <summary>A 1 x 1 white texture: the base of flat-coloured quads.</summary>
     public static Texture CreateWhite() => new("white", 1, 1, new byte[] { 255, 255, 255, 255 });
 }

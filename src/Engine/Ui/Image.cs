@@ -137,7 +137,8 @@ public sealed class Image : Component
     private void EmitSliced(DrawList list, in Matrix4x4 m, in UiBasis basis, Rect rect, Rect fill, Sprite sprite, Color color, in UiNode node, float screenHeight)
     {
         var region = sprite.Region;
-        var border = sprite.Border;
+        // The insets are design pixels; the texture may hold the picture at another size.
+        var border = sprite.Border * sprite.TexelScale;
         var inset = SliceInsets(sprite, rect);
         // Columns and rows in the rectangle (y up) and in the texture (rows from the top).
         Span<float> xs = stackalloc float[] { rect.X, rect.X + inset.X, rect.XMax - inset.Z, rect.XMax };

@@ -41,6 +41,12 @@ public sealed class ContentLoad
         }
     }
 
+    /// <summary>The loading screen's pictures if they are made already; never waits.</summary>
+    public LoadingContent? LoadingIfMade => loading.IsCompletedSuccessfully ? loading.Result : null;
+
+    /// <summary>True once the loading screen's pictures are made or have failed.</summary>
+    public bool LoadingSettled => loading.IsCompleted;
+
     public bool IsReady => Rest?.IsCompletedSuccessfully == true;
     /// <summary>Why the content could not be made, once that has failed.</summary>
     public Exception? Failure => Rest is { IsFaulted: true } failed ? failed.Exception!.GetBaseException() : null;
@@ -80,11 +86,19 @@ public sealed class ContentLoad
     /// rest follows <see cref="BeginRest"/>. The cache is opened there too (naming its version may
     /// mean asking the desktop for the font).
     /// </summary>
-    public static ContentLoad Start(Log log, Func<ContentCache?> openCache)
+    /// <param name="screenScale">The atlases' scale for the window's height (see <see cref="ArtScale"/>); the art is then made
+    /// again when the height crosses a step. Null makes it at full size, once.</param>
+    public static ContentLoad Start(Log log, Func<ContentCache?> openCache, float? screenScale = null)
     {
         var cache = Task.Run(openCache);
-        var loading = cache.ContinueWith(c => LoadingContent.Build(log, c.Result), TaskContinuationOptions.ExecuteSynchronously);
-        return new ContentLoad(loading, () => loading.ContinueWith(l => GameContent.Complete(l.Result, log, cache.Result), TaskScheduler.Default));
+        float scale = screenScale ?? 1f;
+        var loading = cache.ContinueWith(c => LoadingContent.Build(log, c.Result, scale), TaskContinuationOptions.ExecuteSynchronously);
+        return new ContentLoad(loading, () => loading.ContinueWith(l =>
+        {
+            var content = GameContent.Complete(l.Result, log, cache.Result);
+            content.FollowsScreen = screenScale.HasValue;
+            return content;
+        }, TaskScheduler.Default));
     }
 
     /// <summary>Content made beforehand (tests share one build).</summary>

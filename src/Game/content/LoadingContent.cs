@@ -9,8 +9,9 @@ namespace Velko.Games.Merge.Content;
 /// </summary>
 public sealed class LoadingContent
 {
-    private LoadingContent(ArtPart part, bool fromCache, double milliseconds)
+    private LoadingContent(ArtPart part, float scale, bool fromCache, double milliseconds)
     {
+        Scale = scale;
         Part = part;
         FromCache = fromCache;
         Milliseconds = milliseconds;
@@ -24,28 +25,33 @@ public sealed class LoadingContent
     public Sprite Screen { get; }
     public Sprite Logo { get; }
     public bool FromCache { get; }
+    /// <summary>Texels per design pixel of this start's atlases (see <see cref="ArtScale"/>); the rest is made at the same.</summary>
+    public float Scale { get; }
+    /// <summary>The cache file this part is kept in.</summary>
+    public string CacheFile => ContentCache.LoadingFileAt(Scale);
     public double Milliseconds { get; }
     internal ArtPart Part { get; }
     /// <summary>Let go once the cache has them, so the arrays can be collected after the window's upload.</summary>
     internal IReadOnlyList<byte[]> BuiltPixels { get; set; }
 
     /// <summary>Read from the cache when it holds a good copy, else drawn (the cache is written later, with the rest).</summary>
-    public static LoadingContent Build(Log log, ContentCache? cache = null)
+    public static LoadingContent Build(Log log, ContentCache? cache = null, float scale = 1f)
     {
         var clock = Stopwatch.StartNew();
-        var cached = cache?.ReadArt(ContentCache.LoadingFile);
+        string file = ContentCache.LoadingFileAt(scale);
+        var cached = cache?.ReadArt(file);
         if (cached != null)
         {
             try
             {
-                return new LoadingContent(cached, true, clock.Elapsed.TotalMilliseconds);
+                return new LoadingContent(cached, scale, true, clock.Elapsed.TotalMilliseconds);
             }
             catch (KeyNotFoundException e)
             {
-                log.Warning($"Content cache '{ContentCache.LoadingFile}' is damaged ({e.Message}); building it again.");
+                log.Warning($"Content cache '{file}' is damaged ({e.Message}); building it again.");
             }
         }
-        var part = ArtBuilder.BuildLoading(log);
-        return new LoadingContent(part, false, clock.Elapsed.TotalMilliseconds);
+        var part = ArtBuilder.BuildLoading(log, scale);
+        return new LoadingContent(part, scale, false, clock.Elapsed.TotalMilliseconds);
     }
 }

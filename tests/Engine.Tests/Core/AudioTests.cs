@@ -45,4 +45,30 @@ public class AudioTests
         source.Play();
         Assert.False(source.IsPlaying);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ARunSilentToItsEndLetsGoOfAPlayedClipsSamplesAndStillKeepsItsTime(bool releaseSamples)
+    {
+        var clock = new ManualClock();
+        var voice = new SilentAudioBackend(clock, releaseSamples).CreateVoice();
+        var clip = new AudioClip("tap", new short[2000], 2, 2000); // half a second, stereo
+        var unplayed = new AudioClip("other", new short[10], 1, 1000);
+
+        voice.Play(clip, false, 1f);
+        Assert.Equal(releaseSamples, clip.SamplesReleased);
+        Assert.False(unplayed.SamplesReleased);
+        Assert.Equal(0.5f, clip.LengthSeconds);
+        if (releaseSamples) Assert.Throws<InvalidOperationException>(() => clip.Samples);
+        else Assert.Equal(2000, clip.Samples.Length);
+
+        clock.Advance(0.49);
+        Assert.True(voice.IsPlaying);
+        voice.Play(clip, false, 1f); // played again once let go: the same time, no error
+        clock.Advance(0.49);
+        Assert.True(voice.IsPlaying);
+        clock.Advance(0.02);
+        Assert.False(voice.IsPlaying);
+    }
 }

@@ -127,6 +127,21 @@ public class ImageTests
     }
 
     [Fact]
+    public void ASpriteMadeAtHalfSizeDrawsTheSameSlicesFromHalfTheTexels()
+    {
+        var (full, _) = Panel(540, 960, new Vector2(400, 200));
+        var (half, image) = Panel(540, 960, new Vector2(400, 200));
+        var small = new Texture("panel", 15, 15, new byte[15 * 15 * 4]);
+        image.Sprite = new Sprite("panel", small, new RectInt(0, 0, 15, 15), border: new Vector4(10, 10, 10, 10), texelScale: 0.5f);
+        var expected = Commands(full);
+        var actual = Commands(half);
+        Assert.Equal(expected.Select(c => (c.Position, c.Size)), actual.Select(c => (c.Position, c.Size)));
+        var topLeft = actual.Single(c => c.Source.X == 0 && c.Source.Y == 0);
+        Assert.Equal(new RectInt(0, 0, 5, 5), topLeft.Source);
+        Assert.Contains(actual, c => c.Source == new RectInt(5, 5, 5, 5)); // the centre
+    }
+
+    [Fact]
     public void CornersShrinkTogetherWhenTheRectangleIsSmallerThanTheBorders()
     {
         var (ui, _) = Panel(1080, 1920, new Vector2(15, 100));

@@ -112,6 +112,29 @@ public class LoadingSceneTests
     }
 
     [Fact]
+    public void TheFirstFrameDoesNotWaitForTheLoadingPicturesWhichComeInOnceMade()
+    {
+        TweenManager.Reset();
+        var host = new HeadlessHost(540, 960, new RuntimeServices { Settings = GameSession.ShippedSettings() });
+        using var gate = new ManualResetEventSlim();
+        var load = ContentLoad.Start(host.Runtime.Log, () => { gate.Wait(); return null; }, ArtScale.For(960));
+        GameScenes.Register(host.Runtime, load);
+        host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.LoadingScene);
+        host.Step(3);
+        var first = host.ListFrame();
+        Assert.NotEqual("atlas-loading", Assert.Single(first, i => i.ObjectName == "LoadingScreen" && i.Kind == DrawKind.Quad).TextureName);
+        Assert.DoesNotContain(first, i => i.ObjectName == "Logo");
+        Assert.Contains(first, i => i.Text == "Loading...");
+
+        gate.Set();
+        for (int i = 0; i < 100_000 && !load.LoadingSettled; i++) Thread.Sleep(1);
+        host.Step(2);
+        var later = host.ListFrame();
+        Assert.Equal("atlas-loading", Assert.Single(later, i => i.ObjectName == "LoadingScreen" && i.Kind == DrawKind.Quad).TextureName);
+        Assert.Contains(later, i => i.ObjectName == "Logo" && i.TextureName == "atlas-loading");
+    }
+
+    [Fact]
     public void LoadingPicturesThatCannotBeMadeLeaveAPlainScreenAndEndTheGameSayingWhy()
     {
         TweenManager.Reset();

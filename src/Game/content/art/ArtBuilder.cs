@@ -15,15 +15,17 @@ internal static class ArtBuilder
     public sealed record Result(SpriteRefs Sprites, UiSprites Ui, BoardSprites Board, IReadOnlyList<Texture> Atlases);
 
     /// <summary>The loading screen's own atlas: small, so it is drawn first and shown while the rest is made.</summary>
-    public static ArtPart BuildLoading(Log log) => Build(log, LoadingJobs, LoadingAtlas, LoadingAtlas);
+    public static ArtPart BuildLoading(Log log, float scale = 1f) => Build(log, LoadingJobs, LoadingAtlas, LoadingAtlas, scale);
 
     /// <summary>The board and UI atlases: everything the main scene draws.</summary>
-    public static ArtPart BuildMain(Log log) => Build(log, MainJobs, BoardAtlas, UiAtlas);
+    public static ArtPart BuildMain(Log log, float scale = 1f) => Build(log, MainJobs, BoardAtlas, UiAtlas, scale);
 
-    private static ArtPart Build(Log log, Func<Lazy<SKTypeface?>, List<SpriteJob>> jobList, int firstAtlas, int lastAtlas)
+    /// <param name="scale">Texels per design pixel (see <see cref="ArtScale"/>).</param>
+    private static ArtPart Build(Log log, Func<Lazy<SKTypeface?>, List<SpriteJob>> jobList, int firstAtlas, int lastAtlas, float scale)
     {
         var typeface = new Lazy<SKTypeface?>(() => LoadFont(log), LazyThreadSafetyMode.ExecutionAndPublication);
         var jobs = jobList(typeface);
+        foreach (var job in jobs) job.Scale = scale;
         Parallel.For(0, jobs.Count, i => jobs[i].Render());
         var sprites = new List<Sprite>(jobs.Count);
         var atlases = new List<Texture>();
@@ -35,7 +37,7 @@ internal static class ArtBuilder
             for (int i = 0; i < group.Count; i++)
             {
                 var j = group[i];
-                sprites.Add(new Sprite(j.Name, texture, regions[i], j.Pivot, j.PixelsPerUnit, j.Border));
+                sprites.Add(new Sprite(j.Name, texture, regions[i], j.Pivot, j.PixelsPerUnit, j.Border, scale));
             }
         }
         if (typeface.IsValueCreated) typeface.Value?.Dispose();

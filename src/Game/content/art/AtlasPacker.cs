@@ -17,7 +17,7 @@ internal static class AtlasPacker
     /// </summary>
     public static (Texture Texture, RectInt[] Regions) Pack(string name, IReadOnlyList<SpriteJob> jobs, int maxWidth)
     {
-        int widest = jobs.Max(j => j.Width) + Margin * 2;
+        int widest = jobs.Max(j => j.PixelWidth) + Margin * 2;
         RectInt[]? best = null;
         int bestWidth = 0, bestHeight = 0;
         foreach (int width in new[] { maxWidth / 2, maxWidth })
@@ -45,7 +45,7 @@ internal static class AtlasPacker
     private static RectInt[] Skyline(IReadOnlyList<SpriteJob> jobs, int width, out int usedWidth, out int height)
     {
         var order = Enumerable.Range(0, jobs.Count)
-            .OrderByDescending(i => jobs[i].Height).ThenByDescending(i => jobs[i].Width).ThenBy(i => i).ToArray();
+            .OrderByDescending(i => jobs[i].PixelHeight).ThenByDescending(i => jobs[i].PixelWidth).ThenBy(i => i).ToArray();
         // The skyline: runs of columns, each with the height filled so far.
         var runs = new List<(int X, int Width, int Y)> { (0, width, 0) };
         var regions = new RectInt[jobs.Count];
@@ -53,7 +53,7 @@ internal static class AtlasPacker
         height = 0;
         foreach (int i in order)
         {
-            int w = jobs[i].Width + Margin * 2, h = jobs[i].Height + Margin * 2;
+            int w = jobs[i].PixelWidth + Margin * 2, h = jobs[i].PixelHeight + Margin * 2;
             int bestX = -1, bestY = int.MaxValue;
             for (int r = 0; r < runs.Count; r++)
             {
@@ -67,7 +67,7 @@ internal static class AtlasPacker
                 }
                 if (y < bestY) { bestY = y; bestX = x; }
             }
-            regions[i] = new RectInt(bestX + Margin, bestY + Margin, jobs[i].Width, jobs[i].Height);
+            regions[i] = new RectInt(bestX + Margin, bestY + Margin, jobs[i].PixelWidth, jobs[i].PixelHeight);
             Raise(runs, bestX, w, bestY + h);
             usedWidth = Math.Max(usedWidth, bestX + w);
             height = Math.Max(height, bestY + h);
@@ -103,10 +103,10 @@ internal static class AtlasPacker
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Blit(byte[] atlas, int atlasWidth, SpriteJob job, RectInt r)
     {
-        int rowBytes = job.Width * 4;
-        for (int row = -Margin; row < job.Height + Margin; row++)
+        int rowBytes = job.PixelWidth * 4;
+        for (int row = -Margin; row < job.PixelHeight + Margin; row++)
         {
-            int source = Math.Clamp(row, 0, job.Height - 1) * rowBytes;
+            int source = Math.Clamp(row, 0, job.PixelHeight - 1) * rowBytes;
             int target = ((r.Y + row) * atlasWidth + r.X) * 4;
             Buffer.BlockCopy(job.Pixels, source, atlas, target, rowBytes);
             // Repeat the first and last pixel of the row into the margin.

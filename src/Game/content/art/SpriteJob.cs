@@ -19,6 +19,11 @@ internal sealed class SpriteJob
     }
 
     public string Name { get; }
+    /// <summary>Texels per design pixel the picture is made at: the atlas's size for the window's height.</summary>
+    public float Scale { get; set; } = 1f;
+    /// <summary>The picture's size in texels at <see cref="Scale"/>.</summary>
+    public int PixelWidth => Math.Max(1, (int)MathF.Round(Width * Scale));
+    public int PixelHeight => Math.Max(1, (int)MathF.Round(Height * Scale));
     /// <summary>Index of the atlas the picture is packed into.</summary>
     public int Atlas { get; }
     public int Width { get; }
@@ -29,8 +34,21 @@ internal sealed class SpriteJob
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
     public float PixelsPerUnit { get; init; } = 100f;
     public Vector4 Border { get; init; }
-    /// <summary>Premultiplied RGBA, filled by <see cref="Render"/>.</summary>
+    /// <summary>Premultiplied RGBA, <see cref="PixelWidth"/> by <see cref="PixelHeight"/>, filled by <see cref="Render"/>.</summary>
     public byte[] Pixels { get; set; } = Array.Empty<byte>();
 
-    public void Render() => Pixels = Produce != null ? Produce(this) : Raster.Render(Width, Height, Draw);
+    public void Render() => Pixels = Produce != null ? Produce(this) : RenderScaled(Draw);
+
+    /// <summary>Draws at <see cref="Scale"/>: the drawing keeps to design pixels, the canvas maps them to texels.</summary>
+    public byte[] RenderScaled(Action<SKCanvas> draw)
+    {
+        int w = PixelWidth, h = PixelHeight;
+        if (w == Width && h == Height) return Raster.Render(w, h, draw);
+        float sx = w / (float)Width, sy = h / (float)Height;
+        return Raster.Render(w, h, canvas =>
+        {
+            canvas.Scale(sx, sy);
+            draw(canvas);
+        });
+    }
 }

@@ -16,8 +16,20 @@ public sealed class ContentCache
     public const string ArtFile = "art.bin";
     public const string SoundFile = "sounds.bin";
 
+    /// <summary>The loading screen's atlas made at this scale: <see cref="LoadingFile"/> at full size, else named with the percentage.</summary>
+    public static string LoadingFileAt(float scale) => AtScale(LoadingFile, scale);
+
+    /// <summary>The main atlases made at this scale: <see cref="ArtFile"/> at full size, else named with the percentage.</summary>
+    public static string ArtFileAt(float scale) => AtScale(ArtFile, scale);
+
+    private static string AtScale(string file, float scale)
+    {
+        int percent = ArtScale.Percent(scale);
+        return percent == 100 ? file : $"{Path.GetFileNameWithoutExtension(file)}-{percent}{Path.GetExtension(file)}";
+    }
+
     private const string Magic = "GromCach";
-    private const int Format = 1;
+    private const int Format = 2;
     private const int MaxSide = 16384;
 
     private readonly Log log;
@@ -160,6 +172,7 @@ public sealed class ContentCache
             w.WriteSingle(s.Border.Y);
             w.WriteSingle(s.Border.Z);
             w.WriteSingle(s.Border.W);
+            w.WriteSingle(s.TexelScale);
         }
     }
 
@@ -191,7 +204,9 @@ public sealed class ContentCache
             float pixelsPerUnit = r.ReadSingle();
             if (pixelsPerUnit <= 0f) throw new CacheDamagedException($"sprite '{name}' has no scale");
             var border = new Vector4(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
-            sprites[i] = new Sprite(name, atlas, new RectInt(x, y, w, h), pivot, pixelsPerUnit, border);
+            float texelScale = r.ReadSingle();
+            if (!(texelScale > 0f && texelScale <= 16f)) throw new CacheDamagedException($"sprite '{name}' has no texel scale");
+            sprites[i] = new Sprite(name, atlas, new RectInt(x, y, w, h), pivot, pixelsPerUnit, border, texelScale);
         }
         return new ArtPart(atlases, sprites);
     }

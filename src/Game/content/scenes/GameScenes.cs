@@ -32,8 +32,9 @@ public static class GameScenes
 
     private static void BuildLoadingScene(Runtime rt, ContentLoad load)
     {
-        // Without its pictures the screen is plain sky: the loader still runs, and reports the failure.
-        var content = load.LoadingOrNone;
+        // The first frame does not wait for the pictures (on a first start they are being drawn): until
+        // they come the screen is plain sky, and stays so if they cannot be made (the loader reports it).
+        var content = load.LoadingIfMade;
         var canvasObject = rt.CreateObject("LoadingCanvas");
         canvasObject.AddComponent<RectTransform>();
         canvasObject.AddComponent<Canvas>().SortOrder = LoadingCanvasOrder;
@@ -60,6 +61,14 @@ public static class GameScenes
         label.Text = "Loading...";
         label.FontSize = 64f;
 
+        if (content == null)
+        {
+            var fill = canvasObject.AddComponent<LoadingPicturesFill>();
+            fill.load = load;
+            fill.background = background;
+            fill.logo = logoImage;
+        }
+
         var layout = screen.GameObject.AddComponent<LoadingScreenLayout>();
         layout.canvas = canvasObject.GetComponent<Canvas>()!;
         layout.logo = logo;
@@ -79,6 +88,7 @@ public static class GameScenes
         cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
         var mergeCamera = cameraObject.AddComponent<MergeCamera>();
         mergeCamera.camera = camera;
+        cameraObject.AddComponent<ArtResizer>().content = content;
 
         var (board, templates) = BoardSceneBuilder.Build(rt, content, camera);
 

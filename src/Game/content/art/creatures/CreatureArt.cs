@@ -77,7 +77,8 @@ internal static class CreatureArt
             if (attempt == 6 || !TouchesEdge(pixels))
             {
                 job.Pivot = new Vector2((half + dx) / Cell, Pivot.Y);
-                return pixels;
+                // The fit is found at design size; a smaller atlas takes the same picture scaled.
+                return job.Scale == 1f ? pixels : job.RenderScaled(canvas => Place(canvas, f, dx));
             }
             fit *= 0.97f;
             shift *= 0.97f;
