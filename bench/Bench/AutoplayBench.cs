@@ -15,7 +15,7 @@ public static class AutoplayBench
         string dataDir = Path.Combine(Path.GetTempPath(), "gromble-bench-autoplay-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var settings = GameLauncher.LoadSettings(Path.Combine(AppContext.BaseDirectory, GameLauncher.SettingsFileName),
+            var settings = DeveloperSettings.Load(
                 new[] { "--headless", "--autoplay", "--minutes", minutes.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataDir });
             AutoplayRunner.Run(settings, Desktop.Program.Game, AutoplayOptions.FromSettings(settings), Console.Out, Print);
         }

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Gromble.Desktop.Demo;
+using Gromble.Autoplay.Demo;
 using Gromble.Engine;
 
 namespace Gromble.Bench;

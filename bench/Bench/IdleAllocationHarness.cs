@@ -31,7 +31,7 @@ public static class IdleAllocationHarness
         };
         try
         {
-            var settings = GameLauncher.LoadSettings(Path.Combine(AppContext.BaseDirectory, GameLauncher.SettingsFileName),
+            var settings = DeveloperSettings.Load(
                 new[] { "--headless", "--autoplay", "--minutes", minutes.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataDir });
             AutoplayRunner.Run(settings, game, AutoplayOptions.FromSettings(settings), Console.Out);
         }

@@ -94,7 +94,9 @@ public static partial class Program
                 Console.WriteLine();
                 Console.WriteLine($"Resident memory after {memorySeconds} s:");
                 long plain = ResidentAfter(self, new[] { "sprites" }, memorySeconds);
-                long stress = ResidentAfter(game, GameArgs(Path.Combine(work, "stress"), 0, "StressScene"), memorySeconds);
+                // The stress scene is the developers' program's; it opens a window with --window, and no bot plays it.
+                string developers = Path.Combine(Path.GetDirectoryName(DefaultGame())!, "..", "..", "..", "..", "Autoplay", "bin", "Release", "net10.0", "Gromble.Autoplay");
+                long stress = ResidentAfter(developers, GameArgs(Path.Combine(work, "stress"), 0, "StressScene").Append("--window").ToArray(), memorySeconds);
                 long play = ResidentAfter(game, GameArgs(warm, 0), memorySeconds);
                 Console.WriteLine($"  plain program, 500 sprites and 50 texts {Mib(plain)}");
                 Console.WriteLine($"  ours, stress scene                      {Mib(stress)}  ratio {stress / (double)plain:0.00}");

@@ -1,5 +1,6 @@
 using Gromble.Engine;
 using Gromble.Engine.Desktop;
+using GameProgram = Gromble.Desktop.Program;
 
 namespace Gromble.Autoplay;
 
@@ -11,14 +12,21 @@ public static class AutoplayStart
     public static int? TryRunHeadless(Settings settings, GameDefinition game)
     {
         var options = AutoplayOptions.FromSettings(settings);
-        if (!options.Enabled || !settings.GetBool("headless")) return null;
+        if (!options.Enabled || !settings.GetBool("headless") || !BootsTheGame(settings, game)) return null;
         return AutoplayRunner.Run(settings, game, options);
+    }
+
+    /// <summary>The bot plays the game only: the demo and stress scenes open without it.</summary>
+    private static bool BootsTheGame(Settings settings, GameDefinition? game)
+    {
+        string scene = settings.GetString("scene").Trim();
+        return scene.Length == 0 || scene == (game?.DefaultScene ?? GameProgram.Game.DefaultScene);
     }
 
     /// <summary>Called while the scenes are registered: in a window with autoplay on, the bot plays through the window's mouse.</summary>
     public static void AttachInWindow(Runtime runtime)
     {
-        if (!runtime.Settings.GetBool("autoplay") || runtime.Settings.GetBool("headless")) return;
+        if (!runtime.Settings.GetBool("autoplay") || runtime.Settings.GetBool("headless") || !BootsTheGame(runtime.Settings, null)) return;
         AutoplayBot.Attach(runtime, new SdlBotPointer(), AutoplayOptions.FromSettings(runtime.Settings).Pace);
     }
 }

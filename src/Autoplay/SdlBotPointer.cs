@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Gromble.Engine.Desktop;
 
 namespace Gromble.Autoplay;
 
@@ -10,7 +11,7 @@ namespace Gromble.Autoplay;
 /// </summary>
 public sealed unsafe class SdlBotPointer : IBotPointer
 {
-    private const string Sdl = "libSDL2-2.0.so.0";
+    private const string Sdl = NativeLibraries.Sdl;
     private const uint MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402;
     // SDL_Event is a 56-byte union; the motion and button events hold x and y at bytes 20 and 24.
     private const int EventSize = 56;

@@ -24,7 +24,7 @@ public static class DesktopEntry
         var entry = new StringBuilder()
             .Append("[Desktop Entry]\n")
             .Append("Type=Application\n")
-            .Append("Version=1.5\n")
+            .Append("Version=1.0\n")
             .Append("Name=Gromble\n")
             .Append("Comment=A casual idle merge game: hatch eggs, merge creatures, collect coins\n")
             .Append("Exec=").Append(Quote(program)).Append('\n')

@@ -1,4 +1,3 @@
-using Gromble.Autoplay;
 using Gromble.Engine;
 using Gromble.Engine.Desktop;
 using Gromble.Platform.Ads;
@@ -20,11 +19,11 @@ public static class GameSettings
         new("window", "Window size in pixels, WIDTHxHEIGHT (64 to 16384 each); given here, the size the window last had is not used.", Launch),
         new("headless", "Run with no window, no drawing and no sound, for 'frames' frames.", Launch),
         new("frames", "Quit after this many frames; 0 runs until the window is closed.", Launch),
-        new("data-dir", "Folder for the save and the log; empty: $XDG_DATA_HOME/Gromble or ~/.local/share/Gromble."),
+        new("data-dir", "One folder for all the game's files; empty: the platform's own (Linux: $XDG_DATA_HOME, $XDG_CACHE_HOME and $XDG_STATE_HOME)."),
         new("package-id", "The application's package identifier (the saved game's key, the store link).", Launch),
         new("platform", "The platform the game believes it runs on: android, iphone or desktop (no ads).", Launch),
         new("safe-area-top", "Fraction of the height (0 to 0.5) hidden at the top, as under a phone's notch.", Launch),
-        new("font", "TrueType font file for all text; empty asks fontconfig for a bold sans-serif font."),
+        new("font", "TrueType font file for all text; empty finds a bold sans-serif font (fontconfig on Linux, the font folders elsewhere)."),
         new("stats", "Print the draw calls and commands of a frame once a second.", Launch),
         new("mute", "Open no sound device; sounds play silently.", Launch),
         new("scene", $"The first scene: {string.Join(", ", Program.SceneNames)}.", Launch),
@@ -47,10 +46,6 @@ public static class GameSettings
         new(AdNetworkOptions.RewardedFillSetting, "Share of rewarded-video loads (0 to 1) that get a video, on top of ad-fill.", AdNetwork),
         new(AdNetworkOptions.VideoSecondsSetting, "Length of a rewarded video's countdown in seconds (0.5 to 600).", AdNetwork),
         new(AdNetworkOptions.RewardAfterCloseSetting, "Deliver a watched video's reward after its close event instead of before it.", AdNetwork),
-        new("autoplay", "A bot plays by itself through the pointer; with headless it plays 'minutes' as fast as it can.", Autoplay),
-        new("minutes", "Game minutes a headless autoplay run plays (1 to 10080).", Autoplay),
-        new("report", "A folder: a headless autoplay run writes progression.csv and progression.png there."),
-        new("pace", "How the autoplay bot plays: machine (as soon as the game takes input) or human (a person's think and reading times).", Autoplay),
     ];
 
     /// <summary>Reads every setting of the table as the game will; the first bad one is a <see cref="SettingsException"/> naming it.</summary>
@@ -69,6 +64,4 @@ public static class GameSettings
     private static void CrossPromotion(Settings s) => CrossPromotionController.DefaultEntryFromSettings(s);
 
     private static void AdNetwork(Settings s) => AdNetworkOptions.FromSettings(s);
-
-    private static void Autoplay(Settings s) => AutoplayOptions.FromSettings(s);
 }

@@ -1,5 +1,3 @@
-using Gromble.Autoplay;
-using Gromble.Desktop.Demo;
 using Gromble.Engine;
 using Gromble.Engine.Desktop;
 using Velko.Games.Merge;
@@ -9,12 +7,11 @@ namespace Gromble.Desktop;
 
 public static class Program
 {
-    /// <summary>The scenes <see cref="RegisterScenes"/> registers: the game's, its advert test panels, the engine demo and the stress scene.</summary>
+    /// <summary>The scenes <see cref="RegisterScenes"/> registers: the game's and its advert test panels.</summary>
     public static readonly string[] SceneNames =
     [
         MainSceneLoader.LoadingScene, MainSceneLoader.MainScene,
         PanelTestAds.SceneName, PanelTestAds.GameServicesScene, PanelTestAds.InAppsScene,
-        DemoScenes.DemoScene, StressScene.Name,
     ];
 
     /// <summary>The game as the desktop backend hosts it.</summary>
@@ -29,6 +26,7 @@ public static class Program
         DefaultScene = "LoadingScene",
         RegisterScenes = RegisterScenes,
         SceneNames = SceneNames,
+        WindowIcon = AppIcon.Render,
     };
 
     public static int Main(string[] args)
@@ -51,7 +49,6 @@ public static class Program
             settings = GameLauncher.LoadSettings(settingsPath, args, GameSettings.Table);
             // Every setting is read here, before the data folder, the log or a window is made.
             GameSettings.Check(settings);
-            if (AutoplayStart.TryRunHeadless(settings, Game) is int played) return played;
         }
         catch (SettingsException e)
         {
@@ -70,12 +67,11 @@ public static class Program
 
     /// <summary>
     /// The game's scenes share one build of the content, started here when the game boots (beside the
-    /// window's opening) and only when asked for otherwise; the engine demo and the draw-call stress
-    /// scene stay reachable with --scene.
+    /// window's opening) and only when asked for otherwise.
     /// </summary>
-    private static void RegisterScenes(Runtime runtime)
+    public static void RegisterScenes(Runtime runtime)
     {
-        var content = new Lazy<ContentLoad>(() => ContentLoad.Start(runtime.Log, () => ContentCache.InDataFolder(runtime.DataDirectory, runtime.Log)));
+        var content = new Lazy<ContentLoad>(() => ContentLoad.Start(runtime.Log, () => OpenContentCache(runtime)));
         string first = runtime.Settings.GetString("scene");
         if (first == MainSceneLoader.LoadingScene || first == MainSceneLoader.MainScene)
         {
@@ -84,14 +80,33 @@ public static class Program
             else _ = content.Value;
         }
         GameScenes.Register(runtime, content);
-        DemoScenes.Register(runtime);
-        StressScene.Register(runtime);
-        AutoplayStart.AttachInWindow(runtime);
+    }
+
+    /// <summary>The cache in the desktop's cache folder; one that earlier builds kept in the data folder is removed the first time.</summary>
+    private static ContentCache OpenContentCache(Runtime runtime)
+    {
+        if (runtime.CacheDirectory != runtime.DataDirectory)
+        {
+            string old = Path.Combine(runtime.DataDirectory, ContentCache.FolderName);
+            try
+            {
+                if (Directory.Exists(old))
+                {
+                    Directory.Delete(old, recursive: true);
+                    runtime.Log.Info($"Removed the old content cache '{old}': the cache now lives in '{runtime.CacheDirectory}'.");
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                runtime.Log.Warning($"The old content cache '{old}' could not be removed: {e.Message}");
+            }
+        }
+        return ContentCache.InDataFolder(runtime.CacheDirectory, runtime.Log);
     }
 
     private static int WriteDesktopEntry(string directory)
     {
-        FontLocator.Catalog ??= new FontconfigCatalog();
+        FontLocator.Catalog ??= FontFolderCatalog.ForThisSystem();
         try
         {
             DesktopEntry.Write(directory);
@@ -107,7 +122,7 @@ public static class Program
 
     private static int WriteGallery(string directory)
     {
-        FontLocator.Catalog ??= new FontconfigCatalog();
+        FontLocator.Catalog ??= FontFolderCatalog.ForThisSystem();
         var log = new Log(new ConsoleLogSink());
         try
         {

@@ -27,6 +27,8 @@ internal sealed class DesktopGame : Game
     // The last windowed size and place: what is kept when the window closes in full screen.
     private Rectangle windowedBounds;
     private bool firstFrameLogged;
+    private Task<byte[]>? icon;
+    private bool iconStarted;
     // When full screen was last asked for and is not seen yet: a desktop with no window manager that
     // honours it leaves the window its old size while the back buffer takes the whole display.
     private double fullScreenAskedAt = double.NaN;
@@ -213,8 +215,24 @@ internal sealed class DesktopGame : Game
         RememberWindowedBounds();
     }
 
+    /// <summary>The icon is drawn once the first frame is up, so it never holds the first frame back.</summary>
+    private void ApplyIconWhenDrawn()
+    {
+        if (!iconStarted)
+        {
+            if (framesDrawn == 0 || options.Icon == null) return;
+            iconStarted = true;
+            icon = Task.Run(options.Icon);
+        }
+        if (icon is not { IsCompleted: true } drawn) return;
+        icon = null;
+        if (!drawn.IsCompletedSuccessfully) runtime.Log.Warning($"The window's icon could not be drawn: {drawn.Exception?.GetBaseException().Message}");
+        else if (!SdlWindowIcon.TrySet(Window.Handle, drawn.Result)) runtime.Log.Warning("The window's icon could not be set; the window keeps the framework's.");
+    }
+
     protected override void Update(GameTime gameTime)
     {
+        if (icon != null || !iconStarted) ApplyIconWhenDrawn();
         if (options.Exit.IsRequested || runtime.QuitRequested || runtime.HasQuit)
         {
             Exit();

@@ -17,4 +17,6 @@ public sealed class DesktopHostOptions
     public string? PlacementPath { get; init; }
     /// <summary>Open at the kept size and place (false when the size was asked for on the command line; the place is still kept).</summary>
     public bool RestorePlacement { get; init; } = true;
+    /// <summary>Draws the window's icon (square, premultiplied RGBA, rows from the top); run on a worker, so the window opens meanwhile.</summary>
+    public Func<byte[]>? Icon { get; init; }
 }

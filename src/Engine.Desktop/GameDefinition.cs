@@ -20,4 +20,6 @@ public sealed record GameDefinition
     public string WindowPlacementFileName { get; init; } = "window.json";
     /// <summary>False when the window's size was given for this run: then the kept size is not used.</summary>
     public bool RestoreWindowPlacement { get; init; } = true;
+    /// <summary>Draws the picture the window shows as its icon (square, premultiplied RGBA, rows from the top); null keeps the framework's.</summary>
+    public Func<byte[]>? WindowIcon { get; init; }
 }

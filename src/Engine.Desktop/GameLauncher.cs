@@ -49,7 +49,7 @@ public static class GameLauncher
     /// <param name="driver">Plays a headless run's frames in place of the launcher's own loop.</param>
     public static int Run(Settings settings, GameDefinition game, HeadlessDriver? driver = null)
     {
-        FontLocator.Catalog ??= new FontconfigCatalog();
+        FontLocator.Catalog ??= FontFolderCatalog.ForThisSystem();
         LaunchOptions options;
         try
         {
@@ -61,7 +61,8 @@ public static class GameLauncher
             return ExitCodes.BadSettings;
         }
 
-        if (!options.Headless && !HasDisplayVariable())
+        // Only an X or Wayland desktop names its display in the environment.
+        if (!options.Headless && (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && !HasDisplayVariable())
         {
             Console.Error.WriteLine($"{game.Name} needs a display: neither DISPLAY nor WAYLAND_DISPLAY is set (run with --headless true to play without a window).");
             return ExitCodes.NoDisplay;
@@ -83,7 +84,9 @@ public static class GameLauncher
                 fontLoad?.Result.Fonts?.Dispose();
                 return ExitCodes.AlreadyRunning;
             }
-            fileLog = new FileLogSink(Path.Combine(options.DataDirectory, game.LogFileName));
+            Directory.CreateDirectory(options.LogDirectory);
+            Directory.CreateDirectory(options.CacheDirectory);
+            fileLog = new FileLogSink(Path.Combine(options.LogDirectory, game.LogFileName));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -107,9 +110,10 @@ public static class GameLauncher
         using (fonts)
         {
             var log = driver is { LogToConsole: false } ? new Log(fileLog) : new Log(new ConsoleLogSink(), fileLog);
+            folderLock.Watch(log, TimeSpan.FromSeconds(1));
             try
             {
-                return RunWithLog(settings, options, fonts, log, game, options.Headless ? driver : null);
+                return RunWithLog(settings, options, fonts, log, game, options.Headless ? driver : null, folderLock);
             }
             catch (Exception e)
             {
@@ -128,7 +132,9 @@ public static class GameLauncher
         {
             return (null, options.Font.Length > 0
                 ? $"{game.Name} found no usable font: the file '{options.Font}' named by --font does not exist."
-                : $"{game.Name} found no usable font: install fontconfig and a TrueType font (for example fonts-dejavu-core), or name a .ttf file with --font.");
+                : OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
+                    ? $"{game.Name} found no usable font: no bold sans-serif TrueType font in the system's font folders; name a .ttf file with --font."
+                    : $"{game.Name} found no usable font: install fontconfig and a TrueType font (for example fonts-dejavu-core), or name a .ttf file with --font.");
         }
         FontBank? fonts = null;
         try
@@ -145,7 +151,7 @@ public static class GameLauncher
         }
     }
 
-    private static int RunWithLog(Settings settings, LaunchOptions options, FontBank? fonts, Log log, GameDefinition game, HeadlessDriver? driver)
+    private static int RunWithLog(Settings settings, LaunchOptions options, FontBank? fonts, Log log, GameDefinition game, HeadlessDriver? driver, DataFolderLock folderLock)
     {
         driver?.LogOpened(log);
         var exit = new ExitRequest();
@@ -156,7 +162,7 @@ public static class GameLauncher
         var services = new RuntimeServices
         {
             Log = log,
-            Store = new FileKeyValueStore(Path.Combine(options.DataDirectory, game.StoreFileName), log),
+            Store = new FileKeyValueStore(Path.Combine(options.DataDirectory, game.StoreFileName), log, folderLock.EnsureHeld),
             RealTime = clock,
             // Headless frames move the calendar with them, from the real date: saves carry real moments.
             WallClock = options.Headless ? new ManualWallClock(DateTime.UtcNow) : new SystemWallClock(),
@@ -165,6 +171,7 @@ public static class GameLauncher
             Settings = settings,
             App = new AppServices(version, options.PackageId, options.Platform, Links(log, driver), status => exit.Request(status)),
             DataDirectory = options.DataDirectory,
+            CacheDirectory = options.CacheDirectory,
         };
 
         HeadlessHost? headless = options.Headless ? new HeadlessHost(options.Width, options.Height, services, driver?.FrameStep ?? 1f / 60f) : null;
@@ -201,6 +208,7 @@ public static class GameLauncher
                 Exit = exit,
                 PlacementPath = Path.Combine(options.DataDirectory, game.WindowPlacementFileName),
                 RestorePlacement = game.RestoreWindowPlacement,
+                Icon = game.WindowIcon,
             });
             host.Run();
             log.Info($"{game.Name} closed after {host.FramesRun} frames");

@@ -8,6 +8,10 @@ public sealed record LaunchOptions
     public bool Headless { get; init; }
     public int Frames { get; init; }
     public string DataDirectory { get; init; } = "";
+    /// <summary>Where what can be made again is kept (the data folder itself when --data-dir is given).</summary>
+    public string CacheDirectory { get; init; } = "";
+    /// <summary>Where the log is written (the data folder itself when --data-dir is given).</summary>
+    public string LogDirectory { get; init; } = "";
     public string PackageId { get; init; } = "";
     public RuntimePlatform Platform { get; init; } = RuntimePlatform.Android;
     public float SafeAreaTop { get; init; }
@@ -29,13 +33,16 @@ public sealed record LaunchOptions
         if (scene.Length == 0) throw new SettingsException("Setting '--scene' must name the first scene.");
         if (game.SceneNames.Count > 0 && !game.SceneNames.Contains(scene))
             throw new SettingsException($"Setting '--scene' names no scene the program knows: '{scene}' (it knows {string.Join(", ", game.SceneNames)}).");
+        var folders = DataFolders.Resolve(settings.GetString("data-dir"), game.DataFolderName, DataFolders.Current, environment);
         return new LaunchOptions
         {
             Width = width,
             Height = height,
             Headless = settings.GetBool("headless"),
             Frames = settings.GetInt("frames", 0, 0),
-            DataDirectory = ResolveDataDirectory(settings.GetString("data-dir"), game.DataFolderName, environment),
+            DataDirectory = folders.Data,
+            CacheDirectory = folders.Cache,
+            LogDirectory = folders.Log,
             PackageId = packageId,
             Platform = AppServices.ParsePlatform(settings.GetString("platform", "android").Trim()),
             SafeAreaTop = settings.GetFloat("safe-area-top", 0f, 0f, 0.5f),
@@ -46,21 +53,7 @@ public sealed record LaunchOptions
         };
     }
 
-    /// <summary>The data folder: the one the setting names (a leading ~ is the home folder), else the game's folder in $XDG_DATA_HOME, else in ~/.local/share.</summary>
-    public static string ResolveDataDirectory(string configured, string folderName, IReadOnlyDictionary<string, string?>? environment = null)
-    {
-        string? Env(string name) => environment != null ? environment.GetValueOrDefault(name) : Environment.GetEnvironmentVariable(name);
-        string home = Env("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        configured = configured.Trim();
-        if (configured.Length > 0)
-        {
-            if (configured == "~") return home;
-            if (configured.StartsWith("~/", StringComparison.Ordinal)) configured = Path.Combine(home, configured[2..]);
-            return Path.GetFullPath(configured);
-        }
-        // Relative values of XDG_DATA_HOME are invalid by the base-directory rules and are ignored.
-        string? xdg = Env("XDG_DATA_HOME");
-        string root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
-        return Path.Combine(root, folderName);
-    }
+    /// <summary>The data folder on this system: the one the setting names (a leading ~ is the home folder), else the platform's.</summary>
+    public static string ResolveDataDirectory(string configured, string folderName, IReadOnlyDictionary<string, string?>? environment = null) =>
+        DataFolders.Resolve(configured, folderName, DataFolders.Current, environment).Data;
 }

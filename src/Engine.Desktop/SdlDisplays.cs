@@ -8,7 +8,7 @@ namespace Gromble.Engine.Desktop;
 /// </summary>
 internal static class SdlDisplays
 {
-    private const string Sdl = "libSDL2-2.0.so.0";
+    private const string Sdl = NativeLibraries.Sdl;
     /// <summary>How much of the window must show for the player to find and drag it.</summary>
     private const int MinVisible = 64;
 

@@ -11,7 +11,7 @@ namespace Gromble.Engine.Desktop;
 /// </summary>
 internal sealed unsafe class SdlMouseEvents : IDisposable
 {
-    private const string Sdl = "libSDL2-2.0.so.0";
+    private const string Sdl = NativeLibraries.Sdl;
     private const uint MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402;
     private const byte LeftButton = 1;
 

@@ -9,11 +9,13 @@ namespace Gromble.Engine.Desktop;
 /// </summary>
 internal static class SdlVideoDriver
 {
-    [DllImport("libSDL2-2.0.so.0", EntryPoint = "SDL_SetHint")]
+    [DllImport(NativeLibraries.Sdl, EntryPoint = "SDL_SetHint")]
     private static extern int SetHint([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value);
 
     public static void RequireDesktopWindow()
     {
+        // Windows and macOS have one video driver each, and no off-screen one to fall back to.
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return;
         try
         {
             SetHint("SDL_VIDEODRIVER", "x11,wayland");

@@ -10,7 +10,7 @@ internal static class SdlWindowState
 {
     private const uint WindowMinimized = 0x40;
 
-    [DllImport("libSDL2-2.0.so.0", EntryPoint = "SDL_GetWindowFlags")]
+    [DllImport(NativeLibraries.Sdl, EntryPoint = "SDL_GetWindowFlags")]
     private static extern uint GetWindowFlags(IntPtr window);
 
     /// <summary>Null when the SDL library cannot be reached (then minimising is simply not reported).</summary>

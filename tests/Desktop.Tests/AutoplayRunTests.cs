@@ -28,7 +28,7 @@ public sealed class AutoplayRunTests(ITestOutputHelper output) : IDisposable
     {
         var args = new List<string> { "--data-dir", dataDir, "--headless", "--autoplay", "--minutes", minutes.ToString(CultureInfo.InvariantCulture) };
         args.AddRange(more);
-        using var run = ProgramRun.Start(args, environment);
+        using var run = ProgramRun.StartDeveloper(args, environment);
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromMinutes(3)));
         var lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         output.WriteLine(lines[^1]);
@@ -138,7 +138,7 @@ public sealed class AutoplayRunTests(ITestOutputHelper output) : IDisposable
     [InlineData("--pace", "fast")]
     public void BadAutoplaySettingsStopTheProgramNamingTheSetting(string setting, string value)
     {
-        using var run = ProgramRun.Start(new[] { "--data-dir", dataDir, "--headless", setting, value }, NoDisplay);
+        using var run = ProgramRun.StartDeveloper(new[] { "--data-dir", dataDir, "--headless", setting, value }, NoDisplay);
         Assert.Equal(2, run.WaitForExit(TimeSpan.FromMinutes(1)));
         Assert.Contains("'" + setting + "'", run.Output);
     }
@@ -146,7 +146,7 @@ public sealed class AutoplayRunTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void AReportFolderThatTakesNoFilesIsRefusedBeforeTheRunNotAfterIt()
     {
-        using var run = ProgramRun.Start(new[] { "--data-dir", dataDir, "--headless", "--autoplay", "--minutes", "10080", "--report", "/proc" }, NoDisplay);
+        using var run = ProgramRun.StartDeveloper(new[] { "--data-dir", dataDir, "--headless", "--autoplay", "--minutes", "10080", "--report", "/proc" }, NoDisplay);
         Assert.Equal(2, run.WaitForExit(TimeSpan.FromMinutes(1)));
         Assert.Contains("'--report'", run.Output);
         Assert.DoesNotContain("autoplay: ", run.Output);

@@ -17,7 +17,7 @@ public sealed class AutoplayWindowTests : IDisposable
     [WindowFact]
     public void TheBotPlaysTheTutorialAndMergesInTheWindow()
     {
-        using var run = ProgramRun.Start(
+        using var run = ProgramRun.StartDeveloper(
             new[] { "--data-dir", dataDir, "--mute", "true", "--window", "540x960", "--autoplay" },
             new Dictionary<string, string?> { ["DISPLAY"] = x.Display, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = null });
         Assert.True(run.WaitForLine("Drew 30 frames", TimeSpan.FromSeconds(90)), run.Output);

@@ -49,6 +49,88 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal(0, after.WaitForExit(Patience));
     }
 
+    [Fact]
+    public void AFolderDeletedWhileTheGameRunsIsMadeAgainAndLockedSoASecondCopyStillRefuses()
+    {
+        Directory.CreateDirectory(DataDir);
+        SavedGameFile.Write(DataDir, 2468f);
+        using var first = ProgramRun.Start(["--data-dir", DataDir, "--headless", "--mute"], NoDisplay);
+        Assert.True(first.WaitForLine("Ran 30 frames headless", Patience), first.Output);
+
+        Directory.Delete(DataDir, recursive: true);
+
+        Assert.True(first.WaitForLine("was made again and locked for this copy", Patience), first.Output);
+        Assert.True(File.Exists(Path.Combine(DataDir, "gromble.lock")));
+        using var second = ProgramRun.Start(["--data-dir", DataDir, "--headless", "--mute", "--frames", "5"], NoDisplay);
+        Assert.Equal(6, second.WaitForExit(Patience));
+        Assert.Equal($"Gromble is already running with the data folder '{DataDir}'.", second.Output);
+
+        first.Signal(SigTerm);
+        Assert.Equal(0, first.WaitForExit(Patience));
+        // The quit saved the game into the folder made anew.
+        var (data, lines) = SavedGameFile.Read(StorePath);
+        Assert.Empty(lines);
+        Assert.Equal(2468f, data.Economy.Coins);
+    }
+
+    // The lock is taken per open file: one process can stand in for the copy that took the new folder.
+    [Fact]
+    public void ALockWhoseFolderWasTakenByAnotherCopyRefusesWritesUntilItIsFree()
+    {
+        Directory.CreateDirectory(DataDir);
+        string lockPath = Path.Combine(DataDir, "gromble.lock");
+        var lines = new MemoryLogSink();
+        using var ours = Engine.Desktop.DataFolderLock.TryTake(lockPath)!;
+        ours.Watch(new Log(lines), TimeSpan.FromHours(1));
+        var store = new FileKeyValueStore(Path.Combine(DataDir, "prefs.json"), new Log(lines), ours.EnsureHeld);
+        store.SetString("k", "before");
+        Assert.True(store.Flush());
+
+        Directory.Delete(DataDir, recursive: true);
+        Directory.CreateDirectory(DataDir);
+        var theirs = Engine.Desktop.DataFolderLock.TryTake(lockPath);
+        Assert.NotNull(theirs);
+
+        store.SetString("k", "after");
+        Assert.False(store.Flush());
+        Assert.False(store.Flush());
+        Assert.False(File.Exists(StorePath));
+        Assert.Single(lines.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("another copy of the game now uses"));
+
+        theirs!.Dispose();
+        Assert.True(store.Flush());
+        Assert.Contains("\"after\"", File.ReadAllText(StorePath));
+        Assert.Contains(lines.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("made again and locked"));
+        Assert.Null(Engine.Desktop.DataFolderLock.TryTake(lockPath));
+    }
+
+    // A closed terminal (SIGHUP) ends the game as Ctrl+C and a logout do: quit callbacks, save, status 0.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(SigTerm)]
+    public void EndingSignalsSaveTheGameBeforeItExits(int signal)
+    {
+        Directory.CreateDirectory(DataDir);
+        SavedGameFile.Write(DataDir, 4321f);
+        using var run = ProgramRun.Start(["--data-dir", DataDir, "--headless", "--mute"], NoDisplay);
+        Assert.True(run.WaitForLine("Ran 30 frames headless", Patience), run.Output);
+        var signalled = DateTime.UtcNow;
+        int before = run.Output.Length;
+
+        run.Signal(signal);
+
+        Assert.Equal(0, run.WaitForExit(Patience));
+        string after = run.Output[before..];
+        Assert.Contains("Saving Data...", after);
+        Assert.Contains("Gromble closed after", after);
+        var (data, lines) = SavedGameFile.Read(StorePath);
+        Assert.Empty(lines);
+        Assert.Equal(4321f, data.Economy.Coins);
+        // The close time the offline earnings count from is the moment of the signal, not the last autosave.
+        Assert.InRange(DateTime.FromFileTimeUtc(data.LastCloseDate), signalled.AddSeconds(-5), DateTime.UtcNow.AddMinutes(1));
+    }
+
     [TmpfsFact]
     public void OnAFullDiskSavesAreRefusedAndLoggedTheQuitIsCleanAndThePreviousSaveWhole()
     {
@@ -66,6 +148,7 @@ public sealed class DataFolderTests : IDisposable
             $"cp '{planted}/prefs.json' '{mount}/'",
             $"(dd if=/dev/zero of='{mount}/filler' bs=4k 2>/dev/null; true)",
             $"(dotnet '{ProgramRun.ProgramPath}' --data-dir '{mount}' --headless --mute --frames 900; echo \"status $?\")",
+            $"echo \"leftovers: $(find '{mount}' -name '*.tmp' | wc -l)\"",
             $"cp '{mount}/prefs.json' '{keptStore}'");
         var (status, output) = Tmpfs.Run(script);
 
@@ -73,6 +156,9 @@ public sealed class DataFolderTests : IDisposable
         Assert.Contains("status 0", output);
         Assert.Contains("The game was not saved", output);
         Assert.DoesNotContain("Unhandled exception", output);
+        // Every refused write, the content cache's too, took its temporary file away with it.
+        Assert.Contains("Content cache 'art.bin' cannot be written", output);
+        Assert.Contains("leftovers: 0", output);
         var (data, lines) = SavedGameFile.Read(keptStore);
         Assert.Empty(lines);
         Assert.Equal(777f, data.Economy.Coins);

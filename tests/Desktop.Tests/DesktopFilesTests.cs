@@ -118,4 +118,17 @@ public sealed class DesktopFilesTests : IDisposable
     {
         Assert.Equal(expected, DesktopEntry.Quote(program));
     }
+
+    [Fact]
+    public void TheDesktopEntryPassesTheDesktopsOwnCheck()
+    {
+        DesktopEntry.Write(root);
+        var entry = File.ReadAllLines(Path.Combine(root, DesktopEntry.EntryFileName));
+        Assert.Contains($"Icon={Path.Combine(root, DesktopEntry.IconFileName)}", entry);
+        // Without the tool the entry's form is checked above only (apt-get install desktop-file-utils).
+        var validate = ExternalTools.FindOnPath("desktop-file-validate");
+        if (validate == null) return;
+        var (code, output) = PackagesFixture.Run(validate, new[] { Path.Combine(root, DesktopEntry.EntryFileName) }, new Dictionary<string, string?>(), TimeSpan.FromMinutes(1));
+        Assert.True(code == 0 && output.Trim().Length == 0, output);
+    }
 }

@@ -9,7 +9,7 @@ public sealed class GameSettingsTests
     private static string SettingsPath => Path.Combine(Path.GetDirectoryName(ProgramRun.ProgramPath)!, "settings.json");
 
     // Folders and files, checked when they are used (a font that cannot be read is exit status 4).
-    private static readonly string[] AnyText = ["data-dir", "font", "gallery", "desktop-entry", "report"];
+    private static readonly string[] AnyText = ["data-dir", "font", "gallery", "desktop-entry"];
 
     // A value each other setting cannot take.
     private static readonly Dictionary<string, string> BadValues = new()
@@ -38,9 +38,6 @@ public sealed class GameSettingsTests
         ["ad-rewarded-fill"] = "-1",
         ["ad-video-seconds"] = "0",
         ["ad-reward-after-close"] = "later",
-        ["autoplay"] = "sometimes",
-        ["minutes"] = "0",
-        ["pace"] = "slow",
         ["ui-scale"] = "3",
         ["mute-in-background"] = "maybe",
     };
@@ -69,6 +66,28 @@ public sealed class GameSettingsTests
             var e = Assert.Throws<SettingsException>(() => GameSettings.Check(settings));
             Assert.Contains($"'--{name}'", e.Message);
         }
+    }
+
+    /// <summary>The developers' program: the game's settings, its own on top, each own one checked too.</summary>
+    [Fact]
+    public void TheDevelopersProgramTakesTheGamesSettingsAndItsOwnAndChecksThem()
+    {
+        string folder = Path.GetDirectoryName(ProgramRun.DeveloperProgramPath)!;
+        var defaults = Gromble.Autoplay.DeveloperSettings.Load([], folder);
+        Gromble.Autoplay.DeveloperSettings.Check(defaults, Gromble.Autoplay.Program.Game);
+        Assert.All(GameSettings.Table.Concat(Gromble.Autoplay.DeveloperSettings.Table), s => Assert.True(defaults.Has(s.Name), s.Name));
+        Assert.True(defaults.GetBool("headless"));
+        Assert.False(Gromble.Autoplay.DeveloperSettings.Load(["--window", "--mute"], folder).GetBool("headless"));
+        Assert.Equal("720x1280", Gromble.Autoplay.DeveloperSettings.Load(["--window=720x1280"], folder).GetString("window"));
+        foreach (var (name, bad) in new[] { ("autoplay", "sometimes"), ("minutes", "0"), ("pace", "slow"), ("report", "/nul\0l"), ("scene", "Nope"), ("ad-fill", "2") })
+        {
+            var settings = Gromble.Autoplay.DeveloperSettings.Load([$"--{name}={bad}"], folder);
+            var e = Assert.Throws<SettingsException>(() => Gromble.Autoplay.DeveloperSettings.Check(settings, Gromble.Autoplay.Program.Game));
+            Assert.Contains($"'--{name}'", e.Message);
+        }
+        // The players' program knows none of them.
+        Assert.Throws<SettingsException>(() => GameLauncher.LoadSettings(SettingsPath, ["--autoplay"], GameSettings.Table));
+        Gromble.Autoplay.DeveloperSettings.Check(Gromble.Autoplay.DeveloperSettings.Load(["--scene", "DemoScene"], folder), Gromble.Autoplay.Program.Game);
     }
 
     [Fact]

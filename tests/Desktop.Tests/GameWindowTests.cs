@@ -46,10 +46,11 @@ public sealed class GameWindowTests : IDisposable
         Assert.True(boot >= 0 && boot < main && main < gone, output);
 
         var window = X11Window.Find(x.Display, "Gromble", TimeSpan.FromSeconds(15));
-        Thread.Sleep(300);
-        var shot = window.Capture(Path.Combine(AppContext.BaseDirectory, "game-main-scene.png"));
-        var corner = shot[4, 4];
-        Assert.True(Near(corner, Sky) || Near(corner, Meadow), $"corner {corner} is neither sky nor meadow");
+        // The top-left corner holds no text: the balance's plate starts below and right of it.
+        var corner = (X: 0, Y: 0, Width: 12, Height: 12);
+        bool Scenery(Screenshot s) => s.Share(corner, p => Near(p, Sky) || Near(p, Meadow)) >= 0.9;
+        var shot = window.CaptureUntil(Path.Combine(AppContext.BaseDirectory, "game-main-scene.png"), Scenery, TimeSpan.FromSeconds(20));
+        Assert.True(Scenery(shot), $"the corner is neither sky nor meadow: {shot[4, 4]}");
         Assert.True(shot.DistinctColours() >= 3, "the main scene drew almost nothing");
 
         window.RequestClose();
@@ -61,7 +62,7 @@ public sealed class GameWindowTests : IDisposable
         Assert.True(saved.LastCloseDate > 0);
     }
 
-    private static bool Near((int R, int G, int B) colour, (int R, int G, int B) expected) =>
+    private static bool Near((byte R, byte G, byte B) colour, (int R, int G, int B) expected) =>
         Math.Abs(colour.R - expected.R) < 24 && Math.Abs(colour.G - expected.G) < 24 && Math.Abs(colour.B - expected.B) < 24;
 
     private T WithSave<T>(Settings settings, Func<T> action)

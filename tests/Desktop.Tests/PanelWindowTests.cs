@@ -102,8 +102,9 @@ public sealed class PanelWindowTests : IDisposable
         }
         else args.AddRange(new[] { "--mute", "true" });
         var run = ProgramRun.Start(args, environment);
-        Assert.True(run.WaitForLine("Drew 30 frames", StartTimeout), run.Output);
-        Thread.Sleep(1500); // the loading screen fades out
+        // Until the loading screen is gone it takes the pointer.
+        Assert.True(run.WaitForLine("Scene 'LoadingScene' unloaded", StartTimeout), run.Output);
+        Thread.Sleep(300);
         return run;
     }
 
@@ -124,6 +125,11 @@ public sealed class PanelWindowTests : IDisposable
 
     // The affordable buy button's green, and the sound switch's blue face.
     private static readonly (int R, int G, int B) BuyGreen = (102, 204, 82);
+
+    /// <summary>The buy button's left end, between its edge and its price (the first slot's 1k, then 1.15k, both start further right).</summary>
+    private static (int X, int Y, int Width, int Height) BuyButtonEnd((int X, int Y) centre) => (centre.X - 62, centre.Y - 10, 14, 20);
+
+    private static double GreenShare(Screenshot shot, (int X, int Y) buy) => shot.Share(BuyButtonEnd(buy), p => Near(p, BuyGreen));
 
     private string Heard => Path.Combine(dataDir, "heard.wav");
 
@@ -152,12 +158,13 @@ public sealed class PanelWindowTests : IDisposable
         using var run = Start(record);
         var window = X11Window.Find(x.Display, "Gromble", TimeSpan.FromSeconds(15));
         window.Click(shopButton.X, shopButton.Y);
-        var open = WaitFor(window, "shop.png", shot => Near(shot[buy.X - 60, buy.Y + 30], BuyGreen));
-        Assert.True(Near(open[buy.X - 60, buy.Y + 30], BuyGreen), $"the level-2 buy button is not green: {open[buy.X - 60, buy.Y + 30]}");
+        var open = WaitFor(window, "shop.png", shot => GreenShare(shot, buy) >= 0.9);
+        Assert.True(GreenShare(open, buy) >= 0.9, $"the level-2 buy button is not green: {GreenShare(open, buy):P0}");
         Thread.Sleep(300); // the opening has ended: the buttons take clicks
         window.Click(buy.X, buy.Y);
         // 500 coins left: the button turns grey.
-        WaitFor(window, "shop-bought.png", shot => !Near(shot[buy.X - 60, buy.Y + 30], BuyGreen));
+        var bought = WaitFor(window, "shop-bought.png", shot => GreenShare(shot, buy) <= 0.1);
+        Assert.True(GreenShare(bought, buy) <= 0.1, $"the level-2 buy button is still green: {GreenShare(bought, buy):P0}");
         window.RequestClose();
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
 

@@ -14,23 +14,31 @@ internal sealed class ProgramRun : IDisposable
 
     private ProgramRun(Process process) => this.process = process;
 
-    public static string ProgramPath
+    public static string ProgramPath => Built("GrombleProgram", "Gromble.dll");
+
+    /// <summary>The developers' program: the game with the bot, the demo and stress scenes.</summary>
+    public static string DeveloperProgramPath => Built("GrombleDeveloperProgram", "Gromble.Autoplay.dll");
+
+    private static string Built(string key, string fileName)
     {
-        get
-        {
-            var built = typeof(ProgramRun).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-                .FirstOrDefault(a => a.Key == "GrombleProgram")?.Value;
-            if (built != null && File.Exists(built)) return Path.GetFullPath(built);
-            var beside = Path.Combine(AppContext.BaseDirectory, "Gromble.dll");
-            if (File.Exists(beside)) return beside;
-            throw new FileNotFoundException($"Gromble.dll was not found at '{built}' nor beside the tests; build src/Desktop first.");
-        }
+        var built = typeof(ProgramRun).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .FirstOrDefault(a => a.Key == key)?.Value;
+        if (built != null && File.Exists(built)) return Path.GetFullPath(built);
+        var beside = Path.Combine(AppContext.BaseDirectory, fileName);
+        if (File.Exists(beside)) return beside;
+        throw new FileNotFoundException($"{fileName} was not found at '{built}' nor beside the tests; build the solution first.");
     }
 
     /// <summary>Starts `dotnet Gromble.dll` with the arguments; environment entries set to null are removed.</summary>
-    public static ProgramRun Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    public static ProgramRun Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null) =>
+        Start(ProgramPath, args, environment);
+
+    /// <summary>Starts `dotnet Gromble.Autoplay.dll`: the developers' program, headless unless --window is given.</summary>
+    public static ProgramRun StartDeveloper(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null) =>
+        Start(DeveloperProgramPath, args, environment);
+
+    private static ProgramRun Start(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment)
     {
-        var program = ProgramPath;
         var info = new ProcessStartInfo("dotnet")
         {
             UseShellExecute = false,

@@ -169,7 +169,7 @@ public sealed class ProgramStartupTests : IDisposable
     [Fact]
     public void HeadlessRunCreatesTheDataFolderLogsThereAndQuitsAfterItsFrames()
     {
-        using var run = ProgramRun.Start(
+        using var run = ProgramRun.StartDeveloper(
             new[] { "--data-dir", dataDir, "--headless", "--frames", "40", "--scene", "DemoScene" },
             new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));

@@ -20,6 +20,12 @@ public sealed class RewardWindowTests : IDisposable
     private static readonly (int R, int G, int B) BannerBlue = (41, 107, 199);
     private static readonly (int R, int G, int B) ButtonOrange = (255, 166, 46);
 
+    // Inside the panels, left of everything they write (a 540 x 960 window): the welcome-back window
+    // beside its amount, the boost panel beside its video button. Its centre shows text or an icon.
+    private static readonly (int X, int Y, int Width, int Height) OfflinePanelMargin = (62, 380, 24, 40);
+    private static readonly (int X, int Y, int Width, int Height) BoostPanelMargin = (60, 600, 24, 40);
+    private static readonly TimeSpan ShowTimeout = TimeSpan.FromSeconds(20);
+
     private readonly XDisplayFixture x;
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "gromble-rewards-window-" + Guid.NewGuid().ToString("N"));
 
@@ -54,33 +60,35 @@ public sealed class RewardWindowTests : IDisposable
             new Dictionary<string, string?> { ["DISPLAY"] = x.Display, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = null });
         Assert.True(run.WaitForLine("Scene 'LoadingScene' unloaded", StartTimeout), run.Output);
         var window = X11Window.Find(x.Display, "Gromble", EventTimeout);
-        Thread.Sleep(1500);
 
         // Two hours away: the welcome-back window over the board, and the banner where the logo was.
-        var offline = window.Capture(Shot("offline-earnings.png"));
-        Assert.True(Near(offline[270, 300], Cream), $"no offline window at the centre {offline[270, 300]}");
         // The network's banner is a strip 160 canvas units (80 pixels) tall across the top.
         var underBanner = Rect.FromMinMax(layout.Logo.Min, new Vector2(layout.Logo.XMax, MathF.Min(layout.Logo.YMax, 80f)));
-        Assert.True(CountNear(offline, underBanner, BannerBlue, 16) > underBanner.Width * underBanner.Height * 0.8f, "no banner where the logo was");
+        bool BannerShown(Screenshot shot) => CountNear(shot, underBanner, BannerBlue, 16) > underBanner.Width * underBanner.Height * 0.8f;
+        var offline = window.CaptureUntil(Shot("offline-earnings.png"), shot => CreamShare(shot, OfflinePanelMargin) >= 0.9 && BannerShown(shot), ShowTimeout);
+        Assert.True(CreamShare(offline, OfflinePanelMargin) >= 0.9, $"no offline window: {CreamShare(offline, OfflinePanelMargin):P0} of its margin");
+        Assert.True(BannerShown(offline), "no banner where the logo was");
+        Thread.Sleep(300); // the window takes clicks once it has opened
         Click(window, layout.Collect);
-        Thread.Sleep(800);
-
-        var before = window.Capture(Shot("before-boost.png"));
+        var before = window.CaptureUntil(Shot("before-boost.png"), shot => CreamShare(shot, BoostPanelMargin) <= 0.1, ShowTimeout);
+        Assert.True(CreamShare(before, BoostPanelMargin) <= 0.1, "the welcome-back window did not close");
         Assert.Equal(0, CountNear(before, layout.Production, BoostGreen, 40));
 
         Click(window, layout.DoubleProductionButton);
-        Thread.Sleep(800);
-        window.Capture(Shot("double-production.png"));
+        window.CaptureUntil(Shot("double-production.png"), shot => CreamShare(shot, BoostPanelMargin) >= 0.9, ShowTimeout);
+        Thread.Sleep(300);
         Click(window, layout.AdButton);
         // The video loads in well under a second and counts down one.
         WatchToTheEnd(run, window, layout.AdClose, "video.png");
-        Thread.Sleep(800);
-        var boosted = window.Capture(Shot("double-production-boosted.png"));
+        var boosted = window.CaptureUntil(Shot("double-production-boosted.png"), shot => CreamShare(shot, BoostPanelMargin) >= 0.9, ShowTimeout);
+        Assert.True(CreamShare(boosted, BoostPanelMargin) >= 0.9, "the boost panel is not back after the video");
+        Thread.Sleep(300);
         Click(window, layout.PanelClose);
-        Thread.Sleep(800);
-        var after = window.Capture(Shot("after-boost.png"));
-        Assert.True(CountNear(after, layout.Production, BoostGreen, 40) > 30, "the production figure is not green after the video");
-        Assert.False(Near(boosted[270, 300], Cream) && Near(after[270, 300], Cream), "the panel did not close");
+        // The HUD looks at the boost once a second.
+        bool Green(Screenshot shot) => CountNear(shot, layout.Production, BoostGreen, 40) > 30;
+        var after = window.CaptureUntil(Shot("after-boost.png"), shot => CreamShare(shot, BoostPanelMargin) <= 0.1 && Green(shot), ShowTimeout);
+        Assert.True(CreamShare(after, BoostPanelMargin) <= 0.1, "the panel did not close");
+        Assert.True(Green(after), "the production figure is not green after the video");
 
         window.RequestClose();
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
@@ -103,20 +111,24 @@ public sealed class RewardWindowTests : IDisposable
             new Dictionary<string, string?> { ["DISPLAY"] = x.Display, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = null });
         Assert.True(run.WaitForLine("Scene 'LoadingScene' unloaded", StartTimeout), run.Output);
         var window = X11Window.Find(x.Display, "Gromble", EventTimeout);
-        Thread.Sleep(1500);
+        Thread.Sleep(1500); // the roulette's video loads meanwhile
+        bool Offered(Screenshot shot) => CountNear(shot, layout.AdButton, ButtonOrange, 40) > layout.AdButton.Width * layout.AdButton.Height * 0.3f;
+        bool Withdrawn(Screenshot shot) => CountNear(shot, layout.AdButton, ButtonOrange, 40) < layout.AdButton.Width * layout.AdButton.Height * 0.05f;
 
         Click(window, layout.Egg);
         Thread.Sleep(300);
         window.Capture(Shot("roulette-spinning.png"));
-        Thread.Sleep(1500);
-        var revealed = window.Capture(Shot("roulette-revealed.png"));
-        Assert.True(CountNear(revealed, layout.AdButton, ButtonOrange, 40) > layout.AdButton.Width * layout.AdButton.Height * 0.3f, "no upgrade offer");
+        var revealed = window.CaptureUntil(Shot("roulette-revealed.png"), Offered, ShowTimeout);
+        Assert.True(Offered(revealed), "no upgrade offer");
+        Thread.Sleep(300);
 
         Click(window, layout.AdButton.Center);
         WatchToTheEnd(run, window, layout.AdClose, "roulette-video.png");
-        Thread.Sleep(2000);
-        var maxed = window.Capture(Shot("roulette-maxed.png"));
-        Assert.True(CountNear(maxed, layout.AdButton, ButtonOrange, 40) < layout.AdButton.Width * layout.AdButton.Height * 0.05f, "the upgrade is still offered at the limit");
+        var maxed = window.CaptureUntil(Shot("roulette-maxed.png"), Withdrawn, ShowTimeout);
+        Assert.True(Withdrawn(maxed), "the upgrade is still offered at the limit");
+        // Still withdrawn a second later: not a moment of the second turn.
+        Thread.Sleep(1000);
+        Assert.True(Withdrawn(window.Capture(Shot("roulette-maxed-later.png"))), "the upgrade is offered again at the limit");
 
         Click(window, layout.Open);
         Thread.Sleep(800);
@@ -152,6 +164,8 @@ public sealed class RewardWindowTests : IDisposable
 
     private static bool Near((byte R, byte G, byte B) pixel, (int R, int G, int B) expected, int tolerance = 24) =>
         Math.Abs(pixel.R - expected.R) <= tolerance && Math.Abs(pixel.G - expected.G) <= tolerance && Math.Abs(pixel.B - expected.B) <= tolerance;
+
+    private static double CreamShare(Screenshot shot, (int X, int Y, int Width, int Height) area) => shot.Share(area, p => Near(p, Cream));
 
     private static int CountNear(Screenshot shot, Rect area, (int R, int G, int B) colour, int tolerance)
     {

@@ -26,6 +26,20 @@ internal sealed class Screenshot
         }
     }
 
+    /// <summary>
+    /// The share of the area's pixels that pass the test (pixels outside the shot fail). Checking a
+    /// share of an area known to hold no text, rather than one pixel, lets nothing passing over a
+    /// few pixels (a floating coin figure, the hand) turn a check.
+    /// </summary>
+    public double Share((int X, int Y, int Width, int Height) area, Func<(byte R, byte G, byte B), bool> test)
+    {
+        int passed = 0;
+        for (int y = area.Y; y < area.Y + area.Height; y++)
+            for (int x = area.X; x < area.X + area.Width; x++)
+                if (x >= 0 && y >= 0 && x < Width && y < Height && test(this[x, y])) passed++;
+        return (double)passed / (area.Width * area.Height);
+    }
+
     /// <summary>How many colours cover at least <paramref name="minPixels"/> pixels, each channel quantised to 16 levels.</summary>
     public int DistinctColours(int minPixels = 50)
     {

@@ -12,7 +12,11 @@ namespace Gromble.Desktop.Tests;
 public sealed class TutorialWindowTests : IDisposable
 {
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(90);
-    private static readonly TimeSpan StepTimeout = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan StepTimeout = TimeSpan.FromSeconds(30);
+    // A click that came before its target could take it (an egg still falling, a popup opening on a
+    // slow machine) is given again after this long without the step's log line.
+    private static readonly TimeSpan RetryAfter = TimeSpan.FromSeconds(2);
+    private static readonly TimeSpan ShowTimeout = TimeSpan.FromSeconds(20);
 
     // Places in a 540 x 960 window (half the 1080 x 1920 canvas); the welcome card is cut down to its
     // two lines of message, so its OK sits higher than a long message's. The first two eggs fall on the
@@ -23,10 +27,14 @@ public sealed class TutorialWindowTests : IDisposable
     private const int EggButtonX = 270, EggButtonY = 890;
     private const int FirstEggX = 270, SecondEggX = 439, EggRowY = 439;
 
-    // The banner's dark strip, and the meadow it covers, sampled beside its text.
-    private const int BannerX = 30, BannerY = 250;
-    // The balance's plate in the header, under the figure and its edge: no balance's digits reach there.
-    private const int HeaderX = 150, HeaderY = 131;
+    // Areas that hold no text and that no figure crosses: the welcome panel's margin left of its
+    // lines, the banner's strip left of its words, the new-creature ribbon left of its title, and
+    // the face of the settings button (an icon). The coin balance, the production figure and the
+    // floating coin figures all move and grow, so nothing is read under them.
+    private static readonly (int X, int Y, int Width, int Height) WelcomeMargin = (60, 480, 24, 24);
+    private static readonly (int X, int Y, int Width, int Height) BannerStrip = (30, 240, 20, 20);
+    private static readonly (int X, int Y, int Width, int Height) RibbonEnd = (64, 170, 24, 20);
+    private static readonly (int X, int Y, int Width, int Height) SettingsFace = (488, 158, 24, 24);
 
     private readonly XDisplayFixture x;
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "gromble-tutorial-" + Guid.NewGuid().ToString("N"));
@@ -43,15 +51,32 @@ public sealed class TutorialWindowTests : IDisposable
         new[] { "--data-dir", dataDir, "--mute", "true", "--window", "540x960" },
         new Dictionary<string, string?> { ["DISPLAY"] = x.Display, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = null });
 
-    private static bool IsBanner((byte R, byte G, byte B) p) => Near(p, (76, 99, 70), 14);
-
     private static bool Near((byte R, byte G, byte B) p, (int R, int G, int B) q, int tolerance) =>
         Math.Abs(p.R - q.R) <= tolerance && Math.Abs(p.G - q.G) <= tolerance && Math.Abs(p.B - q.B) <= tolerance;
 
-    private Screenshot Shot(X11Window window, string name) => window.Capture(Path.Combine(shots, "tutorial-" + name + ".png"));
+    private static double WelcomeShare(Screenshot s) => s.Share(WelcomeMargin, p => Near(p, (255, 246, 229), 12));
+    private static double BannerShare(Screenshot s) => s.Share(BannerStrip, p => Near(p, (76, 99, 70), 14));
+    private static double RibbonShare(Screenshot s) => s.Share(RibbonEnd, p => Near(p, (255, 160, 40), 60));
+    // The button's blues and greys all hold more blue than red; the meadow, bright or dimmed, does not.
+    private static double SettingsShare(Screenshot s) => s.Share(SettingsFace, p => p.B > p.R + 25);
 
-    private static void Step(ProgramRun run, string state) =>
-        Assert.True(run.WaitForLine("Tutorial: " + state, StepTimeout), $"no step {state}:\n{run.Output}");
+    private static bool Shown(double share) => share >= 0.9;
+    private static bool Absent(double share) => share <= 0.1;
+
+    private Screenshot ShotWhen(X11Window window, string name, Func<Screenshot, bool> check) =>
+        window.CaptureUntil(Path.Combine(shots, "tutorial-" + name + ".png"), check, ShowTimeout);
+
+    /// <summary>Acts until the log names the step it leads to: the log, not the picture, says where the tutorial is.</summary>
+    private static void Play(ProgramRun run, string state, Action act)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        do
+        {
+            act();
+            if (run.WaitForLine("Tutorial: " + state, RetryAfter)) return;
+        } while (clock.Elapsed < StepTimeout);
+        Assert.Fail($"no step {state}:\n{run.Output}");
+    }
 
     [WindowFact]
     public void The_tutorial_played_with_the_mouse_ends_in_the_hud_and_the_next_start_skips_it()
@@ -60,48 +85,36 @@ public sealed class TutorialWindowTests : IDisposable
         Directory.CreateDirectory(shots);
         using (var run = Start())
         {
-            Assert.True(run.WaitForLine("Drew 30 frames", StartTimeout), run.Output);
+            Assert.True(run.WaitForLine("Scene 'LoadingScene' unloaded", StartTimeout), run.Output);
             var window = X11Window.Find(x.Display, "Gromble", TimeSpan.FromSeconds(15));
-            Thread.Sleep(1500); // the loading screen fades out
 
-            var welcome = Shot(window, "1-welcome");
-            Assert.True(Near(welcome[270, 500], (255, 246, 229), 12), $"the welcome panel is not up: {welcome[270, 500]}");
-            Assert.False(IsBanner(welcome[BannerX, BannerY]));
-            Assert.False(Near(welcome[HeaderX, HeaderY], (74, 94, 71), 10), "the header waits for the tutorial's end");
+            var welcome = ShotWhen(window, "1-welcome", s => Shown(WelcomeShare(s)));
+            Assert.True(Shown(WelcomeShare(welcome)), $"the welcome panel is not up: {WelcomeShare(welcome):P0} of its margin");
+            Assert.True(Absent(BannerShare(welcome)));
+            Assert.True(Absent(SettingsShare(welcome)), "the HUD waits for the tutorial's end");
 
-            window.Click(WelcomeOkX, WelcomeOkY);
-            Step(run, "DropBox1");
-            Thread.Sleep(1500); // the egg falls for a second
-            var firstEgg = Shot(window, "2-first-egg");
-            Assert.True(IsBanner(firstEgg[BannerX, BannerY]), $"no banner after the welcome: {firstEgg[BannerX, BannerY]}");
+            Play(run, "DropBox1", () => window.Click(WelcomeOkX, WelcomeOkY));
+            var firstEgg = ShotWhen(window, "2-first-egg", s => Shown(BannerShare(s)));
+            Assert.True(Shown(BannerShare(firstEgg)), $"no banner after the welcome: {BannerShare(firstEgg):P0}");
 
-            window.Click(FirstEggX, EggRowY);
-            Step(run, "DropBox2");
-            Thread.Sleep(1500);
-            Assert.True(IsBanner(Shot(window, "3-second-egg")[BannerX, BannerY]));
+            Thread.Sleep(1100); // the egg falls for a second
+            Play(run, "DropBox2", () => window.Click(FirstEggX, EggRowY));
+            Thread.Sleep(1100);
+            Play(run, "Merge", () => window.Click(SecondEggX, EggRowY));
+            Assert.True(Shown(BannerShare(ShotWhen(window, "4-merge", s => Shown(BannerShare(s))))));
 
-            window.Click(SecondEggX, EggRowY);
-            Step(run, "Merge");
-            Thread.Sleep(800);
-            Assert.True(IsBanner(Shot(window, "4-merge")[BannerX, BannerY]));
+            Play(run, "AcceptNewPiecePopup", () => window.Drag(FirstEggX, EggRowY, SecondEggX, EggRowY));
+            var popup = ShotWhen(window, "5-new-piece", s => Shown(RibbonShare(s)));
+            Assert.True(Shown(RibbonShare(popup)), $"the new creature's ribbon is not up: {RibbonShare(popup):P0}");
 
-            window.Drag(FirstEggX, EggRowY, SecondEggX, EggRowY);
-            Step(run, "AcceptNewPiecePopup");
-            Thread.Sleep(800);
-            var popup = Shot(window, "5-new-piece");
-            Assert.True(Near(popup[80, 180], (255, 160, 40), 60), $"the new creature's ribbon is not up: {popup[80, 180]}");
+            Thread.Sleep(300); // the popup takes clicks once it has opened
+            Play(run, "TapBox", () => window.Click(NewPieceOkX, NewPieceOkY));
+            Assert.True(Shown(BannerShare(ShotWhen(window, "6-tap-box", s => Shown(BannerShare(s))))));
 
-            window.Click(NewPieceOkX, NewPieceOkY);
-            Step(run, "TapBox");
-            Thread.Sleep(800);
-            Assert.True(IsBanner(Shot(window, "6-tap-box")[BannerX, BannerY]));
-
-            window.Click(EggButtonX, EggButtonY);
-            Step(run, "Done");
-            Thread.Sleep(800);
-            var done = Shot(window, "7-done");
-            Assert.False(IsBanner(done[BannerX, BannerY]), "the banner leaves with the tutorial");
-            Assert.True(Near(done[HeaderX, HeaderY], (74, 94, 71), 14), $"the header is not shown: {done[HeaderX, HeaderY]}");
+            Play(run, "Done", () => window.Click(EggButtonX, EggButtonY));
+            var done = ShotWhen(window, "7-done", s => Absent(BannerShare(s)) && Shown(SettingsShare(s)));
+            Assert.True(Absent(BannerShare(done)), "the banner leaves with the tutorial");
+            Assert.True(Shown(SettingsShare(done)), $"the HUD is not shown: {SettingsShare(done):P0} of the settings button");
 
             window.RequestClose();
             Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
@@ -109,13 +122,12 @@ public sealed class TutorialWindowTests : IDisposable
 
         using (var again = Start())
         {
-            Assert.True(again.WaitForLine("Drew 30 frames", StartTimeout), again.Output);
+            Assert.True(again.WaitForLine("Scene 'LoadingScene' unloaded", StartTimeout), again.Output);
             var window = X11Window.Find(x.Display, "Gromble", TimeSpan.FromSeconds(15));
-            Thread.Sleep(1500);
-            var hud = Shot(window, "8-next-start");
-            Assert.True(Near(hud[HeaderX, HeaderY], (74, 94, 71), 14), $"the HUD is not shown at once: {hud[HeaderX, HeaderY]}");
-            Assert.False(Near(hud[270, 500], (255, 246, 229), 12), "the welcome came again");
-            Assert.False(IsBanner(hud[BannerX, BannerY]));
+            var hud = ShotWhen(window, "8-next-start", s => Shown(SettingsShare(s)));
+            Assert.True(Shown(SettingsShare(hud)), $"the HUD is not shown at once: {SettingsShare(hud):P0} of the settings button");
+            Assert.True(Absent(WelcomeShare(hud)), "the welcome came again");
+            Assert.True(Absent(BannerShare(hud)));
             Assert.DoesNotContain("Tutorial:", again.Output);
             window.RequestClose();
             Assert.Equal(0, again.WaitForExit(TimeSpan.FromSeconds(30)));

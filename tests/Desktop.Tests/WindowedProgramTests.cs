@@ -21,7 +21,7 @@ public sealed class WindowedProgramTests : IDisposable
     }
 
     private ProgramRun StartInWindow(params string[] extra) =>
-        ProgramRun.Start(
+        ProgramRun.StartDeveloper(
             new[] { "--data-dir", dataDir, "--mute", "true", "--window", "540x960", "--scene", "DemoScene" }.Concat(extra),
             new Dictionary<string, string?> { ["DISPLAY"] = x.Display, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = null });
 
@@ -160,7 +160,7 @@ public sealed class WindowedProgramTests : IDisposable
         Directory.CreateDirectory(dataDir);
         string wav = Path.Combine(dataDir, "heard.wav"), conf = Path.Combine(dataDir, "alsoft.conf");
         File.WriteAllText(conf, $"[general]\ndrivers = wave\n[wave]\nfile = {wav}\n");
-        using var run = ProgramRun.Start(
+        using var run = ProgramRun.StartDeveloper(
             new[] { "--data-dir", dataDir, "--window", "540x960", "--scene", "DemoScene" },
             new Dictionary<string, string?>
             {

@@ -82,6 +82,21 @@ internal sealed class X11Window
         return Screenshot.FromPpm(ppm);
     }
 
+    /// <summary>
+    /// Photographs the window until what it shows passes the check or the time is up, and returns
+    /// the last shot: a loaded machine draws the same frames later, never different ones.
+    /// </summary>
+    public Screenshot CaptureUntil(string pngPath, Func<Screenshot, bool> check, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            var shot = Capture(pngPath);
+            if (check(shot) || clock.Elapsed > timeout) return shot;
+            Thread.Sleep(200);
+        }
+    }
+
     private const int ClientMessage = 33;
 
     [StructLayout(LayoutKind.Explicit, Size = 192)]

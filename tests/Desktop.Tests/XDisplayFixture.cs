@@ -4,22 +4,26 @@ using System.Runtime.InteropServices;
 namespace Gromble.Desktop.Tests;
 
 /// <summary>
-/// An X display for the window tests: the one in DISPLAY when set, else a private Xvfb started on
-/// a free display number and stopped at the end.
+/// An X display for the window tests: a private Xvfb started on a free display number and stopped
+/// at the end, so the tests never take the user's screen; the display in DISPLAY only when
+/// GROMBLE_TEST_DISPLAY=real asks for it (to watch the tests play).
 /// </summary>
 public sealed class XDisplayFixture : IDisposable
 {
     private readonly Process? xvfb;
 
+    /// <summary>The user asked for the window tests on the display in DISPLAY.</summary>
+    public static string? RealDisplay =>
+        Environment.GetEnvironmentVariable("GROMBLE_TEST_DISPLAY") == "real" && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? d : null;
+
     public XDisplayFixture()
     {
-        var current = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(current))
+        if (RealDisplay is { } real)
         {
-            Display = current;
+            Display = real;
             return;
         }
-        var server = ExternalTools.FindOnPath("Xvfb") ?? throw new InvalidOperationException("No DISPLAY and no Xvfb; the window tests should have been skipped.");
+        var server = ExternalTools.FindOnPath("Xvfb") ?? throw new InvalidOperationException("No Xvfb; the window tests should have been skipped.");
         for (int n = FirstDisplay; n <= LastDisplay && Display == null; n++)
         {
             if (!Free(n)) continue;
@@ -113,8 +117,8 @@ public sealed class WindowCollection : ICollectionFixture<XDisplayFixture>
 
 /// <summary>
 /// Why the window tests cannot run here, or null when they can: they are skipped, saying what is
-/// missing, only when there is neither a display nor Xvfb, or a tool they drive the window with is
-/// not installed.
+/// missing, only when there is no Xvfb (and the real display was not asked for), or a tool they
+/// drive the window with is not installed.
 /// </summary>
 internal static class WindowRequirements
 {
@@ -122,8 +126,8 @@ internal static class WindowRequirements
 
     public static string? SkipReason(string[] extraTools)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && ExternalTools.FindOnPath("Xvfb") == null)
-            return "No X display: DISPLAY is not set and Xvfb is not installed (apt-get install xvfb).";
+        if (XDisplayFixture.RealDisplay == null && ExternalTools.FindOnPath("Xvfb") == null)
+            return "No X display: Xvfb is not installed (apt-get install xvfb), and GROMBLE_TEST_DISPLAY=real does not ask for the display in DISPLAY.";
         foreach (var tool in Tools.Concat(extraTools))
             if (ExternalTools.FindOnPath(tool) == null) return $"'{tool}' is not installed (apt-get install xdotool imagemagick x11-utils).";
         return null;

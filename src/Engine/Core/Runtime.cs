@@ -26,6 +26,7 @@ public sealed class Runtime
         Random = services.Random;
         Settings = services.Settings;
         DataDirectory = services.DataDirectory;
+        CacheDirectory = services.CacheDirectory.Length > 0 ? services.CacheDirectory : services.DataDirectory;
         RealTimeClock = services.RealTime;
         Audio = services.Audio ?? new SilentAudioBackend(services.RealTime);
         App = services.App ?? new AppServices("0.0.0", Settings.GetString("package-id", "com.example.test"), RuntimePlatform.Android, new LinkOpener(Log, NoBrowser.Instance), RequestQuit);
@@ -52,6 +53,8 @@ public sealed class Runtime
     public IAppServices App { get; }
     public IAudioBackend Audio { get; }
     public string DataDirectory { get; }
+    /// <summary>Where files that can be made again are kept: the data folder, or the desktop's cache folder.</summary>
+    public string CacheDirectory { get; }
     public FrameTime Time { get; }
     public SceneManager Scenes { get; }
     public RoutineScheduler Routines { get; }

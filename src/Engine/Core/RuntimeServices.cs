@@ -12,4 +12,6 @@ public sealed class RuntimeServices
     public Settings Settings { get; init; } = new();
     public IAppServices? App { get; init; }
     public string DataDirectory { get; init; } = Path.Combine(Path.GetTempPath(), "engine-test");
+    /// <summary>Where files that can be made again are kept; empty means the data folder.</summary>
+    public string CacheDirectory { get; init; } = "";
 }

@@ -31,6 +31,7 @@ public sealed class HeadlessHost
             Settings = services?.Settings ?? new Settings(),
             App = services?.App,
             DataDirectory = services?.DataDirectory ?? Path.Combine(Path.GetTempPath(), "engine-headless"),
+            CacheDirectory = services?.CacheDirectory ?? "",
         });
         Runtime.Screen.Resize(width, height);
         FixedDeltaTime = fixedDeltaTime;

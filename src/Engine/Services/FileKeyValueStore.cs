@@ -23,11 +23,14 @@ public sealed class FileKeyValueStore : IKeyValueStore
     private readonly Dictionary<string, string> otherEntries = new();
     private readonly string path;
     private readonly Log log;
+    private readonly Func<bool>? mayWrite;
 
-    public FileKeyValueStore(string path, Log log)
+    /// <param name="mayWrite">Asked before every write; false refuses it (the folder belongs to another process now).</param>
+    public FileKeyValueStore(string path, Log log, Func<bool>? mayWrite = null)
     {
         this.path = Path.GetFullPath(path);
         this.log = log;
+        this.mayWrite = mayWrite;
         Load();
     }
 
@@ -66,6 +69,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
             log.Error($"Not writing the store '{path}': its unreadable file could not be moved aside and would be lost.");
             return false;
         }
+        if (!MayWrite()) return false;
         try
         {
             WriteAtomically(path, stream =>
@@ -92,6 +96,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
     /// <summary>Writes the text to a new file beside the store, named after the store and <paramref name="name"/>.</summary>
     public string? SetAside(string name, string text)
     {
+        if (!MayWrite()) return null;
         string target = path + "." + SafeFileName(name);
         for (int n = 2; File.Exists(target) || Directory.Exists(target); n++)
             target = path + "." + SafeFileName(name) + "-" + n.ToString(CultureInfo.InvariantCulture);
@@ -105,6 +110,13 @@ public sealed class FileKeyValueStore : IKeyValueStore
             log.Error($"Could not write '{target}': {e.Message}");
             return null;
         }
+    }
+
+    private bool MayWrite()
+    {
+        if (mayWrite == null || mayWrite()) return true;
+        log.Error($"Not writing the store '{path}': its folder is not this copy's to write.");
+        return false;
     }
 
     private void WriteAtomically(string target, Action<Stream> write)

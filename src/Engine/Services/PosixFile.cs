@@ -15,6 +15,10 @@ public static partial class PosixFile
     private const int StatxBufferBytes = 256;
     private const int StatxModeOffset = 28;
     private const int StatxSizeOffset = 40;
+    private const int StatxInodeOffset = 32;
+    private const int StatxDeviceMajorOffset = 136;
+    private const int StatxDeviceMinorOffset = 140;
+    private const int AtEmptyPath = 0x1000;
     private const int TypeMask = 0xF000;
     private const int RegularType = 0x8000;
     private const int DirectoryType = 0x4000;
@@ -36,6 +40,31 @@ public static partial class PosixFile
             return (type == RegularType ? FileKind.Regular : type == DirectoryType ? FileKind.Directory : FileKind.Other, size);
         }
         return Statx(path, AtSymlinkNoFollow, out _, out _) ? (FileKind.Other, 0) : (FileKind.Missing, 0);
+    }
+
+    /// <summary>
+    /// True while the path still names the open file: false once it was deleted, renamed away or
+    /// replaced, even by a new file of the same name. Elsewhere: whether the path exists.
+    /// </summary>
+    public static unsafe bool IsSameFile(string path, Microsoft.Win32.SafeHandles.SafeFileHandle handle)
+    {
+        if (!OperatingSystem.IsLinux()) return File.Exists(path);
+        byte* named = stackalloc byte[StatxBufferBytes];
+        byte* open = stackalloc byte[StatxBufferBytes];
+        if (statx(AtFdCwd, path, 0, StatxBasicStats, named) != 0) return false;
+        bool added = false;
+        try
+        {
+            handle.DangerousAddRef(ref added);
+            if (statx((int)handle.DangerousGetHandle(), "", AtEmptyPath, StatxBasicStats, open) != 0) return false;
+        }
+        finally
+        {
+            if (added) handle.DangerousRelease();
+        }
+        return *(ulong*)(named + StatxInodeOffset) == *(ulong*)(open + StatxInodeOffset) &&
+               *(uint*)(named + StatxDeviceMajorOffset) == *(uint*)(open + StatxDeviceMajorOffset) &&
+               *(uint*)(named + StatxDeviceMinorOffset) == *(uint*)(open + StatxDeviceMinorOffset);
     }
 
     /// <summary>Forces a folder's entries to disk; false when the system refused.</summary>

@@ -110,10 +110,11 @@ public class Board : Component
         {
             short v = data.Tiles[i];
             var tile = tiles[i];
-            if (v <= 0 || v >= 400) continue;
+            if (v == 0) continue;
+            // The save's repair empties such codes first; a record handed over in any other way is still checked.
+            if (!GameData.BoardData.IsLoadable(v)) { (damaged ??= new()).Add(Describe(i, v)); continue; }
             if (v < 100)
             {
-                if (v > Piece.MaxLevel) { (damaged ??= new()).Add(Describe(i, v)); continue; }
                 var piece = Game.PoolPieces.Spawn();
                 piece.SetLevel(v);
                 tile.AddPiece(piece);
@@ -122,8 +123,6 @@ public class Board : Component
                 continue;
             }
             short level = (short)(v % 100);
-            // An egg must hatch a real level; anything else would index past the creature tables.
-            if (level < 1 || level > Piece.MaxLevel) { (damaged ??= new()).Add(Describe(i, v)); continue; }
             var type = (Box.Types)(v / 100 - 1);
             tile.SpawnBox(false, type, level);
         }
@@ -146,6 +145,20 @@ public class Board : Component
             data.Tiles[i] = code;
         }
     }
+
+    /// <summary>Whether the tile is unlocked at this player level; a board need not exist yet.</summary>
+    public static bool IsUnlockedAt(int tile, int level) => unlockTable[tile] <= level;
+
+    /// <summary>The preferred tile when it is unlocked and free, else the first such tile in index order; -1 when there is none.</summary>
+    public int FreeTileOr(int preferred)
+    {
+        if (IsFree(preferred)) return preferred;
+        for (int i = 0; i < tiles.Count; i++)
+            if (IsFree(i)) return i;
+        return -1;
+    }
+
+    private bool IsFree(int index) => index >= 0 && index < tiles.Count && tiles[index].GameObject.ActiveSelf && tiles[index].IsEmpty();
 
     public Box? SpawnBoxInTile(int tile)
     {

@@ -1,9 +1,10 @@
 using Velko.Games.Merge;
 
 /// <summary>
-/// Leads a new player through the first minute: the welcome, two eggs dropped on fixed tiles, the
-/// merge of the two creatures, the new-creature popup and the first press of the egg button. It has
-/// no clock of its own: each step waits for the event the step names and ignores every other one.
+/// Leads a new player through the first minute: the welcome, two eggs dropped on fixed tiles (the
+/// first free ones when a record holds creatures there), the merge of the two creatures, the
+/// new-creature popup and the first press of the egg button. It has no clock of its own: each step
+/// waits for the event the step names and ignores every other one.
 /// Nothing is saved until it is done, so a player who quits half-way starts again at the welcome.
 /// </summary>
 public class TutorialController
@@ -43,7 +44,26 @@ public class TutorialController
         }
         if (data.State != TutorialState.Intro) return;
         var progress = Game.Progress.Data;
-        if (progress.OpenedBoxes.Progress > 0 || progress.Level > 1) data.State = TutorialState.Done;
+        if (progress.OpenedBoxes.Progress > 0 || progress.Level > 1)
+        {
+            data.State = TutorialState.Done;
+            return;
+        }
+        // A record can hold creatures where the eggs would drop (an edited save); without room for
+        // both eggs the tutorial could never end, the HUD would stay hidden and nothing would be saved.
+        if (FreeTilesInRecord(Game.Data.Board, progress.Level) < 2)
+        {
+            UIDebug.Log("Tutorial: the board has no room for its two eggs; the tutorial is skipped.");
+            data.State = TutorialState.Done;
+        }
+    }
+
+    private static int FreeTilesInRecord(GameData.BoardData board, int level)
+    {
+        int free = 0;
+        for (int i = 0; i < board.Tiles.Length; i++)
+            if (board.Tiles[i] == 0 && Velko.Games.Merge.Board.IsUnlockedAt(i, level)) free++;
+        return free;
     }
 
     public void Start()
@@ -55,8 +75,8 @@ public class TutorialController
     public void OnInfoPopupOkButtonClick()
     {
         if (data.State != TutorialState.Intro) return;
+        if (!DropEgg(FirstBoxTile, out var box)) return;
         Game.UITextBanner.Show(TapEggsText);
-        var box = Game.Board.SpawnBoxInTile(FirstBoxTile);
         PointAt(box);
         Advance(TutorialState.DropBox1);
     }
@@ -66,9 +86,9 @@ public class TutorialController
         switch (data.State)
         {
             case TutorialState.DropBox1:
-                Game.UITextBanner.Show(AgainText);
-                var box = Game.Board.SpawnBoxInTile(SecondBoxTile);
                 Game.HandPointer.Hide();
+                if (!DropEgg(SecondBoxTile, out var box)) return;
+                Game.UITextBanner.Show(AgainText);
                 PointAt(box);
                 Advance(TutorialState.DropBox2);
                 break;
@@ -109,6 +129,27 @@ public class TutorialController
         Game.UIBoard.ShowAllElements();
         Game.UITextBanner.Hide();
         Advance(TutorialState.Done);
+    }
+
+    /// <summary>
+    /// Drops a tutorial egg on its tile, or on the first free one when a creature sits there; with no
+    /// free tile left the tutorial ends at once rather than wait for an egg that cannot come.
+    /// </summary>
+    private bool DropEgg(int preferredTile, out Box? box)
+    {
+        int tile = Game.Board.FreeTileOr(preferredTile);
+        if (tile >= 0)
+        {
+            box = Game.Board.SpawnBoxInTile(tile);
+            return true;
+        }
+        box = null;
+        UIDebug.Log("Tutorial: no free tile for an egg; the tutorial ends here.");
+        Game.HandPointer.Hide();
+        Game.UITextBanner.Hide();
+        Game.UIBoard.ShowAllElements();
+        Advance(TutorialState.Done);
+        return false;
     }
 
     private void Advance(TutorialState next)

@@ -5,7 +5,8 @@ namespace Velko.Games.Merge;
 
 /// <summary>
 /// Brings a record that parsed, but holds values the rules would index or divide with, back into
-/// range. Tile codes are left alone: the board already reads unknown codes as empty tiles.
+/// range. A tile code the board cannot show (one a later version may have written) is emptied here
+/// too, so that the original, eggs and all, is kept aside before the next save overwrites it.
 /// </summary>
 internal static class GameDataRepair
 {
@@ -34,7 +35,14 @@ internal static class GameDataRepair
             data.Tutorial.State = TutorialState.Done;
         }
 
-        data.Board.Tiles = ResizeTo(data.Board.Tiles, BoardData.TileCount, fixes, "Board.Tiles");
+        var tiles = ResizeTo(data.Board.Tiles, BoardData.TileCount, fixes, "Board.Tiles");
+        for (int i = 0; i < tiles.Length; i++)
+        {
+            if (BoardData.IsLoadable(tiles[i])) continue;
+            fixes.Add(FormattableString.Invariant($"Board.Tiles[{i}] {tiles[i]} -> 0"));
+            tiles[i] = 0;
+        }
+        data.Board.Tiles = tiles;
 
         var progress = data.Progress;
         progress.Level = Clamp(progress.Level, 1, MaxPlayerLevel, fixes, "Progress.Level");

@@ -74,8 +74,9 @@ public class BoardRulesTests
         Assert.False(first.highlightSpriteRenderer.GameObject.ActiveSelf);
     }
 
-    // Codes the board cannot show, including piece levels past the creature table and eggs of level 0
-    // or above 39, load as empty tiles and are saved back as 0; the rest come back as they were.
+    // Codes the board cannot show, including piece levels past the creature table, eggs of level 0
+    // or above 39, negative codes and codes of 400 and more, load as empty tiles and are saved back as 0,
+    // each named in the log with the original kept aside; the rest come back as they were.
     [Theory]
     [InlineData((short)0, (short)0)]
     [InlineData((short)7, (short)7)]
@@ -102,9 +103,10 @@ public class BoardRulesTests
         var record = GameSession.ReadSaved(scene.Session.Store);
         Assert.Equal(saved, record.Board.Tiles[17]);
         Assert.Equal(saved, record.Board.Tiles[3]);
-        // 400 and more, and negative codes, are the known empty codes: only the others are reported.
-        bool damaged = stored != saved && stored > 0 && stored < 400;
-        Assert.Equal(damaged, scene.Host.Logs.Contains("unknown tile codes loaded as empty tiles"));
+        bool damaged = stored != saved;
+        Assert.Equal(damaged, scene.Host.Logs.Contains($"Board.Tiles[3] {stored} -> 0; Board.Tiles[17] {stored} -> 0"));
+        var keptAside = scene.Session.Store.SetAsideTexts.Keys;
+        Assert.Equal(damaged ? 1 : 0, keptAside.Count(k => k.StartsWith(JsonSerialization.BeforeRepairKeyPrefix)));
     }
 
     [Fact]

@@ -43,6 +43,26 @@ public sealed class ContentCacheTests : IDisposable
         AssertSameContent(fixture.Content, second);
     }
 
+    // /dev/full refuses every write with "no space left", as a full disk does; the temporary file is
+    // a link to it, so the refusal comes while bytes are still buffered.
+    [Fact]
+    public void AWriteRefusedByAFullDiskRemovesItsTemporaryFile()
+    {
+        Assert.True(File.Exists("/dev/full"), "this test needs /dev/full");
+        Directory.CreateDirectory(root);
+        string path = Path.Combine(root, ContentCache.ArtFile);
+        string temporary = $"{path}.{Environment.ProcessId}.tmp";
+        File.CreateSymbolicLink(temporary, "/dev/full");
+
+        var writer = new CacheWriter(path);
+        writer.WriteString("a small record stays in the buffer");
+        Assert.Throws<IOException>(() => writer.Write(new byte[1 << 17]));
+        writer.Dispose();
+
+        Assert.False(File.Exists(temporary) || new FileInfo(temporary).LinkTarget != null, "the temporary file was left behind");
+        Assert.False(File.Exists(path));
+    }
+
     public static TheoryData<string, string> Damages() => new()
     {
         { ContentCache.ArtFile, "one byte changed" },

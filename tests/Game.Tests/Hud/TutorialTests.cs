@@ -108,4 +108,66 @@ public class TutorialTests
         host.Drag(TileOnScreen(22), TileOnScreen(MergeGame.Board.GetTile(17)!.Piece != null ? 17 : 18));
         Assert.Equal(TutorialState.AcceptNewPiecePopup, MergeGame.Tutorial.State);
     }
+
+    private static int TileWithEgg()
+    {
+        for (int i = 0; i < MergeGame.Board.GetTilesCount(); i++)
+            if (MergeGame.Board.GetTile(i)!.Box != null) return i;
+        return -1;
+    }
+
+    // An edited save stopped half-way with creatures on the eggs' tiles: the eggs use free tiles, the
+    // tutorial ends and saves, and the creatures stay where they were. Fewer than two free tiles
+    // leave no room for the eggs: the tutorial is skipped and the HUD shown.
+    [Theory]
+    [InlineData(TutorialState.DropBox1, new[] { 17, 18 }, false)]
+    [InlineData(TutorialState.Merge, new[] { 17, 18 }, false)]
+    [InlineData(TutorialState.Intro, new[] { 17, 18 }, false)]
+    [InlineData(TutorialState.Intro, new[] { 17, 18, 16, 21 }, false)]
+    [InlineData(TutorialState.Merge, new[] { 17, 18, 16, 21, 22 }, true)]
+    [InlineData(TutorialState.TapBox, new[] { 16, 17, 18, 21, 22, 23 }, true)]
+    public void ATutorialStoppedHalfWayOverTakenTilesAlwaysGoesOnToTheEnd(TutorialState state, int[] taken, bool skipped)
+    {
+        var store = new MemoryKeyValueStore();
+        var record = new GameData();
+        record.Tutorial.State = state;
+        for (int i = 0; i < taken.Length; i++) record.Board.Tiles[taken[i]] = (short)(3 + i);
+        GameSession.Seed(store, record);
+        var session = GameSession.Boot(store);
+        var host = session.Host;
+        var tutorial = MergeGame.Tutorial;
+
+        if (!skipped)
+        {
+            Assert.Equal(TutorialState.Intro, tutorial.State);
+            host.RunFor(0.25f);
+            host.Tap(MergeGame.UIInfoPopup.okButton.GameObject);
+            int first = TileWithEgg();
+            Assert.DoesNotContain(first, taken);
+            host.RunFor(1.05f);
+            host.Tap(TileOnScreen(first));
+            Assert.Equal(TutorialState.DropBox2, tutorial.State);
+            int second = TileWithEgg();
+            Assert.DoesNotContain(second, taken);
+            host.RunFor(1.05f);
+            host.Tap(TileOnScreen(second));
+            Assert.Equal(TutorialState.Merge, tutorial.State);
+            host.Drag(TileOnScreen(first), TileOnScreen(second));
+            Assert.Equal(TutorialState.AcceptNewPiecePopup, tutorial.State);
+            host.RunFor(0.4f);
+            host.Tap(MergeGame.UINewPiece.okButton.GameObject);
+            host.RunFor(0.5f);
+            host.Tap(MergeGame.UIBoard.boxObject);
+        }
+
+        Assert.True(tutorial.IsDone());
+        Assert.False(MergeGame.UIInfoPopup.GameObject.ActiveSelf && MergeGame.UIInfoPopup.headerText.Text == TutorialController.WelcomeHeader);
+        var hud = MergeGame.UIBoard;
+        Assert.True(hud.headerObject.ActiveSelf && hud.settingsObject.ActiveSelf && hud.achievementsObject.ActiveSelf && hud.boxObject.ActiveSelf);
+        session.Runtime.SendFocus(false);
+        Assert.Equal(1, host.Logs.Count("Saving Data..."));
+        var saved = GameSession.ReadSaved(session.Store);
+        Assert.Equal(TutorialState.Done, saved.Tutorial.State);
+        for (int i = 0; i < taken.Length; i++) Assert.Equal((short)(3 + i), saved.Board.Tiles[taken[i]]);
+    }
 }

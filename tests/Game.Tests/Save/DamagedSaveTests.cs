@@ -41,6 +41,10 @@ public class DamagedSaveTests : SaveTestBase
         ["short Tiles"] = new(() => Edited(n => n["Board"]!["Tiles"] = Numbers(12, 7)), "Board.Tiles had 12 entries -> 40",
             d => d.Board.Tiles.Length == 40 && d.Board.Tiles[0] == 5 && d.Board.Tiles[11] == 7 && d.Board.Tiles[12..].All(t => t == 0)),
         ["long Tiles"] = new(() => Edited(n => n["Board"]!["Tiles"] = Numbers(50, 7)), "Board.Tiles had 50 entries -> 40", d => d.Board.Tiles.Length == 40 && d.Board.Tiles[39] == 7),
+        // Codes the board cannot show (a later version's egg, say) are emptied, each named, and the original kept.
+        ["unknown tile codes"] = new(() => Edited(n => { var t = n["Board"]!["Tiles"]!; t[0] = 401; t[1] = 405; t[2] = -1; t[3] = 999; t[4] = 150; t[5] = 100; t[6] = 40; }),
+            "Board.Tiles[0] 401 -> 0; Board.Tiles[1] 405 -> 0; Board.Tiles[2] -1 -> 0; Board.Tiles[3] 999 -> 0; Board.Tiles[4] 150 -> 0; Board.Tiles[5] 100 -> 0; Board.Tiles[6] 40 -> 0",
+            d => d.Board.Tiles[..7].All(t => t == 0) && d.Board.Tiles[7..].SequenceEqual(FullRecord().Board.Tiles[7..])),
         ["null Tiles"] = new(() => Edited(n => n["Board"]!["Tiles"] = null), "Board.Tiles was null", d => d.Board.Tiles.Length == 40),
         ["short BoughtPieces"] = new(() => Edited(n => n["Shop"]!["BoughtPieces"] = Numbers(3, 2)), "Shop.BoughtPieces had 3 entries -> 40",
             d => d.Shop.BoughtPieces.Length == 40 && d.Shop.BoughtPieces[2] == 2 && d.Shop.BoughtPieces[3] == 0),
@@ -113,18 +117,6 @@ public class DamagedSaveTests : SaveTestBase
             // The rest of the record is the player's, not a fresh one.
             Assert.Equal(Json(FullRecord().Settings), Json(data.Settings));
         }
-    }
-
-    [Fact]
-    public void TileCodesOutsideTheKnownRangesAreLeftForTheBoardToIgnore()
-    {
-        Store.SetString(PackageId, Edited(n => { n["Board"]!["Tiles"]![0] = 999; n["Board"]!["Tiles"]![1] = -5; }));
-
-        var data = JsonSerialization.LoadJSON<GameData>();
-
-        Assert.Equal((short)999, data.Board.Tiles[0]);
-        Assert.Equal((short)-5, data.Board.Tiles[1]);
-        Assert.Empty(Lines.Lines);
     }
 
     [Fact]

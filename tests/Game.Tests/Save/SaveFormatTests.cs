@@ -86,7 +86,7 @@ public class SaveFormatTests : SaveTestBase
     [Fact]
     public void MembersMissingFromAnOlderSaveKeepTheirDefaultsAndArraysAreReplacedWhole()
     {
-        var tiles = Enumerable.Range(0, 40).Select(i => (short)(i + 1)).ToArray();
+        var tiles = Enumerable.Range(0, 40).Select(i => (short)(i % 39 + 1)).ToArray();
         string older =
             "{\"Tutorial\":{\"State\":6}," +
             $"\"Board\":{{\"Tiles\":[{string.Join(",", tiles)}]}}," +

@@ -48,7 +48,7 @@ public abstract class SaveTestBase : IDisposable
     {
         var data = new GameData();
         data.Tutorial.State = TutorialState.Done;
-        for (int i = 0; i < 40; i++) data.Board.Tiles[i] = (short)(i % 4 == 0 ? 100 + i % 30 : i % 4 == 1 ? 300 + i % 7 : 1 + i % 38);
+        for (int i = 0; i < 40; i++) data.Board.Tiles[i] = (short)(i % 4 == 0 ? 101 + i % 30 : i % 4 == 1 ? 301 + i % 7 : 1 + i % 38);
         var p = data.Progress;
         p.LevelProgress = 1234;
         p.Level = 27;

@@ -74,12 +74,21 @@ internal sealed class CacheWriter : IDisposable
 
     public void Dispose()
     {
-        stream.Dispose();
-        hash.Dispose();
-        if (!committed)
+        try
         {
-            try { File.Delete(temporary); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            // A write refused by a full disk leaves its bytes buffered, and closing tries them again.
+            stream.Dispose();
+        }
+        catch (Exception e) when (!committed && e is IOException or UnauthorizedAccessException) { }
+        finally
+        {
+            hash.Dispose();
+            // Left behind, a half-written file would keep the disk full and cost every later save.
+            if (!committed)
+            {
+                try { File.Delete(temporary); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
         }
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gromble.Engine;
 
-namespace Gromble.Desktop.Demo;
+namespace Gromble.Autoplay.Demo;
 
 /// <summary>
 /// The demo's canvas: a nine-sliced panel at the top of the screen holding a rich-text label with

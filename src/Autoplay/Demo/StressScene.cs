@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Gromble.Engine;
 
-namespace Gromble.Desktop.Demo;
+namespace Gromble.Autoplay.Demo;
 
 /// <summary>
 /// The frame-cost scene: 500 sprites from one texture, a fifth of them moving, 50 world texts and

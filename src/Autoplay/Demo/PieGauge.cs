@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gromble.Engine;
 
-namespace Gromble.Desktop.Demo;
+namespace Gromble.Autoplay.Demo;
 
 /// <summary>A disc filled clockwise from the top to <see cref="Fill"/>, drawn as a triangle fan.</summary>
 public sealed class PieGauge : Component, IWorldDrawable

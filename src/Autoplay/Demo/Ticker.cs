@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gromble.Engine;
 
-namespace Gromble.Desktop.Demo;
+namespace Gromble.Autoplay.Demo;
 
 /// <summary>A line of text scrolling sideways through a band, cut off at the band's edges.</summary>
 public sealed class Ticker : Component, IWorldDrawable

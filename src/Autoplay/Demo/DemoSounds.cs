@@ -1,6 +1,6 @@
 using Gromble.Engine;
 
-namespace Gromble.Desktop.Demo;
+namespace Gromble.Autoplay.Demo;
 
 /// <summary>The demo's sounds, synthesised into 16-bit PCM.</summary>
 public static class DemoSounds

@@ -1,6 +1,6 @@
 using Gromble.Engine;
 
-namespace Gromble.Desktop.Demo;
+namespace Gromble.Autoplay.Demo;
 
 /// <summary>A button made of an image: darkens while pressed, and each click rewrites a label.</summary>
 public sealed class LabelButton : Component, IPointerDownTarget, IPointerUpTarget, IPointerClickTarget

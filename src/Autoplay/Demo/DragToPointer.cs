@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gromble.Engine;
 
-namespace Gromble.Desktop.Demo;
+namespace Gromble.Autoplay.Demo;
 
 /// <summary>Picked up by a press on its hit area; follows the pointer until released.</summary>
 public sealed class DragToPointer : Component, IPointerDownTarget, IPointerUpTarget

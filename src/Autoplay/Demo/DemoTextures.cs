@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gromble.Engine;
 
-namespace Gromble.Desktop.Demo;
+namespace Gromble.Autoplay.Demo;
 
 /// <summary>
 /// The demo's art, drawn into premultiplied RGBA bytes: shapes with anti-aliased edges from their

@@ -1,6 +1,6 @@
 using Gromble.Engine;
 
-namespace Gromble.Desktop.Demo;
+namespace Gromble.Autoplay.Demo;
 
 /// <summary>Writes the application's focus, pause and quit events to the log.</summary>
 public sealed class AppEventLogger : Component

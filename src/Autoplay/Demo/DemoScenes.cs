@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gromble.Engine;
 
-namespace Gromble.Desktop.Demo;
+namespace Gromble.Autoplay.Demo;
 
 /// <summary>The engine's demo scenes, beside the game's own: opened with --scene DemoScene to try the engine on its own.</summary>
 public static class DemoScenes

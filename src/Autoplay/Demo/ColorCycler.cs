@@ -1,6 +1,6 @@
 using Gromble.Engine;
 
-namespace Gromble.Desktop.Demo;
+namespace Gromble.Autoplay.Demo;
 
 /// <summary>Each click tints the sprite with the next colour of its list and plays its sound, if it has one.</summary>
 public sealed class ColorCycler : Component, IPointerClickTarget

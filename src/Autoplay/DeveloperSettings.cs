@@ -1,0 +1,73 @@
+using Gromble.Desktop;
+using Gromble.Engine;
+using Gromble.Engine.Desktop;
+
+namespace Gromble.Autoplay;
+
+/// <summary>
+/// The developers' program takes every setting of the game and its own on top (autoplay.json beside
+/// it). It runs headless unless <c>--window</c> is given; a bare <c>--window</c> opens the window at
+/// its default size.
+/// </summary>
+public static class DeveloperSettings
+{
+    public const string FileName = "autoplay.json";
+
+    /// <summary>The developers' program's own settings, on top of the game's table; autoplay.json gives each a default.</summary>
+    public static readonly IReadOnlyList<SettingInfo> Table =
+    [
+        new("autoplay", "The bot plays whenever the game boots; headless it plays 'minutes' as fast as it can.", Autoplay),
+        new("minutes", "Game minutes a headless autoplay run plays (1 to 10080).", Autoplay),
+        new("pace", "How the bot plays: machine (as soon as the game takes input) or human (a person's think and reading times).", Autoplay),
+        new("report", "A folder: a headless autoplay run writes progression.csv and progression.png there.", Autoplay),
+        new("icons", "A folder: write the game's icon there as PNG, .ico and .icns, and exit."),
+        new("headless", "Run with no window (the default here); --window opens one."),
+    ];
+
+    /// <exception cref="SettingsException">A settings file is missing or malformed, or the command line is wrong.</exception>
+    public static Settings Load(IReadOnlyList<string> args, string? folder = null)
+    {
+        folder ??= AppContext.BaseDirectory;
+        var settings = GameLauncher.LoadSettings(Path.Combine(folder, GameLauncher.SettingsFileName), Array.Empty<string>(), GameSettings.Table);
+        var own = GameLauncher.LoadSettings(Path.Combine(folder, FileName), Array.Empty<string>(), Table);
+        foreach (var (name, value) in own.All) settings.Set(name, value);
+        var expanded = new List<string>(args.Count + 1);
+        for (int i = 0; i < args.Count; i++)
+        {
+            expanded.Add(args[i]);
+            if (args[i] != "--window") continue;
+            settings.Set("headless", "false");
+            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) expanded.Add(settings.GetString("window"));
+        }
+        if (args.Any(a => a.StartsWith("--window=", StringComparison.Ordinal))) settings.Set("headless", "false");
+        settings.ApplyCommandLine(expanded);
+        return settings;
+    }
+
+    /// <summary>
+    /// Reads every setting as the program will. The game's table knows only the game's scenes, so its
+    /// check sees the boot scene; the developers' game (<paramref name="game"/>) checks the scene asked for.
+    /// </summary>
+    /// <exception cref="SettingsException">A setting has a value it cannot take.</exception>
+    public static void Check(Settings settings, GameDefinition game)
+    {
+        var asGame = new Settings(settings.All);
+        asGame.Set("scene", game.DefaultScene);
+        GameSettings.Check(asGame);
+        foreach (var setting in Table) setting.Check?.Invoke(settings);
+        LaunchOptions.FromSettings(settings, game);
+    }
+
+    private static void Autoplay(Settings s) => AutoplayOptions.FromSettings(s);
+
+    /// <summary>True when the command line named the window's size, so the kept size is not used.</summary>
+    public static bool SizeGiven(IReadOnlyList<string> args)
+    {
+        for (int i = 0; i < args.Count; i++)
+        {
+            if (args[i].StartsWith("--window=", StringComparison.Ordinal)) return true;
+            if (args[i] == "--window" && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return true;
+        }
+        return false;
+    }
+}

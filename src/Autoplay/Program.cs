@@ -1,0 +1,63 @@
+using Gromble.Autoplay.Demo;
+using Gromble.Engine;
+using Gromble.Engine.Desktop;
+using GameProgram = Gromble.Desktop.Program;
+
+namespace Gromble.Autoplay;
+
+/// <summary>
+/// The developers' program: the game with the bot playing it (headless by default, in a window with
+/// --window), the engine's demo and stress scenes, and the icon files the packages carry.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        NativeLibraries.Register(typeof(Program).Assembly);
+        Settings settings;
+        try
+        {
+            settings = DeveloperSettings.Load(args);
+            DeveloperSettings.Check(settings, Game);
+            string icons = settings.GetString("icons").Trim();
+            if (icons.Length > 0) return WriteIcons(icons);
+            if (AutoplayStart.TryRunHeadless(settings, Game) is int played) return played;
+        }
+        catch (SettingsException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return ExitCodes.BadSettings;
+        }
+        return GameLauncher.Run(settings, Game with { RestoreWindowPlacement = !DeveloperSettings.SizeGiven(args) });
+    }
+
+    /// <summary>The game with the engine's demo and stress scenes beside its own, and the bot when it boots.</summary>
+    public static readonly GameDefinition Game = GameProgram.Game with
+    {
+        RegisterScenes = RegisterScenes,
+        SceneNames = [.. GameProgram.SceneNames, DemoScenes.DemoScene, StressScene.Name],
+    };
+
+    public static void RegisterScenes(Runtime runtime)
+    {
+        GameProgram.RegisterScenes(runtime);
+        DemoScenes.Register(runtime);
+        StressScene.Register(runtime);
+        AutoplayStart.AttachInWindow(runtime);
+    }
+
+    private static int WriteIcons(string directory)
+    {
+        try
+        {
+            IconFiles.Write(directory);
+            Console.WriteLine($"Icons written to {Path.GetFullPath(directory)}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Could not write the icons to '{directory}': {e.Message}");
+            return ExitCodes.BadSettings;
+        }
+    }
+}

@@ -1,0 +1,103 @@
+using System.Diagnostics;
+using System.Reflection;
+
+namespace Gromble.Desktop.Tests;
+
+/// <summary>
+/// The players' packages, made once per test run by the repository's own command (package.sh) and
+/// shared by the tests of each package: publishing four desktops takes a minute or more.
+/// </summary>
+public sealed class PackagesFixture : IDisposable
+{
+    public static readonly string[] Runtimes = { "linux-x64", "win-x64", "osx-arm64", "osx-x64" };
+
+    private readonly Lazy<(int Code, string Output)> made;
+
+    public PackagesFixture()
+    {
+        Root = Path.Combine(Path.GetTempPath(), "gromble-packages-" + Guid.NewGuid().ToString("N"));
+        Folder = Path.Combine(Root, "packages");
+        made = new Lazy<(int, string)>(() => Run(Path.Combine(RepositoryRoot, "package.sh"), new[] { Folder }.Concat(Runtimes).ToArray(),
+            new Dictionary<string, string?>(), TimeSpan.FromMinutes(20), RepositoryRoot));
+    }
+
+    public string Root { get; }
+    public string Folder { get; }
+
+    public static string RepositoryRoot
+    {
+        get
+        {
+            var kept = typeof(PackagesFixture).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == "GrombleRepository")?.Value;
+            if (kept != null && File.Exists(Path.Combine(kept, "Gromble.sln"))) return Path.GetFullPath(kept);
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+                if (File.Exists(Path.Combine(dir.FullName, "Gromble.sln"))) return dir.FullName;
+            throw new DirectoryNotFoundException("Gromble.sln not found above the test folder.");
+        }
+    }
+
+    /// <summary>The package file for a runtime, the packages made on first use.</summary>
+    public string Package(string runtime)
+    {
+        var (code, output) = made.Value;
+        Assert.True(code == 0, "package.sh failed:\n" + output);
+        var found = Directory.GetFiles(Folder, $"Gromble-*-{runtime}.*");
+        Assert.True(found.Length == 1, $"no single package for {runtime} in {Folder}:\n{output}");
+        return found[0];
+    }
+
+    /// <summary>A fresh folder under this run's root, removed with it.</summary>
+    public string NewFolder(string name)
+    {
+        string path = Path.Combine(Root, name + "-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(path);
+        return path;
+    }
+
+    public static (int Code, string Output) Run(string program, string[] args, IReadOnlyDictionary<string, string?> environment, TimeSpan timeout, string? workingDirectory = null)
+    {
+        var info = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = workingDirectory ?? Path.GetTempPath() };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        foreach (var (key, value) in environment)
+        {
+            if (value == null) info.Environment.Remove(key);
+            else info.Environment[key] = value;
+        }
+        using var process = Process.Start(info) ?? throw new InvalidOperationException($"{program} did not start");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, $"{program} did not finish within {timeout}:\n{stdout.Result}{stderr.Result}");
+        }
+        process.WaitForExit();
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Root, true); } catch (DirectoryNotFoundException) { }
+    }
+}
+
+/// <summary>Publishing keeps every core busy: the package tests run on their own, after the others, so no timed window test runs beside them.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class PackagesCollection : ICollectionFixture<PackagesFixture>
+{
+    public const string Name = "Packages";
+}
+
+/// <summary>Skipped, saying why, when a tool the packaging command needs is missing.</summary>
+public sealed class PackageFactAttribute : FactAttribute
+{
+    public PackageFactAttribute()
+    {
+        foreach (var tool in new[] { "bash", "tar", "zip" })
+            if (ExternalTools.FindOnPath(tool) == null)
+            {
+                Skip = $"'{tool}' is not installed (apt-get install {tool}); package.sh needs it.";
+                return;
+            }
+    }
+}
