@@ -16,6 +16,8 @@ public static class GameLauncher
 
     private static readonly TimeSpan SettingsReadTimeLimit = TimeSpan.FromSeconds(5);
 
+    private static ReadOnlySpan<byte> Utf8ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
     private const string FontMeasureSample = " !\"#$%&'()*+,-./0123456789:;<=>?@ABCDEFGHIJKLMNOPQRSTUVWXYZ[\\]^_`abcdefghijklmnopqrstuvwxyz{|}~";
 
     /// <exception cref="SettingsException">The file is missing or malformed, or the command line is wrong.</exception>
@@ -25,7 +27,10 @@ public static class GameLauncher
         // Held to the store's rule: a FIFO would hang the start and a link to a device fill memory.
         var bytes = BoundedFile.Read(path, MaxSettingsBytes, SettingsReadTimeLimit, out var error);
         if (bytes == null) throw new SettingsException($"The settings file '{path}' cannot be read: {error}.");
-        string json = System.Text.Encoding.UTF8.GetString(bytes);
+        // A file saved by an editor that writes a byte-order mark is still the same settings.
+        var text = bytes.AsSpan();
+        if (text.StartsWith(Utf8ByteOrderMark)) text = text[Utf8ByteOrderMark.Length..];
+        string json = System.Text.Encoding.UTF8.GetString(text);
         Settings settings;
         try
         {

@@ -72,6 +72,25 @@ public sealed class LauncherSettingsTests
         }
     }
 
+    [Fact]
+    public void ASettingsFileSavedWithAByteOrderMarkReadsAsWithout()
+    {
+        // Editors on some desktops save UTF-8 with a leading byte-order mark; that is no damage.
+        var committed = File.ReadAllText(Path.Combine(Path.GetDirectoryName(ProgramRun.ProgramPath)!, "settings.json"));
+        var path = Path.Combine(Path.GetTempPath(), $"gromble-settings-{Guid.NewGuid():N}.json");
+        File.WriteAllText(path, committed.Replace("\"frames\": 0", "\"frames\": 7"), new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        try
+        {
+            Assert.Equal(0xEF, File.ReadAllBytes(path)[0]);
+            var settings = GameLauncher.LoadSettings(path, Array.Empty<string>(), GameSettings.Table);
+            Assert.Equal(7, LaunchOptions.FromSettings(settings, Program.Game).Frames);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     /// <summary>Before, a FIFO hung the start for good, a link to /dev/zero read until memory ran out and /proc/kmsg waited on read.</summary>
     [Theory]
     [InlineData("fifo")]

@@ -58,11 +58,19 @@ public sealed class Settings
             {
                 bool isSwitch = current == "true" || current == "false";
                 if (isSwitch && (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))) value = "true";
-                else if (i + 1 < args.Count) value = args[++i];
+                else if (i + 1 < args.Count && !NamesASetting(args[i + 1])) value = args[++i];
                 else throw new SettingsException($"Setting '--{name}' needs a value.");
             }
             values[name] = value;
         }
+    }
+
+    // "--data-dir --mute" is a forgotten value, not a folder named "--mute": such a value is written --data-dir=--mute.
+    private bool NamesASetting(string arg)
+    {
+        if (!arg.StartsWith("--", StringComparison.Ordinal)) return false;
+        int eq = arg.IndexOf('=');
+        return values.ContainsKey(eq > 0 ? arg[2..eq] : arg[2..]);
     }
 
     private SettingsException Unknown(string name)

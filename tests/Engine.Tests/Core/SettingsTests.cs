@@ -35,10 +35,22 @@ public class SettingsTests
     [InlineData(new[] { "--data" }, "Unknown setting '--data': did you mean --data-dir?")]
     [InlineData(new[] { "--colour", "red" }, "Unknown setting '--colour'.")]
     [InlineData(new[] { "--frames" }, "Setting '--frames' needs a value.")]
+    [InlineData(new[] { "--data-dir", "--mute" }, "Setting '--data-dir' needs a value.")]
+    [InlineData(new[] { "--frames", "--window=720x1280" }, "Setting '--frames' needs a value.")]
     public void AnUnknownNameIsReportedBeforeAMissingValueWithTheNearestName(string[] args, string message)
     {
         var s = Settings.FromJson("""{ "window": "540x960", "mute": false, "frames": "0", "data-dir": "" }""");
         Assert.Equal(message, Assert.Throws<SettingsException>(() => s.ApplyCommandLine(args)).Message);
+    }
+
+    [Fact]
+    public void AValueThatStartsWithTwoDashesIsKeptWhenItNamesNoSettingOrIsGivenAfterTheEqualsSign()
+    {
+        var s = Settings.FromJson("""{ "mute": false, "data-dir": "", "cross-promo-name": "" }""");
+        s.ApplyCommandLine(new[] { "--cross-promo-name", "--Pebble--", "--data-dir=--mute" });
+        Assert.Equal("--Pebble--", s.GetString("cross-promo-name"));
+        Assert.Equal("--mute", s.GetString("data-dir"));
+        Assert.False(s.GetBool("mute"));
     }
 
     [Theory]
