@@ -28,6 +28,13 @@ internal sealed class AdOverlay : Component, IBackButtonTarget
     private GameObject confirm = null!;
     private int shownSeconds = -1;
     private float insetFraction = -1f;
+    private double cardClosedAt = double.NegativeInfinity;
+
+    /// <summary>
+    /// A press this soon after a full-screen card closed is the second half of a double-click on its
+    /// close button, not a tap on the banner that lies under that corner.
+    /// </summary>
+    public const double BannerGuardSeconds = 0.6;
 
     public static AdOverlay Create(AdNetwork network)
     {
@@ -55,7 +62,7 @@ internal sealed class AdOverlay : Component, IBackButtonTarget
         banner.AddComponent<Image>().Color = new Color(0.16f, 0.42f, 0.78f, 1f);
         var bannerLabel = Label(banner, "AdBannerText", "AD   Sample banner  -  tap to visit", 44f);
         bannerLabel.GameObject.GetComponent<RectTransform>()!.Stretch();
-        banner.AddComponent<AdOverlayButton>().Clicked = () => { if (network.VisibleBanner is { } b) network.ClickAd(b); };
+        banner.AddComponent<AdOverlayButton>().Clicked = OnBannerClicked;
 
         var cardRect = Ui(root, "AdCard").Stretch();
         card = cardRect.GameObject;
@@ -113,6 +120,12 @@ internal sealed class AdOverlay : Component, IBackButtonTarget
         label.GameObject.GetComponent<RectTransform>()!.Stretch();
     }
 
+    private void OnBannerClicked()
+    {
+        if (Runtime.Time.RealTimeSinceStartupPrecise - cardClosedAt < BannerGuardSeconds) return;
+        if (network.VisibleBanner is { } b) network.ClickAd(b);
+    }
+
     /// <summary>Before the end a video's close only asks, and the video waits for the answer.</summary>
     private void OnCloseButton()
     {
@@ -155,6 +168,7 @@ internal sealed class AdOverlay : Component, IBackButtonTarget
         }
 
         var showing = network.Showing;
+        if (showing == null && card.ActiveSelf) cardClosedAt = Runtime.Time.RealTimeSinceStartupPrecise;
         SetActive(card, showing != null);
         if (showing == null)
         {

@@ -84,6 +84,30 @@ public sealed class TestAdsSceneTests
     }
 
     [Fact]
+    public void ADoubleClickOnACardsCloseButtonDoesNotOpenTheBannerUnderItButALaterTapDoes()
+    {
+        using var s = new Scene(Quick);
+        s.Press("Show banner");
+        s.Press("Load banner");
+        s.Host.RunFor(1.1f);
+        var bannerCentre = s.Host.ListFrame().Last(i => i.ObjectName == "AdBanner").Center;
+        s.Press("Show interstitial");
+        s.Host.RunFor(1.1f);
+        s.Host.RunFor(AdNetwork.InterstitialCloseDelay);
+        s.Press("AdCloseButton");
+        s.Host.RunFor(0.3f);
+        s.Host.Tap(bannerCentre); // the second click of a double-click lands where the card's corner was
+        s.Host.Step(2);
+        Assert.False(s.Drawn("AdCard"));
+
+        s.Host.RunFor(1f);
+        s.Host.Tap(bannerCentre);
+        s.Host.Step(2);
+        Assert.True(s.Drawn("AdCard")); // the advertiser's page
+        Assert.True(s.Drawn("Advertiser page"));
+    }
+
+    [Fact]
     public void TheOtherTestScenesLeadBack()
     {
         using var s = new Scene(Quick);
