@@ -61,7 +61,7 @@ public class UIBoard : Component
     private float shownProduction = float.NaN;
     private bool shownBoosted;
 
-    // The balance as the rules hold it, and the part of it the player has not been shown yet: coins
+    // The balance as the rules hold it, and the share of it the player has not been shown yet: coins
     // credited early for safety (a welcome-back amount) that only count up once they are collected.
     private float balance;
     private float heldBackCoins;

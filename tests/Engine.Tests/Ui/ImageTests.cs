@@ -37,7 +37,7 @@ public class ImageTests
 
     public static TheoryData<int, int, Vector2, float, float, RectInt> CoverCases => new()
     {
-        // texture width, height; rectangle; anchor x, y; the part of the texture drawn
+        // texture width, height; rectangle; anchor x, y; the region of the texture drawn
         { 40, 80, new Vector2(400, 200), 0.5f, 0f, new RectInt(0, 60, 40, 20) },   // wide window: the bottom rows
         { 40, 80, new Vector2(400, 200), 0.5f, 1f, new RectInt(0, 0, 40, 20) },    // the top rows
         { 40, 80, new Vector2(400, 200), 0.5f, 0.5f, new RectInt(0, 30, 40, 20) }, // the middle

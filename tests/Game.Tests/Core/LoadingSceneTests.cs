@@ -59,7 +59,7 @@ public class LoadingSceneTests
             if (c.Producer?.GameObject.Name == "LoadingScreen") drawn = c;
         var cmd = drawn!.Value;
         Assert.Equal(new Rect(0, 0, width, height), cmd.ScreenBounds);
-        // One scale both ways: the part of the picture drawn has the window's proportions.
+        // One scale both ways: the region of the picture drawn has the window's proportions.
         Assert.Equal(width / (float)height, cmd.Source.Width / (float)cmd.Source.Height, 2);
         // Cut at the sky, never at the meadow.
         Assert.Equal(picture.Region.Y + picture.Region.Height, cmd.Source.Y + cmd.Source.Height);
