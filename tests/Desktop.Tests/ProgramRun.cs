@@ -39,7 +39,10 @@ internal sealed class ProgramRun : IDisposable
 
     private static ProgramRun Start(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment)
     {
-        var info = new ProcessStartInfo("dotnet")
+        // A test run started in the background (a script's job, nohup) ignores Ctrl+C and the hang-up,
+        // and a child inherits that; the program is given a terminal's defaults so those tests mean the same.
+        bool resetSignals = SignalsIgnoredByThisProcess() && File.Exists(EnvProgram);
+        var info = new ProcessStartInfo(resetSignals ? EnvProgram : "dotnet")
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
@@ -47,6 +50,11 @@ internal sealed class ProgramRun : IDisposable
             RedirectStandardInput = true,
             WorkingDirectory = Path.GetDirectoryName(program)!,
         };
+        if (resetSignals)
+        {
+            info.ArgumentList.Add("--default-signal=INT,HUP");
+            info.ArgumentList.Add("dotnet");
+        }
         info.ArgumentList.Add(program);
         foreach (var a in args) info.ArgumentList.Add(a);
         if (environment != null)
@@ -63,6 +71,24 @@ internal sealed class ProgramRun : IDisposable
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         return run;
+    }
+
+    private const string EnvProgram = "/usr/bin/env";
+
+    /// <summary>Whether SIGHUP or SIGINT is ignored here (the SigIgn mask of /proc/self/status).</summary>
+    private static bool SignalsIgnoredByThisProcess()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+            {
+                if (!line.StartsWith("SigIgn:", StringComparison.Ordinal)) continue;
+                ulong mask = Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16);
+                return (mask & 0b11) != 0; // bit 0 is SIGHUP, bit 1 SIGINT
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { }
+        return false;
     }
 
     public int Id => process.Id;
