@@ -58,21 +58,7 @@ public sealed class DesktopFilesTests : IDisposable
     public async Task APlacementFileThatIsNotOneOfOursIsNotReadAndTheWindowStillOpens(string kind)
     {
         string path = Path.Combine(root, "window.json");
-        switch (kind)
-        {
-            case "fifo":
-                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
-                break;
-            case "link to /dev/zero":
-                File.CreateSymbolicLink(path, "/dev/zero");
-                break;
-            case "directory":
-                Directory.CreateDirectory(path);
-                break;
-            case "over the limit":
-                using (var big = File.Create(path)) big.SetLength(1L << 30); // sparse
-                break;
-        }
+        StrangeFile.Make(path, kind, 1L << 30);
         var sink = new MemoryLogSink();
 
         // Before, a FIFO held the window's start for good and /dev/zero read until memory ran out.

@@ -104,24 +104,7 @@ public sealed class LauncherSettingsTests
         var path = Path.Combine(folder, "settings.json");
         try
         {
-            switch (kind)
-            {
-                case "fifo":
-                    using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
-                    break;
-                case "link to /dev/zero":
-                    File.CreateSymbolicLink(path, "/dev/zero");
-                    break;
-                case "link to /proc/kmsg":
-                    File.CreateSymbolicLink(path, File.Exists("/proc/kmsg") ? "/proc/kmsg" : "/proc/self/stat");
-                    break;
-                case "over the limit":
-                    using (var big = File.Create(path)) big.SetLength(64L << 20); // sparse
-                    break;
-                case "directory":
-                    Directory.CreateDirectory(path);
-                    break;
-            }
+            StrangeFile.Make(path, kind, 64L << 20);
             var loading = Task.Run(() => GameLauncher.LoadSettings(path, Array.Empty<string>()));
             Assert.True(await Task.WhenAny(loading, Task.Delay(TimeSpan.FromSeconds(30))) == loading, "reading the settings file did not return");
             var e = await Assert.ThrowsAsync<SettingsException>(() => loading);
