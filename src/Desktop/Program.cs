@@ -28,6 +28,7 @@ public static class Program
         RegisterScenes = RegisterScenes,
         SceneNames = SceneNames,
         WindowIcon = AppIcon.Render,
+        WindowIconMemoryFileName = Path.Combine(ContentCache.FolderName, "window-icon.bin"),
     };
 
     public static int Main(string[] args)
