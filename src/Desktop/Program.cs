@@ -33,6 +33,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartWarmUp.Begin();
         string settingsPath = Path.Combine(AppContext.BaseDirectory, GameLauncher.SettingsFileName);
         if (args.Contains("--version"))
         {
