@@ -7,8 +7,9 @@ namespace Gromble.Engine.Desktop;
 /// <summary>
 /// Loads on a worker, while the main thread reads the settings, what the start needs next on the
 /// main thread: SDL and the libraries it pulls in, the framework's assembly, the system's crypto
-/// library (the save secrets are checked with it), the JSON reader and the address parser. The main
-/// thread finds them loaded instead of loading them in turn.
+/// library (the save secrets are checked with it), the JSON reader, the address parser, the console
+/// and the local time zone the log writes with. The main thread finds them loaded instead of loading
+/// them in turn.
 /// </summary>
 public static class StartWarmUp
 {
@@ -30,6 +31,8 @@ public static class StartWarmUp
             SHA256.HashData([1, 2, 3], digest);
             using (JsonDocument.Parse("{\"a\":[1,\"b\"]}")) { }
             _ = Uri.TryCreate("https://example.invalid/a?b=c", UriKind.Absolute, out _);
+            _ = Console.Out;
+            _ = DateTime.Now;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
