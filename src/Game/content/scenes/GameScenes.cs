@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gromble.Engine;
+using Gromble.Content;
 using Velko.Games.Merge.Content;
 
 namespace Velko.Games.Merge;
@@ -107,10 +108,10 @@ public static class GameScenes
         var game = gameObject.AddComponent<Game>();
         gameObject.AddComponent<BackgroundMute>().enabledBySetting = DesktopPlaySettings.MuteInBackground(rt.Settings);
         game.templates = templates;
-        game.sprites = content.Sprites;
-        game.animationCurves = content.AnimationCurves;
-        game.sounds = content.Sounds;
-        game.achievementDefs = content.AchievementDefs;
+        game.sprites = ContentRefs.Sprites(content.Sprites);
+        game.animationCurves = ContentRefs.Curves();
+        game.sounds = ContentRefs.Sounds(content.Sounds);
+        game.achievementDefs = AchievementTable.Build();
         game.thirdpartiesConfig = ThirdpartiesConfig.FromSettings(rt.Settings);
         game.camera = mergeCamera;
         game.board = board;

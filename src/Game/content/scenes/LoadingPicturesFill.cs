@@ -1,5 +1,5 @@
 using Gromble.Engine;
-using Velko.Games.Merge.Content;
+using Gromble.Content;
 
 namespace Velko.Games.Merge;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Gromble.Engine;
-using Velko.Games.Merge.Content;
+using Gromble.Content;
 
 namespace Velko.Games.Merge;
 
