@@ -6,16 +6,15 @@ using Velko.Games.Merge.Content;
 namespace Velko.Games.Merge;
 
 /// <summary>
-/// Builds the game's two scenes: "LoadingScene", the boot scene with the loading screen and its
-/// loader, and "MainScene" with the game root, the camera and the interface. The loading screen
-/// needs only its own pictures; the main scene is built once the whole content is.
+/// Registers the game's two scenes: "LoadingScene", the boot scene with the loading screen and its
+/// loader, and "MainScene" with the game root, the camera and the interface, put together from each
+/// feature's builder. The loading screen needs only its own pictures; the main scene is built once
+/// the whole content is.
 /// </summary>
 public static class GameScenes
 {
-    /// <summary>Canvas order of the loading screen: above everything the main scene draws.</summary>
-    private const int LoadingCanvasOrder = 100;
-
-    private static readonly Color SkyColour = Color.FromBytes((byte)((Palette.Sky >> 16) & 0xFF), (byte)((Palette.Sky >> 8) & 0xFF), (byte)(Palette.Sky & 0xFF));
+    /// <summary>Behind the world and the loading screen alike.</summary>
+    internal static readonly Color SkyColour = Color.FromBytes((byte)((Palette.Sky >> 16) & 0xFF), (byte)((Palette.Sky >> 8) & 0xFF), (byte)(Palette.Sky & 0xFF));
 
     public static void Register(Runtime runtime, GameContent content) => Register(runtime, ContentLoad.Ready(content));
 
@@ -26,58 +25,9 @@ public static class GameScenes
     {
         // The ad network starts with the main scene; a bad ad-* setting must stop the program before any scene does.
         Gromble.Platform.Ads.AdNetworkOptions.FromSettings(runtime.Settings);
-        runtime.Scenes.Register(MainSceneLoader.LoadingScene, (rt, _) => BuildLoadingScene(rt, load.Value));
+        runtime.Scenes.Register(MainSceneLoader.LoadingScene, (rt, _) => LoadingSceneBuilder.Build(rt, load.Value));
         runtime.Scenes.Register(MainSceneLoader.MainScene, (rt, _) => BuildMainScene(rt, load.Value.WaitForContent()));
         TestScenesBuilder.Register(runtime, () => load.Value.WaitForContent());
-    }
-
-    private static void BuildLoadingScene(Runtime rt, ContentLoad load)
-    {
-        // The first frame does not wait for the pictures (on a first start they are being drawn): until
-        // they come the screen is plain sky, and stays so if they cannot be made (the loader reports it).
-        var content = load.LoadingIfMade;
-        var canvasObject = rt.CreateObject("LoadingCanvas");
-        canvasObject.AddComponent<RectTransform>();
-        canvasObject.AddComponent<Canvas>().SortOrder = LoadingCanvasOrder;
-
-        var screen = UiObject(canvasObject, "LoadingScreen").Stretch();
-        var group = screen.GameObject.AddComponent<CanvasGroup>();
-        var background = screen.GameObject.AddComponent<Image>();
-        background.Sprite = content?.Screen;
-        if (content == null) background.Color = SkyColour;
-        background.TakesPointer = true; // nothing behind it reacts while the game loads
-        // Any window shape: the picture keeps its proportions, cut rather than stretched, meadow kept.
-        background.Cover = true;
-        background.CoverAnchor = new Vector2(0.5f, 0f);
-
-        var logo = UiObject(screen.GameObject, "Logo");
-        var logoImage = logo.GameObject.AddComponent<Image>();
-        logoImage.Sprite = content?.Logo;
-        logo.GameObject.SetActive(content != null);
-        logoImage.PreserveAspect = true;
-        logoImage.TakesPointer = false;
-
-        var caption = UiObject(screen.GameObject, "Loading");
-        var label = caption.GameObject.AddComponent<TextLabel>();
-        label.Text = "Loading...";
-        label.FontSize = 64f;
-
-        if (content == null)
-        {
-            var fill = canvasObject.AddComponent<LoadingPicturesFill>();
-            fill.load = load;
-            fill.background = background;
-            fill.logo = logoImage;
-        }
-
-        var layout = screen.GameObject.AddComponent<LoadingScreenLayout>();
-        layout.canvas = canvasObject.GetComponent<Canvas>()!;
-        layout.logo = logo;
-        layout.caption = caption;
-
-        var loader = canvasObject.AddComponent<MainSceneLoader>();
-        loader.loadingGroup = group;
-        loader.content = load;
     }
 
     private static void BuildMainScene(Runtime rt, GameContent content)
@@ -100,7 +50,7 @@ public static class GameScenes
         var safeArea = UiObject(canvasObject, "SafeArea").Stretch();
 
         var hud = HudSceneBuilder.Build(safeArea.GameObject, content, DesktopPlaySettings.UiScale(rt.Settings));
-        var debug = BuildDebugPanel(rt, safeArea.GameObject);
+        var debug = DebugPanelBuilder.Build(rt, safeArea.GameObject);
         UiParts.OverlayCanvas(rt, "DraggedPieceCanvas", UiParts.DraggedPieceOrder).AddComponent<DraggedPieceLayer>();
         KeyboardBuilder.Build(rt, content, canvasObject, hud);
 
@@ -139,28 +89,6 @@ public static class GameScenes
         // From the title plate over the creature down to the panel under it.
         PanelScale.Attach(game.uiNewPiece, 700f, 550f, 860f, uiScale);
         PanelScale.Attach(game.uiSurpriseBox, 760f, 710f, 860f, uiScale);
-    }
-
-    /// <summary>
-    /// The on-screen log along the bottom edge. It always collects lines; setting "debug-panel"
-    /// decides whether it is shown. It never takes the pointer.
-    /// </summary>
-    private static UIDebug BuildDebugPanel(Runtime rt, GameObject parent)
-    {
-        var panel = UiObject(parent, "UIDebug");
-        panel.Place(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(-40f, 360f));
-        var group = panel.GameObject.AddComponent<CanvasGroup>();
-        group.Alpha = rt.Settings.GetBool("debug-panel") ? 1f : 0f;
-        group.BlocksPointer = false;
-        group.Interactable = false;
-        var label = panel.GameObject.AddComponent<TextLabel>();
-        label.Text = "Debug";
-        label.FontSize = 28f;
-        label.HorizontalAlignment = HorizontalAlignment.Left;
-        label.VerticalAlignment = VerticalAlignment.Bottom;
-        var debug = panel.GameObject.AddComponent<UIDebug>();
-        debug.content = label;
-        return debug;
     }
 
     private static RectTransform UiObject(GameObject parent, string name) =>
