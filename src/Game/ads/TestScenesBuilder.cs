@@ -46,7 +46,7 @@ public static class TestScenesBuilder
     private static void BuildBackOnly(Runtime rt, GameContent content, string sceneName, string title)
     {
         var root = Screen(rt, sceneName + "Canvas", title);
-        var label = Rect(root, "Note").Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 200f), new Vector2(900f, 300f))
+        var label = Rect(root, "Note").Place(Anchor.Centre, new Vector2(0f, 200f), new Vector2(900f, 300f))
             .GameObject.AddComponent<TextLabel>();
         label.Text = "Nothing to try here yet.";
         label.FontSize = 52f;
@@ -59,10 +59,10 @@ public static class TestScenesBuilder
     {
         var canvas = rt.CreateObject(name);
         canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<Canvas>().SortOrder = Layers.Hud;
         var background = Rect(canvas, "Background").Stretch().GameObject.AddComponent<Image>();
         background.Color = Background;
-        var heading = Rect(canvas, "Title").Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -260f), new Vector2(1000f, 140f))
+        var heading = Rect(canvas, "Title").Place(Anchor.TopCentre, new Vector2(0f, -260f), new Vector2(1000f, 140f))
             .GameObject.AddComponent<TextLabel>();
         heading.Text = title;
         heading.FontSize = 80f;
@@ -72,7 +72,7 @@ public static class TestScenesBuilder
     /// <summary>A skinned button with a caption, its centre <paramref name="y"/> canvas units above the bottom.</summary>
     private static VelkoButton Button(GameObject parent, string caption, Sprite skin, float y, Color captionColour)
     {
-        var rect = Rect(parent, caption).Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(720f, 140f));
+        var rect = Rect(parent, caption).Place(Anchor.BottomCentre.Centred, new Vector2(0f, y), new Vector2(720f, 140f));
         rect.GameObject.AddComponent<Image>().Sprite = skin;
         var label = Rect(rect.GameObject, "Caption").Stretch().GameObject.AddComponent<TextLabel>();
         label.Text = caption;

@@ -6,9 +6,6 @@ namespace Velko.Games.Merge;
 /// <summary>The board's hand, which the tutorial points at eggs and creatures with: a sprite over everything on the board.</summary>
 internal static class BoardHandBuilder
 {
-    /// <summary>Over the floor, the creatures and the floating texts.</summary>
-    public const int HandLayer = BoardSceneBuilder.TextLayer + 1;
-
     /// <summary>World units from a target's base to where the fingertip touches it.</summary>
     private const float TipLift = 0.3f;
 
@@ -21,7 +18,7 @@ internal static class BoardHandBuilder
         picture.Transform.LocalPosition = new System.Numerics.Vector3(0f, TipLift, 0f);
         var renderer = picture.AddComponent<SpriteRenderer>();
         renderer.Sprite = content.Board.HandPointer;
-        renderer.SortingLayer = HandLayer;
+        renderer.SortingLayer = Layers.HandLayer;
         // Starts see-through: a hide before any hint must not flash it.
         renderer.Color = Color.White.WithAlpha(0f);
         var pointer = hand.AddComponent<HandPointer>();

@@ -10,14 +10,6 @@ namespace Velko.Games.Merge;
 /// </summary>
 internal static class BoardSceneBuilder
 {
-    // Sorting layers of the board's world: floor under creatures and eggs, floating texts over both.
-    public const int FloorLayer = 0;
-    public const int PieceLayer = 1;
-    public const int TextLayer = 2;
-
-    /// <summary>Above every floor order (row * 2 + 1 at most 15).</summary>
-    private const int HighlightOrder = 20;
-
     private static readonly Color HighlightTint = new(1f, 0.95f, 0.55f, 1f);
     private static readonly Color LevelTextColour = Color.White;
     // A dark edge keeps white and boost-green figures readable on the pale tiles and the meadow alike.
@@ -32,8 +24,8 @@ internal static class BoardSceneBuilder
         var meadow = rt.CreateObject("BoardBackground");
         var meadowRenderer = meadow.AddComponent<SpriteRenderer>();
         meadowRenderer.Sprite = content.Board.BoardBackground;
-        meadowRenderer.SortingLayer = FloorLayer;
-        meadowRenderer.SortingOrder = -100;
+        meadowRenderer.SortingLayer = Layers.FloorLayer;
+        meadowRenderer.SortingOrder = Layers.BoardBedOrder;
 
         var boardObject = rt.CreateObject("Board");
         var board = boardObject.AddComponent<Board>();
@@ -49,9 +41,9 @@ internal static class BoardSceneBuilder
         var art = content.Board;
         var backdrop = rt.CreateObject("Backdrop").AddComponent<MeadowBackdrop>();
         backdrop.camera = camera;
-        backdrop.sky = Backdrop(rt, "Sky", art.Sky, -130);
-        backdrop.field = Backdrop(rt, "Field", art.Field, -120);
-        backdrop.hills = Backdrop(rt, "Hills", art.Hills, -110);
+        backdrop.sky = Backdrop(rt, "Sky", art.Sky, Layers.SkyOrder);
+        backdrop.field = Backdrop(rt, "Field", art.Field, Layers.FieldOrder);
+        backdrop.hills = Backdrop(rt, "Hills", art.Hills, Layers.HillsOrder);
         backdrop.skySize = art.Sky.WorldSize;
         backdrop.fieldSize = art.Field.WorldSize;
         backdrop.hillsSize = art.Hills.WorldSize;
@@ -62,7 +54,7 @@ internal static class BoardSceneBuilder
         var go = rt.CreateObject(name);
         var renderer = go.AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;
-        renderer.SortingLayer = FloorLayer;
+        renderer.SortingLayer = Layers.FloorLayer;
         renderer.SortingOrder = order;
         return go.Transform;
     }
@@ -71,7 +63,7 @@ internal static class BoardSceneBuilder
     {
         var template = rt.CreateTemplate("Tile");
         var floor = template.AddComponent<SpriteRenderer>();
-        floor.SortingLayer = FloorLayer;
+        floor.SortingLayer = Layers.FloorLayer;
         var hit = template.AddComponent<BoxHitArea>();
         hit.Size = new Vector2(Board.tileSpacing, Board.tileSpacing);
 
@@ -79,8 +71,8 @@ internal static class BoardSceneBuilder
         var highlight = highlightObject.AddComponent<SpriteRenderer>();
         highlight.Sprite = content.Board.TileHighlight;
         highlight.Color = HighlightTint;
-        highlight.SortingLayer = FloorLayer;
-        highlight.SortingOrder = HighlightOrder;
+        highlight.SortingLayer = Layers.FloorLayer;
+        highlight.SortingOrder = Layers.HighlightOrder;
 
         var tile = template.AddComponent<Tile>();
         tile.spriteRenderer = floor;
@@ -92,7 +84,7 @@ internal static class BoardSceneBuilder
     {
         var template = rt.CreateTemplate("Box");
         var renderer = template.AddComponent<SpriteRenderer>();
-        renderer.SortingLayer = PieceLayer;
+        renderer.SortingLayer = Layers.PieceLayer;
         var box = template.AddComponent<Box>();
         box.spriteRenderer = renderer;
         return box;
@@ -102,7 +94,7 @@ internal static class BoardSceneBuilder
     {
         var template = rt.CreateTemplate("Piece");
         var renderer = template.AddComponent<SpriteRenderer>();
-        renderer.SortingLayer = PieceLayer;
+        renderer.SortingLayer = Layers.PieceLayer;
         var piece = template.AddComponent<Piece>();
         piece.spriteRenderer = renderer;
         return piece;
@@ -115,7 +107,7 @@ internal static class BoardSceneBuilder
         label.FontSize = fontSize;
         label.Color = LevelTextColour;
         label.InlineSprites = content.InlineIcons;
-        label.SortingLayer = TextLayer;
+        label.SortingLayer = Layers.TextLayer;
         label.Outline = new TextOutline(WorldTextEdge, fontSize * EdgePerFontSize);
         label.ScreenMargin = TextScreenMargin;
         var text = template.AddComponent<TweenedText>();

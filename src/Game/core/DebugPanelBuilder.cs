@@ -12,7 +12,7 @@ internal static class DebugPanelBuilder
     public static UIDebug Build(Runtime rt, GameObject parent)
     {
         var panel = UiObject(parent, "UIDebug");
-        panel.Place(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(-40f, 360f));
+        panel.Place(Anchor.BottomStretch, new Vector2(0f, 20f), new Vector2(-40f, 360f));
         var group = panel.GameObject.AddComponent<CanvasGroup>();
         group.Alpha = rt.Settings.GetBool("debug-panel") ? 1f : 0f;
         group.BlocksPointer = false;

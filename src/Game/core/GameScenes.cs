@@ -45,13 +45,13 @@ public static class GameScenes
 
         var canvasObject = rt.CreateObject("UI");
         canvasObject.AddComponent<RectTransform>();
-        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<Canvas>().SortOrder = Layers.Hud;
         canvasObject.AddComponent<BackButtonHandler>();
         var safeArea = UiObject(canvasObject, "SafeArea").Stretch();
 
         var hud = HudSceneBuilder.Build(safeArea.GameObject, content, DesktopPlaySettings.UiScale(rt.Settings));
         var debug = DebugPanelBuilder.Build(rt, safeArea.GameObject);
-        UiParts.OverlayCanvas(rt, "DraggedPieceCanvas", UiParts.DraggedPieceOrder).AddComponent<DraggedPieceLayer>();
+        UiParts.OverlayCanvas(rt, "DraggedPieceCanvas", Layers.DraggedPiece).AddComponent<DraggedPieceLayer>();
         KeyboardBuilder.Build(rt, content, canvasObject, hud);
 
         var gameObject = rt.CreateObject("Game");

@@ -7,9 +7,6 @@ namespace Velko.Games.Merge;
 /// <summary>"LoadingScene", the boot scene: the loading screen and the loader that opens the main scene.</summary>
 internal static class LoadingSceneBuilder
 {
-    /// <summary>Canvas order of the loading screen: above everything the main scene draws.</summary>
-    private const int LoadingCanvasOrder = 100;
-
     public static void Build(Runtime rt, ContentLoad load)
     {
         // The first frame does not wait for the pictures (on a first start they are being drawn): until
@@ -17,7 +14,7 @@ internal static class LoadingSceneBuilder
         var content = load.LoadingIfMade;
         var canvasObject = rt.CreateObject("LoadingCanvas");
         canvasObject.AddComponent<RectTransform>();
-        canvasObject.AddComponent<Canvas>().SortOrder = LoadingCanvasOrder;
+        canvasObject.AddComponent<Canvas>().SortOrder = Layers.LoadingScreen;
 
         var screen = UiObject(canvasObject, "LoadingScreen").Stretch();
         var group = screen.GameObject.AddComponent<CanvasGroup>();

@@ -22,16 +22,16 @@ public static class CrossPromotionWidgetBuilder
         UiParts.Skin(root, ui.PanelInset, takesPointer: true);
 
         var picture = UiParts.Rect(root.GameObject, "Picture")
-            .Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(180f, 180f));
+            .Place(Anchor.Left, new Vector2(24f, 0f), new Vector2(180f, 180f));
         var image = UiParts.Skin(picture, null);
         image.PreserveAspect = true;
 
         var caption = UiParts.Rect(root.GameObject, "Caption")
-            .Place(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(230f, 50f), new Vector2(-254f, 60f));
+            .Place(Anchor.MiddleStretch, new Vector2(230f, 50f), new Vector2(-254f, 60f));
         UiParts.Label(caption, "Try our other game", 34f, CaptionColour).HorizontalAlignment = HorizontalAlignment.Left;
 
         var name = UiParts.Rect(root.GameObject, "GameName")
-            .Place(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(230f, -25f), new Vector2(-254f, 90f));
+            .Place(Anchor.MiddleStretch, new Vector2(230f, -25f), new Vector2(-254f, 90f));
         var nameText = UiParts.Label(name, "", CrossPromotionWidget.NameFontSize, UiParts.PanelText);
         nameText.HorizontalAlignment = HorizontalAlignment.Left;
         nameText.WordWrap = false;

@@ -9,18 +9,6 @@ namespace Velko.Games.Merge;
 /// </summary>
 internal static class UiParts
 {
-    // Overlays draw over the main interface (order 0) in this order, under the loading screen (100):
-    // the tutorial's banner under every popup, the info popup over the panels it answers, and the
-    // advert curtain over everything.
-    public const int TextBannerOrder = 10;
-    /// <summary>The creature being dragged: over the HUD and the tutorial's banner, under every popup.</summary>
-    public const int DraggedPieceOrder = TextBannerOrder + 2;
-    public const int NewPieceOrder = 20;
-    public const int InfoPopupOrder = 30;
-    /// <summary>Notices about the machine ("Could not open the browser."): over every panel and popup.</summary>
-    public const int NoticeBannerOrder = InfoPopupOrder + 5;
-    public const int LoadingAdOrder = 40;
-
     /// <summary>Dark brown for text on the cream panels, dark enough for small type on the tan rows too.</summary>
     public static readonly Color PanelText = Color.FromBytes(0x4A, 0x28, 0x10);
     /// <summary>A deep brown edge for light text on the cream panels and pale pictures.</summary>
@@ -29,7 +17,7 @@ internal static class UiParts
 
     public static RectTransform Rect(GameObject parent, string name) => parent.CreateChild(name).AddComponent<RectTransform>();
 
-    /// <summary>A root canvas of its own, drawn and hit in <paramref name="order"/> among the canvases.</summary>
+    /// <summary>A root canvas of its own, drawn and hit in <paramref name="order"/> (one of <see cref="Layers"/>) among the canvases.</summary>
     public static GameObject OverlayCanvas(Runtime rt, string name, int order)
     {
         var canvasObject = rt.CreateObject(name);
@@ -56,7 +44,7 @@ internal static class UiParts
     }
 
     public static RectTransform Centered(GameObject parent, string name, Vector2 position, Vector2 size) =>
-        Rect(parent, name).Place(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), position, size);
+        Rect(parent, name).Place(Anchor.Centre, position, size);
 
     /// <summary>A nine-sliced (or plain) picture filling the rectangle; it takes the pointer only when asked.</summary>
     public static Image Skin(RectTransform rect, Sprite? sprite, bool takesPointer = false)
@@ -88,7 +76,7 @@ internal static class UiParts
     /// <summary>A skinned button with a centred caption, anchored at the bottom centre of its parent.</summary>
     public static MergeButton BottomButton(GameObject parent, string name, Sprite skin, string caption, float bottom, Vector2 size)
     {
-        var rect = Rect(parent, name).Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, bottom), size);
+        var rect = Rect(parent, name).Place(Anchor.BottomCentre, new Vector2(0f, bottom), size);
         Skin(rect, skin, takesPointer: true);
         var captionRect = Rect(rect.GameObject, "Caption").Stretch();
         // The skin's lip is at the bottom: lift the caption onto the face.

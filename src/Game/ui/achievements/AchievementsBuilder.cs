@@ -59,13 +59,13 @@ internal static class AchievementsBuilder
         }
 
         const float columnX = 222f, columnWidth = 420f;
-        item.nameText = PanelFrame.Text(template, "Name", "", 48f, UiParts.PanelText, Left, Left, Left,
+        item.nameText = PanelFrame.Text(template, "Name", "", 48f, UiParts.PanelText, Anchor.Left,
             new Vector2(columnX, 80f), new Vector2(columnWidth, 64f), HorizontalAlignment.Left);
         item.nameText.WordWrap = false;
-        item.descriptionText = PanelFrame.Text(template, "Description", "", 34f, ShopBuilder.CaptionColour, Left, Left, Left,
+        item.descriptionText = PanelFrame.Text(template, "Description", "", 34f, ShopBuilder.CaptionColour, Anchor.Left,
             new Vector2(columnX, 18f), new Vector2(columnWidth, 56f), HorizontalAlignment.Left);
 
-        var bar = UiParts.Rect(template, "ProgressBar").Place(Left, Left, Left, new Vector2(columnX, -64f), new Vector2(columnWidth, 60f));
+        var bar = UiParts.Rect(template, "ProgressBar").Place(Anchor.Left, new Vector2(columnX, -64f), new Vector2(columnWidth, 60f));
         UiParts.Skin(bar, ui.BarBack);
         var fill = UiParts.Rect(bar.GameObject, "Fill").Stretch();
         fill.OffsetMin = new Vector2(8f, 8f);
@@ -85,15 +85,15 @@ internal static class AchievementsBuilder
         skin.Color = RewardLockedColour;
         item.rewardButton = reward;
         item.rewardButtonImage = skin;
-        PanelFrame.Text(reward.GameObject, "Claim", "CLAIM", 40f, Color.White, Centre, Centre, Centre, new Vector2(0f, 36f), new Vector2(230f, 56f));
-        item.rewardText = PanelFrame.Text(reward.GameObject, "Reward", "", 42f, Color.White, Centre, Centre, Centre,
+        PanelFrame.Text(reward.GameObject, "Claim", "CLAIM", 40f, Color.White, Anchor.Centre, new Vector2(0f, 36f), new Vector2(230f, 56f));
+        item.rewardText = PanelFrame.Text(reward.GameObject, "Reward", "", 42f, Color.White, Anchor.Centre,
             new Vector2(0f, -20f), new Vector2(234f, 60f));
         item.rewardText.WordWrap = false;
         item.rewardText.InlineSprites = content.InlineIcons;
 
-        var done = UiParts.Rect(template, "Completed").Place(Right, Right, Centre, new Vector2(-140f, 0f), new Vector2(250f, 172f));
+        var done = UiParts.Rect(template, "Completed").Place(Anchor.Right.Centred, new Vector2(-140f, 0f), new Vector2(250f, 172f));
         PanelFrame.Picture(done.GameObject, "Check", ui.Check, Centre, new Vector2(0f, 30f), new Vector2(96f, 96f));
-        PanelFrame.Text(done.GameObject, "Done", "Complete!", 38f, ShopBuilder.CaptionColour, Centre, Centre, Centre, new Vector2(0f, -50f), new Vector2(250f, 56f));
+        PanelFrame.Text(done.GameObject, "Done", "Complete!", 38f, ShopBuilder.CaptionColour, Anchor.Centre, new Vector2(0f, -50f), new Vector2(250f, 56f));
         done.GameObject.SetActive(false);
         item.completedObject = done.GameObject;
         return item;

@@ -9,13 +9,13 @@ internal static class TextBannerBuilder
 {
     public static UITextBanner Build(Runtime rt, GameContent content)
     {
-        var canvas = UiParts.OverlayCanvas(rt, "TextBannerCanvas", UiParts.TextBannerOrder);
+        var canvas = UiParts.OverlayCanvas(rt, "TextBannerCanvas", Layers.TextBanner);
         var group = UiParts.Root(canvas, "UITextBanner");
         group.BlocksPointer = false;
         var root = group.GameObject;
 
         var strip = UiParts.Rect(root, "Strip")
-            .Place(new Vector2(0.5f, 0.74f), new Vector2(0.5f, 0.74f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 190f));
+            .Place(Anchor.Point(0.5f, 0.74f).Centred, Vector2.Zero, new Vector2(1000f, 190f));
         var plate = UiParts.Skin(strip, content.Ui.CounterPlate);
         plate.Color = new Color(1f, 1f, 1f, 0.9f);
         var textRect = UiParts.Rect(strip.GameObject, "BannerText").Stretch();
@@ -34,7 +34,7 @@ internal static class TextBannerBuilder
     /// <summary>The notice strip: a dark strip low on the screen, over every panel and popup; it never takes the pointer.</summary>
     public static UINoticeBanner BuildNotice(Runtime rt, GameContent content)
     {
-        var canvas = UiParts.OverlayCanvas(rt, "NoticeBannerCanvas", UiParts.NoticeBannerOrder);
+        var canvas = UiParts.OverlayCanvas(rt, "NoticeBannerCanvas", Layers.NoticeBanner);
         var group = UiParts.Root(canvas, "UINoticeBanner");
         group.BlocksPointer = false;
         group.Interactable = false;
@@ -42,7 +42,7 @@ internal static class TextBannerBuilder
 
         // Low on the screen, clear of the panels' headers, and solid: it must read over a cream panel as over the meadow.
         var strip = UiParts.Rect(root, "Strip")
-            .Place(new Vector2(0.5f, 0.1f), new Vector2(0.5f, 0.1f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 140f));
+            .Place(Anchor.Point(0.5f, 0.1f).Centred, Vector2.Zero, new Vector2(900f, 140f));
         UiParts.Skin(strip, null).Color = NoticePlate;
         var textRect = UiParts.Rect(strip.GameObject, "NoticeText").Stretch();
         textRect.OffsetMin = new Vector2(40f, 12f);

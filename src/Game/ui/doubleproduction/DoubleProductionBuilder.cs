@@ -15,14 +15,14 @@ internal static class DoubleProductionBuilder
     public static UIDoubleProduction Build(Runtime rt, GameContent content)
     {
         var ui = content.Ui;
-        var canvas = UiParts.OverlayCanvas(rt, "DoubleProductionCanvas", RewardPanelParts.PanelOrder);
+        var canvas = UiParts.OverlayCanvas(rt, "DoubleProductionCanvas", Layers.RewardPanel);
         var group = UiParts.Root(canvas, "UIDoubleProduction");
         var root = group.GameObject;
         var window = RewardPanelParts.Window(root, content, WindowSize, 0f, "Double Coins");
         var close = RewardPanelParts.CloseCross(window, content);
 
         var badge = UiParts.Rect(window.GameObject, "Badge")
-            .Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(250f, 250f));
+            .Place(Anchor.TopCentre, new Vector2(0f, -140f), new Vector2(250f, 250f));
         UiParts.Skin(badge, ui.RoundButtonGreen);
         var icon = UiParts.Rect(badge.GameObject, "Icon").Stretch();
         icon.OffsetMin = new Vector2(36f, 36f);
@@ -30,11 +30,11 @@ internal static class DoubleProductionBuilder
         UiParts.Skin(icon, ui.DoubleProduction).PreserveAspect = true;
 
         var messageRect = UiParts.Rect(window.GameObject, "Message")
-            .Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -400f), new Vector2(780f, 150f));
+            .Place(Anchor.TopCentre, new Vector2(0f, -400f), new Vector2(780f, 150f));
         UiParts.Label(messageRect, "Every dino makes twice\nthe coins!", 52f, UiParts.PanelText);
 
         var bar = UiParts.Rect(window.GameObject, "Bar")
-            .Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, 460f), new Vector2(720f, 110f));
+            .Place(Anchor.BottomCentre.Centred, new Vector2(0f, 460f), new Vector2(720f, 110f));
         UiParts.Skin(bar, ui.BarBack);
         var fillRect = UiParts.Rect(bar.GameObject, "Fill").Stretch();
         fillRect.OffsetMin = new Vector2(12f, 12f);
@@ -47,7 +47,7 @@ internal static class DoubleProductionBuilder
         timeLeft.WordWrap = false;
 
         var maxRect = UiParts.Rect(window.GameObject, "Most")
-            .Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, 395f), new Vector2(720f, 60f));
+            .Place(Anchor.BottomCentre.PivotAt(0.5f, 1f), new Vector2(0f, 395f), new Vector2(720f, 60f));
         UiParts.Label(maxRect, "Up to 3 hours", 40f, UiParts.PanelText);
 
         var (adButton, _) = RewardPanelParts.VideoButton(window.GameObject, content, "AdButton", new Vector2(0f, 90f), new Vector2(600f, 170f), "+1 hour");

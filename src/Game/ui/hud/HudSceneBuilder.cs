@@ -17,11 +17,8 @@ namespace Velko.Games.Merge;
 /// </summary>
 internal static class HudSceneBuilder
 {
-    private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);
-    private static readonly Vector2 TopCentre = new(0.5f, 1f);
     private static readonly Vector2 BottomCentre = new(0.5f, 0f);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     private const float CornerButtonSize = 100f;
     /// <summary>Top of the achievements and settings buttons, under the header's first row.</summary>
@@ -69,7 +66,7 @@ internal static class HudSceneBuilder
 
     private static GameObject Logo(GameObject parent, UiSprites ui)
     {
-        var logo = Ui(parent, "Logo").Place(TopCentre, TopCentre, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(440f, 150f));
+        var logo = Ui(parent, "Logo").Place(Anchor.TopCentre, new Vector2(0f, -10f), new Vector2(440f, 150f));
         Picture(logo.GameObject, ui.Logo).PreserveAspect = true;
         return logo.GameObject;
     }
@@ -77,18 +74,18 @@ internal static class HudSceneBuilder
     private static void BuildHeader(UIBoard hud, GameObject parent, GameContent content)
     {
         var ui = content.Ui;
-        var header = Ui(parent, "Header").Place(TopLeft, TopRight, new Vector2(0.5f, 1f), new Vector2(0f, -172f), new Vector2(0f, 218f));
+        var header = Ui(parent, "Header").Place(Anchor.TopStretch, new Vector2(0f, -172f), new Vector2(0f, 218f));
         hud.headerObject = header.GameObject;
 
         // Balance: a coin and the figure on a dark plate.
-        var money = Ui(header.GameObject, "Money").Place(TopLeft, TopLeft, TopLeft, new Vector2(30f, 0f), new Vector2(450f, 108f));
+        var money = Ui(header.GameObject, "Money").Place(Anchor.TopLeft, new Vector2(30f, 0f), new Vector2(450f, 108f));
         Picture(money.GameObject, ui.CounterPlate);
-        var coin = Ui(money.GameObject, "Coin").Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(50f, 0f), new Vector2(100f, 100f));
+        var coin = Ui(money.GameObject, "Coin").Place(Anchor.Left.Centred, new Vector2(50f, 0f), new Vector2(100f, 100f));
         Picture(coin.GameObject, ui.Coin);
         hud.moneyText = Label(money.GameObject, "MoneyText", 66f, new Vector2(112f, 0f), new Vector2(-24f, 0f), HorizontalAlignment.Left);
 
         // Production per second under it; its plate turns green while the boost runs.
-        var production = Ui(header.GameObject, "Production").Place(TopLeft, TopLeft, TopLeft, new Vector2(56f, -118f), new Vector2(380f, 80f));
+        var production = Ui(header.GameObject, "Production").Place(Anchor.TopLeft, new Vector2(56f, -118f), new Vector2(380f, 80f));
         hud.doubleProductionInactiveBackground = Stretched(production.GameObject, ui.CounterPlate, "Background").GameObject;
         // While the boost runs the plate glows: a bright green rim round a green-tinted plate.
         var boostedRect = Ui(production.GameObject, "BoostedBackground").Stretch();
@@ -99,7 +96,7 @@ internal static class HudSceneBuilder
         Picture(Ui(boostedRect.GameObject, "Plate").Stretch().GameObject, ui.CounterPlate).Color = BoostedPlate;
         hud.doubleProductionActiveBackground = boostedRect.GameObject;
         hud.doubleProductionActiveBackground.SetActive(false);
-        var small = Ui(production.GameObject, "Coin").Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(42f, 0f), new Vector2(62f, 62f));
+        var small = Ui(production.GameObject, "Coin").Place(Anchor.Left.Centred, new Vector2(42f, 0f), new Vector2(62f, 62f));
         Picture(small.GameObject, ui.Coin);
         // The figure ends where "/s" begins, so the two read as one.
         hud.moneyProductionText = Label(production.GameObject, "MoneyProductionText", 50f, new Vector2(84f, 0f), new Vector2(-92f, 0f), HorizontalAlignment.Right);
@@ -107,8 +104,8 @@ internal static class HudSceneBuilder
         perSecond.Text = "/s";
 
         // Level: the number on its star, the bar and the points to its left.
-        var level = Ui(header.GameObject, "Level").Place(TopRight, TopRight, TopRight, new Vector2(-30f, 0f), new Vector2(500f, 108f));
-        var bar = Ui(level.GameObject, "Bar").Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(390f, 62f));
+        var level = Ui(header.GameObject, "Level").Place(Anchor.TopRight, new Vector2(-30f, 0f), new Vector2(500f, 108f));
+        var bar = Ui(level.GameObject, "Bar").Place(Anchor.Left, new Vector2(20f, 0f), new Vector2(390f, 62f));
         Picture(bar.GameObject, ui.BarBack);
         var fill = Ui(bar.GameObject, "Fill").Stretch();
         fill.OffsetMin = new Vector2(8f, 8f);
@@ -117,7 +114,7 @@ internal static class HudSceneBuilder
         fillImage.FillMethod = ImageFillMethod.Horizontal;
         hud.levelProgressBarImage = fillImage;
         hud.levelProgressText = Label(bar.GameObject, "LevelProgressText", 42f, new Vector2(0f, 0f), new Vector2(-50f, 0f), HorizontalAlignment.Center);
-        var star = Ui(level.GameObject, "Star").Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(124f, 124f));
+        var star = Ui(level.GameObject, "Star").Place(Anchor.Right, Vector2.Zero, new Vector2(124f, 124f));
         Picture(star.GameObject, ui.LevelStar);
         hud.levelText = Label(star.GameObject, "LevelText", 60f, Vector2.Zero, Vector2.Zero, HorizontalAlignment.Center);
     }
@@ -153,7 +150,7 @@ internal static class HudSceneBuilder
         hud.shopButton = shop.GameObject.AddComponent<MergeButton>();
         hud.shopCallToActionObject = Badge(shop.GameObject, ui.CallToAction);
 
-        var box = Ui(parent, "Box").Place(BottomCentre, BottomCentre, Centre, new Vector2(0f, BottomRowY), new Vector2(EggButtonSize, EggButtonSize));
+        var box = Ui(parent, "Box").Place(Anchor.BottomCentre.Centred, new Vector2(0f, BottomRowY), new Vector2(EggButtonSize, EggButtonSize));
         hud.boxObject = box.GameObject;
         var face = Picture(box.GameObject, ui.EggButton);
         face.TakesPointer = true;
@@ -161,7 +158,7 @@ internal static class HudSceneBuilder
         var gaugeImage = Picture(gauge.GameObject, ui.EggGauge);
         gaugeImage.FillMethod = ImageFillMethod.Vertical;
         hud.boxImage = gaugeImage;
-        var full = Ui(box.GameObject, "BoxFull").Place(Centre, Centre, Centre, Vector2.Zero, new Vector2(170f, 170f));
+        var full = Ui(box.GameObject, "BoxFull").Place(Anchor.Centre, Vector2.Zero, new Vector2(170f, 170f));
         Picture(full.GameObject, ui.BoardFull);
         hud.boxFullObject = full.GameObject;
         var button = box.GameObject.AddComponent<MergeButton>();
@@ -176,7 +173,7 @@ internal static class HudSceneBuilder
     /// </summary>
     private static void BuildRemoveButton(UIBoard hud, GameObject parent, UiSprites ui)
     {
-        var remove = Ui(parent, "RemoveButton").Place(BottomCentre, BottomCentre, Centre, new Vector2(0f, BottomRowY), new Vector2(EggButtonSize, EggButtonSize));
+        var remove = Ui(parent, "RemoveButton").Place(Anchor.BottomCentre.Centred, new Vector2(0f, BottomRowY), new Vector2(EggButtonSize, EggButtonSize));
         var back = remove.GameObject.AddComponent<Image>();
         back.Sprite = ui.RoundButtonBlue;
         back.TakesPointer = true;
@@ -194,10 +191,10 @@ internal static class HudSceneBuilder
     /// <summary>The HUD's own hand, pointing at the egg button; drawn last so it is over every button.</summary>
     private static HandPointer BuildHand(GameObject parent, UiSprites ui)
     {
-        var hand = Ui(parent, "HandPointer").Place(Centre, Centre, Centre, Vector2.Zero, Vector2.Zero);
-        var scaler = Ui(hand.GameObject, "Scaler").Place(Centre, Centre, Centre, Vector2.Zero, Vector2.Zero);
+        var hand = Ui(parent, "HandPointer").Place(Anchor.Centre, Vector2.Zero, Vector2.Zero);
+        var scaler = Ui(hand.GameObject, "Scaler").Place(Anchor.Centre, Vector2.Zero, Vector2.Zero);
         // The picture's fingertip sits on the pointer's origin, the hand hanging below and to the right.
-        var picture = Ui(scaler.GameObject, "Hand").Place(Centre, Centre, ShowArt.HandTip, Vector2.Zero, new Vector2(150f, 150f));
+        var picture = Ui(scaler.GameObject, "Hand").Place(Anchor.Centre.PivotAt(ShowArt.HandTip.X, ShowArt.HandTip.Y), Vector2.Zero, new Vector2(150f, 150f));
         var image = Picture(picture.GameObject, ui.HandPointer);
         image.Color = Color.White.WithAlpha(0f); // a hide before any hint must not flash it
         var pointer = hand.GameObject.AddComponent<HandPointer>();
@@ -208,7 +205,7 @@ internal static class HudSceneBuilder
 
     private static RectTransform Round(GameObject parent, string name, Sprite background, Sprite icon, Vector2 anchor, Vector2 position, float size)
     {
-        var group = Ui(parent, name).Place(anchor, anchor, Centre, position, new Vector2(size, size));
+        var group = Ui(parent, name).Place(Anchor.At(anchor), position, new Vector2(size, size));
         Picture(group.GameObject, background).TakesPointer = true;
         var iconRect = Ui(group.GameObject, "Icon").Stretch();
         float inset = size * 0.17f;
@@ -221,7 +218,7 @@ internal static class HudSceneBuilder
     private static GameObject Badge(GameObject parent, Sprite sprite)
     {
         // Inside the button's corner far enough that its breathing never takes it past the window's edge.
-        var badge = Ui(parent, "CallToAction").Place(TopRight, TopRight, Centre, new Vector2(-18f, -18f), new Vector2(60f, 60f));
+        var badge = Ui(parent, "CallToAction").Place(Anchor.TopRight.Centred, new Vector2(-18f, -18f), new Vector2(60f, 60f));
         Picture(badge.GameObject, sprite);
         badge.GameObject.AddComponent<BadgePulse>();
         badge.GameObject.SetActive(false);

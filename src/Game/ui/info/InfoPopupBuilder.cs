@@ -14,7 +14,7 @@ internal static class InfoPopupBuilder
 
     public static UIInfoPopup Build(Runtime rt, GameContent content)
     {
-        var canvas = UiParts.OverlayCanvas(rt, "InfoPopupCanvas", UiParts.InfoPopupOrder);
+        var canvas = UiParts.OverlayCanvas(rt, "InfoPopupCanvas", Layers.InfoPopup);
         var group = UiParts.Root(canvas, "UIInfoPopup");
         var root = group.GameObject;
         UiParts.Backdrop(root, UiParts.BackdropColour);
@@ -23,7 +23,7 @@ internal static class InfoPopupBuilder
         UiParts.Skin(window, content.Ui.Panel, takesPointer: true);
 
         var plate = UiParts.Rect(window.GameObject, "Header")
-            .Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(700f, 190f));
+            .Place(Anchor.TopCentre.Centred, new Vector2(0f, -20f), new Vector2(700f, 190f));
         UiParts.Skin(plate, content.Ui.PanelHeader);
         var headerRect = UiParts.Rect(plate.GameObject, "HeaderText").Stretch();
         headerRect.OffsetMin = new Vector2(50f, 20f);
@@ -38,7 +38,7 @@ internal static class InfoPopupBuilder
         UiParts.Skin(area, null, takesPointer: true).Color = Color.Clear;
         var scroll = area.GameObject.AddComponent<ScrollList>();
         var infoRect = UiParts.Rect(area.GameObject, "InfoText")
-            .Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 100f));
+            .Place(Anchor.TopStretch, Vector2.Zero, new Vector2(0f, 100f));
         scroll.Content = infoRect;
         var info = UiParts.Label(infoRect, "", InfoFontSize, UiParts.PanelText);
         info.InlineSprites = content.InlineIcons;

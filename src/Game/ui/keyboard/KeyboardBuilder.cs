@@ -10,18 +10,10 @@ namespace Velko.Games.Merge;
 /// </summary>
 internal static class KeyboardBuilder
 {
-    /// <summary>Over every popup and the loading screen, under the adverts' own overlay.</summary>
-    public const int PointerCanvasOrder = 900;
-    /// <summary>Over the info popup, under the advert curtain.</summary>
-    public const int KeyGuideOrder = 35;
-
-    private const int CursorOrder = 30;
-    private const int HoverOrder = 25;
-
     public static void Build(Runtime rt, GameContent content, GameObject uiCanvas, UIBoard hud)
     {
         var ui = content.Ui;
-        var canvas = UiParts.OverlayCanvas(rt, "PointerCanvas", PointerCanvasOrder);
+        var canvas = UiParts.OverlayCanvas(rt, "PointerCanvas", Layers.Pointer);
 
         var glow = Corner(canvas, "HoverGlow");
         var glowImage = UiParts.Skin(glow, ui.HoverGlow);
@@ -31,7 +23,7 @@ internal static class KeyboardBuilder
         feedback.glowImage = glowImage;
         feedback.rectGlow = ui.HoverGlow;
         feedback.roundGlow = ui.HoverGlowRound;
-        feedback.tileGlow = WorldMark(rt, "TileHover", content.Board.TileHighlight, HoverOrder, Color.White.WithAlpha(0.55f));
+        feedback.tileGlow = WorldMark(rt, "TileHover", content.Board.TileHighlight, Layers.HoverOrder, Color.White.WithAlpha(0.55f));
 
         var focus = Corner(canvas, "FocusFrame");
         UiParts.Skin(focus, ui.FocusFrame);
@@ -41,13 +33,13 @@ internal static class KeyboardBuilder
         keyboard.hud = hud;
         keyboard.popups = uiCanvas.RequireComponent<BackButtonHandler>();
         keyboard.focusFrame = focus;
-        keyboard.tileCursor = WorldMark(rt, "TileCursor", content.Board.Cursor, CursorOrder, Color.White);
+        keyboard.tileCursor = WorldMark(rt, "TileCursor", content.Board.Cursor, Layers.CursorOrder, Color.White);
         keyboard.guide = BuildGuide(rt);
     }
 
     /// <summary>A rectangle placed from the canvas's lower-left corner, in canvas units.</summary>
     private static RectTransform Corner(GameObject canvas, string name) =>
-        UiParts.Rect(canvas, name).Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(100f, 100f));
+        UiParts.Rect(canvas, name).Place(Anchor.BottomLeft, Vector2.Zero, new Vector2(100f, 100f));
 
     private static SpriteRenderer WorldMark(Runtime rt, string name, Sprite sprite, int order, Color colour)
     {
@@ -55,7 +47,7 @@ internal static class KeyboardBuilder
         var renderer = go.AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;
         renderer.Color = colour;
-        renderer.SortingLayer = BoardSceneBuilder.FloorLayer;
+        renderer.SortingLayer = Layers.FloorLayer;
         renderer.SortingOrder = order;
         go.SetActive(false);
         return renderer;
@@ -63,7 +55,7 @@ internal static class KeyboardBuilder
 
     private static KeyGuide BuildGuide(Runtime rt)
     {
-        var canvas = UiParts.OverlayCanvas(rt, "KeyGuideCanvas", KeyGuideOrder);
+        var canvas = UiParts.OverlayCanvas(rt, "KeyGuideCanvas", Layers.KeyGuide);
         var card = UiParts.Centered(canvas, "KeyGuide", new Vector2(0f, 0f), new Vector2(1000f, 640f));
         UiParts.Skin(card, null, takesPointer: true).Color = new Color(0.1f, 0.08f, 0.2f, 0.88f);
         var text = UiParts.Rect(card.GameObject, "KeyGuideText").Stretch();

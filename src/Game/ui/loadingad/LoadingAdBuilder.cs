@@ -9,7 +9,7 @@ internal static class LoadingAdBuilder
 {
     public static UILoadingAd Build(Runtime rt, GameContent content)
     {
-        var canvas = UiParts.OverlayCanvas(rt, "LoadingAdCanvas", UiParts.LoadingAdOrder);
+        var canvas = UiParts.OverlayCanvas(rt, "LoadingAdCanvas", Layers.LoadingAd);
         var group = UiParts.Root(canvas, "UILoadingAd");
         var root = group.GameObject;
         UiParts.Backdrop(root, new Color(0.03f, 0.02f, 0.08f, 0.8f));

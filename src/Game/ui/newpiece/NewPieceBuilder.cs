@@ -14,7 +14,7 @@ internal static class NewPieceBuilder
 
     public static UINewPiece Build(Runtime rt, GameContent content)
     {
-        var canvas = UiParts.OverlayCanvas(rt, "NewPieceCanvas", UiParts.NewPieceOrder);
+        var canvas = UiParts.OverlayCanvas(rt, "NewPieceCanvas", Layers.NewPiece);
         var group = UiParts.Root(canvas, "UINewPiece");
         var root = group.GameObject;
         UiParts.Backdrop(root, new Color(0.05f, 0.04f, 0.12f, 0.7f));
@@ -25,7 +25,7 @@ internal static class NewPieceBuilder
         var panel = UiParts.Centered(root, "Panel", new Vector2(0f, -300f), new Vector2(820f, 500f));
         UiParts.Skin(panel, content.Ui.Panel, takesPointer: true);
         var nameRect = UiParts.Rect(panel.GameObject, "PieceName")
-            .Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 235f), new Vector2(720f, 120f));
+            .Place(Anchor.BottomCentre, new Vector2(0f, 235f), new Vector2(720f, 120f));
         var name = UiParts.Label(nameRect, "", 68f, UiParts.PanelText);
         var ok = UiParts.BottomButton(panel.GameObject, "OkButton", content.Ui.ButtonGreen, "OK", 60f, new Vector2(380f, 150f));
 
@@ -33,7 +33,7 @@ internal static class NewPieceBuilder
         var pieceImage = UiParts.Skin(piece, content.Ui.ShopUnknownPiece);
         pieceImage.PreserveAspect = true;
         var badge = UiParts.Rect(piece.GameObject, "NewBadge")
-            .Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(-40f, -40f), new Vector2(240f, 100f));
+            .Place(Anchor.TopRight.Centred, new Vector2(-40f, -40f), new Vector2(240f, 100f));
         UiParts.Skin(badge, content.Ui.NewBanner).PreserveAspect = true;
         badge.Transform.LocalEulerAngles = new Vector3(0f, 0f, -12f);
 

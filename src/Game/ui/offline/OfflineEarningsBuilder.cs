@@ -14,19 +14,19 @@ internal static class OfflineEarningsBuilder
 
     public static UIOfflineEarnings Build(Runtime rt, GameContent content)
     {
-        var canvas = UiParts.OverlayCanvas(rt, "OfflineEarningsCanvas", RewardPanelParts.PanelOrder);
+        var canvas = UiParts.OverlayCanvas(rt, "OfflineEarningsCanvas", Layers.RewardPanel);
         var group = UiParts.Root(canvas, "UIOfflineEarnings");
         var root = group.GameObject;
         var window = RewardPanelParts.Window(root, content, WindowSize, 0f, "Welcome back!");
 
         var messageRect = UiParts.Rect(window.GameObject, "Message")
-            .Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(760f, 170f));
+            .Place(Anchor.TopCentre, new Vector2(0f, -150f), new Vector2(760f, 170f));
         UiParts.Label(messageRect, "While you were away\nyour dinos earned", 54f, UiParts.PanelText);
 
         var amount = RewardPanelParts.CoinFigure(window.GameObject, content, "OfflineEarnings", new Vector2(0f, 640f), new Vector2(640f, 170f), 96f);
 
         var offerRect = UiParts.Rect(window.GameObject, "Offer")
-            .Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 430f), new Vector2(760f, 80f));
+            .Place(Anchor.BottomCentre, new Vector2(0f, 430f), new Vector2(760f, 80f));
         UiParts.Label(offerRect, "Watch a video to double it!", 46f, UiParts.PanelText);
 
         var (adButton, doubled) = RewardPanelParts.VideoButton(window.GameObject, content, "AdButton", new Vector2(0f, 250f), new Vector2(640f, 170f), "0");
@@ -34,7 +34,7 @@ internal static class OfflineEarningsBuilder
         var captionRect = doubled.GetComponent<RectTransform>()!;
         captionRect.OffsetMin = new Vector2(250f, 12f);
         var coin = UiParts.Rect(adButton.GameObject, "Coin")
-            .Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(200f, 6f), new Vector2(84f, 84f));
+            .Place(Anchor.Left.Centred, new Vector2(200f, 6f), new Vector2(84f, 84f));
         UiParts.Skin(coin, content.Ui.Coin).PreserveAspect = true;
         doubled.FontSize = 68f;
         doubled.HorizontalAlignment = HorizontalAlignment.Left;

@@ -11,9 +11,6 @@ namespace Velko.Games.Merge;
 /// </summary>
 internal sealed class PanelFrame
 {
-    /// <summary>Over the HUD and the new-creature popup (which may open the rating popup as it goes), under the info popup.</summary>
-    public const int CanvasOrder = 25;
-
     public const float TitleFontSize = 72f;
 
     /// <summary>
@@ -41,7 +38,7 @@ internal sealed class PanelFrame
 
     public static PanelFrame Build(Runtime rt, UiSprites ui, string name, string title, Vector2 windowSize, Vector2 windowCentre = default)
     {
-        var canvas = UiParts.OverlayCanvas(rt, name + "Canvas", CanvasOrder);
+        var canvas = UiParts.OverlayCanvas(rt, name + "Canvas", Layers.Panel);
         return Build(canvas, ui, name, title, windowSize, windowCentre);
     }
 
@@ -55,7 +52,7 @@ internal sealed class PanelFrame
         UiParts.Skin(window, ui.Panel, takesPointer: true);
 
         var plate = UiParts.Rect(window.GameObject, "Header")
-            .Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(640f, 180f));
+            .Place(Anchor.TopCentre.Centred, new Vector2(0f, -10f), new Vector2(640f, 180f));
         UiParts.Skin(plate, ui.PanelHeader);
         var titleRect = UiParts.Rect(plate.GameObject, "Title").Stretch();
         titleRect.OffsetMin = new Vector2(50f, 22f);
@@ -64,7 +61,7 @@ internal sealed class PanelFrame
         titleLabel.WordWrap = false;
 
         var close = UiParts.Rect(window.GameObject, "CloseButton")
-            .Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(-36f, -36f), CloseButtonSize);
+            .Place(Anchor.TopRight.Centred, new Vector2(-36f, -36f), CloseButtonSize);
         UiParts.Skin(close, ui.ButtonClose, takesPointer: true).PreserveAspect = true;
         var closeButton = close.GameObject.AddComponent<MergeButton>();
 
@@ -80,7 +77,7 @@ internal sealed class PanelFrame
         UiParts.Skin(viewport, null, takesPointer: true).Color = Color.Clear;
         var scroll = viewport.GameObject.AddComponent<ScrollList>();
         var list = UiParts.Rect(viewport.GameObject, "Content")
-            .Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 100f));
+            .Place(Anchor.TopStretch, Vector2.Zero, new Vector2(0f, 100f));
         var layout = list.GameObject.AddComponent<VerticalLayout>();
         layout.PaddingTop = 8f;
         layout.PaddingBottom = 8f;
@@ -94,16 +91,16 @@ internal sealed class PanelFrame
     {
         var template = rt.CreateTemplate(name);
         var row = template.AddComponent<RectTransform>()
-            .Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(-16f, height));
+            .Place(Anchor.TopStretch, Vector2.Zero, new Vector2(-16f, height));
         UiParts.Skin(row, ui.PanelInset);
         return template;
     }
 
-    /// <summary>A label placed by anchors and offsets inside a parent.</summary>
+    /// <summary>A label placed by an anchor and an offset inside a parent.</summary>
     public static TextLabel Text(GameObject parent, string name, string text, float fontSize, Color colour,
-        Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size, HorizontalAlignment alignment = HorizontalAlignment.Center)
+        Anchor anchor, Vector2 position, Vector2 size, HorizontalAlignment alignment = HorizontalAlignment.Center)
     {
-        var rect = UiParts.Rect(parent, name).Place(anchorMin, anchorMax, pivot, position, size);
+        var rect = UiParts.Rect(parent, name).Place(anchor, position, size);
         var label = UiParts.Label(rect, text, fontSize, colour);
         label.HorizontalAlignment = alignment;
         return label;
@@ -112,7 +109,7 @@ internal sealed class PanelFrame
     /// <summary>A picture that never takes the pointer.</summary>
     public static Image Picture(GameObject parent, string name, Sprite? sprite, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var rect = UiParts.Rect(parent, name).Place(anchor, anchor, new Vector2(0.5f), position, size);
+        var rect = UiParts.Rect(parent, name).Place(Anchor.At(anchor), position, size);
         var image = UiParts.Skin(rect, sprite);
         image.PreserveAspect = true;
         return image;
@@ -122,7 +119,7 @@ internal sealed class PanelFrame
     public static (MergeButton Button, Image Skin, TextLabel Caption) Button(GameObject parent, string name, Sprite skin, string caption,
         float fontSize, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var rect = UiParts.Rect(parent, name).Place(anchor, anchor, new Vector2(0.5f), position, size);
+        var rect = UiParts.Rect(parent, name).Place(Anchor.At(anchor), position, size);
         var image = UiParts.Skin(rect, skin, takesPointer: true);
         var captionRect = UiParts.Rect(rect.GameObject, "Caption").Stretch();
         // The skin's lip is at the bottom: lift the caption onto the face.

@@ -5,16 +5,11 @@ using Gromble.Content;
 namespace Velko.Games.Merge;
 
 /// <summary>
-/// What the reward panels share: their place among the overlays, the cream window with its title
-/// plate and close cross, the orange video button and a figure with its coin.
+/// What the reward panels share: the cream window with its title plate and close cross, the orange
+/// video button and a figure with its coin.
 /// </summary>
 internal static class RewardPanelParts
 {
-    // Over the tutorial's banner and under the new-creature and info popups: "Great!" and "Sorry!"
-    // answer these panels from above them.
-    public const int PanelOrder = UiParts.TextBannerOrder + 4;
-    public const int RouletteOrder = UiParts.TextBannerOrder + 6;
-
     public static readonly Color Gold = Color.FromBytes(0xFF, 0xD2, 0x3A);
 
     /// <summary>A dimmed screen and the centred window on it; returns the window.</summary>
@@ -25,7 +20,7 @@ internal static class RewardPanelParts
         UiParts.Skin(window, content.Ui.Panel, takesPointer: true);
 
         var plate = UiParts.Rect(window.GameObject, "Header")
-            .Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(720f, 190f));
+            .Place(Anchor.TopCentre.Centred, new Vector2(0f, -20f), new Vector2(720f, 190f));
         UiParts.Skin(plate, content.Ui.PanelHeader);
         var titleRect = UiParts.Rect(plate.GameObject, "Title").Stretch();
         titleRect.OffsetMin = new Vector2(50f, 20f);
@@ -38,7 +33,7 @@ internal static class RewardPanelParts
     public static MergeButton CloseCross(RectTransform window, GameContent content)
     {
         var rect = UiParts.Rect(window.GameObject, "CloseButton")
-            .Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(-40f, -40f), new Vector2(130f, 130f));
+            .Place(Anchor.TopRight.Centred, new Vector2(-40f, -40f), new Vector2(130f, 130f));
         UiParts.Skin(rect, content.Ui.ButtonClose, takesPointer: true).PreserveAspect = true;
         return rect.GameObject.AddComponent<MergeButton>();
     }
@@ -46,10 +41,10 @@ internal static class RewardPanelParts
     /// <summary>An orange button with the video mark on its left and a caption; returns the button and its caption.</summary>
     public static (MergeButton Button, TextLabel Caption) VideoButton(GameObject parent, GameContent content, string name, Vector2 position, Vector2 size, string caption)
     {
-        var rect = UiParts.Rect(parent, name).Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), position, size);
+        var rect = UiParts.Rect(parent, name).Place(Anchor.BottomCentre, position, size);
         UiParts.Skin(rect, content.Ui.ButtonOrange, takesPointer: true);
         var icon = UiParts.Rect(rect.GameObject, "Video")
-            .Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(80f, 6f), new Vector2(96f, 96f));
+            .Place(Anchor.Left.Centred, new Vector2(80f, 6f), new Vector2(96f, 96f));
         UiParts.Skin(icon, content.Ui.Video).PreserveAspect = true;
         var captionRect = UiParts.Rect(rect.GameObject, "Caption").Stretch();
         captionRect.OffsetMin = new Vector2(140f, 12f);
@@ -63,10 +58,10 @@ internal static class RewardPanelParts
     /// <summary>A sunken well with a big coin and a figure beside it; returns the figure's label.</summary>
     public static TextLabel CoinFigure(GameObject parent, GameContent content, string name, Vector2 position, Vector2 size, float fontSize)
     {
-        var well = UiParts.Rect(parent, name).Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), position, size);
+        var well = UiParts.Rect(parent, name).Place(Anchor.BottomCentre.Centred, position, size);
         UiParts.Skin(well, content.Ui.PanelInset);
         var coin = UiParts.Rect(well.GameObject, "Coin")
-            .Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(size.Y * 0.55f, 0f), new Vector2(size.Y * 0.75f, size.Y * 0.75f));
+            .Place(Anchor.Left.Centred, new Vector2(size.Y * 0.55f, 0f), new Vector2(size.Y * 0.75f, size.Y * 0.75f));
         UiParts.Skin(coin, content.Ui.Coin).PreserveAspect = true;
         var figureRect = UiParts.Rect(well.GameObject, "Figure").Stretch();
         figureRect.OffsetMin = new Vector2(size.Y * 1.05f, 0f);

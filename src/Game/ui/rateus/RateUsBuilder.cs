@@ -18,7 +18,7 @@ internal static class RateUsBuilder
 
         for (int i = 0; i < 5; i++)
             PanelFrame.Picture(window, "Star" + i, ui.Star, centre, new Vector2((i - 2) * 140f, 170f + (i == 2 ? 20f : 0f)), new Vector2(130f, 130f));
-        PanelFrame.Text(window, "Message", "Enjoying Gromble?\nTell us with five stars!", 52f, UiParts.PanelText, centre, centre, centre,
+        PanelFrame.Text(window, "Message", "Enjoying Gromble?\nTell us with five stars!", 52f, UiParts.PanelText, Anchor.Centre,
             new Vector2(0f, -40f), new Vector2(760f, 200f));
 
         var popup = frame.Root.AddComponent<UIRateUsPopup>();

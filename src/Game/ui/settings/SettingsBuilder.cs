@@ -47,10 +47,10 @@ internal static class SettingsBuilder
         // Seen by everyone who opens the settings, and in nobody's way during play.
         CrossPromotionWidgetBuilder.Build(window, ui, new Vector2(0f, -420f));
 
-        PanelFrame.Text(window, "KeysLine", KeysLine, 34f, ShopBuilder.CaptionColour, centre, centre, centre,
+        PanelFrame.Text(window, "KeysLine", KeysLine, 34f, ShopBuilder.CaptionColour, Anchor.Centre,
             new Vector2(0f, -570f), new Vector2(840f, 50f));
 
-        settings.versionText = PanelFrame.Text(window, "Version", "", 34f, ShopBuilder.CaptionColour, centre, centre, centre,
+        settings.versionText = PanelFrame.Text(window, "Version", "", 34f, ShopBuilder.CaptionColour, Anchor.Centre,
             new Vector2(0f, -625f), new Vector2(600f, 50f));
 
         var credits = PanelFrame.Build(frame.Canvas, ui, "Credits", "CREDITS", new Vector2(860f, 980f));
@@ -69,10 +69,10 @@ internal static class SettingsBuilder
     private static (MergeButton Button, Image Icon) Switch(GameObject window, string name, string caption, Sprite background, Sprite icon, Vector2 position)
     {
         var centre = new Vector2(0.5f);
-        var rect = UiParts.Rect(window, name).Place(centre, centre, centre, position, new Vector2(SwitchSize, SwitchSize));
+        var rect = UiParts.Rect(window, name).Place(Anchor.Centre, position, new Vector2(SwitchSize, SwitchSize));
         UiParts.Skin(rect, background, takesPointer: true);
         var iconImage = PanelFrame.Picture(rect.GameObject, "Icon", icon, centre, Vector2.Zero, new Vector2(SwitchSize - 70f, SwitchSize - 70f));
-        PanelFrame.Text(window, name + "Caption", caption, 44f, UiParts.PanelText, centre, centre, centre,
+        PanelFrame.Text(window, name + "Caption", caption, 44f, UiParts.PanelText, Anchor.Centre,
             position - new Vector2(0f, SwitchSize * 0.5f + 40f), new Vector2(300f, 60f));
         return (rect.GameObject.AddComponent<MergeButton>(), iconImage);
     }

@@ -59,18 +59,18 @@ internal static class ShopBuilder
 
         // The middle column: name, then the level or what unlocks it, then the free offer.
         const float columnX = 242f, columnWidth = 330f;
-        item.titleText = PanelFrame.Text(template, "Title", "?", 50f, UiParts.PanelText, Left, Left, Left,
+        item.titleText = PanelFrame.Text(template, "Title", "?", 50f, UiParts.PanelText, Anchor.Left,
             new Vector2(columnX, 56f), new Vector2(columnWidth, 70f), HorizontalAlignment.Left);
         item.titleText.WordWrap = false;
 
         var unlocked = UiParts.Rect(template, "Unlocked").Stretch();
         item.unlockedGroup = unlocked.GameObject;
-        item.levelText = PanelFrame.Text(unlocked.GameObject, "Level", "", 36f, CaptionColour, Left, Left, Left,
+        item.levelText = PanelFrame.Text(unlocked.GameObject, "Level", "", 36f, CaptionColour, Anchor.Left,
             new Vector2(columnX, 4f), new Vector2(columnWidth, 44f), HorizontalAlignment.Left);
 
         var locked = UiParts.Rect(template, "Locked").Stretch();
         item.lockedGroup = locked.GameObject;
-        item.unlockHintText = PanelFrame.Text(locked.GameObject, "UnlockHint", "", 32f, CaptionColour, Left, Left, Left,
+        item.unlockHintText = PanelFrame.Text(locked.GameObject, "UnlockHint", "", 32f, CaptionColour, Anchor.Left,
             new Vector2(columnX, -34f), new Vector2(columnWidth, 96f), HorizontalAlignment.Left);
         PanelFrame.Picture(locked.GameObject, "Lock", ui.Lock, Left, new Vector2(188f, -64f), new Vector2(72f, 72f));
 
@@ -90,16 +90,16 @@ internal static class ShopBuilder
         buySkin.Color = BuyLockedColour;
         item.buyButton = buy;
         item.buyButtonImage = buySkin;
-        var buyText = PanelFrame.Text(buy.GameObject, "BuyText", "BUY", 44f, Color.White, Centre, Centre, Centre,
+        var buyText = PanelFrame.Text(buy.GameObject, "BuyText", "BUY", 44f, Color.White, Anchor.Centre,
             new Vector2(0f, 36f), new Vector2(260f, 60f));
         buyText.GameObject.SetActive(false);
         item.buyTextObject = buyText.GameObject;
         // Too dear for now: the caption greyed into the button, so it reads as "not yet", never as locked.
-        item.cantBuyObject = PanelFrame.Text(buy.GameObject, "CantBuy", "BUY", 44f, CantBuyInk, Centre, Centre, Centre,
+        item.cantBuyObject = PanelFrame.Text(buy.GameObject, "CantBuy", "BUY", 44f, CantBuyInk, Anchor.Centre,
             new Vector2(0f, 36f), new Vector2(260f, 60f)).GameObject;
         item.cantBuyObject.SetActive(false);
         item.buyLockObject = PanelFrame.Picture(buy.GameObject, "BuyLock", ui.Lock, Centre, new Vector2(0f, 38f), new Vector2(56f, 56f)).GameObject;
-        item.priceText = PanelFrame.Text(buy.GameObject, "Price", "", 46f, Color.White, Centre, Centre, Centre,
+        item.priceText = PanelFrame.Text(buy.GameObject, "Price", "", 46f, Color.White, Anchor.Centre,
             new Vector2(0f, -20f), new Vector2(272f, 64f));
         item.priceText.WordWrap = false;
         item.priceText.InlineSprites = content.InlineIcons;

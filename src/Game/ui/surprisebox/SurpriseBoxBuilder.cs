@@ -18,7 +18,7 @@ internal static class SurpriseBoxBuilder
     public static UISurpriseBox Build(Runtime rt, GameContent content)
     {
         var ui = content.Ui;
-        var canvas = UiParts.OverlayCanvas(rt, "SurpriseBoxCanvas", RewardPanelParts.RouletteOrder);
+        var canvas = UiParts.OverlayCanvas(rt, "SurpriseBoxCanvas", Layers.Roulette);
         var group = UiParts.Root(canvas, "UISurpriseBox");
         var root = group.GameObject;
         UiParts.Backdrop(root, new Color(0.05f, 0.04f, 0.12f, 0.7f));
@@ -51,21 +51,21 @@ internal static class SurpriseBoxBuilder
         UiParts.Label(titleRect, "Surprise Egg!", 80f, Color.White);
 
         var nameRect = UiParts.Rect(after.GameObject, "PieceName")
-            .Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(760f, 110f));
+            .Place(Anchor.TopCentre, new Vector2(0f, -50f), new Vector2(760f, 110f));
         var name = UiParts.Label(nameRect, "", 72f, UiParts.PanelText);
 
         var canUpgrade = UiParts.Rect(after.GameObject, "CanUpgrade").Stretch();
         var offerRect = UiParts.Rect(canUpgrade.GameObject, "Offer")
-            .Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -165f), new Vector2(760f, 70f));
+            .Place(Anchor.TopCentre, new Vector2(0f, -165f), new Vector2(760f, 70f));
         UiParts.Label(offerRect, "Watch a video for a better one!", 44f, UiParts.PanelText);
         var (adButton, _) = RewardPanelParts.VideoButton(canUpgrade.GameObject, content, "AdButton", new Vector2(0f, 230f), new Vector2(560f, 160f), "Upgrade");
 
         var maxed = UiParts.Rect(after.GameObject, "Maxed").Stretch();
         var check = UiParts.Rect(maxed.GameObject, "Check")
-            .Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(-250f, 330f), new Vector2(110f, 110f));
+            .Place(Anchor.BottomCentre.Centred, new Vector2(-250f, 330f), new Vector2(110f, 110f));
         UiParts.Skin(check, ui.Check).PreserveAspect = true;
         var maxedRect = UiParts.Rect(maxed.GameObject, "MaxedText")
-            .Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(60f, 330f), new Vector2(500f, 150f));
+            .Place(Anchor.BottomCentre.Centred, new Vector2(60f, 330f), new Vector2(500f, 150f));
         UiParts.Label(maxedRect, "The best egg\nyou can get now!", 48f, UiParts.PanelText);
         maxed.GameObject.SetActive(false);
 
