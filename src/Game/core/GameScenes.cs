@@ -69,26 +69,29 @@ public static class GameScenes
         game.handPointer = BoardHandBuilder.Build(rt, content);
         game.safeArea = safeArea;
         game.uiDebug = debug;
-        game.uiTextBanner = TextBannerBuilder.Build(rt, content);
-        TextBannerBuilder.BuildNotice(rt, content);
-        game.uiNewPiece = NewPieceBuilder.Build(rt, content);
-        game.uiInfoPopup = InfoPopupBuilder.Build(rt, content);
-        game.uiLoadingAd = LoadingAdBuilder.Build(rt, content);
-        game.uiOfflineEarnings = OfflineEarningsBuilder.Build(rt, content);
-        game.uiDoubleProduction = DoubleProductionBuilder.Build(rt, content);
-        game.uiSurpriseBox = SurpriseBoxBuilder.Build(rt, content);
-        game.uiShop = ShopBuilder.Build(rt, content);
-        game.uiAchievements = AchievementsBuilder.Build(rt, content);
-        game.uiSettings = SettingsBuilder.Build(rt, content);
-        game.uiRateUsPopup = RateUsBuilder.Build(rt, content);
 
+        // One line a panel: its feature's builder makes it, the game hands it out, and a window is
+        // fitted to the screen (a popup of several parts by its reach from the title plate over the
+        // creature down to the panel under it).
         float uiScale = DesktopPlaySettings.UiScale(rt.Settings);
-        foreach (var panel in new MergePanel[] { game.uiInfoPopup, game.uiOfflineEarnings, game.uiDoubleProduction, game.uiShop,
-                     game.uiAchievements, game.uiSettings, game.uiSettings.creditsPanel, game.uiRateUsPopup })
-            PanelScale.Attach(panel, panel.panelTransform, uiScale);
-        // From the title plate over the creature down to the panel under it.
-        PanelScale.Attach(game.uiNewPiece, 700f, 550f, 860f, uiScale);
-        PanelScale.Attach(game.uiSurpriseBox, 760f, 710f, 860f, uiScale);
+        game.AddPanel(TextBannerBuilder.Build(rt, content));
+        TextBannerBuilder.BuildNotice(rt, content);
+        PanelScale.Attach(game.AddPanel(NewPieceBuilder.Build(rt, content)), 700f, 550f, 860f, uiScale);
+        game.AddPanel(Fitted(InfoPopupBuilder.Build(rt, content), uiScale));
+        game.AddPanel(LoadingAdBuilder.Build(rt, content));
+        game.AddPanel(Fitted(OfflineEarningsBuilder.Build(rt, content), uiScale));
+        game.AddPanel(Fitted(DoubleProductionBuilder.Build(rt, content), uiScale));
+        PanelScale.Attach(game.AddPanel(SurpriseBoxBuilder.Build(rt, content)), 760f, 710f, 860f, uiScale);
+        game.AddPanel(Fitted(ShopBuilder.Build(rt, content), uiScale));
+        game.AddPanel(Fitted(AchievementsBuilder.Build(rt, content), uiScale));
+        Fitted(game.AddPanel(Fitted(SettingsBuilder.Build(rt, content), uiScale)).creditsPanel, uiScale);
+        game.AddPanel(Fitted(RateUsBuilder.Build(rt, content), uiScale));
+    }
+
+    private static T Fitted<T>(T panel, float uiScale) where T : MergePanel
+    {
+        PanelScale.Attach(panel, panel.panelTransform, uiScale);
+        return panel;
     }
 
     private static RectTransform UiObject(GameObject parent, string name) =>

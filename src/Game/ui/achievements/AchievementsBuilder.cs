@@ -11,29 +11,23 @@ namespace Velko.Games.Merge;
 /// </summary>
 internal static class AchievementsBuilder
 {
-    public static readonly Vector2 WindowSize = new(1000f, 1460f);
     public const float RowHeight = 270f;
 
     public static readonly Color RewardNormalColour = new(0.98f, 0.62f, 0.18f, 1f);
-    public static readonly Color RewardLockedColour = ShopBuilder.BuyLockedColour;
+    public static readonly Color RewardLockedColour = ListPanel.LockedColour;
+    private static readonly Color CaptionColour = ListPanel.CaptionColour;
 
     private static readonly Vector2 Left = new(0f, 0.5f);
-    private static readonly Vector2 Right = new(1f, 0.5f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     public static UIAchievements Build(Runtime rt, GameContent content)
     {
         var ui = content.Ui;
-        var frame = PanelFrame.Build(rt, ui, "UIAchievements", "ACHIEVEMENTS", WindowSize, PanelFrame.TallWindowCentre);
-        frame.Title.FontSize = 62f;
-
-        var list = frame.ScrollingList(14f);
-
-        var panel = frame.Root.AddComponent<UIAchievements>();
-        panel.canvasGroup = frame.Group;
-        panel.panelTransform = frame.Window;
-        panel.closeButton = frame.CloseButton;
-        panel.content = list;
+        var list = ListPanel.Build(rt, ui, "UIAchievements", "ACHIEVEMENTS");
+        list.Frame.Title.FontSize = 62f;
+        var panel = list.Attach<UIAchievements>();
+        panel.closeButton = list.Frame.CloseButton;
+        panel.content = list.Rows;
         panel.rewardButtonNormalColor = RewardNormalColour;
         panel.rewardButtonLockedColor = RewardLockedColour;
         panel.slotTemplate = RowTemplate(rt, content, panel);
@@ -43,7 +37,7 @@ internal static class AchievementsBuilder
     private static AchievementItem RowTemplate(Runtime rt, GameContent content, UIAchievements panel)
     {
         var ui = content.Ui;
-        var template = PanelFrame.RowTemplate(rt, ui, "AchievementItem", RowHeight);
+        var template = ListPanel.RowTemplate(rt, ui, "AchievementItem", RowHeight);
         var item = template.AddComponent<AchievementItem>();
         item.panel = panel;
 
@@ -62,7 +56,7 @@ internal static class AchievementsBuilder
         item.nameText = PanelFrame.Text(template, "Name", "", 48f, UiParts.PanelText, Anchor.Left,
             new Vector2(columnX, 80f), new Vector2(columnWidth, 64f), HorizontalAlignment.Left);
         item.nameText.WordWrap = false;
-        item.descriptionText = PanelFrame.Text(template, "Description", "", 34f, ShopBuilder.CaptionColour, Anchor.Left,
+        item.descriptionText = PanelFrame.Text(template, "Description", "", 34f, CaptionColour, Anchor.Left,
             new Vector2(columnX, 18f), new Vector2(columnWidth, 56f), HorizontalAlignment.Left);
 
         var bar = UiParts.Rect(template, "ProgressBar").Place(Anchor.Left, new Vector2(columnX, -64f), new Vector2(columnWidth, 60f));
@@ -78,22 +72,16 @@ internal static class AchievementsBuilder
         item.progressText = UiParts.Label(count, "", 40f, Color.White);
         item.progressText.WordWrap = false;
 
-        var (reward, skin, caption) = PanelFrame.Button(template, "RewardButton", ui.ButtonWhite, "", 40f, Right,
-            new Vector2(-140f, 0f), new Vector2(250f, 172f));
-        reward.playOnPointerClickSound = false; // only a claim is heard
-        caption.GameObject.SetActive(false);
-        skin.Color = RewardLockedColour;
+        // Only a claim is heard.
+        var (reward, skin, _) = ListPanel.ActionButton(template, ui, "RewardButton", 140f, 250f,
+            new ListPanel.Label("Claim", "CLAIM", 40f, new Vector2(230f, 56f)));
         item.rewardButton = reward;
         item.rewardButtonImage = skin;
-        PanelFrame.Text(reward.GameObject, "Claim", "CLAIM", 40f, Color.White, Anchor.Centre, new Vector2(0f, 36f), new Vector2(230f, 56f));
-        item.rewardText = PanelFrame.Text(reward.GameObject, "Reward", "", 42f, Color.White, Anchor.Centre,
-            new Vector2(0f, -20f), new Vector2(234f, 60f));
-        item.rewardText.WordWrap = false;
-        item.rewardText.InlineSprites = content.InlineIcons;
+        item.rewardText = ListPanel.Figure(reward, content.InlineIcons, new ListPanel.Label("Reward", "", 42f, new Vector2(234f, 60f)));
 
         var done = UiParts.Rect(template, "Completed").Place(Anchor.Right.Centred, new Vector2(-140f, 0f), new Vector2(250f, 172f));
         PanelFrame.Picture(done.GameObject, "Check", ui.Check, Centre, new Vector2(0f, 30f), new Vector2(96f, 96f));
-        PanelFrame.Text(done.GameObject, "Done", "Complete!", 38f, ShopBuilder.CaptionColour, Anchor.Centre, new Vector2(0f, -50f), new Vector2(250f, 56f));
+        PanelFrame.Text(done.GameObject, "Done", "Complete!", 38f, CaptionColour, Anchor.Centre, new Vector2(0f, -50f), new Vector2(250f, 56f));
         done.GameObject.SetActive(false);
         item.completedObject = done.GameObject;
         return item;

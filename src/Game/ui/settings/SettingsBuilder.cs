@@ -47,10 +47,10 @@ internal static class SettingsBuilder
         // Seen by everyone who opens the settings, and in nobody's way during play.
         CrossPromotionWidgetBuilder.Build(window, ui, new Vector2(0f, -420f));
 
-        PanelFrame.Text(window, "KeysLine", KeysLine, 34f, ShopBuilder.CaptionColour, Anchor.Centre,
+        PanelFrame.Text(window, "KeysLine", KeysLine, 34f, ListPanel.CaptionColour, Anchor.Centre,
             new Vector2(0f, -570f), new Vector2(840f, 50f));
 
-        settings.versionText = PanelFrame.Text(window, "Version", "", 34f, ShopBuilder.CaptionColour, Anchor.Centre,
+        settings.versionText = PanelFrame.Text(window, "Version", "", 34f, ListPanel.CaptionColour, Anchor.Centre,
             new Vector2(0f, -625f), new Vector2(600f, 50f));
 
         var credits = PanelFrame.Build(frame.Canvas, ui, "Credits", "CREDITS", new Vector2(860f, 980f));

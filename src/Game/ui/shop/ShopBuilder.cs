@@ -12,33 +12,24 @@ namespace Velko.Games.Merge;
 /// </summary>
 internal static class ShopBuilder
 {
-    public static readonly Vector2 WindowSize = new(1000f, 1460f);
     public const float RowHeight = 236f;
-    public const float RowSpacing = 14f;
 
     public static readonly Color BuyNormalColour = new(0.40f, 0.80f, 0.32f, 1f);
-    public static readonly Color BuyLockedColour = new(0.66f, 0.64f, 0.70f, 1f);
+    public static readonly Color BuyLockedColour = ListPanel.LockedColour;
     /// <summary>The caption of a buy button the balance does not cover yet: dark on the grey.</summary>
     public static readonly Color CantBuyInk = new(0.36f, 0.35f, 0.40f, 1f);
-    /// <summary>A lighter brown for the captions under the names.</summary>
-    public static readonly Color CaptionColour = Color.FromBytes(0x85, 0x52, 0x29);
+    private static readonly Color CaptionColour = ListPanel.CaptionColour;
 
     private static readonly Vector2 Left = new(0f, 0.5f);
-    private static readonly Vector2 Right = new(1f, 0.5f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     public static UIShop Build(Runtime rt, GameContent content)
     {
         var ui = content.Ui;
-        var frame = PanelFrame.Build(rt, ui, "UIShop", "SHOP", WindowSize, PanelFrame.TallWindowCentre);
-
-        var list = frame.ScrollingList(RowSpacing);
-
-        var shop = frame.Root.AddComponent<UIShop>();
-        shop.canvasGroup = frame.Group;
-        shop.panelTransform = frame.Window;
-        shop.closeButton = frame.CloseButton;
-        shop.content = list;
+        var panel = ListPanel.Build(rt, ui, "UIShop", "SHOP");
+        var shop = panel.Attach<UIShop>();
+        shop.closeButton = panel.Frame.CloseButton;
+        shop.content = panel.Rows;
         shop.buyButtonNormalColor = BuyNormalColour;
         shop.buyButtonLockedColor = BuyLockedColour;
         shop.slotTemplate = RowTemplate(rt, content, shop);
@@ -48,7 +39,7 @@ internal static class ShopBuilder
     private static ShopItem RowTemplate(Runtime rt, GameContent content, UIShop shop)
     {
         var ui = content.Ui;
-        var template = PanelFrame.RowTemplate(rt, ui, "ShopItem", RowHeight);
+        var template = ListPanel.RowTemplate(rt, ui, "ShopItem", RowHeight);
         var item = template.AddComponent<ShopItem>();
         item.shop = shop;
 
@@ -83,15 +74,11 @@ internal static class ShopBuilder
         item.freeButton = free;
 
         // The buy button: "BUY" or a lock over the price.
-        var (buy, buySkin, buyCaption) = PanelFrame.Button(template, "BuyButton", ui.ButtonWhite, "", 46f, Right,
-            new Vector2(-168f, 0f), new Vector2(300f, 172f));
-        buy.playOnPointerClickSound = false; // refusals play their own sound instead
-        buyCaption.GameObject.SetActive(false);
-        buySkin.Color = BuyLockedColour;
+        // Refusals play their own sound.
+        var (buy, buySkin, buyText) = ListPanel.ActionButton(template, ui, "BuyButton", 168f, 300f,
+            new ListPanel.Label("BuyText", "BUY", 44f, new Vector2(260f, 60f)));
         item.buyButton = buy;
         item.buyButtonImage = buySkin;
-        var buyText = PanelFrame.Text(buy.GameObject, "BuyText", "BUY", 44f, Color.White, Anchor.Centre,
-            new Vector2(0f, 36f), new Vector2(260f, 60f));
         buyText.GameObject.SetActive(false);
         item.buyTextObject = buyText.GameObject;
         // Too dear for now: the caption greyed into the button, so it reads as "not yet", never as locked.
@@ -99,10 +86,7 @@ internal static class ShopBuilder
             new Vector2(0f, 36f), new Vector2(260f, 60f)).GameObject;
         item.cantBuyObject.SetActive(false);
         item.buyLockObject = PanelFrame.Picture(buy.GameObject, "BuyLock", ui.Lock, Centre, new Vector2(0f, 38f), new Vector2(56f, 56f)).GameObject;
-        item.priceText = PanelFrame.Text(buy.GameObject, "Price", "", 46f, Color.White, Anchor.Centre,
-            new Vector2(0f, -20f), new Vector2(272f, 64f));
-        item.priceText.WordWrap = false;
-        item.priceText.InlineSprites = content.InlineIcons;
+        item.priceText = ListPanel.Figure(buy, content.InlineIcons, new ListPanel.Label("Price", "", 46f, new Vector2(272f, 64f)));
         return item;
     }
 }
