@@ -26,7 +26,9 @@ internal static class AnatomyBuilder
         BodyPlan.Spino => Spino(),
         BodyPlan.Flyer => Flyer(),
         BodyPlan.Dragon => Dragon(),
-        _ => Serpent(),
+        BodyPlan.Serpent => Serpent(),
+        // A plan added without its layout must not quietly draw as another creature.
+        _ => throw new ArgumentOutOfRangeException(nameof(plan), plan, "No layout for this body plan."),
     };
 
     private static Anatomy Apply(PlanLayout plan, Anatomy a)
