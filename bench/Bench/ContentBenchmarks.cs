@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Gromble.Engine;
-using Velko.Games.Merge.Content;
+using Gromble.Content;
 
 namespace Gromble.Bench;
 

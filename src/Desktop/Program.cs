@@ -1,7 +1,7 @@
 using Gromble.Engine;
 using Gromble.Engine.Desktop;
 using Velko.Games.Merge;
-using Velko.Games.Merge.Content;
+using Gromble.Content;
 
 namespace Gromble.Desktop;
 

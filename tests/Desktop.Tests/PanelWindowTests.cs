@@ -2,7 +2,7 @@ using System.Numerics;
 using Gromble.Engine;
 using Gromble.Engine.Desktop;
 using Velko.Games.Merge;
-using Velko.Games.Merge.Content;
+using Gromble.Content;
 using MergeGame = Velko.Games.Merge.Game;
 
 namespace Gromble.Desktop.Tests;

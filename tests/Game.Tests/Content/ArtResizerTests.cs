@@ -2,7 +2,7 @@ using System.Numerics;
 using Gromble.Engine;
 using Gromble.Game.Tests.Support;
 using Velko.Games.Merge;
-using Velko.Games.Merge.Content;
+using Gromble.Content;
 using Velko.Tweening;
 
 namespace Gromble.Game.Tests.Content;

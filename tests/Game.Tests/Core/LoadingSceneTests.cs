@@ -1,7 +1,7 @@
 using Gromble.Engine;
 using Gromble.Game.Tests.Support;
 using Velko.Games.Merge;
-using Velko.Games.Merge.Content;
+using Gromble.Content;
 using Velko.Tweening;
 
 namespace Gromble.Game.Tests.Core;

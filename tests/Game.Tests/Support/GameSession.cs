@@ -1,6 +1,6 @@
 using Gromble.Engine;
 using Velko.Games.Merge;
-using Velko.Games.Merge.Content;
+using Gromble.Content;
 using Velko.Tweening;
 
 namespace Gromble.Game.Tests.Support;
