@@ -28,10 +28,12 @@ public static class Program
         RegisterScenes = RegisterScenes,
         SceneNames = SceneNames,
         WindowIcon = AppIcon.Render,
+        WindowIconMemoryFileName = Path.Combine(ContentCache.FolderName, "window-icon.bin"),
     };
 
     public static int Main(string[] args)
     {
+        StartWarmUp.Begin();
         string settingsPath = Path.Combine(AppContext.BaseDirectory, GameLauncher.SettingsFileName);
         if (args.Contains("--version"))
         {
