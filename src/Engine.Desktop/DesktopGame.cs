@@ -57,7 +57,9 @@ internal sealed class DesktopGame : Game
         // Key events, not a key state read once a frame: a quick press and release between frames still counts.
         Window.KeyDown += OnKeyDown;
         IsMouseVisible = true;
-        IsFixedTimeStep = !options.Uncapped;
+        // The first frame is drawn as soon as it can be; the fixed step would first wait out the rest
+        // of a step after the framework's opening update. It starts with the second frame.
+        IsFixedTimeStep = false;
         FollowTargetFrameRate();
         Exiting += (_, _) => SendQuitOnce();
     }
@@ -376,17 +378,18 @@ internal sealed class DesktopGame : Game
     protected override void Draw(GameTime gameTime)
     {
         if (renderer == null) return;
-        var list = runtime.BuildDrawList();
         if (framesDrawn == 0)
         {
             // The window shows its scene's colour at once, as soon as it can be drawn at all; the
             // scene itself follows with the next frame, which pays for compiling the GPU's programs
-            // and uploading the pictures and the letters.
-            GraphicsDevice.Clear(DrawListRenderer.Premultiply(list.Background));
+            // and uploading the pictures and the letters (and for laying out its first draw list).
+            var background = runtime.MainCamera?.Background ?? runtime.BuildDrawList().Background;
+            GraphicsDevice.Clear(DrawListRenderer.Premultiply(background));
             framesDrawn++;
             base.Draw(gameTime);
             return;
         }
+        var list = runtime.BuildDrawList();
         renderer.Draw(list);
         LastDrawCalls = renderer.LastDrawCalls;
         framesDrawn++;
@@ -415,6 +418,7 @@ internal sealed class DesktopGame : Game
         // The first frames compile the GPU's programs and upload the textures: start-up, not game
         // time, which the fixed step would otherwise catch up on with a burst of undrawn frames.
         if (framesDrawn <= 2) ResetElapsedTime();
+        if (framesDrawn == 1) IsFixedTimeStep = !options.Uncapped;
         if (firstFrameLogged) return;
         firstFrameLogged = true;
         // From the process's own start, so the runtime's start-up and the window's opening both count.

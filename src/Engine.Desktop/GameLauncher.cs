@@ -80,14 +80,14 @@ public static class GameLauncher
         var exit = new ExitRequest();
         if (options.Headless)
         {
-            var folder = OpenDataFolder(options, game);
+            var folder = OpenDataFolder(options, game, driver, readPlacement: false);
             if (folder.Lock == null) return folder.Status;
-            return RunWithLog(settings, options, folder.Lock, folder.FileLog!, exit, game, driver);
+            return RunWithLog(settings, options, folder, exit, game, driver);
         }
 
         // The window is made (hidden until it runs) while a worker opens the data folder: the folder's
         // lock still decides whether this copy runs before anything shows.
-        var opening = Task.Run(() => OpenDataFolder(options, game));
+        var opening = Task.Run(() => OpenDataFolder(options, game, null, readPlacement: game.RestoreWindowPlacement));
         DesktopHost? host = null;
         NoDisplayException? noWindow = null;
         try
@@ -113,7 +113,7 @@ public static class GameLauncher
                 opened.Lock.Dispose();
                 return ExitCodes.NoFont;
             }
-            return RunWithLog(settings, options, opened.Lock, opened.FileLog!, exit, game, null, fontLoad, host, noWindow);
+            return RunWithLog(settings, options, opened, exit, game, null, fontLoad, host, noWindow);
         }
         finally
         {
@@ -121,12 +121,14 @@ public static class GameLauncher
         }
     }
 
-    private readonly record struct OpenedFolder(DataFolderLock? Lock, FileLogSink? FileLog, int Status);
+    private readonly record struct OpenedFolder(DataFolderLock? Lock, FileLogSink? FileLog, Log? Log, WindowPlacement? Restored, int Status);
 
     /// <summary>The data folder, locked for this process, and its log; or the status a refusal ends with (its line already written).</summary>
-    private static OpenedFolder OpenDataFolder(LaunchOptions options, GameDefinition game)
+    /// <param name="readPlacement">Also reads the window's kept placement, which sizes the screen the content is made for.</param>
+    private static OpenedFolder OpenDataFolder(LaunchOptions options, GameDefinition game, HeadlessDriver? driver, bool readPlacement)
     {
         DataFolderLock? folderLock = null;
+        FileLogSink fileLog;
         try
         {
             Directory.CreateDirectory(options.DataDirectory);
@@ -135,18 +137,21 @@ public static class GameLauncher
             if (folderLock == null)
             {
                 Console.Error.WriteLine($"{game.Name} is already running with the data folder '{options.DataDirectory}'.");
-                return new OpenedFolder(null, null, ExitCodes.AlreadyRunning);
+                return new OpenedFolder(null, null, null, null, ExitCodes.AlreadyRunning);
             }
             Directory.CreateDirectory(options.LogDirectory);
             Directory.CreateDirectory(options.CacheDirectory);
-            return new OpenedFolder(folderLock, new FileLogSink(Path.Combine(options.LogDirectory, game.LogFileName)), ExitCodes.Ok);
+            fileLog = new FileLogSink(Path.Combine(options.LogDirectory, game.LogFileName));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine($"{game.Name} cannot use the data folder '{options.DataDirectory}': {e.Message}");
             folderLock?.Dispose();
-            return new OpenedFolder(null, null, ExitCodes.NoDataFolder);
+            return new OpenedFolder(null, null, null, null, ExitCodes.NoDataFolder);
         }
+        var log = driver is { LogToConsole: false } ? new Log(fileLog) : new Log(new ConsoleLogSink(), fileLog);
+        var restored = readPlacement ? WindowPlacement.Load(Path.Combine(options.DataDirectory, game.WindowPlacementFileName), log) : null;
+        return new OpenedFolder(folderLock, fileLog, log, restored, ExitCodes.Ok);
     }
 
     /// <summary>The line a font named by --font ended with, once it has been read.</summary>
@@ -197,13 +202,14 @@ public static class GameLauncher
         }
     }
 
-    private static int RunWithLog(Settings settings, LaunchOptions options, DataFolderLock folderLock, FileLogSink fileLog, ExitRequest exit, GameDefinition game,
+    private static int RunWithLog(Settings settings, LaunchOptions options, OpenedFolder folder, ExitRequest exit, GameDefinition game,
         HeadlessDriver? driver, Task<(FontBank? Fonts, string? Error)>? fontLoad = null, DesktopHost? host = null, NoDisplayException? noWindow = null)
     {
+        var folderLock = folder.Lock!;
+        var log = folder.Log!;
         using (folderLock)
-        using (fileLog)
+        using (folder.FileLog)
         {
-            var log = driver is { LogToConsole: false } ? new Log(fileLog) : new Log(new ConsoleLogSink(), fileLog);
             try
             {
                 if (options.Headless) return RunHeadlessGame(settings, options, log, exit, game, driver, folderLock);
@@ -212,7 +218,7 @@ public static class GameLauncher
                     Console.Error.WriteLine($"{game.Name} needs a display: {noWindow!.Message}");
                     return ExitCodes.NoDisplay;
                 }
-                return RunWindow(settings, options, log, exit, game, folderLock, host);
+                return RunWindow(settings, options, log, exit, game, folderLock, host, folder.Restored);
             }
             catch (FontUnavailableException e)
             {
@@ -257,10 +263,9 @@ public static class GameLauncher
     /// The runtime starts on a worker while the window makes its GL context; the window waits for it
     /// only before its first frame.
     /// </summary>
-    private static int RunWindow(Settings settings, LaunchOptions options, Log log, ExitRequest exit, GameDefinition game, DataFolderLock folderLock, DesktopHost host)
+    /// <param name="restored">Read before the scenes start: the content is made for the size the window opens at.</param>
+    private static int RunWindow(Settings settings, LaunchOptions options, Log log, ExitRequest exit, GameDefinition game, DataFolderLock folderLock, DesktopHost host, WindowPlacement? restored)
     {
-        // Read before the scenes start: the content is made for the size the window opens at.
-        var restored = game.RestoreWindowPlacement ? WindowPlacement.Load(Path.Combine(options.DataDirectory, game.WindowPlacementFileName), log) : null;
         var starting = Task.Run(() => StartRuntime(settings, options, log, exit, game, null, folderLock, restored));
         QuitSignals? signals = null;
         try
