@@ -34,14 +34,12 @@ internal sealed class AdsSession : IDisposable
 
     private static AdsSession Boot(AdsObject? adapter, AdNetworkOptions? options, IAdEventDispatcher? dispatcher)
     {
-        TweenManager.Reset();
-        Velko.ThirdParties.Ads.Ads.Reset();
-        AdsFactory.Override = adapter == null ? null : () => adapter;
         var store = new MemoryKeyValueStore();
-        GameSession.Seed(store, GameSession.Veteran());
-        var host = new HeadlessHost(540, 960, new RuntimeServices { Store = store, Settings = GameSession.ShippedSettings() });
-        var network = options == null ? null : AdNetwork.Install(host.Runtime, options, dispatcher ?? new InlineEventDispatcher(), new SeededRandom(5));
-        GameScenes.Register(host.Runtime, GameSession.Content);
+        GameKit.Seed(store, GameKit.Veteran());
+        var host = new HeadlessHost(540, 960, new RuntimeServices { Store = store, Settings = ShippedSettings.Load() });
+        GameKit.Boot(host.Runtime);
+        AdsFactory.Override = adapter == null ? null : () => adapter;
+        var network = options == null ? null : AdNetwork.Install(host.Runtime, options, dispatcher ?? new InlineEventDispatcher(), new SeededRandom(5), steppedClock: true);
         host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.MainScene, SceneLoadMode.Single);
         host.Step(2);
         return new AdsSession(host, network);
@@ -60,10 +58,5 @@ internal sealed class AdsSession : IDisposable
         Host.Tap(item.Center);
     }
 
-    public void Dispose()
-    {
-        Network?.Dispose();
-        Velko.ThirdParties.Ads.Ads.Reset();
-        AdsFactory.Override = null;
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -100,7 +100,7 @@ public class BoardRulesTests
         Assert.Equal(saved, scene.Code(17));
 
         scene.Runtime.SendQuit();
-        var record = GameSession.ReadSaved(scene.Session.Store);
+        var record = GameKit.ReadSaved(scene.Session.Store);
         Assert.Equal(saved, record.Board.Tiles[17]);
         Assert.Equal(saved, record.Board.Tiles[3]);
         bool damaged = stored != saved;

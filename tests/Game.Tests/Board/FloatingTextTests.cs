@@ -55,7 +55,7 @@ public class FloatingTextTests
     public void EveryFloatingTextStaysInsideTheWindowWithADarkEdge(int width, int height)
     {
         var store = new MemoryKeyValueStore();
-        GameSession.Seed(store, GameSession.Veteran(r =>
+        GameKit.Seed(store, GameKit.Veteran(r =>
         {
             r.Progress.Level = 36;
             r.HighestPieceDiscovered = 30;

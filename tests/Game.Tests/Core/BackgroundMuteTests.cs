@@ -13,7 +13,7 @@ public class BackgroundMuteTests
     private static Gromble.Engine.MemoryKeyValueStore SeededStore()
     {
         var store = new Gromble.Engine.MemoryKeyValueStore();
-        GameSession.Seed(store, GameSession.Veteran(r => r.Board.Tiles[17] = 8));
+        GameKit.Seed(store, GameKit.Veteran(r => r.Board.Tiles[17] = 8));
         return store;
     }
 

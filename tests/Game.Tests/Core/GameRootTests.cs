@@ -14,9 +14,8 @@ public class GameRootTests
     [Fact]
     public void BootShowsTheLoadingScreenThenLeavesOnlyTheMainScene()
     {
-        TweenManagerReset();
-        var host = new HeadlessHost(540, 960, new RuntimeServices { Settings = GameSession.ShippedSettings() });
-        GameScenes.Register(host.Runtime, GameSession.Content);
+        var host = new HeadlessHost(540, 960, new RuntimeServices { Settings = ShippedSettings.Load() });
+        GameKit.Boot(host.Runtime, GameKit.Content);
         host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.LoadingScene);
         host.Step();
         var loading = host.ListFrame().Single(i => i.ObjectName == "LoadingScreen" && i.Kind == DrawKind.Quad);
@@ -42,7 +41,7 @@ public class GameRootTests
         session.Runtime.SendFocus(false);
         session.Runtime.SendQuit();
 
-        Assert.False(session.Store.HasKey(GameSession.PackageId));
+        Assert.False(session.Store.HasKey(GameKit.PackageId));
         Assert.Equal(0, session.Host.Logs.Count(SaveLine));
     }
 
@@ -50,7 +49,7 @@ public class GameRootTests
     public void AutosaveComesAfterThirtySecondsOfRealTimeAndThenEveryThirty()
     {
         var store = new MemoryKeyValueStore();
-        GameSession.Seed(store, GameSession.Veteran());
+        GameKit.Seed(store, GameKit.Veteran());
         var session = GameSession.Boot(store);
         var host = session.Host;
         float Now() => session.Runtime.Time.RealTimeSinceStartup;
@@ -76,7 +75,7 @@ public class GameRootTests
     public void PausingDoesNotSaveButLosingFocusDoesAndBothAreLogged()
     {
         var store = new MemoryKeyValueStore();
-        GameSession.Seed(store, GameSession.Veteran());
+        GameKit.Seed(store, GameKit.Veteran());
         var session = GameSession.Boot(store);
         var logs = session.Host.Logs;
 
@@ -98,14 +97,14 @@ public class GameRootTests
     public void QuitSavesTheRecordWithTheTimeOfClosing()
     {
         var store = new MemoryKeyValueStore();
-        GameSession.Seed(store, GameSession.Veteran(r => r.Economy.Coins = 1234.5f));
+        GameKit.Seed(store, GameKit.Veteran(r => r.Economy.Coins = 1234.5f));
         var session = GameSession.Boot(store);
         MergeGame.Data.Economy.Coins = 99f;
         long expected = session.Host.WallClock.UtcNow.ToFileTimeUtc();
 
         session.Runtime.SendQuit();
 
-        var saved = GameSession.ReadSaved(store);
+        var saved = GameKit.ReadSaved(store);
         Assert.Equal(99f, saved.Economy.Coins);
         Assert.Equal(expected, saved.LastCloseDate);
     }
@@ -117,7 +116,7 @@ public class GameRootTests
     public void SavedSwitchesSetTheVolumes(bool sound, bool music, float sfxVolume, float musicVolume)
     {
         var store = new MemoryKeyValueStore();
-        GameSession.Seed(store, GameSession.Veteran(r => { r.Settings.Sound = sound; r.Settings.Music = music; }));
+        GameKit.Seed(store, GameKit.Veteran(r => { r.Settings.Sound = sound; r.Settings.Music = music; }));
         GameSession.Boot(store);
 
         AudioManager.PlaySFX(MergeGame.Sounds.ClickButton, 0);
@@ -141,5 +140,4 @@ public class GameRootTests
         Assert.Equal(-192f, safeArea.OffsetMax.Y, 3);
     }
 
-    private static void TweenManagerReset() => Velko.Tweening.TweenManager.Reset();
 }

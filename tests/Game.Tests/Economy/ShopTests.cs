@@ -10,7 +10,7 @@ public class ShopTests
     public void PricesStartFromTheTableAndRiseFifteenPercentPerPurchaseAlsoAfterARestart()
     {
         var store = new Gromble.Engine.MemoryKeyValueStore();
-        GameSession.Seed(store, GameSession.Veteran(r => r.Economy.Coins = 1e6f));
+        GameKit.Seed(store, GameKit.Veteran(r => r.Economy.Coins = 1e6f));
         var session = GameSession.Boot(store);
         var shop = MergeGame.Shop;
         Assert.Equal(1000f, shop.GetCurrentPrice(2));

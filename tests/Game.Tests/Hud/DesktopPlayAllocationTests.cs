@@ -13,7 +13,7 @@ public class DesktopPlayAllocationTests
     {
         var store = new MemoryKeyValueStore();
         // An egg and no creature: nothing produces, so no coin text is taken from its pool meanwhile.
-        GameSession.Seed(store, GameSession.Veteran(r => r.Board.Tiles[17] = 101));
+        GameKit.Seed(store, GameKit.Veteran(r => r.Board.Tiles[17] = 101));
         var session = GameSession.Boot(store, 1280, 720);
         var host = session.Host;
         host.RunFor(1f);

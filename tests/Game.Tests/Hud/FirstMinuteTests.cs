@@ -87,7 +87,7 @@ public class FirstMinuteTests
 
         session.Runtime.SendFocus(false);
         Assert.Equal(0, host.Logs.Count(SaveLine));
-        Assert.False(session.Store.HasKey(GameSession.PackageId));
+        Assert.False(session.Store.HasKey(GameKit.PackageId));
         session.Runtime.SendFocus(true);
 
         host.RunFor(0.5f);
@@ -105,7 +105,7 @@ public class FirstMinuteTests
         Assert.True(hud.boxImage.FillAmount > gauge + 0.09f);
         while (session.Runtime.Time.RealTimeSinceStartup <= 30.1f) host.Step();
         Assert.Equal(1, host.Logs.Count(SaveLine));
-        var saved = GameSession.ReadSaved(session.Store);
+        var saved = GameKit.ReadSaved(session.Store);
         Assert.Equal(TutorialState.Done, saved.Tutorial.State);
         Assert.Equal(2, saved.Board.Tiles[18]);
         Assert.Equal(2, saved.HighestPieceDiscovered);
@@ -123,7 +123,7 @@ public class FirstMinuteTests
         host.RunFor(31f);
         session.Runtime.SendFocus(false);
         session.Runtime.SendQuit();
-        Assert.False(session.Store.HasKey(GameSession.PackageId));
+        Assert.False(session.Store.HasKey(GameKit.PackageId));
 
         var again = GameSession.Boot(session.Store);
         Assert.Equal(TutorialState.Intro, MergeGame.Tutorial.State);

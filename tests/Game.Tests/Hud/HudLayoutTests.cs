@@ -53,19 +53,13 @@ public sealed class HudLayoutTests : IDisposable
 
     private AdNetwork? network;
 
-    public void Dispose()
-    {
-        network?.Dispose();
-        Velko.ThirdParties.Ads.Ads.Reset();
-    }
+    public void Dispose() => network?.Runtime.Dispose();
 
     /// <summary>The main scene with every HUD part shown and the simulated advert network's banner up (its events in place).</summary>
     private HeadlessHost BootEverythingShown(int width, int height, int level, float topInset, string uiScale = "auto")
     {
-        TweenManager.Reset();
-        Velko.ThirdParties.Ads.Ads.Reset();
         var store = new MemoryKeyValueStore();
-        GameSession.Seed(store, GameSession.Veteran(r =>
+        GameKit.Seed(store, GameKit.Veteran(r =>
         {
             r.Progress.Level = level;
             r.HighestPieceDiscovered = 30;
@@ -75,13 +69,13 @@ public sealed class HudLayoutTests : IDisposable
             for (int i = 0; i < r.Board.Tiles.Length; i++) r.Board.Tiles[i] = (short)(30 + i % 9);
             r.Board.Tiles[17] = 0; // room left, or the full board would send the hint away
         }));
-        var settings = GameSession.ShippedSettings();
+        var settings = ShippedSettings.Load();
         settings.Set("ui-scale", uiScale);
         var host = new HeadlessHost(width, height, new RuntimeServices { Store = store, Settings = settings });
         host.Runtime.Screen.TopInsetFraction = topInset;
         network = AdNetwork.Install(host.Runtime, new AdNetworkOptions { LatencyMin = 0.5f, LatencyMax = 0.5f },
-            new InlineEventDispatcher(), new SeededRandom(5));
-        GameScenes.Register(host.Runtime, GameSession.Content);
+            new InlineEventDispatcher(), new SeededRandom(5), steppedClock: true);
+        GameKit.Boot(host.Runtime, GameKit.Content);
         host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.MainScene, SceneLoadMode.Single);
         host.Step(2);
         var hud = MergeGame.UIBoard;

@@ -17,7 +17,7 @@ public class KeyboardPlayTests
     private static GameSession BootWithBoard(params (int Tile, short Code)[] tiles)
     {
         var store = new MemoryKeyValueStore();
-        GameSession.Seed(store, GameSession.Veteran(r =>
+        GameKit.Seed(store, GameKit.Veteran(r =>
         {
             r.HighestPieceDiscovered = 12;
             foreach (var (tile, code) in tiles) r.Board.Tiles[tile] = code;

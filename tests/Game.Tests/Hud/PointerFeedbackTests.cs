@@ -22,7 +22,7 @@ public class PointerFeedbackTests
     public void Hovering_shows_on_buttons_and_tiles_and_the_pointer_becomes_a_hand_over_what_takes_a_click()
     {
         var store = new MemoryKeyValueStore();
-        GameSession.Seed(store, GameSession.Veteran(r => r.Board.Tiles[17] = 4));
+        GameKit.Seed(store, GameKit.Veteran(r => r.Board.Tiles[17] = 4));
         var session = GameSession.Boot(store);
         var host = session.Host;
         host.RunFor(1f);

@@ -25,7 +25,7 @@ public class TutorialTests
         record.Tutorial.State = state;
         record.Progress.OpenedBoxes.Progress = openedEggs;
         record.Progress.Level = level;
-        GameSession.Seed(store, record);
+        GameKit.Seed(store, record);
 
         var session = GameSession.Boot(store);
 
@@ -132,7 +132,7 @@ public class TutorialTests
         var record = new GameData();
         record.Tutorial.State = state;
         for (int i = 0; i < taken.Length; i++) record.Board.Tiles[taken[i]] = (short)(3 + i);
-        GameSession.Seed(store, record);
+        GameKit.Seed(store, record);
         var session = GameSession.Boot(store);
         var host = session.Host;
         var tutorial = MergeGame.Tutorial;
@@ -166,7 +166,7 @@ public class TutorialTests
         Assert.True(hud.headerObject.ActiveSelf && hud.settingsObject.ActiveSelf && hud.achievementsObject.ActiveSelf && hud.boxObject.ActiveSelf);
         session.Runtime.SendFocus(false);
         Assert.Equal(1, host.Logs.Count("Saving Data..."));
-        var saved = GameSession.ReadSaved(session.Store);
+        var saved = GameKit.ReadSaved(session.Store);
         Assert.Equal(TutorialState.Done, saved.Tutorial.State);
         for (int i = 0; i < taken.Length; i++) Assert.Equal((short)(3 + i), saved.Board.Tiles[taken[i]]);
     }

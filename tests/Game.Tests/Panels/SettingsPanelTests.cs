@@ -28,12 +28,12 @@ public class SettingsPanelTests
         Assert.Equal(0f, playing.Volume);
         Assert.All(AudioManager.SfxSources, s => Assert.Equal(0f, s.Volume));
         Assert.False(MergeGame.Settings.Sound);
-        Assert.Same(GameSession.Content.Ui.SoundOff, Settings.soundIconImage.Sprite);
+        Assert.Same(GameKit.Content.Ui.SoundOff, Settings.soundIconImage.Sprite);
 
         scene.Tap(Settings.soundButton);
 
         Assert.All(AudioManager.SfxSources, s => Assert.Equal(1f, s.Volume));
-        Assert.Same(GameSession.Content.Ui.SoundOn, Settings.soundIconImage.Sprite);
+        Assert.Same(GameKit.Content.Ui.SoundOn, Settings.soundIconImage.Sprite);
     }
 
     [Fact]
@@ -46,13 +46,13 @@ public class SettingsPanelTests
 
         scene.Tap(Settings.musicButton);
         Assert.Equal((0f, false), (music.Volume, MergeGame.Settings.Music));
-        Assert.Same(GameSession.Content.Ui.MusicOff, Settings.musicIconImage.Sprite);
+        Assert.Same(GameKit.Content.Ui.MusicOff, Settings.musicIconImage.Sprite);
         // Effects are not the music's business.
         Assert.True(MergeGame.Settings.Sound);
 
         scene.Tap(Settings.musicButton);
         Assert.Equal((0.6f, true), (music.Volume, MergeGame.Settings.Music));
-        Assert.Same(GameSession.Content.Ui.MusicOn, Settings.musicIconImage.Sprite);
+        Assert.Same(GameKit.Content.Ui.MusicOn, Settings.musicIconImage.Sprite);
     }
 
     [Fact]
@@ -67,8 +67,8 @@ public class SettingsPanelTests
         var second = PanelScene.Boot(first.Store);
         Assert.Equal(0f, AudioManager.MusicSource!.Volume);
         second.Open(Settings);
-        Assert.Same(GameSession.Content.Ui.SoundOff, Settings.soundIconImage.Sprite);
-        Assert.Same(GameSession.Content.Ui.MusicOff, Settings.musicIconImage.Sprite);
+        Assert.Same(GameKit.Content.Ui.SoundOff, Settings.soundIconImage.Sprite);
+        Assert.Same(GameKit.Content.Ui.MusicOff, Settings.musicIconImage.Sprite);
         AudioManager.PlaySFX(MergeGame.Sounds.ClickButton, 0);
         Assert.All(AudioManager.SfxSources, s => Assert.Equal(0f, s.Volume));
     }

@@ -207,7 +207,7 @@ public class ShopPanelTests
     private static (Color Tint, string Captions, bool Padlock) BuyButtonAsDrawn(PanelScene scene, int level)
     {
         var button = Row(level).buyButton.GameObject;
-        var lockSprite = GameSession.Content.Ui.Lock;
+        var lockSprite = GameKit.Content.Ui.Lock;
         var drawn = scene.Host.ListFrame().Where(i => i.Producer != null && i.Color.A > 0.01f && IsUnder(i.Producer.GameObject, button)).ToList();
         string captions = string.Join(" ", drawn.Where(i => i.Kind == DrawKind.Text && i.ObjectName != "Price").Select(i => i.Text));
         bool padlock = drawn.Any(i => i.Producer is Image { Sprite: var sprite } && sprite == lockSprite);

@@ -122,7 +122,7 @@ public sealed class OfflineEarningsPopupTests
         Assert.True(Popup.GameObject.ActiveSelf);
         Assert.Equal(UIBoard.FormatMoney(first.Coins - Popup.PendingOfflineEarnings), ShownBalance);
         first.Host.Runtime.SendQuit();
-        Assert.Equal(first.Coins, GameSession.ReadSaved(first.Store).Economy.Coins);
+        Assert.Equal(first.Coins, GameKit.ReadSaved(first.Store).Economy.Coins);
         first.Dispose();
 
         using var second = RewardScene.Boot(store: first.Store);
@@ -211,7 +211,7 @@ public sealed class OfflineEarningsPopupTests
         float amount = 7200f * (Production * 0.1f);
         first.Host.Runtime.SendQuit();
 
-        var saved = GameSession.ReadSaved(first.Store);
+        var saved = GameKit.ReadSaved(first.Store);
         Assert.InRange(saved.Economy.Coins, amount, amount + 2 * Production * 2.5f);
         first.Dispose();
 

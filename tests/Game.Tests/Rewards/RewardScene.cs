@@ -40,15 +40,13 @@ internal sealed class RewardScene : IDisposable
         if (store == null)
         {
             store = new MemoryKeyValueStore();
-            GameSession.Seed(store, GameSession.Veteran(change));
+            GameKit.Seed(store, GameKit.Veteran(change));
         }
-        TweenManager.Reset();
-        Velko.ThirdParties.Ads.Ads.Reset();
-        var host = new HeadlessHost(540, 960, new RuntimeServices { Store = store, Settings = GameSession.ShippedSettings() });
+        var host = new HeadlessHost(540, 960, new RuntimeServices { Store = store, Settings = ShippedSettings.Load() });
+        GameKit.Boot(host.Runtime);
         var options = network ?? new AdNetworkOptions { LatencyMin = latency, LatencyMax = latency, VideoSeconds = VideoSeconds, RewardedFill = rewardedFill, RewardAfterClose = rewardAfterClose };
         latency = options.LatencyMax;
-        var installed = AdNetwork.Install(host.Runtime, options, dispatcher ?? new InlineEventDispatcher(), new SeededRandom(5));
-        GameScenes.Register(host.Runtime, GameSession.Content);
+        var installed = AdNetwork.Install(host.Runtime, options, dispatcher ?? new InlineEventDispatcher(), new SeededRandom(5), steppedClock: true);
         host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.MainScene, SceneLoadMode.Single);
         host.Step(2);
         // The units' first loads land before a test presses anything.
@@ -96,9 +94,5 @@ internal sealed class RewardScene : IDisposable
         Host.RunFor(0.5f);
     }
 
-    public void Dispose()
-    {
-        Network.Dispose();
-        Velko.ThirdParties.Ads.Ads.Reset();
-    }
+    public void Dispose() => Host.Dispose();
 }

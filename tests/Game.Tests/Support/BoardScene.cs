@@ -23,7 +23,7 @@ public sealed class BoardScene
     public static BoardScene Boot(IEnumerable<(int Index, short Code)>? tiles = null, Action<GameData>? change = null)
     {
         var store = new MemoryKeyValueStore();
-        GameSession.Seed(store, GameSession.Veteran(r =>
+        GameKit.Seed(store, GameKit.Veteran(r =>
         {
             if (tiles != null)
                 foreach (var (index, code) in tiles) r.Board.Tiles[index] = code;

@@ -7,7 +7,7 @@ namespace Gromble.Game.Tests.Tweening;
 
 public class VelkoTweenTests : TweenTestBase
 {
-    private readonly HeadlessHost host = new();
+    private HeadlessHost host => BaseHost;
     private readonly Transform target;
 
     public VelkoTweenTests()

@@ -120,9 +120,9 @@ public class BackButtonOverAnAdTests
         s.Host.RunFor(0.5f);
         Assert.Contains(s.Host.ListFrame(), i => i.ObjectName == "AdCard");
         var store = (MemoryKeyValueStore)s.Runtime.Store;
-        Assert.Equal(0, GameSession.ReadSaved(store).LastCloseDate);
+        Assert.Equal(0, GameKit.ReadSaved(store).LastCloseDate);
 
         s.Runtime.SendQuit();
-        Assert.True(GameSession.ReadSaved(store).LastCloseDate > 0);
+        Assert.True(GameKit.ReadSaved(store).LastCloseDate > 0);
     }
 }

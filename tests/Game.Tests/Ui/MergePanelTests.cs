@@ -28,7 +28,6 @@ public class MergePanelTests
     [Fact]
     public void DerivedPanelsExtendBothCompletionStepsAfterTheBaseRan()
     {
-        TweenManager.Reset();
         var host = new HeadlessHost();
         var canvas = host.Runtime.CreateObject("Canvas");
         canvas.AddComponent<RectTransform>();

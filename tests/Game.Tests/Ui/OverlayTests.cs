@@ -11,6 +11,10 @@ public class OverlayTests
 {
     private readonly GameSession session = UiTestExtensions.BootAfterTutorial();
     private HeadlessHost Host => session.Host;
+
+    // The first adverts' loads answer "No fill" within 1.5 s of the start, and a failed interstitial
+    // takes the curtain down: a curtain shown before then would go with it.
+    public OverlayTests() => Host.RunFor(1.6f);
     private static UITextBanner Banner => MergeGame.UITextBanner;
     private static UILoadingAd Curtain => MergeGame.UILoadingAd;
 

@@ -22,7 +22,7 @@ internal static class UiTestExtensions
     public static GameSession BootAfterTutorial()
     {
         var store = new MemoryKeyValueStore();
-        GameSession.Seed(store, GameSession.Veteran());
+        GameKit.Seed(store, GameKit.Veteran());
         return GameSession.Boot(store);
     }
 

@@ -20,11 +20,14 @@ public static class GameScenes
 
     public static void Register(Runtime runtime, ContentLoad load) => Register(runtime, new Lazy<ContentLoad>(load));
 
-    /// <summary>The content is asked for when a game scene is first built, so other scenes never wait for it.</summary>
+    /// <summary>
+    /// The content is asked for when a game scene is first built, so other scenes never wait for it.
+    /// The runtime must have been through <see cref="GameBoot"/>: the scenes read its options.
+    /// </summary>
     public static void Register(Runtime runtime, Lazy<ContentLoad> load)
     {
-        // The ad network starts with the main scene; a bad ad-* setting must stop the program before any scene does.
-        Gromble.Platform.Ads.AdNetworkOptions.FromSettings(runtime.Settings);
+        // Kept for callers from before the boot step, which gave the game its settings only: they boot from them here.
+        if (runtime.Services.TryGet<GameOptions>() == null) GameBoot.Install(runtime, GameOptions.FromSettings(runtime.Settings));
         runtime.Scenes.Register(MainSceneLoader.LoadingScene, (rt, _) => BuildLoadingScene(rt, load.Value));
         runtime.Scenes.Register(MainSceneLoader.MainScene, (rt, _) => BuildMainScene(rt, load.Value.WaitForContent()));
         TestScenesBuilder.Register(runtime, () => load.Value.WaitForContent());
@@ -81,6 +84,7 @@ public static class GameScenes
 
     private static void BuildMainScene(Runtime rt, GameContent content)
     {
+        var options = GameOptions.Of(rt);
         var cameraObject = rt.CreateObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
         camera.Background = SkyColour;
@@ -98,20 +102,20 @@ public static class GameScenes
         canvasObject.AddComponent<BackButtonHandler>();
         var safeArea = UiObject(canvasObject, "SafeArea").Stretch();
 
-        var hud = HudSceneBuilder.Build(safeArea.GameObject, content, DesktopPlaySettings.UiScale(rt.Settings));
+        var hud = HudSceneBuilder.Build(safeArea.GameObject, content, options.UiScale);
         var debug = BuildDebugPanel(rt, safeArea.GameObject);
         UiParts.OverlayCanvas(rt, "DraggedPieceCanvas", UiParts.DraggedPieceOrder).AddComponent<DraggedPieceLayer>();
         KeyboardBuilder.Build(rt, content, canvasObject, hud);
 
         var gameObject = rt.CreateObject("Game");
         var game = gameObject.AddComponent<Game>();
-        gameObject.AddComponent<BackgroundMute>().enabledBySetting = DesktopPlaySettings.MuteInBackground(rt.Settings);
+        gameObject.AddComponent<BackgroundMute>().enabledBySetting = options.MuteInBackground;
         game.templates = templates;
         game.sprites = content.Sprites;
         game.animationCurves = content.AnimationCurves;
         game.sounds = content.Sounds;
         game.achievementDefs = content.AchievementDefs;
-        game.thirdpartiesConfig = ThirdpartiesConfig.FromSettings(rt.Settings);
+        game.thirdpartiesConfig = options.ThirdParties;
         game.camera = mergeCamera;
         game.board = board;
         game.uiBoard = hud;
@@ -131,7 +135,7 @@ public static class GameScenes
         game.uiSettings = SettingsBuilder.Build(rt, content);
         game.uiRateUsPopup = RateUsBuilder.Build(rt, content);
 
-        float uiScale = DesktopPlaySettings.UiScale(rt.Settings);
+        float uiScale = options.UiScale;
         foreach (var panel in new MergePanel[] { game.uiInfoPopup, game.uiOfflineEarnings, game.uiDoubleProduction, game.uiShop,
                      game.uiAchievements, game.uiSettings, game.uiSettings.creditsPanel, game.uiRateUsPopup })
             PanelScale.Attach(panel, panel.panelTransform, uiScale);
@@ -149,7 +153,7 @@ public static class GameScenes
         var panel = UiObject(parent, "UIDebug");
         panel.Place(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(-40f, 360f));
         var group = panel.GameObject.AddComponent<CanvasGroup>();
-        group.Alpha = rt.Settings.GetBool("debug-panel") ? 1f : 0f;
+        group.Alpha = GameOptions.Of(rt).DebugPanel ? 1f : 0f;
         group.BlocksPointer = false;
         group.Interactable = false;
         var label = panel.GameObject.AddComponent<TextLabel>();
