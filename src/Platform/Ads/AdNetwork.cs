@@ -34,6 +34,8 @@ public sealed class AdNetwork : IDisposable
         Runtime = runtime;
         Options = options;
         this.dispatcher = dispatcher;
+        // Listeners run in this network's runtime, whichever thread raises the event.
+        dispatcher.RunIn(runtime);
         this.random = random;
         keepsPace = steppedClock;
     }
@@ -292,8 +294,6 @@ public sealed class AdNetwork : IDisposable
         Interlocked.Increment(ref postedSinceWait);
         dispatcher.Post(() =>
         {
-            // The listener runs in this network's runtime, whichever thread raises the event.
-            using var current = Runtime.MakeCurrent();
             if (ad == null || !ad.IsDestroyed) raise();
         });
     }
