@@ -32,7 +32,7 @@ public sealed unsafe class SdlBotPointer : IBotPointer
         *(uint*)(e + 16) = down ? 1u : 0u; // button mask: left
         *(int*)(e + 20) = x;
         *(int*)(e + 24) = y;
-        PushEvent(e);
+        _ = PushEvent(e); // a full event queue drops one bot move, which the next frame repeats
     }
 
     public void Down() => Button(true);
@@ -50,6 +50,6 @@ public sealed unsafe class SdlBotPointer : IBotPointer
         e[18] = 1; // clicks
         *(int*)(e + 20) = x;
         *(int*)(e + 24) = y;
-        PushEvent(e);
+        _ = PushEvent(e);
     }
 }

@@ -113,8 +113,8 @@ internal sealed class X11Window
         [FieldOffset(64)] public IntPtr Data1;
     }
 
-    [DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(string name);
-    [DllImport("libX11.so.6")] private static extern IntPtr XInternAtom(IntPtr display, string name, bool onlyIfExists);
+    [DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
+    [DllImport("libX11.so.6")] private static extern IntPtr XInternAtom(IntPtr display, [MarshalAs(UnmanagedType.LPUTF8Str)] string name, bool onlyIfExists);
     [DllImport("libX11.so.6")] private static extern int XSendEvent(IntPtr display, IntPtr window, bool propagate, IntPtr mask, ref XClientMessageEvent e);
     [DllImport("libX11.so.6")] private static extern int XFlush(IntPtr display);
     [DllImport("libX11.so.6")] private static extern int XCloseDisplay(IntPtr display);
@@ -130,18 +130,18 @@ internal sealed class X11Window
             {
                 Type = ClientMessage,
                 Display = display,
-                Window = (IntPtr)Id,
+                Window = new IntPtr(Id),
                 MessageType = XInternAtom(display, "WM_PROTOCOLS", false),
                 Format = 32,
                 Data0 = XInternAtom(display, "WM_DELETE_WINDOW", false),
                 Data1 = IntPtr.Zero,
             };
-            if (XSendEvent(display, (IntPtr)Id, false, IntPtr.Zero, ref e) == 0) throw new InvalidOperationException("XSendEvent failed");
-            XFlush(display);
+            if (XSendEvent(display, new IntPtr(Id), false, IntPtr.Zero, ref e) == 0) throw new InvalidOperationException("XSendEvent failed");
+            _ = XFlush(display);
         }
         finally
         {
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
         }
     }
 }

@@ -98,7 +98,7 @@ public sealed class XDisplayFixture : IDisposable
         if (!xvfb.HasExited)
         {
             // A terminated server removes its lock and socket; a killed one would leave them behind.
-            kill(xvfb.Id, SIGTERM);
+            _ = kill(xvfb.Id, SIGTERM);
             if (!xvfb.WaitForExit(5000))
             {
                 xvfb.Kill();

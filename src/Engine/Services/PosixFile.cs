@@ -79,7 +79,8 @@ public static partial class PosixFile
         }
         finally
         {
-            close(fd);
+            // The folder was only opened to be flushed: a failed close loses nothing.
+            _ = close(fd);
         }
     }
 
