@@ -1,7 +1,7 @@
-using Gromble.TestKit;
 using System.Numerics;
 using Gromble.Engine;
 using Gromble.Engine.Desktop;
+using Gromble.TestKit;
 using Velko.Games.Merge;
 using Velko.Games.Merge.Content;
 using MergeGame = Velko.Games.Merge.Game;

@@ -1,6 +1,6 @@
-using Gromble.TestKit;
 using System.Numerics;
 using Gromble.Engine;
+using Gromble.TestKit;
 using Velko.Games.Merge;
 using Velko.Games.Merge.Content;
 using MergeGame = Velko.Games.Merge.Game;

@@ -41,8 +41,8 @@ public class FloatingTextTests
                 .Select(d => d.Bounds).ToList();
             if (frame == 0) Assert.Equal(3, boxes.Count);
             for (int a = 0; a < boxes.Count; a++)
-            for (int b = a + 1; b < boxes.Count; b++)
-                Assert.False(Overlap(boxes[a], boxes[b]), $"frame {frame}: {boxes[a]} and {boxes[b]} pile up");
+                for (int b = a + 1; b < boxes.Count; b++)
+                    Assert.False(Overlap(boxes[a], boxes[b]), $"frame {frame}: {boxes[a]} and {boxes[b]} pile up");
             scene.Host.Step();
         }
     }

@@ -1,8 +1,8 @@
 using Gromble.Engine;
 using Gromble.Game.Tests.Support;
 using Gromble.Platform.Ads;
-using Velko.Tweening;
 using Velko.Games.Merge;
+using Velko.Tweening;
 using MergeGame = Velko.Games.Merge.Game;
 
 namespace Gromble.Game.Tests.Hud;

@@ -1,8 +1,8 @@
 using Gromble.Engine;
 using Gromble.Game.Tests.Support;
 using Velko.Games.Merge;
-using MergeGame = Velko.Games.Merge.Game;
 using MergeBoard = Velko.Games.Merge.Board;
+using MergeGame = Velko.Games.Merge.Game;
 
 namespace Gromble.Game.Tests.Hud;
 

@@ -1,8 +1,8 @@
 using Gromble.Engine;
 using Gromble.Game.Tests.Ads;
 using Gromble.Game.Tests.Support;
-using Velko.ThirdParties.Ads;
 using Velko.Games.Merge;
+using Velko.ThirdParties.Ads;
 using MergeGame = Velko.Games.Merge.Game;
 
 namespace Gromble.Game.Tests.Panels;
