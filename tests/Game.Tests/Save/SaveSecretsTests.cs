@@ -17,10 +17,7 @@ public class SaveSecretsTests : SaveTestBase
     [Fact]
     public void TheShippedSettingsFileHoldsValidSecrets()
     {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "src", "Desktop", "settings.json"))) dir = dir.Parent;
-        Assert.NotNull(dir);
-        var shipped = Settings.FromJson(File.ReadAllText(Path.Combine(dir.FullName, "src", "Desktop", "settings.json")));
+        var shipped = ShippedSettings.Load();
 
         var secrets = SaveSecrets.FromSettings(shipped);
 
