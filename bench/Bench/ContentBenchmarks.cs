@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
+using Gromble.Content;
 using Gromble.Engine;
-using Velko.Games.Merge.Content;
 
 namespace Gromble.Bench;
 

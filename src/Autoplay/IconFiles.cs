@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using Velko.Games.Merge.Content;
+using Gromble.Content;
 
 namespace Gromble.Autoplay;
 

@@ -1,5 +1,5 @@
 using System.Text;
-using Velko.Games.Merge.Content;
+using Gromble.Content;
 
 namespace Gromble.Desktop;
 

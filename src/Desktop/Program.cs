@@ -1,7 +1,7 @@
+using Gromble.Content;
 using Gromble.Engine;
 using Gromble.Engine.Desktop;
 using Velko.Games.Merge;
-using Velko.Games.Merge.Content;
 
 namespace Gromble.Desktop;
 

@@ -158,7 +158,7 @@ public sealed class DataFolderTests : IDisposable
         Assert.DoesNotContain("Unhandled exception", output);
         // Every refused write, the content cache's too, took its temporary file away with it.
         // The art is made for the 540 x 960 window the run stands for: half size.
-        Assert.Contains($"Content cache '{Velko.Games.Merge.Content.ContentCache.ArtFileAt(Velko.Games.Merge.Content.ArtScale.For(960))}' cannot be written", output);
+        Assert.Contains($"Content cache '{Gromble.Content.ContentCache.ArtFileAt(Gromble.Content.ArtScale.For(960))}' cannot be written", output);
         Assert.Contains("leftovers: 0", output);
         var (data, lines) = SavedGameFile.Read(keptStore);
         Assert.Empty(lines);

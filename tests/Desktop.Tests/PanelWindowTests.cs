@@ -1,9 +1,9 @@
 using System.Numerics;
+using Gromble.Content;
 using Gromble.Engine;
 using Gromble.Engine.Desktop;
 using Gromble.TestKit;
 using Velko.Games.Merge;
-using Velko.Games.Merge.Content;
 using MergeGame = Velko.Games.Merge.Game;
 
 namespace Gromble.Desktop.Tests;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Velko.Games.Merge.Content;
+using Gromble.Content;
 
 namespace Gromble.Desktop.Tests;
 

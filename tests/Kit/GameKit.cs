@@ -1,6 +1,6 @@
+using Gromble.Content;
 using Gromble.Engine;
 using Velko.Games.Merge;
-using Velko.Games.Merge.Content;
 
 namespace Gromble.TestKit;
 

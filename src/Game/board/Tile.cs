@@ -38,7 +38,7 @@ public class Tile : Component, IPointerEnterTarget, IPointerExitTarget, IPointer
         Col = col;
         bool even = (row + col) % 2 == 0;
         spriteRenderer.Sprite = even ? Game.Sprites.TileA : Game.Sprites.TileB;
-        spriteRenderer.SortingOrder = even ? row * 2 + 1 : row * 2;
+        spriteRenderer.SortingOrder = Layers.TileOrder(row, even);
         GameObject.Name = "Tile_" + col.ToString(CultureInfo.InvariantCulture) + "_" + row.ToString(CultureInfo.InvariantCulture);
         highlightSpriteRenderer.GameObject.SetActive(false);
         highlightSpriteRenderer.Color = highlightSpriteRenderer.Color.WithAlpha(0f);
@@ -52,7 +52,7 @@ public class Tile : Component, IPointerEnterTarget, IPointerExitTarget, IPointer
         if (piece == null) return;
         piece.Transform.SetParent(Transform, worldPositionStays: false);
         piece.Transform.LocalPosition = new Vector3(0f, Game.Sprites.Pieces[piece.Level].OffsetY, 0f);
-        piece.SetSortingOrder(piece.Level + Row * 100);
+        piece.SetSortingOrder(Layers.PieceOrder(piece.Level, Row));
     }
 
     public void AddBox(Box? box)
@@ -61,7 +61,7 @@ public class Tile : Component, IPointerEnterTarget, IPointerExitTarget, IPointer
         if (box == null) return;
         box.Transform.SetParent(Transform, worldPositionStays: false);
         box.Transform.LocalPosition = new Vector3(0f, box.GetOffsetY(), 0f);
-        box.SetSortingOrder(Row * 100 + 50);
+        box.SetSortingOrder(Layers.BoxOrder(Row));
     }
 
     public void DespawnPiece()
@@ -77,7 +77,7 @@ public class Tile : Component, IPointerEnterTarget, IPointerExitTarget, IPointer
         var box = Game.PoolBoxes.Spawn();
         Box = box;
         box.Transform.SetParent(Transform, worldPositionStays: false);
-        box.Init(Row * 100 + 50, animate, type, pieceLevel);
+        box.Init(Layers.BoxOrder(Row), animate, type, pieceLevel);
         Game.Board.CheckTilesFull();
     }
 
@@ -129,7 +129,7 @@ public class Tile : Component, IPointerEnterTarget, IPointerExitTarget, IPointer
         {
             Board.DraggingTile = this;
             Board.DraggingPiece = Piece;
-            Piece.SetSortingOrder(1000);
+            Piece.SetSortingOrder(Layers.DraggedPieceOrder);
             Game.Board.HighlightTiles(Piece.Level);
             if (!Game.Board.CanMerge) Game.UIBoard.ShowRemoveButton();
             AudioManager.PlaySFX(Game.Sounds.PickPiece, 0);

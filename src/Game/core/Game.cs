@@ -31,32 +31,34 @@ public class Game : Component
     public RectTransform safeArea = null!;
     public UIDebug uiDebug = null!;
 
-    // Popups and overlays of the interface, set by the scene.
-    public UINewPiece uiNewPiece = null!;
-    public UIInfoPopup uiInfoPopup = null!;
-    public UITextBanner uiTextBanner = null!;
-    public UILoadingAd uiLoadingAd = null!;
-    public static UINewPiece UINewPiece => instance.uiNewPiece;
-    public static UIInfoPopup UIInfoPopup => instance.uiInfoPopup;
-    public static UITextBanner UITextBanner => instance.uiTextBanner;
-    public static UILoadingAd UILoadingAd => instance.uiLoadingAd;
-    // The reward panels.
-    public UIOfflineEarnings uiOfflineEarnings = null!;
-    public UIDoubleProduction uiDoubleProduction = null!;
-    public UISurpriseBox uiSurpriseBox = null!;
-    public static UIOfflineEarnings UIOfflineEarnings => instance.uiOfflineEarnings;
-    public static UIDoubleProduction UIDoubleProduction => instance.uiDoubleProduction;
-    public static UISurpriseBox UISurpriseBox => instance.uiSurpriseBox;
+    // The popups, panels and overlays of the interface, one of each type, registered by the scene.
+    private readonly Dictionary<Type, Component> panels = new();
 
-    // The shop, achievements, settings and rating panels, set by the scene.
-    public UIShop uiShop = null!;
-    public UIAchievements uiAchievements = null!;
-    public UISettings uiSettings = null!;
-    public UIRateUsPopup uiRateUsPopup = null!;
-    public static UIShop UIShop => instance.uiShop;
-    public static UIAchievements UIAchievements => instance.uiAchievements;
-    public static UISettings UISettings => instance.uiSettings;
-    public static UIRateUsPopup UIRateUsPopup => instance.uiRateUsPopup;
+    /// <summary>Registers the scene's one panel of its type; the rules reach it through <see cref="Panel{T}"/>.</summary>
+    /// <exception cref="ArgumentException">A panel of that type is registered already.</exception>
+    internal T AddPanel<T>(T panel) where T : Component
+    {
+        panels.Add(typeof(T), panel);
+        return panel;
+    }
+
+    /// <summary>The scene's panel of that type.</summary>
+    /// <exception cref="KeyNotFoundException">The scene registered none.</exception>
+    public static T Panel<T>() where T : Component => instance.PanelOf<T>();
+
+    private T PanelOf<T>() where T : Component => (T)panels[typeof(T)];
+
+    public static UINewPiece UINewPiece => Panel<UINewPiece>();
+    public static UIInfoPopup UIInfoPopup => Panel<UIInfoPopup>();
+    public static UITextBanner UITextBanner => Panel<UITextBanner>();
+    public static UILoadingAd UILoadingAd => Panel<UILoadingAd>();
+    public static UIOfflineEarnings UIOfflineEarnings => Panel<UIOfflineEarnings>();
+    public static UIDoubleProduction UIDoubleProduction => Panel<UIDoubleProduction>();
+    public static UISurpriseBox UISurpriseBox => Panel<UISurpriseBox>();
+    public static UIShop UIShop => Panel<UIShop>();
+    public static UIAchievements UIAchievements => Panel<UIAchievements>();
+    public static UISettings UISettings => Panel<UISettings>();
+    public static UIRateUsPopup UIRateUsPopup => Panel<UIRateUsPopup>();
     /// <summary>False in scenes built without a game root (test scenes); their buttons stay silent.</summary>
     internal static bool HasInstance => Runtime.Current?.Services.TryGet<Game>() != null;
 
@@ -223,7 +225,7 @@ public class Game : Component
             UIDebug.Log("Offline earnings: " + a.ToString("0", CultureInfo.InvariantCulture) + " s away, " +
                         amount.ToString("0.##", CultureInfo.InvariantCulture) + " coins");
             // The popup credits the amount as it opens; its video pays a second copy.
-            uiOfflineEarnings.Show(amount);
+            PanelOf<UIOfflineEarnings>().Show(amount);
         }
         else
         {

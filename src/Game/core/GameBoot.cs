@@ -1,7 +1,7 @@
+using Gromble.Content;
 using Gromble.Engine;
 using Gromble.Platform.Ads;
 using Velko.Audio;
-using Velko.Games.Merge.Content;
 using Velko.ThirdParties.Ads;
 using Velko.Tweening;
 

@@ -42,7 +42,7 @@ public class LoadingScreenLayout : Component
         // eggs up (a wide window) the caption goes down onto the meadow along the bottom edge instead.
         float captionY = CaptionAbovePictureBottom * cover;
         if (captionY > size.Y * MaxCaptionShare) captionY = Margin + CaptionHeight * 0.5f;
-        caption.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, captionY),
+        caption.Place(Anchor.BottomCentre.Centred, new Vector2(0f, captionY),
             new Vector2(MathF.Min(800f, size.X - 2f * Margin), CaptionHeight));
 
         float top = size.Y - Margin;
@@ -52,6 +52,6 @@ public class LoadingScreenLayout : Component
         if (overEggs > bottom && top - overEggs >= MinLogoHeight) bottom = overEggs;
         float height = MathF.Max(0f, MathF.Min(LogoSize.Y, top - bottom));
         float width = MathF.Max(0f, MathF.Min(LogoSize.X, size.X - 2f * Margin));
-        logo.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, (bottom + top) * 0.5f), new Vector2(width, height));
+        logo.Place(Anchor.BottomCentre.Centred, new Vector2(0f, (bottom + top) * 0.5f), new Vector2(width, height));
     }
 }

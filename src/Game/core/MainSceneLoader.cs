@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Runtime;
+using Gromble.Content;
 using Gromble.Engine;
-using Velko.Games.Merge.Content;
 using Velko.Tweening;
 
 namespace Velko.Games.Merge;

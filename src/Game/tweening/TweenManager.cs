@@ -17,10 +17,4 @@ public static class TweenManager
     internal static void AddRestarted(Tween tween) => Current.AddRestarted(tween);
 
     public static void LateUpdate(float deltaTime) => Current.LateUpdate(deltaTime);
-
-    /// <summary>Forgets every tween of the runtime the caller runs in.</summary>
-    internal static void Reset()
-    {
-        if (Runtime.Current is { } runtime) TweenRunner.For(runtime).Reset();
-    }
 }

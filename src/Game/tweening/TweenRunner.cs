@@ -61,12 +61,4 @@ public sealed class TweenRunner
         for (int i = 0; i < tweensToRemove.Count; i++) tweens.Remove(tweensToRemove[i]);
         tweensToRemove.Clear();
     }
-
-    internal void Reset()
-    {
-        for (int i = 0; i < tweensToAdd.Count; i++) tweensToAdd[i].WaitingToStart = false;
-        tweensToAdd.Clear();
-        tweens.Clear();
-        tweensToRemove.Clear();
-    }
 }

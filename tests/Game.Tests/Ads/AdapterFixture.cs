@@ -2,7 +2,7 @@ using Gromble.Engine;
 using Gromble.Platform.Ads;
 using Velko.ThirdParties.Ads;
 
-namespace Gromble.Game.Tests.Ads;
+namespace Gromble.GameTests.Ads;
 
 /// <summary>
 /// A headless engine on a given platform with the simulated network installed (one second of

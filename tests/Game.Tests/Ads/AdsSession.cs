@@ -1,12 +1,11 @@
 using Gromble.Engine;
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Support;
 using Gromble.Platform.Ads;
 using Velko.Games.Merge;
 using Velko.ThirdParties.Ads;
 using Velko.Tweening;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Ads;
+namespace Gromble.GameTests.Ads;
 
 /// <summary>
 /// The real main scene on the headless host, with the facade forgotten and either a scripted
@@ -23,10 +22,10 @@ internal sealed class AdsSession : IDisposable
     public HeadlessHost Host { get; }
     public AdNetwork? Network { get; }
     public Runtime Runtime => Host.Runtime;
-    public AdsController Controller => MergeGame.Ads;
-    public static ThirdpartiesConfig.AdsConfig Units => MergeGame.ThirdpartiesConfig.Ads;
-    public bool CurtainUp => MergeGame.UILoadingAd.GameObject.ActiveSelf;
-    public bool PopupOpen => MergeGame.UIInfoPopup.GameObject.ActiveSelf;
+    public AdsController Controller => Game.Ads;
+    public static ThirdpartiesConfig.AdsConfig Units => Game.ThirdpartiesConfig.Ads;
+    public bool CurtainUp => Game.UILoadingAd.GameObject.ActiveSelf;
+    public bool PopupOpen => Game.UIInfoPopup.GameObject.ActiveSelf;
 
     public static AdsSession WithAdapter(AdsObject adapter) => Boot(adapter, null, null);
 

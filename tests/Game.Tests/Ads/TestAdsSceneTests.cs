@@ -1,10 +1,10 @@
 using Gromble.Engine;
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Support;
 using Gromble.Platform.Ads;
 using Velko.Games.Merge;
 using Velko.ThirdParties.Ads;
 
-namespace Gromble.Game.Tests.Ads;
+namespace Gromble.GameTests.Ads;
 
 /// <summary>The ads test scene as started with --scene TestAds, its buttons pressed by label.</summary>
 public sealed class TestAdsSceneTests

@@ -1,19 +1,13 @@
 using Gromble.Engine;
 using Velko.Games.Merge;
+using Velko.Games.Merge.Content;
 
-namespace Gromble.Game.Tests.Content;
+namespace Gromble.GameTests.Content;
 
-[Collection(ContentCollection.Name)]
 public class CurveAndTableTests
 {
-    private readonly AnimationCurveRefs curves;
-    private readonly AchievementDefs achievements;
-
-    public CurveAndTableTests(ContentFixture fixture)
-    {
-        curves = fixture.Content.AnimationCurves;
-        achievements = fixture.Content.AchievementDefs;
-    }
+    private readonly AnimationCurveRefs curves = ContentRefs.Curves();
+    private readonly AchievementDefs achievements = AchievementTable.Build();
 
     private static (float Min, float Max, float ArgMax) Range(AnimationCurve curve)
     {

@@ -1,11 +1,10 @@
 using System.Numerics;
 using Gromble.Engine;
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Support;
 using Velko.Audio;
 using Velko.Games.Merge;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Core;
+namespace Gromble.GameTests.Core;
 
 public class GameRootTests
 {
@@ -35,8 +34,8 @@ public class GameRootTests
     public void AFirstLaunchQuitDuringTheTutorialStoresNothing()
     {
         var session = GameSession.Boot();
-        Assert.Equal(1, MergeGame.Data.Progress.Level);
-        Assert.Equal(-4, MergeGame.HighestPieceInSurpriseBox);
+        Assert.Equal(1, Game.Data.Progress.Level);
+        Assert.Equal(-4, Game.HighestPieceInSurpriseBox);
         session.Host.RunFor(31f);
         session.Runtime.SendFocus(false);
         session.Runtime.SendQuit();
@@ -99,7 +98,7 @@ public class GameRootTests
         var store = new MemoryKeyValueStore();
         GameKit.Seed(store, GameKit.Veteran(r => r.Economy.Coins = 1234.5f));
         var session = GameSession.Boot(store);
-        MergeGame.Data.Economy.Coins = 99f;
+        Game.Data.Economy.Coins = 99f;
         long expected = session.Host.WallClock.UtcNow.ToFileTimeUtc();
 
         session.Runtime.SendQuit();
@@ -119,11 +118,11 @@ public class GameRootTests
         GameKit.Seed(store, GameKit.Veteran(r => { r.Settings.Sound = sound; r.Settings.Music = music; }));
         GameSession.Boot(store);
 
-        AudioManager.PlaySFX(MergeGame.Sounds.ClickButton, 0);
+        AudioManager.PlaySFX(Game.Sounds.ClickButton, 0);
 
         Assert.Equal(sfxVolume, AudioManager.SfxSources[^1].Volume);
         Assert.Equal(musicVolume, AudioManager.MusicSource!.Volume);
-        Assert.Same(MergeGame.Sounds.Music, AudioManager.MusicSource.Clip);
+        Assert.Same(Game.Sounds.Music, AudioManager.MusicSource.Clip);
         Assert.True(AudioManager.MusicSource.IsPlaying);
     }
 

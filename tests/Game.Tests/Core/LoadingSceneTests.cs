@@ -1,10 +1,10 @@
+using Gromble.Content;
 using Gromble.Engine;
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Support;
 using Velko.Games.Merge;
-using Velko.Games.Merge.Content;
 using Velko.Tweening;
 
-namespace Gromble.Game.Tests.Core;
+namespace Gromble.GameTests.Core;
 
 /// <summary>The boot scene while the content is still being made on other threads.</summary>
 public class LoadingSceneTests

@@ -1,11 +1,10 @@
 using Gromble.Engine;
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Support;
 using Velko.Audio;
 using Velko.Games.Merge;
 using AdsFacade = Velko.ThirdParties.Ads.Ads;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Core;
+namespace Gromble.GameTests.Core;
 
 /// <summary>Two games in one process, each on a thread of its own, share nothing the game's static entry points reach.</summary>
 public class TwoGamesTests
@@ -25,7 +24,7 @@ public class TwoGamesTests
             {
                 GameKit.Seed(stores[n], GameKit.Veteran(r => r.Economy.Coins = 1000f * (n + 1)));
                 using var session = GameSession.Boot(stores[n]);
-                var root = MergeGame.Economy;
+                var root = Game.Economy;
                 var ads = AdsFacade.Instance;
                 together.SignalAndWait();
                 for (int frame = 0; frame < 300; frame++)
@@ -34,14 +33,14 @@ public class TwoGamesTests
                     // Between the other game's frames, this thread's statics still answer for this game.
                     if (frame % 50 == 0)
                     {
-                        MergeGame.Economy.AddCoins(1f);
-                        AudioManager.PlaySFX(MergeGame.Sounds.PickPiece, 9);
+                        Game.Economy.AddCoins(1f);
+                        AudioManager.PlaySFX(Game.Sounds.PickPiece, 9);
                         together.SignalAndWait();
                     }
                 }
                 // Saved on losing focus, as a player switching windows would.
                 session.Runtime.SendFocus(false);
-                seen[n] = new Seen(MergeGame.Economy.Data.Coins, ReferenceEquals(root, MergeGame.Economy), ReferenceEquals(ads, AdsFacade.Instance),
+                seen[n] = new Seen(Game.Economy.Data.Coins, ReferenceEquals(root, Game.Economy), ReferenceEquals(ads, AdsFacade.Instance),
                     AudioManager.SfxSources.All(s => s.Runtime == session.Runtime), AudioManager.SfxSources.Count);
             }
             catch (Exception e)

@@ -1,11 +1,10 @@
 using Gromble.Engine;
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Support;
 using Gromble.Platform.Ads;
 using Velko.Games.Merge;
 using Velko.Tweening;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Hud;
+namespace Gromble.GameTests.Hud;
 
 /// <summary>
 /// Every part of the HUD on screen at once, with an advert banner up, from a tall phone to a
@@ -78,7 +77,7 @@ public sealed class HudLayoutTests : IDisposable
         GameKit.Boot(host.Runtime, GameKit.Content);
         host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.MainScene, SceneLoadMode.Single);
         host.Step(2);
-        var hud = MergeGame.UIBoard;
+        var hud = Game.UIBoard;
         hud.ShowRemoveButton();
         hud.ShowHandPointer();
         host.RunFor(1.2f);
@@ -145,7 +144,7 @@ public sealed class HudLayoutTests : IDisposable
 
     private static Rect Group(string name)
     {
-        var hud = MergeGame.UIBoard;
+        var hud = Game.UIBoard;
         var found = name switch
         {
             "Money" or "Production" or "Level" => hud.headerObject.Transform.Find(name),
@@ -169,7 +168,7 @@ public sealed class HudLayoutTests : IDisposable
 
     private static void AssertLaidOut(HeadlessHost host, int width, int height)
     {
-        var hudRoot = MergeGame.UIBoard.Transform;
+        var hudRoot = Game.UIBoard.Transform;
         var frame = host.ListFrame();
         Rect? board = null;
         Rect? banner = null;

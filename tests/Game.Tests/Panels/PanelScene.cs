@@ -1,13 +1,12 @@
 using Gromble.Engine;
-using Gromble.Game.Tests.Ads;
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Ads;
+using Gromble.GameTests.Support;
 using Velko.Audio;
 using Velko.Games.Merge;
 using Velko.ThirdParties.Ads;
 using Velko.Tweening;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Panels;
+namespace Gromble.GameTests.Panels;
 
 /// <summary>
 /// The main scene over a finished-tutorial record a test shapes, with the shipped settings (some
@@ -25,7 +24,7 @@ public sealed class PanelScene
     public HeadlessHost Host { get; }
     public MemoryKeyValueStore Store { get; }
     public LinkRecorder Links { get; }
-    public GameData Data => MergeGame.Data;
+    public GameData Data => Game.Data;
 
     public static PanelScene Boot(Action<GameData>? change = null, params (string Name, string Value)[] settings) =>
         Boot(change, null, settings);
@@ -88,9 +87,9 @@ public sealed class PanelScene
     /// <summary>Drags the creature of one tile onto another with the scripted pointer.</summary>
     public void Drag(int fromTile, int toTile)
     {
-        var camera = MergeGame.Camera.Camera;
-        Host.Drag(camera.WorldToHostPixels(MergeGame.Board.GetTile(fromTile)!.Transform.Position),
-            camera.WorldToHostPixels(MergeGame.Board.GetTile(toTile)!.Transform.Position));
+        var camera = Game.Camera.Camera;
+        Host.Drag(camera.WorldToHostPixels(Game.Board.GetTile(fromTile)!.Transform.Position),
+            camera.WorldToHostPixels(Game.Board.GetTile(toTile)!.Transform.Position));
     }
 
     /// <summary>The six tiles open at level 1.</summary>
@@ -99,7 +98,7 @@ public sealed class PanelScene
     /// <summary>What each open tile holds, as it would be saved.</summary>
     public List<short> TileCodes()
     {
-        MergeGame.Board.SaveData();
+        Game.Board.SaveData();
         return Data.Board.Tiles.ToList();
     }
 

@@ -1,11 +1,10 @@
 using Gromble.Engine;
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Support;
 using Gromble.Platform.Ads;
 using Velko.Games.Merge;
 using Velko.Tweening;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Rewards;
+namespace Gromble.GameTests.Rewards;
 
 /// <summary>
 /// The real main scene over a finished-tutorial record, with the simulated ad network answering
@@ -29,7 +28,7 @@ internal sealed class RewardScene : IDisposable
     public MemoryKeyValueStore Store { get; }
     public AdNetwork Network { get; }
     public float Latency { get; }
-    public GameData Data => MergeGame.Data;
+    public GameData Data => Game.Data;
     public float Coins => Data.Economy.Coins;
 
     /// <param name="network">The whole network instead of the usual one (<paramref name="latency"/> and <paramref name="rewardedFill"/> are then unused).</param>
@@ -57,7 +56,7 @@ internal sealed class RewardScene : IDisposable
     /// <summary>Taps the middle of a board tile, wherever the camera shows it.</summary>
     public void TapTile(int index) => Host.Tap(TileOnScreen(index));
 
-    public System.Numerics.Vector2 TileOnScreen(int index) => MergeGame.Camera.Camera.WorldToHostPixels(MergeGame.Board.GetTile(index)!.Transform.Position);
+    public System.Numerics.Vector2 TileOnScreen(int index) => Game.Camera.Camera.WorldToHostPixels(Game.Board.GetTile(index)!.Transform.Position);
 
     /// <summary>Taps the middle of a UI rectangle, drawn or not.</summary>
     public void TapAt(Gromble.Engine.RectTransform rect) => Host.Tap(rect.GetHostBounds().Center);

@@ -1,10 +1,9 @@
 using Gromble.Engine;
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Support;
 using Gromble.Platform.Ads;
 using Velko.Games.Merge;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Rewards;
+namespace Gromble.GameTests.Rewards;
 
 /// <summary>
 /// The double-production video pressed again and again by a person: each video watched out,
@@ -42,7 +41,7 @@ public sealed class VideosAtAPersonsPaceTests
             s.Host.RunFor(1f);
 
             Assert.Null(s.Network.Showing);
-            Assert.False(MergeGame.UILoadingAd.GameObject.ActiveSelf);
+            Assert.False(Game.UILoadingAd.GameObject.ActiveSelf);
             Assert.Equal(TimeSpan.FromHours(video), UIDoubleProduction.TimeLeft(s.Data.DoubleProduction));
             s.Host.RunFor(LookingSeconds);
         }

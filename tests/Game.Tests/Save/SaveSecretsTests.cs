@@ -2,7 +2,7 @@ using System.Text;
 using Gromble.Engine;
 using Velko.Games.Merge;
 
-namespace Gromble.Game.Tests.Save;
+namespace Gromble.GameTests.Save;
 
 public class SaveSecretsTests : SaveTestBase
 {

@@ -2,7 +2,7 @@ using System.Text.Json;
 using Gromble.Engine;
 using Velko.Games.Merge;
 
-namespace Gromble.Game.Tests.Save;
+namespace Gromble.GameTests.Save;
 
 /// <summary>Each test gets its own store, log and clock, opened as the save of the test's flow of work.</summary>
 public abstract class SaveTestBase : IDisposable

@@ -1,10 +1,10 @@
 using Gromble.Engine;
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Support;
 using Gromble.Platform.Tests.Web;
 using Gromble.Platform.Web;
 using SkiaSharp;
 
-namespace Gromble.Game.Tests.Services;
+namespace Gromble.GameTests.Services;
 
 public sealed class CrossPromotionTests : IDisposable
 {

@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
 using Gromble.Engine;
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Support;
 using Velko.Games.Merge;
 
-namespace Gromble.Game.Tests.Services;
+namespace Gromble.GameTests.Services;
 
 /// <summary>
 /// A headless engine with the shipped settings (some replaced), its own data folder and a

@@ -1,8 +1,8 @@
 using Gromble.Engine;
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Support;
 using Velko.Games.Merge;
 
-namespace Gromble.Game.Tests.Services;
+namespace Gromble.GameTests.Services;
 
 public sealed class ServiceSettingsTests
 {

@@ -1,7 +1,7 @@
 using Gromble.Engine;
 using Velko.Games.Merge;
 
-namespace Gromble.Game.Tests.Support;
+namespace Gromble.GameTests.Support;
 
 /// <summary>
 /// Boots the real scenes on the headless host: the boot scene, the main scene, the fade, through the
@@ -19,9 +19,6 @@ public sealed class GameSession : IDisposable
     public MemoryKeyValueStore Store { get; }
     public Runtime Runtime => Host.Runtime;
 
-    /// <summary>The shipped settings; see <see cref="TestKit.ShippedSettings"/>.</summary>
-    public static Settings ShippedSettings() => TestKit.ShippedSettings.Load();
-
     /// <summary>
     /// Boots the game. The ad network answers every load with "No fill" unless <paramref name="withAds"/>:
     /// a banner over the top of the screen and random answers on its own thread are no part of most tests.
@@ -30,7 +27,7 @@ public sealed class GameSession : IDisposable
         Action<Settings>? changeSettings = null)
     {
         store ??= new MemoryKeyValueStore();
-        var settings = TestKit.ShippedSettings.Load();
+        var settings = ShippedSettings.Load();
         if (!withAds) settings.Set("ad-fill", "0");
         changeSettings?.Invoke(settings);
         var host = new HeadlessHost(width, height, new RuntimeServices { Store = store, Settings = settings });

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Gromble.Game.Tests.Ui;
+using Gromble.GameTests.Ui;
+using Velko.Games.Merge;
 using Velko.Tweening;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Tweening;
+namespace Gromble.GameTests.Tweening;
 
 public class KeptTweenAllocationTests : TweenTestBase
 {
@@ -15,7 +15,7 @@ public class KeptTweenAllocationTests : TweenTestBase
     public void TheHintHandAndAButtonPunchRunAgainWithoutAllocatingOnceWarm()
     {
         var host = UiTestExtensions.BootAfterTutorial().Host;
-        var ui = MergeGame.UIBoard;
+        var ui = Game.UIBoard;
         var hand = ui.handPointer;
         var button = ui.achievementsButton;
         long allocated = 0;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Gromble.Engine;
 using Velko.Tweening;
 
-namespace Gromble.Game.Tests.Tweening;
+namespace Gromble.GameTests.Tweening;
 
 public class KeptTweenTests : TweenTestBase
 {

@@ -1,6 +1,6 @@
 using Gromble.Engine;
 
-namespace Gromble.Game.Tests.Tweening;
+namespace Gromble.GameTests.Tweening;
 
 /// <summary>Every tween test has a runtime of its own, so its manager starts empty and with no driver.</summary>
 public abstract class TweenTestBase : IDisposable

@@ -3,7 +3,7 @@ using Gromble.Engine;
 using Velko.Extensions;
 using Velko.Tweening;
 
-namespace Gromble.Game.Tests.Tweening;
+namespace Gromble.GameTests.Tweening;
 
 public class VelkoTweenTests : TweenTestBase
 {

@@ -3,7 +3,7 @@ using Gromble.Engine;
 using Velko.Games.Merge;
 using Velko.Tweening;
 
-namespace Gromble.Game.Tests.Ui;
+namespace Gromble.GameTests.Ui;
 
 public class MergePanelTests
 {

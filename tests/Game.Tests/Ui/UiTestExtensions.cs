@@ -1,8 +1,8 @@
 using Gromble.Engine;
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Support;
 using Velko.Audio;
 
-namespace Gromble.Game.Tests.Ui;
+namespace Gromble.GameTests.Ui;
 
 /// <summary>What a frame shows, asked the way a player looks: visible texts and where they are.</summary>
 internal static class UiTestExtensions

@@ -1,0 +1,8 @@
+namespace Gromble.Content;
+
+internal enum CreaturePattern
+{
+    None,
+    Spots,
+    Stripes,
+}

@@ -1,0 +1,9 @@
+namespace Gromble.Content;
+
+internal enum FrillKind
+{
+    None,
+    Small,
+    Big,
+    Spiked,
+}

@@ -1,0 +1,11 @@
+namespace Gromble.Content;
+
+internal enum TailTip
+{
+    None,
+    Club,
+    Spikes,
+    Flame,
+    Spade,
+    Star,
+}

@@ -1,0 +1,8 @@
+namespace Gromble.Content;
+
+internal enum WingKind
+{
+    None,
+    Bat,
+    Feather,
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+using SkiaSharp;
+
+namespace Gromble.Content;
+
+/// <summary>What the keyboard's focus and the mouse's hover draw over a button: a bold frame and a soft glow.</summary>
+internal static class PointerArt
+{
+    /// <summary>A white frame with a dark edge and a gold inner line; nine-sliced round any button.</summary>
+    public static SpriteJob FocusFrame(string name, int atlas) =>
+        new(name, atlas, 112, 112, DrawFocusFrame) { Border = new Vector4(44, 44, 44, 44) };
+
+    /// <summary>A soft white glow with a rounded-rectangle shape, nine-sliced.</summary>
+    public static SpriteJob HoverGlow(string name, int atlas) =>
+        new(name, atlas, 112, 112, DrawHoverGlow) { Border = new Vector4(48, 48, 48, 48) };
+
+    /// <summary>The same glow for round buttons.</summary>
+    public static SpriteJob HoverGlowRound(string name, int atlas) =>
+        new(name, atlas, 128, 128, DrawHoverGlowRound);
+
+    private static void DrawFocusFrame(SKCanvas c)
+    {
+        var rect = new SKRect(8, 8, 104, 104);
+        const float r = 30f;
+        using var edge = Ink.Stroke(Tint.Alpha(Tint.Ink, 0.8f), 14f);
+        c.DrawRoundRect(rect, r, r, edge);
+        using var ring = Ink.Stroke(SKColors.White, 8f);
+        c.DrawRoundRect(rect, r, r, ring);
+        using var inner = Ink.Stroke(Tint.Hex(Palette.Gold), 3f);
+        c.DrawRoundRect(new SKRect(13, 13, 99, 99), r - 5f, r - 5f, inner);
+    }
+
+    // A halo round the button's edge rather than a wash over it, so the icon stays as clear as ever.
+    private static void DrawHoverGlow(SKCanvas c)
+    {
+        using var glow = Ink.Stroke(Tint.Alpha(SKColors.White, 0.85f), 12f);
+        glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6f);
+        c.DrawRoundRect(new SKRect(20, 20, 92, 92), 28f, 28f, glow);
+    }
+
+    private static void DrawHoverGlowRound(SKCanvas c)
+    {
+        using var glow = Ink.Stroke(Tint.Alpha(SKColors.White, 0.85f), 12f);
+        glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6f);
+        c.DrawCircle(64, 64, 44, glow);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Gromble.Content;
+
+internal enum FilterMode
+{
+    None,
+    LowPass,
+    BandPass,
+    HighPass,
+}

@@ -1,0 +1,10 @@
+namespace Gromble.Content;
+
+internal enum Waveform
+{
+    Sine,
+    Triangle,
+    Square,
+    Saw,
+    Noise,
+}

@@ -1,8 +1,0 @@
-namespace Velko.Games.Merge.Content;
-
-internal enum CreaturePattern
-{
-    None,
-    Spots,
-    Stripes,
-}

@@ -1,9 +1,0 @@
-namespace Velko.Games.Merge.Content;
-
-internal enum FrillKind
-{
-    None,
-    Small,
-    Big,
-    Spiked,
-}

@@ -1,9 +1,0 @@
-using SkiaSharp;
-
-namespace Velko.Games.Merge.Content;
-
-/// <summary>A bill or beak in its own colour, drawn over the silhouette.</summary>
-internal sealed record BillPiece(SKPath Shape) : BodyPiece
-{
-    public override void AddTo(Anatomy a) => a.Bill = Shape;
-}

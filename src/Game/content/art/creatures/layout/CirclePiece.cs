@@ -1,8 +1,0 @@
-using SkiaSharp;
-
-namespace Velko.Games.Merge.Content;
-
-internal sealed record CirclePiece(PieceLayer Layer, SKPoint Center, float Radius) : BodyPiece
-{
-    public override void AddTo(Anatomy a) => Paths(a, Layer).Add(Shapes.Circle(Center.X, Center.Y, Radius));
-}

@@ -1,9 +1,0 @@
-namespace Velko.Games.Merge.Content;
-
-internal enum FilterMode
-{
-    None,
-    LowPass,
-    BandPass,
-    HighPass,
-}

@@ -1,7 +1,0 @@
-namespace Velko.Games.Merge.Content;
-
-/// <summary>A cache file that cannot be trusted: cut short, changed on disk, or holding values the game cannot use.</summary>
-internal sealed class CacheDamagedException : Exception
-{
-    public CacheDamagedException(string reason) : base(reason) { }
-}

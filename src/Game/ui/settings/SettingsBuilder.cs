@@ -1,0 +1,79 @@
+using System.Numerics;
+using Gromble.Content;
+using Gromble.Engine;
+
+namespace Velko.Games.Merge;
+
+/// <summary>
+/// The settings: the sound and music switches side by side, the store, privacy and credits
+/// buttons, the other game we promote, and the version at the foot. The credits open over it
+/// on the same canvas.
+/// </summary>
+internal static class SettingsBuilder
+{
+    public static readonly Vector2 WindowSize = new(960f, 1400f);
+    private static readonly Vector2 ButtonSize = new(640f, 140f);
+    private const float SwitchSize = 210f;
+
+    /// <summary>The settings' pointer to the key guide, for players who look for the keys here.</summary>
+    public const string KeysLine = "Keyboard: press F1 for the keys";
+
+    public const string CreditsText =
+        "GROMBLE\n\nMade with care by the Gromble team.\n\nEvery creature, picture, sound and tune is drawn and played by the game's own code.\n\nThank you for playing!";
+
+    public static UISettings Build(Runtime rt, GameContent content)
+    {
+        var ui = content.Ui;
+        var frame = PanelFrame.Build(rt, ui, "UISettings", "SETTINGS", WindowSize, new Vector2(0f, -80f));
+        var window = frame.Window.GameObject;
+        var centre = new Vector2(0.5f);
+
+        var settings = frame.Root.AddComponent<UISettings>();
+        settings.canvasGroup = frame.Group;
+        settings.panelTransform = frame.Window;
+        settings.closeButton = frame.CloseButton;
+        settings.audioOnSprite = ui.SoundOn;
+        settings.audioOffSprite = ui.SoundOff;
+        settings.musicOnSprite = ui.MusicOn;
+        settings.musicOffSprite = ui.MusicOff;
+
+        (settings.soundButton, settings.soundIconImage) = Switch(window, "SoundButton", "Sound", ui.RoundButtonBlue, ui.SoundOn, new Vector2(-170f, 410f));
+        (settings.musicButton, settings.musicIconImage) = Switch(window, "MusicButton", "Music", ui.RoundButtonPurple, ui.MusicOn, new Vector2(170f, 410f));
+
+        settings.rateUsButton = PanelFrame.Button(window, "RateUsButton", ui.ButtonGreen, "Rate Us", 56f, centre, new Vector2(0f, 120f), ButtonSize).Button;
+        settings.privacyPolicyButton = PanelFrame.Button(window, "PrivacyPolicyButton", ui.ButtonBlue, "Privacy Policy", 56f, centre, new Vector2(0f, -35f), ButtonSize).Button;
+        settings.creditsButton = PanelFrame.Button(window, "CreditsButton", ui.ButtonOrange, "Credits", 56f, centre, new Vector2(0f, -190f), ButtonSize).Button;
+
+        // Seen by everyone who opens the settings, and in nobody's way during play.
+        CrossPromotionWidgetBuilder.Build(window, ui, new Vector2(0f, -420f));
+
+        PanelFrame.Text(window, "KeysLine", KeysLine, 34f, ListPanel.CaptionColour, Anchor.Centre,
+            new Vector2(0f, -570f), new Vector2(840f, 50f));
+
+        settings.versionText = PanelFrame.Text(window, "Version", "", 34f, ListPanel.CaptionColour, Anchor.Centre,
+            new Vector2(0f, -625f), new Vector2(600f, 50f));
+
+        var credits = PanelFrame.Build(frame.Canvas, ui, "Credits", "CREDITS", new Vector2(860f, 980f));
+        var body = UiParts.Rect(credits.Window.GameObject, "CreditsText").Stretch();
+        body.OffsetMin = new Vector2(70f, 70f);
+        body.OffsetMax = new Vector2(-70f, -190f);
+        UiParts.Label(body, CreditsText, 44f, UiParts.PanelText);
+        var creditsPanel = credits.Root.AddComponent<MergePanel>();
+        creditsPanel.canvasGroup = credits.Group;
+        creditsPanel.panelTransform = credits.Window;
+        settings.creditsPanel = creditsPanel;
+        settings.closeCreditsButton = credits.CloseButton;
+        return settings;
+    }
+
+    private static (MergeButton Button, Image Icon) Switch(GameObject window, string name, string caption, Sprite background, Sprite icon, Vector2 position)
+    {
+        var centre = new Vector2(0.5f);
+        var rect = UiParts.Rect(window, name).Place(Anchor.Centre, position, new Vector2(SwitchSize, SwitchSize));
+        UiParts.Skin(rect, background, takesPointer: true);
+        var iconImage = PanelFrame.Picture(rect.GameObject, "Icon", icon, centre, Vector2.Zero, new Vector2(SwitchSize - 70f, SwitchSize - 70f));
+        PanelFrame.Text(window, name + "Caption", caption, 44f, UiParts.PanelText, Anchor.Centre,
+            position - new Vector2(0f, SwitchSize * 0.5f + 40f), new Vector2(300f, 60f));
+        return (rect.GameObject.AddComponent<MergeButton>(), iconImage);
+    }
+}
