@@ -100,6 +100,76 @@ public static class BoardFrameHarness
         }
         Console.WriteLine($"draw list: covers {once / (540.0 * 960.0):0.00} windows of 540x960 drawing each command once, {area / (540.0 * 960.0):0.00} counting the {outlined} outlined texts' eight edge copies");
         Console.WriteLine($"draw list: {list.Count} commands ({texts} texts), {runs} runs of one texture in list order, {order.SegmentCount} batches as the window's renderer groups them (no clips or fans counted): {batches}");
+        DescribeArea(commands);
+    }
+
+    /// <summary>
+    /// Where the fill goes, per picture, in windows: the area as listed, then what the window's
+    /// renderer rasterises of it (the part on screen, cut to the texels that show), biggest first.
+    /// </summary>
+    private static void DescribeArea(ReadOnlySpan<DrawCommand> commands)
+    {
+        var byPicture = new Dictionary<string, (int Count, double Listed, double Drawn)>();
+        double listed = 0, drawn = 0;
+        var cover = new OpaqueCover();
+        cover.Gather(commands, 540f * 960f);
+        for (int i = 0; i < commands.Length; i++)
+        {
+            ref readonly var cmd = ref commands[i];
+            bool outlined = cmd.Kind == DrawKind.Text && cmd.OutlineWidth > 0f;
+            string name = cmd.Kind == DrawKind.Text ? (outlined ? "outlined text" : "text")
+                : cmd.Producer switch
+                {
+                    SpriteRenderer r => r.Sprite?.Name ?? "?",
+                    Image { Sprite: { } s } => s.Name,
+                    Image => "flat colour",
+                    _ => cmd.Texture?.Name ?? "?",
+                };
+            int copies = outlined ? 9 : 1;
+            double a = Math.Abs(cmd.Size.X * cmd.Size.Y) * copies;
+            double d = DrawnArea(in cmd, i, cover) * copies;
+            listed += a;
+            drawn += d;
+            byPicture[name] = byPicture.TryGetValue(name, out var v) ? (v.Count + 1, v.Listed + a, v.Drawn + d) : (1, a, d);
+        }
+        const double window = 540.0 * 960.0;
+        Console.WriteLine($"draw list: the renderer rasterises {drawn / window:0.00} windows ({listed / window:0.00} listed): on screen only, each sprite cut to its texels that show and less what later opaque quads hide; area by picture, listed -> rasterised:");
+        foreach (var (name, (count, a, d)) in byPicture.OrderByDescending(p => p.Value.Drawn).Take(18))
+            Console.WriteLine($"  {name,-22} x{count,-3} {a / window:0.000} -> {d / window:0.000}");
+    }
+
+    /// <summary>The screen area a command covers inside the 540 x 960 window once cut to its visible texels (rotated quads: their area scaled alike).</summary>
+    private static double DrawnArea(in DrawCommand cmd, int index, OpaqueCover cover)
+    {
+        var size = cmd.Size;
+        var origin = cmd.Origin * size;
+        float left = 0f, top = 0f, width = MathF.Abs(size.X), height = MathF.Abs(size.Y);
+        if (cmd.Kind == DrawKind.Quad && cmd.Visible is RectInt v && cmd.Source.Width > 0 && cmd.Source.Height > 0)
+        {
+            var src = cmd.Source;
+            int x0 = Math.Max(src.X, v.X), x1 = Math.Min(src.X + src.Width, v.X + v.Width);
+            int y0 = Math.Max(src.Y, v.Y), y1 = Math.Min(src.Y + src.Height, v.Y + v.Height);
+            if (x1 <= x0 || y1 <= y0) return 0;
+            float kx = size.X / src.Width, ky = size.Y / src.Height;
+            left = (cmd.FlipX ? src.X + src.Width - x1 : x0 - src.X) * kx;
+            top = (cmd.FlipY ? src.Y + src.Height - y1 : y0 - src.Y) * ky;
+            width = (x1 - x0) * kx;
+            height = (y1 - y0) * ky;
+            var narrowed = new RectInt(x0, y0, x1 - x0, y1 - y0);
+            var originTexels = new Microsoft.Xna.Framework.Vector2(cmd.Origin.X * src.Width - left / kx, cmd.Origin.Y * src.Height - top / ky);
+            if (cover.Hidden(in cmd, index, narrowed, originTexels, new Microsoft.Xna.Framework.Vector2(kx, ky), out var hidden))
+                return ClippedArea(in cmd, origin, left, top, width, height) - hidden.Width * kx * hidden.Height * ky;
+        }
+        return ClippedArea(in cmd, origin, left, top, width, height);
+    }
+
+    private static double ClippedArea(in DrawCommand cmd, System.Numerics.Vector2 origin, float left, float top, float width, float height)
+    {
+        if (cmd.Rotation != 0f) return width * height;
+        var at = cmd.Position - (cmd.Kind == DrawKind.Text ? System.Numerics.Vector2.Zero : origin);
+        float ax = MathF.Max(0f, at.X + left), ay = MathF.Max(0f, at.Y + top);
+        float bx = MathF.Min(540f, at.X + left + width), by = MathF.Min(960f, at.Y + top + height);
+        return bx > ax && by > ay ? (bx - ax) * (by - ay) : 0;
     }
 
     /// <summary>The main scene loaded over a saved full board; returns the host, the 39 creatures and the save store.</summary>

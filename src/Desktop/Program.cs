@@ -29,10 +29,12 @@ public static class Program
         RegisterScenes = runtime => RegisterScenes(runtime, GameOptions.FromSettings(runtime.Settings)),
         SceneNames = SceneNames,
         WindowIcon = AppIcon.Render,
+        WindowIconMemoryFileName = Path.Combine(ContentCache.FolderName, "window-icon.bin"),
     };
 
     public static int Main(string[] args)
     {
+        StartWarmUp.Begin();
         string settingsPath = Path.Combine(AppContext.BaseDirectory, GameLauncher.SettingsFileName);
         if (args.Contains("--version"))
         {

@@ -364,6 +364,16 @@ internal sealed class DesktopGame : Game
     {
         if (renderer == null) return;
         var list = runtime.BuildDrawList();
+        if (framesDrawn == 0)
+        {
+            // The window shows its scene's colour at once, as soon as it can be drawn at all; the
+            // scene itself follows with the next frame, which pays for compiling the GPU's programs
+            // and uploading the pictures and the letters.
+            GraphicsDevice.Clear(DrawListRenderer.Premultiply(list.Background));
+            framesDrawn++;
+            base.Draw(gameTime);
+            return;
+        }
         renderer.Draw(list);
         LastDrawCalls = renderer.LastDrawCalls;
         framesDrawn++;
@@ -389,13 +399,13 @@ internal sealed class DesktopGame : Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        // The first frames compile the GPU's programs and upload the textures: start-up, not game
+        // time, which the fixed step would otherwise catch up on with a burst of undrawn frames.
+        if (framesDrawn <= 2) ResetElapsedTime();
         if (firstFrameLogged) return;
         firstFrameLogged = true;
         // From the process's own start, so the runtime's start-up and the window's opening both count.
         double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         runtime.Log.Info($"First frame drawn {ms:0} ms after start");
-        // The first frame compiles the GPU's programs and uploads the textures: start-up, not game
-        // time, which the fixed step would otherwise catch up on with a burst of undrawn frames.
-        ResetElapsedTime();
     }
 }

@@ -27,6 +27,7 @@ public sealed class DrawListRenderer : IDisposable
     private VertexPositionColorTexture[] fanVertices = new VertexPositionColorTexture[64];
     private short[] fanIndices = new short[192];
     private readonly BatchOrder order = new();
+    private readonly OpaqueCover cover = new();
     private Rect? clip;
 
     public DrawListRenderer(GraphicsDevice device, FontBank fonts)
@@ -48,6 +49,8 @@ public sealed class DrawListRenderer : IDisposable
         clip = null;
         order.Clear();
         var commands = list.Commands;
+        var viewport = device.Viewport;
+        cover.Gather(commands, viewport.Width * (float)viewport.Height);
         var fan = list.FanVertices;
         for (int i = 0; i < commands.Length; i++)
         {
@@ -85,9 +88,10 @@ public sealed class DrawListRenderer : IDisposable
         {
             for (int item = order.First(s); item >= 0; item = order.Next(item))
             {
-                ref readonly var cmd = ref commands[order.CommandOf(item)];
+                int index = order.CommandOf(item);
+                ref readonly var cmd = ref commands[index];
                 if (cmd.Kind == DrawKind.Text) DrawText(in cmd);
-                else DrawQuad(in cmd);
+                else DrawQuad(in cmd, index);
             }
         }
         End();
@@ -120,7 +124,7 @@ public sealed class DrawListRenderer : IDisposable
         return new Rectangle(x0, y0, x1 - x0, y1 - y0);
     }
 
-    private void DrawQuad(in DrawCommand cmd)
+    private void DrawQuad(in DrawCommand cmd, int index)
     {
         var texture = cmd.Texture!;
         var gpu = Upload(texture);
@@ -129,16 +133,17 @@ public sealed class DrawListRenderer : IDisposable
         var effects = SpriteEffects.None;
         if (cmd.FlipX) effects |= SpriteEffects.FlipHorizontally;
         if (cmd.FlipY) effects |= SpriteEffects.FlipVertically;
-        batch.Draw(
-            gpu,
-            new XnaVector2(cmd.Position.X, cmd.Position.Y),
-            new Rectangle(src.X, src.Y, src.Width, src.Height),
-            Premultiply(cmd.Color),
-            cmd.Rotation,
-            new XnaVector2(cmd.Origin.X * src.Width, cmd.Origin.Y * src.Height),
-            new XnaVector2(cmd.Size.X / src.Width, cmd.Size.Y / src.Height),
-            effects,
-            0f);
+        var scale = new XnaVector2(cmd.Size.X / src.Width, cmd.Size.Y / src.Height);
+        Span<VisibleQuad.Piece> pieces = stackalloc VisibleQuad.Piece[4];
+        int n = VisibleQuad.Split(in cmd, index, cover, src, scale, pieces);
+        var position = new XnaVector2(cmd.Position.X, cmd.Position.Y);
+        var color = Premultiply(cmd.Color);
+        for (int i = 0; i < n; i++)
+        {
+            var piece = pieces[i];
+            var s = piece.Source;
+            batch.Draw(gpu, position, new Rectangle(s.X, s.Y, s.Width, s.Height), color, cmd.Rotation, piece.Origin, scale, effects, 0f);
+        }
     }
 
     // Directions of the copies that make a text's edge: eight around the glyph reach round enough

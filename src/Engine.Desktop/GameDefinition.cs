@@ -24,4 +24,6 @@ public sealed record GameDefinition
     public bool RestoreWindowPlacement { get; init; } = true;
     /// <summary>Draws the picture the window shows as its icon (square, premultiplied RGBA, rows from the top); null keeps the framework's.</summary>
     public Func<byte[]>? WindowIcon { get; init; }
+    /// <summary>A file in the cache folder that keeps the drawn icon, so later starts read it instead of drawing it; null draws it every start.</summary>
+    public string? WindowIconMemoryFileName { get; init; }
 }

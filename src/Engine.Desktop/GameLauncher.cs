@@ -228,7 +228,7 @@ public static class GameLauncher
                 PlacementPath = placementPath,
                 RestorePlacement = game.RestoreWindowPlacement,
                 Restored = restored,
-                Icon = game.WindowIcon,
+                Icon = KeptIcon(game, options.CacheDirectory),
             });
             host.Run();
             log.Info($"{game.Name} closed after {host.FramesRun} frames");
@@ -239,6 +239,13 @@ public static class GameLauncher
             return ExitCodes.NoDisplay;
         }
         return exit.Status;
+    }
+
+    private static Func<byte[]>? KeptIcon(GameDefinition game, string cacheDirectory)
+    {
+        if (game.WindowIcon is not { } draw || game.WindowIconMemoryFileName is not { } file) return game.WindowIcon;
+        string path = Path.Combine(cacheDirectory, file);
+        return () => KeptWindowIcon.ReadOrDraw(path, draw);
     }
 
     /// <summary>Frames at a fixed step: as fast as possible up to the frame limit, or in real time until asked to stop.</summary>

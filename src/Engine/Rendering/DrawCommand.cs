@@ -14,6 +14,13 @@ public struct DrawCommand
     public Texture? Texture;
     /// <summary>Source region in texture pixels (rows from the top).</summary>
     public RectInt Source;
+    /// <summary>
+    /// For a sprite's quad: the texels of the texture that show (<see cref="Sprite.Visible"/>); the
+    /// host may draw only the part of the quad they fill. Null: the whole source shows.
+    /// </summary>
+    public RectInt? Visible;
+    /// <summary>For a sprite's quad: texels that are fully opaque (<see cref="Sprite.Opaque"/>); empty or null: none.</summary>
+    public RectInt? Opaque;
     public Vector2 Position;
     public Vector2 Size;
     public Vector2 Origin;

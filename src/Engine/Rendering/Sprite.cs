@@ -20,6 +20,7 @@ public sealed class Sprite
         PixelsPerUnit = pixelsPerUnit;
         Border = border;
         TexelScale = texelScale;
+        (Visible, Opaque) = TexelBounds.Of(texture, region);
     }
 
     public string Name { get; }
@@ -43,7 +44,23 @@ public sealed class Sprite
         Region = region;
         Pivot = pivot;
         TexelScale = texelScale;
+        (Visible, Opaque) = TexelBounds.Of(texture, region);
     }
+
+    /// <summary>
+    /// The part of <see cref="Region"/> that shows: every texel with any alpha and the one around it
+    /// that the linear filter blends in. The host draws only this much, so clear margins cost no fill.
+    /// Empty when the whole picture is clear; the whole region when the pixels were gone before the
+    /// sprite was made.
+    /// </summary>
+    public RectInt Visible { get; private set; }
+
+    /// <summary>
+    /// A rectangle of the region whose texels are all fully opaque (a bed's inside, a tile, a
+    /// field): drawn untinted, it hides whatever lies under it. Empty when the picture has none
+    /// or its pixels were gone before the sprite was made.
+    /// </summary>
+    public RectInt Opaque { get; private set; }
 
     public bool IsSliced => Border != Vector4.Zero;
 

@@ -37,6 +37,8 @@ public sealed class SpriteRenderer : Component, IWorldDrawable
         cmd.Kind = DrawKind.Quad;
         cmd.Texture = sprite.Texture;
         cmd.Source = sprite.Region;
+        cmd.Visible = sprite.Visible;
+        cmd.Opaque = sprite.Opaque;
         cmd.Position = camera.WorldToHostPixels(pivotWorld);
         cmd.Rotation = MathF.Atan2(sx.Y, sx.X);
         // A mirrored axis pair (negative determinant) shows as a vertical flip.

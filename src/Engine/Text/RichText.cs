@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace Gromble.Engine;
@@ -56,7 +57,23 @@ internal sealed class RichText
             i++;
         }
         Flush(ref segmentStart);
-        Display = builder.ToString();
+        Display = DisplayOf(source, plain);
+    }
+
+    // Texts the game shows again and again (a coin figure with its icon) keep one display string
+    // each for as long as they live, so a pooled label taking one of them allocates nothing.
+    private static readonly ConditionalWeakTable<string, string> TaggedDisplays = new();
+
+    private string DisplayOf(string source, bool plain)
+    {
+        // Nothing was taken out: the text shows as written.
+        if (builder.Length == source.Length) return source;
+        if (builder.Equals(Display.AsSpan())) return Display;
+        if (plain) return builder.ToString();
+        if (TaggedDisplays.TryGetValue(source, out var kept) && builder.Equals(kept.AsSpan())) return kept;
+        var display = builder.ToString();
+        TaggedDisplays.AddOrUpdate(source, display);
+        return display;
     }
 
     /// <summary>Applies the tag opening at <paramref name="open"/> if it is one we know; false leaves it as text.</summary>

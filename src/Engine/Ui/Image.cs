@@ -174,7 +174,11 @@ public sealed class Image : Component
         int ix0 = (int)MathF.Round(su0), ix1 = (int)MathF.Round(su1);
         int iy0 = (int)MathF.Round(sv0), iy1 = (int)MathF.Round(sv1);
         var source = new RectInt(ix0, iy0, Math.Max(1, ix1 - ix0), Math.Max(1, iy1 - iy0));
-        UiDraw.Quad(list, m, basis, screenHeight, new Rect(x0, y0, x1 - x0, y1 - y0), texture, source, color, node, this);
+        RectInt? visible = null, opaque = null;
+        if (Sprite is { } sprite && ReferenceEquals(sprite.Texture, texture)) (visible, opaque) = (sprite.Visible, sprite.Opaque);
+        // A flat colour is opaque throughout.
+        else if (ReferenceEquals(texture, White)) opaque = new RectInt(0, 0, 1, 1);
+        UiDraw.Quad(list, m, basis, screenHeight, new Rect(x0, y0, x1 - x0, y1 - y0), texture, source, visible, opaque, color, node, this);
     }
 
     /// <summary>A fan from the centre: top middle, clockwise through the corners it passes, to the fill angle.</summary>

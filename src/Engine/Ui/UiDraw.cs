@@ -49,8 +49,10 @@ internal static class UiDraw
     /// One textured quad covering a local rectangle, texture top at the rectangle's top. A mirrored
     /// transform is drawn flipped vertically from the other corner, which keeps every corner in place.
     /// </summary>
+    /// <param name="visible">The texels of the texture that show, from the sprite (see <see cref="DrawCommand.Visible"/>).</param>
+    /// <param name="opaque">The texels that are fully opaque (see <see cref="DrawCommand.Opaque"/>).</param>
     public static void Quad(DrawList list, in Matrix4x4 m, in UiBasis basis, float screenHeight, Rect local, Texture texture, RectInt source,
-        Color color, in UiNode node, Component producer)
+        RectInt? visible, RectInt? opaque, Color color, in UiNode node, Component producer)
     {
         if (basis.Flat || local.Width <= 0f || local.Height <= 0f) return;
         if (node.Clipped && Culled(node, HostBounds(m, local, screenHeight))) return;
@@ -58,6 +60,8 @@ internal static class UiDraw
         cmd.Kind = DrawKind.Quad;
         cmd.Texture = texture;
         cmd.Source = source;
+        cmd.Visible = visible;
+        cmd.Opaque = opaque;
         cmd.Position = ToHost(m, local.X, basis.Mirrored ? local.Y : local.YMax, screenHeight);
         cmd.Origin = Vector2.Zero;
         cmd.Size = new Vector2(local.Width * basis.ScaleX, local.Height * basis.ScaleY);

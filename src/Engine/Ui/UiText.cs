@@ -64,7 +64,7 @@ internal static class UiText
             if (a <= 0f) continue;
             var local = new Rect(left + box.X * unitsPerPixel, top - (box.Y + box.Height) * unitsPerPixel, box.Width * unitsPerPixel, box.Height * unitsPerPixel);
             int start = list.Count;
-            UiDraw.Quad(list, m, basis, screenHeight, local, sprite.Texture, sprite.Region, new Color(1f, 1f, 1f, a), node, producer);
+            UiDraw.Quad(list, m, basis, screenHeight, local, sprite.Texture, sprite.Region, sprite.Visible, sprite.Opaque, new Color(1f, 1f, 1f, a), node, producer);
             if (list.Count > start)
             {
                 ref var cmd = ref list[start];
