@@ -5,6 +5,7 @@ using Velko.Games.Merge;
 namespace Gromble.GameTests.Board;
 
 /// <summary>A full board's coin productions, frame after frame once warm.</summary>
+[Collection(CountedAlone.Name)]
 public class ProductionAllocationTests
 {
     [Fact]

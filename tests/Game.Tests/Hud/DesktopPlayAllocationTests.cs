@@ -5,6 +5,7 @@ using Velko.Games.Merge;
 namespace Gromble.GameTests.Hud;
 
 /// <summary>The wide layout, the meadow, the hover feedback and the keyboard's cursor and frame cost no allocation on a warm frame.</summary>
+[Collection(CountedAlone.Name)]
 public class DesktopPlayAllocationTests
 {
     [Fact]

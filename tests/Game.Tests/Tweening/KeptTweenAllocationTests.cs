@@ -1,10 +1,12 @@
 using System.Numerics;
+using Gromble.GameTests.Support;
 using Gromble.GameTests.Ui;
 using Velko.Games.Merge;
 using Velko.Tweening;
 
 namespace Gromble.GameTests.Tweening;
 
+[Collection(CountedAlone.Name)]
 public class KeptTweenAllocationTests : TweenTestBase
 {
     // The hint comes back every few seconds of a quiet game and buttons are pressed all along: once
