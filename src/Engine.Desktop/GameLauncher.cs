@@ -189,7 +189,7 @@ public static class GameLauncher
         };
 
         HeadlessHost? headless = options.Headless ? new HeadlessHost(options.Width, options.Height, services, driver?.FrameStep ?? 1f / 60f) : null;
-        var runtime = headless?.Runtime ?? new Runtime(services);
+        using var runtime = headless?.Runtime ?? new Runtime(services);
         string placementPath = Path.Combine(options.DataDirectory, game.WindowPlacementFileName);
         // Read before the scenes start: the content is made for the size the window opens at.
         var restored = headless == null && game.RestoreWindowPlacement ? WindowPlacement.Load(placementPath, log) : null;
