@@ -1,8 +1,8 @@
 using System.Diagnostics;
+using Gromble.Content;
 using Gromble.Engine;
 using Gromble.Engine.Desktop;
 using Velko.Games.Merge;
-using Gromble.Content;
 using MergeGame = Velko.Games.Merge.Game;
 
 namespace Gromble.Bench;

@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using Gromble.Engine;
 using Gromble.Content;
+using Gromble.Engine;
 
 namespace Gromble.Bench;
 

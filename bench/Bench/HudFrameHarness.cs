@@ -1,7 +1,7 @@
 using System.Diagnostics;
+using Gromble.Content;
 using Gromble.Engine;
 using Velko.Games.Merge;
-using Gromble.Content;
 using MergeGame = Velko.Games.Merge.Game;
 
 namespace Gromble.Bench;

@@ -70,7 +70,7 @@ public static class IdleAllocationHarness
         protected override void OnCreated()
         {
             Runtime.Log.AddSink(this);
-            TweenManager.Added = OnTweenMade;
+            TweenRunner.For(Runtime).Added = OnTweenMade;
         }
 
         // Where the new tween was made from: the first frames of the game's own code above the tween engine.

@@ -22,6 +22,8 @@ public class KeptValueSaveBenchmarks
     private FileKeyValueStore store = null!;
     private readonly GameData record = new() { Tutorial = { State = TutorialState.Done } };
 
+    private SaveStorage save = null!;
+
     [GlobalSetup]
     public void Setup()
     {
@@ -32,15 +34,13 @@ public class KeptValueSaveBenchmarks
         if (!damaged.Flush()) throw new InvalidOperationException("the bench store cannot be written");
 
         store = new FileKeyValueStore(path, log);
-        EncryptionHelper.Configure(new SaveSecrets(Password, Salt));
-        FileTime.Configure(new SystemWallClock());
-        JsonSerialization.Configure(store, PackageId, log);
-        JsonSerialization.LoadJSON<GameData>();
+        save = new SaveStorage(new SaveSecrets(Password, Salt), store, PackageId, log);
+        JsonSerialization.LoadJSON<GameData>(save);
     }
 
     [GlobalCleanup]
     public void Cleanup() => Directory.Delete(folder, recursive: true);
 
     [Benchmark]
-    public bool SaveAfterAKeptValue() => JsonSerialization.SaveJSON(record);
+    public bool SaveAfterAKeptValue() => JsonSerialization.SaveJSON(save, record);
 }

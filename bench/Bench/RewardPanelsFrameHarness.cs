@@ -1,7 +1,8 @@
 using System.Diagnostics;
-using Gromble.Engine;
-using Velko.Games.Merge;
 using Gromble.Content;
+using Gromble.Engine;
+using Gromble.TestKit;
+using Velko.Games.Merge;
 using MergeGame = Velko.Games.Merge.Game;
 
 namespace Gromble.Bench;
@@ -16,7 +17,7 @@ public static class RewardPanelsFrameHarness
 {
     public static void Run(int warmup = 600, int frames = 6000)
     {
-        var settings = BenchSetup.ShippedSettings();
+        var settings = ShippedSettings.Load();
         settings.Set("ad-fill", "0");
         var (host, _) = BenchSetup.StartGame(record =>
         {

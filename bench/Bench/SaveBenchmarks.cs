@@ -20,6 +20,8 @@ public class SaveBenchmarks
     private FileKeyValueStore fileStore = null!;
     private MemoryKeyValueStore memoryStore = null!;
     private GameData record = null!;
+    private SaveStorage onFile = null!;
+    private SaveStorage inMemory = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -27,11 +29,11 @@ public class SaveBenchmarks
         folder = Path.Combine(Path.GetTempPath(), "gromble-bench-" + Guid.NewGuid().ToString("N"));
         fileStore = new FileKeyValueStore(Path.Combine(folder, "store.json"), log);
         memoryStore = new MemoryKeyValueStore();
-        EncryptionHelper.Configure(new SaveSecrets(Password, Salt));
-        FileTime.Configure(new SystemWallClock());
+        var secrets = new SaveSecrets(Password, Salt);
+        onFile = new SaveStorage(secrets, fileStore, "com.gromble.merge.bench", log);
+        inMemory = new SaveStorage(secrets, memoryStore, "com.gromble.merge.bench", log);
         record = FullRecord();
-        JsonSerialization.Configure(fileStore, "com.gromble.merge.bench", log);
-        if (!JsonSerialization.SaveJSON(record)) throw new InvalidOperationException("the bench store cannot be written");
+        if (!JsonSerialization.SaveJSON(onFile, record)) throw new InvalidOperationException("the bench store cannot be written");
     }
 
     [GlobalCleanup]
@@ -40,22 +42,19 @@ public class SaveBenchmarks
     [Benchmark]
     public bool SaveToFile()
     {
-        JsonSerialization.Configure(fileStore, "com.gromble.merge.bench", log);
-        return JsonSerialization.SaveJSON(record);
+        return JsonSerialization.SaveJSON(onFile, record);
     }
 
     [Benchmark]
     public GameData LoadFromFile()
     {
-        JsonSerialization.Configure(fileStore, "com.gromble.merge.bench", log);
-        return JsonSerialization.LoadJSON<GameData>();
+        return JsonSerialization.LoadJSON<GameData>(onFile);
     }
 
     [Benchmark]
     public bool SaveWithoutDisk()
     {
-        JsonSerialization.Configure(memoryStore, "com.gromble.merge.bench", log);
-        return JsonSerialization.SaveJSON(record);
+        return JsonSerialization.SaveJSON(inMemory, record);
     }
 
     private static GameData FullRecord()

@@ -159,17 +159,15 @@ internal static partial class BoardFrameCost
         Directory.CreateDirectory(data);
         var log = new Log(new MemoryLogSink());
         var settings = GameLauncher.LoadSettings(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(game))!, GameLauncher.SettingsFileName), Array.Empty<string>());
-        EncryptionHelper.Configure(SaveSecrets.FromSettings(settings));
-        FileTime.Configure(new SystemWallClock());
         var store = new FileKeyValueStore(Path.Combine(data, "prefs.json"), log);
-        JsonSerialization.Configure(store, settings.GetString("package-id"), log);
+        var save = new SaveStorage(SaveSecrets.FromSettings(settings), store, settings.GetString("package-id"), log);
         var record = new GameData();
         record.Tutorial.State = TutorialState.Done;
         record.Progress.Level = 35;
         record.HighestPieceDiscovered = 39;
         for (int i = 0; i < 39; i++) record.Board.Tiles[i] = (short)(i + 1);
         record.Board.Tiles[39] = 101;
-        if (!JsonSerialization.SaveJSON(record)) throw new InvalidOperationException("The full board could not be saved.");
+        if (!JsonSerialization.SaveJSON(save, record)) throw new InvalidOperationException("The full board could not be saved.");
     }
 
     private static string Describe(Sample s) =>

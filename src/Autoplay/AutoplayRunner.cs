@@ -117,7 +117,6 @@ public static class AutoplayRunner
     /// </summary>
     private static void ContinueCalendar(Runtime runtime, ManualWallClock calendar)
     {
-        SaveStorage.Configure(runtime);
         long lastClose = JsonSerialization.LoadJSON<GameData>().LastCloseDate;
         if (!FileTime.IsRepresentable(lastClose)) return;
         var saved = DateTime.FromFileTimeUtc(lastClose);

@@ -1,6 +1,7 @@
 using Gromble.Autoplay.Demo;
 using Gromble.Engine;
 using Gromble.Engine.Desktop;
+using Velko.Games.Merge;
 using GameProgram = Gromble.Desktop.Program;
 
 namespace Gromble.Autoplay;
@@ -15,32 +16,38 @@ public static class Program
     {
         NativeLibraries.Register(typeof(Program).Assembly);
         Settings settings;
+        GameDefinition game;
         try
         {
             settings = DeveloperSettings.Load(args);
             DeveloperSettings.Check(settings, Game);
+            game = WithOptions(GameOptions.FromSettings(settings));
             string icons = settings.GetString("icons").Trim();
             if (icons.Length > 0) return WriteIcons(icons);
-            if (AutoplayStart.TryRunHeadless(settings, Game) is int played) return played;
+            if (AutoplayStart.TryRunHeadless(settings, game) is int played) return played;
         }
         catch (SettingsException e)
         {
             Console.Error.WriteLine(e.Message);
             return ExitCodes.BadSettings;
         }
-        return GameLauncher.Run(settings, Game with { RestoreWindowPlacement = !DeveloperSettings.SizeGiven(args) });
+        return GameLauncher.Run(settings, game with { RestoreWindowPlacement = !DeveloperSettings.SizeGiven(args) });
     }
 
     /// <summary>The game with the engine's demo and stress scenes beside its own, and the bot when it boots.</summary>
     public static readonly GameDefinition Game = GameProgram.Game with
     {
-        RegisterScenes = RegisterScenes,
+        RegisterScenes = runtime => RegisterScenes(runtime, GameOptions.FromSettings(runtime.Settings)),
         SceneNames = [.. GameProgram.SceneNames, DemoScenes.DemoScene, StressScene.Name],
     };
 
-    public static void RegisterScenes(Runtime runtime)
+    /// <summary>The developers' game booting with options already read from the settings.</summary>
+    public static GameDefinition WithOptions(GameOptions options) =>
+        Game with { RegisterScenes = runtime => RegisterScenes(runtime, options) };
+
+    public static void RegisterScenes(Runtime runtime, GameOptions options)
     {
-        GameProgram.RegisterScenes(runtime);
+        GameProgram.RegisterScenes(runtime, options);
         DemoScenes.Register(runtime);
         StressScene.Register(runtime);
         AutoplayStart.AttachInWindow(runtime);

@@ -1,7 +1,7 @@
+using Gromble.Content;
 using Gromble.Engine;
 using Gromble.Engine.Desktop;
 using Velko.Games.Merge;
-using Gromble.Content;
 
 namespace Gromble.Desktop;
 
@@ -25,7 +25,8 @@ public static class Program
         DefaultPackageId = "com.gromble.merge",
         DefaultScene = "LoadingScene",
         FontMemoryFileName = Path.Combine(ContentCache.FolderName, "font.txt"),
-        RegisterScenes = RegisterScenes,
+        // Callers that start the game from settings of their own (tests, benches) get the options read from them here.
+        RegisterScenes = runtime => RegisterScenes(runtime, GameOptions.FromSettings(runtime.Settings)),
         SceneNames = SceneNames,
         WindowIcon = AppIcon.Render,
         WindowIconMemoryFileName = Path.Combine(ContentCache.FolderName, "window-icon.bin"),
@@ -41,6 +42,7 @@ public static class Program
             return ExitCodes.Ok;
         }
         Settings settings;
+        GameOptions options;
         try
         {
             if (args.Contains("--help") || args.Contains("-h"))
@@ -52,6 +54,7 @@ public static class Program
             settings = GameLauncher.LoadSettings(settingsPath, args, GameSettings.Table);
             // Every setting is read here, before the data folder, the log or a window is made.
             GameSettings.Check(settings);
+            options = GameOptions.FromSettings(settings);
         }
         catch (SettingsException e)
         {
@@ -65,14 +68,18 @@ public static class Program
         if (entry.Length > 0) return WriteDesktopEntry(entry);
 
         bool sizeGiven = args.Any(a => a == "--window" || a.StartsWith("--window=", StringComparison.Ordinal));
-        return GameLauncher.Run(settings, Game with { RestoreWindowPlacement = !sizeGiven });
+        return GameLauncher.Run(settings, WithOptions(Game, options) with { RestoreWindowPlacement = !sizeGiven });
     }
 
+    /// <summary>The game booting with options already read from the settings.</summary>
+    public static GameDefinition WithOptions(GameDefinition game, GameOptions options) =>
+        game with { RegisterScenes = runtime => RegisterScenes(runtime, options) };
+
     /// <summary>
-    /// The game's scenes share one build of the content, started here when the game boots (beside the
-    /// window's opening) and only when asked for otherwise.
+    /// Boots the game on the runtime. Its scenes share one build of the content, started here when the
+    /// game boots (beside the window's opening) and only when asked for otherwise.
     /// </summary>
-    public static void RegisterScenes(Runtime runtime)
+    public static void RegisterScenes(Runtime runtime, GameOptions options)
     {
         // A run with no sound device (or muted) never hears a sound: its sounds keep only their lengths.
         var content = new Lazy<ContentLoad>(() => ContentLoad.Start(runtime.Log, () => OpenContentCache(runtime), ArtScale.For(runtime.Screen.Height), runtime.Audio.HasDevice));
@@ -83,7 +90,7 @@ public static class Program
             if (runtime.Settings.GetBool("headless")) content.Value.WaitForContent();
             else _ = content.Value;
         }
-        GameScenes.Register(runtime, content);
+        GameBoot.Start(runtime, options, content);
     }
 
     /// <summary>The cache in the desktop's cache folder; one that earlier builds kept in the data folder is removed the first time.</summary>

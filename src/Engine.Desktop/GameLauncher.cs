@@ -250,7 +250,7 @@ public static class GameLauncher
         var started = StartRuntime(settings, options, log, exit, game, driver, folderLock, null);
         using var signals = started.Signals;
         if (started.Headless is not { } headless) return started.Status;
-        var runtime = headless.Runtime;
+        using var runtime = headless.Runtime;
         driver?.Started(headless);
         if (driver != null) driver.RunFrames(headless, exit);
         else RunHeadless(headless, options, exit);
@@ -283,7 +283,10 @@ public static class GameLauncher
                     throw new RuntimeStartException(e);
                 }
                 signals = started.Signals;
-                return started.Runtime ?? throw new RuntimeStartException(started.Status);
+                if (started.Runtime == null) throw new RuntimeStartException(started.Status);
+                // As if the runtime had been made on this thread: what it made current follows the game here.
+                if (started.Flow != null) ExecutionContext.Restore(started.Flow);
+                return started.Runtime;
             });
             log.Info($"{game.Name} closed after {host.FramesRun} frames");
         }
@@ -308,11 +311,12 @@ public static class GameLauncher
                 if (starting.IsCompletedSuccessfully) starting.Result.Signals.Dispose();
             }
             signals?.Dispose();
+            if (starting.IsCompletedSuccessfully) starting.Result.Runtime?.Dispose();
         }
         return exit.Status;
     }
 
-    private sealed record StartedRuntime(QuitSignals Signals, Runtime? Runtime, HeadlessHost? Headless, int Status);
+    private sealed record StartedRuntime(QuitSignals Signals, Runtime? Runtime, HeadlessHost? Headless, int Status, ExecutionContext? Flow);
 
     /// <summary>Services, the runtime and its scenes, up to the first scene asked for; no runtime when the scene is unknown.</summary>
     private static StartedRuntime StartRuntime(Settings settings, LaunchOptions options, Log log, ExitRequest exit, GameDefinition game, HeadlessDriver? driver, DataFolderLock folderLock, WindowPlacement? restored)
@@ -359,10 +363,12 @@ public static class GameLauncher
         if (!runtime.Scenes.IsRegistered(options.Scene))
         {
             Console.Error.WriteLine($"Setting '--scene' names no scene the program knows: '{options.Scene}'.");
-            return new StartedRuntime(signals, null, null, ExitCodes.BadSettings);
+            runtime.Dispose();
+            return new StartedRuntime(signals, null, null, ExitCodes.BadSettings, null);
         }
         runtime.Scenes.LoadSceneAsync(options.Scene);
-        return new StartedRuntime(signals, runtime, headless, ExitCodes.Ok);
+        // The runtime is the current one in this flow of work; the window's thread takes the flow over.
+        return new StartedRuntime(signals, runtime, headless, ExitCodes.Ok, ExecutionContext.Capture());
     }
 
     private static Func<byte[]>? KeptIcon(GameDefinition game, string cacheDirectory)

@@ -1,6 +1,6 @@
 using System.Reflection;
-using Gromble.Engine;
 using Gromble.Content;
+using Gromble.Engine;
 
 namespace Gromble.ContentTests;
 

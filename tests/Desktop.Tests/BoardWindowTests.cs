@@ -29,8 +29,7 @@ public sealed class BoardWindowTests : IDisposable
         var settings = ProgramSettings();
         var log = new Log();
         var store = new FileKeyValueStore(Path.Combine(dataDir, Gromble.Desktop.Program.Game.StoreFileName), log);
-        EncryptionHelper.Configure(SaveSecrets.FromSettings(settings));
-        JsonSerialization.Configure(store, settings.GetString("package-id"), log);
+        SaveStorage.Open(SaveSecrets.FromSettings(settings), store, settings.GetString("package-id"), log);
         return store;
     }
 

@@ -69,8 +69,7 @@ public sealed class GameWindowTests : IDisposable
     {
         var log = new Log();
         var store = new FileKeyValueStore(Path.Combine(dataDir, "prefs.json"), log);
-        EncryptionHelper.Configure(SaveSecrets.FromSettings(settings));
-        JsonSerialization.Configure(store, settings.GetString("package-id"), log);
+        SaveStorage.Open(SaveSecrets.FromSettings(settings), store, settings.GetString("package-id"), log);
         return action();
     }
 

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Gromble.Content;
 using Gromble.Engine;
 using Gromble.Engine.Desktop;
+using Gromble.TestKit;
 using Velko.Games.Merge;
-using Gromble.Content;
 using MergeGame = Velko.Games.Merge.Game;
 
 namespace Gromble.Desktop.Tests;
@@ -33,8 +34,7 @@ public sealed class PanelWindowTests : IDisposable
     private static void UseStore(IKeyValueStore store)
     {
         var settings = ProgramSettings();
-        EncryptionHelper.Configure(SaveSecrets.FromSettings(settings));
-        JsonSerialization.Configure(store, settings.GetString("package-id"), new Log());
+        SaveStorage.Open(SaveSecrets.FromSettings(settings), store, settings.GetString("package-id"), new Log());
     }
 
     private FileKeyValueStore ProgramStore()
@@ -65,7 +65,7 @@ public sealed class PanelWindowTests : IDisposable
             UseStore(store);
             JsonSerialization.SaveJSON(record);
             host = new HeadlessHost(540, 960, new RuntimeServices { Store = store, Settings = ProgramSettings() });
-            GameScenes.Register(host.Runtime, Content.Value);
+            GameKit.Boot(host.Runtime, Content.Value);
             host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.LoadingScene);
             host.RunFor(2f);
         }

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Gromble.Engine;
-using Velko.Games.Merge;
 using Gromble.Content;
+using Gromble.Engine;
+using Gromble.TestKit;
+using Velko.Games.Merge;
 using MergeGame = Velko.Games.Merge.Game;
 
 namespace Gromble.Desktop.Tests;
@@ -180,8 +181,7 @@ public sealed class RewardWindowTests : IDisposable
     {
         var log = new Log();
         var store = new FileKeyValueStore(Path.Combine(dataDir, "prefs.json"), log);
-        EncryptionHelper.Configure(SaveSecrets.FromSettings(settings));
-        JsonSerialization.Configure(store, settings.GetString("package-id"), log);
+        SaveStorage.Open(SaveSecrets.FromSettings(settings), store, settings.GetString("package-id"), log);
         return action();
     }
 
@@ -231,11 +231,10 @@ public sealed class RewardWindowTests : IDisposable
         var settings = Settings.FromJson(File.ReadAllText(Path.Combine(Path.GetDirectoryName(ProgramRun.ProgramPath)!, "settings.json")));
         settings.Set("ad-fill", "0");
         var host = new HeadlessHost(540, 960, new RuntimeServices { Store = store, Settings = settings });
-        EncryptionHelper.Configure(SaveSecrets.FromSettings(settings));
-        JsonSerialization.Configure(store, settings.GetString("package-id"), new Log());
+        SaveStorage.Open(SaveSecrets.FromSettings(settings), store, settings.GetString("package-id"), new Log());
         if (record.LastCloseDate > 0) record.LastCloseDate = (host.WallClock.UtcNow - TimeSpan.FromHours(2)).ToFileTimeUtc();
         JsonSerialization.SaveJSON(record);
-        GameScenes.Register(host.Runtime, Content.Value);
+        GameKit.Boot(host.Runtime, Content.Value);
         host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.MainScene, SceneLoadMode.Single);
         host.RunFor(1f);
         return host;

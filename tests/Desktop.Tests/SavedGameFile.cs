@@ -39,8 +39,6 @@ internal static class SavedGameFile
     private static void Configure(IKeyValueStore store, Log log)
     {
         var settings = Engine.Desktop.GameLauncher.LoadSettings(Path.Combine(Path.GetDirectoryName(ProgramRun.ProgramPath)!, "settings.json"), Array.Empty<string>());
-        EncryptionHelper.Configure(SaveSecrets.FromSettings(settings));
-        JsonSerialization.Configure(store, PackageId, log);
-        FileTime.Configure(new SystemWallClock());
+        SaveStorage.Open(SaveSecrets.FromSettings(settings), store, PackageId, log);
     }
 }

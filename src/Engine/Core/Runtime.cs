@@ -6,8 +6,13 @@ namespace Gromble.Engine;
 /// One running engine: scenes, the frame loop, time, input, drawing lists, sound and services.
 /// Hosts create it and call <see cref="RunFrame"/>; components reach it through their object.
 /// </summary>
-public sealed class Runtime
+public sealed class Runtime : IDisposable
 {
+    // The runtime whose frame or callback this thread is running now.
+    [ThreadStatic] private static Runtime? stepping;
+    // The runtime the current flow of work made last: a test's or a program's, and the workers it starts.
+    private static readonly AsyncLocal<Runtime?> madeInThisFlow = new();
+
     private readonly List<Component> updaters = new();
     private readonly List<Component> lateUpdaters = new();
     private readonly List<Component> appListeners = new();
@@ -35,14 +40,42 @@ public sealed class Runtime
         Scenes = new SceneManager(this);
         Routines = new RoutineScheduler(this);
         Events = new EventSystem(this);
-        Current = this;
+        madeInThisFlow.Value = this;
     }
 
     /// <summary>
-    /// The runtime most recently created. Only for the few static entry points of the game that have
-    /// no object to ask (a tween with no target); everything else goes through its object.
+    /// The runtime the calling code runs in: the one stepping a frame or calling back a component on
+    /// this thread, else the one most recently made in this flow of work (a test, the program, and the
+    /// tasks and threads they start). Two runtimes on two threads each see their own. Only for the
+    /// static entry points of the game that have no object to ask; everything else goes through its object.
     /// </summary>
-    public static Runtime? Current { get; private set; }
+    public static Runtime? Current => stepping ?? madeInThisFlow.Value;
+
+    /// <summary>The runtime stepping a frame or calling back a component on this thread, if any.</summary>
+    public static Runtime? Stepping => stepping;
+
+    /// <summary>
+    /// Makes this the <see cref="Current"/> runtime on the calling thread until the scope is disposed:
+    /// for a worker calling back into the game with the runtime it captured.
+    /// </summary>
+    public CurrentScope MakeCurrent()
+    {
+        var previous = stepping;
+        stepping = this;
+        return new CurrentScope(previous);
+    }
+
+    public readonly struct CurrentScope : IDisposable
+    {
+        private readonly Runtime? previous;
+
+        internal CurrentScope(Runtime? previous) => this.previous = previous;
+
+        public void Dispose() => stepping = previous;
+    }
+
+    /// <summary>The services this runtime owns (the game's managers), disposed with it.</summary>
+    public RuntimeServiceRegistry Services { get; } = new();
 
     public Log Log { get; }
     public IKeyValueStore Store { get; }
@@ -143,17 +176,29 @@ public sealed class Runtime
     public void RunFrame(float rawDeltaTime)
     {
         if (quitting) return;
-        Time.Advance(rawDeltaTime);
-        Pointer.BeginFrame();
-        Scenes.ProcessPending();
-        RunPendingStarts();
-        Events.Process(Pointer);
-        RunList(updaters, CallbackKind.Update, ref updatersRemoved);
-        Routines.Step();
-        RunPendingStarts();
-        RunList(lateUpdaters, CallbackKind.LateUpdate, ref lateRemoved);
-        FlushDestroyed();
+        var previous = stepping;
+        stepping = this;
+        try
+        {
+            Time.Advance(rawDeltaTime);
+            Pointer.BeginFrame();
+            Scenes.ProcessPending();
+            RunPendingStarts();
+            Events.Process(Pointer);
+            RunList(updaters, CallbackKind.Update, ref updatersRemoved);
+            Routines.Step();
+            RunPendingStarts();
+            RunList(lateUpdaters, CallbackKind.LateUpdate, ref lateRemoved);
+            FlushDestroyed();
+        }
+        finally
+        {
+            stepping = previous;
+        }
     }
+
+    /// <summary>Disposes the services the runtime owns; the host calls it when the engine stops.</summary>
+    public void Dispose() => Services.Dispose();
 
     /// <summary>The frame as the host draws it: the world through the main camera, then every overlay.</summary>
     public DrawList BuildDrawList()
@@ -276,7 +321,9 @@ public sealed class Runtime
     internal void Invoke(Component c, CallbackKind kind, bool flag = false)
     {
         var previous = CallbackScene;
+        var previousCurrent = stepping;
         CallbackScene = c.GameObject.Scene;
+        stepping = this;
         try
         {
             switch (kind)
@@ -300,6 +347,7 @@ public sealed class Runtime
         finally
         {
             CallbackScene = previous;
+            stepping = previousCurrent;
         }
     }
 }

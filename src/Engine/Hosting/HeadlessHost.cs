@@ -8,7 +8,7 @@ namespace Gromble.Engine;
 /// would draw. Pointer coordinates here are host pixels with the origin at the top-left corner,
 /// like the draw listing, so a test can press what it finds.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IDisposable
 {
     private bool pointerDown;
     private Vector2 pointer;
@@ -38,6 +38,9 @@ public sealed class HeadlessHost
     }
 
     public Runtime Runtime { get; }
+
+    /// <summary>Disposes the runtime's services (the game's managers, the ad network and its thread).</summary>
+    public void Dispose() => Runtime.Dispose();
     public ManualClock RealTime { get; }
     /// <summary>The host's own calendar clock (a manual one passed in is used as it is; any other is replaced).</summary>
     public ManualWallClock WallClock { get; }

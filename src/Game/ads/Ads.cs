@@ -1,9 +1,10 @@
 using System.Numerics;
+using Gromble.Engine;
 
 namespace Velko.ThirdParties.Ads;
 
 /// <summary>
-/// The one way into advertising: a process-wide facade whose instance the first <see cref="Init"/>
+/// The one way into advertising: a facade whose instance (one per runtime) the first <see cref="Init"/>
 /// makes, forwarding every request to the platform's adapter. Before it exists, requests do
 /// nothing and readiness answers false.
 /// </summary>
@@ -17,20 +18,31 @@ public class Ads
         VIDEOREWARDED = 3,
     }
 
-    private static Ads? instance;
     private AdsObject? ads;
     // Set by the first Init, adapter or not: HideBanner or InitTest may have made the instance before it.
     private bool initialised;
 
-    public static Vector2 bannerSize = Vector2.Zero;
+    private Vector2 banner;
+
+    public static Vector2 bannerSize
+    {
+        get => instance?.banner ?? Vector2.Zero;
+        set => Made.banner = value;
+    }
 
     private Ads() { }
+
+    // The facade of the runtime the caller runs in; an ad event on a worker runs in the runtime that raised it.
+    private static Ads? instance => Runtime.Current?.Services.TryGet<Ads>();
+
+    private static Ads Made =>
+        (Runtime.Current ?? throw new InvalidOperationException("Advertising needs a running engine.")).Services.GetOrAdd(static () => new Ads());
 
     public static Ads? Instance => instance;
 
     public static void Init(string appId, AdsDelegate delegateObject)
     {
-        var current = instance ??= new Ads();
+        var current = Made;
         if (current.initialised) return;
         current.initialised = true;
         current.InitWithAppId(appId, delegateObject);
@@ -50,25 +62,17 @@ public class Ads
     public static bool isRewardedVideoReady(string zoneId) => instance?.isRewardedVideoReadyMediation(zoneId) ?? false;
     public static void SetLogging(bool status) => instance?.SetLoggingStatus(status);
 
-    public static void InitTest(string appId)
-    {
-        instance ??= new Ads();
-        instance.Test(appId);
-    }
+    public static void InitTest(string appId) => Made.Test(appId);
 
     public static void HideBanner()
     {
-        instance ??= new Ads();
-        bannerSize = Vector2.Zero;
-        instance.Hide();
+        var current = Made;
+        current.banner = Vector2.Zero;
+        current.Hide();
     }
 
-    /// <summary>Forgets the instance and its adapter, so that each test starts from a process that never advertised.</summary>
-    internal static void Reset()
-    {
-        instance = null;
-        bannerSize = Vector2.Zero;
-    }
+    /// <summary>Forgets the facade of the runtime the caller runs in and its adapter, as if that game had never advertised.</summary>
+    internal static void Reset() => Runtime.Current?.Services.Remove<Ads>();
 
     private void InitWithAppId(string appId, AdsDelegate delegateObject)
     {

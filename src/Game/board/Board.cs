@@ -39,9 +39,12 @@ public class Board : Component
     private readonly bool[] levelsSeen = new bool[Piece.MaxLevel + 1];
     private GameData.BoardData data = null!;
 
-    public static Piece? DraggingPiece;
-    public static Tile? DraggingTile;
-    public static Tile? HoveringTile;
+    // The drag of the game the caller runs in: each runtime has its own.
+    private static BoardDrag Drag => (Runtime.Current ?? throw new InvalidOperationException("The board needs a running engine.")).Services.GetOrAdd(static () => new BoardDrag());
+
+    public static Piece? DraggingPiece { get => Drag.Piece; set => Drag.Piece = value; }
+    public static Tile? DraggingTile { get => Drag.Tile; set => Drag.Tile = value; }
+    public static Tile? HoveringTile { get => Drag.Hovering; set => Drag.Hovering = value; }
 
     public bool TilesFull { get; private set; }
     public bool CanMerge { get; private set; } = true;
@@ -309,7 +312,7 @@ public class Board : Component
     }
 
     /// <summary>While set, a dragged piece follows this point (the keyboard's cursor) instead of the pointer.</summary>
-    public static Transform? DragAnchor;
+    public static Transform? DragAnchor { get => Drag.Anchor; set => Drag.Anchor = value; }
 
     protected override void OnUpdate()
     {

@@ -1,5 +1,5 @@
-using Gromble.Engine;
 using Gromble.Content;
+using Gromble.Engine;
 
 namespace Velko.Games.Merge;
 

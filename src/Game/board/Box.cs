@@ -27,8 +27,8 @@ public class Box : Component
     private Action? onFallingComplete;
     private Action? onAnimateDespawnComplete;
     // Eggs drop every few seconds all game long: each pooled egg runs its own two tweens again.
-    [NotCopied] private KeptLocalPosYTween? fall;
-    [NotCopied] private KeptScaleTween? puff;
+    [NotCopied] private KeptTween? fall;
+    [NotCopied] private KeptTween? puff;
 
     public Types Type { get; private set; }
     public short PieceLevel { get; private set; }
@@ -51,7 +51,7 @@ public class Box : Component
         if (animate)
         {
             Transform.LocalPosition = startFallingPosition;
-            (fall ??= new KeptLocalPosYTween(Transform)).Start(restingHeight, 1f).SetEasing(Game.AnimationCurves.BoxFalling)
+            (fall ??= new KeptTween(Transform, KeptTweenTarget.LocalPosY)).Start(restingHeight, 1f).SetEasing(Game.AnimationCurves.BoxFalling)
                 .OnComplete(onFallingComplete ??= OnFallingComplete);
             AudioManager.PlaySFX(Game.Sounds.FallBox, 0);
         }
@@ -72,7 +72,7 @@ public class Box : Component
     public void AnimateDespawn()
     {
         CanBeOpened = false;
-        (puff ??= new KeptScaleTween(Transform)).Start(1.4f, 0.2f).SetEasing(Game.AnimationCurves.BoxDespawning)
+        (puff ??= new KeptTween(Transform, KeptTweenTarget.Scale)).Start(1.4f, 0.2f).SetEasing(Game.AnimationCurves.BoxDespawning)
             .OnComplete(onAnimateDespawnComplete ??= OnAnimateDespawnComplete);
     }
 

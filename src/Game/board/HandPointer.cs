@@ -24,8 +24,8 @@ public class HandPointer : Component
     private Tween? alphaTween;
     private Tween? scalingTween;
     // Made with the first hint and run again for every later one: the hint comes back every few seconds.
-    [NotCopied] private KeptAlphaTween? fade;
-    [NotCopied] private KeptScaleTween? pulse;
+    [NotCopied] private KeptTween? fade;
+    [NotCopied] private KeptTween? pulse;
     private Transform? tappingTransform;
     private Transform? draggingTransform1;
     private Transform? draggingTransform2;
@@ -60,7 +60,7 @@ public class HandPointer : Component
         Show(delay);
         scalerTransform.LocalScale = new Vector3(0.8f);
         // The delay only holds back the first pulse; the loop repeats every 0.8 s after it.
-        scalingTween = (pulse ??= new KeptScaleTween(scalerTransform)).Start(0.9f, 0.8f)
+        scalingTween = (pulse ??= new KeptTween(scalerTransform, KeptTweenTarget.Scale)).Start(0.9f, 0.8f)
             .SetEasing(Game.AnimationCurves.ButtonClicked).SetLoop().SetDelay(delay);
         Follow();
     }
@@ -95,7 +95,7 @@ public class HandPointer : Component
 
     private Tween FadeTo(float alpha)
     {
-        fade ??= handSpriteRenderer != null ? new KeptAlphaTween(handSpriteRenderer) : new KeptAlphaTween(handImage!);
+        fade ??= handSpriteRenderer != null ? new KeptTween(handSpriteRenderer) : new KeptTween(handImage!);
         return fade.Start(alpha, 0.2f).SetEasing(EasingType.OutQuad);
     }
 

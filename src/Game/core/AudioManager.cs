@@ -2,110 +2,33 @@ using Gromble.Engine;
 
 namespace Velko.Audio;
 
-/// <summary>
-/// The game's sound player: one looping music channel and a growing set of effect channels reused
-/// round-robin. Switching sound off only sets the volume to 0, so muted effects still take channels
-/// and count towards an effect's limit.
-/// </summary>
+/// <summary>The game's way to the sound player of the runtime it runs in (see <see cref="AudioPlayer"/>).</summary>
 public static class AudioManager
 {
-    private static GameObject? holder;
-    private static readonly List<AudioSource> sfxSources = new();
-    private static AudioSource? musicSource;
-    private static int sfxSourceIndex;
-    private static float sfxVolume = 1f;
-    private static float musicVolume = 1f;
-    // Silence while the window is in the background, on top of the player's own switches.
-    private static bool backgroundMuted;
+    private static AudioPlayer? Current => Runtime.Current is { } runtime ? AudioPlayer.For(runtime) : null;
 
-    internal static IReadOnlyList<AudioSource> SfxSources => sfxSources;
-    internal static AudioSource? MusicSource => musicSource;
+    internal static IReadOnlyList<AudioSource> SfxSources => Current?.SfxSources ?? [];
+    internal static AudioSource? MusicSource => Current?.MusicSource;
 
     /// <summary>Creates the channel holder "[AudioManager]", kept across scene loads.</summary>
     public static void Init(Runtime? runtime = null)
     {
         runtime ??= Runtime.Current ?? throw new InvalidOperationException("AudioManager.Init needs a running engine.");
-        sfxSources.Clear();
-        musicSource = null;
-        sfxSourceIndex = 0;
-        sfxVolume = 1f;
-        musicVolume = 1f;
-        backgroundMuted = false;
-        holder = runtime.CreateObject("[AudioManager]");
-        runtime.DontDestroyOnLoad(holder);
+        AudioPlayer.For(runtime).Init(runtime);
     }
 
-    public static void PlaySFX(AudioClip? clip, int maxInstances)
-    {
-        if (clip == null || holder == null) return;
-        if (maxInstances >= 1)
-        {
-            for (int i = 0; i < sfxSources.Count; i++)
-            {
-                var source = sfxSources[i];
-                if (source.Clip != clip || !source.IsPlaying) continue;
-                maxInstances--;
-                if (maxInstances == 0) return;
-            }
-        }
-        var channel = GetFreeSfxSource();
-        channel.Clip = clip;
-        channel.Volume = backgroundMuted ? 0f : sfxVolume;
-        channel.Play();
-    }
+    // With no engine running there is nothing to play on, as before the channels are made.
+    public static void PlaySFX(AudioClip? clip, int maxInstances) => Current?.PlaySFX(clip, maxInstances);
 
-    public static void PlayMusic(AudioClip? clip)
-    {
-        if (clip == null || holder == null) return;
-        musicSource ??= holder.AddComponent<AudioSource>();
-        musicSource.Clip = clip;
-        musicSource.Loop = true;
-        if (backgroundMuted) musicSource.Volume = 0f;
-        musicSource.Play();
-    }
+    public static void PlayMusic(AudioClip? clip) => Current?.PlayMusic(clip);
 
-    public static void SetSFXVolume(float volume)
-    {
-        sfxVolume = volume;
-        ApplyVolumes();
-    }
+    public static void SetSFXVolume(float volume) => Current?.SetSFXVolume(volume);
 
     /// <summary>Ignored before the first music plays, as there is no channel to set yet.</summary>
-    public static void SetMusicVolume(float volume)
-    {
-        if (musicSource == null) return;
-        musicVolume = volume;
-        ApplyVolumes();
-    }
+    public static void SetMusicVolume(float volume) => Current?.SetMusicVolume(volume);
 
     /// <summary>Silences sound and music while set, keeping the volumes they come back to; everything keeps playing (and keeping time).</summary>
-    public static void SetBackgroundMuted(bool muted)
-    {
-        if (backgroundMuted == muted) return;
-        backgroundMuted = muted;
-        ApplyVolumes();
-    }
+    public static void SetBackgroundMuted(bool muted) => Current?.SetBackgroundMuted(muted);
 
-    public static bool BackgroundMuted => backgroundMuted;
-
-    private static void ApplyVolumes()
-    {
-        float sfx = backgroundMuted ? 0f : sfxVolume;
-        for (int i = 0; i < sfxSources.Count; i++) sfxSources[i].Volume = sfx;
-        if (musicSource != null) musicSource.Volume = backgroundMuted ? 0f : musicVolume;
-    }
-
-    private static AudioSource GetFreeSfxSource()
-    {
-        int n = sfxSources.Count;
-        for (int i = 0; i < n; i++)
-        {
-            if (!sfxSources[sfxSourceIndex].IsPlaying) return sfxSources[sfxSourceIndex];
-            sfxSourceIndex++;
-            if (sfxSourceIndex >= n) sfxSourceIndex = 0;
-        }
-        var created = holder!.AddComponent<AudioSource>();
-        sfxSources.Add(created);
-        return created;
-    }
+    public static bool BackgroundMuted => Current?.BackgroundMuted ?? false;
 }

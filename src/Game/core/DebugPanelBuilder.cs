@@ -14,7 +14,7 @@ internal static class DebugPanelBuilder
         var panel = UiObject(parent, "UIDebug");
         panel.Place(Anchor.BottomStretch, new Vector2(0f, 20f), new Vector2(-40f, 360f));
         var group = panel.GameObject.AddComponent<CanvasGroup>();
-        group.Alpha = rt.Settings.GetBool("debug-panel") ? 1f : 0f;
+        group.Alpha = GameOptions.Of(rt).DebugPanel ? 1f : 0f;
         group.BlocksPointer = false;
         group.Interactable = false;
         var label = panel.GameObject.AddComponent<TextLabel>();

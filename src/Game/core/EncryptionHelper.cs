@@ -14,15 +14,15 @@ public static class EncryptionHelper
     private const int KeyBytes = 32;
     private const int IvBytes = 16;
 
-    private static SaveSecrets? secrets;
+    /// <summary>Under the secrets of the running game's save.</summary>
+    public static string Encrypt(string clearText) => Encrypt(SaveStorage.Current.Secrets, clearText);
 
-    public static void Configure(SaveSecrets saveSecrets) => secrets = saveSecrets;
+    /// <summary>Under the secrets of the running game's save; see <see cref="Decrypt(SaveSecrets, string)"/>.</summary>
+    public static string Decrypt(string cipherText) => Decrypt(SaveStorage.Current.Secrets, cipherText);
 
-    internal static void Reset() => secrets = null;
-
-    public static string Encrypt(string clearText)
+    public static string Encrypt(SaveSecrets secrets, string clearText)
     {
-        using var aes = CreateCipher(out byte[] iv);
+        using var aes = CreateCipher(secrets, out byte[] iv);
         byte[] cipher = aes.EncryptCbc(Encoding.Unicode.GetBytes(clearText), iv, PaddingMode.PKCS7);
         return Convert.ToBase64String(cipher);
     }
@@ -31,17 +31,16 @@ public static class EncryptionHelper
     /// Throws <see cref="FormatException"/> when the text is not Base64 and
     /// <see cref="CryptographicException"/> when these secrets cannot open it.
     /// </summary>
-    public static string Decrypt(string cipherText)
+    public static string Decrypt(SaveSecrets secrets, string cipherText)
     {
         // Some stores hand back '+' as a space, as if the text were form-encoded.
         byte[] cipher = Convert.FromBase64String(cipherText.Replace(' ', '+'));
-        using var aes = CreateCipher(out byte[] iv);
+        using var aes = CreateCipher(secrets, out byte[] iv);
         return Encoding.Unicode.GetString(aes.DecryptCbc(cipher, iv, PaddingMode.PKCS7));
     }
 
-    private static Aes CreateCipher(out byte[] iv)
+    private static Aes CreateCipher(SaveSecrets s, out byte[] iv)
     {
-        var s = secrets ?? throw new InvalidOperationException("EncryptionHelper.Configure was not called: the save secrets are not known.");
         Span<byte> derived = stackalloc byte[KeyBytes + IvBytes];
         Rfc2898DeriveBytes.Pbkdf2(s.PasswordBytes, s.Salt, derived, Iterations, HashAlgorithmName.SHA1);
         var aes = Aes.Create();

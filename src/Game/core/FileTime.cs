@@ -11,16 +11,12 @@ public static class FileTime
     /// <summary>The last moment a <see cref="DateTime"/> can hold; later file times cannot be shown as dates.</summary>
     public static readonly long MaxValue = DateTime.MaxValue.ToFileTimeUtc();
 
-    private static IWallClock clock = new SystemWallClock();
+    private static readonly IWallClock SystemClock = new SystemWallClock();
 
-    /// <summary>Sets the clock every saved moment is measured by; the game root passes the runtime's wall clock.</summary>
-    public static void Configure(IWallClock wallClock) => clock = wallClock;
+    /// <summary>The clock saved moments are measured by: the running game's save's (the runtime's wall clock), else the system's.</summary>
+    public static IWallClock Clock => SaveStorage.CurrentOrNull?.Clock ?? Runtime.Current?.WallClock ?? SystemClock;
 
-    internal static void Reset() => clock = new SystemWallClock();
-
-    public static IWallClock Clock => clock;
-
-    public static long Now => clock.UtcNow.ToFileTimeUtc();
+    public static long Now => Clock.UtcNow.ToFileTimeUtc();
 
     public static long FromDateTime(DateTime time) => time.ToUniversalTime().ToFileTimeUtc();
 

@@ -60,13 +60,14 @@ public class Game : Component
     public static UISettings UISettings => Panel<UISettings>();
     public static UIRateUsPopup UIRateUsPopup => Panel<UIRateUsPopup>();
     /// <summary>False in scenes built without a game root (test scenes); their buttons stay silent.</summary>
-    internal static bool HasInstance => instance != null;
+    internal static bool HasInstance => Runtime.Current?.Services.TryGet<Game>() != null;
 
     // The advertising policy: created with the game, stepped first in each frame.
     private AdsController ads = null!;
     public static AdsController Ads => instance.ads;
 
-    private static Game instance = null!;
+    // The root of the game the caller runs in: each runtime has its own.
+    private static Game instance => Runtime.Current?.Services.TryGet<Game>() ?? throw new InvalidOperationException("No game is running: the main scene has not been built.");
     private GameData gameData = null!;
     private TutorialController tutorial = null!;
     private Progress progress = null!;
@@ -124,7 +125,7 @@ public class Game : Component
 
     protected override void OnCreated()
     {
-        instance = this;
+        Runtime.Services.Register(this);
         Runtime.Time.TargetFrameRate = 60;
         Runtime.MultiTouchEnabled = false;
         var screen = Runtime.Screen;
@@ -191,11 +192,8 @@ public class Game : Component
 
     protected override void OnApplicationQuit() => SaveData();
 
-    private GameData LoadData()
-    {
-        SaveStorage.Configure(Runtime);
-        return JsonSerialization.LoadJSON<GameData>();
-    }
+    // The boot step wired the save to this runtime's store under the build's secrets.
+    private GameData LoadData() => JsonSerialization.LoadJSON<GameData>();
 
     /// <summary>
     /// Pays the time since the last save: one egg per ten seconds, and a tenth of the production per

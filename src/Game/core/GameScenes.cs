@@ -1,6 +1,6 @@
 using System.Numerics;
-using Gromble.Engine;
 using Gromble.Content;
+using Gromble.Engine;
 using Velko.Games.Merge.Content;
 
 namespace Velko.Games.Merge;
@@ -20,11 +20,13 @@ public static class GameScenes
 
     public static void Register(Runtime runtime, ContentLoad load) => Register(runtime, new Lazy<ContentLoad>(load));
 
-    /// <summary>The content is asked for when a game scene is first built, so other scenes never wait for it.</summary>
+    /// <summary>
+    /// The content is asked for when a game scene is first built, so other scenes never wait for it.
+    /// The runtime must have been through <see cref="GameBoot"/>: the scenes read its options.
+    /// </summary>
     public static void Register(Runtime runtime, Lazy<ContentLoad> load)
     {
-        // The ad network starts with the main scene; a bad ad-* setting must stop the program before any scene does.
-        Gromble.Platform.Ads.AdNetworkOptions.FromSettings(runtime.Settings);
+        GameOptions.Of(runtime);
         runtime.Scenes.Register(MainSceneLoader.LoadingScene, (rt, _) => LoadingSceneBuilder.Build(rt, load.Value));
         runtime.Scenes.Register(MainSceneLoader.MainScene, (rt, _) => BuildMainScene(rt, load.Value.WaitForContent()));
         TestScenesBuilder.Register(runtime, () => load.Value.WaitForContent());
@@ -32,6 +34,7 @@ public static class GameScenes
 
     private static void BuildMainScene(Runtime rt, GameContent content)
     {
+        var options = GameOptions.Of(rt);
         var cameraObject = rt.CreateObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
         camera.Background = SkyColour;
@@ -49,20 +52,20 @@ public static class GameScenes
         canvasObject.AddComponent<BackButtonHandler>();
         var safeArea = UiObject(canvasObject, "SafeArea").Stretch();
 
-        var hud = HudSceneBuilder.Build(safeArea.GameObject, content, DesktopPlaySettings.UiScale(rt.Settings));
+        var hud = HudSceneBuilder.Build(safeArea.GameObject, content, options.UiScale);
         var debug = DebugPanelBuilder.Build(rt, safeArea.GameObject);
         UiParts.OverlayCanvas(rt, "DraggedPieceCanvas", Layers.DraggedPiece).AddComponent<DraggedPieceLayer>();
         KeyboardBuilder.Build(rt, content, canvasObject, hud);
 
         var gameObject = rt.CreateObject("Game");
         var game = gameObject.AddComponent<Game>();
-        gameObject.AddComponent<BackgroundMute>().enabledBySetting = DesktopPlaySettings.MuteInBackground(rt.Settings);
+        gameObject.AddComponent<BackgroundMute>().enabledBySetting = options.MuteInBackground;
         game.templates = templates;
         game.sprites = ContentRefs.Sprites(content.Sprites);
         game.animationCurves = ContentRefs.Curves();
         game.sounds = ContentRefs.Sounds(content.Sounds);
         game.achievementDefs = AchievementTable.Build();
-        game.thirdpartiesConfig = ThirdpartiesConfig.FromSettings(rt.Settings);
+        game.thirdpartiesConfig = options.ThirdParties;
         game.camera = mergeCamera;
         game.board = board;
         game.uiBoard = hud;
@@ -73,7 +76,7 @@ public static class GameScenes
         // One line a panel: its feature's builder makes it, the game hands it out, and a window is
         // fitted to the screen (a popup of several parts by its reach from the title plate over the
         // creature down to the panel under it).
-        float uiScale = DesktopPlaySettings.UiScale(rt.Settings);
+        float uiScale = options.UiScale;
         game.AddPanel(TextBannerBuilder.Build(rt, content));
         TextBannerBuilder.BuildNotice(rt, content);
         PanelScale.Attach(game.AddPanel(NewPieceBuilder.Build(rt, content)), 700f, 550f, 860f, uiScale);

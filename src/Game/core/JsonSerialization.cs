@@ -22,49 +22,42 @@ public static class JsonSerialization
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
     };
 
-    private static IKeyValueStore? store;
-    private static Log? log;
-    private static string key = "";
-
-    /// <summary>The game root calls this at creation with the runtime's store, package identifier and log.</summary>
-    public static void Configure(IKeyValueStore keyValueStore, string packageId, Log engineLog)
-    {
-        if (string.IsNullOrEmpty(packageId)) throw new ArgumentException("The package identifier is empty.", nameof(packageId));
-        store = keyValueStore;
-        key = packageId;
-        log = engineLog;
-    }
-
-    internal static void Reset()
-    {
-        store = null;
-        log = null;
-        key = "";
-    }
-
     /// <summary>The name an unreadable value is kept aside under starts with this, followed by the moment it was found.</summary>
-    public static string UnreadableKeyPrefix => key + ".unreadable.";
+    public static string UnreadableKeyPrefix => UnreadablePrefix(SaveStorage.Current);
 
     /// <summary>The name the original of a repaired record is kept aside under starts with this.</summary>
-    public static string BeforeRepairKeyPrefix => key + ".before-repair.";
+    public static string BeforeRepairKeyPrefix => BeforeRepairPrefix(SaveStorage.Current);
+
+    private static string UnreadablePrefix(SaveStorage storage) => storage.Key + ".unreadable.";
+
+    private static string BeforeRepairPrefix(SaveStorage storage) => storage.Key + ".before-repair.";
+
+    /// <summary>The running game's stored record, or a fresh one when there is none or it cannot be read.</summary>
+    public static T LoadJSON<T>() where T : class, new() => LoadJSON<T>(SaveStorage.Current);
+
+    /// <summary>Writes the running game's record; see <see cref="SaveJSON{T}(SaveStorage, T)"/>.</summary>
+    public static bool SaveJSON<T>(T data) where T : class => SaveJSON(SaveStorage.Current, data);
+
+    /// <summary>Erases every value in the running game's store, not only the saved game.</summary>
+    public static void DeleteJSON() => DeleteJSON(SaveStorage.Current);
 
     /// <summary>The stored record, or a fresh one when there is none or it cannot be read.</summary>
-    public static T LoadJSON<T>() where T : class, new()
+    public static T LoadJSON<T>(SaveStorage storage) where T : class, new()
     {
-        var (kv, lg) = Require();
+        var (kv, lg, key) = (storage.Store, storage.Log, storage.Key);
         string? stored = kv.GetString(key);
         if (stored is null) return new T();
 
         string reason;
         try
         {
-            T? record = JsonSerializer.Deserialize<T>(EncryptionHelper.Decrypt(stored), Options);
+            T? record = JsonSerializer.Deserialize<T>(EncryptionHelper.Decrypt(storage.Secrets, stored), Options);
             if (record is not null)
             {
                 if (record is GameData data && GameDataRepair.Repair(data) is { } fixes)
                 {
                     // The next save overwrites the stored text with the repaired record.
-                    var (kept, _) = KeepAside(kv, BeforeRepairKeyPrefix, stored);
+                    var (kept, _) = KeepAside(storage, BeforeRepairPrefix(storage), stored);
                     lg.Warning($"The saved game held values out of range and was repaired: {fixes}. The original was kept {kept}.");
                 }
                 return record;
@@ -76,31 +69,31 @@ public static class JsonSerialization
         catch (JsonException e) { reason = $"its JSON cannot be read: {e.Message}"; }
         catch (ArgumentException e) { reason = $"its text cannot be read: {e.Message}"; }
 
-        KeepUnreadable(kv, lg, stored, reason);
+        KeepUnreadable(storage, stored, reason);
         return new T();
     }
 
     /// <summary>Writes the record and flushes the store; false (with an error line) when it did not reach the disk.</summary>
-    public static bool SaveJSON<T>(T data) where T : class
+    public static bool SaveJSON<T>(SaveStorage storage, T data) where T : class
     {
-        var (kv, lg) = Require();
-        kv.SetString(key, EncryptionHelper.Encrypt(JsonSerializer.Serialize(data, Options)));
+        var (kv, lg, key) = (storage.Store, storage.Log, storage.Key);
+        kv.SetString(key, EncryptionHelper.Encrypt(storage.Secrets, JsonSerializer.Serialize(data, Options)));
         if (kv.Flush()) return true;
         lg.Error($"The game was not saved: the store refused to write '{key}' to disk. The previous save is unchanged.");
         return false;
     }
 
     /// <summary>Erases every value in the store, not only the saved game.</summary>
-    public static void DeleteJSON()
+    public static void DeleteJSON(SaveStorage storage)
     {
-        var (kv, lg) = Require();
-        kv.DeleteAll();
-        if (!kv.Flush()) lg.Error("The emptied store could not be written to disk.");
+        storage.Store.DeleteAll();
+        if (!storage.Store.Flush()) storage.Log.Error("The emptied store could not be written to disk.");
     }
 
-    private static void KeepUnreadable(IKeyValueStore kv, Log lg, string stored, string reason)
+    private static void KeepUnreadable(SaveStorage storage, string stored, string reason)
     {
-        var (kept, inStore) = KeepAside(kv, UnreadableKeyPrefix, stored);
+        var (kv, lg, key) = (storage.Store, storage.Log, storage.Key);
+        var (kept, inStore) = KeepAside(storage, UnreadablePrefix(storage), stored);
         kv.DeleteKey(key);
         bool written = kv.Flush();
         lg.Error($"The saved game under '{key}' could not be read ({reason}); it was kept {kept}" +
@@ -112,9 +105,10 @@ public static class JsonSerialization
     /// Keeps the stored text beside the store, out of every later save; a store that cannot keep
     /// it aside keeps it under a key of its own instead. Returns where it went, for the log.
     /// </summary>
-    private static (string Where, bool InStore) KeepAside(IKeyValueStore kv, string prefix, string stored)
+    private static (string Where, bool InStore) KeepAside(SaveStorage storage, string prefix, string stored)
     {
-        string name = prefix + FileTime.Clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var kv = storage.Store;
+        string name = prefix + storage.Clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         if (kv.SetAside(name, stored) is { } where) return ($"in '{where}'", false);
 
         // An earlier value kept in the same second keeps its key.
@@ -123,9 +117,4 @@ public static class JsonSerialization
         kv.SetString(candidate, stored);
         return ($"under the key '{candidate}'", true);
     }
-
-    private static (IKeyValueStore, Log) Require() =>
-        store is not null && log is not null
-            ? (store, log)
-            : throw new InvalidOperationException("JsonSerialization.Configure was not called: there is no store to save the game in.");
 }

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Runtime;
-using Gromble.Engine;
 using Gromble.Content;
+using Gromble.Engine;
 using Velko.Tweening;
 
 namespace Velko.Games.Merge;
@@ -12,8 +12,8 @@ namespace Velko.Games.Merge;
 /// </summary>
 public class MainSceneLoader : Component
 {
-    public static string LoadingScene = "LoadingScene";
-    public static string MainScene = "MainScene";
+    public const string LoadingScene = "LoadingScene";
+    public const string MainScene = "MainScene";
 
     /// <summary>Set by the scene: the loading screen's group, faded to nothing.</summary>
     public CanvasGroup loadingGroup = null!;

@@ -10,14 +10,15 @@ namespace Velko.Games.Merge;
 /// </summary>
 public class MergeCamera : Component
 {
-    public static MergeCamera Instance { get; private set; } = null!;
+    /// <summary>The camera of the game the caller runs in; null before its scene is built.</summary>
+    public static MergeCamera Instance => Runtime.Current?.Services.TryGet<MergeCamera>()!;
 
     /// <summary>Set by the scene; it moves with this object.</summary>
     public Camera camera = null!;
 
     public Camera Camera => camera;
 
-    protected override void OnCreated() => Instance = this;
+    protected override void OnCreated() => Runtime.Services.Register(this);
 
     public void Set(float minX, float maxX, float minY, float maxY)
     {

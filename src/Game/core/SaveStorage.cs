@@ -2,26 +2,49 @@ using Gromble.Engine;
 
 namespace Velko.Games.Merge;
 
-/// <summary>Wires the saved game to the running engine in one call.</summary>
-public static class SaveStorage
+/// <summary>
+/// Where one running game keeps its save: the secrets it is encrypted with, the store, the key (the
+/// package identifier), the log and the clock saved moments are measured by. The boot step registers
+/// one on the runtime; <see cref="EncryptionHelper"/>, <see cref="JsonSerialization"/> and
+/// <see cref="FileTime"/> use the one of the runtime they run in.
+/// </summary>
+public sealed class SaveStorage
 {
-    /// <summary>
-    /// Configures encryption, storage and the clock from the runtime: its settings (save secrets),
-    /// store, package identifier, log and wall clock. Throws <see cref="SettingsException"/> when a
-    /// save secret is missing or malformed, before anything else is changed.
-    /// </summary>
-    public static void Configure(Runtime runtime)
+    // A save opened with no engine (a tool or a test reading a data folder) serves the flow of work that opened it.
+    private static readonly AsyncLocal<SaveStorage?> openedInThisFlow = new();
+
+    public SaveStorage(SaveSecrets secrets, IKeyValueStore store, string packageId, Log log, IWallClock? clock = null)
     {
-        var secrets = SaveSecrets.FromSettings(runtime.Settings);
-        EncryptionHelper.Configure(secrets);
-        JsonSerialization.Configure(runtime.Store, runtime.App.PackageId, runtime.Log);
-        FileTime.Configure(runtime.WallClock);
+        if (string.IsNullOrEmpty(packageId)) throw new ArgumentException("The package identifier is empty.", nameof(packageId));
+        Secrets = secrets;
+        Store = store;
+        Key = packageId;
+        Log = log;
+        Clock = clock ?? new SystemWallClock();
     }
 
-    internal static void Reset()
-    {
-        EncryptionHelper.Reset();
-        JsonSerialization.Reset();
-        FileTime.Reset();
-    }
+    public SaveSecrets Secrets { get; }
+    public IKeyValueStore Store { get; }
+    /// <summary>The key the record is stored under: the package identifier.</summary>
+    public string Key { get; }
+    public Log Log { get; }
+    public IWallClock Clock { get; }
+
+    /// <summary>Wires the runtime's save: its store, package identifier, log and wall clock, under the build's secrets.</summary>
+    public static SaveStorage Install(Runtime runtime, SaveSecrets secrets) =>
+        runtime.Services.Register(new SaveStorage(secrets, runtime.Store, runtime.App.PackageId, runtime.Log, runtime.WallClock));
+
+    /// <summary>Opens a save with no engine running; the save helpers called in this flow of work use it.</summary>
+    public static SaveStorage Open(SaveSecrets secrets, IKeyValueStore store, string packageId, Log log, IWallClock? clock = null) =>
+        openedInThisFlow.Value = new SaveStorage(secrets, store, packageId, log, clock);
+
+    /// <summary>
+    /// The save of the game whose frame runs now; outside a frame, the one opened in this flow of work
+    /// (a tool's or a test's, which beats the engines it made), else that of the runtime the caller runs in.
+    /// </summary>
+    public static SaveStorage? CurrentOrNull =>
+        Runtime.Stepping?.Services.TryGet<SaveStorage>() ?? openedInThisFlow.Value ?? Runtime.Current?.Services.TryGet<SaveStorage>();
+
+    internal static SaveStorage Current => CurrentOrNull ??
+        throw new InvalidOperationException("The save is not wired: the game's boot step (or SaveStorage.Open) gives it its store and secrets.");
 }

@@ -5,21 +5,22 @@ namespace Velko.Games.Merge;
 /// <summary>An on-screen log panel: every line also goes to the engine log with the "MERGE: " prefix.</summary>
 public class UIDebug : Component
 {
-    private static UIDebug? instance;
-
     /// <summary>Set by the scene: the label holding the accumulated lines.</summary>
     public TextLabel content = null!;
 
-    protected override void OnCreated() => instance = this;
+    protected override void OnCreated() => Runtime.Services.Register(this);
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        if (Runtime.Services.TryGet<UIDebug>() == this) Runtime.Services.Remove<UIDebug>();
     }
 
     public static void Log(string message)
     {
-        (instance?.Runtime ?? Runtime.Current)?.Log.Info("MERGE: " + message);
-        if (instance != null && instance.content != null) instance.content.Text = instance.content.Text + "\n" + message;
+        var runtime = Runtime.Current;
+        if (runtime == null) return;
+        runtime.Log.Info("MERGE: " + message);
+        var panel = runtime.Services.TryGet<UIDebug>();
+        if (panel != null && panel.content != null) panel.content.Text = panel.content.Text + "\n" + message;
     }
 }

@@ -2,11 +2,13 @@ using System.Collections;
 using Gromble.Engine;
 using Gromble.Platform.RemoteConfig;
 using Gromble.Platform.Web;
+using Velko.Games.Merge;
 
 /// <summary>
 /// Keeps the entry of the promoted game: the configured default until the remote configuration
 /// answers, then whatever "crossPromo" holds, and then its picture once downloaded. Lives on its
-/// own object, kept across scene loads, made on first use of <see cref="Instance"/>.
+/// own object, kept across scene loads, made on first use of <see cref="Instance"/>; one per runtime,
+/// with the entry and the download limits the boot step gave it.
 /// </summary>
 public class CrossPromotionController : Component
 {
@@ -27,14 +29,17 @@ public class CrossPromotionController : Component
         public string appVersion;
     }
 
-    // Stands in until an engine is running; the settings' values replace it when the controller is made.
-    private static readonly CrossPromotionInfo defaultCrossPromoInfo = new("Pebble Pop", "", "com.gromble.pebblepop");
-    private static CrossPromotionController? _instance;
+    /// <summary>The entry the running game promotes; with no game booted, the shipped default.</summary>
+    public static CrossPromotionInfo CrossPromo => CurrentState?.Entry ?? CrossPromotionDefault.Shipped.ToEntry();
 
-    public static CrossPromotionInfo CrossPromo { get; private set; } = defaultCrossPromoInfo;
+    /// <summary>Limits of the configuration fetch and the picture download of the running game; tests shorten them.</summary>
+    internal static DownloadLimits Limits
+    {
+        get => CurrentState?.Limits ?? DownloadLimits.Default;
+        set => (CurrentState ?? throw new InvalidOperationException("The cross promotion needs a booted game.")).Limits = value;
+    }
 
-    /// <summary>Limits of the configuration fetch and the picture download; tests shorten them.</summary>
-    internal static DownloadLimits Limits { get; set; } = DownloadLimits.Default;
+    private static CrossPromotionState? CurrentState => Runtime.Current?.Services.TryGet<CrossPromotionState>();
 
     private RemoteConfigService? remoteConfig;
     private Action<ConfigResponse>? applyRemoteSettings;
@@ -45,14 +50,14 @@ public class CrossPromotionController : Component
         get
         {
             var runtime = Runtime.Current ?? throw new InvalidOperationException("The cross promotion needs a running engine.");
-            // An instance of an earlier engine (a test's) counts as missing, like a destroyed one.
-            if (_instance == null || _instance.GameObject.IsDestroyed || _instance.Runtime != runtime)
+            var state = runtime.Services.Get<CrossPromotionState>();
+            if (state.Controller == null || state.Controller.GameObject.IsDestroyed)
             {
                 var holder = runtime.CreateObject("CrossPromotionController");
-                _instance = holder.AddComponent<CrossPromotionController>();
+                state.Controller = holder.AddComponent<CrossPromotionController>();
                 runtime.DontDestroyOnLoad(holder);
             }
-            return _instance;
+            return state.Controller;
         }
     }
 
@@ -75,41 +80,15 @@ public class CrossPromotionController : Component
     }
 
     /// <summary>The default entry as the settings give it; a hostile value is a <see cref="SettingsException"/> naming it.</summary>
-    public static CrossPromotionInfo DefaultEntryFromSettings(Settings settings)
-    {
-        string name = settings.GetString(NameSetting, defaultCrossPromoInfo.gameName).Trim();
-        if (!CrossPromotionInfo.IsName(name))
-            throw new SettingsException($"Setting '--{NameSetting}' must be a name of 1 to {CrossPromotionInfo.MaxNameLength} characters, not '{name}'.");
-        string image = settings.GetString(ImageSetting, defaultCrossPromoInfo.imageURL).Trim();
-        if (image.Length > 0 && HttpDownload.ParseHttpAddress(image) == null)
-            throw new SettingsException($"Setting '--{ImageSetting}' must be an http(s) address, not '{image}'.");
-        string id = settings.GetString(IdSetting, defaultCrossPromoInfo.gameID).Trim();
-        if (!CrossPromotionInfo.IsStoreIdentifier(id))
-            throw new SettingsException($"Setting '--{IdSetting}' must be a store identifier (letters, digits, underscores, dots), not '{id}'.");
-        return new CrossPromotionInfo(name, image, id);
-    }
+    public static CrossPromotionInfo DefaultEntryFromSettings(Settings settings) => CrossPromotionDefault.FromSettings(settings).ToEntry();
 
     private void EnsureService()
     {
         if (remoteConfig != null) return;
-        var log = Runtime.Log;
-        var source = RemoteConfigSource.None;
-        try
-        {
-            var configured = DefaultEntryFromSettings(Runtime.Settings);
-            defaultCrossPromoInfo.gameName = configured.gameName;
-            defaultCrossPromoInfo.imageURL = configured.imageURL;
-            defaultCrossPromoInfo.gameID = configured.gameID;
-            source = RemoteConfigSource.FromSettings(Runtime.Settings);
-        }
-        catch (SettingsException e)
-        {
-            // The program checks these at start-up; an engine started some other way keeps what it has.
-            log.Error(e.Message);
-        }
-        defaultCrossPromoInfo.imageTexture = null;
-        CrossPromo = defaultCrossPromoInfo;
-        remoteConfig = new RemoteConfigService(this, source, Runtime.DataDirectory, Limits);
+        var state = Runtime.Services.Get<CrossPromotionState>();
+        // A controller made again (its object destroyed) starts from the configured entry, picture-less.
+        state.Entry = state.Configured.ToEntry();
+        remoteConfig = new RemoteConfigService(this, state.RemoteConfig, Runtime.DataDirectory, state.Limits);
     }
 
     private void ApplyRemoteSettings(ConfigResponse response)
@@ -145,7 +124,7 @@ public class CrossPromotionController : Component
             Runtime.Log.Info($"Cross promotion picture: '{entry.gameName}' has no picture address");
             yield break;
         }
-        var request = new PictureRequest(entry.imageURL, Limits).Send();
+        var request = new PictureRequest(entry.imageURL, Runtime.Services.Get<CrossPromotionState>().Limits).Send();
         yield return new WaitUntil(() => request.IsDone);
         getTextureRoutine = default;
         var texture = request.Texture;

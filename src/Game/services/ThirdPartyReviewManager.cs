@@ -11,8 +11,6 @@ public class ThirdPartyReviewManager : Component
 {
     public const string ErrorLine = "Error al pedir review FLow -> ";
 
-    private static ThirdPartyReviewManager? _instance;
-
     private ReviewService reviewManager = null!;
     private RoutineHandle requestFlowRoutine;
     private Action? onErrorAction;
@@ -22,14 +20,14 @@ public class ThirdPartyReviewManager : Component
         get
         {
             var runtime = Runtime.Current ?? throw new InvalidOperationException("The review flow needs a running engine.");
-            // An instance of an earlier engine (a test's) counts as missing, like a destroyed one.
-            if (_instance == null || _instance.GameObject.IsDestroyed || _instance.Runtime != runtime)
+            var manager = runtime.Services.TryGet<ThirdPartyReviewManager>();
+            if (manager == null || manager.GameObject.IsDestroyed)
             {
                 var holder = runtime.CreateObject("ReviewManager");
-                _instance = holder.AddComponent<ThirdPartyReviewManager>();
+                manager = runtime.Services.Register(holder.AddComponent<ThirdPartyReviewManager>());
                 runtime.DontDestroyOnLoad(holder);
             }
-            return _instance;
+            return manager;
         }
     }
 
@@ -74,16 +72,8 @@ public class ThirdPartyReviewManager : Component
     private ReviewService EnsureClient()
     {
         if (reviewManager != null) return reviewManager;
-        var outcome = ReviewErrorCode.NoError;
-        try
-        {
-            outcome = ReviewService.OutcomeFromSettings(Runtime.Settings);
-        }
-        catch (SettingsException e)
-        {
-            // The program checks this at start-up; an engine started some other way gets a working review.
-            Runtime.Log.Error(e.Message);
-        }
+        // An engine started without the game's boot step gets a working review.
+        var outcome = Runtime.Services.TryGet<Velko.Games.Merge.GameOptions>()?.ReviewOutcome ?? ReviewErrorCode.NoError;
         reviewManager = new ReviewService(Runtime, outcome);
         return reviewManager;
     }

@@ -14,13 +14,14 @@ public sealed class TweenDriver : Component
 
     protected override void OnLateUpdate()
     {
-        // Only the driver in use steps: a driver left behind in another runtime must not step the
-        // shared manager a second time in a frame.
-        if (VelkoTween.instance != this) return;
-        TweenManager.LateUpdate(Runtime.Time.DeltaTime);
+        // Only the driver in use steps: a driver left behind (its object copied, or replaced after a
+        // destruction that had not yet happened) must not step the runner a second time in a frame.
+        var runner = TweenRunner.For(Runtime);
+        if (runner.Driver != this) return;
+        runner.LateUpdate(Runtime.Time.DeltaTime);
     }
 
-    /// <summary>Makes the driver in the most recently started runtime.</summary>
+    /// <summary>Makes the driver in the runtime the caller runs in.</summary>
     public static TweenDriver Create() =>
         Create(Runtime.Current ?? throw new InvalidOperationException("The tween driver needs a running engine runtime."));
 

@@ -11,18 +11,14 @@ namespace Velko.Tweening;
 /// </summary>
 public static class VelkoTween
 {
-    /// <summary>The driver stepping the manager; made with the first tween.</summary>
-    internal static TweenDriver? instance;
-
-    /// <summary>A queued tween over an apply function of the caller's own, in the most recently started runtime.</summary>
+    /// <summary>A queued tween over an apply function of the caller's own, in the runtime the caller runs in.</summary>
     public static Tween NewTween(float d, Tween.Apply apply) => NewTween(Runtime.Current, d, apply);
 
     /// <summary>A queued tween over an apply function of the caller's own, driven in the given runtime.</summary>
     public static Tween NewTween(Runtime? runtime, float d, Tween.Apply apply)
     {
-        CheckInit(runtime);
         var tween = new Tween(d, apply);
-        TweenManager.AddTween(tween);
+        RunnerOf(runtime).AddTween(tween);
         return tween;
     }
 
@@ -35,19 +31,18 @@ public static class VelkoTween
     /// </summary>
     public static Tween Restart(Runtime? runtime, Tween tween, float d)
     {
-        CheckInit(runtime);
         tween.Reset(d);
-        TweenManager.AddRestarted(tween);
+        RunnerOf(runtime).AddRestarted(tween);
         return tween;
     }
 
-    private static void CheckInit(Runtime? runtime)
+    /// <summary>The runtime's runner, with a driver to step it (made again if its object was destroyed).</summary>
+    private static TweenRunner RunnerOf(Runtime? runtime)
     {
-        // With no engine running yet the tween only waits in the manager; the first call with a
-        // runtime makes the driver.
-        if (runtime == null) return;
-        if (instance == null || instance.GameObject.IsDestroyed || instance.Runtime != runtime)
-            instance = TweenDriver.Create(runtime);
+        runtime ??= Runtime.Current ?? throw new InvalidOperationException("Tweens need a running engine.");
+        var runner = TweenRunner.For(runtime);
+        if (runner.Driver == null || runner.Driver.GameObject.IsDestroyed) runner.Driver = TweenDriver.Create(runtime);
+        return runner;
     }
 
     public static Tween TweenPos(Transform transform, Vector3 to, float d)

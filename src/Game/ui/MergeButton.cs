@@ -19,7 +19,7 @@ public class MergeButton : VelkoButton
     }
 
     // Made with the first press and run again for every later one.
-    [NotCopied] private KeptScaleTween? punch;
+    [NotCopied] private KeptTween? punch;
 
     /// <summary>
     /// The punch a panel gives the button that was pressed, as <see cref="PlayPressAnimation(Transform)"/>.
@@ -29,7 +29,7 @@ public class MergeButton : VelkoButton
     public Tween PlayPressAnimation()
     {
         Transform.LocalScale = Vector3.One;
-        return (punch ??= new KeptScaleTween(Transform)).Start(0.9f, 0.15f).SetEasing(Game.AnimationCurves.ButtonClicked);
+        return (punch ??= new KeptTween(Transform, KeptTweenTarget.Scale)).Start(0.9f, 0.15f).SetEasing(Game.AnimationCurves.ButtonClicked);
     }
 
     /// <summary>

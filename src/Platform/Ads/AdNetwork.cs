@@ -15,8 +15,6 @@ public sealed class AdNetwork : IDisposable
     /// <summary>Seconds before an interstitial can be closed.</summary>
     public const float InterstitialCloseDelay = 2f;
 
-    private static AdNetwork? shared;
-
     private readonly List<PendingLoad> pending = new();
     private readonly List<BannerView> banners = new();
     private readonly IAdEventDispatcher dispatcher;
@@ -31,27 +29,33 @@ public sealed class AdNetwork : IDisposable
     private int postedSinceWait;
     private static readonly TimeSpan PaceWait = TimeSpan.FromSeconds(2);
 
-    private AdNetwork(Runtime runtime, AdNetworkOptions options, IAdEventDispatcher dispatcher, IRandom random)
+    private AdNetwork(Runtime runtime, AdNetworkOptions options, IAdEventDispatcher dispatcher, IRandom random, bool steppedClock)
     {
         Runtime = runtime;
         Options = options;
         this.dispatcher = dispatcher;
+        // Listeners run in this network's runtime, whichever thread raises the event.
+        dispatcher.RunIn(runtime);
         this.random = random;
-        keepsPace = runtime.RealTimeClock is ManualClock;
+        keepsPace = steppedClock;
     }
 
-    /// <summary>The network every ad created without one uses, once installed.</summary>
-    public static AdNetwork? Shared => shared;
+    /// <summary>The network of the runtime the caller runs in, once installed.</summary>
+    public static AdNetwork? Shared => Runtime.Current?.Services.TryGet<AdNetwork>() is { disposed: false } network ? network : null;
 
-    /// <summary>The running engine's network, installed from its settings the first time an ad asks for it.</summary>
+    /// <summary>The running engine's network, installed as the boot step set it up the first time an ad asks for it.</summary>
     public static AdNetwork Current
     {
         get
         {
             var runtime = Runtime.Current ?? throw new InvalidOperationException("The ad network needs a running engine.");
-            var network = shared;
-            if (network == null || network.disposed || network.Runtime != runtime)
-                network = Install(runtime, AdNetworkOptions.FromSettings(runtime.Settings), random: DefaultRandom(runtime));
+            var network = runtime.Services.TryGet<AdNetwork>();
+            if (network == null || network.disposed)
+            {
+                var setup = runtime.Services.TryGet<AdNetworkSetup>() ??
+                    throw new InvalidOperationException("The ad network was not set up: the game's boot step gives it its options.");
+                network = Install(runtime, setup.Options, random: DefaultRandom(setup.SteppedClock), steppedClock: setup.SteppedClock);
+            }
             return network;
         }
     }
@@ -60,8 +64,7 @@ public sealed class AdNetwork : IDisposable
     /// A stepped clock means a test or a headless run: the same latencies and fills every time.
     /// A real clock gets a fresh sequence each start, as a real network would.
     /// </summary>
-    private static IRandom DefaultRandom(Runtime runtime) =>
-        runtime.RealTimeClock is ManualClock ? new SeededRandom(20261224) : new SeededRandom();
+    private static IRandom DefaultRandom(bool steppedClock) => steppedClock ? new SeededRandom(20261224) : new SeededRandom();
 
     public Runtime Runtime { get; }
     public AdNetworkOptions Options { get; }
@@ -83,12 +86,15 @@ public sealed class AdNetwork : IDisposable
     internal bool ShowingPage { get; private set; }
     internal BannerView? PageOpenedFrom { get; private set; }
 
-    /// <summary>Replaces the shared network (the previous one stops and takes its overlay along).</summary>
-    public static AdNetwork Install(Runtime runtime, AdNetworkOptions options, IAdEventDispatcher? dispatcher = null, IRandom? random = null)
+    /// <summary>
+    /// Replaces the runtime's network (the previous one stops and takes its overlay along). On a
+    /// stepped clock each frame first lets the event thread raise what was posted before it.
+    /// </summary>
+    public static AdNetwork Install(Runtime runtime, AdNetworkOptions options, IAdEventDispatcher? dispatcher = null, IRandom? random = null, bool steppedClock = false)
     {
-        shared?.Dispose();
-        var network = new AdNetwork(runtime, options, dispatcher ?? new WorkerThreadDispatcher(runtime.Log), random ?? new SeededRandom());
-        shared = network;
+        runtime.Services.TryGet<AdNetwork>()?.Dispose();
+        var network = new AdNetwork(runtime, options, dispatcher ?? new WorkerThreadDispatcher(runtime.Log), random ?? new SeededRandom(), steppedClock);
+        runtime.Services.Register(network);
         runtime.Log.Info($"Ad network ready: latency {options.LatencyMin:0.###}-{options.LatencyMax:0.###} s, fill {options.Fill:0.###}, " +
                          $"rewarded fill {options.RewardedFill:0.###}, videos {options.VideoSeconds:0.###} s{(options.RewardAfterClose ? ", reward after close" : "")}");
         return network;
@@ -194,7 +200,7 @@ public sealed class AdNetwork : IDisposable
         if (overlay != null && !overlay.GameObject.IsDestroyed) Runtime.Destroy(overlay.GameObject);
         overlay = null;
         dispatcher.Dispose();
-        if (shared == this) shared = null;
+        if (Runtime.Services.TryGet<AdNetwork>() == this) Runtime.Services.Remove<AdNetwork>();
     }
 
     /// <summary>

@@ -12,6 +12,7 @@ public sealed class WorkerThreadDispatcher : IAdEventDispatcher
     private readonly BlockingCollection<Action> queue = new();
     private readonly Thread thread;
     private readonly Log log;
+    private volatile Runtime? runsIn;
 
     public WorkerThreadDispatcher(Log log)
     {
@@ -21,6 +22,8 @@ public sealed class WorkerThreadDispatcher : IAdEventDispatcher
     }
 
     public int ManagedThreadId => thread.ManagedThreadId;
+
+    public void RunIn(Runtime runtime) => runsIn = runtime;
 
     public void Post(Action raise)
     {
@@ -52,6 +55,8 @@ public sealed class WorkerThreadDispatcher : IAdEventDispatcher
     {
         foreach (var raise in queue.GetConsumingEnumerable())
         {
+            // The listener calls back into the game of the network that raised it.
+            var current = runsIn?.MakeCurrent();
             try
             {
                 raise();
@@ -60,6 +65,10 @@ public sealed class WorkerThreadDispatcher : IAdEventDispatcher
             {
                 // A faulty listener must not end the event thread for every other ad.
                 log.Error($"Ad network: an event handler failed: {e}");
+            }
+            finally
+            {
+                current?.Dispose();
             }
         }
     }

@@ -2,7 +2,7 @@ using Gromble.Engine;
 using Gromble.Platform.Ads;
 using Velko.ThirdParties.Ads;
 
-namespace Gromble.Game.Tests.Ads;
+namespace Gromble.GameTests.Ads;
 
 /// <summary>
 /// A headless engine on a given platform with the simulated network installed (one second of
@@ -14,14 +14,12 @@ internal sealed class AdapterFixture : IDisposable
 
     public AdapterFixture(AdNetworkOptions? options = null, RuntimePlatform platform = RuntimePlatform.Android)
     {
-        Velko.ThirdParties.Ads.Ads.Reset();
-        AdsFactory.Override = null;
         Host = new HeadlessHost(540, 960, new RuntimeServices
         {
             App = new AppServices("1.0", "com.test", platform, new LinkOpener(new Log(), new NoBrowser()), () => { }),
         });
         Network = AdNetwork.Install(Host.Runtime, options ?? new AdNetworkOptions { LatencyMin = Latency, LatencyMax = Latency },
-            new InlineEventDispatcher(), new SeededRandom(3));
+            new InlineEventDispatcher(), new SeededRandom(3), steppedClock: true);
     }
 
     public HeadlessHost Host { get; }
@@ -39,10 +37,5 @@ internal sealed class AdapterFixture : IDisposable
 
     public bool IsDrawn(string objectName) => Host.ListFrame().Any(i => i.ObjectName == objectName);
 
-    public void Dispose()
-    {
-        Network.Dispose();
-        Velko.ThirdParties.Ads.Ads.Reset();
-        AdsFactory.Override = null;
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -1,8 +1,8 @@
+using Velko.Games.Merge;
 using Velko.ThirdParties.Ads;
 using AdTypes = Velko.ThirdParties.Ads.Ads.AdTypes;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Ads;
+namespace Gromble.GameTests.Ads;
 
 /// <summary>The policy over a scripted adapter, with the network's events raised on threads of their own.</summary>
 public sealed class AdsControllerTests
@@ -122,7 +122,7 @@ public sealed class AdsControllerTests
     {
         var (s, net) = Start();
         using var _ = s;
-        var logo = MergeGame.UIBoard.logoObject;
+        var logo = Game.UIBoard.logoObject;
         s.Frame();
         Assert.True(logo.ActiveSelf);
         net.FromNetworkThread(d => d.OnAdsLoaded(AdTypes.BANNER, AdsSession.Units.BannerId));
@@ -172,9 +172,9 @@ public sealed class AdsControllerTests
         var paid = new List<string>();
         s.Controller.ShowRewarded(unit, () => paid.Add("first"));
         s.Frame();
-        var curtain = MergeGame.UILoadingAd.GameObject;
+        var curtain = Game.UILoadingAd.GameObject;
         s.Controller.ShowRewarded(unit, () => paid.Add("second"));
-        Assert.Same(curtain, MergeGame.UILoadingAd.GameObject);
+        Assert.Same(curtain, Game.UILoadingAd.GameObject);
         Assert.True(s.CurtainUp);
         net.FromNetworkThread(d => d.OnAdsLoaded(AdTypes.VIDEOREWARDED, unit));
         s.Frame();
@@ -253,12 +253,12 @@ public sealed class AdsControllerTests
         net.FromNetworkThread(d => d.OnError("No fill", AdTypes.VIDEOREWARDED, offline));
         s.Frame();
         Assert.True(s.PopupOpen);
-        Assert.Equal("Sorry!", MergeGame.UIInfoPopup.headerText.Text);
-        Assert.Equal("There are no videos available right now, please try again later.", MergeGame.UIInfoPopup.infoText.Text);
+        Assert.Equal("Sorry!", Game.UIInfoPopup.headerText.Text);
+        Assert.Equal("There are no videos available right now, please try again later.", Game.UIInfoPopup.infoText.Text);
         s.Host.RunFor(0.5f);
         Assert.False(s.CurtainUp);
 
-        MergeGame.UIInfoPopup.Hide();
+        Game.UIInfoPopup.Hide();
         s.Host.RunFor(1f);
         net.FromNetworkThread(d => d.OnError("No fill", AdTypes.VIDEOREWARDED, offline));
         s.Host.RunFor(1f);

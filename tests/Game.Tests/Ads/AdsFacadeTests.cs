@@ -3,7 +3,7 @@ using Gromble.Engine;
 using Velko.ThirdParties.Ads;
 using AdsFacade = Velko.ThirdParties.Ads.Ads;
 
-namespace Gromble.Game.Tests.Ads;
+namespace Gromble.GameTests.Ads;
 
 public sealed class AdsFacadeTests
 {

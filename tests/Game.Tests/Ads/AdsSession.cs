@@ -1,12 +1,11 @@
 using Gromble.Engine;
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Support;
 using Gromble.Platform.Ads;
 using Velko.Games.Merge;
 using Velko.ThirdParties.Ads;
 using Velko.Tweening;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Ads;
+namespace Gromble.GameTests.Ads;
 
 /// <summary>
 /// The real main scene on the headless host, with the facade forgotten and either a scripted
@@ -23,10 +22,10 @@ internal sealed class AdsSession : IDisposable
     public HeadlessHost Host { get; }
     public AdNetwork? Network { get; }
     public Runtime Runtime => Host.Runtime;
-    public AdsController Controller => MergeGame.Ads;
-    public static ThirdpartiesConfig.AdsConfig Units => MergeGame.ThirdpartiesConfig.Ads;
-    public bool CurtainUp => MergeGame.UILoadingAd.GameObject.ActiveSelf;
-    public bool PopupOpen => MergeGame.UIInfoPopup.GameObject.ActiveSelf;
+    public AdsController Controller => Game.Ads;
+    public static ThirdpartiesConfig.AdsConfig Units => Game.ThirdpartiesConfig.Ads;
+    public bool CurtainUp => Game.UILoadingAd.GameObject.ActiveSelf;
+    public bool PopupOpen => Game.UIInfoPopup.GameObject.ActiveSelf;
 
     public static AdsSession WithAdapter(AdsObject adapter) => Boot(adapter, null, null);
 
@@ -34,14 +33,12 @@ internal sealed class AdsSession : IDisposable
 
     private static AdsSession Boot(AdsObject? adapter, AdNetworkOptions? options, IAdEventDispatcher? dispatcher)
     {
-        TweenManager.Reset();
-        Velko.ThirdParties.Ads.Ads.Reset();
-        AdsFactory.Override = adapter == null ? null : () => adapter;
         var store = new MemoryKeyValueStore();
-        GameSession.Seed(store, GameSession.Veteran());
-        var host = new HeadlessHost(540, 960, new RuntimeServices { Store = store, Settings = GameSession.ShippedSettings() });
-        var network = options == null ? null : AdNetwork.Install(host.Runtime, options, dispatcher ?? new InlineEventDispatcher(), new SeededRandom(5));
-        GameScenes.Register(host.Runtime, GameSession.Content);
+        GameKit.Seed(store, GameKit.Veteran());
+        var host = new HeadlessHost(540, 960, new RuntimeServices { Store = store, Settings = ShippedSettings.Load() });
+        GameKit.Boot(host.Runtime);
+        AdsFactory.Override = adapter == null ? null : () => adapter;
+        var network = options == null ? null : AdNetwork.Install(host.Runtime, options, dispatcher ?? new InlineEventDispatcher(), new SeededRandom(5), steppedClock: true);
         host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.MainScene, SceneLoadMode.Single);
         host.Step(2);
         return new AdsSession(host, network);
@@ -60,10 +57,5 @@ internal sealed class AdsSession : IDisposable
         Host.Tap(item.Center);
     }
 
-    public void Dispose()
-    {
-        Network?.Dispose();
-        Velko.ThirdParties.Ads.Ads.Reset();
-        AdsFactory.Override = null;
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -1,10 +1,10 @@
 using Gromble.Engine;
 using Gromble.Platform.Ads;
+using Velko.Games.Merge;
 using Velko.ThirdParties.Ads;
 using AdTypes = Velko.ThirdParties.Ads.Ads.AdTypes;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Ads;
+namespace Gromble.GameTests.Ads;
 
 /// <summary>The policy, the adapter and the simulated network together in the real main scene.</summary>
 public sealed class AdsThroughTheNetworkTests
@@ -15,9 +15,9 @@ public sealed class AdsThroughTheNetworkTests
     public void ABannerTakesTheLogosPlaceAndAWatchedVideoPaysOnceOnTheMainThread()
     {
         using var s = AdsSession.WithNetwork(Quick);
-        Assert.True(MergeGame.UIBoard.logoObject.ActiveSelf);
+        Assert.True(Game.UIBoard.logoObject.ActiveSelf);
         s.Host.RunFor(1.1f);
-        Assert.False(MergeGame.UIBoard.logoObject.ActiveSelf);
+        Assert.False(Game.UIBoard.logoObject.ActiveSelf);
         Assert.Contains(s.Host.ListFrame(), i => i.ObjectName == "AdBanner");
 
         string unit = AdsSession.Units.RewardedDoubleProductionId;
@@ -46,7 +46,7 @@ public sealed class AdsThroughTheNetworkTests
         s.Controller.ShowRewarded(AdsSession.Units.RewardedShopId, () => paid++);
         s.Host.RunFor(1.1f);
         Assert.True(s.PopupOpen);
-        Assert.Equal("Sorry!", MergeGame.UIInfoPopup.headerText.Text);
+        Assert.Equal("Sorry!", Game.UIInfoPopup.headerText.Text);
         Assert.Equal(0, paid);
     }
 
@@ -104,7 +104,8 @@ public sealed class AdsThroughTheNetworkTests
                         break;
                 }
             }
-        }) { IsBackground = true }).ToArray();
+        })
+        { IsBackground = true }).ToArray();
         foreach (var t in threads) t.Start();
         go.Set();
         var random = new Random(99);

@@ -2,7 +2,7 @@ using Gromble.Engine;
 using Gromble.Platform.Ads;
 using Velko.ThirdParties.Ads;
 
-namespace Gromble.Game.Tests.Ads;
+namespace Gromble.GameTests.Ads;
 
 public sealed class NetworkAdapterTests
 {

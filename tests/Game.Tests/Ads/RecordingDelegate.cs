@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using Velko.ThirdParties.Ads;
 using AdTypes = Velko.ThirdParties.Ads.Ads.AdTypes;
 
-namespace Gromble.Game.Tests.Ads;
+namespace Gromble.GameTests.Ads;
 
 /// <summary>Writes every ad event as one line: "OnShow INTERSTITIAL GrombleAdNetwork ''".</summary>
 internal sealed class RecordingDelegate : AdsDelegate

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using Velko.ThirdParties.Ads;
 
-namespace Gromble.Game.Tests.Ads;
+namespace Gromble.GameTests.Ads;
 
 /// <summary>An adapter that only records what the policy asks of it; the test plays the network's part.</summary>
 internal sealed class ScriptedAdsObject : AdsObject

@@ -1,10 +1,10 @@
 using Gromble.Engine;
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Support;
 using Gromble.Platform.Ads;
 using Velko.Games.Merge;
 using Velko.ThirdParties.Ads;
 
-namespace Gromble.Game.Tests.Ads;
+namespace Gromble.GameTests.Ads;
 
 /// <summary>The ads test scene as started with --scene TestAds, its buttons pressed by label.</summary>
 public sealed class TestAdsSceneTests
@@ -13,11 +13,9 @@ public sealed class TestAdsSceneTests
     {
         public Scene(AdNetworkOptions options, IAdEventDispatcher? dispatcher = null)
         {
-            Velko.ThirdParties.Ads.Ads.Reset();
-            AdsFactory.Override = null;
-            Host = new HeadlessHost(540, 960, new RuntimeServices { Settings = GameSession.ShippedSettings() });
-            Network = AdNetwork.Install(Host.Runtime, options, dispatcher ?? new InlineEventDispatcher(), new SeededRandom(1));
-            GameScenes.Register(Host.Runtime, GameSession.Content);
+            Host = new HeadlessHost(540, 960, new RuntimeServices { Settings = ShippedSettings.Load() });
+            GameKit.Boot(Host.Runtime);
+            Network = AdNetwork.Install(Host.Runtime, options, dispatcher ?? new InlineEventDispatcher(), new SeededRandom(1), steppedClock: true);
             Host.Runtime.Scenes.LoadSceneAsync(PanelTestAds.SceneName, SceneLoadMode.Single);
             Host.Step(2);
         }
@@ -34,11 +32,7 @@ public sealed class TestAdsSceneTests
             Host.Tap(item.Center);
         }
 
-        public void Dispose()
-        {
-            Network.Dispose();
-            Velko.ThirdParties.Ads.Ads.Reset();
-        }
+        public void Dispose() => Host.Dispose();
     }
 
     private static readonly AdNetworkOptions Quick = new() { LatencyMin = 1f, LatencyMax = 1f, VideoSeconds = 2f };

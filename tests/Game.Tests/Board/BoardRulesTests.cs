@@ -1,9 +1,8 @@
 using Gromble.Engine;
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Support;
 using Velko.Games.Merge;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Board;
+namespace Gromble.GameTests.Board;
 
 public class BoardRulesTests
 {
@@ -44,7 +43,7 @@ public class BoardRulesTests
     public void TheBoardIsFramedAtStartAndAgainInTheFrameAfterTheWindowChangesShape()
     {
         var scene = BoardScene.Boot();
-        var camera = MergeGame.Camera.Camera;
+        var camera = Game.Camera.Camera;
         // 540 x 960 and the six first tiles (3 x 2): the width decides, 3.2 * 16/9 / 2.
         Assert.Equal(2.8444445f, camera.OrthographicSize, 4);
         Assert.Equal(0.256f, camera.Transform.Position.Y, 3);
@@ -61,7 +60,7 @@ public class BoardRulesTests
     public void TilesAreNamedByColumnAndRowAndCheckered()
     {
         var scene = BoardScene.Boot();
-        var sprites = MergeGame.Sprites;
+        var sprites = Game.Sprites;
         var first = scene.Tile(0);
         var second = scene.Tile(1);
         Assert.Equal("Tile_0_0", first.GameObject.Name);
@@ -100,7 +99,7 @@ public class BoardRulesTests
         Assert.Equal(saved, scene.Code(17));
 
         scene.Runtime.SendQuit();
-        var record = GameSession.ReadSaved(scene.Session.Store);
+        var record = GameKit.ReadSaved(scene.Session.Store);
         Assert.Equal(saved, record.Board.Tiles[17]);
         Assert.Equal(saved, record.Board.Tiles[3]);
         bool damaged = stored != saved;
@@ -116,7 +115,7 @@ public class BoardRulesTests
         Assert.Equal((Box.Types.NORMAL, (short)5), (scene.Tile(16).Box!.Type, scene.Tile(16).Box!.PieceLevel));
         Assert.Equal(Box.Types.SHOP, scene.Tile(17).Box!.Type);
         Assert.Equal(Box.Types.SURPRISE, scene.Tile(18).Box!.Type);
-        Assert.Same(MergeGame.Sprites.BoxSurprise.Sprite, scene.Tile(18).Box!.spriteRenderer.Sprite);
+        Assert.Same(Game.Sprites.BoxSurprise.Sprite, scene.Tile(18).Box!.spriteRenderer.Sprite);
         Assert.All(new[] { 16, 17, 18 }, i => Assert.True(scene.Tile(i).Box!.CanBeOpened));
     }
 
@@ -160,7 +159,7 @@ public class BoardRulesTests
         var before = SpawnAll(scene);
         Assert.All(before, b => Assert.Equal((Box.Types.NORMAL, (short)1), b));
 
-        MergeGame.HighestPieceDiscovered = 7;
+        Game.HighestPieceDiscovered = 7;
         var after = SpawnAll(scene).Concat(SpawnAll(scene)).Concat(SpawnAll(scene)).ToList();
         var surprises = after.Where(b => b.Type == Box.Types.SURPRISE).ToList();
         Assert.NotEmpty(surprises);
@@ -182,7 +181,7 @@ public class BoardRulesTests
             var tile = scene.Tile(i);
             var box = tile.Box!;
             tile.AddBox(null);
-            MergeGame.PoolBoxes.Despawn(box);
+            Game.PoolBoxes.Despawn(box);
         }
         board.CheckTilesFull();
         return boxes;

@@ -1,11 +1,10 @@
 using System.Numerics;
 using Gromble.Engine;
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Support;
 using Velko.Audio;
 using Velko.Games.Merge;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Board;
+namespace Gromble.GameTests.Board;
 
 /// <summary>The board played with the scripted pointer on the headless host.</summary>
 public class DragAndTapTests
@@ -27,7 +26,7 @@ public class DragAndTapTests
 
         scene.Host.RunFor(1f);
         Assert.True(box.CanBeOpened);
-        Assert.Equal(MergeGame.Sprites.BoxNormal.OffsetY, box.Transform.LocalPosition.Y, 3);
+        Assert.Equal(Game.Sprites.BoxNormal.OffsetY, box.Transform.LocalPosition.Y, 3);
         int opened = scene.Data.Progress.OpenedBoxes.Progress;
 
         scene.Host.PointerMove(scene.OnScreen(17).X, scene.OnScreen(17).Y);
@@ -39,12 +38,12 @@ public class DragAndTapTests
         Assert.Equal((short)1, piece!.Level);
         Assert.Equal(0.6f, piece.Transform.LocalScale.X, 3);
         Assert.Equal(opened + 1, scene.Data.Progress.OpenedBoxes.Progress);
-        Assert.Equal(1, PlaysOf(MergeGame.Sounds.OpenBox));
+        Assert.Equal(1, PlaysOf(Game.Sounds.OpenBox));
         scene.Host.PointerUp();
         scene.Host.RunFor(0.4f);
         Assert.Equal(1f, piece.Transform.LocalScale.X, 3);
         // The opened egg has gone back to its pool.
-        Assert.Equal(1, MergeGame.PoolBoxes.Count());
+        Assert.Equal(1, Game.PoolBoxes.Count());
     }
 
     [Theory]
@@ -59,7 +58,7 @@ public class DragAndTapTests
         {
             // A surprise egg opens when its roulette closes.
             scene.Host.RunFor(1.3f);
-            MergeGame.UISurpriseBox.Hide();
+            Game.UISurpriseBox.Hide();
         }
         Assert.Equal((short)(code % 100), scene.Code(22));
         Assert.Equal(1, scene.Data.Progress.OpenedBoxes.Progress);
@@ -82,11 +81,11 @@ public class DragAndTapTests
         Assert.NotEqual(before, scene.Board.CoinsProduction);
         Assert.Equal(points + 2, scene.Data.Progress.LevelProgress);
         Assert.Equal(1, scene.Data.Progress.MergesDone.Progress);
-        Assert.Equal(3, MergeGame.HighestPieceDiscovered);
+        Assert.Equal(3, Game.HighestPieceDiscovered);
         Assert.Equal(1, scene.Data.Progress.DiscoveredNewPieces.Progress);
-        Assert.True(MergeGame.UINewPiece.GameObject.ActiveSelf, "the new creature is presented");
-        Assert.Equal(3, MergeGame.UINewPiece.CurrentPiece);
-        Assert.Equal(1, PlaysOf(MergeGame.Sounds.MergePiece));
+        Assert.True(Game.UINewPiece.GameObject.ActiveSelf, "the new creature is presented");
+        Assert.Equal(3, Game.UINewPiece.CurrentPiece);
+        Assert.Equal(1, PlaysOf(Game.Sounds.MergePiece));
         Assert.Null(Velko.Games.Merge.Board.DraggingPiece);
         // The merged piece floats the points it earned.
         scene.Host.Step(3);
@@ -99,9 +98,9 @@ public class DragAndTapTests
         var scene = BoardScene.Boot(new[] { (16, (short)2), (18, (short)2) }, r => r.HighestPieceDiscovered = 5);
         scene.Drag(16, 18);
         Assert.Equal((short)3, scene.Tile(18).Piece!.Level);
-        Assert.Equal(5, MergeGame.HighestPieceDiscovered);
+        Assert.Equal(5, Game.HighestPieceDiscovered);
         Assert.Equal(0, scene.Data.Progress.DiscoveredNewPieces.Progress);
-        Assert.False(MergeGame.UINewPiece.GameObject.ActiveSelf);
+        Assert.False(Game.UINewPiece.GameObject.ActiveSelf);
     }
 
     [Theory]
@@ -119,8 +118,8 @@ public class DragAndTapTests
         Assert.Equal(fromAfter, scene.Code(16));
         Assert.Equal(toAfter, scene.Code(18));
         Assert.Equal(production, scene.Board.CoinsProduction);
-        Assert.Equal(1, PlaysOf(MergeGame.Sounds.PlacePiece));
-        Assert.Equal(0, PlaysOf(MergeGame.Sounds.MergePiece));
+        Assert.Equal(1, PlaysOf(Game.Sounds.PlacePiece));
+        Assert.Equal(0, PlaysOf(Game.Sounds.MergePiece));
         // Each object rests on its own tile with that tile's sorting order.
         var piece = scene.Tile(18).Piece!;
         Assert.Same(scene.Tile(18).Transform, piece.Transform.Parent);
@@ -144,7 +143,7 @@ public class DragAndTapTests
         scene.Host.RunFor(1f);
         Assert.True(box.CanBeOpened);
         Assert.Same(scene.Tile(16).Transform, box.Transform.Parent);
-        Assert.Equal(MergeGame.Sprites.BoxNormal.OffsetY, box.Transform.LocalPosition.Y, 3);
+        Assert.Equal(Game.Sprites.BoxNormal.OffsetY, box.Transform.LocalPosition.Y, 3);
     }
 
     [Fact]
@@ -163,12 +162,12 @@ public class DragAndTapTests
         var away = new Vector2(40f, 120f);
         scene.Host.PointerMove(away.X, away.Y);
         scene.Host.Step();
-        var onScreen = MergeGame.Camera.Camera.WorldToHostPixels(piece.Transform.Position);
+        var onScreen = Game.Camera.Camera.WorldToHostPixels(piece.Transform.Position);
         Assert.Equal(away.X, onScreen.X, 1);
         Assert.Equal(away.Y, onScreen.Y, 1);
         scene.Host.PointerUp();
         scene.Host.Step();
-        Assert.Equal(1, PlaysOf(MergeGame.Sounds.PlacePiece));
+        Assert.Equal(1, PlaysOf(Game.Sounds.PlacePiece));
         scene.Host.RunFor(0.2f);
 
         Assert.Same(piece, scene.Tile(17).Piece);
@@ -185,7 +184,7 @@ public class DragAndTapTests
     public void OnAFullBoardWithNoMergeTheRemoveButtonShowsAndTakesTheDroppedPiece()
     {
         var scene = BoardScene.Boot(BoardScene.FirstTiles.Select((i, n) => (i, (short)(n + 1))));
-        var hud = MergeGame.UIBoard;
+        var hud = Game.UIBoard;
         Assert.False(scene.Board.CanMerge);
         Assert.False(hud.removeButtonObject.ActiveSelf);
 
@@ -220,7 +219,7 @@ public class DragAndTapTests
     public void ADraggedCreatureIsDrawnOverTheBinAndTheWholeHudButUnderAPopupAndLandsBackOnTheBoard()
     {
         var scene = BoardScene.Boot(BoardScene.FirstTiles.Select((i, n) => (i, (short)(n + 1))));
-        var hud = MergeGame.UIBoard;
+        var hud = Game.UIBoard;
         var piece = scene.Tile(16).Piece!;
         var bin = hud.removeButtonObject.GetComponent<RectTransform>()!.GetHostBounds().Center;
         scene.Host.PointerMove(scene.OnScreen(16).X, scene.OnScreen(16).Y);
@@ -239,13 +238,13 @@ public class DragAndTapTests
         Assert.True(drawn > lastHud, "the whole HUD, the bin included, is drawn under it");
 
         // A popup opening meanwhile covers it.
-        MergeGame.UIInfoPopup.Show("Sorry!", "Not enough space");
+        Game.UIInfoPopup.Show("Sorry!", "Not enough space");
         scene.Host.Step(30);
         frame = scene.Host.ListFrame();
         drawn = frame.ToList().FindIndex(i => i.Producer == piece.spriteRenderer);
         int popup = frame.ToList().FindIndex(i => i.Producer != null && RootName(i.Producer) == "InfoPopupCanvas");
         Assert.True(popup > drawn, "a popup draws over the dragged creature");
-        MergeGame.UIInfoPopup.Hide();
+        Game.UIInfoPopup.Hide();
         scene.Host.Step(30);
 
         // Put back, it is drawn with the board again, once.
@@ -267,7 +266,7 @@ public class DragAndTapTests
         scene.Host.PointerMove(scene.OnScreen(23).X, scene.OnScreen(23).Y);
         scene.Host.PointerDown();
         scene.Host.Step();
-        Assert.False(MergeGame.UIBoard.removeButtonObject.ActiveSelf);
+        Assert.False(Game.UIBoard.removeButtonObject.ActiveSelf);
         scene.Host.PointerUp();
         scene.Host.Step();
     }

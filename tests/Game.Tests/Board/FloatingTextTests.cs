@@ -1,21 +1,20 @@
 using System.Numerics;
 using Gromble.Engine;
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Support;
 using Velko.Games.Merge;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Board;
+namespace Gromble.GameTests.Board;
 
 /// <summary>Floating coin and level texts: edged, apart from each other, and inside the window.</summary>
 public class FloatingTextTests
 {
     private static TweenedText Float(Vector3 at, string text)
     {
-        var floating = MergeGame.PoolTweenedTextCoins.Spawn();
-        floating.Transform.SetParent(MergeGame.Board.Transform, worldPositionStays: false);
+        var floating = Game.PoolTweenedTextCoins.Spawn();
+        floating.Transform.SetParent(Game.Board.Transform, worldPositionStays: false);
         floating.Transform.Position = at;
         floating.MoveClearOfRisingTexts();
-        floating.Init(text, Color.White, t => MergeGame.PoolTweenedTextCoins.Despawn(t));
+        floating.Init(text, Color.White, t => Game.PoolTweenedTextCoins.Despawn(t));
         return floating;
     }
 
@@ -37,12 +36,12 @@ public class FloatingTextTests
         for (int frame = 0; frame < 50; frame++)
         {
             var boxes = scene.Host.ListFrame()
-                .Where(d => d.Kind == DrawKind.Text && d.ObjectName.StartsWith("TweenedTextCoin", StringComparison.Ordinal) && d.Color.A > 0.3f && d.Bounds.Center.X < MergeGame.Camera.Camera.WorldToHostPixels(at).X + 30f)
+                .Where(d => d.Kind == DrawKind.Text && d.ObjectName.StartsWith("TweenedTextCoin", StringComparison.Ordinal) && d.Color.A > 0.3f && d.Bounds.Center.X < Game.Camera.Camera.WorldToHostPixels(at).X + 30f)
                 .Select(d => d.Bounds).ToList();
             if (frame == 0) Assert.Equal(3, boxes.Count);
             for (int a = 0; a < boxes.Count; a++)
-            for (int b = a + 1; b < boxes.Count; b++)
-                Assert.False(Overlap(boxes[a], boxes[b]), $"frame {frame}: {boxes[a]} and {boxes[b]} pile up");
+                for (int b = a + 1; b < boxes.Count; b++)
+                    Assert.False(Overlap(boxes[a], boxes[b]), $"frame {frame}: {boxes[a]} and {boxes[b]} pile up");
             scene.Host.Step();
         }
     }
@@ -55,7 +54,7 @@ public class FloatingTextTests
     public void EveryFloatingTextStaysInsideTheWindowWithADarkEdge(int width, int height)
     {
         var store = new MemoryKeyValueStore();
-        GameSession.Seed(store, GameSession.Veteran(r =>
+        GameKit.Seed(store, GameKit.Veteran(r =>
         {
             r.Progress.Level = 36;
             r.HighestPieceDiscovered = 30;
@@ -67,7 +66,7 @@ public class FloatingTextTests
         for (int frame = 0; frame < 200; frame++)
         {
             // A burst of wide figures stacking up on the top corner tiles, whose tops are nearest the window's edges.
-            if (frame < 8) Float(MergeGame.Board.GetTile(frame % 2 == 0 ? 4 : 0)!.Transform.Position, "<sprite=0>493.4m");
+            if (frame < 8) Float(Game.Board.GetTile(frame % 2 == 0 ? 4 : 0)!.Transform.Position, "<sprite=0>493.4m");
             session.Host.Step();
             foreach (var d in session.Host.ListFrame())
             {

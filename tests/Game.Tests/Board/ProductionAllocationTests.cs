@@ -1,17 +1,18 @@
 using Gromble.Engine;
-using Gromble.Game.Tests.Support;
-using MergeGame = Velko.Games.Merge.Game;
+using Gromble.GameTests.Support;
+using Velko.Games.Merge;
 
-namespace Gromble.Game.Tests.Board;
+namespace Gromble.GameTests.Board;
 
 /// <summary>A full board's coin productions, frame after frame once warm.</summary>
+[Collection(CountedAlone.Name)]
 public class ProductionAllocationTests
 {
     [Fact]
     public void Drawing_a_producing_full_board_allocates_nothing_once_every_coin_text_was_shown()
     {
         var store = new MemoryKeyValueStore();
-        GameSession.Seed(store, GameSession.Veteran(r =>
+        GameKit.Seed(store, GameKit.Veteran(r =>
         {
             r.Progress.Level = 35;
             r.HighestPieceDiscovered = 39;
@@ -25,7 +26,7 @@ public class ProductionAllocationTests
             host.Runtime.BuildDrawList();
         }
 
-        double coinsBefore = MergeGame.Economy.Data.Coins;
+        double coinsBefore = Game.Economy.Data.Coins;
         long drawing = 0;
         for (int f = 0; f < 300; f++)
         {
@@ -34,7 +35,7 @@ public class ProductionAllocationTests
             host.Runtime.BuildDrawList();
             drawing += GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        Assert.True(MergeGame.Economy.Data.Coins > coinsBefore, "the creatures produced meanwhile");
+        Assert.True(Game.Economy.Data.Coins > coinsBefore, "the creatures produced meanwhile");
         // Pooled coin texts take the figures of other creatures again and again; their labels keep what they showed.
         Assert.Equal(0, drawing);
     }

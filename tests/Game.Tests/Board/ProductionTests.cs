@@ -1,15 +1,14 @@
 using Gromble.Engine;
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Support;
 using Velko.Audio;
 using Velko.Games.Merge;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Board;
+namespace Gromble.GameTests.Board;
 
 public class ProductionTests
 {
     private static List<TweenedText> FloatingTexts() =>
-        MergeGame.Board.Transform.Children.Select(c => c.GameObject.GetComponent<TweenedText>()).OfType<TweenedText>().ToList();
+        Game.Board.Transform.Children.Select(c => c.GameObject.GetComponent<TweenedText>()).OfType<TweenedText>().ToList();
 
     [Theory]
     [InlineData(false, 1.2f, "1.2")]
@@ -25,7 +24,7 @@ public class ProductionTests
         Assert.Equal(0f, scene.Data.Economy.Coins);
         scene.Host.RunFor(0.2f);
         Assert.Equal(perProduction, scene.Data.Economy.Coins, 5);
-        Assert.Equal(shown, MergeGame.UIBoard.moneyText.Text);
+        Assert.Equal(shown, Game.UIBoard.moneyText.Text);
 
         var text = Assert.Single(FloatingTexts());
         Assert.Equal("<sprite=0>" + shown, text.textLabel.Text);
@@ -37,7 +36,7 @@ public class ProductionTests
         // It rises half a unit, fades, and is back in its pool 1.1 s after it appeared.
         scene.Host.RunFor(1.15f);
         Assert.Empty(FloatingTexts());
-        Assert.Equal(1, MergeGame.PoolTweenedTextCoins.Count());
+        Assert.Equal(1, Game.PoolTweenedTextCoins.Count());
         Assert.Equal(0f, text.textLabel.Alpha, 3);
         Assert.Equal(piece.Transform.Position.Y + 0.5f, text.Transform.Position.Y, 3);
 
@@ -73,7 +72,7 @@ public class ProductionTests
         scene.Runtime.Time.MaxDeltaTime = 10f;
         scene.Host.StepBy(2.6f);
         Assert.Equal(6 * 1.2f, scene.Data.Economy.Coins, 4);
-        Assert.Equal(3, AudioManagerSources(MergeGame.Sounds.CoinProduction));
+        Assert.Equal(3, AudioManagerSources(Game.Sounds.CoinProduction));
 
         scene.Host.RunFor(0.5f);
         Assert.Equal(1f, piece.Transform.LocalScale.X, 3);

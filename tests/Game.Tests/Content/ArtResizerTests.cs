@@ -1,11 +1,9 @@
 using System.Numerics;
-using Gromble.Engine;
-using Gromble.Game.Tests.Support;
-using Velko.Games.Merge;
 using Gromble.Content;
-using Velko.Tweening;
+using Gromble.Engine;
+using Velko.Games.Merge;
 
-namespace Gromble.Game.Tests.Content;
+namespace Gromble.GameTests.Content;
 
 /// <summary>The atlases follow the window's height across the art's steps, in place, without the scene noticing.</summary>
 public sealed class ArtResizerTests
@@ -24,10 +22,9 @@ public sealed class ArtResizerTests
     [Fact]
     public void CrossingAStepRemakesTheArtInPlaceAndRetiresTheOldAtlasesWhileASmallResizeKeepsThem()
     {
-        TweenManager.Reset();
-        var host = new HeadlessHost(540, 960, new RuntimeServices { Settings = GameSession.ShippedSettings() });
+        var host = new HeadlessHost(540, 960, new RuntimeServices { Settings = ShippedSettings.Load() });
         var load = ContentLoad.Start(host.Runtime.Log, () => null, ArtScale.For(960));
-        GameScenes.Register(host.Runtime, load);
+        GameKit.Boot(host.Runtime, load);
         host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.LoadingScene);
         StepUntil(host, () => host.Runtime.Scenes.ActiveScene?.Name == MainSceneLoader.MainScene && host.Runtime.Scenes.GetSceneByName(MainSceneLoader.LoadingScene) == null);
 

@@ -2,7 +2,7 @@ using Gromble.Engine;
 using Velko.Games.Merge;
 using Velko.Games.Merge.Content;
 
-namespace Gromble.Game.Tests.Content;
+namespace Gromble.GameTests.Content;
 
 public class CurveAndTableTests
 {

@@ -1,9 +1,8 @@
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Support;
 using Velko.Audio;
 using Velko.Games.Merge;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Core;
+namespace Gromble.GameTests.Core;
 
 public class BackgroundMuteTests
 {
@@ -13,7 +12,7 @@ public class BackgroundMuteTests
     private static Gromble.Engine.MemoryKeyValueStore SeededStore()
     {
         var store = new Gromble.Engine.MemoryKeyValueStore();
-        GameSession.Seed(store, GameSession.Veteran(r => r.Board.Tiles[17] = 8));
+        GameKit.Seed(store, GameKit.Veteran(r => r.Board.Tiles[17] = 8));
         return store;
     }
 
@@ -29,14 +28,14 @@ public class BackgroundMuteTests
         Assert.Equal(0.6f, music.Volume, 3);
 
         session.Runtime.SendFocus(false);
-        float coins = MergeGame.Economy.Data.Coins;
+        float coins = Game.Economy.Data.Coins;
         host.RunFor(3f);
-        AudioManager.PlaySFX(MergeGame.Sounds.ClickButton, 0); // an effect that starts while in the background
+        AudioManager.PlaySFX(Game.Sounds.ClickButton, 0); // an effect that starts while in the background
         float expected = setting ? 0f : 1f;
         Assert.Equal(setting ? 0f : 0.6f, music.Volume, 3);
         Assert.True(music.IsPlaying, "the music keeps its place, only silent");
         Assert.All(AudioManager.SfxSources, s => Assert.Equal(expected, s.Volume, 3));
-        Assert.True(MergeGame.Economy.Data.Coins > coins, "the creatures produce in the background");
+        Assert.True(Game.Economy.Data.Coins > coins, "the creatures produce in the background");
 
         session.Runtime.SendFocus(true);
         Assert.Equal(0.6f, music.Volume, 3);

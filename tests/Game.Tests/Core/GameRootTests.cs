@@ -1,11 +1,10 @@
 using System.Numerics;
 using Gromble.Engine;
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Support;
 using Velko.Audio;
 using Velko.Games.Merge;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Core;
+namespace Gromble.GameTests.Core;
 
 public class GameRootTests
 {
@@ -14,9 +13,8 @@ public class GameRootTests
     [Fact]
     public void BootShowsTheLoadingScreenThenLeavesOnlyTheMainScene()
     {
-        TweenManagerReset();
-        var host = new HeadlessHost(540, 960, new RuntimeServices { Settings = GameSession.ShippedSettings() });
-        GameScenes.Register(host.Runtime, GameSession.Content);
+        var host = new HeadlessHost(540, 960, new RuntimeServices { Settings = ShippedSettings.Load() });
+        GameKit.Boot(host.Runtime, GameKit.Content);
         host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.LoadingScene);
         host.Step();
         var loading = host.ListFrame().Single(i => i.ObjectName == "LoadingScreen" && i.Kind == DrawKind.Quad);
@@ -36,13 +34,13 @@ public class GameRootTests
     public void AFirstLaunchQuitDuringTheTutorialStoresNothing()
     {
         var session = GameSession.Boot();
-        Assert.Equal(1, MergeGame.Data.Progress.Level);
-        Assert.Equal(-4, MergeGame.HighestPieceInSurpriseBox);
+        Assert.Equal(1, Game.Data.Progress.Level);
+        Assert.Equal(-4, Game.HighestPieceInSurpriseBox);
         session.Host.RunFor(31f);
         session.Runtime.SendFocus(false);
         session.Runtime.SendQuit();
 
-        Assert.False(session.Store.HasKey(GameSession.PackageId));
+        Assert.False(session.Store.HasKey(GameKit.PackageId));
         Assert.Equal(0, session.Host.Logs.Count(SaveLine));
     }
 
@@ -50,7 +48,7 @@ public class GameRootTests
     public void AutosaveComesAfterThirtySecondsOfRealTimeAndThenEveryThirty()
     {
         var store = new MemoryKeyValueStore();
-        GameSession.Seed(store, GameSession.Veteran());
+        GameKit.Seed(store, GameKit.Veteran());
         var session = GameSession.Boot(store);
         var host = session.Host;
         float Now() => session.Runtime.Time.RealTimeSinceStartup;
@@ -76,7 +74,7 @@ public class GameRootTests
     public void PausingDoesNotSaveButLosingFocusDoesAndBothAreLogged()
     {
         var store = new MemoryKeyValueStore();
-        GameSession.Seed(store, GameSession.Veteran());
+        GameKit.Seed(store, GameKit.Veteran());
         var session = GameSession.Boot(store);
         var logs = session.Host.Logs;
 
@@ -98,14 +96,14 @@ public class GameRootTests
     public void QuitSavesTheRecordWithTheTimeOfClosing()
     {
         var store = new MemoryKeyValueStore();
-        GameSession.Seed(store, GameSession.Veteran(r => r.Economy.Coins = 1234.5f));
+        GameKit.Seed(store, GameKit.Veteran(r => r.Economy.Coins = 1234.5f));
         var session = GameSession.Boot(store);
-        MergeGame.Data.Economy.Coins = 99f;
+        Game.Data.Economy.Coins = 99f;
         long expected = session.Host.WallClock.UtcNow.ToFileTimeUtc();
 
         session.Runtime.SendQuit();
 
-        var saved = GameSession.ReadSaved(store);
+        var saved = GameKit.ReadSaved(store);
         Assert.Equal(99f, saved.Economy.Coins);
         Assert.Equal(expected, saved.LastCloseDate);
     }
@@ -117,14 +115,14 @@ public class GameRootTests
     public void SavedSwitchesSetTheVolumes(bool sound, bool music, float sfxVolume, float musicVolume)
     {
         var store = new MemoryKeyValueStore();
-        GameSession.Seed(store, GameSession.Veteran(r => { r.Settings.Sound = sound; r.Settings.Music = music; }));
+        GameKit.Seed(store, GameKit.Veteran(r => { r.Settings.Sound = sound; r.Settings.Music = music; }));
         GameSession.Boot(store);
 
-        AudioManager.PlaySFX(MergeGame.Sounds.ClickButton, 0);
+        AudioManager.PlaySFX(Game.Sounds.ClickButton, 0);
 
         Assert.Equal(sfxVolume, AudioManager.SfxSources[^1].Volume);
         Assert.Equal(musicVolume, AudioManager.MusicSource!.Volume);
-        Assert.Same(MergeGame.Sounds.Music, AudioManager.MusicSource.Clip);
+        Assert.Same(Game.Sounds.Music, AudioManager.MusicSource.Clip);
         Assert.True(AudioManager.MusicSource.IsPlaying);
     }
 
@@ -141,5 +139,4 @@ public class GameRootTests
         Assert.Equal(-192f, safeArea.OffsetMax.Y, 3);
     }
 
-    private static void TweenManagerReset() => Velko.Tweening.TweenManager.Reset();
 }

@@ -1,21 +1,20 @@
-using Gromble.Engine;
-using Gromble.Game.Tests.Support;
-using Velko.Games.Merge;
 using Gromble.Content;
+using Gromble.Engine;
+using Gromble.GameTests.Support;
+using Velko.Games.Merge;
 using Velko.Tweening;
 
-namespace Gromble.Game.Tests.Core;
+namespace Gromble.GameTests.Core;
 
 /// <summary>The boot scene while the content is still being made on other threads.</summary>
 public class LoadingSceneTests
 {
     private static (HeadlessHost Host, TaskCompletionSource<GameContent> Pending, ContentLoad Load) BootWithContentPending(int width = 540, int height = 960)
     {
-        TweenManager.Reset();
-        var host = new HeadlessHost(width, height, new RuntimeServices { Settings = GameSession.ShippedSettings() });
+        var host = new HeadlessHost(width, height, new RuntimeServices { Settings = ShippedSettings.Load() });
         var rest = new TaskCompletionSource<GameContent>();
-        var load = new ContentLoad(GameSession.Content.Loading, rest.Task, builtThisStart: false);
-        GameScenes.Register(host.Runtime, load);
+        var load = new ContentLoad(GameKit.Content.Loading, rest.Task, builtThisStart: false);
+        GameKit.Boot(host.Runtime, load);
         host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.LoadingScene);
         return (host, rest, load);
     }
@@ -36,7 +35,7 @@ public class LoadingSceneTests
         Assert.Contains(frame, i => i.Text == "Loading...");
         Assert.Throws<InvalidOperationException>(() => load.Content);
 
-        rest.SetResult(GameSession.Content);
+        rest.SetResult(GameKit.Content);
         host.RunFor(0.7f);
         Assert.Null(scenes.GetSceneByName(MainSceneLoader.LoadingScene));
         Assert.Equal(MainSceneLoader.MainScene, scenes.ActiveScene!.Name);
@@ -53,7 +52,7 @@ public class LoadingSceneTests
         var (host, _, _) = BootWithContentPending(width, height);
         host.RunFor(0.5f);
 
-        var picture = GameSession.Content.Loading.Screen;
+        var picture = GameKit.Content.Loading.Screen;
         DrawCommand? drawn = null;
         foreach (ref readonly var c in host.Runtime.BuildDrawList().Commands)
             if (c.Producer?.GameObject.Name == "LoadingScreen") drawn = c;
@@ -71,7 +70,7 @@ public class LoadingSceneTests
         foreach (var part in new[] { logo, caption })
             Assert.True(part.X >= 0 && part.Y >= 0 && part.XMax <= width && part.YMax <= height, $"{part} outside {screen}");
         Assert.True(logo.YMax <= caption.Y, $"logo {logo} over the caption {caption}");
-        var logoSprite = GameSession.Content.Loading.Logo.Region;
+        var logoSprite = GameKit.Content.Loading.Logo.Region;
         Assert.Equal(logoSprite.Width / (float)logoSprite.Height, logo.Width / logo.Height, 1);
         Assert.True(logo.Height >= height * 0.12f, "the logo still reads");
     }
@@ -93,10 +92,9 @@ public class LoadingSceneTests
     [Fact]
     public void ContentStartedInTheBackgroundReachesTheMainScene()
     {
-        TweenManager.Reset();
-        var host = new HeadlessHost(540, 960, new RuntimeServices { Settings = GameSession.ShippedSettings() });
+        var host = new HeadlessHost(540, 960, new RuntimeServices { Settings = ShippedSettings.Load() });
         var load = ContentLoad.Start(host.Runtime.Log, () => null);
-        GameScenes.Register(host.Runtime, load);
+        GameKit.Boot(host.Runtime, load);
         host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.LoadingScene);
         // The worker's progress is not tied to the stepped clock: step until it is done, within a generous bound.
         var scenes = host.Runtime.Scenes;
@@ -114,11 +112,10 @@ public class LoadingSceneTests
     [Fact]
     public void TheFirstFrameDoesNotWaitForTheLoadingPicturesWhichComeInOnceMade()
     {
-        TweenManager.Reset();
-        var host = new HeadlessHost(540, 960, new RuntimeServices { Settings = GameSession.ShippedSettings() });
+        var host = new HeadlessHost(540, 960, new RuntimeServices { Settings = ShippedSettings.Load() });
         using var gate = new ManualResetEventSlim();
         var load = ContentLoad.Start(host.Runtime.Log, () => { gate.Wait(); return null; }, ArtScale.For(960));
-        GameScenes.Register(host.Runtime, load);
+        GameKit.Boot(host.Runtime, load);
         host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.LoadingScene);
         host.Step(3);
         var first = host.ListFrame();
@@ -137,10 +134,9 @@ public class LoadingSceneTests
     [Fact]
     public void LoadingPicturesThatCannotBeMadeLeaveAPlainScreenAndEndTheGameSayingWhy()
     {
-        TweenManager.Reset();
-        var host = new HeadlessHost(540, 960, new RuntimeServices { Settings = GameSession.ShippedSettings() });
+        var host = new HeadlessHost(540, 960, new RuntimeServices { Settings = ShippedSettings.Load() });
         var load = ContentLoad.Start(host.Runtime.Log, () => throw new IOException("the disk went away"));
-        GameScenes.Register(host.Runtime, load);
+        GameKit.Boot(host.Runtime, load);
         host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.LoadingScene);
         host.Step();
         var screen = Assert.Single(host.ListFrame(), i => i.ObjectName == "LoadingScreen" && i.Kind == DrawKind.Quad);

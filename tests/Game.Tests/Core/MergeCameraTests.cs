@@ -2,7 +2,7 @@ using System.Numerics;
 using Gromble.Engine;
 using Velko.Games.Merge;
 
-namespace Gromble.Game.Tests.Core;
+namespace Gromble.GameTests.Core;
 
 public class MergeCameraTests
 {

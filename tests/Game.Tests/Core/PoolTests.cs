@@ -1,7 +1,7 @@
 using Gromble.Engine;
 using Velko.Utils;
 
-namespace Gromble.Game.Tests.Core;
+namespace Gromble.GameTests.Core;
 
 public class PoolTests
 {

@@ -1,9 +1,8 @@
 using System.Globalization;
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Support;
 using Velko.Games.Merge;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Economy;
+namespace Gromble.GameTests.Economy;
 
 public class MoneyDisplayTests
 {
@@ -57,14 +56,14 @@ public class MoneyDisplayTests
     public void TheHudShowsTheBalanceAndTheProductionDoubledInGreenWhileTheBoostRuns()
     {
         var scene = BoardScene.Boot(new[] { (17, (short)10) });
-        var hud = MergeGame.UIBoard;
+        var hud = Game.UIBoard;
         scene.Data.Economy.Coins = 0f;
-        MergeGame.Economy.AddCoins(2500f);
+        Game.Economy.AddCoins(2500f);
         Assert.Equal("2.5k", hud.moneyText.Text);
         Assert.Equal("960", hud.moneyProductionText.Text);
         Assert.True(hud.doubleProductionInactiveBackground.ActiveSelf);
 
-        MergeGame.Economy.AddCoins(-2500f);
+        Game.Economy.AddCoins(-2500f);
         Assert.Equal("0", hud.moneyText.Text);
 
         scene.Data.DoubleProduction.EndDate = scene.Host.WallClock.UtcNow.AddSeconds(3).ToFileTimeUtc();

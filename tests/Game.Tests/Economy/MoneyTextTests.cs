@@ -1,7 +1,7 @@
 using System.Globalization;
 using Velko.Games.Merge;
 
-namespace Gromble.Game.Tests.Economy;
+namespace Gromble.GameTests.Economy;
 
 public class MoneyTextTests
 {

@@ -1,9 +1,8 @@
 using Gromble.Engine;
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Support;
 using Velko.Games.Merge;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Economy;
+namespace Gromble.GameTests.Economy;
 
 /// <summary>
 /// Time away paid at start-up and on coming back from a pause. The host's calendar starts at

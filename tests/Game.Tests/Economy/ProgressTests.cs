@@ -1,18 +1,17 @@
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Support;
 using Velko.Games.Merge;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Economy;
+namespace Gromble.GameTests.Economy;
 
 public class ProgressTests
 {
-    private static UIBoard Hud => MergeGame.UIBoard;
+    private static UIBoard Hud => Game.UIBoard;
 
     private static int Playing(Gromble.Engine.AudioClip clip) => Velko.Audio.AudioManager.SfxSources.Count(s => s.Clip == clip && s.IsPlaying);
 
     internal static void AssertPopup(string header, string info)
     {
-        var popup = MergeGame.UIInfoPopup;
+        var popup = Game.UIInfoPopup;
         Assert.True(popup.GameObject.ActiveSelf, "the information popup is open");
         Assert.Equal(header, popup.headerText.Text);
         Assert.Equal(info, popup.infoText.Text);
@@ -28,9 +27,9 @@ public class ProgressTests
         Assert.Equal("1/40", Hud.levelProgressText.Text);
         Assert.Equal(1f / 40f, Hud.levelProgressBarImage.FillAmount, 5);
 
-        MergeGame.Progress.OnNewPiece(1);
+        Game.Progress.OnNewPiece(1);
         Assert.Equal("1/40", Hud.levelProgressText.Text);
-        MergeGame.Progress.OnNewPiece(2);
+        Game.Progress.OnNewPiece(2);
         Assert.Equal("2/40", Hud.levelProgressText.Text);
     }
 
@@ -38,11 +37,11 @@ public class ProgressTests
     public void ReachingTheThresholdLevelsUpOpensATileAndGlidesTheCamera()
     {
         var scene = BoardScene.Boot(change: r => r.Progress.LevelProgress = 39);
-        var camera = MergeGame.Camera.Camera;
+        var camera = Game.Camera.Camera;
         float sizeBefore = camera.OrthographicSize;
         var positionBefore = camera.Transform.Position;
 
-        MergeGame.Progress.OnNewPiece(3);
+        Game.Progress.OnNewPiece(3);
 
         Assert.Equal(2, scene.Data.Progress.Level);
         Assert.Equal("2", Hud.levelText.Text);
@@ -51,7 +50,7 @@ public class ProgressTests
         Assert.True(scene.Tile(12).GameObject.ActiveSelf);
         Assert.Equal(2, scene.Data.Progress.ReachedLevel.Progress);
         AssertPopup("Level Up!", "More space has been unlocked!");
-        Assert.Equal(1, Playing(MergeGame.Sounds.NewTile));
+        Assert.Equal(1, Playing(Game.Sounds.NewTile));
         Assert.Equal((-1.5f, 1.5f, -1f, 2f), (scene.Board.MinX, scene.Board.MaxX, scene.Board.MinY, scene.Board.MaxY));
 
         // The camera glides over a second, slow at both ends.
@@ -70,13 +69,13 @@ public class ProgressTests
     {
         var scene = BoardScene.Boot(change: r => r.Progress.LevelProgress = 0);
         // Level 1 needs 40, level 2 46, level 3 74: a level-161 worth of points (160) passes all three.
-        MergeGame.Progress.OnNewPiece(161);
+        Game.Progress.OnNewPiece(161);
 
         Assert.Equal(4, scene.Data.Progress.Level);
         Assert.Equal("0/110", Hud.levelProgressText.Text);
         Assert.Equal(9, OpenTiles(scene));
         AssertPopup("Level Up!", "More space has been unlocked!");
-        Assert.Equal(3, Playing(MergeGame.Sounds.NewTile));
+        Assert.Equal(3, Playing(Game.Sounds.NewTile));
     }
 
     [Fact]
@@ -85,12 +84,12 @@ public class ProgressTests
         var scene = BoardScene.Boot(change: r => { r.Progress.Level = 35; r.Progress.LevelProgress = 5; });
         Assert.Equal("max", Hud.levelProgressText.Text);
         Assert.Equal(1f, Hud.levelProgressBarImage.FillAmount);
-        MergeGame.Progress.OnNewPiece(30);
+        Game.Progress.OnNewPiece(30);
         Assert.Equal(5, scene.Data.Progress.LevelProgress);
         Assert.Equal(35, scene.Data.Progress.Level);
 
         var near = BoardScene.Boot(change: r => { r.Progress.Level = 34; r.Progress.LevelProgress = 9869; });
-        MergeGame.Progress.OnNewPiece(2);
+        Game.Progress.OnNewPiece(2);
         Assert.Equal(35, near.Data.Progress.Level);
         Assert.Equal("max", Hud.levelProgressText.Text);
         Assert.Equal(40, OpenTiles(near));
@@ -117,24 +116,24 @@ public class ProgressTests
     public void CountersPassTheirTargetsInOrderAndRaiseTheMark()
     {
         var scene = BoardScene.Boot();
-        var def = MergeGame.AchievementDefs.DoMerges;
+        var def = Game.AchievementDefs.DoMerges;
         var merges = scene.Data.Progress.MergesDone;
-        for (int i = 0; i < def.Milestones[0] - 1; i++) MergeGame.Progress.OnMergeDone();
+        for (int i = 0; i < def.Milestones[0] - 1; i++) Game.Progress.OnMergeDone();
         Assert.Equal(0, merges.Milestone);
         Assert.False(scene.Data.Progress.AchievementsCTA);
         Assert.False(Hud.achievementsCallToActionObject.ActiveSelf);
 
-        MergeGame.Progress.OnMergeDone();
+        Game.Progress.OnMergeDone();
         Assert.Equal(1, merges.Milestone);
         Assert.True(scene.Data.Progress.AchievementsCTA);
         Assert.True(Hud.achievementsCallToActionObject.ActiveSelf);
 
         // A count first examined past the last target passes all the rest at once, then stops raising flags.
         merges.Progress = def.Milestones[2] - 1;
-        MergeGame.Progress.OnMergeDone();
+        Game.Progress.OnMergeDone();
         Assert.Equal(3, merges.Milestone);
         scene.Data.Progress.AchievementsCTA = false;
-        MergeGame.Progress.OnMergeDone();
+        Game.Progress.OnMergeDone();
         Assert.Equal(def.Milestones[2] + 1, merges.Progress);
         Assert.Equal(3, merges.Milestone);
         Assert.False(scene.Data.Progress.AchievementsCTA);
@@ -144,7 +143,7 @@ public class ProgressTests
     public void EachActionCountsOnItsOwnCounter()
     {
         var scene = BoardScene.Boot(change: r => r.Progress.Level = 3);
-        var p = MergeGame.Progress;
+        var p = Game.Progress;
         var d = scene.Data.Progress;
         p.OnBoxTapped();
         p.OnOpenBox();

@@ -1,8 +1,7 @@
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Support;
 using Velko.Games.Merge;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Economy;
+namespace Gromble.GameTests.Economy;
 
 public class ShopTests
 {
@@ -10,9 +9,9 @@ public class ShopTests
     public void PricesStartFromTheTableAndRiseFifteenPercentPerPurchaseAlsoAfterARestart()
     {
         var store = new Gromble.Engine.MemoryKeyValueStore();
-        GameSession.Seed(store, GameSession.Veteran(r => r.Economy.Coins = 1e6f));
+        GameKit.Seed(store, GameKit.Veteran(r => r.Economy.Coins = 1e6f));
         var session = GameSession.Boot(store);
-        var shop = MergeGame.Shop;
+        var shop = Game.Shop;
         Assert.Equal(1000f, shop.GetCurrentPrice(2));
         Assert.Equal(4500f, shop.GetCurrentPrice(3));
         Assert.Equal(56351000066403598336f, Shop.piecesInitialPrice[39]);
@@ -21,13 +20,13 @@ public class ShopTests
         shop.Buy(2);
         Assert.Equal(1322.5f, shop.GetCurrentPrice(2));
         Assert.Equal(2, shop.Data.BoughtPieces[2]);
-        Assert.Equal(1e6f - 1000f - 1150f, MergeGame.Economy.Data.Coins, 1);
+        Assert.Equal(1e6f - 1000f - 1150f, Game.Economy.Data.Coins, 1);
 
         session.Runtime.SendQuit();
         GameSession.Boot(store);
-        Assert.Equal(2, MergeGame.Shop.Data.BoughtPieces[2]);
-        Assert.Equal(1322.5f, MergeGame.Shop.GetCurrentPrice(2), 0);
-        Assert.Equal(4500f, MergeGame.Shop.GetCurrentPrice(3));
+        Assert.Equal(2, Game.Shop.Data.BoughtPieces[2]);
+        Assert.Equal(1322.5f, Game.Shop.GetCurrentPrice(2), 0);
+        Assert.Equal(4500f, Game.Shop.GetCurrentPrice(3));
     }
 
     [Theory]
@@ -38,7 +37,7 @@ public class ShopTests
     public void LevelsOpenOnceAPieceFourLevelsHigherIsDiscovered(int highest, int[] open)
     {
         BoardScene.Boot(change: r => r.HighestPieceDiscovered = highest);
-        var shop = MergeGame.Shop;
+        var shop = Game.Shop;
         Assert.Equal(open, Enumerable.Range(2, 34).Where(shop.IsUnlocked).ToArray());
         Assert.Equal(highest - 4, shop.HighestPieceUnlocked);
     }
@@ -47,14 +46,14 @@ public class ShopTests
     public void ABalanceEqualToThePriceBuysAShopEggAndEndsAtZero()
     {
         var scene = BoardScene.Boot(change: r => r.Economy.Coins = 4500f);
-        var shop = MergeGame.Shop;
+        var shop = Game.Shop;
         Assert.False(shop.CanPayCurrentPrice(4));
         Assert.True(shop.CanPayCurrentPrice(3));
 
         shop.Buy(3);
 
         Assert.Equal(0f, scene.Data.Economy.Coins);
-        Assert.Equal("0", MergeGame.UIBoard.moneyText.Text);
+        Assert.Equal("0", Game.UIBoard.moneyText.Text);
         var egg = BoardScene.FirstTiles.Select(i => scene.Tile(i).Box).Single(b => b != null)!;
         Assert.Equal((Box.Types.SHOP, (short)3), (egg.Type, egg.PieceLevel));
         Assert.False(egg.CanBeOpened); // it falls
@@ -66,10 +65,10 @@ public class ShopTests
     public void BuyingOnAFullBoardIsRefusedAndChargesNothing()
     {
         var scene = BoardScene.Boot(BoardScene.FirstTiles.Select(i => (i, (short)101)), r => r.Economy.Coins = 5000f);
-        MergeGame.Shop.Buy(2);
+        Game.Shop.Buy(2);
         Assert.Equal(5000f, scene.Data.Economy.Coins);
-        Assert.Equal(1000f, MergeGame.Shop.GetCurrentPrice(2));
-        Assert.Equal(0, MergeGame.Shop.Data.BoughtPieces[2]);
+        Assert.Equal(1000f, Game.Shop.GetCurrentPrice(2));
+        Assert.Equal(0, Game.Shop.Data.BoughtPieces[2]);
         Assert.Equal(0, scene.Data.Progress.BoughtPieces.Progress);
         ProgressTests.AssertPopup("Sorry!", "Not enough space");
     }
@@ -78,10 +77,10 @@ public class ShopTests
     public void UnseenLevelsAreNewUntilTheShopRecordsWhatWasShown()
     {
         BoardScene.Boot(change: r => r.HighestPieceDiscovered = 10);
-        var shop = MergeGame.Shop;
+        var shop = Game.Shop;
         Assert.Equal(0, shop.Data.HighestSeenPiece);
         Assert.True(shop.IsNew(2));
-        Assert.True(MergeGame.UIBoard.shopCallToActionObject.ActiveSelf);
+        Assert.True(Game.UIBoard.shopCallToActionObject.ActiveSelf);
 
         shop.RefreshHighestSeenPiece();
         Assert.Equal(6, shop.Data.HighestSeenPiece);

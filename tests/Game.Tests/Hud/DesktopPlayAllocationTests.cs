@@ -1,11 +1,11 @@
 using Gromble.Engine;
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Support;
 using Velko.Games.Merge;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Hud;
+namespace Gromble.GameTests.Hud;
 
 /// <summary>The wide layout, the meadow, the hover feedback and the keyboard's cursor and frame cost no allocation on a warm frame.</summary>
+[Collection(CountedAlone.Name)]
 public class DesktopPlayAllocationTests
 {
     [Fact]
@@ -13,7 +13,7 @@ public class DesktopPlayAllocationTests
     {
         var store = new MemoryKeyValueStore();
         // An egg and no creature: nothing produces, so no coin text is taken from its pool meanwhile.
-        GameSession.Seed(store, GameSession.Veteran(r => r.Board.Tiles[17] = 101));
+        GameKit.Seed(store, GameKit.Veteran(r => r.Board.Tiles[17] = 101));
         var session = GameSession.Boot(store, 1280, 720);
         var host = session.Host;
         host.RunFor(1f);
@@ -21,7 +21,7 @@ public class DesktopPlayAllocationTests
         host.PressKey(Key.O);
         host.RunFor(0.4f);
         host.PressKey(Key.Down); // the frame on the settings' first button
-        var over = MergeGame.UISettings.closeButton.GameObject.OnScreen();
+        var over = Game.UISettings.closeButton.GameObject.OnScreen();
         host.PointerMove(over.X, over.Y);
         host.RunFor(1f);
         // Nothing moves the mouse from here, so the keyboard's marks stay up beside the hover.

@@ -1,8 +1,7 @@
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Support;
 using Velko.Games.Merge;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Hud;
+namespace Gromble.GameTests.Hud;
 
 /// <summary>The egg button and its gauge, pressed with the scripted pointer after the tutorial.</summary>
 public class EggGaugeTests
@@ -19,7 +18,7 @@ public class EggGaugeTests
     public void TenTapsFillTheGaugeOnTouchDownAndTheTenthDropsOneEgg()
     {
         var scene = BoardScene.Boot();
-        var hud = MergeGame.UIBoard;
+        var hud = Game.UIBoard;
         var host = scene.Host;
         int tapped = scene.Data.Progress.BoxTapped.Progress;
         hud.boxImage.FillAmount = 0f; // the start-up frames have already filled a little
@@ -27,7 +26,7 @@ public class EggGaugeTests
         // The press alone counts, before any release.
         host.PressDown(hud.boxObject);
         Assert.InRange(hud.boxImage.FillAmount, 0.1f, 0.11f);
-        Assert.Equal(1, HudTestExtensions.Playing(MergeGame.Sounds.TapBox));
+        Assert.Equal(1, HudTestExtensions.Playing(Game.Sounds.TapBox));
         host.PointerUp();
         host.Step();
 
@@ -45,7 +44,7 @@ public class EggGaugeTests
     public void UntouchedTheGaugeFillsInTenSecondsAndTheHandPointsAtTheButtonAfterFiveUntilTheNextTap()
     {
         var scene = BoardScene.Boot();
-        var hud = MergeGame.UIBoard;
+        var hud = Game.UIBoard;
         var host = scene.Host;
         var hand = hud.handPointer.GameObject;
         // A tap restarts the hint's count; the gauge is emptied so the ten seconds are whole.
@@ -83,15 +82,15 @@ public class EggGaugeTests
         // Six different creatures fill the six open tiles and none can merge.
         var tiles = BoardScene.FirstTiles.Select((t, i) => (t, (short)(i + 1))).ToArray();
         var scene = BoardScene.Boot(tiles);
-        var hud = MergeGame.UIBoard;
+        var hud = Game.UIBoard;
         var host = scene.Host;
         Assert.True(scene.Board.TilesFull);
         int tapped = scene.Data.Progress.BoxTapped.Progress;
 
         host.Tap(hud.boxObject);
 
-        Assert.Equal(1, HudTestExtensions.Playing(MergeGame.Sounds.TapBoxFull));
-        Assert.Equal(0, HudTestExtensions.Playing(MergeGame.Sounds.TapBox));
+        Assert.Equal(1, HudTestExtensions.Playing(Game.Sounds.TapBoxFull));
+        Assert.Equal(0, HudTestExtensions.Playing(Game.Sounds.TapBox));
         Assert.Equal(tapped, scene.Data.Progress.BoxTapped.Progress);
         Assert.Equal(0f, hud.boxImage.FillAmount);
         Assert.True(hud.boxFullObject.ActiveSelf);

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Gromble.Engine;
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Support;
 using Velko.Games.Merge;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Hud;
+namespace Gromble.GameTests.Hud;
 
 /// <summary>A new player's first minute, from a fresh data folder, played through the real UI.</summary>
 public class FirstMinuteTests
@@ -13,12 +12,12 @@ public class FirstMinuteTests
     private const string BannerText = "BannerText";
 
     private static Vector2 TileOnScreen(int index) =>
-        MergeGame.Camera.Camera.WorldToHostPixels(MergeGame.Board.GetTile(index)!.Transform.Position);
+        Game.Camera.Camera.WorldToHostPixels(Game.Board.GetTile(index)!.Transform.Position);
 
     private static void AcceptWelcome(HeadlessHost host)
     {
         host.RunFor(0.25f); // the popup takes input once it has opened
-        host.Tap(MergeGame.UIInfoPopup.okButton.GameObject);
+        host.Tap(Game.UIInfoPopup.okButton.GameObject);
     }
 
     /// <summary>Waits for the egg to land, then taps it.</summary>
@@ -28,36 +27,36 @@ public class FirstMinuteTests
         host.Tap(TileOnScreen(tile));
     }
 
-    private static float BoardHandAlpha => MergeGame.HandPointer.handSpriteRenderer!.Color.A;
+    private static float BoardHandAlpha => Game.HandPointer.handSpriteRenderer!.Color.A;
 
     [Fact]
     public void WelcomeTwoEggsMergePopupAndEggButtonThenTheGameIsSavedFromTheFirstAutosave()
     {
         var session = GameSession.Boot();
         var host = session.Host;
-        var hud = MergeGame.UIBoard;
-        var tutorial = MergeGame.Tutorial;
+        var hud = Game.UIBoard;
+        var tutorial = Game.Tutorial;
 
         Assert.Equal(TutorialState.Intro, tutorial.State);
-        Assert.Equal(TutorialController.WelcomeHeader, MergeGame.UIInfoPopup.headerText.Text);
-        Assert.Equal("Let's create the best Dira\u00A0Zeve ever!", MergeGame.UIInfoPopup.infoText.Text);
+        Assert.Equal(TutorialController.WelcomeHeader, Game.UIInfoPopup.headerText.Text);
+        Assert.Equal("Let's create the best Dira\u00A0Zeve ever!", Game.UIInfoPopup.infoText.Text);
         foreach (var hidden in new[] { hud.headerObject, hud.settingsObject, hud.achievementsObject, hud.boxObject, hud.shopButtonObject })
             Assert.False(hidden.ActiveSelf, hidden.Name + " waits for the tutorial");
 
         AcceptWelcome(host);
         Assert.Equal(TutorialState.DropBox1, tutorial.State);
         Assert.Equal("Tap on eggs to open them!", host.ShownText(BannerText));
-        Assert.NotNull(MergeGame.Board.GetTile(17)!.Box);
+        Assert.NotNull(Game.Board.GetTile(17)!.Box);
         host.RunFor(0.9f);
         Assert.True(BoardHandAlpha < 0.01f, "the hand waits for the egg to land");
         host.RunFor(0.4f);
         Assert.True(BoardHandAlpha > 0.99f);
-        Assert.Equal(MergeGame.Board.GetTile(17)!.Box!.Transform.Position.X, MergeGame.HandPointer.Transform.Position.X, 3);
+        Assert.Equal(Game.Board.GetTile(17)!.Box!.Transform.Position.X, Game.HandPointer.Transform.Position.X, 3);
 
         OpenEgg(host, 17);
         Assert.Equal(TutorialState.DropBox2, tutorial.State);
         Assert.Equal("Great! Do it again.", host.ShownText(BannerText));
-        Assert.NotNull(MergeGame.Board.GetTile(18)!.Box);
+        Assert.NotNull(Game.Board.GetTile(18)!.Box);
 
         OpenEgg(host, 18);
         Assert.Equal(TutorialState.Merge, tutorial.State);
@@ -67,14 +66,14 @@ public class FirstMinuteTests
 
         host.Drag(TileOnScreen(17), TileOnScreen(18));
         Assert.Equal(TutorialState.AcceptNewPiecePopup, tutorial.State);
-        Assert.Equal((short)2, MergeGame.Board.GetTile(18)!.Piece!.Level);
-        Assert.True(MergeGame.UINewPiece.GameObject.ActiveSelf, "the first level-2 creature is celebrated");
+        Assert.Equal((short)2, Game.Board.GetTile(18)!.Piece!.Level);
+        Assert.True(Game.UINewPiece.GameObject.ActiveSelf, "the first level-2 creature is celebrated");
         host.RunFor(0.3f);
         Assert.Null(host.ShownText(BannerText));
-        Assert.False(MergeGame.HandPointer.GameObject.ActiveSelf);
+        Assert.False(Game.HandPointer.GameObject.ActiveSelf);
 
         host.RunFor(0.1f);
-        host.Tap(MergeGame.UINewPiece.okButton.GameObject);
+        host.Tap(Game.UINewPiece.okButton.GameObject);
         Assert.Equal(TutorialState.TapBox, tutorial.State);
         Assert.Equal("Good job! Tap to drop eggs faster!", host.ShownText(BannerText));
         Assert.True(hud.boxObject.ActiveSelf);
@@ -87,7 +86,7 @@ public class FirstMinuteTests
 
         session.Runtime.SendFocus(false);
         Assert.Equal(0, host.Logs.Count(SaveLine));
-        Assert.False(session.Store.HasKey(GameSession.PackageId));
+        Assert.False(session.Store.HasKey(GameKit.PackageId));
         session.Runtime.SendFocus(true);
 
         host.RunFor(0.5f);
@@ -105,7 +104,7 @@ public class FirstMinuteTests
         Assert.True(hud.boxImage.FillAmount > gauge + 0.09f);
         while (session.Runtime.Time.RealTimeSinceStartup <= 30.1f) host.Step();
         Assert.Equal(1, host.Logs.Count(SaveLine));
-        var saved = GameSession.ReadSaved(session.Store);
+        var saved = GameKit.ReadSaved(session.Store);
         Assert.Equal(TutorialState.Done, saved.Tutorial.State);
         Assert.Equal(2, saved.Board.Tiles[18]);
         Assert.Equal(2, saved.HighestPieceDiscovered);
@@ -123,16 +122,16 @@ public class FirstMinuteTests
         host.RunFor(31f);
         session.Runtime.SendFocus(false);
         session.Runtime.SendQuit();
-        Assert.False(session.Store.HasKey(GameSession.PackageId));
+        Assert.False(session.Store.HasKey(GameKit.PackageId));
 
         var again = GameSession.Boot(session.Store);
-        Assert.Equal(TutorialState.Intro, MergeGame.Tutorial.State);
-        Assert.True(MergeGame.UIInfoPopup.GameObject.ActiveSelf);
-        Assert.Equal(TutorialController.WelcomeHeader, MergeGame.UIInfoPopup.headerText.Text);
-        for (int i = 0; i < MergeGame.Board.GetTilesCount(); i++)
-            Assert.True(MergeGame.Board.GetTile(i)!.IsEmpty());
-        Assert.False(MergeGame.UIBoard.headerObject.ActiveSelf);
+        Assert.Equal(TutorialState.Intro, Game.Tutorial.State);
+        Assert.True(Game.UIInfoPopup.GameObject.ActiveSelf);
+        Assert.Equal(TutorialController.WelcomeHeader, Game.UIInfoPopup.headerText.Text);
+        for (int i = 0; i < Game.Board.GetTilesCount(); i++)
+            Assert.True(Game.Board.GetTile(i)!.IsEmpty());
+        Assert.False(Game.UIBoard.headerObject.ActiveSelf);
         AcceptWelcome(again.Host);
-        Assert.Equal(TutorialState.DropBox1, MergeGame.Tutorial.State);
+        Assert.Equal(TutorialState.DropBox1, Game.Tutorial.State);
     }
 }

@@ -1,7 +1,7 @@
-using Gromble.Game.Tests.Ui;
-using MergeGame = Velko.Games.Merge.Game;
+using Gromble.GameTests.Ui;
+using Velko.Games.Merge;
 
-namespace Gromble.Game.Tests.Hud;
+namespace Gromble.GameTests.Hud;
 
 public class HandPointerTests
 {
@@ -10,7 +10,7 @@ public class HandPointerTests
     {
         var session = UiTestExtensions.BootAfterTutorial();
         var host = session.Host;
-        var pointer = MergeGame.HandPointer;
+        var pointer = Game.HandPointer;
         var sprite = pointer.handSpriteRenderer!;
         Assert.False(pointer.GameObject.ActiveSelf);
 
@@ -23,7 +23,7 @@ public class HandPointerTests
         host.RunFor(0.1f);
         Assert.False(pointer.GameObject.ActiveSelf);
 
-        var target = MergeGame.Board.GetTile(17)!.Transform;
+        var target = Game.Board.GetTile(17)!.Transform;
         pointer.ShowTapping(0f, target);
         host.RunFor(0.3f);
         Assert.True(sprite.Color.A > 0.99f);
@@ -32,7 +32,7 @@ public class HandPointerTests
         Assert.True(sprite.Color.A < 0.99f, "the fade-out starts from where the hand is");
 
         // A new hint during the fade-out ends it at once and fades in from nothing on its own target.
-        var other = MergeGame.Board.GetTile(23)!.Transform;
+        var other = Game.Board.GetTile(23)!.Transform;
         pointer.ShowTapping(0.5f, other);
         Assert.True(pointer.GameObject.ActiveSelf);
         Assert.Equal(0f, sprite.Color.A);
@@ -59,9 +59,9 @@ public class HandPointerTests
     {
         var session = UiTestExtensions.BootAfterTutorial();
         var host = session.Host;
-        var pointer = MergeGame.HandPointer;
-        var from = MergeGame.Board.GetTile(16)!.Transform;
-        var to = MergeGame.Board.GetTile(23)!.Transform;
+        var pointer = Game.HandPointer;
+        var from = Game.Board.GetTile(16)!.Transform;
+        var to = Game.Board.GetTile(23)!.Transform;
 
         pointer.ShowDragging(0f, from, to);
         Assert.Equal(from.Position, pointer.Transform.Position);

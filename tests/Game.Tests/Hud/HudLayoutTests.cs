@@ -1,11 +1,10 @@
 using Gromble.Engine;
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Support;
 using Gromble.Platform.Ads;
-using Velko.Tweening;
 using Velko.Games.Merge;
-using MergeGame = Velko.Games.Merge.Game;
+using Velko.Tweening;
 
-namespace Gromble.Game.Tests.Hud;
+namespace Gromble.GameTests.Hud;
 
 /// <summary>
 /// Every part of the HUD on screen at once, with an advert banner up, from a tall phone to a
@@ -53,19 +52,13 @@ public sealed class HudLayoutTests : IDisposable
 
     private AdNetwork? network;
 
-    public void Dispose()
-    {
-        network?.Dispose();
-        Velko.ThirdParties.Ads.Ads.Reset();
-    }
+    public void Dispose() => network?.Runtime.Dispose();
 
     /// <summary>The main scene with every HUD part shown and the simulated advert network's banner up (its events in place).</summary>
     private HeadlessHost BootEverythingShown(int width, int height, int level, float topInset, string uiScale = "auto")
     {
-        TweenManager.Reset();
-        Velko.ThirdParties.Ads.Ads.Reset();
         var store = new MemoryKeyValueStore();
-        GameSession.Seed(store, GameSession.Veteran(r =>
+        GameKit.Seed(store, GameKit.Veteran(r =>
         {
             r.Progress.Level = level;
             r.HighestPieceDiscovered = 30;
@@ -75,16 +68,16 @@ public sealed class HudLayoutTests : IDisposable
             for (int i = 0; i < r.Board.Tiles.Length; i++) r.Board.Tiles[i] = (short)(30 + i % 9);
             r.Board.Tiles[17] = 0; // room left, or the full board would send the hint away
         }));
-        var settings = GameSession.ShippedSettings();
+        var settings = ShippedSettings.Load();
         settings.Set("ui-scale", uiScale);
         var host = new HeadlessHost(width, height, new RuntimeServices { Store = store, Settings = settings });
         host.Runtime.Screen.TopInsetFraction = topInset;
         network = AdNetwork.Install(host.Runtime, new AdNetworkOptions { LatencyMin = 0.5f, LatencyMax = 0.5f },
-            new InlineEventDispatcher(), new SeededRandom(5));
-        GameScenes.Register(host.Runtime, GameSession.Content);
+            new InlineEventDispatcher(), new SeededRandom(5), steppedClock: true);
+        GameKit.Boot(host.Runtime, GameKit.Content);
         host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.MainScene, SceneLoadMode.Single);
         host.Step(2);
-        var hud = MergeGame.UIBoard;
+        var hud = Game.UIBoard;
         hud.ShowRemoveButton();
         hud.ShowHandPointer();
         host.RunFor(1.2f);
@@ -151,7 +144,7 @@ public sealed class HudLayoutTests : IDisposable
 
     private static Rect Group(string name)
     {
-        var hud = MergeGame.UIBoard;
+        var hud = Game.UIBoard;
         var found = name switch
         {
             "Money" or "Production" or "Level" => hud.headerObject.Transform.Find(name),
@@ -175,7 +168,7 @@ public sealed class HudLayoutTests : IDisposable
 
     private static void AssertLaidOut(HeadlessHost host, int width, int height)
     {
-        var hudRoot = MergeGame.UIBoard.Transform;
+        var hudRoot = Game.UIBoard.Transform;
         var frame = host.ListFrame();
         Rect? board = null;
         Rect? banner = null;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Gromble.Engine;
 using Velko.Audio;
 
-namespace Gromble.Game.Tests.Hud;
+namespace Gromble.GameTests.Hud;
 
 /// <summary>Pressing the HUD's parts where a player sees them, and asking what a frame shows.</summary>
 internal static class HudTestExtensions

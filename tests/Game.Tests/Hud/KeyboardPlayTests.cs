@@ -1,23 +1,22 @@
 using Gromble.Engine;
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Support;
 using Velko.Games.Merge;
-using MergeGame = Velko.Games.Merge.Game;
 using MergeBoard = Velko.Games.Merge.Board;
 
-namespace Gromble.Game.Tests.Hud;
+namespace Gromble.GameTests.Hud;
 
 /// <summary>The game played with the keyboard alone: the pointer never moves or presses in these tests.</summary>
 public class KeyboardPlayTests
 {
     private static KeyboardController Keyboard =>
-        MergeGame.UIBoard.GameObject.GetComponentInParent<Canvas>()!.GameObject.RequireComponent<KeyboardController>();
+        Game.UIBoard.GameObject.GetComponentInParent<Canvas>()!.GameObject.RequireComponent<KeyboardController>();
 
-    private static Tile TileAt(int index) => MergeGame.Board.GetTile(index)!;
+    private static Tile TileAt(int index) => Game.Board.GetTile(index)!;
 
     private static GameSession BootWithBoard(params (int Tile, short Code)[] tiles)
     {
         var store = new MemoryKeyValueStore();
-        GameSession.Seed(store, GameSession.Veteran(r =>
+        GameKit.Seed(store, GameKit.Veteran(r =>
         {
             r.HighestPieceDiscovered = 12;
             foreach (var (tile, code) in tiles) r.Board.Tiles[tile] = code;
@@ -32,7 +31,7 @@ public class KeyboardPlayTests
     {
         var session = GameSession.Boot();
         var host = session.Host;
-        var tutorial = MergeGame.Tutorial;
+        var tutorial = Game.Tutorial;
         host.RunFor(0.3f);
         Assert.Equal(TutorialState.Intro, tutorial.State);
 
@@ -68,7 +67,7 @@ public class KeyboardPlayTests
         host.RunFor(0.3f);
         host.PressKey(Key.E);
         Assert.Equal(TutorialState.Done, tutorial.State);
-        Assert.True(MergeGame.UIBoard.headerObject.ActiveSelf);
+        Assert.True(Game.UIBoard.headerObject.ActiveSelf);
     }
 
     /// <summary>Picked up on tile 17 (level 3), put down on each kind of tile.</summary>
@@ -99,16 +98,16 @@ public class KeyboardPlayTests
         host.PressKey(Key.Up);
         host.PressKey(Key.Enter);
         host.RunFor(0.3f); // the bin pops up
-        Assert.True(MergeGame.UIBoard.removeButtonObject.ActiveSelf);
+        Assert.True(Game.UIBoard.removeButtonObject.ActiveSelf);
         host.PressKey(Key.Delete);
         Assert.Null(TileAt(17).Piece);
         Assert.Null(MergeBoard.DraggingPiece);
-        Assert.False(MergeGame.UIBoard.removeButtonObject.ActiveSelf);
+        Assert.False(Game.UIBoard.removeButtonObject.ActiveSelf);
 
         // With a free tile the board can merge again: the bin stays in, and Delete leaves the creature carried.
         host.PressKey(Key.Right);
         host.PressKey(Key.Enter);
-        Assert.False(MergeGame.UIBoard.removeButtonObject.ActiveSelf);
+        Assert.False(Game.UIBoard.removeButtonObject.ActiveSelf);
         host.PressKey(Key.Delete);
         Assert.NotNull(MergeBoard.DraggingPiece);
         host.PressKey(Key.Enter); // put back where it was
@@ -120,23 +119,23 @@ public class KeyboardPlayTests
     {
         var session = BootWithBoard((16, 3));
         var host = session.Host;
-        var hud = MergeGame.UIBoard;
+        var hud = Game.UIBoard;
         float fill = hud.boxImage.FillAmount;
         host.PressKey(Key.E);
         Assert.True(hud.boxImage.FillAmount >= fill + 0.09f, "E taps the egg button");
 
         host.PressKey(Key.O);
         host.RunFor(0.3f);
-        Assert.True(MergeGame.UISettings.IsShown);
+        Assert.True(Game.UISettings.IsShown);
         fill = hud.boxImage.FillAmount;
         host.PressKey(Key.E); // the settings cover the egg button: nothing under them reacts
         host.PressKey(Key.S);
         Assert.InRange(hud.boxImage.FillAmount, fill - 0.001f, fill + 0.02f);
-        Assert.False(MergeGame.UIShop.IsShown);
-        MergeGame.UISettings.Hide();
+        Assert.False(Game.UIShop.IsShown);
+        Game.UISettings.Hide();
         host.RunFor(0.3f);
 
-        foreach (var (key, panel) in new (Key, MergePanel)[] { (Key.S, MergeGame.UIShop), (Key.A, MergeGame.UIAchievements), (Key.D, MergeGame.UIDoubleProduction) })
+        foreach (var (key, panel) in new (Key, MergePanel)[] { (Key.S, Game.UIShop), (Key.A, Game.UIAchievements), (Key.D, Game.UIDoubleProduction) })
         {
             host.PressKey(key);
             host.RunFor(0.3f);
@@ -174,12 +173,12 @@ public class KeyboardPlayTests
 
         host.PressKey(Key.Enter);
         host.RunFor(0.3f);
-        Assert.True(MergeGame.UISettings.creditsPanel.IsShown);
+        Assert.True(Game.UISettings.creditsPanel.IsShown);
         // The credits are the topmost popup now: their close button is the only one to frame.
         host.PressKey(Key.Space);
         host.RunFor(0.3f);
-        Assert.False(MergeGame.UISettings.creditsPanel.IsShown);
-        Assert.True(MergeGame.UISettings.IsShown);
+        Assert.False(Game.UISettings.creditsPanel.IsShown);
+        Assert.True(Game.UISettings.IsShown);
     }
 
     [Fact]
@@ -202,12 +201,12 @@ public class KeyboardPlayTests
     {
         var session = BootWithBoard((17, 8));
         var host = session.Host;
-        MergeGame.UIOfflineEarnings.Show(1000f);
+        Game.UIOfflineEarnings.Show(1000f);
         host.RunFor(0.3f);
         host.PressKey(Key.Enter);
         host.RunFor(0.5f);
-        Assert.False(MergeGame.UIOfflineEarnings.GameObject.ActiveSelf, "Collect closed the popup");
+        Assert.False(Game.UIOfflineEarnings.GameObject.ActiveSelf, "Collect closed the popup");
         // A video asked for with no advert to give would have answered with a "Sorry!" popup.
-        Assert.False(MergeGame.UIInfoPopup.GameObject.ActiveSelf);
+        Assert.False(Game.UIInfoPopup.GameObject.ActiveSelf);
     }
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Velko.Games.Merge;
 
-namespace Gromble.Game.Tests.Hud;
+namespace Gromble.GameTests.Hud;
 
 /// <summary>The edges of the coin format: damaged amounts, debts, and the five-character figure in any culture.</summary>
 public class MoneyFormatTests

@@ -1,8 +1,7 @@
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Support;
 using Velko.Games.Merge;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Hud;
+namespace Gromble.GameTests.Hud;
 
 public class PanelButtonTests
 {
@@ -11,7 +10,7 @@ public class PanelButtonTests
     {
         // A level-12 creature opens the shop up to level 8, which the shop has not shown yet.
         var scene = BoardScene.Boot(change: r => r.HighestPieceDiscovered = 12);
-        var hud = MergeGame.UIBoard;
+        var hud = Game.UIBoard;
         var host = scene.Host;
         Assert.True(hud.shopButtonObject.ActiveSelf);
         Assert.True(hud.shopCallToActionObject.ActiveSelf);
@@ -23,11 +22,11 @@ public class PanelButtonTests
             host.Tap(button.GameObject);
             host.Step(3);
             Assert.True(button.Transform.LocalScale.X < 0.99f, button.GameObject.Name + " answers the press with a punch");
-            Assert.Equal(1, HudTestExtensions.Playing(MergeGame.Sounds.ClickButton));
+            Assert.Equal(1, HudTestExtensions.Playing(Game.Sounds.ClickButton));
             host.RunFor(0.5f);
             Assert.Equal(1f, button.Transform.LocalScale.X, 3);
             // Each button opens its panel over the HUD; it goes again before the next button is tried.
-            foreach (var panel in new MergePanel[] { MergeGame.UIAchievements, MergeGame.UISettings, MergeGame.UIShop, MergeGame.UIDoubleProduction })
+            foreach (var panel in new MergePanel[] { Game.UIAchievements, Game.UISettings, Game.UIShop, Game.UIDoubleProduction })
                 if (panel.GameObject.ActiveSelf) panel.Hide();
             host.RunFor(0.5f);
         }

@@ -1,10 +1,9 @@
 using Gromble.Engine;
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Support;
 using Velko.Audio;
 using Velko.Games.Merge;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Hud;
+namespace Gromble.GameTests.Hud;
 
 /// <summary>What the mouse is over shows it: a halo on buttons, a ring on tiles, the hand pointer over what takes a click, and no sound.</summary>
 public class PointerFeedbackTests
@@ -22,7 +21,7 @@ public class PointerFeedbackTests
     public void Hovering_shows_on_buttons_and_tiles_and_the_pointer_becomes_a_hand_over_what_takes_a_click()
     {
         var store = new MemoryKeyValueStore();
-        GameSession.Seed(store, GameSession.Veteran(r => r.Board.Tiles[17] = 4));
+        GameKit.Seed(store, GameKit.Veteran(r => r.Board.Tiles[17] = 4));
         var session = GameSession.Boot(store);
         var host = session.Host;
         host.RunFor(1f);
@@ -30,7 +29,7 @@ public class PointerFeedbackTests
         var ring = Mark(session, "TileHover");
         int effects = PlayingEffects();
 
-        var settings = MergeGame.UIBoard.settingsObject;
+        var settings = Game.UIBoard.settingsObject;
         var at = settings.OnScreen();
         host.PointerMove(at.X, at.Y);
         host.Step(2);
@@ -44,12 +43,12 @@ public class PointerFeedbackTests
         // A creature's tile: the ring on it and the hand; an empty one: the ring, but no hand.
         foreach (var (tile, hand) in new[] { (17, true), (22, false) })
         {
-            var p = MergeGame.Camera.Camera.WorldToHostPixels(MergeGame.Board.GetTile(tile)!.Transform.Position);
+            var p = Game.Camera.Camera.WorldToHostPixels(Game.Board.GetTile(tile)!.Transform.Position);
             host.PointerMove(p.X, p.Y);
             host.Step(2);
             Assert.Equal(hand ? PointerCursor.Hand : PointerCursor.Arrow, session.Runtime.Pointer.Cursor);
             Assert.True(ring.ActiveSelf);
-            Assert.Equal(MergeGame.Board.GetTile(tile)!.Transform.Position.X, ring.Transform.Position.X, 3);
+            Assert.Equal(Game.Board.GetTile(tile)!.Transform.Position.X, ring.Transform.Position.X, 3);
             Assert.False(glow.ActiveSelf);
         }
 

@@ -1,15 +1,14 @@
 using System.Numerics;
 using Gromble.Engine;
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Support;
 using Velko.Games.Merge;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Hud;
+namespace Gromble.GameTests.Hud;
 
 public class TutorialTests
 {
     private static Vector2 TileOnScreen(int index) =>
-        MergeGame.Camera.Camera.WorldToHostPixels(MergeGame.Board.GetTile(index)!.Transform.Position);
+        Game.Camera.Camera.WorldToHostPixels(Game.Board.GetTile(index)!.Transform.Position);
 
     [Theory]
     [InlineData(0, 1, TutorialState.Intro, false)]
@@ -25,13 +24,13 @@ public class TutorialTests
         record.Tutorial.State = state;
         record.Progress.OpenedBoxes.Progress = openedEggs;
         record.Progress.Level = level;
-        GameSession.Seed(store, record);
+        GameKit.Seed(store, record);
 
         var session = GameSession.Boot(store);
 
-        Assert.Equal(skipped, MergeGame.Tutorial.IsDone());
-        Assert.Equal(!skipped, MergeGame.UIInfoPopup.GameObject.ActiveSelf);
-        var hud = MergeGame.UIBoard;
+        Assert.Equal(skipped, Game.Tutorial.IsDone());
+        Assert.Equal(!skipped, Game.UIInfoPopup.GameObject.ActiveSelf);
+        var hud = Game.UIBoard;
         foreach (var part in new[] { hud.headerObject, hud.settingsObject, hud.achievementsObject, hud.boxObject })
             Assert.Equal(skipped, part.ActiveSelf);
         // Only a finished tutorial is ever saved.
@@ -44,27 +43,27 @@ public class TutorialTests
     {
         var session = GameSession.Boot();
         var host = session.Host;
-        var tutorial = MergeGame.Tutorial;
+        var tutorial = Game.Tutorial;
         Action[] events =
         {
             tutorial.OnBoxOpened, tutorial.OnMergePieces, tutorial.OnNewPiecePopupOkButtonClick, tutorial.OnBoxTapped,
         };
         foreach (var e in events) e();
         Assert.Equal(TutorialState.Intro, tutorial.State);
-        Assert.Null(MergeGame.Board.GetTile(17)!.Box);
+        Assert.Null(Game.Board.GetTile(17)!.Box);
 
         tutorial.OnInfoPopupOkButtonClick();
         Assert.Equal(TutorialState.DropBox1, tutorial.State);
         // Any later info popup's OK, the merge, the popup's OK and the egg button change nothing here.
-        MergeGame.UIInfoPopup.Show("Sorry!", "Not enough space");
+        Game.UIInfoPopup.Show("Sorry!", "Not enough space");
         host.RunFor(0.25f);
-        host.Tap(MergeGame.UIInfoPopup.okButton.GameObject);
+        host.Tap(Game.UIInfoPopup.okButton.GameObject);
         tutorial.OnMergePieces();
         tutorial.OnNewPiecePopupOkButtonClick();
         tutorial.OnBoxTapped();
         Assert.Equal(TutorialState.DropBox1, tutorial.State);
-        Assert.Null(MergeGame.Board.GetTile(18)!.Box);
-        Assert.Equal("Tap on eggs to open them!", MergeGame.UITextBanner.textLabel.Text);
+        Assert.Null(Game.Board.GetTile(18)!.Box);
+        Assert.Equal("Tap on eggs to open them!", Game.UITextBanner.textLabel.Text);
     }
 
     [Fact]
@@ -73,22 +72,22 @@ public class TutorialTests
         var session = GameSession.Boot();
         var host = session.Host;
         host.RunFor(0.25f);
-        host.Tap(MergeGame.UIInfoPopup.okButton.GameObject);
+        host.Tap(Game.UIInfoPopup.okButton.GameObject);
         host.RunFor(1.05f);
         host.Tap(TileOnScreen(17));
         host.RunFor(1.05f);
         host.Tap(TileOnScreen(18));
-        Assert.Equal(TutorialState.Merge, MergeGame.Tutorial.State);
+        Assert.Equal(TutorialState.Merge, Game.Tutorial.State);
 
         // Moved to the empty tile below instead of onto its twin.
         host.Drag(TileOnScreen(17), TileOnScreen(22));
-        Assert.Equal(TutorialState.Merge, MergeGame.Tutorial.State);
-        var first = MergeGame.Board.GetPiece(0)!;
-        var second = MergeGame.Board.GetPiece(1)!;
-        Assert.Same(MergeGame.Board.GetTile(22)!.Piece, second);
+        Assert.Equal(TutorialState.Merge, Game.Tutorial.State);
+        var first = Game.Board.GetPiece(0)!;
+        var second = Game.Board.GetPiece(1)!;
+        Assert.Same(Game.Board.GetTile(22)!.Piece, second);
 
         // The glide runs between the pieces where they now stand: from one, a second later at the other.
-        var hand = MergeGame.HandPointer.Transform;
+        var hand = Game.HandPointer.Transform;
         var a = first.Transform.Position;
         var b = second.Transform.Position;
         float bestA = float.MaxValue, bestB = float.MaxValue;
@@ -105,14 +104,14 @@ public class TutorialTests
         }
         Assert.True(bestA < 0.05f && bestB < 0.05f, $"the hand came within {bestA} and {bestB} of the pieces");
 
-        host.Drag(TileOnScreen(22), TileOnScreen(MergeGame.Board.GetTile(17)!.Piece != null ? 17 : 18));
-        Assert.Equal(TutorialState.AcceptNewPiecePopup, MergeGame.Tutorial.State);
+        host.Drag(TileOnScreen(22), TileOnScreen(Game.Board.GetTile(17)!.Piece != null ? 17 : 18));
+        Assert.Equal(TutorialState.AcceptNewPiecePopup, Game.Tutorial.State);
     }
 
     private static int TileWithEgg()
     {
-        for (int i = 0; i < MergeGame.Board.GetTilesCount(); i++)
-            if (MergeGame.Board.GetTile(i)!.Box != null) return i;
+        for (int i = 0; i < Game.Board.GetTilesCount(); i++)
+            if (Game.Board.GetTile(i)!.Box != null) return i;
         return -1;
     }
 
@@ -132,16 +131,16 @@ public class TutorialTests
         var record = new GameData();
         record.Tutorial.State = state;
         for (int i = 0; i < taken.Length; i++) record.Board.Tiles[taken[i]] = (short)(3 + i);
-        GameSession.Seed(store, record);
+        GameKit.Seed(store, record);
         var session = GameSession.Boot(store);
         var host = session.Host;
-        var tutorial = MergeGame.Tutorial;
+        var tutorial = Game.Tutorial;
 
         if (!skipped)
         {
             Assert.Equal(TutorialState.Intro, tutorial.State);
             host.RunFor(0.25f);
-            host.Tap(MergeGame.UIInfoPopup.okButton.GameObject);
+            host.Tap(Game.UIInfoPopup.okButton.GameObject);
             int first = TileWithEgg();
             Assert.DoesNotContain(first, taken);
             host.RunFor(1.05f);
@@ -155,18 +154,18 @@ public class TutorialTests
             host.Drag(TileOnScreen(first), TileOnScreen(second));
             Assert.Equal(TutorialState.AcceptNewPiecePopup, tutorial.State);
             host.RunFor(0.4f);
-            host.Tap(MergeGame.UINewPiece.okButton.GameObject);
+            host.Tap(Game.UINewPiece.okButton.GameObject);
             host.RunFor(0.5f);
-            host.Tap(MergeGame.UIBoard.boxObject);
+            host.Tap(Game.UIBoard.boxObject);
         }
 
         Assert.True(tutorial.IsDone());
-        Assert.False(MergeGame.UIInfoPopup.GameObject.ActiveSelf && MergeGame.UIInfoPopup.headerText.Text == TutorialController.WelcomeHeader);
-        var hud = MergeGame.UIBoard;
+        Assert.False(Game.UIInfoPopup.GameObject.ActiveSelf && Game.UIInfoPopup.headerText.Text == TutorialController.WelcomeHeader);
+        var hud = Game.UIBoard;
         Assert.True(hud.headerObject.ActiveSelf && hud.settingsObject.ActiveSelf && hud.achievementsObject.ActiveSelf && hud.boxObject.ActiveSelf);
         session.Runtime.SendFocus(false);
         Assert.Equal(1, host.Logs.Count("Saving Data..."));
-        var saved = GameSession.ReadSaved(session.Store);
+        var saved = GameKit.ReadSaved(session.Store);
         Assert.Equal(TutorialState.Done, saved.Tutorial.State);
         for (int i = 0; i < taken.Length; i++) Assert.Equal((short)(3 + i), saved.Board.Tiles[taken[i]]);
     }

@@ -1,12 +1,11 @@
 using System.Numerics;
 using Velko.Games.Merge;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Panels;
+namespace Gromble.GameTests.Panels;
 
 public class AchievementsPanelTests
 {
-    private static UIAchievements Panel => MergeGame.UIAchievements;
+    private static UIAchievements Panel => Game.UIAchievements;
 
     // Matchmaker: merges, targets 25, 1000 and 20000, rewards 60, 600 and 3600 s of production.
     private static AchievementItem Merges => Panel.Slots[3];
@@ -23,7 +22,7 @@ public class AchievementsPanelTests
     public void The_eight_rows_follow_the_achievements_in_order_each_over_its_own_counter()
     {
         var scene = PanelScene.Boot(r => r.Progress.OpenedBoxes.Progress = 17);
-        var defs = MergeGame.AchievementDefs.All;
+        var defs = Game.AchievementDefs.All;
         Assert.Equal(defs, Panel.Slots.Select(s => s.Def));
         Assert.Same(scene.Data.Progress.MergesDone, Merges.Data);
         scene.Open(Panel);
@@ -56,7 +55,7 @@ public class AchievementsPanelTests
     {
         var scene = Boot(20000, 2, (16, 5), (17, 5)); // 51.2 coins a second
         scene.Open(Panel);
-        Assert.Same(MergeGame.Sprites.Medals[1], Merges.medalImage.Sprite);
+        Assert.Same(Game.Sprites.Medals[1], Merges.medalImage.Sprite);
         Assert.Equal(new[] { true, true, false }, Merges.stars.Select(s => s.GameObject.ActiveSelf));
         Assert.Equal(AchievementsBuilder.RewardNormalColour, Merges.rewardButtonImage.Color);
         float coins = scene.Data.Economy.Coins;
@@ -67,7 +66,7 @@ public class AchievementsPanelTests
 
         Assert.Equal(coins + 51.2f * 3600f, scene.Data.Economy.Coins, 0.5f);
         Assert.Equal(3, scene.Data.Progress.MergesDone.Redeemed);
-        Assert.Same(MergeGame.Sprites.Medals[2], Merges.medalImage.Sprite);
+        Assert.Same(Game.Sprites.Medals[2], Merges.medalImage.Sprite);
         Assert.Equal(new[] { true, true, true }, Merges.stars.Select(s => s.GameObject.ActiveSelf));
         Assert.False(Merges.descriptionText.GameObject.ActiveSelf);
         Assert.False(Merges.progressBar.ActiveSelf);
@@ -114,7 +113,7 @@ public class AchievementsPanelTests
     public void Opening_the_panel_clears_the_huds_mark_even_with_nothing_to_claim()
     {
         var scene = PanelScene.Boot(r => r.Progress.AchievementsCTA = true);
-        var mark = MergeGame.UIBoard.achievementsCallToActionObject;
+        var mark = Game.UIBoard.achievementsCallToActionObject;
         Assert.True(mark.ActiveSelf);
 
         scene.Open(Panel);

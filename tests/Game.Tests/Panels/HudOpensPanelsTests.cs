@@ -1,8 +1,7 @@
 using Gromble.Engine;
 using Velko.Games.Merge;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Panels;
+namespace Gromble.GameTests.Panels;
 
 public class HudOpensPanelsTests
 {
@@ -13,12 +12,12 @@ public class HudOpensPanelsTests
     public void Each_hud_button_opens_its_panel(string which)
     {
         var scene = PanelScene.Boot(r => r.HighestPieceDiscovered = 10);
-        var hud = MergeGame.UIBoard;
+        var hud = Game.UIBoard;
         var (button, panel) = which switch
         {
-            "shop" => (hud.shopButtonObject, (MergePanel)MergeGame.UIShop),
-            "achievements" => (hud.achievementsObject, MergeGame.UIAchievements),
-            _ => (hud.settingsObject, MergeGame.UISettings),
+            "shop" => (hud.shopButtonObject, (MergePanel)Game.UIShop),
+            "achievements" => (hud.achievementsObject, Game.UIAchievements),
+            _ => (hud.settingsObject, Game.UISettings),
         };
 
         scene.Host.Tap(button.RequireComponent<RectTransform>().GetHostBounds().Center);

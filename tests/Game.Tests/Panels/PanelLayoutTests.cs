@@ -1,8 +1,7 @@
 using Gromble.Engine;
 using Velko.Games.Merge;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Panels;
+namespace Gromble.GameTests.Panels;
 
 public class PanelLayoutTests
 {
@@ -35,7 +34,7 @@ public class PanelLayoutTests
         float bannerBottom = notch * height + BannerHeight * scale;
         var screen = new Rect(0f, 0f, width, height);
 
-        foreach (var panel in new MergePanel[] { MergeGame.UIShop, MergeGame.UIAchievements, MergeGame.UISettings, MergeGame.UIRateUsPopup })
+        foreach (var panel in new MergePanel[] { Game.UIShop, Game.UIAchievements, Game.UISettings, Game.UIRateUsPopup })
         {
             scene.Open(panel);
             var window = panel.panelTransform.GetHostBounds();
@@ -74,11 +73,11 @@ public class PanelLayoutTests
                 Assert.True(bounds.Y >= bannerBottom, $"{popup.Name}'s {name} starts at {bounds.Y} px, under the banner that ends at {bannerBottom} px");
             }
         }
-        MergeGame.UINewPiece.Show(5);
-        Check(MergeGame.UINewPiece, "Panel");
-        MergeGame.UINewPiece.Hide();
+        Game.UINewPiece.Show(5);
+        Check(Game.UINewPiece, "Panel");
+        Game.UINewPiece.Hide();
         scene.Host.RunFor(0.5f);
-        MergeGame.UISurpriseBox.Show(5, _ => { });
-        Check(MergeGame.UISurpriseBox, "Roulette");
+        Game.UISurpriseBox.Show(5, _ => { });
+        Check(Game.UISurpriseBox, "Roulette");
     }
 }

@@ -1,38 +1,12 @@
 using Gromble.Engine;
-using Gromble.Game.Tests.Ads;
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Ads;
+using Gromble.GameTests.Support;
 using Velko.Audio;
 using Velko.Games.Merge;
 using Velko.ThirdParties.Ads;
 using Velko.Tweening;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Panels;
-
-/// <summary>Records the links the game asks to open instead of opening them.</summary>
-public sealed class OpenedLinks : IAppServices
-{
-    public List<string> Opened { get; } = new();
-    public string Version => "2.4.1";
-    public string PackageId => "com.gromble.merge";
-    public RuntimePlatform Platform => RuntimePlatform.Android;
-    /// <summary>As on a desktop with no browser: the opener starts, then fails after the tap.</summary>
-    public bool BrowserMissing { get; set; }
-    private int failures;
-    public bool OpenUrl(string url)
-    {
-        Opened.Add(url);
-        if (BrowserMissing) failures++;
-        return true;
-    }
-    public bool TakeLinkFailure()
-    {
-        if (failures == 0) return false;
-        failures--;
-        return true;
-    }
-    public void Quit() { }
-}
+namespace Gromble.GameTests.Panels;
 
 /// <summary>
 /// The main scene over a finished-tutorial record a test shapes, with the shipped settings (some
@@ -40,7 +14,7 @@ public sealed class OpenedLinks : IAppServices
 /// </summary>
 public sealed class PanelScene
 {
-    private PanelScene(HeadlessHost host, MemoryKeyValueStore store, OpenedLinks links)
+    private PanelScene(HeadlessHost host, MemoryKeyValueStore store, LinkRecorder links)
     {
         Host = host;
         Store = store;
@@ -49,8 +23,8 @@ public sealed class PanelScene
 
     public HeadlessHost Host { get; }
     public MemoryKeyValueStore Store { get; }
-    public OpenedLinks Links { get; }
-    public GameData Data => MergeGame.Data;
+    public LinkRecorder Links { get; }
+    public GameData Data => Game.Data;
 
     public static PanelScene Boot(Action<GameData>? change = null, params (string Name, string Value)[] settings) =>
         Boot(change, null, settings);
@@ -59,7 +33,7 @@ public sealed class PanelScene
     public static PanelScene BootOnScreen(int width, int height, float topInset, string uiScale = "auto")
     {
         var store = new MemoryKeyValueStore();
-        GameSession.Seed(store, GameSession.Veteran());
+        GameKit.Seed(store, GameKit.Veteran());
         return Boot(store, null, new[] { ("ui-scale", uiScale) }, width, height, topInset);
     }
 
@@ -67,7 +41,7 @@ public sealed class PanelScene
     public static PanelScene Boot(Action<GameData>? change, AdsObject? ads, params (string Name, string Value)[] settings)
     {
         var store = new MemoryKeyValueStore();
-        GameSession.Seed(store, GameSession.Veteran(change));
+        GameKit.Seed(store, GameKit.Veteran(change));
         return Boot(store, ads, settings);
     }
 
@@ -77,23 +51,14 @@ public sealed class PanelScene
     private static PanelScene Boot(MemoryKeyValueStore store, AdsObject? ads, (string Name, string Value)[] settings,
         int width = 540, int height = 960, float topInset = 0f)
     {
-        TweenManager.Reset();
-        Velko.ThirdParties.Ads.Ads.Reset();
+        var links = new LinkRecorder();
+        var host = new HeadlessHost(width, height, new RuntimeServices { Store = store, Settings = ShippedSettings.With(settings), App = links });
+        host.Runtime.Screen.TopInsetFraction = topInset;
+        GameKit.Boot(host.Runtime);
         // Without a script of its own the test gets one that loads nothing: no advert covers a panel.
         AdsFactory.Override = () => ads ?? new ScriptedAdsObject();
-        var shipped = GameSession.ShippedSettings();
-        foreach (var (name, value) in settings) shipped.Set(name, value);
-        var links = new OpenedLinks();
-        var host = new HeadlessHost(width, height, new RuntimeServices { Store = store, Settings = shipped, App = links });
-        host.Runtime.Screen.TopInsetFraction = topInset;
-        GameScenes.Register(host.Runtime, GameSession.Content);
         host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.LoadingScene);
-        var scenes = host.Runtime.Scenes;
-        for (int i = 0; i < 300; i++)
-        {
-            host.Step();
-            if (scenes.GetSceneByName(MainSceneLoader.LoadingScene) == null && scenes.GetSceneByName(MainSceneLoader.MainScene) != null) break;
-        }
+        GameKit.StepUntilMainScene(host);
         AdsFactory.Override = null; // the policy has made its adapter
         // The loading screen's fade.
         host.RunFor(0.6f);
@@ -122,9 +87,9 @@ public sealed class PanelScene
     /// <summary>Drags the creature of one tile onto another with the scripted pointer.</summary>
     public void Drag(int fromTile, int toTile)
     {
-        var camera = MergeGame.Camera.Camera;
-        Host.Drag(camera.WorldToHostPixels(MergeGame.Board.GetTile(fromTile)!.Transform.Position),
-            camera.WorldToHostPixels(MergeGame.Board.GetTile(toTile)!.Transform.Position));
+        var camera = Game.Camera.Camera;
+        Host.Drag(camera.WorldToHostPixels(Game.Board.GetTile(fromTile)!.Transform.Position),
+            camera.WorldToHostPixels(Game.Board.GetTile(toTile)!.Transform.Position));
     }
 
     /// <summary>The six tiles open at level 1.</summary>
@@ -133,7 +98,7 @@ public sealed class PanelScene
     /// <summary>What each open tile holds, as it would be saved.</summary>
     public List<short> TileCodes()
     {
-        MergeGame.Board.SaveData();
+        Game.Board.SaveData();
         return Data.Board.Tiles.ToList();
     }
 

@@ -1,15 +1,14 @@
 using Gromble.Engine;
 using Gromble.Platform.Review;
 using Velko.Games.Merge;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Panels;
+namespace Gromble.GameTests.Panels;
 
 public class RateUsPopupTests
 {
     private const string StorePage = "market://details?id=com.gromble.merge";
 
-    private static UIRateUsPopup Popup => MergeGame.UIRateUsPopup;
+    private static UIRateUsPopup Popup => Game.UIRateUsPopup;
 
     [Theory]
     [InlineData("NetworkError")] // the request fails
@@ -83,10 +82,10 @@ public class RateUsPopupTests
     public void Accepting_a_new_creature_asks_for_a_rating_at_levels_10_13_16_and_so_on(int level, bool asks)
     {
         var scene = PanelScene.Boot();
-        MergeGame.UINewPiece.Show(level);
+        Game.UINewPiece.Show(level);
         scene.Host.RunFor(2f);
 
-        scene.Tap(MergeGame.UINewPiece.okButton);
+        scene.Tap(Game.UINewPiece.okButton);
         scene.Host.RunFor(0.5f);
 
         Assert.Equal(asks, Popup.GameObject.ActiveSelf);

@@ -1,17 +1,16 @@
 using Gromble.Engine;
-using Gromble.Game.Tests.Support;
-using Gromble.Game.Tests.Ui;
+using Gromble.GameTests.Support;
+using Gromble.GameTests.Ui;
 using Velko.Audio;
 using Velko.Games.Merge;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Panels;
+namespace Gromble.GameTests.Panels;
 
 public class SettingsPanelTests
 {
     private const string StorePage = "market://details?id=com.gromble.merge";
 
-    private static UISettings Settings => MergeGame.UISettings;
+    private static UISettings Settings => Game.UISettings;
 
     [Fact]
     public void Switching_sound_off_silences_effects_already_playing_and_switching_it_on_restores_full_volume()
@@ -19,21 +18,21 @@ public class SettingsPanelTests
         var scene = PanelScene.Boot();
         scene.Open(Settings);
         // A long effect still sounding when the switch is tapped.
-        AudioManager.PlaySFX(MergeGame.Sounds.Roulette, 0);
-        var playing = AudioManager.SfxSources.Single(s => s.IsPlaying && s.Clip == MergeGame.Sounds.Roulette);
+        AudioManager.PlaySFX(Game.Sounds.Roulette, 0);
+        var playing = AudioManager.SfxSources.Single(s => s.IsPlaying && s.Clip == Game.Sounds.Roulette);
 
         scene.Tap(Settings.soundButton);
 
         Assert.True(playing.IsPlaying);
         Assert.Equal(0f, playing.Volume);
         Assert.All(AudioManager.SfxSources, s => Assert.Equal(0f, s.Volume));
-        Assert.False(MergeGame.Settings.Sound);
-        Assert.Same(GameSession.Content.Ui.SoundOff, Settings.soundIconImage.Sprite);
+        Assert.False(Game.Settings.Sound);
+        Assert.Same(GameKit.Content.Ui.SoundOff, Settings.soundIconImage.Sprite);
 
         scene.Tap(Settings.soundButton);
 
         Assert.All(AudioManager.SfxSources, s => Assert.Equal(1f, s.Volume));
-        Assert.Same(GameSession.Content.Ui.SoundOn, Settings.soundIconImage.Sprite);
+        Assert.Same(GameKit.Content.Ui.SoundOn, Settings.soundIconImage.Sprite);
     }
 
     [Fact]
@@ -45,14 +44,14 @@ public class SettingsPanelTests
         scene.Open(Settings);
 
         scene.Tap(Settings.musicButton);
-        Assert.Equal((0f, false), (music.Volume, MergeGame.Settings.Music));
-        Assert.Same(GameSession.Content.Ui.MusicOff, Settings.musicIconImage.Sprite);
+        Assert.Equal((0f, false), (music.Volume, Game.Settings.Music));
+        Assert.Same(GameKit.Content.Ui.MusicOff, Settings.musicIconImage.Sprite);
         // Effects are not the music's business.
-        Assert.True(MergeGame.Settings.Sound);
+        Assert.True(Game.Settings.Sound);
 
         scene.Tap(Settings.musicButton);
-        Assert.Equal((0.6f, true), (music.Volume, MergeGame.Settings.Music));
-        Assert.Same(GameSession.Content.Ui.MusicOn, Settings.musicIconImage.Sprite);
+        Assert.Equal((0.6f, true), (music.Volume, Game.Settings.Music));
+        Assert.Same(GameKit.Content.Ui.MusicOn, Settings.musicIconImage.Sprite);
     }
 
     [Fact]
@@ -67,9 +66,9 @@ public class SettingsPanelTests
         var second = PanelScene.Boot(first.Store);
         Assert.Equal(0f, AudioManager.MusicSource!.Volume);
         second.Open(Settings);
-        Assert.Same(GameSession.Content.Ui.SoundOff, Settings.soundIconImage.Sprite);
-        Assert.Same(GameSession.Content.Ui.MusicOff, Settings.musicIconImage.Sprite);
-        AudioManager.PlaySFX(MergeGame.Sounds.ClickButton, 0);
+        Assert.Same(GameKit.Content.Ui.SoundOff, Settings.soundIconImage.Sprite);
+        Assert.Same(GameKit.Content.Ui.MusicOff, Settings.musicIconImage.Sprite);
+        AudioManager.PlaySFX(Game.Sounds.ClickButton, 0);
         Assert.All(AudioManager.SfxSources, s => Assert.Equal(0f, s.Volume));
     }
 
@@ -135,7 +134,7 @@ public class SettingsPanelTests
         Assert.Contains(scene.Host.VisibleTexts("CreditsText"), t => t.Text!.Contains("Thank you for playing!"));
         // The settings under it take no taps meanwhile.
         scene.Tap(Settings.soundButton);
-        Assert.True(MergeGame.Settings.Sound);
+        Assert.True(Game.Settings.Sound);
 
         scene.Tap(Settings.closeCreditsButton);
         scene.Host.RunFor(0.25f);

@@ -1,15 +1,14 @@
 using Gromble.Engine;
-using Gromble.Game.Tests.Ads;
-using Gromble.Game.Tests.Support;
-using Velko.ThirdParties.Ads;
+using Gromble.GameTests.Ads;
+using Gromble.GameTests.Support;
 using Velko.Games.Merge;
-using MergeGame = Velko.Games.Merge.Game;
+using Velko.ThirdParties.Ads;
 
-namespace Gromble.Game.Tests.Panels;
+namespace Gromble.GameTests.Panels;
 
 public class ShopPanelTests
 {
-    private static UIShop Shop => MergeGame.UIShop;
+    private static UIShop Shop => Game.UIShop;
 
     private static ShopItem Row(int level) => Shop.Slots[level - UIShop.FirstLevel];
 
@@ -32,7 +31,7 @@ public class ShopPanelTests
 
     private static void AssertPopup(string header, string info)
     {
-        var popup = MergeGame.UIInfoPopup;
+        var popup = Game.UIInfoPopup;
         Assert.True(popup.GameObject.ActiveSelf, "no information popup");
         Assert.Equal((header, info), (popup.headerText.Text, popup.infoText.Text));
     }
@@ -51,11 +50,11 @@ public class ShopPanelTests
         // Level 2 is always open, even before anything higher is known.
         scene.Open(Shop);
         Assert.Equal(("Sprout", false), (Title(2), Locked(2)));
-        Assert.Same(MergeGame.Sprites.Pieces[2].Sprite, Row(2).pieceImage.Sprite);
+        Assert.Same(Game.Sprites.Pieces[2].Sprite, Row(2).pieceImage.Sprite);
         foreach (int level in new[] { 3, 20, 35 })
         {
             Assert.Equal(("?", true), (Title(level), Locked(level)));
-            Assert.Same(MergeGame.Sprites.ShopUnknownPiece, Row(level).pieceImage.Sprite);
+            Assert.Same(Game.Sprites.ShopUnknownPiece, Row(level).pieceImage.Sprite);
             Assert.Equal(ShopBuilder.BuyLockedColour, Row(level).buyButtonImage.Color);
             Assert.False(Row(level).newBannerObject.ActiveSelf);
         }
@@ -63,7 +62,7 @@ public class ShopPanelTests
         scene.Host.RunFor(0.3f);
 
         scene.Drag(16, 17); // a level-7 creature: level 3 opens
-        Assert.Equal(7, MergeGame.HighestPieceDiscovered);
+        Assert.Equal(7, Game.HighestPieceDiscovered);
         scene.Open(Shop);
         Assert.Equal(("Nibbles", false), (Title(3), Locked(3)));
         Assert.Equal(new[] { 3 }, Banners());
@@ -92,14 +91,14 @@ public class ShopPanelTests
         Assert.False(Shop.GameObject.ActiveSelf);
         AssertPopup("Great!", "You got a free egg!");
         Assert.Equal(1, scene.TileCodes().Count(c => c == 204));
-        Assert.Equal(4, MergeGame.HighestFreeShopPiece);
+        Assert.Equal(4, Game.HighestFreeShopPiece);
         // A free egg is no purchase.
         Assert.Equal(0, scene.Data.Shop.BoughtPieces[4]);
         Assert.Equal(0, scene.Data.Progress.BoughtPieces.Progress);
         scene.Open(Shop);
         Assert.Empty(FreeOffers());
         Shop.Hide();
-        MergeGame.UIInfoPopup.Hide();
+        Game.UIInfoPopup.Hide();
         scene.Host.RunFor(0.3f);
 
         scene.Drag(16, 17); // level 11
@@ -121,7 +120,7 @@ public class ShopPanelTests
 
         scene.Tap(Row(4).freeButton);
         AssertPopup("Sorry!", "Not enough space");
-        MergeGame.UIInfoPopup.Hide();
+        Game.UIInfoPopup.Hide();
         scene.Host.RunFor(0.3f);
 
         // The board filled up while the video played: the reward is lost.
@@ -130,7 +129,7 @@ public class ShopPanelTests
         AssertPopup("Sorry!", "Not enough space");
         Assert.Equal(before, scene.TileCodes());
         Assert.True(Shop.GameObject.ActiveSelf);
-        Assert.Equal(1, MergeGame.HighestFreeShopPiece);
+        Assert.Equal(1, Game.HighestFreeShopPiece);
         Assert.Equal(new[] { 4 }, FreeOffers());
     }
 
@@ -145,15 +144,15 @@ public class ShopPanelTests
             r.Economy.Coins = coins;
         });
         scene.Open(Shop);
-        float price = MergeGame.Shop.GetCurrentPrice(level);
+        float price = Game.Shop.GetCurrentPrice(level);
         var tiles = scene.TileCodes();
         PanelScene.Hush();
 
         scene.Tap(Row(level).buyButton);
 
-        Assert.Equal(new[] { MergeGame.Sounds.TapBoxFull.Name }, PanelScene.PlayingEffects());
+        Assert.Equal(new[] { Game.Sounds.TapBoxFull.Name }, PanelScene.PlayingEffects());
         Assert.Equal(coins, scene.Data.Economy.Coins);
-        Assert.Equal(price, MergeGame.Shop.GetCurrentPrice(level));
+        Assert.Equal(price, Game.Shop.GetCurrentPrice(level));
         Assert.Equal(0, scene.Data.Shop.BoughtPieces[level]);
         Assert.Equal(tiles, scene.TileCodes());
     }
@@ -207,7 +206,7 @@ public class ShopPanelTests
     private static (Color Tint, string Captions, bool Padlock) BuyButtonAsDrawn(PanelScene scene, int level)
     {
         var button = Row(level).buyButton.GameObject;
-        var lockSprite = GameSession.Content.Ui.Lock;
+        var lockSprite = GameKit.Content.Ui.Lock;
         var drawn = scene.Host.ListFrame().Where(i => i.Producer != null && i.Color.A > 0.01f && IsUnder(i.Producer.GameObject, button)).ToList();
         string captions = string.Join(" ", drawn.Where(i => i.Kind == DrawKind.Text && i.ObjectName != "Price").Select(i => i.Text));
         bool padlock = drawn.Any(i => i.Producer is Image { Sprite: var sprite } && sprite == lockSprite);
@@ -249,7 +248,7 @@ public class ShopPanelTests
     public void Closing_the_shop_marks_every_unlocked_level_as_seen_so_no_banner_shows_at_the_next_opening()
     {
         var scene = PanelScene.Boot(r => r.HighestPieceDiscovered = 10);
-        Assert.True(MergeGame.UIBoard.shopCallToActionObject.ActiveSelf);
+        Assert.True(Game.UIBoard.shopCallToActionObject.ActiveSelf);
         scene.Open(Shop);
         Assert.Equal(new[] { 2, 3, 4, 5, 6 }, Banners());
 
@@ -264,7 +263,7 @@ public class ShopPanelTests
         Assert.Empty(Banners());
     }
 
-    private static string ShopUnit => MergeGame.ThirdpartiesConfig.Ads.RewardedShopId;
+    private static string ShopUnit => Game.ThirdpartiesConfig.Ads.RewardedShopId;
 
     [Fact]
     public void The_free_button_plays_the_shop_video_and_the_egg_comes_when_the_network_reports_the_reward()
@@ -277,7 +276,7 @@ public class ShopPanelTests
 
         scene.Tap(Row(4).freeButton);
         Assert.Equal(new[] { "FetchRewarded " + ShopUnit }, network.Taken());
-        Assert.True(MergeGame.UILoadingAd.GameObject.ActiveSelf);
+        Assert.True(Game.UILoadingAd.GameObject.ActiveSelf);
         Assert.Contains("ClickButton", PanelScene.PlayingEffects());
         network.FromNetworkThread(d => d.OnAdsLoaded(Velko.ThirdParties.Ads.Ads.AdTypes.VIDEOREWARDED, ShopUnit));
         scene.Host.Step();
@@ -298,7 +297,7 @@ public class ShopPanelTests
     {
         var network = new ScriptedAdsObject();
         var scene = PanelScene.Boot(null, network);
-        network.FromNetworkThread(d => d.OnAdsLoaded(Velko.ThirdParties.Ads.Ads.AdTypes.INTERSTITIAL, MergeGame.ThirdpartiesConfig.Ads.InterstitialId));
+        network.FromNetworkThread(d => d.OnAdsLoaded(Velko.ThirdParties.Ads.Ads.AdTypes.INTERSTITIAL, Game.ThirdpartiesConfig.Ads.InterstitialId));
         scene.Host.Step();
         network.Taken();
 

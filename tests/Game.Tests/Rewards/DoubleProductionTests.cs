@@ -1,12 +1,11 @@
 using Velko.Games.Merge;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Rewards;
+namespace Gromble.GameTests.Rewards;
 
 /// <summary>The double-production panel and its boost: an hour per video, at most three hours left.</summary>
 public sealed class DoubleProductionTests
 {
-    private static UIDoubleProduction Panel => MergeGame.UIDoubleProduction;
+    private static UIDoubleProduction Panel => Game.UIDoubleProduction;
 
     private static void OpenFromTheHud(RewardScene s)
     {
@@ -23,15 +22,15 @@ public sealed class DoubleProductionTests
         Assert.Equal("00:00:00", Panel.timeLeftText.Text);
         Assert.Equal(0f, Panel.barImage.FillAmount);
         Assert.False(Data(s).IsActive());
-        Assert.Equal("108", MergeGame.UIBoard.moneyProductionText.Text);
+        Assert.Equal("108", Game.UIBoard.moneyProductionText.Text);
 
         s.WatchVideo();
 
         Assert.True(Data(s).IsActive());
         Assert.Equal("00:59:59", Panel.timeLeftText.Text);
         Assert.Equal(1f / 3f, Panel.barImage.FillAmount, 0.001f);
-        Assert.Equal("216", MergeGame.UIBoard.moneyProductionText.Text);
-        Assert.Equal(new Gromble.Engine.Color(0f, 1f, 0f, 1f), MergeGame.UIBoard.moneyProductionText.Color);
+        Assert.Equal("216", Game.UIBoard.moneyProductionText.Text);
+        Assert.Equal(new Gromble.Engine.Color(0f, 1f, 0f, 1f), Game.UIBoard.moneyProductionText.Color);
     }
 
     [Fact]
@@ -82,7 +81,7 @@ public sealed class DoubleProductionTests
             r.LastCloseDate = (RewardScene.Start - TimeSpan.FromMinutes(30)).ToFileTimeUtc();
             r.DoubleProduction.EndDate = (RewardScene.Start + TimeSpan.FromMinutes(30)).ToFileTimeUtc();
         });
-        MergeGame.UIOfflineEarnings.Hide();
+        Game.UIOfflineEarnings.Hide();
         s.Host.RunFor(0.5f);
         OpenFromTheHud(s);
         Assert.StartsWith("00:29:", Panel.timeLeftText.Text);
@@ -95,7 +94,7 @@ public sealed class DoubleProductionTests
         s.Host.RunFor(1.1f);
         Assert.Equal("00:00:00", Panel.timeLeftText.Text);
         Assert.Equal(0f, Panel.barImage.FillAmount);
-        Assert.Equal(Gromble.Engine.Color.White, MergeGame.UIBoard.moneyProductionText.Color);
+        Assert.Equal(Gromble.Engine.Color.White, Game.UIBoard.moneyProductionText.Color);
     }
 
     // Berlin's clocks go back an hour at 01:00 UTC on 25 October 2026 and forward at 01:00 UTC on 29 March.

@@ -1,8 +1,7 @@
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Support;
 using Velko.Games.Merge;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Rewards;
+namespace Gromble.GameTests.Rewards;
 
 /// <summary>
 /// The welcome-back popup through the real UI. The amount is in the balance from the moment the
@@ -20,7 +19,7 @@ public sealed class OfflineEarningsPopupTests
         r.LastCloseDate = (RewardScene.Start - away).ToFileTimeUtc();
     };
 
-    private static UIOfflineEarnings Popup => MergeGame.UIOfflineEarnings;
+    private static UIOfflineEarnings Popup => Game.UIOfflineEarnings;
 
     [Theory]
     [InlineData(59, false)]
@@ -52,7 +51,7 @@ public sealed class OfflineEarningsPopupTests
         s.Host.RunFor(0.3f);
 
         s.Tap("CloseButton");
-        Assert.Equal(1, Gromble.Game.Tests.Ui.UiTestExtensions.CountPlaying(MergeGame.Sounds.ClaimReward));
+        Assert.Equal(1, Gromble.GameTests.Ui.UiTestExtensions.CountPlaying(Game.Sounds.ClaimReward));
         s.Host.RunFor(2.5f);
 
         Assert.False(Popup.GameObject.ActiveSelf);
@@ -60,7 +59,7 @@ public sealed class OfflineEarningsPopupTests
         Assert.Equal(0f, Popup.PendingOfflineEarnings);
     }
 
-    private static string ShownBalance => MergeGame.UIBoard.moneyText.Text;
+    private static string ShownBalance => Game.UIBoard.moneyText.Text;
 
     /// <summary>The HUD figure read back as a number ("1.5k" as 1500).</summary>
     private static float ShownBalanceValue()
@@ -106,13 +105,13 @@ public sealed class OfflineEarningsPopupTests
         s.Host.RunFor(UIBoard.countUpSeconds * 0.25f);
         float early = ShownBalanceValue();
         Assert.InRange(early, paidAt - paid + 1f, s.Coins - 1f);
-        Assert.True(Gromble.Game.Tests.Ui.UiTestExtensions.CountPlaying(MergeGame.Sounds.CoinProduction) > 0);
+        Assert.True(Gromble.GameTests.Ui.UiTestExtensions.CountPlaying(Game.Sounds.CoinProduction) > 0);
         s.Host.RunFor(UIBoard.countUpSeconds * 0.25f);
         Assert.True(ShownBalanceValue() > early);
 
         s.Host.RunFor(UIBoard.countUpSeconds);
         Assert.Equal(UIBoard.FormatMoney(s.Coins), ShownBalance);
-        Assert.Equal(0f, MergeGame.UIBoard.HeldBackNow());
+        Assert.Equal(0f, Game.UIBoard.HeldBackNow());
     }
 
     [Fact]
@@ -122,7 +121,7 @@ public sealed class OfflineEarningsPopupTests
         Assert.True(Popup.GameObject.ActiveSelf);
         Assert.Equal(UIBoard.FormatMoney(first.Coins - Popup.PendingOfflineEarnings), ShownBalance);
         first.Host.Runtime.SendQuit();
-        Assert.Equal(first.Coins, GameSession.ReadSaved(first.Store).Economy.Coins);
+        Assert.Equal(first.Coins, GameKit.ReadSaved(first.Store).Economy.Coins);
         first.Dispose();
 
         using var second = RewardScene.Boot(store: first.Store);
@@ -140,10 +139,10 @@ public sealed class OfflineEarningsPopupTests
 
         Assert.Equal(2000f, s.Coins);
         Assert.False(Popup.GameObject.ActiveSelf);
-        Assert.True(MergeGame.UIInfoPopup.GameObject.ActiveSelf);
-        Assert.Equal("Great!", MergeGame.UIInfoPopup.headerText.Text);
+        Assert.True(Game.UIInfoPopup.GameObject.ActiveSelf);
+        Assert.Equal("Great!", Game.UIInfoPopup.headerText.Text);
         s.Host.RunFor(CountUpText.Duration); // the figure counts up to the amount
-        Assert.Equal("You earned\n<size=100><color=#FFFF39>2k", MergeGame.UIInfoPopup.infoText.Text);
+        Assert.Equal("You earned\n<size=100><color=#FFFF39>2k", Game.UIInfoPopup.infoText.Text);
         s.Host.RunFor(3f);
         Assert.Equal(2000f, s.Coins);
     }
@@ -165,7 +164,7 @@ public sealed class OfflineEarningsPopupTests
         s.WatchVideo();
         Assert.Equal(3000f, s.Coins);
         s.Host.RunFor(CountUpText.Duration);
-        Assert.Equal("You earned\n<size=100><color=#FFFF39>3k", MergeGame.UIInfoPopup.infoText.Text);
+        Assert.Equal("You earned\n<size=100><color=#FFFF39>3k", Game.UIInfoPopup.infoText.Text);
     }
 
     [Fact]
@@ -178,7 +177,7 @@ public sealed class OfflineEarningsPopupTests
         s.Tap("AdButton");
         s.Host.RunFor(s.Latency + 0.5f);
 
-        Assert.Equal("Sorry!", MergeGame.UIInfoPopup.headerText.Text);
+        Assert.Equal("Sorry!", Game.UIInfoPopup.headerText.Text);
         Assert.True(Popup.GameObject.ActiveSelf);
         Assert.Equal(1000f, Popup.PendingOfflineEarnings);
         Assert.Equal(1000f, s.Coins);
@@ -200,7 +199,7 @@ public sealed class OfflineEarningsPopupTests
         s.WatchShowingVideo();
 
         Assert.Equal(1000f, s.Coins);
-        Assert.False(MergeGame.UIInfoPopup.GameObject.ActiveSelf);
+        Assert.False(Game.UIInfoPopup.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -211,7 +210,7 @@ public sealed class OfflineEarningsPopupTests
         float amount = 7200f * (Production * 0.1f);
         first.Host.Runtime.SendQuit();
 
-        var saved = GameSession.ReadSaved(first.Store);
+        var saved = GameKit.ReadSaved(first.Store);
         Assert.InRange(saved.Economy.Coins, amount, amount + 2 * Production * 2.5f);
         first.Dispose();
 

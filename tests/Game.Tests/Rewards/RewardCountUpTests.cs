@@ -1,8 +1,7 @@
 using Gromble.Engine;
 using Velko.Games.Merge;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Rewards;
+namespace Gromble.GameTests.Rewards;
 
 /// <summary>The doubled offline reward's figure: counted up where the player sees it, and edged on the cream.</summary>
 public sealed class RewardCountUpTests
@@ -13,29 +12,29 @@ public sealed class RewardCountUpTests
     public void TheFigureHoldsZeroUnderTheVideoCardThenCountsUpToTheAmountOnceTheCardHasClosed()
     {
         using var s = RewardScene.Boot();
-        MergeGame.UIOfflineEarnings.Show(1120f);
+        Game.UIOfflineEarnings.Show(1120f);
         s.Host.RunFor(0.3f);
         s.Tap("AdButton");
         for (int i = 0; i < 600 && s.Network.Showing == null; i++) s.Host.Step();
         // Watched to the end: the reward is paid while the card is still up.
         s.Host.RunFor(RewardScene.VideoSeconds + 0.5f);
         Assert.NotNull(s.Network.Showing);
-        Assert.Equal("Great!", MergeGame.UIInfoPopup.headerText.Text);
-        Assert.Equal(Message + "0", MergeGame.UIInfoPopup.infoText.Text);
+        Assert.Equal("Great!", Game.UIInfoPopup.headerText.Text);
+        Assert.Equal(Message + "0", Game.UIInfoPopup.infoText.Text);
 
         s.Tap("AdCloseButton");
         var seen = new List<float>();
         for (int i = 0; i < 90; i++)
         {
             s.Host.Step();
-            string text = MergeGame.UIInfoPopup.infoText.Text;
+            string text = Game.UIInfoPopup.infoText.Text;
             Assert.StartsWith(Message, text);
             seen.Add(ReadFigure(text[Message.Length..]));
         }
 
         Assert.Equal(2240f, s.Coins); // both copies paid: the credit never waits for the count
         Assert.Equal(2240f, seen[^1]);
-        Assert.Equal(Message + "2.24k", MergeGame.UIInfoPopup.infoText.Text);
+        Assert.Equal(Message + "2.24k", Game.UIInfoPopup.infoText.Text);
         Assert.True(seen.Distinct().Count() > 10, "the figure climbs through many values: " + string.Join(", ", seen.Distinct()));
         for (int i = 1; i < seen.Count; i++) Assert.True(seen[i] >= seen[i - 1], $"the figure went down from {seen[i - 1]} to {seen[i]}");
     }
@@ -44,7 +43,7 @@ public sealed class RewardCountUpTests
     public void TheYellowFigureWearsADarkEdgeAndTheBrownWordsNone()
     {
         using var s = RewardScene.Boot();
-        MergeGame.UIOfflineEarnings.Show(1000f);
+        Game.UIOfflineEarnings.Show(1000f);
         s.Host.RunFor(0.3f);
         s.WatchVideo();
         s.Host.RunFor(1f);

@@ -1,11 +1,10 @@
 using Gromble.Engine;
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Support;
 using Gromble.Platform.Ads;
 using Velko.Games.Merge;
 using Velko.Tweening;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Rewards;
+namespace Gromble.GameTests.Rewards;
 
 /// <summary>
 /// The real main scene over a finished-tutorial record, with the simulated ad network answering
@@ -29,7 +28,7 @@ internal sealed class RewardScene : IDisposable
     public MemoryKeyValueStore Store { get; }
     public AdNetwork Network { get; }
     public float Latency { get; }
-    public GameData Data => MergeGame.Data;
+    public GameData Data => Game.Data;
     public float Coins => Data.Economy.Coins;
 
     /// <param name="network">The whole network instead of the usual one (<paramref name="latency"/> and <paramref name="rewardedFill"/> are then unused).</param>
@@ -40,15 +39,13 @@ internal sealed class RewardScene : IDisposable
         if (store == null)
         {
             store = new MemoryKeyValueStore();
-            GameSession.Seed(store, GameSession.Veteran(change));
+            GameKit.Seed(store, GameKit.Veteran(change));
         }
-        TweenManager.Reset();
-        Velko.ThirdParties.Ads.Ads.Reset();
-        var host = new HeadlessHost(540, 960, new RuntimeServices { Store = store, Settings = GameSession.ShippedSettings() });
+        var host = new HeadlessHost(540, 960, new RuntimeServices { Store = store, Settings = ShippedSettings.Load() });
+        GameKit.Boot(host.Runtime);
         var options = network ?? new AdNetworkOptions { LatencyMin = latency, LatencyMax = latency, VideoSeconds = VideoSeconds, RewardedFill = rewardedFill, RewardAfterClose = rewardAfterClose };
         latency = options.LatencyMax;
-        var installed = AdNetwork.Install(host.Runtime, options, dispatcher ?? new InlineEventDispatcher(), new SeededRandom(5));
-        GameScenes.Register(host.Runtime, GameSession.Content);
+        var installed = AdNetwork.Install(host.Runtime, options, dispatcher ?? new InlineEventDispatcher(), new SeededRandom(5), steppedClock: true);
         host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.MainScene, SceneLoadMode.Single);
         host.Step(2);
         // The units' first loads land before a test presses anything.
@@ -59,7 +56,7 @@ internal sealed class RewardScene : IDisposable
     /// <summary>Taps the middle of a board tile, wherever the camera shows it.</summary>
     public void TapTile(int index) => Host.Tap(TileOnScreen(index));
 
-    public System.Numerics.Vector2 TileOnScreen(int index) => MergeGame.Camera.Camera.WorldToHostPixels(MergeGame.Board.GetTile(index)!.Transform.Position);
+    public System.Numerics.Vector2 TileOnScreen(int index) => Game.Camera.Camera.WorldToHostPixels(Game.Board.GetTile(index)!.Transform.Position);
 
     /// <summary>Taps the middle of a UI rectangle, drawn or not.</summary>
     public void TapAt(Gromble.Engine.RectTransform rect) => Host.Tap(rect.GetHostBounds().Center);
@@ -96,9 +93,5 @@ internal sealed class RewardScene : IDisposable
         Host.RunFor(0.5f);
     }
 
-    public void Dispose()
-    {
-        Network.Dispose();
-        Velko.ThirdParties.Ads.Ads.Reset();
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -1,8 +1,7 @@
 using Gromble.Engine;
 using Velko.Games.Merge;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Rewards;
+namespace Gromble.GameTests.Rewards;
 
 /// <summary>
 /// A surprise egg opened through its roulette. The best creature discovered is level 12, so an
@@ -13,7 +12,7 @@ public sealed class SurpriseBoxTests
     private const int EggTile = 21;
     private const int Highest = 12;
 
-    private static UISurpriseBox Roulette => MergeGame.UISurpriseBox;
+    private static UISurpriseBox Roulette => Game.UISurpriseBox;
 
     private static RewardScene BootWithEgg(short level, float latency = 0.5f, bool waitForLoads = true) =>
         RewardScene.Boot(r =>
@@ -23,7 +22,7 @@ public sealed class SurpriseBoxTests
             r.Board.Tiles[EggTile] = (short)(300 + level);
         }, latency, waitForLoads: waitForLoads);
 
-    private static Tile Tile => MergeGame.Board.GetTile(EggTile)!;
+    private static Tile Tile => Game.Board.GetTile(EggTile)!;
 
     private static RectTransform CloseButtonRect => Roulette.closeButton.GetComponent<RectTransform>()!;
 
@@ -48,12 +47,12 @@ public sealed class SurpriseBoxTests
         s.TapAt(CloseButtonRect);
         s.TapAt(Roulette.adButton.GetComponent<RectTransform>()!);
         s.TapTile(EggTile);
-        var creature = MergeGame.Board.GetTile(17)!.Piece;
+        var creature = Game.Board.GetTile(17)!.Piece;
         s.Host.Drag(s.TileOnScreen(17), s.TileOnScreen(16));
         Assert.True(Roulette.GameObject.ActiveSelf);
         Assert.Same(egg, Tile.Box);
-        Assert.Same(creature, MergeGame.Board.GetTile(17)!.Piece);
-        Assert.False(MergeGame.UILoadingAd.GameObject.ActiveSelf);
+        Assert.Same(creature, Game.Board.GetTile(17)!.Piece);
+        Assert.False(Game.UILoadingAd.GameObject.ActiveSelf);
 
         // The reveal comes 1.18 s after the popup opened.
         s.Host.RunFor((float)(shownAt + 1.15 - s.Host.RealTime.Seconds));
@@ -62,8 +61,8 @@ public sealed class SurpriseBoxTests
         Assert.True(Roulette.Revealed);
         Assert.False(s.IsDrawn("Roulette"));
         Assert.True(s.IsDrawn("Piece"));
-        Assert.Equal(MergeGame.Sprites.Pieces[6].Name, Roulette.pieceNameText.Text);
-        Assert.Same(MergeGame.Sprites.Pieces[6].Sprite, Roulette.pieceImage.Sprite);
+        Assert.Equal(Game.Sprites.Pieces[6].Name, Roulette.pieceNameText.Text);
+        Assert.Same(Game.Sprites.Pieces[6].Sprite, Roulette.pieceImage.Sprite);
 
         s.Host.RunFor(0.3f);
         s.Tap("CloseButton");
@@ -104,12 +103,12 @@ public sealed class SurpriseBoxTests
         Assert.Equal(8, Roulette.PieceLevel);
         Assert.False(Roulette.Revealed);
         // A save made now keeps the upgrade: the egg itself holds the new level.
-        MergeGame.Board.SaveData();
+        Game.Board.SaveData();
         Assert.Equal(308, s.Data.Board.Tiles[EggTile]);
 
         s.Host.RunFor(1.3f);
         Assert.True(Roulette.Revealed);
-        Assert.Equal(MergeGame.Sprites.Pieces[8].Name, Roulette.pieceNameText.Text);
+        Assert.Equal(Game.Sprites.Pieces[8].Name, Roulette.pieceNameText.Text);
         Assert.True(Roulette.MaxedPieceObjects.ActiveInHierarchy);
         s.Host.RunFor(0.3f);
         s.Tap("CloseButton");
@@ -134,7 +133,7 @@ public sealed class SurpriseBoxTests
         // Watched to the end and left up a while: with the reward in hand or not, nothing spins behind the card.
         s.Host.RunFor(RewardScene.VideoSeconds + 1.5f);
         Assert.NotNull(s.Network.Showing);
-        Assert.Equal(MergeGame.Sprites.Pieces[6].Name, Roulette.pieceNameText.Text);
+        Assert.Equal(Game.Sprites.Pieces[6].Name, Roulette.pieceNameText.Text);
         Assert.False(Roulette.rotatingRoulette.GameObject.ActiveSelf);
 
         s.Tap("AdCloseButton");
@@ -148,7 +147,7 @@ public sealed class SurpriseBoxTests
         Assert.False(Roulette.Revealed);
         s.Host.RunFor(0.3f);
         Assert.True(Roulette.Revealed);
-        Assert.Equal(MergeGame.Sprites.Pieces[7].Name, Roulette.pieceNameText.Text);
+        Assert.Equal(Game.Sprites.Pieces[7].Name, Roulette.pieceNameText.Text);
     }
 
     [Fact]

@@ -1,10 +1,9 @@
 using Gromble.Engine;
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Support;
 using Gromble.Platform.Ads;
 using Velko.Games.Merge;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Rewards;
+namespace Gromble.GameTests.Rewards;
 
 /// <summary>
 /// The double-production video pressed again and again by a person: each video watched out,
@@ -22,7 +21,7 @@ public sealed class VideosAtAPersonsPaceTests
     [InlineData(true)]
     public void EveryPressPlaysAVideoAndEachPaysOnceWhenTheRewardIsReadBeforeClosing(bool rewardAfterClose)
     {
-        var network = AdNetworkOptions.FromSettings(GameSession.ShippedSettings()) with { RewardAfterClose = rewardAfterClose };
+        var network = AdNetworkOptions.FromSettings(ShippedSettings.Load()) with { RewardAfterClose = rewardAfterClose };
         using var s = RewardScene.Boot(network: network, dispatcher: new WorkerThreadDispatcher(new Log()));
         // The calendar stands still, so each video's hour can be read to the tick.
         s.Host.WallClockFollowsFrames = false;
@@ -42,7 +41,7 @@ public sealed class VideosAtAPersonsPaceTests
             s.Host.RunFor(1f);
 
             Assert.Null(s.Network.Showing);
-            Assert.False(MergeGame.UILoadingAd.GameObject.ActiveSelf);
+            Assert.False(Game.UILoadingAd.GameObject.ActiveSelf);
             Assert.Equal(TimeSpan.FromHours(video), UIDoubleProduction.TimeLeft(s.Data.DoubleProduction));
             s.Host.RunFor(LookingSeconds);
         }

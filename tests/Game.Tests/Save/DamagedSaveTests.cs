@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 using Gromble.Engine;
 using Velko.Games.Merge;
 
-namespace Gromble.Game.Tests.Save;
+namespace Gromble.GameTests.Save;
 
 /// <summary>Stored values the game would crash on: each loads without an exception and loses nothing.</summary>
 public class DamagedSaveTests : SaveTestBase

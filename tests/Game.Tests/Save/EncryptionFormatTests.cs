@@ -1,7 +1,7 @@
 using System.Text;
 using Velko.Games.Merge;
 
-namespace Gromble.Game.Tests.Save;
+namespace Gromble.GameTests.Save;
 
 public class EncryptionFormatTests : SaveTestBase
 {

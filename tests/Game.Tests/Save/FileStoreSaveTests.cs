@@ -1,7 +1,7 @@
 using Gromble.Engine;
 using Velko.Games.Merge;
 
-namespace Gromble.Game.Tests.Save;
+namespace Gromble.GameTests.Save;
 
 /// <summary>The save over the real file store, reopened as a restarted game would.</summary>
 public sealed class FileStoreSaveTests : SaveTestBase

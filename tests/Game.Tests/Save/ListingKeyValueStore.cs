@@ -1,6 +1,6 @@
 using Gromble.Engine;
 
-namespace Gromble.Game.Tests.Save;
+namespace Gromble.GameTests.Save;
 
 /// <summary>A memory store that lists its keys and what it kept aside, and can refuse to flush or to keep aside, as a full disk would.</summary>
 internal sealed class ListingKeyValueStore : IKeyValueStore

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Gromble.Game.Tests.Save;
+namespace Gromble.GameTests.Save;
 
 /// <summary>
 /// The saved-game cipher written out again from its parameters with the streaming .NET API, so the

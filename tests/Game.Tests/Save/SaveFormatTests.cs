@@ -1,6 +1,6 @@
 using Velko.Games.Merge;
 
-namespace Gromble.Game.Tests.Save;
+namespace Gromble.GameTests.Save;
 
 public class SaveFormatTests : SaveTestBase
 {

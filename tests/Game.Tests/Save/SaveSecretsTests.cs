@@ -2,7 +2,7 @@ using System.Text;
 using Gromble.Engine;
 using Velko.Games.Merge;
 
-namespace Gromble.Game.Tests.Save;
+namespace Gromble.GameTests.Save;
 
 public class SaveSecretsTests : SaveTestBase
 {
@@ -17,23 +17,20 @@ public class SaveSecretsTests : SaveTestBase
     [Fact]
     public void TheShippedSettingsFileHoldsValidSecrets()
     {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "src", "Desktop", "settings.json"))) dir = dir.Parent;
-        Assert.NotNull(dir);
-        var shipped = Settings.FromJson(File.ReadAllText(Path.Combine(dir.FullName, "src", "Desktop", "settings.json")));
+        var shipped = ShippedSettings.Load();
 
-        EncryptionHelper.Configure(SaveSecrets.FromSettings(shipped));
+        var secrets = SaveSecrets.FromSettings(shipped);
 
         // These tests' own secrets are the shipped ones, so their saves read like the game's.
-        Assert.Equal("hello", EncryptionHelper.Decrypt(ReferenceCipher.Encrypt("hello", Password, Salt)));
+        Assert.Equal("hello", EncryptionHelper.Decrypt(secrets, ReferenceCipher.Encrypt("hello", Password, Salt)));
     }
 
     [Fact]
     public void TheSaltMayBeWrittenInCapitals()
     {
-        EncryptionHelper.Configure(SaveSecrets.FromSettings(With(Password, SaltHex.ToUpperInvariant())));
+        var secrets = SaveSecrets.FromSettings(With(Password, SaltHex.ToUpperInvariant()));
 
-        Assert.Equal("hello", EncryptionHelper.Decrypt(ReferenceCipher.Encrypt("hello", Password, Salt)));
+        Assert.Equal("hello", EncryptionHelper.Decrypt(secrets, ReferenceCipher.Encrypt("hello", Password, Salt)));
     }
 
     [Theory]
@@ -56,30 +53,28 @@ public class SaveSecretsTests : SaveTestBase
     }
 
     [Fact]
-    public void OneCallWiresTheSaveToTheRuntime()
+    public void TheBootStepWiresTheSaveToTheRuntime()
     {
         var store = new MemoryKeyValueStore();
-        var settings = With(Password, SaltHex);
+        var settings = ShippedSettings.With((SaveSecrets.PasswordSetting, Password), (SaveSecrets.SaltSetting, SaltHex));
         var runtime = new Runtime(new RuntimeServices { Store = store, Settings = settings, Log = Log, WallClock = Clock });
-        SaveStorage.Reset();
 
-        SaveStorage.Configure(runtime);
-        JsonSerialization.SaveJSON(new GameData());
+        GameBoot.Install(runtime, GameOptions.FromSettings(settings));
+        using (runtime.MakeCurrent()) JsonSerialization.SaveJSON(new GameData());
 
         string stored = store.GetString(runtime.App.PackageId)!;
         Assert.EndsWith("\"HighestFreeShopPiece\":1}", Encoding.Unicode.GetString(ReferenceCipher.DecryptToBytes(stored, Password, Salt)));
-        Assert.Equal(Clock.UtcNow.ToFileTimeUtc(), FileTime.Now);
+        using (runtime.MakeCurrent()) Assert.Equal(Clock.UtcNow.ToFileTimeUtc(), FileTime.Now);
     }
 
     [Fact]
     public void WithoutTheSecretsTheRuntimeIsNotWiredAtAll()
     {
         var runtime = new Runtime(new RuntimeServices { Log = Log, WallClock = Clock });
-        SaveStorage.Reset();
 
-        var error = Assert.Throws<SettingsException>(() => SaveStorage.Configure(runtime));
+        var error = Assert.Throws<SettingsException>(() => GameBoot.Install(runtime, GameOptions.FromSettings(runtime.Settings)));
 
         Assert.Contains("'--save-password'", error.Message);
-        Assert.Throws<InvalidOperationException>(() => JsonSerialization.LoadJSON<GameData>());
+        Assert.Null(runtime.Services.TryGet<SaveStorage>());
     }
 }

@@ -2,9 +2,9 @@ using System.Text.Json;
 using Gromble.Engine;
 using Velko.Games.Merge;
 
-namespace Gromble.Game.Tests.Save;
+namespace Gromble.GameTests.Save;
 
-/// <summary>Each test gets its own store, log and clock; the save's static configuration is reset around it.</summary>
+/// <summary>Each test gets its own store, log and clock, opened as the save of the test's flow of work.</summary>
 public abstract class SaveTestBase : IDisposable
 {
     internal const string PackageId = "com.gromble.merge.test";
@@ -20,23 +20,13 @@ public abstract class SaveTestBase : IDisposable
 
     protected SaveTestBase()
     {
-        SaveStorage.Reset();
         Log = new Log(Lines);
         UseStore(Store);
     }
 
-    public virtual void Dispose()
-    {
-        SaveStorage.Reset();
-        GC.SuppressFinalize(this);
-    }
+    public virtual void Dispose() => GC.SuppressFinalize(this);
 
-    protected void UseStore(IKeyValueStore store)
-    {
-        EncryptionHelper.Configure(new SaveSecrets(Password, Salt));
-        JsonSerialization.Configure(store, PackageId, Log);
-        FileTime.Configure(Clock);
-    }
+    protected void UseStore(IKeyValueStore store) => SaveStorage.Open(new SaveSecrets(Password, Salt), store, PackageId, Log, Clock);
 
     protected static string Json(object record) => JsonSerializer.Serialize(record, JsonSerialization.Options);
 

@@ -1,10 +1,10 @@
 using Gromble.Engine;
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Support;
 using Gromble.Platform.Tests.Web;
 using Gromble.Platform.Web;
 using SkiaSharp;
 
-namespace Gromble.Game.Tests.Services;
+namespace Gromble.GameTests.Services;
 
 public sealed class CrossPromotionTests : IDisposable
 {
@@ -18,7 +18,6 @@ public sealed class CrossPromotionTests : IDisposable
 
     public void Dispose()
     {
-        CrossPromotionController.Limits = DownloadLimits.Default;
         server.Dispose();
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
     }
@@ -218,7 +217,6 @@ public sealed class CrossPromotionTests : IDisposable
     [MemberData(nameof(RefusedPictures))]
     public void A_huge_slow_redirected_or_non_picture_download_is_refused_and_the_widget_keeps_its_picture(string path)
     {
-        CrossPromotionController.Limits = new DownloadLimits { TimeLimit = TimeSpan.FromMilliseconds(400) };
         server.ClaimsLength("/huge.png", 5L * 1024 * 1024)
             .Silent("/slow.png")
             .Redirect("/to-file.png", "file:///etc/passwd")
@@ -227,6 +225,8 @@ public sealed class CrossPromotionTests : IDisposable
             .Serve("/wide.png", Pictures.Png(2049, 8, SKColors.Red));
         server.Serve("/config.json", Config("{}"));
         var game = Start();
+        // Only the picture's download is cut short: the configuration was fetched with the usual limits.
+        CrossPromotionController.Limits = new DownloadLimits { TimeLimit = TimeSpan.FromMilliseconds(400) };
         game.FetchAndDownload();
         var first = Entry.imageTexture;
         Assert.NotNull(first);

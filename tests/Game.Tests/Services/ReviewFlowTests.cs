@@ -1,7 +1,7 @@
 using Gromble.Engine;
 using Gromble.Platform.Review;
 
-namespace Gromble.Game.Tests.Services;
+namespace Gromble.GameTests.Services;
 
 public sealed class ReviewFlowTests
 {

@@ -1,25 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
 using Gromble.Engine;
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Support;
 using Velko.Games.Merge;
 
-namespace Gromble.Game.Tests.Services;
-
-/// <summary>Records the links the game asks to open instead of opening them.</summary>
-public sealed class LinkRecorder : IAppServices
-{
-    public List<string> Opened { get; } = new();
-    public string Version => "1.0.0";
-    public string PackageId => "com.gromble.merge";
-    public RuntimePlatform Platform => RuntimePlatform.Android;
-    public bool OpenUrl(string url)
-    {
-        Opened.Add(url);
-        return true;
-    }
-    public void Quit() { }
-}
+namespace Gromble.GameTests.Services;
 
 /// <summary>
 /// A headless engine with the shipped settings (some replaced), its own data folder and a
@@ -30,9 +15,9 @@ public sealed class ServiceHost : IDisposable
     public ServiceHost(string dataDir, params (string Name, string Value)[] overrides)
     {
         DataDir = dataDir;
-        var settings = GameSession.ShippedSettings();
-        foreach (var (name, value) in overrides) settings.Set(name, value);
+        var settings = ShippedSettings.With(overrides);
         Host = new HeadlessHost(540, 960, new RuntimeServices { Settings = settings, App = Links, DataDirectory = dataDir });
+        GameBoot.Install(Host.Runtime, GameKit.Options(settings));
         Host.Runtime.Scenes.Register(SceneName, (rt, _) =>
         {
             var canvas = rt.CreateObject("UI");
@@ -41,7 +26,7 @@ public sealed class ServiceHost : IDisposable
             Panel = canvas.CreateChild("TestPanel");
             Panel.AddComponent<RectTransform>().Stretch();
             PanelGroup = Panel.AddComponent<CanvasGroup>();
-            Widget = CrossPromotionWidgetBuilder.Build(Panel, GameSession.Content.Ui, new Vector2(0f, -300f));
+            Widget = CrossPromotionWidgetBuilder.Build(Panel, GameKit.Content.Ui, new Vector2(0f, -300f));
         });
         Host.Runtime.Scenes.LoadSceneAsync(SceneName);
         Host.Step();
@@ -89,5 +74,5 @@ public sealed class ServiceHost : IDisposable
 
     public void TapWidget() => Host.Tap(Widget.GameObject.RequireComponent<RectTransform>().GetHostBounds().Center);
 
-    public void Dispose() { }
+    public void Dispose() => Host.Dispose();
 }

@@ -1,15 +1,15 @@
 using Gromble.Engine;
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Support;
 using Velko.Games.Merge;
 
-namespace Gromble.Game.Tests.Services;
+namespace Gromble.GameTests.Services;
 
 public sealed class ServiceSettingsTests
 {
     [Fact]
     public void The_shipped_settings_pass_and_give_the_default_entry()
     {
-        var settings = GameSession.ShippedSettings();
+        var settings = ShippedSettings.Load();
         ServiceSettings.Check(settings);
         var entry = CrossPromotionController.DefaultEntryFromSettings(settings);
         Assert.Equal(("Pebble Pop", "", "com.gromble.pebblepop"), (entry.gameName, entry.imageURL, entry.gameID));
@@ -29,7 +29,7 @@ public sealed class ServiceSettingsTests
     [InlineData("cross-promo-id", "")]
     public void A_hostile_value_is_a_settings_error_naming_the_setting(string name, string value)
     {
-        var settings = GameSession.ShippedSettings();
+        var settings = ShippedSettings.Load();
         settings.Set(name, value);
         var e = Assert.Throws<SettingsException>(() => ServiceSettings.Check(settings));
         Assert.Contains($"'--{name}'", e.Message);

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Gromble.Engine;
 using Velko.Games.Merge;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Support;
+namespace Gromble.GameTests.Support;
 
 /// <summary>
 /// The main scene booted over a finished-tutorial record whose tiles a test lays out, with the
@@ -16,14 +15,14 @@ public sealed class BoardScene
     public GameSession Session { get; }
     public HeadlessHost Host => Session.Host;
     public Runtime Runtime => Session.Runtime;
-    public Velko.Games.Merge.Board Board => MergeGame.Board;
-    public GameData Data => MergeGame.Data;
+    public Velko.Games.Merge.Board Board => Game.Board;
+    public GameData Data => Game.Data;
 
     /// <summary>Boots with tiles given as (index, code) pairs; the rest empty.</summary>
     public static BoardScene Boot(IEnumerable<(int Index, short Code)>? tiles = null, Action<GameData>? change = null)
     {
         var store = new MemoryKeyValueStore();
-        GameSession.Seed(store, GameSession.Veteran(r =>
+        GameKit.Seed(store, GameKit.Veteran(r =>
         {
             if (tiles != null)
                 foreach (var (index, code) in tiles) r.Board.Tiles[index] = code;
@@ -37,7 +36,7 @@ public sealed class BoardScene
     public Tile Tile(int index) => Board.GetTile(index)!;
 
     /// <summary>The tile's centre in host pixels (top-left origin), where the pointer presses it.</summary>
-    public Vector2 OnScreen(int index) => MergeGame.Camera.Camera.WorldToHostPixels(Tile(index).Transform.Position);
+    public Vector2 OnScreen(int index) => Game.Camera.Camera.WorldToHostPixels(Tile(index).Transform.Position);
 
     public void TapTile(int index) => Host.Tap(OnScreen(index));
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gromble.Engine;
 
-namespace Gromble.Game.Tests.Support;
+namespace Gromble.GameTests.Support;
 
 /// <summary>
 /// Paints a frame's draw list into pixels on the CPU, the way the window blends it (premultiplied
@@ -73,19 +73,19 @@ public sealed class FrameRaster
         var origin = cmd.Origin * cmd.Size;
         var pixels = texture.Pixels;
         for (int y = y0; y < y1; y++)
-        for (int x = x0; x < x1; x++)
-        {
-            float dx = x + 0.5f - cmd.Position.X, dy = y + 0.5f - cmd.Position.Y;
-            // Back through the turn into the quad's own frame.
-            float lx = dx * cos + dy * sin + origin.X, ly = -dx * sin + dy * cos + origin.Y;
-            float u = lx / cmd.Size.X, v = ly / cmd.Size.Y;
-            if (u < 0f || u >= 1f || v < 0f || v >= 1f) continue;
-            if (cmd.FlipX) u = 1f - u;
-            if (cmd.FlipY) v = 1f - v;
-            int tx = Math.Clamp(src.X + (int)(u * src.Width), 0, texture.Width - 1);
-            int ty = Math.Clamp(src.Y + (int)(v * src.Height), 0, texture.Height - 1);
-            Blend(x, y, pixels, (ty * texture.Width + tx) * 4, cmd.Color);
-        }
+            for (int x = x0; x < x1; x++)
+            {
+                float dx = x + 0.5f - cmd.Position.X, dy = y + 0.5f - cmd.Position.Y;
+                // Back through the turn into the quad's own frame.
+                float lx = dx * cos + dy * sin + origin.X, ly = -dx * sin + dy * cos + origin.Y;
+                float u = lx / cmd.Size.X, v = ly / cmd.Size.Y;
+                if (u < 0f || u >= 1f || v < 0f || v >= 1f) continue;
+                if (cmd.FlipX) u = 1f - u;
+                if (cmd.FlipY) v = 1f - v;
+                int tx = Math.Clamp(src.X + (int)(u * src.Width), 0, texture.Width - 1);
+                int ty = Math.Clamp(src.Y + (int)(v * src.Height), 0, texture.Height - 1);
+                Blend(x, y, pixels, (ty * texture.Width + tx) * 4, cmd.Color);
+            }
     }
 
     private void Fan(in DrawCommand cmd, ReadOnlySpan<FanVertex> vertices)
@@ -107,19 +107,19 @@ public sealed class FrameRaster
             int y0 = Math.Clamp((int)MathF.Floor(MathF.Min(a.Position.Y, MathF.Min(b.Position.Y, c.Position.Y))), 0, Height);
             int y1 = Math.Clamp((int)MathF.Ceiling(MathF.Max(a.Position.Y, MathF.Max(b.Position.Y, c.Position.Y))), y0, Height);
             for (int y = y0; y < y1; y++)
-            for (int x = x0; x < x1; x++)
-            {
-                if (cmd.Clip is Rect clip && !clip.Contains(new Vector2(x + 0.5f, y + 0.5f))) continue;
-                var p = new Vector2(x + 0.5f, y + 0.5f);
-                float wa = Cross(b.Position - p, c.Position - p) / area;
-                float wb = Cross(c.Position - p, a.Position - p) / area;
-                float wc = 1f - wa - wb;
-                if (wa < 0f || wb < 0f || wc < 0f) continue;
-                var uv = a.TexCoord * wa + b.TexCoord * wb + c.TexCoord * wc;
-                int tx = Math.Clamp(src.X + (int)(uv.X * src.Width), 0, texture.Width - 1);
-                int ty = Math.Clamp(src.Y + (int)(uv.Y * src.Height), 0, texture.Height - 1);
-                Blend(x, y, pixels, (ty * texture.Width + tx) * 4, cmd.Color);
-            }
+                for (int x = x0; x < x1; x++)
+                {
+                    if (cmd.Clip is Rect clip && !clip.Contains(new Vector2(x + 0.5f, y + 0.5f))) continue;
+                    var p = new Vector2(x + 0.5f, y + 0.5f);
+                    float wa = Cross(b.Position - p, c.Position - p) / area;
+                    float wb = Cross(c.Position - p, a.Position - p) / area;
+                    float wc = 1f - wa - wb;
+                    if (wa < 0f || wb < 0f || wc < 0f) continue;
+                    var uv = a.TexCoord * wa + b.TexCoord * wb + c.TexCoord * wc;
+                    int tx = Math.Clamp(src.X + (int)(uv.X * src.Width), 0, texture.Width - 1);
+                    int ty = Math.Clamp(src.Y + (int)(uv.Y * src.Height), 0, texture.Height - 1);
+                    Blend(x, y, pixels, (ty * texture.Width + tx) * 4, cmd.Color);
+                }
         }
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gromble.Engine;
 
-namespace Gromble.Game.Tests.Support;
+namespace Gromble.GameTests.Support;
 
 /// <summary>One text of a frame and how well it reads: its figure and the figure it needs.</summary>
 public sealed record TextReading(string ObjectName, string Text, float FontPixels, float Figure, float Needed)
@@ -58,18 +58,18 @@ public static class TextContrast
         var figures = new float[count];
         int n = 0;
         for (int y = y0; y < y1; y++)
-        for (int x = x0; x < x1; x++)
-        {
-            var under = raster[x, y];
-            if (!edged)
+            for (int x = x0; x < x1; x++)
             {
-                figures[n++] = Ratio(Over(fill, under), under);
-                continue;
+                var under = raster[x, y];
+                if (!edged)
+                {
+                    figures[n++] = Ratio(Over(fill, under), under);
+                    continue;
+                }
+                var edgeColour = Over(edge, under);
+                float outer = MathF.Max(Ratio(edgeColour, under), Ratio(Over(fill, under), under));
+                figures[n++] = MathF.Min(outer, Ratio(Over(fill, edgeColour), edgeColour));
             }
-            var edgeColour = Over(edge, under);
-            float outer = MathF.Max(Ratio(edgeColour, under), Ratio(Over(fill, under), under));
-            figures[n++] = MathF.Min(outer, Ratio(Over(fill, edgeColour), edgeColour));
-        }
         Array.Sort(figures);
         return figures[(int)(WorstShareIgnored * (count - 1))];
     }

@@ -1,10 +1,12 @@
 using System.Numerics;
-using Gromble.Game.Tests.Ui;
+using Gromble.GameTests.Support;
+using Gromble.GameTests.Ui;
+using Velko.Games.Merge;
 using Velko.Tweening;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Tweening;
+namespace Gromble.GameTests.Tweening;
 
+[Collection(CountedAlone.Name)]
 public class KeptTweenAllocationTests : TweenTestBase
 {
     // The hint comes back every few seconds of a quiet game and buttons are pressed all along: once
@@ -15,7 +17,7 @@ public class KeptTweenAllocationTests : TweenTestBase
     public void TheHintHandAndAButtonPunchRunAgainWithoutAllocatingOnceWarm()
     {
         var host = UiTestExtensions.BootAfterTutorial().Host;
-        var ui = MergeGame.UIBoard;
+        var ui = Game.UIBoard;
         var hand = ui.handPointer;
         var button = ui.achievementsButton;
         long allocated = 0;

@@ -1,6 +1,6 @@
 using Velko.Tweening;
 
-namespace Gromble.Game.Tests.Tweening;
+namespace Gromble.GameTests.Tweening;
 
 public class SequenceTests : TweenTestBase
 {

@@ -1,7 +1,7 @@
 using Gromble.Engine;
 using Velko.Tweening;
 
-namespace Gromble.Game.Tests.Tweening;
+namespace Gromble.GameTests.Tweening;
 
 public class TweenDriverTests : TweenTestBase
 {
@@ -13,6 +13,8 @@ public class TweenDriverTests : TweenTestBase
         return found;
     }
 
+    private static TweenDriver? DriverOf(HeadlessHost host) => TweenRunner.For(host.Runtime).Driver;
+
     [Fact]
     public void TheFirstTweenMakesThePersistentDriverAndLaterTweensReuseIt()
     {
@@ -22,12 +24,12 @@ public class TweenDriverTests : TweenTestBase
 
         VelkoTween.TweenPosX(target, 1f, 1f);
         var driver = Assert.Single(Drivers(host));
-        Assert.Same(driver.GetComponent<TweenDriver>(), VelkoTween.instance);
+        Assert.Same(driver.GetComponent<TweenDriver>(), DriverOf(host));
 
         VelkoTween.TweenScale(target, 2f, 1f);
         VelkoTween.NewTween(1f, _ => { });
         Assert.Same(driver, Assert.Single(Drivers(host)));
-        Assert.Same(driver.GetComponent<TweenDriver>(), VelkoTween.instance);
+        Assert.Same(driver.GetComponent<TweenDriver>(), DriverOf(host));
     }
 
     [Fact]
@@ -36,11 +38,11 @@ public class TweenDriverTests : TweenTestBase
         var host = new HeadlessHost();
         var target = host.Runtime.CreateObject("Target").Transform;
         VelkoTween.TweenPosX(target, 1f, 1f);
-        host.Runtime.DestroyImmediate(VelkoTween.instance!.GameObject);
+        host.Runtime.DestroyImmediate(DriverOf(host)!.GameObject);
 
         VelkoTween.TweenPosX(target, 1f, 1f);
 
-        Assert.False(VelkoTween.instance!.GameObject.IsDestroyed);
+        Assert.False(DriverOf(host)!.GameObject.IsDestroyed);
         Assert.Single(Drivers(host));
     }
 
@@ -49,13 +51,13 @@ public class TweenDriverTests : TweenTestBase
     {
         var oldHost = new HeadlessHost();
         VelkoTween.TweenPosX(oldHost.Runtime.CreateObject("Old").Transform, 1f, 1f);
-        var oldDriver = VelkoTween.instance;
+        var oldDriver = DriverOf(oldHost);
 
         var host = new HeadlessHost();
         int steps = 0;
         VelkoTween.NewTween(10f, _ => steps++);
-        Assert.NotSame(oldDriver, VelkoTween.instance);
-        Assert.Same(host.Runtime, VelkoTween.instance!.Runtime);
+        Assert.NotSame(oldDriver, DriverOf(host));
+        Assert.Same(host.Runtime, DriverOf(host)!.Runtime);
         Assert.Single(Drivers(host));
 
         oldHost.Step();
@@ -83,7 +85,7 @@ public class TweenDriverTests : TweenTestBase
         host.Runtime.Scenes.LoadSceneAsync("Other", SceneLoadMode.Single);
         host.Step();
         Assert.Single(Drivers(host));
-        Assert.False(VelkoTween.instance!.GameObject.IsDestroyed);
+        Assert.False(DriverOf(host)!.GameObject.IsDestroyed);
     }
 
     private sealed class SlidesOnFirstUpdate : Component

@@ -2,7 +2,7 @@ using Gromble.Engine;
 using Velko.Games.Merge;
 using Velko.Tweening;
 
-namespace Gromble.Game.Tests.Tweening;
+namespace Gromble.GameTests.Tweening;
 
 public class TweenRestartTests : TweenTestBase
 {

@@ -1,22 +1,17 @@
-using Velko.Tweening;
+using Gromble.Engine;
 
-namespace Gromble.Game.Tests.Tweening;
+namespace Gromble.GameTests.Tweening;
 
-/// <summary>Every tween test starts and ends with an empty manager and no driver.</summary>
+/// <summary>Every tween test has a runtime of its own, so its manager starts empty and with no driver.</summary>
 public abstract class TweenTestBase : IDisposable
 {
-    protected TweenTestBase() => Clear();
+    /// <summary>The runtime the manager's tweens run in when a test makes none of its own.</summary>
+    protected readonly HeadlessHost BaseHost = new();
 
     public void Dispose()
     {
-        Clear();
+        BaseHost.Dispose();
         GC.SuppressFinalize(this);
-    }
-
-    private static void Clear()
-    {
-        TweenManager.Reset();
-        VelkoTween.instance = null;
     }
 
     protected static void AssertClose(float expected, float actual, float tolerance = 1e-5f) =>

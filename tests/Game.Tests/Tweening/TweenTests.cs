@@ -1,7 +1,7 @@
 using Gromble.Engine;
 using Velko.Tweening;
 
-namespace Gromble.Game.Tests.Tweening;
+namespace Gromble.GameTests.Tweening;
 
 public class TweenTests
 {

@@ -3,11 +3,11 @@ using Gromble.Engine;
 using Velko.Extensions;
 using Velko.Tweening;
 
-namespace Gromble.Game.Tests.Tweening;
+namespace Gromble.GameTests.Tweening;
 
 public class VelkoTweenTests : TweenTestBase
 {
-    private readonly HeadlessHost host = new();
+    private HeadlessHost host => BaseHost;
     private readonly Transform target;
 
     public VelkoTweenTests()

@@ -1,9 +1,8 @@
 using Gromble.Engine;
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Support;
 using Velko.Games.Merge;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Ui;
+namespace Gromble.GameTests.Ui;
 
 public class BackButtonTests
 {
@@ -19,19 +18,19 @@ public class BackButtonTests
     [Fact]
     public void EachPressClosesTheTopmostPopupThenNothingHappens()
     {
-        MergeGame.UINewPiece.Show(5);
+        Game.UINewPiece.Show(5);
         Host.RunFor(0.4f);
-        MergeGame.UIInfoPopup.Show("Great!", "You got a free egg!");
+        Game.UIInfoPopup.Show("Great!", "You got a free egg!");
         Host.RunFor(0.3f);
 
         PressBack();
         Host.RunFor(0.3f);
-        Assert.False(MergeGame.UIInfoPopup.GameObject.ActiveSelf);
-        Assert.True(MergeGame.UINewPiece.GameObject.ActiveSelf);
+        Assert.False(Game.UIInfoPopup.GameObject.ActiveSelf);
+        Assert.True(Game.UINewPiece.GameObject.ActiveSelf);
 
         PressBack();
         Host.RunFor(0.3f);
-        Assert.False(MergeGame.UINewPiece.GameObject.ActiveSelf);
+        Assert.False(Game.UINewPiece.GameObject.ActiveSelf);
 
         int drawnBefore = Host.ListFrame().Count;
         PressBack();
@@ -43,15 +42,15 @@ public class BackButtonTests
     [Fact]
     public void APopupStillOpeningIgnoresBackAndKeepsItFromThePopupBelow()
     {
-        MergeGame.UINewPiece.Show(3);
+        Game.UINewPiece.Show(3);
         Host.RunFor(0.4f);
-        MergeGame.UIInfoPopup.Show("Sorry!", "Not enough space");
+        Game.UIInfoPopup.Show("Sorry!", "Not enough space");
         Host.Step();
 
         PressBack();
         Host.RunFor(0.4f);
-        Assert.True(MergeGame.UIInfoPopup.IsShown);
-        Assert.True(MergeGame.UINewPiece.IsShown);
+        Assert.True(Game.UIInfoPopup.IsShown);
+        Assert.True(Game.UINewPiece.IsShown);
     }
 
     [Fact]
@@ -69,9 +68,9 @@ public class BackButtonTests
         // Pressed during the loading scene, before there is anything to close: the popup shown later stays.
         back.Press();
         Host.Step();
-        MergeGame.UIInfoPopup.Show("Great!", "Hello");
+        Game.UIInfoPopup.Show("Great!", "Hello");
         Host.RunFor(0.5f);
-        Assert.True(MergeGame.UIInfoPopup.IsShown);
+        Assert.True(Game.UIInfoPopup.IsShown);
     }
 }
 
@@ -80,12 +79,12 @@ public class BackButtonOverAnAdTests
     [Fact]
     public void DuringARewardedVideoBackAsksFirstThenTheVideoClosesUnpaidAndTheNextPressIsForThePopupBelow()
     {
-        using var s = Gromble.Game.Tests.Ads.AdsSession.WithNetwork(new Gromble.Platform.Ads.AdNetworkOptions { LatencyMin = 1f, LatencyMax = 1f, VideoSeconds = 5f });
+        using var s = Gromble.GameTests.Ads.AdsSession.WithNetwork(new Gromble.Platform.Ads.AdNetworkOptions { LatencyMin = 1f, LatencyMax = 1f, VideoSeconds = 5f });
         s.Host.RunFor(1.1f);
-        MergeGame.UIInfoPopup.Show("Great!", "You got a free egg!");
+        Game.UIInfoPopup.Show("Great!", "You got a free egg!");
         s.Host.RunFor(0.3f);
         int paid = 0;
-        s.Controller.ShowRewarded(Gromble.Game.Tests.Ads.AdsSession.Units.RewardedDoubleProductionId, () => paid++);
+        s.Controller.ShowRewarded(Gromble.GameTests.Ads.AdsSession.Units.RewardedDoubleProductionId, () => paid++);
         s.Host.RunFor(0.5f);
         Assert.Contains(s.Host.ListFrame(), i => i.ObjectName == "AdCard");
 
@@ -104,25 +103,25 @@ public class BackButtonOverAnAdTests
         s.Host.RunFor(0.5f);
         Assert.DoesNotContain(s.Host.ListFrame(), i => i.ObjectName == "AdCard");
         Assert.Equal(0, paid);
-        Assert.True(MergeGame.UIInfoPopup.IsShown);
+        Assert.True(Game.UIInfoPopup.IsShown);
 
         BackButton.For(s.Runtime).Press();
         s.Host.RunFor(0.5f);
-        Assert.False(MergeGame.UIInfoPopup.GameObject.ActiveSelf);
+        Assert.False(Game.UIInfoPopup.GameObject.ActiveSelf);
     }
 
     [Fact]
     public void QuittingDuringARewardedVideoStillSaves()
     {
-        using var s = Gromble.Game.Tests.Ads.AdsSession.WithNetwork(new Gromble.Platform.Ads.AdNetworkOptions { LatencyMin = 1f, LatencyMax = 1f, VideoSeconds = 5f });
+        using var s = Gromble.GameTests.Ads.AdsSession.WithNetwork(new Gromble.Platform.Ads.AdNetworkOptions { LatencyMin = 1f, LatencyMax = 1f, VideoSeconds = 5f });
         s.Host.RunFor(1.1f);
-        s.Controller.ShowRewarded(Gromble.Game.Tests.Ads.AdsSession.Units.RewardedDoubleProductionId, () => { });
+        s.Controller.ShowRewarded(Gromble.GameTests.Ads.AdsSession.Units.RewardedDoubleProductionId, () => { });
         s.Host.RunFor(0.5f);
         Assert.Contains(s.Host.ListFrame(), i => i.ObjectName == "AdCard");
         var store = (MemoryKeyValueStore)s.Runtime.Store;
-        Assert.Equal(0, GameSession.ReadSaved(store).LastCloseDate);
+        Assert.Equal(0, GameKit.ReadSaved(store).LastCloseDate);
 
         s.Runtime.SendQuit();
-        Assert.True(GameSession.ReadSaved(store).LastCloseDate > 0);
+        Assert.True(GameKit.ReadSaved(store).LastCloseDate > 0);
     }
 }

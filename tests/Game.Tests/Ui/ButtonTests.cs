@@ -1,10 +1,10 @@
 using System.Numerics;
 using Gromble.Engine;
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Support;
+using Velko.Games.Merge;
 using Velko.UI;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Ui;
+namespace Gromble.GameTests.Ui;
 
 public class ButtonTests
 {
@@ -102,7 +102,7 @@ public class ButtonTests
     public void ThePressPunchReturnsTheButtonToItsSizeEvenWhenPressedAgainMidway()
     {
         var session = UiTestExtensions.BootAfterTutorial();
-        var button = MergeGame.UIInfoPopup.okButton;
+        var button = Game.UIInfoPopup.okButton;
         var t = button.Transform;
         float smallest = 1f;
         button.PlayPressAnimation();

@@ -1,21 +1,20 @@
 using System.Numerics;
 using Gromble.Engine;
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Support;
 using Velko.Games.Merge;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Ui;
+namespace Gromble.GameTests.Ui;
 
 public class InfoPopupTests
 {
     private readonly GameSession session = UiTestExtensions.BootAfterTutorial();
     private HeadlessHost Host => session.Host;
-    private static UIInfoPopup Popup => MergeGame.UIInfoPopup;
+    private static UIInfoPopup Popup => Game.UIInfoPopup;
 
     [Fact]
     public void OkDoesNotReactWhileThePopupOpensAndClosesItOnceOpen()
     {
-        var click = MergeGame.Sounds.ClickButton;
+        var click = Game.Sounds.ClickButton;
         Popup.Show("Sorry!", "Not enough space");
         Host.Step();
         int clicksBefore = UiTestExtensions.CountPlaying(click);
@@ -40,7 +39,7 @@ public class InfoPopupTests
     [Fact]
     public void ShowingItAgainWhileOpenReplaysTheOpeningWithTheNewTexts()
     {
-        var open = MergeGame.Sounds.OpenPopup;
+        var open = Game.Sounds.OpenPopup;
         Popup.Show("Great!", "You got a free egg!");
         Host.RunFor(0.5f);
         int opensBefore = UiTestExtensions.CountPlaying(open);

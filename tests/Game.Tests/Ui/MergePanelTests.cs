@@ -3,7 +3,7 @@ using Gromble.Engine;
 using Velko.Games.Merge;
 using Velko.Tweening;
 
-namespace Gromble.Game.Tests.Ui;
+namespace Gromble.GameTests.Ui;
 
 public class MergePanelTests
 {
@@ -28,7 +28,6 @@ public class MergePanelTests
     [Fact]
     public void DerivedPanelsExtendBothCompletionStepsAfterTheBaseRan()
     {
-        TweenManager.Reset();
         var host = new HeadlessHost();
         var canvas = host.Runtime.CreateObject("Canvas");
         canvas.AddComponent<RectTransform>();

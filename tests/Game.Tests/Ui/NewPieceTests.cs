@@ -1,17 +1,16 @@
 using System.Numerics;
 using Gromble.Engine;
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Support;
 using Velko.Games.Merge;
 using Velko.Tweening;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Ui;
+namespace Gromble.GameTests.Ui;
 
 public class NewPieceTests
 {
     private readonly GameSession session = UiTestExtensions.BootAfterTutorial();
     private HeadlessHost Host => session.Host;
-    private static UINewPiece Popup => MergeGame.UINewPiece;
+    private static UINewPiece Popup => Game.UINewPiece;
     private static float LightsAngle => Popup.lightsTransform.Transform.LocalEulerAngles.Z;
 
     [Fact]
@@ -37,7 +36,7 @@ public class NewPieceTests
     [Fact]
     public void ItShowsTheNewCreatureAndItsName()
     {
-        var entry = MergeGame.Sprites.Pieces[7];
+        var entry = Game.Sprites.Pieces[7];
         Popup.Show(7);
         Host.RunFor(0.4f);
         Assert.Same(entry.Sprite, Popup.pieceImage.Sprite);
@@ -79,7 +78,7 @@ public class NewPieceTests
         Assert.False(Popup.okButton.interactable);
         Host.RunFor(0.5f);
         Assert.Equal(8, Popup.CurrentPiece);
-        Assert.Equal(MergeGame.Sprites.Pieces[8].Name, Assert.Single(Host.VisibleTexts("PieceName")).Text);
+        Assert.Equal(Game.Sprites.Pieces[8].Name, Assert.Single(Host.VisibleTexts("PieceName")).Text);
         Assert.Equal(idle + 1, TweenManager.RunningCount);
         Assert.True(Popup.okButton.interactable);
     }

@@ -1,18 +1,21 @@
 using System.Numerics;
 using Gromble.Engine;
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Support;
 using Velko.Games.Merge;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Ui;
+namespace Gromble.GameTests.Ui;
 
 /// <summary>The tutorial's text banner and the advert curtain.</summary>
 public class OverlayTests
 {
     private readonly GameSession session = UiTestExtensions.BootAfterTutorial();
     private HeadlessHost Host => session.Host;
-    private static UITextBanner Banner => MergeGame.UITextBanner;
-    private static UILoadingAd Curtain => MergeGame.UILoadingAd;
+
+    // The first adverts' loads answer "No fill" within 1.5 s of the start, and a failed interstitial
+    // takes the curtain down: a curtain shown before then would go with it.
+    public OverlayTests() => Host.RunFor(1.6f);
+    private static UITextBanner Banner => Game.UITextBanner;
+    private static UILoadingAd Curtain => Game.UILoadingAd;
 
     private string BannerText() => string.Join(" ", Host.VisibleTexts("BannerText").Select(i => i.Text));
 

@@ -1,11 +1,10 @@
 using Gromble.Engine;
-using Gromble.Game.Tests.Rewards;
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Rewards;
+using Gromble.GameTests.Support;
 using Velko.Games.Merge;
 using Xunit.Abstractions;
-using MergeGame = Velko.Games.Merge.Game;
 
-namespace Gromble.Game.Tests.Ui;
+namespace Gromble.GameTests.Ui;
 
 /// <summary>
 /// Every text of the main scene, each panel, popup and advert card, measured against what is
@@ -53,23 +52,23 @@ public sealed class TextContrastTests
                 }
                 Assert.Contains(readings, r => r.ObjectName.StartsWith("TweenedTextCoin", StringComparison.Ordinal));
                 break;
-            case "shop": Open(s, MergeGame.UIShop); CloseAnyCard(s); Read(); break;
-            case "achievements": Open(s, MergeGame.UIAchievements); Read(); break;
-            case "settings": Open(s, MergeGame.UISettings); Read(); break;
-            case "rate us": Open(s, MergeGame.UIRateUsPopup); Read(); break;
-            case "double production": Open(s, MergeGame.UIDoubleProduction); Read(); break;
+            case "shop": Open(s, Game.UIShop); CloseAnyCard(s); Read(); break;
+            case "achievements": Open(s, Game.UIAchievements); Read(); break;
+            case "settings": Open(s, Game.UISettings); Read(); break;
+            case "rate us": Open(s, Game.UIRateUsPopup); Read(); break;
+            case "double production": Open(s, Game.UIDoubleProduction); Read(); break;
             case "new piece":
-                MergeGame.UINewPiece.Show(9);
+                Game.UINewPiece.Show(9);
                 s.Host.RunFor(1.5f);
                 Read();
                 break;
             case "offline earnings":
-                MergeGame.UIOfflineEarnings.Show(2240f);
+                Game.UIOfflineEarnings.Show(2240f);
                 s.Host.RunFor(0.5f);
                 Read();
                 break;
             case "reward":
-                MergeGame.UIOfflineEarnings.Show(1120f);
+                Game.UIOfflineEarnings.Show(1120f);
                 s.Host.RunFor(0.5f);
                 s.WatchVideo();
                 s.Host.RunFor(1f);
@@ -77,7 +76,7 @@ public sealed class TextContrastTests
                 Assert.Contains(readings, r => r.Text.Contains("2.24k", StringComparison.Ordinal));
                 break;
             case "surprise box":
-                MergeGame.UISurpriseBox.Show(5, _ => { });
+                Game.UISurpriseBox.Show(5, _ => { });
                 s.Host.RunFor(3f);
                 Read();
                 break;
@@ -91,7 +90,7 @@ public sealed class TextContrastTests
                              (TutorialController.WelcomeHeader, TutorialController.WelcomeInfo),
                          })
                 {
-                    MergeGame.UIInfoPopup.Show(header, info);
+                    Game.UIInfoPopup.Show(header, info);
                     s.Host.RunFor(0.5f);
                     Read();
                 }
@@ -99,13 +98,13 @@ public sealed class TextContrastTests
             case "tutorial banners":
                 foreach (var text in new[] { TutorialController.TapEggsText, TutorialController.AgainText, TutorialController.MergeText, TutorialController.TapBoxText })
                 {
-                    MergeGame.UITextBanner.Show(text);
+                    Game.UITextBanner.Show(text);
                     s.Host.RunFor(0.5f);
                     Read();
                 }
                 break;
             case "video card":
-                MergeGame.UIOfflineEarnings.Show(1000f);
+                Game.UIOfflineEarnings.Show(1000f);
                 s.Host.RunFor(0.5f);
                 s.Tap("AdButton");
                 for (int i = 0; i < 600 && s.Network.Showing == null; i++) s.Host.Step();
@@ -115,7 +114,7 @@ public sealed class TextContrastTests
                 Read();
                 break;
             case "interstitial card":
-                MergeGame.UIShop.Show();
+                Game.UIShop.Show();
                 for (int i = 0; i < 600 && s.Network.Showing == null; i++) s.Host.Step();
                 Assert.NotNull(s.Network.Showing);
                 s.Host.RunFor(0.5f);

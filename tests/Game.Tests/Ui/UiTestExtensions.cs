@@ -1,8 +1,8 @@
 using Gromble.Engine;
-using Gromble.Game.Tests.Support;
+using Gromble.GameTests.Support;
 using Velko.Audio;
 
-namespace Gromble.Game.Tests.Ui;
+namespace Gromble.GameTests.Ui;
 
 /// <summary>What a frame shows, asked the way a player looks: visible texts and where they are.</summary>
 internal static class UiTestExtensions
@@ -22,7 +22,7 @@ internal static class UiTestExtensions
     public static GameSession BootAfterTutorial()
     {
         var store = new MemoryKeyValueStore();
-        GameSession.Seed(store, GameSession.Veteran());
+        GameKit.Seed(store, GameKit.Veteran());
         return GameSession.Boot(store);
     }
 

@@ -1,5 +1,6 @@
 using Gromble.Engine;
 using Gromble.Platform.Ads;
+using Gromble.TestKit;
 
 namespace Gromble.Platform.Tests.Ads;
 
@@ -8,7 +9,7 @@ public sealed class AdNetworkOptionsTests
     [Fact]
     public void TheShippedSettingsGiveTheDocumentedDefaults()
     {
-        var options = AdNetworkOptions.FromSettings(ShippedSettings());
+        var options = AdNetworkOptions.FromSettings(ShippedSettings.Load());
         Assert.Equal(new AdNetworkOptions(), options);
         Assert.Equal((0.3f, 1.5f), (options.LatencyMin, options.LatencyMax));
         Assert.Equal(5f, options.VideoSeconds);
@@ -35,7 +36,7 @@ public sealed class AdNetworkOptionsTests
     [MemberData(nameof(Hostile))]
     public void AValueASettingCannotTakeIsRefusedNamingTheSetting(string name, string value)
     {
-        var settings = ShippedSettings();
+        var settings = ShippedSettings.Load();
         settings.ApplyCommandLine(new[] { "--" + name, value });
         var e = Assert.Throws<SettingsException>(() => AdNetworkOptions.FromSettings(settings));
         Assert.Contains($"'--{name}'", e.Message);
@@ -48,14 +49,4 @@ public sealed class AdNetworkOptionsTests
     [InlineData("1 - 3", 1f, 3f)]
     public void LatencyIsARangeOrOneNumber(string text, float min, float max) =>
         Assert.Equal((min, max), AdNetworkOptions.ParseLatency(text));
-
-    private static Settings ShippedSettings()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var path = Path.Combine(dir.FullName, "src", "Desktop", "settings.json");
-            if (File.Exists(path)) return Settings.FromJson(File.ReadAllText(path));
-        }
-        throw new FileNotFoundException("src/Desktop/settings.json not found above the test folder.");
-    }
 }

@@ -263,14 +263,20 @@ public sealed class AdNetworkTests
     }
 
     [Fact]
-    public void TheWorkerThreadRaisesEventsOffTheMainThreadInOrder()
+    public void TheWorkerThreadRaisesEventsOffTheMainThreadInOrderInTheNetworksRuntime()
     {
         var worker = new WorkerThreadDispatcher(new Log());
         using var f = new NetworkFixture(new AdNetworkOptions { LatencyMin = 1f, LatencyMax = 1f, VideoSeconds = 1f }, worker);
+        using var later = new HeadlessHost(); // the ambient runtime of this test from here on
         var threads = new System.Collections.Concurrent.ConcurrentBag<int>();
+        var runtimes = new System.Collections.Concurrent.ConcurrentBag<Runtime?>();
         var video = f.Rewarded();
         video.Loaded += () => threads.Add(Environment.CurrentManagedThreadId);
-        video.EarnedReward += _ => threads.Add(Environment.CurrentManagedThreadId);
+        video.EarnedReward += _ =>
+        {
+            threads.Add(Environment.CurrentManagedThreadId);
+            runtimes.Add(Runtime.Current);
+        };
         f.Loaded(video);
         video.Show();
         f.Host.RunFor(1.1f);
@@ -279,6 +285,7 @@ public sealed class AdNetworkTests
         Assert.Equal(new[] { "video loaded", "video opening", "video reward", "video closed" }, f.Taken());
         Assert.All(threads, id => Assert.Equal(worker.ManagedThreadId, id));
         Assert.NotEqual(Environment.CurrentManagedThreadId, worker.ManagedThreadId);
+        Assert.Same(f.Host.Runtime, Assert.Single(runtimes));
     }
 
     [Fact]

@@ -21,7 +21,8 @@ internal static class EggArt
             canvas.Scale(CreatureArt.PixelsPerUnit / CreatureArt.DesignUnitsPerWorldUnit);
             Ink.GroundShadow(canvas, 0f, 0f, 50f, 10f, 0.26f);
             draw(canvas);
-        }) { Pivot = CreatureArt.Pivot, PixelsPerUnit = CreatureArt.PixelsPerUnit };
+        })
+        { Pivot = CreatureArt.Pivot, PixelsPerUnit = CreatureArt.PixelsPerUnit };
 
     /// <summary>An egg outline: wider below than above, standing on the ground.</summary>
     public static SKPath EggPath(float cx, float bottom, float halfWidth, float height)

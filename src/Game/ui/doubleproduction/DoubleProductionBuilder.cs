@@ -1,6 +1,6 @@
 using System.Numerics;
-using Gromble.Engine;
 using Gromble.Content;
+using Gromble.Engine;
 
 namespace Velko.Games.Merge;
 

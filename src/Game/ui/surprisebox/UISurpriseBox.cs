@@ -48,11 +48,11 @@ public class UISurpriseBox : Component, IBackButtonTarget
     private Action? onRewardAction;
     // Every egg spins the same drum and reveals on the same rays: made with the first roulette and
     // run again for every later one.
-    [NotCopied] private KeptRotationTween? drumTurn;
-    [NotCopied] private KeptRotationTween? lightsTurn;
-    [NotCopied] private KeptScaleTween? piecePop;
-    [NotCopied] private KeptScaleTween? lightsPop;
-    [NotCopied] private KeptAlphaTween? postRouletteFade;
+    [NotCopied] private KeptTween? drumTurn;
+    [NotCopied] private KeptTween? lightsTurn;
+    [NotCopied] private KeptTween? piecePop;
+    [NotCopied] private KeptTween? lightsPop;
+    [NotCopied] private KeptTween? postRouletteFade;
 
     /// <summary>The level on offer (the one the egg opens at if closed now).</summary>
     public short PieceLevel => pieceLevel;
@@ -154,14 +154,14 @@ public class UISurpriseBox : Component, IBackButtonTarget
         lightsTransform.GameObject.SetActive(true);
         pieceTransform.GameObject.SetActive(true);
         pieceTransform.Transform.LocalScale = Vector3.One;
-        (piecePop ??= new KeptScaleTween(pieceTransform.Transform)).Start(1.2f, 0.2f).SetEasing(Game.AnimationCurves.ButtonClicked);
+        (piecePop ??= new KeptTween(pieceTransform.Transform, KeptTweenTarget.Scale)).Start(1.2f, 0.2f).SetEasing(Game.AnimationCurves.ButtonClicked);
         rotatingRoulette.GameObject.SetActive(false);
         canvasGroup.Interactable = true;
         lightsTransform.Transform.LocalScale = new Vector3(0.1f);
-        (lightsPop ??= new KeptScaleTween(lightsTransform.Transform)).Start(0.3f, 0.1f).SetEasing(EasingType.OutQuad);
+        (lightsPop ??= new KeptTween(lightsTransform.Transform, KeptTweenTarget.Scale)).Start(0.3f, 0.1f).SetEasing(EasingType.OutQuad);
         lightsTween?.Kill(true);
         WrapLightsAngle();
-        lightsTween = (lightsTurn ??= new KeptRotationTween(lightsTransform.Transform, 2)).Start(360f, 5f).SetLoop();
+        lightsTween = (lightsTurn ??= new KeptTween(lightsTransform.Transform, KeptTweenTarget.RotationZ)).Start(360f, 5f).SetLoop();
         var pieces = Game.Sprites.Pieces;
         if (pieceLevel > 0 && pieceLevel < pieces.Length)
         {
@@ -173,7 +173,7 @@ public class UISurpriseBox : Component, IBackButtonTarget
             UIDebug.Log("Surprise egg: no creature of level " + pieceLevel + ".");
         }
         CheckCanUpgrade();
-        (postRouletteFade ??= new KeptAlphaTween(postRouletteCanvasGroup)).Start(1f, 0.2f).SetEasing(EasingType.OutQuad);
+        (postRouletteFade ??= new KeptTween(postRouletteCanvasGroup)).Start(1f, 0.2f).SetEasing(EasingType.OutQuad);
         AudioManager.PlaySFX(Game.Sounds.RouletteEnd, 0);
     }
 
@@ -182,7 +182,7 @@ public class UISurpriseBox : Component, IBackButtonTarget
     {
         var t = rotatingRoulette.Transform;
         t.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        drumSpin = (drumTurn ??= new KeptRotationTween(t, 0)).Start(-90f, halfTurnSeconds).SetLoop();
+        drumSpin = (drumTurn ??= new KeptTween(t, KeptTweenTarget.RotationX)).Start(-90f, halfTurnSeconds).SetLoop();
     }
 
     /// <summary>A finished turn leaves the rays at 360; from there a turn "to 360" would not move at all.</summary>

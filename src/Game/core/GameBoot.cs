@@ -1,0 +1,45 @@
+using Gromble.Content;
+using Gromble.Engine;
+using Gromble.Platform.Ads;
+using Velko.Audio;
+using Velko.ThirdParties.Ads;
+using Velko.Tweening;
+
+namespace Velko.Games.Merge;
+
+/// <summary>
+/// Gives a runtime everything the game keeps while it runs, each made here once: the options, the
+/// save, the tweens, the sound player, the advert adapter's chooser, the ad network's set-up and the
+/// cross promotion. The game's static entry points (<see cref="TweenManager"/>, <see cref="AudioManager"/>,
+/// <see cref="Ads"/>, <see cref="JsonSerialization"/>...) reach them through the runtime they run in,
+/// so two games in one process share nothing. The programs, the tests and the benches all boot here.
+/// </summary>
+public static class GameBoot
+{
+    public static void Install(Runtime runtime, GameOptions options)
+    {
+        var services = runtime.Services;
+        services.Register(options);
+        SaveStorage.Install(runtime, options.SaveSecrets);
+        services.Register(new TweenRunner());
+        services.Register(new AudioPlayer());
+        services.Register(new AdsFactory());
+        services.Register(new AdNetworkSetup(options.AdNetwork, options.SteppedClock));
+        services.Register(new CrossPromotionState(options.CrossPromotion, options.RemoteConfig));
+    }
+
+    /// <summary>Boots the runtime and registers the game's scenes over the content.</summary>
+    public static void Start(Runtime runtime, GameOptions options, Lazy<ContentLoad> content)
+    {
+        Install(runtime, options);
+        GameScenes.Register(runtime, content);
+    }
+
+    /// <inheritdoc cref="Start(Runtime, GameOptions, Lazy{ContentLoad})"/>
+    public static void Start(Runtime runtime, GameOptions options, ContentLoad content) =>
+        Start(runtime, options, new Lazy<ContentLoad>(content));
+
+    /// <inheritdoc cref="Start(Runtime, GameOptions, Lazy{ContentLoad})"/>
+    public static void Start(Runtime runtime, GameOptions options, GameContent content) =>
+        Start(runtime, options, ContentLoad.Ready(content));
+}

@@ -1,0 +1,48 @@
+using Gromble.Engine;
+using Gromble.Platform.Ads;
+using Gromble.Platform.RemoteConfig;
+using Gromble.Platform.Review;
+
+namespace Velko.Games.Merge;
+
+/// <summary>
+/// What the game takes from the settings, read and checked once by the program and handed to the
+/// boot step: nothing below it reads a raw setting.
+/// </summary>
+public sealed record GameOptions
+{
+    public required SaveSecrets SaveSecrets { get; init; }
+    public required ThirdpartiesConfig ThirdParties { get; init; }
+    public AdNetworkOptions AdNetwork { get; init; } = new();
+    public RemoteConfigSource RemoteConfig { get; init; } = RemoteConfigSource.None;
+    public ReviewErrorCode ReviewOutcome { get; init; } = ReviewErrorCode.NoError;
+    /// <summary>The promoted game until the remote configuration names another.</summary>
+    public CrossPromotionDefault CrossPromotion { get; init; } = CrossPromotionDefault.Shipped;
+    /// <summary>0 lets the HUD choose its size from the window's.</summary>
+    public float UiScale { get; init; }
+    public bool MuteInBackground { get; init; }
+    public bool DebugPanel { get; init; }
+    /// <summary>
+    /// Frames run on a stepped clock (headless): the ad network then answers the same way every run
+    /// and keeps its event thread in step with the frames.
+    /// </summary>
+    public bool SteppedClock { get; init; }
+
+    /// <summary>Reads every setting the game uses; the first bad one is a <see cref="SettingsException"/> naming it.</summary>
+    public static GameOptions FromSettings(Settings settings) => new()
+    {
+        SaveSecrets = SaveSecrets.FromSettings(settings),
+        ThirdParties = ThirdpartiesConfig.FromSettings(settings),
+        AdNetwork = AdNetworkOptions.FromSettings(settings),
+        RemoteConfig = RemoteConfigSource.FromSettings(settings),
+        ReviewOutcome = ReviewService.OutcomeFromSettings(settings),
+        CrossPromotion = CrossPromotionDefault.FromSettings(settings),
+        UiScale = DesktopPlaySettings.UiScale(settings),
+        MuteInBackground = DesktopPlaySettings.MuteInBackground(settings),
+        DebugPanel = settings.GetBool("debug-panel"),
+        SteppedClock = settings.GetBool("headless"),
+    };
+
+    /// <summary>The options the running game was booted with.</summary>
+    public static GameOptions Of(Runtime runtime) => runtime.Services.Get<GameOptions>();
+}

@@ -1,0 +1,94 @@
+using Gromble.Engine;
+
+namespace Gromble.Engine.Tests;
+
+public class RuntimeServicesRegistryTests
+{
+    private sealed class Disposer(string name, List<string> journal) : IDisposable
+    {
+        public void Dispose() => journal.Add(name);
+    }
+
+    private sealed class Other(string name, List<string> journal) : IDisposable
+    {
+        public void Dispose() => journal.Add(name);
+    }
+
+    [Fact]
+    public void EachTypeHasOneInstancePerRuntimeAndDisposingTheRuntimeDisposesThemNewestFirst()
+    {
+        var journal = new List<string>();
+        using var a = new HeadlessHost();
+        var b = new HeadlessHost();
+        a.Runtime.Services.Register(new Disposer("first", journal));
+        var kept = a.Runtime.Services.Register(new Disposer("second", journal)); // replaces, not disposed
+        a.Runtime.Services.Register(new Other("other", journal));
+        int made = 0;
+        var found = a.Runtime.Services.GetOrAdd(() => { made++; return new Disposer("never", journal); });
+
+        Assert.Same(kept, found);
+        Assert.Equal(0, made);
+        Assert.Null(b.Runtime.Services.TryGet<Disposer>());
+        var error = Assert.Throws<InvalidOperationException>(() => b.Runtime.Services.Get<Other>());
+        Assert.Contains("Other", error.Message);
+
+        a.Runtime.Dispose();
+
+        Assert.Equal(new[] { "other", "second" }, journal);
+        Assert.Null(a.Runtime.Services.TryGet<Disposer>());
+        Assert.Throws<ObjectDisposedException>(() => a.Runtime.Services.Register(new Disposer("late", journal)));
+    }
+
+    private sealed class SeesItsRuntime : Component
+    {
+        public int Frames;
+        public int Mismatches;
+
+        protected internal override void OnUpdate()
+        {
+            Frames++;
+            if (Runtime.Current != Runtime) Mismatches++;
+        }
+    }
+
+    [Fact]
+    public void TwoRuntimesSteppedOnTwoThreadsAtOnceEachSeeThemselvesAsCurrent()
+    {
+        var hosts = new[] { new HeadlessHost(), new HeadlessHost() };
+        var seers = hosts.Select(h => h.Runtime.CreateObject("Seer").AddComponent<SeesItsRuntime>()).ToArray();
+        using var together = new Barrier(2);
+        var threads = hosts.Select(h => new Thread(() =>
+        {
+            for (int i = 0; i < 2000; i++)
+            {
+                if (i % 100 == 0) together.SignalAndWait();
+                h.Step();
+            }
+        })).ToArray();
+        foreach (var t in threads) t.Start();
+        foreach (var t in threads) t.Join();
+
+        Assert.All(seers, s => Assert.Equal((2000, 0), (s.Frames, s.Mismatches)));
+    }
+
+    [Fact]
+    public void AWorkerCallingBackWithTheRuntimeItCapturedSeesThatRuntimeAndThenNoneAgain()
+    {
+        var captured = new HeadlessHost().Runtime;
+        _ = new HeadlessHost(); // made later in this flow: the ambient runtime
+        Runtime? during = null, after = captured;
+        var worker = new Thread(() =>
+        {
+            using (captured.MakeCurrent()) during = Runtime.Current;
+            after = Runtime.Stepping;
+        });
+        // A thread of its own, not one that carries this flow's runtime along.
+        System.Threading.ExecutionContext.SuppressFlow();
+        try { worker.Start(); }
+        finally { System.Threading.ExecutionContext.RestoreFlow(); }
+        worker.Join();
+
+        Assert.Same(captured, during);
+        Assert.Null(after);
+    }
+}

@@ -1,0 +1,62 @@
+using Gromble.Content;
+using Gromble.Engine;
+using Velko.Games.Merge;
+
+namespace Gromble.TestKit;
+
+/// <summary>
+/// How tests and benches start the real game: through the program's boot step, on the headless
+/// host, with the shipped settings unless told otherwise, and a save written as the game writes it.
+/// </summary>
+public static class GameKit
+{
+    private static readonly Lazy<GameContent> SharedContent = new(() => GameContent.Build(new Log()));
+
+    /// <summary>The content, built once for the whole run.</summary>
+    public static GameContent Content => SharedContent.Value;
+
+    public static string PackageId => ShippedSettings.Load().GetString("package-id");
+
+    /// <summary>The options the program reads from these settings, on the headless host's stepped clock.</summary>
+    public static GameOptions Options(Settings settings) => GameOptions.FromSettings(settings) with { SteppedClock = true };
+
+    /// <summary>Boots the game on the runtime from its settings and registers its scenes, as the program does.</summary>
+    public static void Boot(Runtime runtime, GameContent? content = null) =>
+        GameBoot.Start(runtime, Options(runtime.Settings), content ?? Content);
+
+    /// <summary>Boots over content still being made.</summary>
+    public static void Boot(Runtime runtime, ContentLoad content) => GameBoot.Start(runtime, Options(runtime.Settings), content);
+
+    /// <summary>Steps until the boot scene has gone and the main scene is there (at most 300 frames).</summary>
+    public static void StepUntilMainScene(HeadlessHost host)
+    {
+        var scenes = host.Runtime.Scenes;
+        for (int i = 0; i < 300; i++)
+        {
+            host.Step();
+            if (scenes.GetSceneByName(MainSceneLoader.LoadingScene) == null && scenes.GetSceneByName(MainSceneLoader.MainScene) != null) break;
+        }
+    }
+
+    /// <summary>The save in a store, under the shipped secrets (or those of <paramref name="settings"/>) and package identifier.</summary>
+    public static SaveStorage SaveIn(IKeyValueStore store, Settings? settings = null, Log? log = null)
+    {
+        settings ??= ShippedSettings.Load();
+        return new SaveStorage(SaveSecrets.FromSettings(settings), store, settings.GetString("package-id"), log ?? new Log());
+    }
+
+    /// <summary>Stores a record the way the game does, before the game starts.</summary>
+    public static void Seed(IKeyValueStore store, GameData record) => JsonSerialization.SaveJSON(SaveIn(store), record);
+
+    /// <summary>Reads back what the game stored, the way the next launch will.</summary>
+    public static GameData ReadSaved(IKeyValueStore store) => JsonSerialization.LoadJSON<GameData>(SaveIn(store));
+
+    /// <summary>A record whose tutorial is finished, so the game saves it.</summary>
+    public static GameData Veteran(Action<GameData>? change = null)
+    {
+        var record = new GameData();
+        record.Tutorial.State = TutorialState.Done;
+        change?.Invoke(record);
+        return record;
+    }
+}
