@@ -62,8 +62,8 @@ internal sealed class PlainBoard : Game
         var pixels = new Color[1024 * 1024];
         backdrop = new Rectangle(0, 0, width, height);
         for (int y = 0; y < height; y++)
-        for (int x = 0; x < width; x++)
-            pixels[y * 1024 + x] = new Color(60 + x * 60 / width, 150 + y * 50 / height, 70);
+            for (int x = 0; x < width; x++)
+                pixels[y * 1024 + x] = new Color(60 + x * 60 / width, 150 + y * 50 / height, 70);
         cells = new Rectangle[columns * rows];
         for (int c = 0; c < cells.Length; c++)
         {
@@ -71,12 +71,12 @@ internal sealed class PlainBoard : Game
             cells[c] = cell;
             var tint = new Color(120 + c * 53 % 130, 90 + c * 31 % 160, 200 - c * 17 % 120);
             for (int y = 0; y < cellSide; y++)
-            for (int x = 0; x < cellSide; x++)
-            {
-                float dx = x + 0.5f - cellSide / 2f, dy = y + 0.5f - cellSide / 2f;
-                float a = Math.Clamp(cellSide / 2f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
-                pixels[(cell.Y + y) * 1024 + cell.X + x] = new Color((byte)(tint.R * a), (byte)(tint.G * a), (byte)(tint.B * a), (byte)(255 * a));
-            }
+                for (int x = 0; x < cellSide; x++)
+                {
+                    float dx = x + 0.5f - cellSide / 2f, dy = y + 0.5f - cellSide / 2f;
+                    float a = Math.Clamp(cellSide / 2f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                    pixels[(cell.Y + y) * 1024 + cell.X + x] = new Color((byte)(tint.R * a), (byte)(tint.G * a), (byte)(tint.B * a), (byte)(255 * a));
+                }
         }
         atlas = new Texture2D(GraphicsDevice, 1024, 1024);
         atlas.SetData(pixels);

@@ -41,12 +41,12 @@ internal sealed class PlainWindow : Game
         const int size = 32;
         var pixels = new Color[size * size];
         for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            float dx = x + 0.5f - size / 2f, dy = y + 0.5f - size / 2f;
-            float a = Math.Clamp(size / 2f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
-            pixels[y * size + x] = new Color(1f * a, 0.6f * a, 0.2f * a, a);
-        }
+            for (int x = 0; x < size; x++)
+            {
+                float dx = x + 0.5f - size / 2f, dy = y + 0.5f - size / 2f;
+                float a = Math.Clamp(size / 2f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                pixels[y * size + x] = new Color(1f * a, 0.6f * a, 0.2f * a, a);
+            }
         disc = new Texture2D(GraphicsDevice, size, size);
         disc.SetData(pixels);
         if (fontPath != null)

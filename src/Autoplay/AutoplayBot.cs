@@ -480,7 +480,7 @@ public sealed class AutoplayBot : Component
         return true;
     }
 
-    private bool IsHud(VelkoButton button)
+    private static bool IsHud(VelkoButton button)
     {
         var hud = MergeGame.UIBoard;
         for (var t = button.Transform; t != null; t = t.Parent)

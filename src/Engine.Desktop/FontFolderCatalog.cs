@@ -71,9 +71,11 @@ public sealed class FontFolderCatalog : IFontCatalog
         name.Contains("bold", StringComparison.OrdinalIgnoreCase) || name.EndsWith("bd.ttf", StringComparison.OrdinalIgnoreCase);
 
     // Windows paths in a test on Linux still split at their backslashes.
-    private static string FileName(string path) => path[(path.LastIndexOfAny(new[] { '/', '\\' }) + 1)..];
+    private static string FileName(string path) => path[(path.AsSpan().LastIndexOfAny(PathSeparators) + 1)..];
 
-    private static IEnumerable<string> ListDisk(string folder)
+    private static readonly System.Buffers.SearchValues<char> PathSeparators = System.Buffers.SearchValues.Create("/\\");
+
+    private static string[] ListDisk(string folder)
     {
         try
         {

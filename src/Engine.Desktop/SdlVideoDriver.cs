@@ -18,7 +18,7 @@ internal static class SdlVideoDriver
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return;
         try
         {
-            SetHint("SDL_VIDEODRIVER", "x11,wayland");
+            _ = SetHint("SDL_VIDEODRIVER", "x11,wayland"); // refused only without SDL, which the window start reports
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

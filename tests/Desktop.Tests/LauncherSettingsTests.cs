@@ -1,6 +1,6 @@
+using Gromble.Desktop;
 using Gromble.Engine;
 using Gromble.Engine.Desktop;
-using Gromble.Desktop;
 
 namespace Gromble.Desktop.Tests;
 

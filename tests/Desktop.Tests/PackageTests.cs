@@ -2,8 +2,8 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Reflection.PortableExecutable;
 using System.Runtime.InteropServices;
-using Gromble.Engine.Desktop;
 using System.Xml.Linq;
+using Gromble.Engine.Desktop;
 
 namespace Gromble.Desktop.Tests;
 

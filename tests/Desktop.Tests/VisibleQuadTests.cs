@@ -15,19 +15,19 @@ public sealed class VisibleQuadTests
 
     private static DrawCommand Quad(float x, float y, float w, float h, RectInt source, RectInt? visible = null, RectInt? opaque = null,
         Vector2 origin = default, bool flipX = false, bool flipY = false) => new()
-    {
-        Kind = DrawKind.Quad,
-        Texture = Atlas,
-        Source = source,
-        Visible = visible,
-        Opaque = opaque,
-        Position = new Vector2(x, y) + origin * new Vector2(w, h),
-        Size = new Vector2(w, h),
-        Origin = origin,
-        FlipX = flipX,
-        FlipY = flipY,
-        Color = Color.White,
-    };
+        {
+            Kind = DrawKind.Quad,
+            Texture = Atlas,
+            Source = source,
+            Visible = visible,
+            Opaque = opaque,
+            Position = new Vector2(x, y) + origin * new Vector2(w, h),
+            Size = new Vector2(w, h),
+            Origin = origin,
+            FlipX = flipX,
+            FlipY = flipY,
+            Color = Color.White,
+        };
 
     /// <summary>Where the sprite batch puts a texel coordinate of a quad drawn unturned from this source and origin.</summary>
     private static Vector2 Place(in DrawCommand cmd, RectInt source, XnaVector2 origin, XnaVector2 scale, Vector2 texel)
@@ -54,36 +54,36 @@ public sealed class VisibleQuadTests
         int n = VisibleQuad.Split(in cmd, index, cover, src, scale, pieces);
         int hidden = 0;
         for (int y = src.Y; y < src.Y + src.Height; y++)
-        for (int x = src.X; x < src.X + src.Width; x++)
-        {
-            var centre = new Vector2(x + 0.5f, y + 0.5f);
-            var at = Place(in cmd, src, origin, scale, centre);
-            int drawn = 0;
-            for (int p = 0; p < n; p++)
+            for (int x = src.X; x < src.X + src.Width; x++)
             {
-                var s = pieces[p].Source;
-                if (x < s.X || x >= s.X + s.Width || y < s.Y || y >= s.Y + s.Height) continue;
-                drawn++;
-                var moved = Place(in cmd, s, pieces[p].Origin, scale, centre);
-                Assert.True(Vector2.Distance(at, moved) < 1e-3f, $"texel {x},{y} moved from {at} to {moved}");
+                var centre = new Vector2(x + 0.5f, y + 0.5f);
+                var at = Place(in cmd, src, origin, scale, centre);
+                int drawn = 0;
+                for (int p = 0; p < n; p++)
+                {
+                    var s = pieces[p].Source;
+                    if (x < s.X || x >= s.X + s.Width || y < s.Y || y >= s.Y + s.Height) continue;
+                    drawn++;
+                    var moved = Place(in cmd, s, pieces[p].Origin, scale, centre);
+                    Assert.True(Vector2.Distance(at, moved) < 1e-3f, $"texel {x},{y} moved from {at} to {moved}");
+                }
+                Assert.True(drawn <= 1, $"texel {x},{y} is drawn {drawn} times");
+                if (drawn == 1) continue;
+                if (cmd.Visible is RectInt v && (x < v.X || x >= v.X + v.Width || y < v.Y || y >= v.Y + v.Height)) continue;
+                bool underCover = false;
+                for (int c = 0; c < cover.Count; c++)
+                {
+                    var area = cover[c].Area;
+                    // The whole texel, not just its centre, lies under a cover drawn later.
+                    var a = Place(in cmd, src, origin, scale, new Vector2(x, y));
+                    var b = Place(in cmd, src, origin, scale, new Vector2(x + 1, y + 1));
+                    var min = Vector2.Min(a, b);
+                    var max = Vector2.Max(a, b);
+                    underCover |= cover[c].First > index && min.X >= area.X - 1e-3f && max.X <= area.XMax + 1e-3f && min.Y >= area.Y - 1e-3f && max.Y <= area.YMax + 1e-3f;
+                }
+                Assert.True(underCover, $"texel {x},{y} that shows was left out");
+                hidden++;
             }
-            Assert.True(drawn <= 1, $"texel {x},{y} is drawn {drawn} times");
-            if (drawn == 1) continue;
-            if (cmd.Visible is RectInt v && (x < v.X || x >= v.X + v.Width || y < v.Y || y >= v.Y + v.Height)) continue;
-            bool underCover = false;
-            for (int c = 0; c < cover.Count; c++)
-            {
-                var area = cover[c].Area;
-                // The whole texel, not just its centre, lies under a cover drawn later.
-                var a = Place(in cmd, src, origin, scale, new Vector2(x, y));
-                var b = Place(in cmd, src, origin, scale, new Vector2(x + 1, y + 1));
-                var min = Vector2.Min(a, b);
-                var max = Vector2.Max(a, b);
-                underCover |= cover[c].First > index && min.X >= area.X - 1e-3f && max.X <= area.XMax + 1e-3f && min.Y >= area.Y - 1e-3f && max.Y <= area.YMax + 1e-3f;
-            }
-            Assert.True(underCover, $"texel {x},{y} that shows was left out");
-            hidden++;
-        }
         return hidden;
     }
 

@@ -51,7 +51,7 @@ public static class DemoScenes
 
         var starObject = runtime.CreateObject("Star");
         starObject.Transform.LocalPosition = new Vector3(0f, StarY, 0f);
-                var starRenderer = starObject.AddComponent<SpriteRenderer>();
+        var starRenderer = starObject.AddComponent<SpriteRenderer>();
         starRenderer.Sprite = star;
         starRenderer.SortingOrder = 5;
         starObject.AddComponent<BoxHitArea>().Size = new Vector2(1.28f, 1.28f);

@@ -58,7 +58,7 @@ public static class StressScene
 
         protected override void OnStarted() => StartRoutine(Run());
 
-        private IEnumerator Run()
+        private static IEnumerator Run()
         {
             while (true) yield return Beat;
         }

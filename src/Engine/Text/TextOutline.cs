@@ -7,7 +7,7 @@ namespace Gromble.Engine;
 /// </summary>
 public readonly record struct TextOutline(Color Color, float Width)
 {
-    public static readonly TextOutline None = default;
+    public static readonly TextOutline None;
 
     public bool Visible => Width > 0f && float.IsFinite(Width) && Color.A > 0f;
 }

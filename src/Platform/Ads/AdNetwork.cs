@@ -64,7 +64,7 @@ public sealed class AdNetwork : IDisposable
     /// A stepped clock means a test or a headless run: the same latencies and fills every time.
     /// A real clock gets a fresh sequence each start, as a real network would.
     /// </summary>
-    private static IRandom DefaultRandom(bool steppedClock) => steppedClock ? new SeededRandom(20261224) : new SeededRandom();
+    private static SeededRandom DefaultRandom(bool steppedClock) => steppedClock ? new SeededRandom(20261224) : new SeededRandom();
 
     public Runtime Runtime { get; }
     public AdNetworkOptions Options { get; }

@@ -7,6 +7,7 @@ public sealed class AdRequest
 
     public sealed class Builder
     {
+        [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Called on a builder, as every ad request is made.")]
         public AdRequest Build() => new();
     }
 }

@@ -39,7 +39,7 @@ public class LinkOpenerTests
     }
 
     [Fact]
-    public void EveryBrowserFailureIsLoggedAndReportedOnceButARefusedLinkIsNot()
+    public async Task EveryBrowserFailureIsLoggedAndReportedOnceButARefusedLinkIsNot()
     {
         var logs = new MemoryLogSink();
         int exit = 0;
@@ -52,7 +52,7 @@ public class LinkOpenerTests
         // Failing at once, and failing later from the opener's own thread.
         exit = 3;
         Assert.False(opener.Open("https://gromble.example"));
-        Task.Run(() => opener.BrowserFailed("https://gromble.example/privacy", 4)).Wait();
+        await Task.Run(() => opener.BrowserFailed("https://gromble.example/privacy", 4));
 
         Assert.True(logs.Contains("could not open 'https://gromble.example/privacy' (exit code 4)."));
         Assert.True(opener.TakeFailure());

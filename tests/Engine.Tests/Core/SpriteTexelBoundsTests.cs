@@ -23,7 +23,7 @@ public class SpriteTexelBoundsTests
     {
         var texels = new List<(int, int, byte, byte)>();
         for (int y = y0; y <= y1; y++)
-        for (int x = x0; x <= x1; x++) texels.Add((x, y, alpha, alpha));
+            for (int x = x0; x <= x1; x++) texels.Add((x, y, alpha, alpha));
         return texels.ToArray();
     }
 

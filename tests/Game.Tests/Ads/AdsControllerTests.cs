@@ -132,7 +132,7 @@ public sealed class AdsControllerTests
         net.Taken();
         s.ClockAt(100);
         s.Frame();
-        Assert.DoesNotContain(net.Taken(), c => c.StartsWith("FetchBanner"));
+        Assert.DoesNotContain(net.Taken(), c => c.StartsWith("FetchBanner", StringComparison.Ordinal));
 
         net.FromNetworkThread(d => d.OnClose(AdTypes.BANNER, P, ""));
         s.Frame();
@@ -290,7 +290,7 @@ public sealed class AdsControllerTests
         net.Taken();
         s.Host.RunFor(1f);
         Assert.Equal(0, paid);
-        Assert.DoesNotContain(net.Taken(), c => c.StartsWith("ShowRewarded"));
+        Assert.DoesNotContain(net.Taken(), c => c.StartsWith("ShowRewarded", StringComparison.Ordinal));
         Assert.Equal(8, s.Host.Logs.Count("GROMBLE: Event for unknown rewarded unit"));
         Assert.True(s.CurtainUp); // the wait for the real unit goes on
     }

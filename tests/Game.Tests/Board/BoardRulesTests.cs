@@ -105,7 +105,7 @@ public class BoardRulesTests
         bool damaged = stored != saved;
         Assert.Equal(damaged, scene.Host.Logs.Contains($"Board.Tiles[3] {stored} -> 0; Board.Tiles[17] {stored} -> 0"));
         var keptAside = scene.Session.Store.SetAsideTexts.Keys;
-        Assert.Equal(damaged ? 1 : 0, keptAside.Count(k => k.StartsWith(JsonSerialization.BeforeRepairKeyPrefix)));
+        Assert.Equal(damaged ? 1 : 0, keptAside.Count(k => k.StartsWith(JsonSerialization.BeforeRepairKeyPrefix, StringComparison.Ordinal)));
     }
 
     [Fact]

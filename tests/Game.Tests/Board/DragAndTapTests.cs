@@ -234,7 +234,7 @@ public class DragAndTapTests
         Assert.Equal(1, frame.Count(i => i.Producer == piece.spriteRenderer));
         Assert.True(frame[drawn].Bounds.Contains(bin), "it is drawn where the pointer holds it");
         int lastHud = frame.ToList().FindLastIndex(i => i.Producer != null && RootName(i.Producer) == "UI");
-        Assert.True(frame.Take(lastHud + 1).Any(i => i.ObjectName == "RemoveButton"));
+        Assert.Contains(frame.Take(lastHud + 1), i => i.ObjectName == "RemoveButton");
         Assert.True(drawn > lastHud, "the whole HUD, the bin included, is drawn under it");
 
         // A popup opening meanwhile covers it.

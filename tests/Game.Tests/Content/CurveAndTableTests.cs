@@ -1,3 +1,4 @@
+using System.Globalization;
 using Gromble.Engine;
 using Velko.Games.Merge;
 using Velko.Games.Merge.Content;
@@ -67,7 +68,7 @@ public class CurveAndTableTests
             Assert.True(def.Milestones[0] > 0 && def.Milestones[0] < def.Milestones[1] && def.Milestones[1] < def.Milestones[2], $"{def.Name}'s targets do not rise.");
             Assert.True(def.Rewards[0] > 0 && def.Rewards[0] <= def.Rewards[1] && def.Rewards[1] <= def.Rewards[2], $"{def.Name}'s rewards do not grow.");
             Assert.Contains("{0}", def.Description);
-            Assert.Contains(def.Milestones[1].ToString(), string.Format(def.Description, def.Milestones[1]));
+            Assert.Contains(def.Milestones[1].ToString(CultureInfo.CurrentCulture), string.Format(CultureInfo.CurrentCulture, def.Description, def.Milestones[1]));
         }
         // Levels and piece discoveries are capped by the game: 35 levels and 39 creatures.
         Assert.True(achievements.ReachLevel.Milestones[2] <= 35);

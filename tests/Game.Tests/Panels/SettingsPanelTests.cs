@@ -102,7 +102,7 @@ public class SettingsPanelTests
         scene.Open(Settings);
         scene.Tap(Settings.privacyPolicyButton);
         scene.Host.Step(5);
-        Assert.Empty(scene.Host.ListFrame().Where(i => i.ObjectName == "NoticeText"));
+        Assert.DoesNotContain(scene.Host.ListFrame(), i => i.ObjectName == "NoticeText");
 
         scene.Links.BrowserMissing = true;
         scene.Tap(Settings.rateUsButton);
@@ -117,7 +117,7 @@ public class SettingsPanelTests
         Assert.True(Settings.IsShown);
 
         scene.Host.RunFor(UINoticeBanner.shownSeconds + 0.3f);
-        Assert.Empty(scene.Host.ListFrame().Where(i => i.ObjectName == "NoticeText"));
+        Assert.DoesNotContain(scene.Host.ListFrame(), i => i.ObjectName == "NoticeText");
         Assert.True(Settings.IsShown);
     }
 

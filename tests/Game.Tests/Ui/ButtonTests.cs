@@ -35,7 +35,7 @@ public class ButtonTests
             {
                 if (specs[i] == "-") continue;
                 var group = Levels[i].AddComponent<CanvasGroup>();
-                group.Interactable = specs[i].StartsWith("on");
+                group.Interactable = specs[i].StartsWith("on", StringComparison.Ordinal);
                 group.IgnoreParentGroups = specs[i].EndsWith('!');
             }
             Button = own.AddComponent<VelkoButton>();

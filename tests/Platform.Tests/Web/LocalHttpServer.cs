@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -123,7 +124,7 @@ public sealed class LocalHttpServer : IDisposable
     private static async Task Write(Stream s, int status, string reason, byte[] body, string contentType, string? location, CancellationToken c)
     {
         var head = new StringBuilder($"HTTP/1.1 {status} {reason}\r\nContent-Type: {contentType}\r\nContent-Length: {body.Length}\r\nConnection: close\r\n");
-        if (location != null) head.Append($"Location: {location}\r\n");
+        if (location != null) head.Append(CultureInfo.InvariantCulture, $"Location: {location}\r\n");
         head.Append("\r\n");
         await s.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), c);
         await s.WriteAsync(body, c);

@@ -50,16 +50,17 @@ internal static class BoardArt
 
     private static void DrawHillRow(SKCanvas c, SKColor color, float baseY, float height, float waves, float phase)
     {
-        using var path = new SKPath();
-        path.MoveTo(0, 64);
+        using var b = new SKPathBuilder();
+        b.MoveTo(0, 64);
         for (int x = 0; x <= 512; x += 8)
         {
             float t = x / 512f * MathF.PI * 2f;
             float y = baseY - height * (0.6f * MathF.Sin(t * waves + phase) + 0.4f * MathF.Sin(t * waves * 2.3f + phase * 1.7f));
-            path.LineTo(x, y);
+            b.LineTo(x, y);
         }
-        path.LineTo(512, 64);
-        path.Close();
+        b.LineTo(512, 64);
+        b.Close();
+        using var path = b.Detach();
         using var fill = Ink.Fill(color);
         c.DrawPath(path, fill);
     }

@@ -6,7 +6,7 @@ namespace Gromble.Content;
 /// A creature's skeleton laid out in design units (200 to a world unit), x to the right (the way it
 /// faces), y down, the ground at y = 0: the pieces of its outline and the anchors features grow from.
 /// </summary>
-internal sealed class Anatomy
+internal sealed class Anatomy : IDisposable
 {
     /// <summary>Parts merged into the one outlined silhouette: body, head, neck, tail, near legs.</summary>
     public readonly List<SKPath> Main = new();
@@ -47,4 +47,14 @@ internal sealed class Anatomy
     public bool NeckForward { get; init; }
     /// <summary>The horns of this plan sweep back along the head instead of pointing forward.</summary>
     public bool SweptHorns;
+
+    /// <summary>Lets go of the paths laid out for this creature; each build lays out its own.</summary>
+    public void Dispose()
+    {
+        foreach (var path in Main) path.Dispose();
+        foreach (var path in Far) path.Dispose();
+        foreach (var path in Near) path.Dispose();
+        Torso.Dispose();
+        Bill?.Dispose();
+    }
 }

@@ -33,7 +33,7 @@ internal static class CreatureArt
     /// </summary>
     private static byte[] RenderFitted(SpriteJob job, CreatureRecipe recipe, int level)
     {
-        var anatomy = AnatomyBuilder.Build(recipe);
+        using var anatomy = AnatomyBuilder.Build(recipe);
         var bounds = CreaturePainter.BodyBounds(anatomy);
         float centre = bounds.MidX;
         // Long bodies are shrunk to keep out of the neighbouring tiles.

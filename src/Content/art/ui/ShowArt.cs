@@ -106,7 +106,7 @@ internal static class ShowArt
     /// <summary>A locked shop slot: a shadowy creature with a question mark over it.</summary>
     private static void DrawUnknown(SKCanvas c)
     {
-        var anatomy = AnatomyBuilder.Build(BodyPlan.Baby);
+        using var anatomy = AnatomyBuilder.Build(BodyPlan.Baby);
         c.Translate(CreatureArt.Cell / 2f, CreatureArt.GroundRow);
         c.Scale(CreatureArt.PixelsPerUnit / CreatureArt.DesignUnitsPerWorldUnit);
         c.Translate(-CreaturePainter.BodyBounds(anatomy).MidX, 0f);
