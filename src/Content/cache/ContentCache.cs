@@ -225,7 +225,7 @@ public sealed class ContentCache
         }
     }
 
-    private static IReadOnlyList<AudioClip> ReadClips(CacheReader r, bool withSamples)
+    private static AudioClip[] ReadClips(CacheReader r, bool withSamples)
     {
         var clips = new AudioClip[r.ReadInt32(1, 256, "the sound count")];
         for (int i = 0; i < clips.Length; i++)
