@@ -88,14 +88,15 @@ public sealed class ContentLoad
     /// </summary>
     /// <param name="screenScale">The atlases' scale for the window's height (see <see cref="ArtScale"/>); the art is then made
     /// again when the height crosses a step. Null makes it at full size, once.</param>
-    public static ContentLoad Start(Log log, Func<ContentCache?> openCache, float? screenScale = null)
+    /// <param name="withSamples">False for a run that is never heard (no sound device, or muted): the sounds keep only their lengths.</param>
+    public static ContentLoad Start(Log log, Func<ContentCache?> openCache, float? screenScale = null, bool withSamples = true)
     {
         var cache = Task.Run(openCache);
         float scale = screenScale ?? 1f;
         var loading = cache.ContinueWith(c => LoadingContent.Build(log, c.Result, scale), TaskContinuationOptions.ExecuteSynchronously);
         return new ContentLoad(loading, () => loading.ContinueWith(l =>
         {
-            var content = GameContent.Complete(l.Result, log, cache.Result);
+            var content = GameContent.Complete(l.Result, log, cache.Result, withSamples);
             content.FollowsScreen = screenScale.HasValue;
             return content;
         }, TaskScheduler.Default));

@@ -44,7 +44,9 @@ public sealed class GameContent
     /// <summary>The textures every sprite is cut from.</summary>
     public IReadOnlyList<Texture> Atlases { get; private set; }
     public long AtlasBytes => Atlases.Sum(a => (long)a.Width * a.Height * 4);
-    public long AudioBytes => Sounds.Effects.Sum(c => (long)c.Samples.Length * 2) + Sounds.Music.Samples.Length * 2L;
+    public long AudioBytes => Sounds.Effects.Sum(ClipBytes) + ClipBytes(Sounds.Music);
+
+    private static long ClipBytes(AudioClip clip) => 2L * clip.FrameCount * clip.Channels;
     /// <summary>The cache files this content was read from; empty when everything was made afresh.</summary>
     public IReadOnlyList<string> ReadFromCache { get; }
     public double BuildMilliseconds { get; }
@@ -58,7 +60,8 @@ public sealed class GameContent
     /// holds a good copy, else pictures and sounds are made side by side and the cache is written.
     /// Touches nothing of the running game, so it may run on a worker thread.
     /// </summary>
-    public static GameContent Complete(LoadingContent loading, Log log, ContentCache? cache = null)
+    /// <param name="withSamples">False for a run that is never heard: the sounds keep only their lengths.</param>
+    public static GameContent Complete(LoadingContent loading, Log log, ContentCache? cache = null, bool withSamples = true)
     {
         var clock = Stopwatch.StartNew();
         var read = new List<string>(3);
@@ -70,7 +73,7 @@ public sealed class GameContent
         // Each spreads its own pieces over the cores.
         Parallel.Invoke(
             () => { var t = Stopwatch.StartNew(); (art, mainPart) = MainArt(loading, log, cache, read); artMs = t.Elapsed.TotalMilliseconds; },
-            () => { var t = Stopwatch.StartNew(); sounds = Sound(log, cache, read); soundMs = t.Elapsed.TotalMilliseconds; });
+            () => { var t = Stopwatch.StartNew(); sounds = Sound(log, cache, read, withSamples); soundMs = t.Elapsed.TotalMilliseconds; });
         if (cache != null && !loading.FromCache) cache.WriteArt(loading.CacheFile, loading.Part, loading.BuiltPixels);
         loading.BuiltPixels = Array.Empty<byte[]>();
         read.Sort(StringComparer.Ordinal);
@@ -147,9 +150,9 @@ public sealed class GameContent
         AtlasScale = scale;
     }
 
-    private static SoundSet Sound(Log log, ContentCache? cache, List<string> read)
+    private static SoundSet Sound(Log log, ContentCache? cache, List<string> read, bool withSamples)
     {
-        var cached = cache?.ReadSounds();
+        var cached = cache?.ReadSounds(withSamples);
         if (cached != null)
         {
             try
@@ -165,6 +168,8 @@ public sealed class GameContent
         }
         var clips = SoundBuilder.Synthesize();
         cache?.WriteSounds(clips);
+        if (!withSamples)
+            foreach (var clip in clips) clip.ReleaseSamples();
         return SoundBuilder.Assemble(clips);
     }
 }

@@ -81,7 +81,8 @@ public static class Program
     /// </summary>
     public static void RegisterScenes(Runtime runtime, GameOptions options)
     {
-        var content = new Lazy<ContentLoad>(() => ContentLoad.Start(runtime.Log, () => OpenContentCache(runtime), ArtScale.For(runtime.Screen.Height)));
+        // A run with no sound device (or muted) never hears a sound: its sounds keep only their lengths.
+        var content = new Lazy<ContentLoad>(() => ContentLoad.Start(runtime.Log, () => OpenContentCache(runtime), ArtScale.For(runtime.Screen.Height), runtime.Audio.HasDevice));
         string first = runtime.Settings.GetString("scene");
         if (first == MainSceneLoader.LoadingScene || first == MainSceneLoader.MainScene)
         {

@@ -8,7 +8,8 @@ namespace Gromble.Engine.Desktop;
 /// <summary>The framework's game loop, feeding the runtime: window events and the mouse in, draw list out.</summary>
 internal sealed class DesktopGame : Game
 {
-    private readonly Runtime runtime;
+    private Func<Runtime>? attach;
+    private Runtime runtime = null!;
     private readonly Func<FontBank> fonts;
     private readonly DesktopHostOptions options;
     private readonly GraphicsDeviceManager graphics;
@@ -25,7 +26,7 @@ internal sealed class DesktopGame : Game
     private long allocatedAtStats;
     private int framesAtStats;
     private int appliedFrameRate;
-    private readonly WindowPlacement? restored;
+    private WindowPlacement? restored;
     // The last windowed size and place: what is kept when the window closes in full screen.
     private Rectangle windowedBounds;
     private bool firstFrameLogged;
@@ -37,24 +38,14 @@ internal sealed class DesktopGame : Game
     /// <summary>Seconds a window manager gets to make the window full screen before the game stays windowed.</summary>
     private const double FullScreenGrace = 0.75;
 
-    public DesktopGame(Runtime runtime, Func<FontBank> fonts, DesktopHostOptions options)
+    public DesktopGame(Func<FontBank> fonts, DesktopHostOptions options)
     {
-        this.runtime = runtime;
         this.fonts = fonts;
         this.options = options;
-        restored = !options.RestorePlacement ? null : options.Restored ?? (options.PlacementPath != null ? WindowPlacement.Load(options.PlacementPath, runtime.Log) : null);
-        if (restored != null)
-        {
-            // The video system is up once the base game is made, so the displays can be asked here.
-            var kept = restored;
-            restored = kept.FitTo(SdlDisplays.Bounds());
-            if (restored != kept)
-                runtime.Log.Info($"The window's kept place and size ({kept.X}, {kept.Y}, {kept.Width}x{kept.Height}) do not fit its display; it opens at {restored.Width}x{restored.Height} at ({restored.X}, {restored.Y}).");
-        }
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = restored?.Width ?? options.Width,
-            PreferredBackBufferHeight = restored?.Height ?? options.Height,
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
             IsFullScreen = false,
             // Full screen covers the desktop without changing its video mode.
             HardwareModeSwitch = false,
@@ -66,14 +57,29 @@ internal sealed class DesktopGame : Game
         // Key events, not a key state read once a frame: a quick press and release between frames still counts.
         Window.KeyDown += OnKeyDown;
         IsMouseVisible = true;
-        IsFixedTimeStep = !options.Uncapped;
-        runtime.Time.TargetFrameRate = options.FramesPerSecond;
+        // The first frame is drawn as soon as it can be; the fixed step would first wait out the rest
+        // of a step after the framework's opening update. It starts with the second frame.
+        IsFixedTimeStep = false;
         FollowTargetFrameRate();
         Exiting += (_, _) => SendQuitOnce();
     }
 
+    /// <summary>Opens at the kept size and place (see <see cref="DesktopHostOptions.RestorePlacement"/>); before <see cref="Game.Run()"/>.</summary>
+    public void Place(WindowPlacement? kept, Log log)
+    {
+        if (!options.RestorePlacement || kept == null) return;
+        // The video system is up once the base game is made, so the displays can be asked here.
+        restored = kept.FitTo(SdlDisplays.Bounds());
+        if (restored != kept)
+            log.Info($"The window's kept place and size ({kept.X}, {kept.Y}, {kept.Width}x{kept.Height}) do not fit its display; it opens at {restored.Width}x{restored.Height} at ({restored.X}, {restored.Y}).");
+        graphics.PreferredBackBufferWidth = restored.Width;
+        graphics.PreferredBackBufferHeight = restored.Height;
+    }
+
     protected override void Initialize()
     {
+        runtime = (attach ?? throw new InvalidOperationException("The window runs only with a runtime.")).Invoke();
+        runtime.Time.TargetFrameRate = options.FramesPerSecond;
         base.Initialize();
         if (restored != null)
         {
@@ -168,13 +174,21 @@ internal sealed class DesktopGame : Game
         new WindowPlacement(b.X, b.Y, b.Width, b.Height, graphics.IsFullScreen).Save(options.PlacementPath, runtime.Log);
     }
 
+    /// <param name="runtime">Asked for once the window and its GL context exist: the runtime may still be starting on a worker.</param>
+    public void Run(Func<Runtime> runtime)
+    {
+        attach = runtime;
+        Run();
+    }
+
     public int LastDrawCalls { get; private set; }
     public int FramesRun { get; private set; }
     public bool FirstFrameRan => FramesRun > 0;
 
     public void SendQuitOnce()
     {
-        if (quitSent) return;
+        // A window whose runtime never started has no one to tell.
+        if (quitSent || runtime == null) return;
         quitSent = true;
         runtime.SendQuit();
     }
@@ -266,7 +280,8 @@ internal sealed class DesktopGame : Game
     // less asks for the platform's default rate.
     private void FollowTargetFrameRate()
     {
-        int asked = runtime.Time.TargetFrameRate;
+        // Before the runtime is attached the window runs at the platform's rate.
+        int asked = runtime is null ? 0 : runtime.Time.TargetFrameRate;
         int rate = Math.Clamp(asked > 0 ? asked : options.FramesPerSecond, 1, 1000);
         if (rate == appliedFrameRate) return;
         appliedFrameRate = rate;
@@ -363,17 +378,18 @@ internal sealed class DesktopGame : Game
     protected override void Draw(GameTime gameTime)
     {
         if (renderer == null) return;
-        var list = runtime.BuildDrawList();
         if (framesDrawn == 0)
         {
             // The window shows its scene's colour at once, as soon as it can be drawn at all; the
             // scene itself follows with the next frame, which pays for compiling the GPU's programs
-            // and uploading the pictures and the letters.
-            GraphicsDevice.Clear(DrawListRenderer.Premultiply(list.Background));
+            // and uploading the pictures and the letters (and for laying out its first draw list).
+            var background = runtime.MainCamera?.Background ?? runtime.BuildDrawList().Background;
+            GraphicsDevice.Clear(DrawListRenderer.Premultiply(background));
             framesDrawn++;
             base.Draw(gameTime);
             return;
         }
+        var list = runtime.BuildDrawList();
         renderer.Draw(list);
         LastDrawCalls = renderer.LastDrawCalls;
         framesDrawn++;
@@ -402,6 +418,7 @@ internal sealed class DesktopGame : Game
         // The first frames compile the GPU's programs and upload the textures: start-up, not game
         // time, which the fixed step would otherwise catch up on with a burst of undrawn frames.
         if (framesDrawn <= 2) ResetElapsedTime();
+        if (framesDrawn == 1) IsFixedTimeStep = !options.Uncapped;
         if (firstFrameLogged) return;
         firstFrameLogged = true;
         // From the process's own start, so the runtime's start-up and the window's opening both count.

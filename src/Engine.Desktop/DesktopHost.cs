@@ -9,14 +9,15 @@ public sealed class DesktopHost : IDisposable
 {
     private readonly DesktopGame game;
 
+    /// <summary>Makes the window, which shows only once it runs.</summary>
     /// <param name="fonts">The window's font, asked for once the window and its GL context exist (it may still be being looked up).</param>
     /// <exception cref="NoDisplayException">No window could be opened.</exception>
-    public DesktopHost(Runtime runtime, Func<FontBank> fonts, DesktopHostOptions options)
+    public DesktopHost(Func<FontBank> fonts, DesktopHostOptions options)
     {
         try
         {
             SdlVideoDriver.RequireDesktopWindow();
-            game = new DesktopGame(runtime, fonts, options);
+            game = new DesktopGame(fonts, options);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -24,18 +25,24 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    /// <inheritdoc cref="DesktopGame.Place"/>
+    public void Place(WindowPlacement? kept, Log log) => game.Place(kept, log);
+
     public int LastDrawCalls => game.LastDrawCalls;
     public int FramesRun => game.FramesRun;
 
     /// <exception cref="NoDisplayException">The window or its OpenGL context could not be created.</exception>
     /// <exception cref="FontUnavailableException">The font looked up beside the window cannot be used.</exception>
-    public void Run()
+    /// <exception cref="RuntimeStartException">The runtime the window waited for did not start.</exception>
+    /// <param name="runtime">What the window runs, asked for once the window and its GL context exist (it may still be starting).
+    /// A <see cref="RuntimeStartException"/> from it ends the run as it is.</param>
+    public void Run(Func<Runtime> runtime)
     {
         try
         {
-            game.Run();
+            game.Run(runtime);
         }
-        catch (Exception e) when (!game.FirstFrameRan && e is not (OutOfMemoryException or FontUnavailableException))
+        catch (Exception e) when (!game.FirstFrameRan && e is not (OutOfMemoryException or FontUnavailableException or RuntimeStartException))
         {
             throw new NoDisplayException($"no window could be opened ({FirstLine(e.Message)})", e);
         }

@@ -77,6 +77,56 @@ public static class GameLauncher
         // the data folder, the log and the window open; the window waits for it only before its first frame.
         var fontLoad = options.Headless ? null : options.Font.Length > 0 ? Task.FromResult(LoadFonts(options, game)) : Task.Run(() => LoadFonts(options, game));
 
+        var exit = new ExitRequest();
+        if (options.Headless)
+        {
+            var folder = OpenDataFolder(options, game, driver, readPlacement: false);
+            if (folder.Lock == null) return folder.Status;
+            return RunWithLog(settings, options, folder, exit, game, driver);
+        }
+
+        // The window is made (hidden until it runs) while a worker opens the data folder: the folder's
+        // lock still decides whether this copy runs before anything shows.
+        var opening = Task.Run(() => OpenDataFolder(options, game, null, readPlacement: game.RestoreWindowPlacement));
+        DesktopHost? host = null;
+        NoDisplayException? noWindow = null;
+        try
+        {
+            try
+            {
+                host = OpenWindow(options, game, fontLoad!, exit);
+            }
+            catch (NoDisplayException e)
+            {
+                noWindow = e;
+            }
+            var opened = opening.GetAwaiter().GetResult();
+            if (opened.Lock == null)
+            {
+                fontLoad?.Result.Fonts?.Dispose();
+                return opened.Status;
+            }
+            if (NamedFontError(fontLoad) is { } namedFontError)
+            {
+                Console.Error.WriteLine(namedFontError);
+                opened.FileLog!.Dispose();
+                opened.Lock.Dispose();
+                return ExitCodes.NoFont;
+            }
+            return RunWithLog(settings, options, opened, exit, game, null, fontLoad, host, noWindow);
+        }
+        finally
+        {
+            host?.Dispose();
+        }
+    }
+
+    private readonly record struct OpenedFolder(DataFolderLock? Lock, FileLogSink? FileLog, Log? Log, WindowPlacement? Restored, int Status);
+
+    /// <summary>The data folder, locked for this process, and its log; or the status a refusal ends with (its line already written).</summary>
+    /// <param name="readPlacement">Also reads the window's kept placement, which sizes the screen the content is made for.</param>
+    private static OpenedFolder OpenDataFolder(LaunchOptions options, GameDefinition game, HeadlessDriver? driver, bool readPlacement)
+    {
         DataFolderLock? folderLock = null;
         FileLogSink fileLog;
         try
@@ -87,8 +137,7 @@ public static class GameLauncher
             if (folderLock == null)
             {
                 Console.Error.WriteLine($"{game.Name} is already running with the data folder '{options.DataDirectory}'.");
-                fontLoad?.Result.Fonts?.Dispose();
-                return ExitCodes.AlreadyRunning;
+                return new OpenedFolder(null, null, null, null, ExitCodes.AlreadyRunning);
             }
             Directory.CreateDirectory(options.LogDirectory);
             Directory.CreateDirectory(options.CacheDirectory);
@@ -98,44 +147,32 @@ public static class GameLauncher
         {
             Console.Error.WriteLine($"{game.Name} cannot use the data folder '{options.DataDirectory}': {e.Message}");
             folderLock?.Dispose();
-            fontLoad?.Result.Fonts?.Dispose();
-            return ExitCodes.NoDataFolder;
+            return new OpenedFolder(null, null, null, null, ExitCodes.NoDataFolder);
         }
+        var log = driver is { LogToConsole: false } ? new Log(fileLog) : new Log(new ConsoleLogSink(), fileLog);
+        var restored = readPlacement ? WindowPlacement.Load(Path.Combine(options.DataDirectory, game.WindowPlacementFileName), log) : null;
+        return new OpenedFolder(folderLock, fileLog, log, restored, ExitCodes.Ok);
+    }
 
-        if (fontLoad is { IsCompleted: true } && fontLoad.Result.Error is { } namedFontError)
-        {
-            Console.Error.WriteLine(namedFontError);
-            fileLog.Dispose();
-            folderLock.Dispose();
-            return ExitCodes.NoFont;
-        }
+    /// <summary>The line a font named by --font ended with, once it has been read.</summary>
+    private static string? NamedFontError(Task<(FontBank? Fonts, string? Error)>? fontLoad) =>
+        fontLoad is { IsCompleted: true } ? fontLoad.Result.Error : null;
 
-        using (folderLock)
-        using (fileLog)
+    private static DesktopHost OpenWindow(LaunchOptions options, GameDefinition game, Task<(FontBank? Fonts, string? Error)> fontLoad, ExitRequest exit)
+    {
+        return new DesktopHost(() => fontLoad.Result.Fonts ?? throw new FontUnavailableException(fontLoad.Result.Error!), new DesktopHostOptions
         {
-            var log = driver is { LogToConsole: false } ? new Log(fileLog) : new Log(new ConsoleLogSink(), fileLog);
-            folderLock.Watch(log, TimeSpan.FromSeconds(1));
-            try
-            {
-                return RunWithLog(settings, options, fontLoad, log, game, options.Headless ? driver : null, folderLock);
-            }
-            catch (FontUnavailableException e)
-            {
-                Console.Error.WriteLine(e.Message);
-                return ExitCodes.NoFont;
-            }
-            catch (Exception e)
-            {
-                log.Exception(e);
-                Console.Error.WriteLine($"{game.Name} stopped after an error: {e.Message}");
-                return ExitCodes.Crashed;
-            }
-            finally
-            {
-                // Also when the window never asked for it.
-                fontLoad?.Result.Fonts?.Dispose();
-            }
-        }
+            Title = game.Name,
+            Width = options.Width,
+            Height = options.Height,
+            FrameLimit = options.Frames,
+            Stats = options.Stats,
+            Uncapped = options.Uncapped,
+            Exit = exit,
+            PlacementPath = Path.Combine(options.DataDirectory, game.WindowPlacementFileName),
+            RestorePlacement = game.RestoreWindowPlacement,
+            Icon = KeptIcon(game, options.CacheDirectory),
+        });
     }
 
     /// <summary>The window's font, or the one line that says why there is none.</summary>
@@ -165,11 +202,140 @@ public static class GameLauncher
         }
     }
 
-    private static int RunWithLog(Settings settings, LaunchOptions options, Task<(FontBank? Fonts, string? Error)>? fontLoad, Log log, GameDefinition game, HeadlessDriver? driver, DataFolderLock folderLock)
+    private static int RunWithLog(Settings settings, LaunchOptions options, OpenedFolder folder, ExitRequest exit, GameDefinition game,
+        HeadlessDriver? driver, Task<(FontBank? Fonts, string? Error)>? fontLoad = null, DesktopHost? host = null, NoDisplayException? noWindow = null)
+    {
+        var folderLock = folder.Lock!;
+        var log = folder.Log!;
+        using (folderLock)
+        using (folder.FileLog)
+        {
+            try
+            {
+                if (options.Headless) return RunHeadlessGame(settings, options, log, exit, game, driver, folderLock);
+                if (host == null)
+                {
+                    Console.Error.WriteLine($"{game.Name} needs a display: {noWindow!.Message}");
+                    return ExitCodes.NoDisplay;
+                }
+                return RunWindow(settings, options, log, exit, game, folderLock, host, folder.Restored);
+            }
+            catch (FontUnavailableException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return ExitCodes.NoFont;
+            }
+            catch (RuntimeStartException e) when (e.InnerException == null)
+            {
+                return e.Status;
+            }
+            catch (Exception e)
+            {
+                var error = e is RuntimeStartException { InnerException: { } inner } ? inner : e;
+                log.Exception(error);
+                Console.Error.WriteLine($"{game.Name} stopped after an error: {error.Message}");
+                return ExitCodes.Crashed;
+            }
+            finally
+            {
+                // Also when the window never asked for it.
+                fontLoad?.Result.Fonts?.Dispose();
+            }
+        }
+    }
+
+    private static int RunHeadlessGame(Settings settings, LaunchOptions options, Log log, ExitRequest exit, GameDefinition game, HeadlessDriver? driver, DataFolderLock folderLock)
     {
         driver?.LogOpened(log);
-        var exit = new ExitRequest();
-        using var signals = new QuitSignals(exit);
+        var started = StartRuntime(settings, options, log, exit, game, driver, folderLock, null);
+        using var signals = started.Signals;
+        if (started.Headless is not { } headless) return started.Status;
+        using var runtime = headless.Runtime;
+        driver?.Started(headless);
+        if (driver != null) driver.RunFrames(headless, exit);
+        else RunHeadless(headless, options, exit);
+        runtime.SendQuit();
+        log.Info($"{game.Name} closed after {runtime.Time.FrameCount} frames");
+        return driver?.Finished(runtime, exit.Status) ?? exit.Status;
+    }
+
+    /// <summary>
+    /// The runtime starts on a worker while the window makes its GL context; the window waits for it
+    /// only before its first frame.
+    /// </summary>
+    /// <param name="restored">Read before the scenes start: the content is made for the size the window opens at.</param>
+    private static int RunWindow(Settings settings, LaunchOptions options, Log log, ExitRequest exit, GameDefinition game, DataFolderLock folderLock, DesktopHost host, WindowPlacement? restored)
+    {
+        var starting = Task.Run(() => StartRuntime(settings, options, log, exit, game, null, folderLock, restored));
+        QuitSignals? signals = null;
+        try
+        {
+            host.Place(restored, log);
+            host.Run(() =>
+            {
+                StartedRuntime started;
+                try
+                {
+                    started = starting.GetAwaiter().GetResult();
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    throw new RuntimeStartException(e);
+                }
+                signals = started.Signals;
+                if (started.Runtime == null) throw new RuntimeStartException(started.Status);
+                // As if the runtime had been made on this thread: what it made current follows the game here.
+                if (started.Flow != null) ExecutionContext.Restore(started.Flow);
+                return started.Runtime;
+            });
+            log.Info($"{game.Name} closed after {host.FramesRun} frames");
+        }
+        catch (NoDisplayException e)
+        {
+            Console.Error.WriteLine($"{game.Name} needs a display: {e.Message}");
+            return ExitCodes.NoDisplay;
+        }
+        finally
+        {
+            // A window that never asked for its runtime still lets it finish starting before the log closes.
+            if (signals == null)
+            {
+                try
+                {
+                    starting.Wait();
+                }
+                catch (AggregateException)
+                {
+                    // Its error was the window's to report; it never asked.
+                }
+                if (starting.IsCompletedSuccessfully) starting.Result.Signals.Dispose();
+            }
+            signals?.Dispose();
+            if (starting.IsCompletedSuccessfully) starting.Result.Runtime?.Dispose();
+        }
+        return exit.Status;
+    }
+
+    private sealed record StartedRuntime(QuitSignals Signals, Runtime? Runtime, HeadlessHost? Headless, int Status, ExecutionContext? Flow);
+
+    /// <summary>Services, the runtime and its scenes, up to the first scene asked for; no runtime when the scene is unknown.</summary>
+    private static StartedRuntime StartRuntime(Settings settings, LaunchOptions options, Log log, ExitRequest exit, GameDefinition game, HeadlessDriver? driver, DataFolderLock folderLock, WindowPlacement? restored)
+    {
+        folderLock.Watch(log, TimeSpan.FromSeconds(1));
+        var signals = new QuitSignals(exit);
+        try
+        {
+            return StartRuntime(settings, options, log, exit, game, driver, folderLock, restored, signals);
+        }
+        catch
+        {
+            signals.Dispose();
+            throw;
+        }
+    }
+
+    private static StartedRuntime StartRuntime(Settings settings, LaunchOptions options, Log log, ExitRequest exit, GameDefinition game, HeadlessDriver? driver, DataFolderLock folderLock, WindowPlacement? restored, QuitSignals signals)
+    {
         string version = EntryVersion();
         IRealTimeClock clock = options.Headless ? new ManualClock() : new StopwatchClock();
         log.Info($"{game.Name} {version} starting: {(options.Headless ? "headless" : $"window {options.Width}x{options.Height}")}, platform {options.Platform}, data in {options.DataDirectory}");
@@ -189,10 +355,7 @@ public static class GameLauncher
         };
 
         HeadlessHost? headless = options.Headless ? new HeadlessHost(options.Width, options.Height, services, driver?.FrameStep ?? 1f / 60f) : null;
-        using var runtime = headless?.Runtime ?? new Runtime(services);
-        string placementPath = Path.Combine(options.DataDirectory, game.WindowPlacementFileName);
-        // Read before the scenes start: the content is made for the size the window opens at.
-        var restored = headless == null && game.RestoreWindowPlacement ? WindowPlacement.Load(placementPath, log) : null;
+        var runtime = headless?.Runtime ?? new Runtime(services);
         if (restored != null) runtime.Screen.Resize(restored.Width, restored.Height);
         else runtime.Screen.Resize(options.Width, options.Height);
         runtime.Screen.TopInsetFraction = options.SafeAreaTop;
@@ -200,45 +363,12 @@ public static class GameLauncher
         if (!runtime.Scenes.IsRegistered(options.Scene))
         {
             Console.Error.WriteLine($"Setting '--scene' names no scene the program knows: '{options.Scene}'.");
-            return ExitCodes.BadSettings;
+            runtime.Dispose();
+            return new StartedRuntime(signals, null, null, ExitCodes.BadSettings, null);
         }
         runtime.Scenes.LoadSceneAsync(options.Scene);
-
-        if (headless != null)
-        {
-            driver?.Started(headless);
-            if (driver != null) driver.RunFrames(headless, exit);
-            else RunHeadless(headless, options, exit);
-            runtime.SendQuit();
-            log.Info($"{game.Name} closed after {runtime.Time.FrameCount} frames");
-            return driver?.Finished(runtime, exit.Status) ?? exit.Status;
-        }
-
-        try
-        {
-            using var host = new DesktopHost(runtime, () => fontLoad!.Result.Fonts ?? throw new FontUnavailableException(fontLoad.Result.Error!), new DesktopHostOptions
-            {
-                Title = game.Name,
-                Width = options.Width,
-                Height = options.Height,
-                FrameLimit = options.Frames,
-                Stats = options.Stats,
-                Uncapped = options.Uncapped,
-                Exit = exit,
-                PlacementPath = placementPath,
-                RestorePlacement = game.RestoreWindowPlacement,
-                Restored = restored,
-                Icon = KeptIcon(game, options.CacheDirectory),
-            });
-            host.Run();
-            log.Info($"{game.Name} closed after {host.FramesRun} frames");
-        }
-        catch (NoDisplayException e)
-        {
-            Console.Error.WriteLine($"{game.Name} needs a display: {e.Message}");
-            return ExitCodes.NoDisplay;
-        }
-        return exit.Status;
+        // The runtime is the current one in this flow of work; the window's thread takes the flow over.
+        return new StartedRuntime(signals, runtime, headless, ExitCodes.Ok, ExecutionContext.Capture());
     }
 
     private static Func<byte[]>? KeptIcon(GameDefinition game, string cacheDirectory)

@@ -92,6 +92,40 @@ public sealed class ContentCacheTests : IDisposable
         Assert.Equal(Files, again.ReadFromCache);
     }
 
+    // A muted run (or one with no sound device) never hears a sound: it keeps each sound's length only,
+    // yet writes the whole sound file for a later run that is heard, and still checks every byte it reads.
+    [Fact]
+    public void ARunNeverHeardKeepsOnlyTheSoundsLengthsWritesTheWholeFileAndStillChecksIt()
+    {
+        var log = new Log(new MemoryLogSink());
+        GameContent Silent() { var cache = new ContentCache(root, Version, log); return GameContent.Complete(LoadingContent.Build(log, cache, 1f), log, cache, withSamples: false); }
+        var made = Silent();
+        var read = Silent();
+        Assert.Contains(ContentCache.SoundFile, read.ReadFromCache);
+        var expected = fixture.Content.Sounds.Effects.Append(fixture.Content.Sounds.Music).Select(c => (c.Name, c.FrameCount, c.Channels, c.SampleRate)).ToArray();
+        foreach (var content in new[] { made, read })
+        {
+            var clips = content.Sounds.Effects.Append(content.Sounds.Music).ToArray();
+            Assert.Equal(expected, clips.Select(c => (c.Name, c.FrameCount, c.Channels, c.SampleRate)));
+            Assert.All(clips, c => Assert.True(c.SamplesReleased, $"{c.Name} kept its samples"));
+            Assert.Equal(fixture.Content.AudioBytes, content.AudioBytes);
+        }
+
+        var (heard, _) = Build();
+        AssertSameContent(fixture.Content, heard);
+
+        // A byte changed among the samples a silent run passes over.
+        string path = Path.Combine(root, ContentCache.SoundFile);
+        var bytes = File.ReadAllBytes(path);
+        bytes[bytes.Length / 2] ^= 0x5A;
+        File.WriteAllBytes(path, bytes);
+        var sink = new MemoryLogSink();
+        var cacheAfter = new ContentCache(root, Version, new Log(sink));
+        var damaged = GameContent.Complete(LoadingContent.Build(new Log(sink), cacheAfter, 1f), new Log(sink), cacheAfter, withSamples: false);
+        Assert.DoesNotContain(ContentCache.SoundFile, damaged.ReadFromCache);
+        Assert.True(sink.Contains($"Content cache '{ContentCache.SoundFile}' is damaged", LogLevel.Warning));
+    }
+
     [Theory]
     [InlineData("fifo")]
     [InlineData("link to /dev/zero")]

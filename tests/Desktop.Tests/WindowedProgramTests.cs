@@ -40,6 +40,38 @@ public sealed class WindowedProgramTests : IDisposable
     private static readonly (int R, int G, int B) StarYellow = (255, 217, 51);
     private static readonly (int R, int G, int B) StarGreen = (89, 230, 115);
 
+    // The window is made while the data folder is locked: a copy refused the folder must end before
+    // its window is ever shown. xev on the root hears every window that is mapped.
+    [WindowFact]
+    public void ASecondCopyRefusedTheDataFolderEndsWithoutShowingAWindow()
+    {
+        using var first = StartInWindow();
+        Assert.True(first.WaitForLine("Drew 30 frames", StartTimeout), first.Output);
+
+        var info = new System.Diagnostics.ProcessStartInfo("xev") { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { "-root", "-event", "substructure" }) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = x.Display;
+        using var watch = System.Diagnostics.Process.Start(info)!;
+        var heard = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        watch.OutputDataReceived += (_, e) => { if (e.Data != null) heard.Enqueue(e.Data); };
+        watch.BeginOutputReadLine();
+        try
+        {
+            // xev says nothing until it hears something: give it a moment to be listening.
+            Thread.Sleep(500);
+            using var second = StartInWindow();
+            Assert.Equal(6, second.WaitForExit(StartTimeout));
+            Assert.Contains($"Gromble is already running with the data folder '{dataDir}'.", second.Output);
+            Thread.Sleep(500);
+        }
+        finally
+        {
+            watch.Kill();
+            watch.WaitForExit();
+        }
+        Assert.DoesNotContain(heard, l => l.Contains("MapNotify", StringComparison.Ordinal));
+    }
+
     [WindowFact]
     public void DrawsTheDemoFollowsTheMouseResizesAndRunsTheQuitCallbacksWhenClosed()
     {

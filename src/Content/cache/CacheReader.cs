@@ -70,6 +70,18 @@ internal sealed class CacheReader : IDisposable
 
     public void ReadInto(Span<byte> target) => Fill(target);
 
+    /// <summary>Passes over bytes that are not kept; they still count towards the checksum.</summary>
+    public void Skip(long bytes)
+    {
+        if (stream.Position + bytes > payloadEnd) throw new CacheDamagedException("the file is cut short");
+        while (bytes > 0)
+        {
+            int step = (int)Math.Min(bytes, scratch.Length);
+            Fill(scratch.AsSpan(0, step));
+            bytes -= step;
+        }
+    }
+
     public void ReadInto(Span<short> target)
     {
         if (!BitConverter.IsLittleEndian) throw new CacheDamagedException("samples stored little-endian on a big-endian machine");

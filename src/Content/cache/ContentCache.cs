@@ -69,7 +69,8 @@ public sealed class ContentCache
     /// <summary>Writes a part; <paramref name="pixels"/> are its atlases' pixels as built (the textures may have given theirs up since).</summary>
     internal void WriteArt(string file, ArtPart part, IReadOnlyList<byte[]> pixels) => Write(file, w => WriteArtPart(w, part, pixels));
 
-    internal IReadOnlyList<AudioClip>? ReadSounds() => Read(SoundFile, ReadClips);
+    /// <param name="withSamples">False for a run that is never heard: only each sound's length is kept.</param>
+    internal IReadOnlyList<AudioClip>? ReadSounds(bool withSamples = true) => Read(SoundFile, r => ReadClips(r, withSamples));
 
     internal void WriteSounds(IReadOnlyList<AudioClip> clips) => Write(SoundFile, w => WriteClips(w, clips));
 
@@ -224,7 +225,7 @@ public sealed class ContentCache
         }
     }
 
-    private static IReadOnlyList<AudioClip> ReadClips(CacheReader r)
+    private static AudioClip[] ReadClips(CacheReader r, bool withSamples)
     {
         var clips = new AudioClip[r.ReadInt32(1, 256, "the sound count")];
         for (int i = 0; i < clips.Length; i++)
@@ -235,6 +236,12 @@ public sealed class ContentCache
             int count = r.ReadInt32(0, 1 << 26, "a sound's sample count");
             if (count % channels != 0) throw new CacheDamagedException($"sound '{name}' ends in the middle of a frame");
             r.Require(2L * count, $"sound '{name}'");
+            if (!withSamples)
+            {
+                r.Skip(2L * count);
+                clips[i] = AudioClip.WithoutSamples(name, count / channels, channels, rate);
+                continue;
+            }
             var samples = GC.AllocateUninitializedArray<short>(count);
             r.ReadInto(samples);
             clips[i] = new AudioClip(name, samples, channels, rate);

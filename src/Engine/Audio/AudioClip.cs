@@ -14,6 +14,17 @@ public sealed class AudioClip
         SampleRate = sampleRate;
     }
 
+    /// <summary>A clip for a run that will never be heard: its length without its samples, as if they were already let go.</summary>
+    public static AudioClip WithoutSamples(string name, int frameCount, int channels, int sampleRate)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(frameCount);
+        var clip = new AudioClip(name, [], channels, sampleRate, frameCount);
+        clip.SamplesReleased = true;
+        return clip;
+    }
+
+    private AudioClip(string name, short[] samples, int channels, int sampleRate, int frameCount) : this(name, samples, channels, sampleRate) => this.frameCount = frameCount;
+
     public string Name { get; }
     private short[] samples;
     private readonly int frameCount;
