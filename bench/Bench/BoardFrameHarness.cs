@@ -105,7 +105,7 @@ public static class BoardFrameHarness
 
     /// <summary>
     /// Where the fill goes, per picture, in windows: the area as listed, then what the window's
-    /// renderer rasterises of it (the part on screen, cut to the texels that show), biggest first.
+    /// renderer rasterises of it (what lies on screen, cut to the texels that show), biggest first.
     /// </summary>
     private static void DescribeArea(ReadOnlySpan<DrawCommand> commands)
     {

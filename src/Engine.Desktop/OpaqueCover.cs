@@ -4,7 +4,7 @@ namespace Gromble.Engine.Desktop;
 
 /// <summary>
 /// The screen rectangles a frame's big opaque quads hide (a board's bed, its tiles, a flat banner),
-/// so the renderer can leave out the parts of earlier quads beneath them: the software rasteriser
+/// so the renderer can leave out what lies beneath them in earlier quads: the software rasteriser
 /// pays for every pixel, hidden ones too. Tiles that meet edge to edge count as one rectangle.
 /// Only unturned, unclipped quads drawn untinted by alpha take part, on either side.
 /// </summary>

@@ -16,7 +16,7 @@ public struct DrawCommand
     public RectInt Source;
     /// <summary>
     /// For a sprite's quad: the texels of the texture that show (<see cref="Sprite.Visible"/>); the
-    /// host may draw only the part of the quad they fill. Null: the whole source shows.
+    /// host may draw only the area of the quad they fill. Null: the whole source shows.
     /// </summary>
     public RectInt? Visible;
     /// <summary>For a sprite's quad: texels that are fully opaque (<see cref="Sprite.Opaque"/>); empty or null: none.</summary>

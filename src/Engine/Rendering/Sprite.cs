@@ -48,7 +48,7 @@ public sealed class Sprite
     }
 
     /// <summary>
-    /// The part of <see cref="Region"/> that shows: every texel with any alpha and the one around it
+    /// The area of <see cref="Region"/> that shows: every texel with any alpha and the one around it
     /// that the linear filter blends in. The host draws only this much, so clear margins cost no fill.
     /// Empty when the whole picture is clear; the whole region when the pixels were gone before the
     /// sprite was made.
