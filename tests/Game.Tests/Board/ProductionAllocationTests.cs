@@ -33,10 +33,13 @@ public class ProductionAllocationTests
         Assert.Equal(0, drawing);
     }
 
-    [Fact]
-    public void Frames_of_a_producing_full_board_allocate_nothing_while_the_balance_figure_keeps_changing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the boost doubles the production figure and the coin texts
+    public void Frames_of_a_producing_full_board_allocate_nothing_while_the_balance_figure_keeps_changing(bool boosted)
     {
         var host = BootFullBoard();
+        if (boosted) Game.DoubleProduction.EndDate = host.WallClock.UtcNow.AddHours(2).ToFileTimeUtc();
         // The egg due at ten seconds lands in the one free tile meanwhile; from then on only figures change.
         for (int f = 0; f < 12 * 60; f++)
         {
@@ -57,6 +60,33 @@ public class ProductionAllocationTests
         }
         Assert.True(shown.Count >= 10, $"the balance figure changed {shown.Count - 1} times");
         // Formatting, setting, laying out and drawing each new figure happen in those frames.
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void The_boost_panels_countdown_ticks_every_second_without_allocating()
+    {
+        var host = BootFullBoard();
+        Game.DoubleProduction.EndDate = host.WallClock.UtcNow.AddHours(2).ToFileTimeUtc();
+        Game.UIDoubleProduction.Show();
+        for (int f = 0; f < 12 * 60; f++)
+        {
+            host.Step();
+            host.Runtime.BuildDrawList();
+        }
+
+        var shown = new HashSet<string>();
+        long allocated = 0;
+        for (int f = 0; f < 5 * 60; f++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            host.Runtime.BuildDrawList();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            shown.Add(Game.UIDoubleProduction.timeLeftText.Text);
+        }
+        Assert.Contains("01:59:45", shown);
+        Assert.True(shown.Count >= 5, $"the countdown showed {shown.Count} times");
         Assert.Equal(0, allocated);
     }
 
