@@ -30,6 +30,7 @@ public static class Program
         SceneNames = SceneNames,
         WindowIcon = AppIcon.Render,
         WindowIconMemoryFileName = Path.Combine(ContentCache.FolderName, "window-icon.bin"),
+        WindowColour = GameScenes.SkyColour,
     };
 
     public static int Main(string[] args)
@@ -41,34 +42,63 @@ public static class Program
             Console.WriteLine($"{Game.Name} {GameLauncher.EntryVersion()}");
             return ExitCodes.Ok;
         }
-        Settings settings;
-        GameOptions options;
-        try
+        if (args.Contains("--help") || args.Contains("-h"))
         {
-            if (args.Contains("--help") || args.Contains("-h"))
+            try
             {
                 var defaults = GameLauncher.LoadSettings(settingsPath, [], GameSettings.Table);
                 Console.Write(SettingsHelp.Format(Game.Name, GameLauncher.EntryVersion(), defaults, GameSettings.Table));
                 return ExitCodes.Ok;
             }
-            settings = GameLauncher.LoadSettings(settingsPath, args, GameSettings.Table);
-            // Every setting is read here, before the data folder, the log or a window is made.
-            GameSettings.Check(settings);
-            options = GameOptions.FromSettings(settings);
+            catch (SettingsException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return ExitCodes.BadSettings;
+            }
         }
-        catch (SettingsException e)
+        // The settings are read and checked, and the start's first steps taken, on a worker while this
+        // thread makes the window they will most likely need; a start they refuse disposes it unseen.
+        var preparing = Task.Factory.StartNew(() => Prepare(settingsPath, args), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        using var headStart = WindowHeadStart.Begin(Game.Name, args);
+        var (settings, start, refusal) = preparing.GetAwaiter().GetResult();
+        if (settings == null)
         {
-            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(refusal);
             return ExitCodes.BadSettings;
         }
+        if (start != null) return GameLauncher.Run(start, headStart);
 
         string gallery = settings.GetString("gallery");
         if (gallery.Length > 0) return WriteGallery(gallery);
-        string entry = settings.GetString("desktop-entry");
-        if (entry.Length > 0) return WriteDesktopEntry(entry);
+        return WriteDesktopEntry(settings.GetString("desktop-entry"));
+    }
 
+    /// <summary>
+    /// The settings, and the game's start prepared from them; no start when they ask only for the
+    /// gallery or the desktop entry to be written; or the line that refuses them.
+    /// </summary>
+    private static (Settings? Settings, PreparedStart? Start, string? Refusal) Prepare(string settingsPath, string[] args)
+    {
+        var (settings, options, refusal) = ReadSettings(settingsPath, args);
+        if (settings == null || options == null) return (null, null, refusal);
+        if (settings.GetString("gallery").Length > 0 || settings.GetString("desktop-entry").Length > 0) return (settings, null, null);
         bool sizeGiven = args.Any(a => a == "--window" || a.StartsWith("--window=", StringComparison.Ordinal));
-        return GameLauncher.Run(settings, WithOptions(Game, options) with { RestoreWindowPlacement = !sizeGiven });
+        return (settings, GameLauncher.Prepare(settings, WithOptions(Game, options) with { RestoreWindowPlacement = !sizeGiven }), null);
+    }
+
+    /// <summary>Every setting, read and checked before the data folder, the log or a window is used; or the line that refuses them.</summary>
+    private static (Settings? Settings, GameOptions? Options, string? Refusal) ReadSettings(string settingsPath, string[] args)
+    {
+        try
+        {
+            var settings = GameLauncher.LoadSettings(settingsPath, args, GameSettings.Table);
+            GameSettings.Check(settings);
+            return (settings, GameOptions.FromSettings(settings), null);
+        }
+        catch (SettingsException e)
+        {
+            return (null, null, e.Message);
+        }
     }
 
     /// <summary>The game booting with options already read from the settings.</summary>

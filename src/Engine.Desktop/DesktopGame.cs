@@ -10,8 +10,8 @@ internal sealed class DesktopGame : Game
 {
     private Func<Runtime>? attach;
     private Runtime runtime = null!;
-    private readonly Func<FontBank> fonts;
-    private readonly DesktopHostOptions options;
+    private Func<FontBank>? fonts;
+    private DesktopHostOptions options = new();
     private readonly GraphicsDeviceManager graphics;
     private DrawListRenderer? renderer;
     private bool? lastActive;
@@ -38,10 +38,9 @@ internal sealed class DesktopGame : Game
     /// <summary>Seconds a window manager gets to make the window full screen before the game stays windowed.</summary>
     private const double FullScreenGrace = 0.75;
 
-    public DesktopGame(Func<FontBank> fonts, DesktopHostOptions options)
+    /// <summary>Makes the window, unseen until it runs, before the settings that shape it are known (see <see cref="Configure"/>).</summary>
+    public DesktopGame(string title)
     {
-        this.fonts = fonts;
-        this.options = options;
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -49,9 +48,8 @@ internal sealed class DesktopGame : Game
             IsFullScreen = false,
             // Full screen covers the desktop without changing its video mode.
             HardwareModeSwitch = false,
-            SynchronizeWithVerticalRetrace = !options.Uncapped,
         };
-        Window.Title = options.Title;
+        Window.Title = title;
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
         // Key events, not a key state read once a frame: a quick press and release between frames still counts.
@@ -60,8 +58,19 @@ internal sealed class DesktopGame : Game
         // The first frame is drawn as soon as it can be; the fixed step would first wait out the rest
         // of a step after the framework's opening update. It starts with the second frame.
         IsFixedTimeStep = false;
-        FollowTargetFrameRate();
         Exiting += (_, _) => SendQuitOnce();
+    }
+
+    /// <summary>What the window runs with; before <see cref="Place"/> and <see cref="Run(Func{Runtime})"/>.</summary>
+    public void Configure(Func<FontBank> fonts, DesktopHostOptions options)
+    {
+        this.fonts = fonts;
+        this.options = options;
+        graphics.PreferredBackBufferWidth = options.Width;
+        graphics.PreferredBackBufferHeight = options.Height;
+        graphics.SynchronizeWithVerticalRetrace = !options.Uncapped;
+        if (options.Title.Length > 0) Window.Title = options.Title;
+        FollowTargetFrameRate();
     }
 
     /// <summary>Opens at the kept size and place (see <see cref="DesktopHostOptions.RestorePlacement"/>); before <see cref="Game.Run()"/>.</summary>
@@ -177,13 +186,15 @@ internal sealed class DesktopGame : Game
     /// <param name="runtime">Asked for once the window and its GL context exist: the runtime may still be starting on a worker.</param>
     public void Run(Func<Runtime> runtime)
     {
+        if (fonts == null) throw new InvalidOperationException("The window runs only once it is configured.");
         attach = runtime;
         Run();
     }
 
     public int LastDrawCalls { get; private set; }
     public int FramesRun { get; private set; }
-    public bool FirstFrameRan => FramesRun > 0;
+    /// <summary>The window has shown its first frame: what fails from here on is the game's, not the display's.</summary>
+    public bool FirstFrameRan => firstFrameLogged;
 
     public void SendQuitOnce()
     {
@@ -195,10 +206,10 @@ internal sealed class DesktopGame : Game
 
     protected override void LoadContent()
     {
-        // The window and its GL context exist by now; the font was looked up meanwhile.
-        var bank = fonts();
+        // The window and its GL context exist by now; the font was looked up meanwhile. It is asked
+        // for before anything shows, so a desktop with no usable font ends the start unseen.
+        var bank = fonts!();
         runtime.TextMeasurer = new FontBankTextMeasurer(bank);
-        renderer = new DrawListRenderer(GraphicsDevice, bank);
         // Waiting for the font is start-up, not game time: the fixed step must not run catch-up frames for it.
         ResetElapsedTime();
         lastWheel = Mouse.GetState().ScrollWheelValue;
@@ -253,6 +264,13 @@ internal sealed class DesktopGame : Game
 
     protected override void Update(GameTime gameTime)
     {
+        // The first frame is only the window's colour: the runtime's first frame (which builds its
+        // first scene) and the renderer follow in the next one, so the window shows without them.
+        if (framesDrawn == 0)
+        {
+            base.Update(gameTime);
+            return;
+        }
         if (icon != null || !iconStarted) ApplyIconWhenDrawn();
         if (options.Exit.IsRequested || runtime.QuitRequested || runtime.HasQuit)
         {
@@ -377,18 +395,16 @@ internal sealed class DesktopGame : Game
 
     protected override void Draw(GameTime gameTime)
     {
-        if (renderer == null) return;
         if (framesDrawn == 0)
         {
-            // The window shows its scene's colour at once, as soon as it can be drawn at all; the
-            // scene itself follows with the next frame, which pays for compiling the GPU's programs
-            // and uploading the pictures and the letters (and for laying out its first draw list).
-            var background = runtime.MainCamera?.Background ?? runtime.BuildDrawList().Background;
-            GraphicsDevice.Clear(DrawListRenderer.Premultiply(background));
+            GraphicsDevice.Clear(DrawListRenderer.Premultiply(options.WindowColour));
             framesDrawn++;
             base.Draw(gameTime);
             return;
         }
+        // Made with the first scene's frame, which also pays for compiling the GPU's programs and
+        // uploading the pictures and the letters.
+        renderer ??= new DrawListRenderer(GraphicsDevice, fonts!());
         var list = runtime.BuildDrawList();
         renderer.Draw(list);
         LastDrawCalls = renderer.LastDrawCalls;

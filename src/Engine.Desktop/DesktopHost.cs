@@ -13,17 +13,29 @@ public sealed class DesktopHost : IDisposable
     /// <param name="fonts">The window's font, asked for once the window and its GL context exist (it may still be being looked up).</param>
     /// <exception cref="NoDisplayException">No window could be opened.</exception>
     public DesktopHost(Func<FontBank> fonts, DesktopHostOptions options)
+        : this(options.Title)
+    {
+        Configure(fonts, options);
+    }
+
+    /// <summary>Makes the window, unseen, before what it runs with is known; <see cref="Configure"/> tells it before it runs.</summary>
+    /// <exception cref="NoDisplayException">No window could be opened.</exception>
+    public DesktopHost(string title)
     {
         try
         {
             SdlVideoDriver.RequireDesktopWindow();
-            game = new DesktopGame(fonts, options);
+            game = new DesktopGame(title);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             throw new NoDisplayException($"no window could be opened ({FirstLine(e.Message)})", e);
         }
     }
+
+    /// <inheritdoc cref="DesktopGame.Configure"/>
+    /// <param name="fonts">The window's font, asked for once the window and its GL context exist (it may still be being looked up).</param>
+    public void Configure(Func<FontBank> fonts, DesktopHostOptions options) => game.Configure(fonts, options);
 
     /// <inheritdoc cref="DesktopGame.Place"/>
     public void Place(WindowPlacement? kept, Log log) => game.Place(kept, log);

@@ -21,6 +21,8 @@ public sealed class DesktopHostOptions
     public bool RestorePlacement { get; init; } = true;
     /// <summary>The kept placement when the launcher has read it already (it sizes the screen the content is made for); null reads it from <see cref="PlacementPath"/>.</summary>
     public WindowPlacement? Restored { get; init; }
+    /// <summary>What the first frame shows, drawn before the runtime's first frame runs.</summary>
+    public Color WindowColour { get; init; } = new(0.2f, 0.3f, 0.4f, 1f);
     /// <summary>Draws the window's icon (square, premultiplied RGBA, rows from the top); run on a worker, so the window opens meanwhile.</summary>
     public Func<byte[]>? Icon { get; init; }
 }

@@ -24,6 +24,8 @@ public sealed record GameDefinition
     public bool RestoreWindowPlacement { get; init; } = true;
     /// <summary>Draws the picture the window shows as its icon (square, premultiplied RGBA, rows from the top); null keeps the framework's.</summary>
     public Func<byte[]>? WindowIcon { get; init; }
+    /// <summary>The colour the window opens in, before its first scene is drawn: best the first scene's own backdrop, so nothing flashes.</summary>
+    public Color WindowColour { get; init; } = new(0.2f, 0.3f, 0.4f, 1f);
     /// <summary>A file in the cache folder that keeps the drawn icon, so later starts read it instead of drawing it; null draws it every start.</summary>
     public string? WindowIconMemoryFileName { get; init; }
 }

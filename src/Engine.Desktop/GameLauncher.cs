@@ -47,7 +47,18 @@ public static class GameLauncher
 
     /// <summary>Runs the game with these settings; returns the process exit status (see <see cref="ExitCodes"/>).</summary>
     /// <param name="driver">Plays a headless run's frames in place of the launcher's own loop.</param>
-    public static int Run(Settings settings, GameDefinition game, HeadlessDriver? driver = null)
+    /// <param name="headStart">A window made while the settings were read; the launcher takes it over (and disposes it unseen when the run needs none).</param>
+    public static int Run(Settings settings, GameDefinition game, HeadlessDriver? driver = null, WindowHeadStart? headStart = null) =>
+        Run(Prepare(settings, game, driver), headStart);
+
+    /// <summary>
+    /// The start's first steps, which need no window and may run on any thread: the launcher's own
+    /// settings are checked, and the font's lookup and a window's data folder are begun. A program
+    /// that reads its settings on a worker while its main thread makes the window calls this on that
+    /// worker, then <see cref="Run(PreparedStart, WindowHeadStart?)"/> on the main thread.
+    /// </summary>
+    /// <param name="driver">Plays a headless run's frames in place of the launcher's own loop.</param>
+    public static PreparedStart Prepare(Settings settings, GameDefinition game, HeadlessDriver? driver = null)
     {
         FontLocator.Catalog ??= FontFolderCatalog.ForThisSystem();
         LaunchOptions options;
@@ -58,7 +69,7 @@ public static class GameLauncher
         catch (SettingsException e)
         {
             Console.Error.WriteLine(e.Message);
-            return ExitCodes.BadSettings;
+            return PreparedStart.Ended(ExitCodes.BadSettings);
         }
 
         // Kept with the content cache: later starts skip asking the desktop for the font.
@@ -69,14 +80,44 @@ public static class GameLauncher
         if (!options.Headless && (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && !HasDisplayVariable())
         {
             Console.Error.WriteLine($"{game.Name} needs a display: neither DISPLAY nor WAYLAND_DISPLAY is set (run with --headless true to play without a window).");
-            return ExitCodes.NoDisplay;
+            return PreparedStart.Ended(ExitCodes.NoDisplay);
         }
 
         // A file named by --font is read at once: there is nothing to look up, and a bad one stops the
         // start before any window. The desktop's font is looked up (fc-match is a process) and read while
         // the data folder, the log and the window open; the window waits for it only before its first frame.
         var fontLoad = options.Headless ? null : options.Font.Length > 0 ? Task.FromResult(LoadFonts(options, game)) : Task.Run(() => LoadFonts(options, game));
+        // A window's folder opens on a worker while the window is made: its lock still decides whether
+        // this copy runs before anything shows.
+        var opening = options.Headless ? null : Task.Run(() => OpenDataFolder(options, game, null, readPlacement: game.RestoreWindowPlacement));
+        return new PreparedStart(settings, game, driver, options, fontLoad, opening);
+    }
 
+    /// <summary>Runs a prepared start on this thread, the window's; returns the process exit status (see <see cref="ExitCodes"/>).</summary>
+    /// <param name="headStart">A window made while the start was prepared; the launcher takes it over (and disposes it unseen when the run needs none).</param>
+    public static int Run(PreparedStart start, WindowHeadStart? headStart = null)
+    {
+        using (headStart)
+        {
+            DesktopHost? host = null;
+            NoDisplayException? failure = null;
+            if (headStart != null) host = headStart.Take(out failure);
+            try
+            {
+                return start.Options == null ? start.Status : RunPrepared(start, start.Options, ref host, headStart != null, failure);
+            }
+            finally
+            {
+                host?.Dispose();
+            }
+        }
+    }
+
+    /// <param name="host">The window made ahead, if any; a window made here is returned in it, for the caller to dispose.</param>
+    /// <param name="madeAhead">A window was tried for ahead: <paramref name="host"/>, or the reason in <paramref name="madeAheadFailure"/>.</param>
+    private static int RunPrepared(PreparedStart start, LaunchOptions options, ref DesktopHost? host, bool madeAhead, NoDisplayException? madeAheadFailure)
+    {
+        var (settings, game, driver, fontLoad) = (start.Settings!, start.Game!, start.Driver, start.FontLoad);
         var exit = new ExitRequest();
         if (options.Headless)
         {
@@ -85,43 +126,33 @@ public static class GameLauncher
             return RunWithLog(settings, options, folder, exit, game, driver);
         }
 
-        // The window is made (hidden until it runs) while a worker opens the data folder: the folder's
-        // lock still decides whether this copy runs before anything shows.
-        var opening = Task.Run(() => OpenDataFolder(options, game, null, readPlacement: game.RestoreWindowPlacement));
-        DesktopHost? host = null;
-        NoDisplayException? noWindow = null;
+        NoDisplayException? noWindow = madeAheadFailure;
         try
         {
-            try
-            {
-                host = OpenWindow(options, game, fontLoad!, exit);
-            }
-            catch (NoDisplayException e)
-            {
-                noWindow = e;
-            }
-            var opened = opening.GetAwaiter().GetResult();
-            if (opened.Lock == null)
-            {
-                fontLoad?.Result.Fonts?.Dispose();
-                return opened.Status;
-            }
-            if (NamedFontError(fontLoad) is { } namedFontError)
-            {
-                Console.Error.WriteLine(namedFontError);
-                opened.FileLog!.Dispose();
-                opened.Lock.Dispose();
-                return ExitCodes.NoFont;
-            }
-            return RunWithLog(settings, options, opened, exit, game, null, fontLoad, host, noWindow);
+            if (host != null) host.Configure(WindowFonts(fontLoad!), WindowOptions(options, game, exit));
+            else if (!madeAhead) host = OpenWindow(options, game, fontLoad!, exit);
         }
-        finally
+        catch (NoDisplayException e)
         {
-            host?.Dispose();
+            noWindow = e;
         }
+        var opened = start.Opening!.GetAwaiter().GetResult();
+        if (opened.Lock == null)
+        {
+            fontLoad?.Result.Fonts?.Dispose();
+            return opened.Status;
+        }
+        if (NamedFontError(fontLoad) is { } namedFontError)
+        {
+            Console.Error.WriteLine(namedFontError);
+            opened.FileLog!.Dispose();
+            opened.Lock.Dispose();
+            return ExitCodes.NoFont;
+        }
+        return RunWithLog(settings, options, opened, exit, game, null, fontLoad, host, noWindow);
     }
 
-    private readonly record struct OpenedFolder(DataFolderLock? Lock, FileLogSink? FileLog, Log? Log, WindowPlacement? Restored, int Status);
+    internal readonly record struct OpenedFolder(DataFolderLock? Lock, FileLogSink? FileLog, Log? Log, WindowPlacement? Restored, int Status);
 
     /// <summary>The data folder, locked for this process, and its log; or the status a refusal ends with (its line already written).</summary>
     /// <param name="readPlacement">Also reads the window's kept placement, which sizes the screen the content is made for.</param>
@@ -158,9 +189,15 @@ public static class GameLauncher
     private static string? NamedFontError(Task<(FontBank? Fonts, string? Error)>? fontLoad) =>
         fontLoad is { IsCompleted: true } ? fontLoad.Result.Error : null;
 
-    private static DesktopHost OpenWindow(LaunchOptions options, GameDefinition game, Task<(FontBank? Fonts, string? Error)> fontLoad, ExitRequest exit)
+    private static DesktopHost OpenWindow(LaunchOptions options, GameDefinition game, Task<(FontBank? Fonts, string? Error)> fontLoad, ExitRequest exit) =>
+        new(WindowFonts(fontLoad), WindowOptions(options, game, exit));
+
+    private static Func<FontBank> WindowFonts(Task<(FontBank? Fonts, string? Error)> fontLoad) =>
+        () => fontLoad.Result.Fonts ?? throw new FontUnavailableException(fontLoad.Result.Error!);
+
+    private static DesktopHostOptions WindowOptions(LaunchOptions options, GameDefinition game, ExitRequest exit)
     {
-        return new DesktopHost(() => fontLoad.Result.Fonts ?? throw new FontUnavailableException(fontLoad.Result.Error!), new DesktopHostOptions
+        return new DesktopHostOptions
         {
             Title = game.Name,
             Width = options.Width,
@@ -172,7 +209,8 @@ public static class GameLauncher
             PlacementPath = Path.Combine(options.DataDirectory, game.WindowPlacementFileName),
             RestorePlacement = game.RestoreWindowPlacement,
             Icon = KeptIcon(game, options.CacheDirectory),
-        });
+            WindowColour = game.WindowColour,
+        };
     }
 
     /// <summary>The window's font, or the one line that says why there is none.</summary>

@@ -62,6 +62,52 @@ public sealed class GameWindowTests : IDisposable
         Assert.True(saved.LastCloseDate > 0);
     }
 
+    // The players' program makes its window while it reads the settings: every start that does not
+    // run in a window must end without that window ever being mapped. xev on the root hears every map.
+    [WindowFact]
+    public void StartsTheSettingsTheFolderOrAHeadlessRunEndShowNoWindow()
+    {
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = x.Display, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = null };
+        string[] InWindow(string folder, params string[] extra) => new[] { "--data-dir", folder, "--mute", "true", "--window", "540x960" }.Concat(extra).ToArray();
+        using var first = ProgramRun.Start(InWindow(dataDir), env);
+        Assert.True(first.WaitForLine("Drew 30 frames", StartTimeout), first.Output);
+
+        var info = new System.Diagnostics.ProcessStartInfo("xev") { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { "-root", "-event", "substructure" }) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = x.Display;
+        using var watch = System.Diagnostics.Process.Start(info)!;
+        var heard = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        watch.OutputDataReceived += (_, e) => { if (e.Data != null) heard.Enqueue(e.Data); };
+        watch.BeginOutputReadLine();
+        string unused = dataDir + "-unused";
+        try
+        {
+            // xev says nothing until it hears something: give it a moment to be listening.
+            Thread.Sleep(500);
+            using (var refused = ProgramRun.Start(InWindow(unused, "--ui-scale", "9"), env))
+            {
+                Assert.Equal(2, refused.WaitForExit(StartTimeout));
+                Assert.Contains("'--ui-scale'", refused.Output);
+            }
+            Assert.False(Directory.Exists(unused), "a refused start made its data folder");
+            using (var second = ProgramRun.Start(InWindow(dataDir), env))
+            {
+                Assert.Equal(6, second.WaitForExit(StartTimeout));
+                Assert.Contains($"Gromble is already running with the data folder '{dataDir}'.", second.Output);
+            }
+            using (var headless = ProgramRun.Start(new[] { "--data-dir", unused, "--mute", "true", "--headless", "--frames", "30" }, env))
+                Assert.Equal(0, headless.WaitForExit(StartTimeout));
+            Thread.Sleep(500);
+        }
+        finally
+        {
+            watch.Kill();
+            watch.WaitForExit();
+            try { Directory.Delete(unused, true); } catch (DirectoryNotFoundException) { }
+        }
+        Assert.DoesNotContain(heard, l => l.Contains("MapNotify", StringComparison.Ordinal));
+    }
+
     private static bool Near((byte R, byte G, byte B) colour, (int R, int G, int B) expected) =>
         Math.Abs(colour.R - expected.R) < 24 && Math.Abs(colour.G - expected.G) < 24 && Math.Abs(colour.B - expected.B) < 24;
 

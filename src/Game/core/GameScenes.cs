@@ -14,7 +14,7 @@ namespace Velko.Games.Merge;
 public static class GameScenes
 {
     /// <summary>Behind the world and the loading screen alike.</summary>
-    internal static readonly Color SkyColour = Color.FromBytes((byte)((Palette.Sky >> 16) & 0xFF), (byte)((Palette.Sky >> 8) & 0xFF), (byte)(Palette.Sky & 0xFF));
+    public static readonly Color SkyColour = Color.FromBytes((byte)((Palette.Sky >> 16) & 0xFF), (byte)((Palette.Sky >> 8) & 0xFF), (byte)(Palette.Sky & 0xFF));
 
     public static void Register(Runtime runtime, GameContent content) => Register(runtime, ContentLoad.Ready(content));
 
