@@ -5,7 +5,7 @@ using System.Text;
 namespace Gromble.Engine;
 
 /// <summary>
-/// Rich text split into styled items over a display string with the tags taken out. Known tags:
+/// Rich text split into styled items over its display characters, the tags taken out. Known tags:
 /// size=N (label units) or size=N%, /size, color=#RRGGBB or #RRGGBBAA, /color, br, sprite=N; "\n"
 /// breaks the line too. Anything else that looks like a tag, and any tag whose value does not
 /// parse, stays in the text as written.

@@ -27,7 +27,6 @@ internal sealed class TextBlock
     /// <summary>Shows the text as written, its tags not read; set for text that comes from outside the game.</summary>
     public bool PlainText { get; set; }
 
-    public string Display => parsed.Display;
     /// <summary>The shown characters the layout's runs index into; lent until the text next changes.</summary>
     public ReadOnlyMemory<char> Characters => parsed.Characters;
     /// <summary>How many times the layout was rebuilt; lets tests see that a still label does no work.</summary>
