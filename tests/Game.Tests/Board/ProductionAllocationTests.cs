@@ -99,6 +99,8 @@ public class ProductionAllocationTests
             r.HighestPieceDiscovered = 39;
             for (int i = 0; i < 39; i++) r.Board.Tiles[i] = (short)(i + 1);
         }));
-        return GameSession.Boot(store).Host;
+        // The ad network's loads are answered after the test: its event thread hands nothing over in
+        // a counted frame, however busy the machine.
+        return GameSession.Boot(store, changeSettings: s => s.Set("ad-latency", "600")).Host;
     }
 }
