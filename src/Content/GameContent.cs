@@ -28,6 +28,7 @@ public sealed class GameContent
 
     private ArtPart loadingPart;
     private ArtPart mainPart;
+    private bool loadingScreenGone;
 
     public LoadingContent Loading { get; }
     /// <summary>Texels per design pixel of the atlases in use.</summary>
@@ -41,7 +42,7 @@ public sealed class GameContent
     public BoardSprites Board { get; }
     /// <summary>The sprite set of rich-text labels; &lt;sprite=0&gt; is the coin.</summary>
     public IReadOnlyList<Sprite> InlineIcons => Ui.InlineIcons;
-    /// <summary>The textures every sprite is cut from.</summary>
+    /// <summary>The textures every sprite in use is cut from (the loading screen's only while it shows).</summary>
     public IReadOnlyList<Texture> Atlases { get; private set; }
     public long AtlasBytes => Atlases.Sum(a => (long)a.Width * a.Height * 4);
     public long AudioBytes => Sounds.Effects.Sum(ClipBytes) + ClipBytes(Sounds.Music);
@@ -147,7 +148,19 @@ public sealed class GameContent
         mainPart = new ArtPart(main.Atlases, mainPart.Sprites);
         loadingPart = new ArtPart(loading.Atlases, loadingPart.Sprites);
         Atlases = main.Atlases.Concat(loading.Atlases).ToArray();
+        if (loadingScreenGone) RetireLoadingScreen();
         AtlasScale = scale;
+    }
+
+    /// <summary>
+    /// The loading screen is gone for good: its pictures (the largest of them fills the window) need
+    /// hold no memory, on the GPU or off it, for the rest of the run, also after the art is made again.
+    /// </summary>
+    public void RetireLoadingScreen()
+    {
+        loadingScreenGone = true;
+        foreach (var atlas in loadingPart.Atlases) atlas.Retire();
+        Atlases = Atlases.Where(a => !a.Retired).ToArray();
     }
 
     private static SoundSet Sound(Log log, ContentCache? cache, List<string> read, bool withSamples)

@@ -49,6 +49,8 @@ public class MainSceneLoader : Component
     public void OnFadeCompleted()
     {
         Runtime.Scenes.UnloadSceneAsync(LoadingScene);
+        // Nothing draws the loading screen's pictures after its scene is gone (which is before the next draw).
+        content.Content.RetireLoadingScreen();
         if (content.BuiltThisStart) CollectWhatTheBuildLeft();
     }
 

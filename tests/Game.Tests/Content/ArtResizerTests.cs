@@ -20,7 +20,7 @@ public sealed class ArtResizerTests
     }
 
     [Fact]
-    public void CrossingAStepRemakesTheArtInPlaceAndRetiresTheOldAtlasesWhileASmallResizeKeepsThem()
+    public void CrossingAStepRemakesTheArtInPlaceAndRetiresTheOldAtlasesAndTheLoadingScreensWhileASmallResizeKeepsThem()
     {
         var host = new HeadlessHost(540, 960, new RuntimeServices { Settings = ShippedSettings.Load() });
         var load = ContentLoad.Start(host.Runtime.Log, () => null, ArtScale.For(960));
@@ -30,6 +30,10 @@ public sealed class ArtResizerTests
 
         var content = load.Content;
         Assert.Equal(0.5f, content.AtlasScale);
+        // Its scene gone, the loading screen's pictures hold no memory, now or after the art is made again.
+        var loadingScreen = content.Loading.Screen;
+        Assert.True(loadingScreen.Texture.Retired);
+        Assert.DoesNotContain(content.Atlases, a => a.Retired);
         var creature = content.Sprites.Pieces[5].Sprite;
         var panel = content.Ui.Panel;
         var (halfAtlas, halfWorld, border) = (creature.Texture, creature.WorldSize, panel.Border);
@@ -43,6 +47,8 @@ public sealed class ArtResizerTests
         Assert.NotSame(halfAtlas, creature.Texture);
         Assert.True(halfAtlas.Retired);
         Assert.DoesNotContain(content.Atlases, a => a.Retired);
+        Assert.True(loadingScreen.Texture.Retired);
+        Assert.Equal(1f, loadingScreen.TexelScale);
         Assert.InRange(Vector2.Distance(halfWorld, creature.WorldSize), 0f, 2f / creature.PixelsPerUnit);
         Assert.Equal(border, panel.Border);
         Assert.True(host.Logs.Contains("Art made again at 100 % in "));
