@@ -61,17 +61,17 @@ internal sealed class FrameReader
         if (name == "AdCard") { if (Card == AdCard.None) Card = AdCard.Interstitial; return true; }
         if (name == "AdCloseButton") { AdCloseShown = cmd.Color.A > 0.5f; AdClose = cmd.ScreenBounds.Center; return true; }
         if (name == "AdConfirmCloseButton") { AdConfirmShown = true; AdConfirmClose = cmd.ScreenBounds.Center; return true; }
-        if (cmd.Kind != DrawKind.Text || cmd.Text == null) return false;
+        if (cmd.Kind != DrawKind.Text || cmd.Text.IsEmpty) return false;
         if (name == "AdCardTitle")
         {
-            var text = cmd.Text.AsSpan(cmd.TextStart, cmd.TextLength);
+            var text = cmd.Characters;
             if (text.StartsWith("Rewarded", StringComparison.Ordinal)) Card = AdCard.Rewarded;
             else if (text.StartsWith("Advertiser", StringComparison.Ordinal)) Card = AdCard.Page;
             return true;
         }
         if (name == "AdCountdown")
         {
-            var text = cmd.Text.AsSpan(cmd.TextStart, cmd.TextLength);
+            var text = cmd.Characters;
             RewardEarned = text.StartsWith("Reward earned", StringComparison.Ordinal);
             VideoSecondsLeft = SecondsIn(text);
             return true;
@@ -110,12 +110,7 @@ internal sealed class FrameReader
         ref var seen = ref buttons[slot];
         if (cmd.Kind == DrawKind.Text)
         {
-            if (seen.CaptionSource == null && cmd.Text != null)
-            {
-                seen.CaptionSource = cmd.Text;
-                seen.CaptionStart = cmd.TextStart;
-                seen.CaptionLength = cmd.TextLength;
-            }
+            if (seen.CaptionText.IsEmpty && !cmd.Characters.IsEmpty) seen.CaptionText = cmd.Text.Slice(cmd.TextStart, cmd.TextLength);
             return;
         }
         if (go == button.GameObject && !ownImage[slot])

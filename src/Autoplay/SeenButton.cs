@@ -9,12 +9,10 @@ internal struct SeenButton
     public VelkoButton Button;
     public Rect Bounds;
     public float Alpha;
-    public string? CaptionSource;
-    public int CaptionStart;
-    public int CaptionLength;
+    /// <summary>The caption's characters as the frame drew them; a label's buffer, good until the next frame is built.</summary>
+    public ReadOnlyMemory<char> CaptionText;
 
-    public readonly ReadOnlySpan<char> Caption =>
-        CaptionSource == null ? ReadOnlySpan<char>.Empty : CaptionSource.AsSpan(CaptionStart, CaptionLength);
+    public readonly ReadOnlySpan<char> Caption => CaptionText.Span;
 
     public readonly bool CaptionIs(string text) => Caption.Trim().Equals(text, StringComparison.OrdinalIgnoreCase);
 

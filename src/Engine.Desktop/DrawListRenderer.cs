@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using System.Text;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -28,6 +30,7 @@ public sealed class DrawListRenderer : IDisposable
     private short[] fanIndices = new short[192];
     private readonly BatchOrder order = new();
     private readonly OpaqueCover cover = new();
+    private readonly StringBuilder scratch = new(64);
     private Rect? clip;
 
     public DrawListRenderer(GraphicsDevice device, FontBank fonts)
@@ -112,7 +115,7 @@ public sealed class DrawListRenderer : IDisposable
     private void End() => batch.End();
 
     internal static bool IsDrawableText(in DrawCommand cmd) =>
-        cmd.Text != null && cmd.TextLength > 0 && cmd.TextStart >= 0 && cmd.TextStart + cmd.TextLength <= cmd.Text.Length;
+        cmd.TextLength > 0 && cmd.TextStart >= 0 && cmd.TextStart <= cmd.Text.Length - cmd.TextLength;
 
     private Rectangle ScissorFor(Rect r)
     {
@@ -161,7 +164,11 @@ public sealed class DrawListRenderer : IDisposable
     private void DrawText(in DrawCommand cmd)
     {
         var font = fonts.Get(cmd.FontSize, out float scale);
-        var text = new StringSegment(cmd.Text, cmd.TextStart, cmd.TextLength);
+        // A label's changing figure comes in a buffer of its own, not a string: it is handed to the
+        // font through one reused builder.
+        bool inString = MemoryMarshal.TryGetString(cmd.Text, out var whole, out int offset, out _);
+        var text = inString ? new StringSegment(whole, offset + cmd.TextStart, cmd.TextLength) : default;
+        if (!inString) scratch.Clear().Append(cmd.Characters);
         var position = new XnaVector2(cmd.Position.X, cmd.Position.Y);
         XnaVector2? scaling = scale == 1f ? null : new XnaVector2(scale, scale);
         if (cmd.OutlineWidth > 0f && cmd.OutlineColor.A > 0f && float.IsFinite(cmd.OutlineWidth))
@@ -173,9 +180,11 @@ public sealed class DrawListRenderer : IDisposable
             var edge = Premultiply(new Color(c.R, c.G, c.B, a >= 1f ? 1f : 1f - MathF.Cbrt(1f - a)));
             float w = MathF.Min(cmd.OutlineWidth, cmd.FontSize * 0.25f);
             foreach (var d in OutlineDirections)
-                font.DrawText(batch, text, position + d * w, edge, rotation: cmd.Rotation, scale: scaling);
+                if (inString) font.DrawText(batch, text, position + d * w, edge, rotation: cmd.Rotation, scale: scaling);
+                else font.DrawText(batch, scratch, position + d * w, edge, rotation: cmd.Rotation, scale: scaling);
         }
-        font.DrawText(batch, text, position, Premultiply(cmd.Color), rotation: cmd.Rotation, scale: scaling);
+        if (inString) font.DrawText(batch, text, position, Premultiply(cmd.Color), rotation: cmd.Rotation, scale: scaling);
+        else font.DrawText(batch, scratch, position, Premultiply(cmd.Color), rotation: cmd.Rotation, scale: scaling);
     }
 
     private void DrawFan(in DrawCommand cmd, ReadOnlySpan<FanVertex> vertices)

@@ -37,7 +37,7 @@ public sealed class Ticker : Component, IWorldDrawable
 
         ref var cmd = ref list.Add();
         cmd.Kind = DrawKind.Text;
-        cmd.Text = Text;
+        cmd.Text = Text.AsMemory();
         cmd.TextStart = 0;
         cmd.TextLength = Text.Length;
         cmd.FontSize = FontSize;

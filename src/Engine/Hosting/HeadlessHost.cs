@@ -122,7 +122,7 @@ public sealed class HeadlessHost : IDisposable
         var items = new List<DrawnItem>(list.Count);
         foreach (ref readonly var cmd in list.Commands)
         {
-            string? text = cmd.Kind == DrawKind.Text && cmd.Text != null ? cmd.Text.Substring(cmd.TextStart, cmd.TextLength) : null;
+            string? text = cmd.Kind == DrawKind.Text && !cmd.Text.IsEmpty ? new string(cmd.Characters) : null;
             items.Add(new DrawnItem(cmd.Kind, cmd.Producer, cmd.Producer?.GameObject.Name ?? "", cmd.ScreenBounds, cmd.Color, cmd.IsUi, cmd.SortingLayer, cmd.SortingOrder, text, cmd.Texture?.Name,
                 cmd.OutlineColor, cmd.OutlineWidth));
         }

@@ -31,8 +31,12 @@ public struct DrawCommand
     public Color Color;
     /// <summary>Scissor rectangle in screen pixels (top-left origin); null draws unclipped.</summary>
     public Rect? Clip;
-    /// <summary>For text: the characters, the font size in pixels.</summary>
-    public string? Text;
+    /// <summary>
+    /// For text: the characters (<see cref="TextStart"/>, <see cref="TextLength"/> of them), the font
+    /// size in pixels. They may be a label's reused buffer, good only until the next frame is built:
+    /// whoever keeps a text past that copies <see cref="Characters"/>.
+    /// </summary>
+    public ReadOnlyMemory<char> Text;
     public int TextStart;
     public int TextLength;
     public float FontSize;
@@ -47,6 +51,10 @@ public struct DrawCommand
     public int SortingLayer;
     public int SortingOrder;
     public bool IsUi;
+
+    /// <summary>The text's characters; empty when the range lies outside <see cref="Text"/>.</summary>
+    public readonly ReadOnlySpan<char> Characters =>
+        TextLength > 0 && TextStart >= 0 && TextStart <= Text.Length - TextLength ? Text.Span.Slice(TextStart, TextLength) : default;
 
     /// <summary>Axis-aligned bounds on screen (top-left origin), ignoring rotation for text.</summary>
     public readonly Rect ScreenBounds

@@ -4,7 +4,7 @@ namespace Gromble.Engine;
 internal struct RichItem
 {
     public RichItemKind Kind;
-    /// <summary>Range in <see cref="RichText.Display"/> (empty for sprites and breaks).</summary>
+    /// <summary>Range in <see cref="RichText.Characters"/> (empty for sprites and breaks).</summary>
     public int Start;
     public int Length;
     public RichSizeMode SizeMode;

@@ -5,7 +5,7 @@ using System.Text;
 namespace Gromble.Engine;
 
 /// <summary>
-/// Rich text split into styled items over a display string with the tags taken out. Known tags:
+/// Rich text split into styled items over its display characters, the tags taken out. Known tags:
 /// size=N (label units) or size=N%, /size, color=#RRGGBB or #RRGGBBAA, /color, br, sprite=N; "\n"
 /// breaks the line too. Anything else that looks like a tag, and any tag whose value does not
 /// parse, stays in the text as written.
@@ -19,14 +19,39 @@ internal sealed class RichText
 
     private readonly List<Color> colors = new();
 
-    public string Source { get; private set; } = "";
-    public string Display { get; private set; } = "";
+    // The display of a text parsed from characters: a label's changing figure reuses it.
+    private char[] shownChars = new char[32];
+    private string? display = "";
+
+    /// <summary>The text with its tags taken out, as a string; for text parsed from characters it is made when asked for.</summary>
+    public string Display => display ??= new string(Characters.Span);
+    /// <summary>The text with its tags taken out; what items index into. Text parsed from characters lends it until the next parse.</summary>
+    public ReadOnlyMemory<char> Characters { get; private set; }
     public List<RichItem> Items { get; } = new();
 
     /// <param name="plain">Reads no tags: the text shows exactly as written (line breaks still break).</param>
     public void Parse(string source, bool plain = false)
     {
-        Source = source;
+        Split(source, plain);
+        display = DisplayOf(source, plain);
+        Characters = display.AsMemory();
+    }
+
+    /// <summary>
+    /// Parses characters the caller goes on to reuse: the display is copied into a buffer of this
+    /// parser's own, so making no string.
+    /// </summary>
+    public void Parse(ReadOnlySpan<char> source, bool plain = false)
+    {
+        Split(source, plain);
+        if (shownChars.Length < builder.Length) shownChars = new char[Math.Max(builder.Length, shownChars.Length * 2)];
+        builder.CopyTo(0, shownChars, builder.Length);
+        Characters = shownChars.AsMemory(0, builder.Length);
+        display = null;
+    }
+
+    private void Split(ReadOnlySpan<char> source, bool plain)
+    {
         Items.Clear();
         sizes.Clear();
         colors.Clear();
@@ -57,7 +82,6 @@ internal sealed class RichText
             i++;
         }
         Flush(ref segmentStart);
-        Display = DisplayOf(source, plain);
     }
 
     // Texts the game shows again and again (a coin figure with its icon) keep one display string
@@ -68,16 +92,16 @@ internal sealed class RichText
     {
         // Nothing was taken out: the text shows as written.
         if (builder.Length == source.Length) return source;
-        if (builder.Equals(Display.AsSpan())) return Display;
+        if (display != null && builder.Equals(display.AsSpan())) return display;
         if (plain) return builder.ToString();
         if (TaggedDisplays.TryGetValue(source, out var kept) && builder.Equals(kept.AsSpan())) return kept;
-        var display = builder.ToString();
-        TaggedDisplays.AddOrUpdate(source, display);
-        return display;
+        var made = builder.ToString();
+        TaggedDisplays.AddOrUpdate(source, made);
+        return made;
     }
 
     /// <summary>Applies the tag opening at <paramref name="open"/> if it is one we know; false leaves it as text.</summary>
-    private bool TryTag(string s, int open, out int close, ref int segmentStart)
+    private bool TryTag(ReadOnlySpan<char> s, int open, out int close, ref int segmentStart)
     {
         close = -1;
         for (int j = open + 1; j < s.Length; j++)
@@ -86,7 +110,7 @@ internal sealed class RichText
             if (s[j] == '<' || s[j] == '\n') return false;
         }
         if (close < 0) return false;
-        var tag = s.AsSpan(open + 1, close - open - 1).Trim();
+        var tag = s.Slice(open + 1, close - open - 1).Trim();
 
         if (tag.Equals("br", StringComparison.OrdinalIgnoreCase) || tag.Equals("br/", StringComparison.OrdinalIgnoreCase) ||
             tag.Equals("br /", StringComparison.OrdinalIgnoreCase))

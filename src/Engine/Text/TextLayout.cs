@@ -38,7 +38,7 @@ internal sealed class TextLayout
     private readonly List<Atom> placed = new();
     private readonly List<Line> lines = new();
     private ITextMeasurer measurer = null!;
-    private string display = "";
+    private ReadOnlyMemory<char> display;
     private float wrapWidth;
     private float fullWrapWidth;
     private bool balance;
@@ -63,7 +63,7 @@ internal sealed class TextLayout
         bool balance = false)
     {
         this.measurer = measurer;
-        display = text.Display;
+        display = text.Characters;
         wrapWidth = wrap > 0f ? wrap : 0f;
         fullWrapWidth = wrapWidth;
         this.balance = balance && float.IsFinite(wrapWidth) && wrapWidth > 0f;
@@ -109,15 +109,16 @@ internal sealed class TextLayout
     {
         int end = item.Start + item.Length;
         int i = item.Start;
+        var chars = display.Span;
         while (i < end)
         {
-            bool space = IsSpace(display[i]);
+            bool space = IsSpace(chars[i]);
             int j = i + 1;
-            while (j < end && IsSpace(display[j]) == space) j++;
+            while (j < end && IsSpace(chars[j]) == space) j++;
             atoms.Add(new Atom
             {
                 Kind = space ? AtomKind.Space : AtomKind.Word, Start = i, Length = j - i, FontSize = size, Color = item.Color,
-                Width = measurer.MeasureWidth(display.AsSpan(i, j - i), size),
+                Width = measurer.MeasureWidth(chars.Slice(i, j - i), size),
             });
             i = j;
         }
@@ -243,14 +244,14 @@ internal sealed class TextLayout
             if (fit == 0)
             {
                 if (lineHasContent || x > 0f) { NewLine(wrapped: true, atom.FontSize); continue; }
-                fit = char.IsHighSurrogate(display[start]) && length > 1 ? 2 : 1; // at least one character per line
+                fit = char.IsHighSurrogate(display.Span[start]) && length > 1 ? 2 : 1; // at least one character per line
             }
             atom.Start = start; atom.Length = fit;
-            Place(atom, measurer.MeasureWidth(display.AsSpan(start, fit), atom.FontSize));
+            Place(atom, measurer.MeasureWidth(display.Span.Slice(start, fit), atom.FontSize));
             NewLine(wrapped: true, atom.FontSize);
             start += fit;
             length -= fit;
-            width = measurer.MeasureWidth(display.AsSpan(start, length), atom.FontSize);
+            width = measurer.MeasureWidth(display.Span.Slice(start, length), atom.FontSize);
         }
     }
 
@@ -259,8 +260,8 @@ internal sealed class TextLayout
         int fit = 0;
         for (int n = 1; n <= length; n++)
         {
-            if (n < length && char.IsHighSurrogate(display[start + n - 1])) continue;
-            if (measurer.MeasureWidth(display.AsSpan(start, n), size) > room + Slack) break;
+            if (n < length && char.IsHighSurrogate(display.Span[start + n - 1])) continue;
+            if (measurer.MeasureWidth(display.Span.Slice(start, n), size) > room + Slack) break;
             fit = n;
         }
         return fit;
@@ -379,7 +380,7 @@ internal sealed class TextLayout
             {
                 Start = a.Start, Length = length, FontSize = a.FontSize, Color = a.Color,
                 X = offset + a.X, Y = top + l.Ascent - measurer.Ascent(a.FontSize),
-                Width = measurer.MeasureWidth(display.AsSpan(a.Start, length), a.FontSize),
+                Width = measurer.MeasureWidth(display.Span.Slice(a.Start, length), a.FontSize),
                 Height = measurer.LineHeight(a.FontSize),
             });
             k = m;

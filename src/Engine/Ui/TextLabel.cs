@@ -13,12 +13,42 @@ namespace Gromble.Engine;
 public sealed class TextLabel : Component
 {
     private string text = "";
+    // A figure set from characters lives here; its string is made only when someone reads Text.
+    [NotCopied] private char[]? chars;
+    private int charCount;
+    private bool fromChars;
     [NotCopied] private TextBlock? block;
 
     public string Text
     {
-        get => text;
-        set => text = value ?? "";
+        get
+        {
+            if (fromChars)
+            {
+                text = new string(chars!, 0, charCount);
+                fromChars = false;
+            }
+            return text;
+        }
+        set
+        {
+            text = value ?? "";
+            fromChars = false;
+        }
+    }
+
+    /// <summary>
+    /// Shows these characters, copied into a buffer the label keeps: a figure that changes every few
+    /// frames is drawn without making a string. Unchanged characters change nothing.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(fromChars ? chars.AsSpan(0, charCount) : text.AsSpan())) return;
+        if (chars == null || chars.Length < value.Length) chars = new char[Math.Max(value.Length, (chars?.Length ?? 8) * 2)];
+        value.CopyTo(chars);
+        charCount = value.Length;
+        fromChars = true;
+        text = "";
     }
 
     /// <summary>Font size in canvas units.</summary>
@@ -53,14 +83,22 @@ public sealed class TextLabel : Component
 
     internal TextBlock Block => block ??= new TextBlock();
 
+    protected internal override void OnCopied(Component original)
+    {
+        // The copy writes its own figures.
+        if (original is TextLabel { chars: { } kept }) chars = (char[])kept.Clone();
+    }
+
     internal void Emit(DrawList list, in Matrix4x4 m, Rect rect, in UiNode node, in UiFrame frame)
     {
         float scale = frame.CanvasScale;
-        if (scale <= 0f || FontSize <= 0f || text.Length == 0) return;
+        if (scale <= 0f || FontSize <= 0f || (fromChars ? charCount : text.Length) == 0) return;
         float boxWidth = rect.Width * scale, boxHeight = rect.Height * scale;
         var tb = Block;
         tb.PlainText = PlainText;
-        tb.Update(text, frame.Measurer, FontSize * scale, scale, WordWrap ? boxWidth : float.PositiveInfinity, boxWidth, boxHeight,
+        if (fromChars) tb.UseText(chars.AsSpan(0, charCount));
+        else tb.UseText(text);
+        tb.Update(frame.Measurer, FontSize * scale, scale, WordWrap ? boxWidth : float.PositiveInfinity, boxWidth, boxHeight,
             HorizontalAlignment, VerticalAlignment, InlineSprites, BalanceLines);
         var layout = tb.Layout;
         ContentSize = new Vector2(layout.ContentWidth, layout.ContentHeight) / scale;

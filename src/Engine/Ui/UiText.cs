@@ -18,7 +18,7 @@ internal static class UiText
         float lenX = basis.ScaleX * unitsPerPixel, lenY = basis.ScaleY * unitsPerPixel;
         float rotation = basis.Rotation;
         var layout = block.Layout;
-        string display = block.Display;
+        var display = block.Characters;
         var runs = layout.Runs;
         for (int i = 0; i < runs.Count; i++)
         {

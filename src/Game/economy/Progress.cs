@@ -1,4 +1,3 @@
-using System.Globalization;
 using Velko.Audio;
 
 namespace Velko.Games.Merge;
@@ -26,7 +25,7 @@ public class Progress
         Data = data;
         // Records from before the level counter existed catch up with the level they had.
         if (Data.ReachedLevel.Progress == 0) Data.ReachedLevel.Progress = Data.Level;
-        Game.UIBoard.SetLevel(Data.Level.ToString(CultureInfo.InvariantCulture));
+        Game.UIBoard.SetLevel(Data.Level);
         SetUILevelProgress();
     }
 
@@ -46,7 +45,7 @@ public class Progress
             // The new tile is empty: a board that was full is not any more.
             board.CheckTilesFull();
             Game.Camera.AnimateSet(board.MinX, board.MaxX, board.MinY, board.MaxY);
-            Game.UIBoard.SetLevel(Data.Level.ToString(CultureInfo.InvariantCulture));
+            Game.UIBoard.SetLevel(Data.Level);
             Game.UIInfoPopup.Show("Level Up!", "More space has been unlocked!");
             AudioManager.PlaySFX(Game.Sounds.NewTile, 0);
         }
@@ -63,7 +62,7 @@ public class Progress
             return;
         }
         int needed = levelPoints[Data.Level];
-        ui.SetLevelProgress(Data.LevelProgress.ToString(CultureInfo.InvariantCulture) + "/" + needed.ToString(CultureInfo.InvariantCulture));
+        ui.SetLevelProgress(Data.LevelProgress, needed);
         ui.SetLevelProgressBar((float)Data.LevelProgress / (float)needed);
     }
 

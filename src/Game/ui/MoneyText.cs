@@ -4,13 +4,13 @@ namespace Velko.Games.Merge;
 
 /// <summary>
 /// The one short format of coin amounts ("1.23m"), written into a buffer on the stack. A label that
-/// follows the balance gets a new string only when the figure it shows changes: most productions of
-/// a full board move the balance by less than its last shown digit.
+/// follows the balance takes the written characters themselves and makes no string at all; a
+/// string kept elsewhere is made anew only when the figure it reads changes.
 /// </summary>
 public static class MoneyText
 {
     // Longer than any float in this format ("340282300000000000000000000d" and a culture's separator).
-    private const int MaxLength = 64;
+    public const int MaxLength = 64;
 
     public static string Format(float money)
     {
@@ -29,7 +29,7 @@ public static class MoneyText
         return written.SequenceEqual(shown) ? shown : new string(written);
     }
 
-    /// <summary>Writes the text into <paramref name="text"/> (at least 64 characters) and returns its length.</summary>
+    /// <summary>Writes the text into <paramref name="text"/> (at least <see cref="MaxLength"/> characters) and returns its length.</summary>
     public static int Write(float money, Span<char> text)
     {
         var format = CultureInfo.CurrentCulture.NumberFormat;

@@ -29,7 +29,7 @@ public class TextLabelTests
         Assert.Equal(2, cmds.Count);
         var buy = cmds[0];
         Assert.Equal(DrawKind.Text, buy.Kind);
-        Assert.Equal("Buy ", buy.Text!.Substring(buy.TextStart, buy.TextLength));
+        Assert.Equal("Buy ", new string(buy.Characters));
         Assert.Equal(20f, buy.FontSize);
         Assert.Equal(new Vector2(170, 455), buy.Position);
         Assert.Equal(new Vector2(40, 24), buy.Size);
@@ -37,7 +37,7 @@ public class TextLabelTests
         Assert.True(buy.IsUi);
         Assert.Same(label, buy.Producer);
         var now = cmds[1];
-        Assert.Equal("now", now.Text!.Substring(now.TextStart, now.TextLength));
+        Assert.Equal("now", new string(now.Characters));
         Assert.Equal(210f, now.Position.X);
         Assert.Equal(new Color(1, 0, 0, 128 / 255f * 0.5f), now.Color);
     }

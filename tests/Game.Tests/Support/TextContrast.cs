@@ -34,10 +34,10 @@ public static class TextContrast
         var list = host.Runtime.BuildDrawList();
         raster.Paint(list, (cmd, r) =>
         {
-            if (cmd.Color.A < minAlpha || cmd.Text == null || cmd.TextLength == 0) return;
+            if (cmd.Color.A < minAlpha || cmd.Characters.IsEmpty) return;
             // A world text still popping up to its size is in passing, like one fading.
             if (!cmd.IsUi && cmd.Producer is { } producer && producer.Transform.LocalScale.X < 0.99f) return;
-            string text = cmd.Text.Substring(cmd.TextStart, cmd.TextLength);
+            string text = new string(cmd.Characters);
             if (string.IsNullOrWhiteSpace(text)) return;
             float figure = Figure(cmd, r);
             if (float.IsNaN(figure)) return; // wholly off screen

@@ -83,7 +83,10 @@ public class UIDoubleProduction : MergePanel
             if (second != shownSecond)
             {
                 shownSecond = second;
-                timeLeftText.Text = TimeSpan.FromSeconds(second).ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture);
+                // Written into the label's own buffer: a countdown ticking every second makes no string.
+                Span<char> text = stackalloc char[16];
+                TimeSpan.FromSeconds(second).TryFormat(text, out int length, @"hh\:mm\:ss", CultureInfo.InvariantCulture);
+                timeLeftText.SetText(text[..length]);
             }
             barImage.FillAmount = (float)(left.TotalSeconds / maxSeconds);
         }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Gromble.Engine;
 using Velko.Audio;
 using Velko.Tweening;
@@ -125,7 +126,7 @@ public class UIBoard : Component
         float money = balance - HeldBackNow();
         if (money.Equals(shownMoney)) return;
         shownMoney = money;
-        moneyText.Text = MoneyText.Reuse(moneyText.Text, money);
+        ShowFigure(moneyText, money);
     }
 
     private void StepCountUp(float dt)
@@ -155,19 +156,41 @@ public class UIBoard : Component
         shownBoosted = boosted;
         if (boosted)
         {
-            moneyProductionText.Text = MoneyText.Reuse(moneyProductionText.Text, production + production);
+            ShowFigure(moneyProductionText, production + production);
             moneyProductionText.Color = BoostedProductionColour;
         }
         else
         {
-            moneyProductionText.Text = MoneyText.Reuse(moneyProductionText.Text, production);
+            ShowFigure(moneyProductionText, production);
             moneyProductionText.Color = Color.White;
         }
         doubleProductionActiveBackground.SetActive(boosted);
         doubleProductionInactiveBackground.SetActive(!boosted);
     }
 
-    public void SetLevel(string text) => levelText.Text = text;
+    /// <summary>The figure goes straight into the label's own buffer: a balance that moves every few frames makes no string.</summary>
+    private static void ShowFigure(TextLabel label, float money)
+    {
+        Span<char> text = stackalloc char[MoneyText.MaxLength];
+        label.SetText(text[..MoneyText.Write(money, text)]);
+    }
+
+    public void SetLevel(int level)
+    {
+        Span<char> text = stackalloc char[11];
+        level.TryFormat(text, out int length, provider: CultureInfo.InvariantCulture);
+        levelText.SetText(text[..length]);
+    }
+
+    /// <summary>Shows "progress/needed", written into the label's buffer: every merge moves it.</summary>
+    public void SetLevelProgress(int progress, int needed)
+    {
+        Span<char> text = stackalloc char[23];
+        progress.TryFormat(text, out int length, provider: CultureInfo.InvariantCulture);
+        text[length++] = '/';
+        needed.TryFormat(text[length..], out int more, provider: CultureInfo.InvariantCulture);
+        levelProgressText.SetText(text[..(length + more)]);
+    }
 
     public void SetLevelProgress(string text) => levelProgressText.Text = text;
 
