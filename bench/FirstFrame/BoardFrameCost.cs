@@ -62,7 +62,7 @@ internal static partial class BoardFrameCost
             Row("CPU per frame at 60 Hz", ours, plain, s => s.CpuMsPerFrame, "0.00 ms");
             Row("uncapped frames per second", ours, plain, s => s.UncappedFps, "0 fps", inverse: true);
             Row("draw calls in a steady frame", ours, plain, s => s.DrawCalls, "0");
-            Row("resident memory after 20 s", ours, plain, s => s.ResidentBytes / (1024.0 * 1024.0), "0 MiB");
+            Row("resident memory after 20 s", ours, plain, s => s.ResidentBytes / (1024.0 * 1024.0), "0.0 MiB");
             Console.WriteLine($"  ours, bytes the main thread allocated per frame once warm: at most {ours.Max(s => s.MostAllocatedPerFrame)} in any second measured");
             return 0;
         }
@@ -181,7 +181,7 @@ internal static partial class BoardFrameCost
         double ratio = inverse ? p / o : o / p;
         string unit = format[(format.IndexOf(' ') is int i and >= 0 ? i : format.Length)..];
         string number = format.Split(' ')[0];
-        Console.WriteLine($"  {name,-30} ours {o.ToString(number, CultureInfo.InvariantCulture),8}{unit}  plain {p.ToString(number, CultureInfo.InvariantCulture),8}{unit}  ratio {ratio:0.00}{(inverse ? " (plain over ours)" : "")}");
+        Console.WriteLine($"  {name,-30} ours {o.ToString(number, CultureInfo.InvariantCulture),8}{unit}  plain {p.ToString(number, CultureInfo.InvariantCulture),8}{unit}  ratio {ratio:0.000}{(inverse ? " (plain over ours)" : "")}");
     }
 
     private static double Median(IEnumerable<double> values)
