@@ -99,12 +99,12 @@ public static class GameLauncher
     {
         using (headStart)
         {
-            DesktopHost? host = null;
+            if (start.Options == null) return start.Status;
             NoDisplayException? failure = null;
-            if (headStart != null) host = headStart.Take(out failure);
+            var host = headStart?.Take(out failure);
             try
             {
-                return start.Options == null ? start.Status : RunPrepared(start, start.Options, ref host, headStart != null, failure);
+                return RunPrepared(start, start.Options, ref host, headStart != null, failure);
             }
             finally
             {
@@ -113,7 +113,7 @@ public static class GameLauncher
         }
     }
 
-    /// <param name="host">The window made ahead, if any; a window made here is returned in it, for the caller to dispose.</param>
+    /// <param name="host">The window made ahead, if any; one made here is left in it for the caller to dispose.</param>
     /// <param name="madeAhead">A window was tried for ahead: <paramref name="host"/>, or the reason in <paramref name="madeAheadFailure"/>.</param>
     private static int RunPrepared(PreparedStart start, LaunchOptions options, ref DesktopHost? host, bool madeAhead, NoDisplayException? madeAheadFailure)
     {
@@ -121,6 +121,9 @@ public static class GameLauncher
         var exit = new ExitRequest();
         if (options.Headless)
         {
+            // The settings made the run headless after all: the window made ahead goes before it starts.
+            host?.Dispose();
+            host = null;
             var folder = OpenDataFolder(options, game, driver, readPlacement: false);
             if (folder.Lock == null) return folder.Status;
             return RunWithLog(settings, options, folder, exit, game, driver);
@@ -446,7 +449,7 @@ public static class GameLauncher
         }
     }
 
-    private static bool HasDisplayVariable() =>
+    internal static bool HasDisplayVariable() =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 

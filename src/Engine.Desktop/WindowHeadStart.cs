@@ -24,10 +24,7 @@ public sealed class WindowHeadStart : IDisposable
     {
         if (!LikelyWindowed(args)) return null;
         // Without a display's name the launcher ends the start with its own message; nothing to make.
-        if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) &&
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            return null;
+        if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && !GameLauncher.HasDisplayVariable()) return null;
         var start = new WindowHeadStart();
         try
         {
