@@ -25,7 +25,7 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
         }
         try
         {
-            var placement = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(path));
+            var placement = JsonSerializer.Deserialize(File.ReadAllText(path), WindowPlacementJsonContext.Default.WindowPlacement);
             if (placement != null && placement.Width is >= MinSide and <= MaxSide && placement.Height is >= MinSide and <= MaxSide) return placement;
             log.Warning($"Window placement '{path}' holds no usable size; the window opens at its default size.");
         }
@@ -71,7 +71,7 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
         try
         {
             string temporary = path + ".tmp";
-            File.WriteAllText(temporary, JsonSerializer.Serialize(this));
+            File.WriteAllText(temporary, JsonSerializer.Serialize(this, WindowPlacementJsonContext.Default.WindowPlacement));
             File.Move(temporary, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

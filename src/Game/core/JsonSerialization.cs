@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text.Json;
-using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Gromble.Engine;
 
 namespace Velko.Games.Merge;
@@ -14,13 +14,8 @@ namespace Velko.Games.Merge;
 /// </summary>
 public static class JsonSerialization
 {
-    /// <summary>Public fields in declaration order, compact; named float literals so an overflowed balance still saves.</summary>
-    internal static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        WriteIndented = false,
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-    };
+    /// <summary>The record's format (see <see cref="GameDataJsonContext"/>), with no reflection behind it.</summary>
+    internal static JsonSerializerOptions Options => GameDataJsonContext.Default.Options;
 
     /// <summary>The name an unreadable value is kept aside under starts with this, followed by the moment it was found.</summary>
     public static string UnreadableKeyPrefix => UnreadablePrefix(SaveStorage.Current);
@@ -51,7 +46,7 @@ public static class JsonSerialization
         string reason;
         try
         {
-            T? record = JsonSerializer.Deserialize<T>(EncryptionHelper.Decrypt(storage.Secrets, stored), Options);
+            T? record = JsonSerializer.Deserialize(EncryptionHelper.Decrypt(storage.Secrets, stored), TypeInfo<T>());
             if (record is not null)
             {
                 if (record is GameData data && GameDataRepair.Repair(data) is { } fixes)
@@ -77,7 +72,7 @@ public static class JsonSerialization
     public static bool SaveJSON<T>(SaveStorage storage, T data) where T : class
     {
         var (kv, lg, key) = (storage.Store, storage.Log, storage.Key);
-        kv.SetString(key, EncryptionHelper.Encrypt(storage.Secrets, JsonSerializer.Serialize(data, Options)));
+        kv.SetString(key, EncryptionHelper.Encrypt(storage.Secrets, JsonSerializer.Serialize(data, TypeInfo<T>())));
         if (kv.Flush()) return true;
         lg.Error($"The game was not saved: the store refused to write '{key}' to disk. The previous save is unchanged.");
         return false;
@@ -89,6 +84,11 @@ public static class JsonSerialization
         storage.Store.DeleteAll();
         if (!storage.Store.Flush()) storage.Log.Error("The emptied store could not be written to disk.");
     }
+
+    /// <summary>The generated reader and writer of a record type; only the saved record has one.</summary>
+    private static JsonTypeInfo<T> TypeInfo<T>() =>
+        GameDataJsonContext.Default.GetTypeInfo(typeof(T)) as JsonTypeInfo<T> ??
+        throw new NotSupportedException($"{typeof(T).Name} is not a saved record: it has no generated JSON reader.");
 
     private static void KeepUnreadable(SaveStorage storage, string stored, string reason)
     {
