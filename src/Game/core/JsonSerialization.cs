@@ -85,6 +85,9 @@ public static class JsonSerialization
         if (!storage.Store.Flush()) storage.Log.Error("The emptied store could not be written to disk.");
     }
 
+    /// <summary>The record's JSON text, as it is encrypted and stored.</summary>
+    public static string Serialize(GameData data) => JsonSerializer.Serialize(data, GameDataJsonContext.Default.GameData);
+
     /// <summary>The generated reader and writer of a record type; only the saved record has one.</summary>
     private static JsonTypeInfo<T> TypeInfo<T>() =>
         GameDataJsonContext.Default.GetTypeInfo(typeof(T)) as JsonTypeInfo<T> ??
