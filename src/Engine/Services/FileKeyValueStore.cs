@@ -37,6 +37,9 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     public string FilePath => path;
 
+    /// <summary><c>backups/</c> beside the store file.</summary>
+    public string BackupFolder => Path.Combine(Path.GetDirectoryName(path)!, "backups");
+
     public bool HasKey(string key) => values.ContainsKey(key);
     public string? GetString(string key) => values.TryGetValue(key, out var v) ? v : null;
 
@@ -122,27 +125,8 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     private void WriteAtomically(string target, Action<Stream> write)
     {
-        string directory = Path.GetDirectoryName(target)!;
-        // Each write has a name of its own, so two writers never rename each other's half-written file.
-        string temp = $"{target}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp";
-        try
-        {
-            Directory.CreateDirectory(directory);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                write(stream);
-                stream.Flush(flushToDisk: true);
-            }
-            BeforeRename?.Invoke();
-            File.Move(temp, target, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-        if (!PosixFile.FlushDirectory(directory))
-            log.Warning($"The folder '{directory}' could not be flushed: the last write may not survive a power cut.");
+        if (!DurableFile.Write(target, write, BeforeRename))
+            log.Warning($"The folder '{Path.GetDirectoryName(target)}' could not be flushed: the last write may not survive a power cut.");
     }
 
     private static void TryDelete(string file)
@@ -250,22 +234,11 @@ public sealed class FileKeyValueStore : IKeyValueStore
         int removed = 0;
         foreach (var temp in Directory.EnumerateFiles(directory, Path.GetFileName(path) + ".*.tmp"))
         {
-            if (!IsTemporaryName(Path.GetFileName(temp))) continue;
+            if (!DurableFile.IsTemporaryName(Path.GetFileName(temp))) continue;
             TryDelete(temp);
             removed++;
         }
         if (removed > 0) log.Info($"Removed {removed} temporary files an interrupted write left beside '{path}'.");
-    }
-
-    // <name>.<process id>-<32 hex digits>.tmp, as WriteAtomically names them.
-    private static bool IsTemporaryName(string name)
-    {
-        if (!name.EndsWith(".tmp", StringComparison.Ordinal)) return false;
-        string stem = name[..^4];
-        int dot = stem.LastIndexOf('.');
-        if (dot < 0) return false;
-        string[] parts = stem[(dot + 1)..].Split('-');
-        return parts.Length == 2 && parts[0].Length > 0 && parts[0].All(char.IsAsciiDigit) && parts[1].Length == 32 && parts[1].All(char.IsAsciiHexDigitLower);
     }
 
     private static bool IsLink(string file) => new FileInfo(file).LinkTarget != null;

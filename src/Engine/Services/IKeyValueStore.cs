@@ -17,4 +17,7 @@ public interface IKeyValueStore
     /// this store cannot keep texts aside or the write failed.
     /// </summary>
     string? SetAside(string name, string text) => null;
+
+    /// <summary>The folder beside the store where copies of earlier values are kept, or null when this store keeps none.</summary>
+    string? BackupFolder => null;
 }

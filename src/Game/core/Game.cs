@@ -50,6 +50,8 @@ public class Game : Component
 
     public static UINewPiece UINewPiece => Panel<UINewPiece>();
     public static UIInfoPopup UIInfoPopup => Panel<UIInfoPopup>();
+
+    public const string SaveRestoredHeader = "Save restored";
     public static UITextBanner UITextBanner => Panel<UITextBanner>();
     public static UILoadingAd UILoadingAd => Panel<UILoadingAd>();
     public static UIOfflineEarnings UIOfflineEarnings => Panel<UIOfflineEarnings>();
@@ -158,6 +160,8 @@ public class Game : Component
         AudioManager.SetMusicVolume(Settings.Music ? 0.6f : 0f); // music never plays at full volume
         CheckOfflineEarnings();
         tutorial.Start();
+        // A backup stood in for a record that could not be read: the player hears it from the game, not from a log.
+        if (SaveStorage.CurrentOrNull?.TakeNotice() is { } notice) PanelOf<UIInfoPopup>().Show(SaveRestoredHeader, notice);
     }
 
     protected override void OnUpdate()

@@ -41,12 +41,24 @@ public static class JsonSerialization
     /// <summary>Erases every value in the running game's store, not only the saved game.</summary>
     public static void DeleteJSON() => DeleteJSON(SaveStorage.Current);
 
-    /// <summary>The stored record, or a fresh one when there is none or it cannot be read.</summary>
+    /// <summary>
+    /// The stored record; when there is none, or it cannot be read, the newest backup that can (with a
+    /// notice for the player), else a fresh record.
+    /// </summary>
     public static T LoadJSON<T>(SaveStorage storage) where T : class, new()
     {
         var (kv, lg, key) = (storage.Store, storage.Log, storage.Key);
         string? stored = kv.GetString(key);
-        if (stored is null) return new T();
+        if (stored is null)
+        {
+            // Only finished tutorials are saved, so a backup means a player whose record went missing.
+            if (Restore<T>(storage) is { } found)
+            {
+                lg.Error($"The saved game under '{key}' is missing from the store; {found.Told}.");
+                return found.Record;
+            }
+            return new T();
+        }
 
         var read = Read<T>(storage.Secrets, stored);
         if (read.Record is { } record)
@@ -62,21 +74,55 @@ public static class JsonSerialization
                 var (kept, _) = KeepAside(storage, BeforeRepairPrefix(storage), stored);
                 lg.Warning($"The saved game held values out of range and was repaired: {fixes}. The original was kept {kept}.");
             }
+            storage.Backups?.TakeAtStart(stored);
             return record;
         }
-        string reason = read.Problem!;
-        KeepUnreadable(storage, stored, reason);
-        return new T();
+
+        string where = KeepUnreadable(storage, stored);
+        var restored = Restore<T>(storage);
+        lg.Error($"The saved game under '{key}' could not be read ({read.Problem}); it was kept {where}" +
+                 (restored is { } r ? $"; {r.Told}." : " and the game starts from a fresh record."));
+        return restored?.Record ?? new T();
     }
 
     /// <summary>Writes the record and flushes the store; false (with an error line) when it did not reach the disk.</summary>
     public static bool SaveJSON<T>(SaveStorage storage, T data) where T : class
     {
         var (kv, lg, key) = (storage.Store, storage.Log, storage.Key);
-        kv.SetString(key, EncryptionHelper.Encrypt(storage.Secrets, JsonSerializer.Serialize(data, TypeInfo<T>())));
-        if (kv.Flush()) return true;
+        string? replaced = kv.GetString(key);
+        string stored = EncryptionHelper.Encrypt(storage.Secrets, JsonSerializer.Serialize(data, TypeInfo<T>()));
+        kv.SetString(key, stored);
+        if (kv.Flush())
+        {
+            if (replaced is not null && replaced != stored) storage.Backups?.TakeAfterSave(replaced);
+            return true;
+        }
         lg.Error($"The game was not saved: the store refused to write '{key}' to disk. The previous save is unchanged.");
         return false;
+    }
+
+    /// <summary>
+    /// The newest backup that reads with every check a stored record gets, put back in the store at
+    /// once (so a crash before the next save finds it again), with the notice the player is shown.
+    /// </summary>
+    private static (T Record, string Told)? Restore<T>(SaveStorage storage) where T : class
+    {
+        if (storage.Backups is not { } backups) return null;
+        foreach (var backup in backups.NewestFirst())
+        {
+            if (backups.ReadText(backup) is not { } text) continue;
+            var read = Read<T>(storage.Secrets, text);
+            if (read.Record is not { } record)
+            {
+                storage.Log.Warning($"The save backup '{backup.Path}' cannot be read either ({read.Problem}); trying an older one.");
+                continue;
+            }
+            storage.Store.SetString(storage.Key, text);
+            storage.Store.Flush();
+            storage.Notice = $"Your save could not be read; the backup from {backup.TakenLocalText} was loaded.";
+            return (record, $"the backup '{backup.Path}' taken {backup.TakenUtc:yyyy-MM-dd HH:mm:ss} UTC was loaded instead");
+        }
+        return null;
     }
 
     /// <summary>Erases every value in the store, not only the saved game.</summary>
@@ -130,15 +176,14 @@ public static class JsonSerialization
         GameDataJsonContext.Default.GetTypeInfo(typeof(T)) as JsonTypeInfo<T> ??
         throw new NotSupportedException($"{typeof(T).Name} is not a saved record: it has no generated JSON reader.");
 
-    private static void KeepUnreadable(SaveStorage storage, string stored, string reason)
+    /// <summary>Moves an unreadable value out of the store, beside it; returns where it went, for the log.</summary>
+    private static string KeepUnreadable(SaveStorage storage, string stored)
     {
-        var (kv, lg, key) = (storage.Store, storage.Log, storage.Key);
+        var (kv, key) = (storage.Store, storage.Key);
         var (kept, inStore) = KeepAside(storage, UnreadablePrefix(storage), stored);
         kv.DeleteKey(key);
         bool written = kv.Flush();
-        lg.Error($"The saved game under '{key}' could not be read ({reason}); it was kept {kept}" +
-                 (written || !inStore ? "" : " (in memory only: the store could not be written)") +
-                 " and the game starts from a fresh record.");
+        return kept + (written || !inStore ? "" : " (in memory only: the store could not be written)");
     }
 
     /// <summary>

@@ -13,7 +13,7 @@ public sealed class SaveStorage
     // A save opened with no engine (a tool or a test reading a data folder) serves the flow of work that opened it.
     private static readonly AsyncLocal<SaveStorage?> openedInThisFlow = new();
 
-    public SaveStorage(SaveSecrets secrets, IKeyValueStore store, string packageId, Log log, IWallClock? clock = null)
+    public SaveStorage(SaveSecrets secrets, IKeyValueStore store, string packageId, Log log, IWallClock? clock = null, Func<double>? playSeconds = null)
     {
         if (string.IsNullOrEmpty(packageId)) throw new ArgumentException("The package identifier is empty.", nameof(packageId));
         Secrets = secrets;
@@ -21,6 +21,8 @@ public sealed class SaveStorage
         Key = packageId;
         Log = log;
         Clock = clock ?? new SystemWallClock();
+        // Only a store on disk has a folder to keep copies in; a store in memory dies with its game anyway.
+        if (store.BackupFolder is { } folder) Backups = new SaveBackups(folder, log, Clock, playSeconds);
     }
 
     public SaveSecrets Secrets { get; }
@@ -29,10 +31,24 @@ public sealed class SaveStorage
     public string Key { get; }
     public Log Log { get; }
     public IWallClock Clock { get; }
+    /// <summary>The good records kept beside the store; null for a store that keeps none.</summary>
+    public SaveBackups? Backups { get; }
+
+    /// <summary>What the player should be told about the record this start loaded (a backup stood in for it), once.</summary>
+    public string? Notice { get; internal set; }
+
+    /// <summary>The notice, cleared so it is shown once.</summary>
+    public string? TakeNotice()
+    {
+        string? notice = Notice;
+        Notice = null;
+        return notice;
+    }
 
     /// <summary>Wires the runtime's save: its store, package identifier, log and wall clock, under the build's secrets.</summary>
     public static SaveStorage Install(Runtime runtime, SaveSecrets secrets) =>
-        runtime.Services.Register(new SaveStorage(secrets, runtime.Store, runtime.App.PackageId, runtime.Log, runtime.WallClock));
+        runtime.Services.Register(new SaveStorage(secrets, runtime.Store, runtime.App.PackageId, runtime.Log, runtime.WallClock,
+            () => runtime.Time.RealTimeSinceStartup));
 
     /// <summary>Opens a save with no engine running; the save helpers called in this flow of work use it.</summary>
     public static SaveStorage Open(SaveSecrets secrets, IKeyValueStore store, string packageId, Log log, IWallClock? clock = null) =>
