@@ -82,6 +82,21 @@ public static class Program
         var (settings, options, refusal) = ReadSettings(settingsPath, args);
         if (settings == null || options == null) return (null, null, refusal);
         if (settings.GetString("gallery").Length > 0 || settings.GetString("desktop-entry").Length > 0) return (settings, null, null);
+        SaveFileCommand? saveFile;
+        try
+        {
+            saveFile = SaveFileCommand.FromSettings(settings);
+        }
+        catch (SettingsException e)
+        {
+            return (null, null, e.Message);
+        }
+        if (saveFile != null)
+        {
+            // The save's file is written or read over the data folder a game would use, with no window and no frame.
+            settings.Set("headless", "true");
+            return (settings, GameLauncher.Prepare(settings, WithOptions(Game, options), saveFile), null);
+        }
         bool sizeGiven = args.Any(a => a == "--window" || a.StartsWith("--window=", StringComparison.Ordinal));
         return (settings, GameLauncher.Prepare(settings, WithOptions(Game, options) with { RestoreWindowPlacement = !sizeGiven }), null);
     }

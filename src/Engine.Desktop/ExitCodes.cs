@@ -10,4 +10,6 @@ public static class ExitCodes
     public const int NoFont = 4;
     public const int NoDataFolder = 5;
     public const int AlreadyRunning = 6;
+    /// <summary>--export-save or --import-save could not be done: no saved game to export, or a file that cannot be written or is no save to import.</summary>
+    public const int SaveFileRefused = 7;
 }

@@ -390,7 +390,10 @@ public static class GameLauncher
             Random = new SeededRandom(driver?.RandomSeed),
             Audio = options.Headless ? null : DesktopAudio.Create(log, clock, options.Mute),
             Settings = settings,
-            App = new AppServices(version, options.PackageId, options.Platform, Links(log, driver), status => exit.Request(status)),
+            App = new AppServices(version, options.PackageId, options.Platform, Links(log, driver), status => exit.Request(status))
+            {
+                Clipboard = options.Headless ? null : new SdlClipboard(log),
+            },
             DataDirectory = options.DataDirectory,
             CacheDirectory = options.CacheDirectory,
         };

@@ -54,6 +54,8 @@ public sealed class WindowHeadStart : IDisposable
             else if (a.StartsWith("--headless=", StringComparison.Ordinal)) windowed = !IsTrue(a["--headless=".Length..]);
             else if (a is "--gallery" or "--desktop-entry" || a.StartsWith("--gallery=", StringComparison.Ordinal) || a.StartsWith("--desktop-entry=", StringComparison.Ordinal))
                 return false;
+            else if (a is "--export-save" or "--import-save" || a.StartsWith("--export-save=", StringComparison.Ordinal) || a.StartsWith("--import-save=", StringComparison.Ordinal))
+                return false;
         }
         return windowed;
     }

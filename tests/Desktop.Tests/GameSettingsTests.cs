@@ -9,7 +9,7 @@ public sealed class GameSettingsTests
     private static string SettingsPath => Path.Combine(Path.GetDirectoryName(ProgramRun.ProgramPath)!, "settings.json");
 
     // Folders and files, checked when they are used (a font that cannot be read is exit status 4).
-    private static readonly string[] AnyText = ["data-dir", "font", "gallery", "desktop-entry"];
+    private static readonly string[] AnyText = ["data-dir", "font", "gallery", "desktop-entry", "export-save", "import-save"];
 
     // A value each other setting cannot take.
     private static readonly Dictionary<string, string> BadValues = new()

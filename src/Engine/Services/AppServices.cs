@@ -23,6 +23,7 @@ public sealed class AppServices : IAppServices
     public string Version { get; }
     public string PackageId { get; }
     public RuntimePlatform Platform { get; }
+    public IClipboard? Clipboard { get; init; }
 
     public bool OpenUrl(string url) => links.Open(url);
 

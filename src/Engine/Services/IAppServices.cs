@@ -12,6 +12,8 @@ public interface IAppServices
     /// that failed after <see cref="OpenUrl"/> had returned. Refused links are not counted.
     /// </summary>
     bool TakeLinkFailure() => false;
+    /// <summary>The system's clipboard; null where there is none (headless, a phone stand-in with no window).</summary>
+    IClipboard? Clipboard => null;
     /// <summary>Ends the program normally.</summary>
     void Quit();
     /// <summary>Ends the program with this status (see <see cref="ExitStatus"/>), so a failure is not reported as success.</summary>

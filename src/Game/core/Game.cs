@@ -50,8 +50,6 @@ public class Game : Component
 
     public static UINewPiece UINewPiece => Panel<UINewPiece>();
     public static UIInfoPopup UIInfoPopup => Panel<UIInfoPopup>();
-
-    public const string SaveRestoredHeader = "Save restored";
     public static UITextBanner UITextBanner => Panel<UITextBanner>();
     public static UILoadingAd UILoadingAd => Panel<UILoadingAd>();
     public static UIOfflineEarnings UIOfflineEarnings => Panel<UIOfflineEarnings>();
@@ -161,7 +159,7 @@ public class Game : Component
         CheckOfflineEarnings();
         tutorial.Start();
         // A backup stood in for a record that could not be read: the player hears it from the game, not from a log.
-        if (SaveStorage.CurrentOrNull?.TakeNotice() is { } notice) PanelOf<UIInfoPopup>().Show(SaveRestoredHeader, notice);
+        if (SaveStorage.CurrentOrNull?.TakeNotice() is { } notice) PanelOf<UIInfoPopup>().Show(notice.Header, notice.Message);
     }
 
     protected override void OnUpdate()
@@ -237,10 +235,51 @@ public class Game : Component
         }
     }
 
+    /// <summary>The settings' export: the live record, its board brought up to date first.</summary>
+    internal static (string Header, string Message) ExportSave()
+    {
+        var game = instance;
+        game.board.SaveData();
+        return SaveTransfer.Export(game.Runtime, game.gameData);
+    }
+
+    /// <summary>
+    /// The settings' import: a good export replaces the saved game (this game kept as a backup first)
+    /// and the game boots again over it; null then, else the popup that says why not.
+    /// </summary>
+    internal static (string Header, string Message)? ImportSave()
+    {
+        var game = instance;
+        var rt = game.Runtime;
+        if (SaveTransfer.FindImport(rt) is not var (source, read))
+            return ("Nothing to import", $"Put an exported save (a .json file) in {SaveTransfer.ImportsFolder(rt)}, or copy one to the clipboard.");
+        if (read.Record is not { } record)
+        {
+            rt.Log.Warning($"The save from {source} was not imported: {read.Problem}.");
+            return ("Sorry!", $"That save cannot be imported: {read.Problem}.");
+        }
+        // This game reaches the store first, so the backup taken before the import is the game as it is now.
+        game.SaveData();
+        var storage = SaveStorage.Current;
+        if (SaveExport.Store(storage, record) is { } problem)
+        {
+            rt.Log.Error($"The save from {source} was not imported: {problem}.");
+            return ("Sorry!", $"The save was not imported: {problem}.");
+        }
+        SaveExport.LogAccepted(rt.Log, source, read);
+        // From here this game's record is not the saved one: it must never be written over the import.
+        game.importing = true;
+        storage.Notice = new SaveNotice(SaveNotice.ImportedHeader, "The save was imported; the game you had is kept in the backups folder.");
+        rt.Scenes.LoadSceneAsync(MainSceneLoader.LoadingScene, SceneLoadMode.Single);
+        return null;
+    }
+
+    private bool importing;
+
     private void SaveData()
     {
         // Nothing is stored until the tutorial is done: a player who quits half-way starts it again.
-        if (!tutorial.IsDone()) return;
+        if (!tutorial.IsDone() || importing) return;
         Runtime.Log.Info("Saving Data...");
         board.SaveData();
         gameData.LastCloseDate = FileTime.Now;

@@ -119,7 +119,7 @@ public static class JsonSerialization
             }
             storage.Store.SetString(storage.Key, text);
             storage.Store.Flush();
-            storage.Notice = $"Your save could not be read; the backup from {backup.TakenLocalText} was loaded.";
+            storage.Notice = new SaveNotice(SaveNotice.RestoredHeader, $"Your save could not be read; the backup from {backup.TakenLocalText} was loaded.");
             return (record, $"the backup '{backup.Path}' taken {backup.TakenUtc:yyyy-MM-dd HH:mm:ss} UTC was loaded instead");
         }
         return null;
@@ -140,33 +140,35 @@ public static class JsonSerialization
     /// with each key once (a repeated key keeps its last value and is reported), and the repairs that
     /// bring a game record into range. Never throws for a bad value: the problem says what was wrong.
     /// </summary>
-    internal static RecordRead<T> Read<T>(SaveSecrets secrets, string stored) where T : class
+    public static RecordRead<T> Read<T>(SaveSecrets secrets, string stored) where T : class
     {
         string json;
         try
         {
             json = EncryptionHelper.Decrypt(secrets, stored);
         }
-        catch (FormatException) { return RecordRead<T>.Unreadable("it is not Base64 text"); }
-        catch (CryptographicException) { return RecordRead<T>.Unreadable("it cannot be decrypted with this build's save secrets"); }
-        catch (ArgumentException e) { return RecordRead<T>.Unreadable($"its text cannot be read: {e.Message}"); }
+        catch (FormatException) { return Unreadable<T>("it is not Base64 text"); }
+        catch (CryptographicException) { return Unreadable<T>("it cannot be decrypted with this build's save secrets"); }
+        catch (ArgumentException e) { return Unreadable<T>($"its text cannot be read: {e.Message}"); }
         return ReadJson<T>(json);
     }
 
     /// <summary>The same checks on the record's JSON text itself.</summary>
-    internal static RecordRead<T> ReadJson<T>(string json) where T : class
+    public static RecordRead<T> ReadJson<T>(string json) where T : class
     {
         try
         {
             var duplicates = JsonDuplicateKeys.Find(json);
             T? record = JsonSerializer.Deserialize(json, TypeInfo<T>());
-            if (record is null) return RecordRead<T>.Unreadable("it holds null instead of a record");
+            if (record is null) return Unreadable<T>("it holds null instead of a record");
             string? fixes = record is GameData data ? GameDataRepair.Repair(data) : null;
             return new RecordRead<T>(record, null, duplicates, fixes);
         }
-        catch (JsonException e) { return RecordRead<T>.Unreadable($"its JSON cannot be read: {e.Message}"); }
-        catch (ArgumentException e) { return RecordRead<T>.Unreadable($"its text cannot be read: {e.Message}"); }
+        catch (JsonException e) { return Unreadable<T>($"its JSON cannot be read: {e.Message}"); }
+        catch (ArgumentException e) { return Unreadable<T>($"its text cannot be read: {e.Message}"); }
     }
+
+    private static RecordRead<T> Unreadable<T>(string problem) where T : class => new(null, problem, [], null);
 
     private static string Keys(IReadOnlyList<string> keys) =>
         (keys.Count == 1 ? "the key " : "the keys ") + string.Join(", ", keys.Select(k => $"'{k}'"));

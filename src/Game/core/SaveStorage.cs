@@ -34,13 +34,13 @@ public sealed class SaveStorage
     /// <summary>The good records kept beside the store; null for a store that keeps none.</summary>
     public SaveBackups? Backups { get; }
 
-    /// <summary>What the player should be told about the record this start loaded (a backup stood in for it), once.</summary>
-    public string? Notice { get; internal set; }
+    /// <summary>What the player should be told about the record this start loaded (a backup stood in for it, an import), once.</summary>
+    public SaveNotice? Notice { get; internal set; }
 
     /// <summary>The notice, cleared so it is shown once.</summary>
-    public string? TakeNotice()
+    public SaveNotice? TakeNotice()
     {
-        string? notice = Notice;
+        var notice = Notice;
         Notice = null;
         return notice;
     }

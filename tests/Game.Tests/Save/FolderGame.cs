@@ -42,7 +42,7 @@ internal sealed class FolderGame : IDisposable
     public string StoredJson => EncryptionHelper.Decrypt(GameKit.SaveIn(new MemoryKeyValueStore()).Secrets, StoredText!);
 
     /// <summary>Boots the game over the folder and steps until the main scene is there.</summary>
-    public HeadlessHost Start(Action<Settings>? changeSettings = null)
+    public HeadlessHost Start(Action<Settings>? changeSettings = null, IClipboard? clipboard = null)
     {
         Directory.CreateDirectory(Folder);
         var settings = ShippedSettings.Load();
@@ -56,12 +56,27 @@ internal sealed class FolderGame : IDisposable
             Settings = settings,
             Log = log,
             DataDirectory = Folder,
+            App = new AppServices("0.1.0", settings.GetString("package-id"), RuntimePlatform.Android, new LinkOpener(log, NoBrowser.Instance), () => { })
+            {
+                Clipboard = clipboard,
+            },
         });
         Host = host;
         GameKit.Boot(host.Runtime);
         host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.LoadingScene);
         GameKit.StepUntilMainScene(host);
+        host.RunFor(0.6f); // the loading screen's fade
         return host;
+    }
+
+    /// <summary>Taps the middle of a button as the player would.</summary>
+    public void Tap(Component target) => Host!.Tap(target.GameObject.RequireComponent<RectTransform>().GetHostBounds().Center);
+
+    /// <summary>Opens a panel and waits until its buttons take taps.</summary>
+    public void Open(MergePanel panel)
+    {
+        panel.Show();
+        Host!.RunFor(0.25f);
     }
 
     /// <summary>Quits the game as closing the window does (it saves) and lets go of the runtime.</summary>

@@ -23,7 +23,7 @@ public sealed class RestoredSaveNoticeTests : IDisposable
         Assert.InRange(Game.Data.Economy.Coins, 4321f, 4400f);
         var popup = Game.UIInfoPopup;
         Assert.True(popup.GameObject.ActiveInHierarchy);
-        Assert.Equal(Game.SaveRestoredHeader, popup.headerText.Text);
+        Assert.Equal(SaveNotice.RestoredHeader, popup.headerText.Text);
         string local = new DateTime(2026, 6, 1, 10, 15, 0, DateTimeKind.Utc).ToLocalTime().ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal($"Your save could not be read; the backup from {local} was loaded.", popup.infoText.Text);
         Assert.True(host.Logs.Contains("was loaded instead"));

@@ -101,7 +101,7 @@ public sealed class SaveBackupTests : SaveTestBase
         var loaded = JsonSerialization.LoadJSON<GameData>(Restart());
 
         Assert.Equal(expected, loaded.Economy.Coins);
-        string notice = Assert.IsType<string>(SaveStorage.CurrentOrNull!.TakeNotice());
+        string notice = SaveStorage.CurrentOrNull!.TakeNotice()!.Message;
         Assert.Matches(@"^Your save could not be read; the backup from \d{4}-\d\d-\d\d \d\d:\d\d was loaded\.$", notice);
         var error = Assert.Single(Lines.Lines, l => l.Level == LogLevel.Error);
         Assert.Contains("could not be read", error.Message);

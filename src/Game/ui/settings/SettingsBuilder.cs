@@ -6,13 +6,14 @@ namespace Velko.Games.Merge;
 
 /// <summary>
 /// The settings: the sound and music switches side by side, the store, privacy and credits
-/// buttons, the other game we promote, and the version at the foot. The credits open over it
+/// buttons, the save's export and import side by side, the other game we promote, and the version at the foot. The credits open over it
 /// on the same canvas.
 /// </summary>
 internal static class SettingsBuilder
 {
-    public static readonly Vector2 WindowSize = new(960f, 1400f);
+    public static readonly Vector2 WindowSize = new(960f, 1560f);
     private static readonly Vector2 ButtonSize = new(640f, 140f);
+    private static readonly Vector2 HalfButtonSize = new(310f, 140f);
     private const float SwitchSize = 210f;
 
     /// <summary>The settings' pointer to the key guide, for players who look for the keys here.</summary>
@@ -37,21 +38,25 @@ internal static class SettingsBuilder
         settings.musicOnSprite = ui.MusicOn;
         settings.musicOffSprite = ui.MusicOff;
 
-        (settings.soundButton, settings.soundIconImage) = Switch(window, "SoundButton", "Sound", ui.RoundButtonBlue, ui.SoundOn, new Vector2(-170f, 410f));
-        (settings.musicButton, settings.musicIconImage) = Switch(window, "MusicButton", "Music", ui.RoundButtonPurple, ui.MusicOn, new Vector2(170f, 410f));
+        (settings.soundButton, settings.soundIconImage) = Switch(window, "SoundButton", "Sound", ui.RoundButtonBlue, ui.SoundOn, new Vector2(-170f, 490f));
+        (settings.musicButton, settings.musicIconImage) = Switch(window, "MusicButton", "Music", ui.RoundButtonPurple, ui.MusicOn, new Vector2(170f, 490f));
 
-        settings.rateUsButton = PanelFrame.Button(window, "RateUsButton", ui.ButtonGreen, "Rate Us", 56f, centre, new Vector2(0f, 120f), ButtonSize).Button;
-        settings.privacyPolicyButton = PanelFrame.Button(window, "PrivacyPolicyButton", ui.ButtonBlue, "Privacy Policy", 56f, centre, new Vector2(0f, -35f), ButtonSize).Button;
-        settings.creditsButton = PanelFrame.Button(window, "CreditsButton", ui.ButtonOrange, "Credits", 56f, centre, new Vector2(0f, -190f), ButtonSize).Button;
+        settings.rateUsButton = PanelFrame.Button(window, "RateUsButton", ui.ButtonGreen, "Rate Us", 56f, centre, new Vector2(0f, 200f), ButtonSize).Button;
+        settings.privacyPolicyButton = PanelFrame.Button(window, "PrivacyPolicyButton", ui.ButtonBlue, "Privacy Policy", 56f, centre, new Vector2(0f, 45f), ButtonSize).Button;
+        settings.creditsButton = PanelFrame.Button(window, "CreditsButton", ui.ButtonOrange, "Credits", 56f, centre, new Vector2(0f, -110f), ButtonSize).Button;
+
+        // The saved game as a file the player keeps, and back.
+        settings.exportSaveButton = PanelFrame.Button(window, "ExportSaveButton", ui.ButtonBlue, "Export save", 44f, centre, new Vector2(-165f, -265f), HalfButtonSize).Button;
+        settings.importSaveButton = PanelFrame.Button(window, "ImportSaveButton", ui.ButtonBlue, "Import save", 44f, centre, new Vector2(165f, -265f), HalfButtonSize).Button;
 
         // Seen by everyone who opens the settings, and in nobody's way during play.
-        CrossPromotionWidgetBuilder.Build(window, ui, new Vector2(0f, -420f));
+        CrossPromotionWidgetBuilder.Build(window, ui, new Vector2(0f, -500f));
 
         PanelFrame.Text(window, "KeysLine", KeysLine, 34f, ListPanel.CaptionColour, Anchor.Centre,
-            new Vector2(0f, -570f), new Vector2(840f, 50f));
+            new Vector2(0f, -650f), new Vector2(840f, 50f));
 
         settings.versionText = PanelFrame.Text(window, "Version", "", 34f, ListPanel.CaptionColour, Anchor.Centre,
-            new Vector2(0f, -625f), new Vector2(600f, 50f));
+            new Vector2(0f, -705f), new Vector2(600f, 50f));
 
         var credits = PanelFrame.Build(frame.Canvas, ui, "Credits", "CREDITS", new Vector2(860f, 980f));
         var body = UiParts.Rect(credits.Window.GameObject, "CreditsText").Stretch();

@@ -4,8 +4,8 @@ using Velko.Audio;
 namespace Velko.Games.Merge;
 
 /// <summary>
-/// Sound and music switches, the version, the privacy policy, the game's store page and the
-/// credits. The switches change the record in memory and reach storage with the next save.
+/// Sound and music switches, the version, the privacy policy, the game's store page, the
+/// credits, and the saved game's export and import. The switches change the record in memory and reach storage with the next save.
 /// </summary>
 public class UISettings : MergePanel
 {
@@ -19,6 +19,8 @@ public class UISettings : MergePanel
     public MergeButton privacyPolicyButton = null!;
     public MergeButton creditsButton = null!;
     public MergeButton closeCreditsButton = null!;
+    public MergeButton? exportSaveButton;
+    public MergeButton? importSaveButton;
     public Image soundIconImage = null!;
     public Image musicIconImage = null!;
     /// <summary>Icons of a switch that is on and off; the music switch has its own pair when set.</summary>
@@ -38,6 +40,8 @@ public class UISettings : MergePanel
         privacyPolicyButton.OnClick += OnPrivacyPolicyButtonClick;
         creditsButton.OnClick += OnCreditsButtonClick;
         closeCreditsButton.OnClick += OnCloseCreditsButtonClick;
+        if (exportSaveButton != null) exportSaveButton.OnClick += OnExportSaveButtonClick;
+        if (importSaveButton != null) importSaveButton.OnClick += OnImportSaveButtonClick;
         GameObject.SetActive(false);
         creditsPanel.GameObject.SetActive(false);
         versionText.Text = Runtime.App.Version;
@@ -81,4 +85,17 @@ public class UISettings : MergePanel
     private void OnCloseCreditsButtonClick() => creditsPanel.Hide();
 
     private void OnCloseButtonClick() => Hide();
+
+    /// <summary>A file the player keeps, and the clipboard where there is one; the popup says where.</summary>
+    private void OnExportSaveButtonClick()
+    {
+        var (header, message) = Game.ExportSave();
+        Game.UIInfoPopup.Show(header, message);
+    }
+
+    /// <summary>A good export replaces the game, which boots again over it; anything else is refused in a popup.</summary>
+    private void OnImportSaveButtonClick()
+    {
+        if (Game.ImportSave() is var (header, message)) Game.UIInfoPopup.Show(header, message);
+    }
 }
