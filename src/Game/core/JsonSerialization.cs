@@ -9,8 +9,9 @@ namespace Velko.Games.Merge;
 /// <summary>
 /// Loads and saves a record as encrypted JSON under the package identifier in the key-value store.
 /// A stored value that cannot be read is never thrown away: it is kept aside beside the store for a
-/// person to recover, and the game starts from a fresh record. A record that needed repairs keeps
-/// its original beside the store the same way.
+/// person to recover, and the game goes on from the newest backup that reads (see
+/// <see cref="SaveBackups"/>), else from a fresh record. A record that needed repairs, or held a key
+/// twice, keeps its original beside the store the same way.
 /// </summary>
 public static class JsonSerialization
 {
