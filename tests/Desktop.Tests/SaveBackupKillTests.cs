@@ -24,11 +24,11 @@ public sealed class SaveBackupKillTests : IDisposable
         var secrets = SaveSecrets.FromSettings(Gromble.TestKit.ShippedSettings.Load());
         var random = new Random(27);
 
-        // A headless run plays about a minute of game time in a few milliseconds: each run keeps a
-        // copy at its start and every ten minutes of play, and is killed somewhere along the way.
+        // A headless run of N frames plays ten minutes of game time in about 70 ms: each run keeps a
+        // copy at its start and every ten minutes of play, and is killed long before its frames run out.
         for (int round = 0; round < 12; round++)
         {
-            using var run = ProgramRun.Start(["--data-dir", DataDir, "--headless", "--mute", "--frames", "400000"], NoDisplay);
+            using var run = ProgramRun.Start(["--data-dir", DataDir, "--headless", "--mute", "--frames", "50000000"], NoDisplay);
             Thread.Sleep(random.Next(300, 2500));
             run.Signal(SigKill);
             run.WaitForExit(Patience);

@@ -11,9 +11,9 @@ namespace Velko.Games.Merge;
 /// </summary>
 internal static class SettingsBuilder
 {
-    public static readonly Vector2 WindowSize = new(960f, 1560f);
+    public static readonly Vector2 WindowSize = new(960f, 1480f);
     private static readonly Vector2 ButtonSize = new(640f, 140f);
-    private static readonly Vector2 HalfButtonSize = new(310f, 140f);
+    private static readonly Vector2 HalfButtonSize = new(310f, 130f);
     private const float SwitchSize = 210f;
 
     /// <summary>The settings' pointer to the key guide, for players who look for the keys here.</summary>
@@ -25,7 +25,8 @@ internal static class SettingsBuilder
     public static UISettings Build(Runtime rt, GameContent content)
     {
         var ui = content.Ui;
-        var frame = PanelFrame.Build(rt, ui, "UISettings", "SETTINGS", WindowSize, new Vector2(0f, -80f));
+        // Grown downwards for the save's row: its title stays where it was, clear of a banner under a notch.
+        var frame = PanelFrame.Build(rt, ui, "UISettings", "SETTINGS", WindowSize, new Vector2(0f, -120f));
         var window = frame.Window.GameObject;
         var centre = new Vector2(0.5f);
 
@@ -38,25 +39,25 @@ internal static class SettingsBuilder
         settings.musicOnSprite = ui.MusicOn;
         settings.musicOffSprite = ui.MusicOff;
 
-        (settings.soundButton, settings.soundIconImage) = Switch(window, "SoundButton", "Sound", ui.RoundButtonBlue, ui.SoundOn, new Vector2(-170f, 490f));
-        (settings.musicButton, settings.musicIconImage) = Switch(window, "MusicButton", "Music", ui.RoundButtonPurple, ui.MusicOn, new Vector2(170f, 490f));
+        (settings.soundButton, settings.soundIconImage) = Switch(window, "SoundButton", "Sound", ui.RoundButtonBlue, ui.SoundOn, new Vector2(-170f, 450f));
+        (settings.musicButton, settings.musicIconImage) = Switch(window, "MusicButton", "Music", ui.RoundButtonPurple, ui.MusicOn, new Vector2(170f, 450f));
 
-        settings.rateUsButton = PanelFrame.Button(window, "RateUsButton", ui.ButtonGreen, "Rate Us", 56f, centre, new Vector2(0f, 200f), ButtonSize).Button;
-        settings.privacyPolicyButton = PanelFrame.Button(window, "PrivacyPolicyButton", ui.ButtonBlue, "Privacy Policy", 56f, centre, new Vector2(0f, 45f), ButtonSize).Button;
-        settings.creditsButton = PanelFrame.Button(window, "CreditsButton", ui.ButtonOrange, "Credits", 56f, centre, new Vector2(0f, -110f), ButtonSize).Button;
+        settings.rateUsButton = PanelFrame.Button(window, "RateUsButton", ui.ButtonGreen, "Rate Us", 56f, centre, new Vector2(0f, 160f), ButtonSize).Button;
+        settings.privacyPolicyButton = PanelFrame.Button(window, "PrivacyPolicyButton", ui.ButtonBlue, "Privacy Policy", 56f, centre, new Vector2(0f, 12f), ButtonSize).Button;
+        settings.creditsButton = PanelFrame.Button(window, "CreditsButton", ui.ButtonOrange, "Credits", 56f, centre, new Vector2(0f, -136f), ButtonSize).Button;
 
         // The saved game as a file the player keeps, and back.
-        settings.exportSaveButton = PanelFrame.Button(window, "ExportSaveButton", ui.ButtonBlue, "Export save", 44f, centre, new Vector2(-165f, -265f), HalfButtonSize).Button;
-        settings.importSaveButton = PanelFrame.Button(window, "ImportSaveButton", ui.ButtonBlue, "Import save", 44f, centre, new Vector2(165f, -265f), HalfButtonSize).Button;
+        settings.exportSaveButton = PanelFrame.Button(window, "ExportSaveButton", ui.ButtonBlue, "Export save", 44f, centre, new Vector2(-165f, -280f), HalfButtonSize).Button;
+        settings.importSaveButton = PanelFrame.Button(window, "ImportSaveButton", ui.ButtonBlue, "Import save", 44f, centre, new Vector2(165f, -280f), HalfButtonSize).Button;
 
         // Seen by everyone who opens the settings, and in nobody's way during play.
-        CrossPromotionWidgetBuilder.Build(window, ui, new Vector2(0f, -500f));
+        CrossPromotionWidgetBuilder.Build(window, ui, new Vector2(0f, -475f));
 
         PanelFrame.Text(window, "KeysLine", KeysLine, 34f, ListPanel.CaptionColour, Anchor.Centre,
-            new Vector2(0f, -650f), new Vector2(840f, 50f));
+            new Vector2(0f, -625f), new Vector2(840f, 50f));
 
         settings.versionText = PanelFrame.Text(window, "Version", "", 34f, ListPanel.CaptionColour, Anchor.Centre,
-            new Vector2(0f, -705f), new Vector2(600f, 50f));
+            new Vector2(0f, -680f), new Vector2(600f, 50f));
 
         var credits = PanelFrame.Build(frame.Canvas, ui, "Credits", "CREDITS", new Vector2(860f, 980f));
         var body = UiParts.Rect(credits.Window.GameObject, "CreditsText").Stretch();
