@@ -118,6 +118,7 @@ public static class JsonSerialization
                 storage.Log.Warning($"The save backup '{backup.Path}' cannot be read either ({read.Problem}); trying an older one.");
                 continue;
             }
+            if (read.Fixes is { } fixes) storage.Log.Warning($"The save backup '{backup.Path}' held values out of range and was repaired: {fixes}.");
             storage.Store.SetString(storage.Key, text);
             storage.Store.Flush();
             storage.Notice = new SaveNotice(SaveNotice.RestoredHeader, $"Your save could not be read; the backup from {backup.TakenLocalText} was loaded.");
