@@ -51,7 +51,9 @@ internal static class SaveTransfer
         if (newest != null) return (newest.FullName, SaveExport.ReadFile(newest.FullName));
         // Only text that looks like an export: the clipboard may hold anything the player copied last.
         if (rt.App.Clipboard?.GetText() is { } text && text.Contains(SaveExport.Format, StringComparison.Ordinal))
-            return ("the clipboard", SaveExport.Read(text));
+            return ("the clipboard", text.Length > SaveExport.MaxFileBytes
+                ? ExportRead.Refused($"the clipboard holds {text.Length} characters, more than an exported save can be")
+                : SaveExport.Read(text));
         return null;
     }
 }

@@ -105,6 +105,20 @@ public sealed class SaveTransferTests : IDisposable
     }
 
     [Fact]
+    public void AnImportsEntryThatIsNoPlainFileIsRefusedUnread()
+    {
+        StartWithCoins(500f);
+        Directory.CreateDirectory(ImportsFolder);
+        // Read, it would never end.
+        File.CreateSymbolicLink(Path.Combine(ImportsFolder, "endless.json"), "/dev/zero");
+
+        var (header, message) = TapInSettings(s => s.importSaveButton);
+
+        Assert.Equal(("Sorry!", true), (header, message.Contains("is not a regular file", StringComparison.Ordinal)));
+        Assert.Equal(500f, Game.Data.Economy.Coins, 1f);
+    }
+
+    [Fact]
     public void WithNoFileToImportTheClipboardsExportIsTaken()
     {
         StartWithCoins(1f);
