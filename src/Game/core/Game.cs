@@ -244,19 +244,31 @@ public class Game : Component
     }
 
     /// <summary>
-    /// The settings' import: a good export replaces the saved game (this game kept as a backup first)
-    /// and the game boots again over it; null then, else the popup that says why not.
+    /// The settings' import, in two presses: the first reads and checks the export and says what it
+    /// would replace the game with (<paramref name="armed"/> then names it); a second press on the
+    /// same export stores it (this game kept as a backup first) and the game boots again over it,
+    /// returning null. Anything else comes back as the popup to show.
     /// </summary>
-    internal static (string Header, string Message)? ImportSave()
+    internal static (string Header, string Message)? ImportSave(ref string? armed)
     {
         var game = instance;
         var rt = game.Runtime;
+        string? confirmed = armed;
+        armed = null;
         if (SaveTransfer.FindImport(rt) is not var (source, read))
             return ("Nothing to import", $"Put an exported save (a .json file) in {SaveTransfer.ImportsFolder(rt)}, or copy one to the clipboard.");
         if (read.Record is not { } record)
         {
             rt.Log.Warning($"The save from {source} was not imported: {read.Problem}.");
             return ("Sorry!", $"That save cannot be imported: {read.Problem}.");
+        }
+        // The same source holding the same record as at the first press: a changed file asks again.
+        string identity = source + "\n" + JsonSerialization.Serialize(record);
+        if (confirmed != identity)
+        {
+            armed = identity;
+            string when = read.Exported.Length > 0 ? $", exported {read.Exported}" : "";
+            return ("Import save?", $"Press Import save again to replace this game with the save from {source}{when} (level {record.Progress.Level}). This game is kept in the backups folder.");
         }
         // This game reaches the store first, so the backup taken before the import is the game as it is now.
         game.SaveData();

@@ -64,6 +64,11 @@ public sealed class SaveTransferTests : IDisposable
         Game.Data.Economy.Coins = 3f;
         Directory.CreateDirectory(ImportsFolder);
         File.Copy(exported, Path.Combine(ImportsFolder, "mine.json"));
+        (header, message) = TapInSettings(s => s.importSaveButton);
+        Assert.Equal("Import save?", header);
+        Assert.Contains("mine.json", message);
+        game.Host!.RunFor(1f);
+        Assert.Equal(3f, Game.Data.Economy.Coins); // asked, not done
         TapInSettings(s => s.importSaveButton);
         GameKit.StepUntilMainScene(game.Host!);
         game.Host!.RunFor(0.6f);
@@ -125,9 +130,13 @@ public sealed class SaveTransferTests : IDisposable
         clipboard.Text = SaveExport.Write(GameKit.Veteran(r => r.Economy.Coins = 777f), "0.2.0", DateTime.UtcNow);
 
         TapInSettings(s => s.importSaveButton);
+        // The clipboard changed between the two presses: the second asks again about the new text.
+        clipboard.Text = SaveExport.Write(GameKit.Veteran(r => r.Economy.Coins = 888f), "0.2.0", DateTime.UtcNow);
+        Assert.Equal("Import save?", TapInSettings(s => s.importSaveButton).Header);
+        TapInSettings(s => s.importSaveButton);
         GameKit.StepUntilMainScene(game.Host!);
 
-        Assert.InRange(Game.Data.Economy.Coins, 777f, 790f);
+        Assert.InRange(Game.Data.Economy.Coins, 888f, 900f);
         Assert.True(game.Host!.Logs.Contains("Imported the save from the clipboard"));
     }
 

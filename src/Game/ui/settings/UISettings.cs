@@ -47,9 +47,13 @@ public class UISettings : MergePanel
         versionText.Text = Runtime.App.Version;
     }
 
+    // The export the last press on Import save described; a second press imports it.
+    private string? armedImport;
+
     public override void Show()
     {
         base.Show();
+        armedImport = null;
         SetSoundButton();
         SetMusicButton();
     }
@@ -93,9 +97,12 @@ public class UISettings : MergePanel
         Game.UIInfoPopup.Show(header, message);
     }
 
-    /// <summary>A good export replaces the game, which boots again over it; anything else is refused in a popup.</summary>
+    /// <summary>
+    /// The first press says what the export would replace the game with; a second press on the same
+    /// export replaces it and the game boots again over it. Anything else is refused in a popup.
+    /// </summary>
     private void OnImportSaveButtonClick()
     {
-        if (Game.ImportSave() is var (header, message)) Game.UIInfoPopup.Show(header, message);
+        if (Game.ImportSave(ref armedImport) is var (header, message)) Game.UIInfoPopup.Show(header, message);
     }
 }
