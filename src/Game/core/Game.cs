@@ -267,8 +267,11 @@ public class Game : Component
         if (confirmed != identity)
         {
             armed = identity;
-            string when = read.Exported.Length > 0 ? $", exported {read.Exported}" : "";
-            return ("Import save?", $"Press Import save again to replace this game with the save from {source}{when} (level {record.Progress.Level}). This game is kept in the backups folder.");
+            string from = File.Exists(source) ? Path.GetFileName(source) + " in the imports folder" : source;
+            string when = DateTime.TryParse(read.Exported, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal, out var exported)
+                ? ", exported " + exported.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture)
+                : "";
+            return ("Import save?", $"Press Import save again to replace this game with {from}{when} (level {record.Progress.Level}). This game is kept in the backups folder.");
         }
         // This game reaches the store first, so the backup taken before the import is the game as it is now.
         game.SaveData();
