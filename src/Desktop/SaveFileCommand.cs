@@ -63,7 +63,7 @@ internal sealed class SaveFileCommand : HeadlessDriver
 
     private string? Import(Runtime runtime, SaveStorage storage)
     {
-        var read = SaveExport.ReadFile(path);
+        var read = SaveExport.ReadFile(path, storage.Secrets);
         if (read.Record is not { } record) return read.Problem;
         if (SaveExport.Store(storage, record) is { } problem) return problem;
         SaveExport.LogAccepted(runtime.Log, $"'{path}'", read);

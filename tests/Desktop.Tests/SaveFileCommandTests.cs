@@ -44,6 +44,10 @@ public sealed class SaveFileCommandTests : IDisposable
         string kept = Assert.Single(Directory.GetFiles(Path.Combine(other, "backups"), "save-0001-*.txt"));
         var secrets = SaveSecrets.FromSettings(Gromble.TestKit.ShippedSettings.Load());
         Assert.Equal(5f, JsonSerialization.Read<GameData>(secrets, File.ReadAllText(kept)).Record!.Economy.Coins);
+
+        // A backup copy imports too: the way back to the game the import replaced.
+        Assert.Equal(0, Run("--data-dir", other, "--import-save", kept).Status);
+        Assert.Equal(5f, SavedGameFile.Read(Path.Combine(other, "prefs.json")).Data.Economy.Coins);
     }
 
     public static TheoryData<string, string> BadImports => new()

@@ -256,7 +256,7 @@ public class Game : Component
         string? confirmed = armed;
         armed = null;
         if (SaveTransfer.FindImport(rt) is not var (source, read))
-            return ("Nothing to import", $"Put an exported save (a .json file) in {SaveTransfer.ImportsFolder(rt)}, or copy one to the clipboard.");
+            return ("Nothing to import", $"Put an exported save (a .json file) or a copy from the backups folder in {SaveTransfer.ImportsFolder(rt)}, or copy an export to the clipboard.");
         if (read.Record is not { } record)
         {
             rt.Log.Warning($"The save from {source} was not imported: {read.Problem}.");

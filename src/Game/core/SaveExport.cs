@@ -38,8 +38,12 @@ public static class SaveExport
         return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
     }
 
-    /// <summary>The record an export holds, checked as a stored record is; or why it cannot be imported.</summary>
-    public static ExportRead Read(string text)
+    /// <summary>
+    /// The record an export holds, checked as a stored record is; or why it cannot be imported. With
+    /// the build's secrets, a backup copy (a stored value, as in <c>backups/</c>) is taken too, so a
+    /// player can go back to one of those.
+    /// </summary>
+    public static ExportRead Read(string text, SaveSecrets? secrets = null)
     {
         JsonDocument doc;
         try
@@ -48,7 +52,9 @@ public static class SaveExport
         }
         catch (JsonException e)
         {
-            return ExportRead.Refused($"it is not JSON ({e.Message})");
+            if (secrets != null && JsonSerialization.Read<GameData>(secrets, text.Trim()) is { Record: { } kept } copy)
+                return new ExportRead(kept, null, copy.Duplicates, copy.Fixes, "this build's save backup", "");
+            return ExportRead.Refused($"it is neither an export nor a save backup: it is not JSON ({e.Message})");
         }
         using (doc)
         {
@@ -72,7 +78,7 @@ public static class SaveExport
     }
 
     /// <summary>An export file, read only when it is a plain file of a size an export can have.</summary>
-    public static ExportRead ReadFile(string path)
+    public static ExportRead ReadFile(string path, SaveSecrets? secrets = null)
     {
         try
         {
@@ -80,7 +86,7 @@ public static class SaveExport
             if (kind == FileKind.Missing) return ExportRead.Refused($"'{path}' does not exist");
             if (kind != FileKind.Regular) return ExportRead.Refused($"'{path}' is not a regular file");
             if (size > MaxFileBytes) return ExportRead.Refused($"'{path}' is {size} bytes, more than an exported save can be");
-            return Read(File.ReadAllText(path, Encoding.UTF8));
+            return Read(File.ReadAllText(path, Encoding.UTF8), secrets);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

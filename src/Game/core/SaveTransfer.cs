@@ -7,7 +7,7 @@ namespace Velko.Games.Merge;
 /// The settings' export and import of the saved game. An export goes to a fixed folder in the data
 /// folder (no file chooser: the game has no file dialogs, and one fixed place is easy to tell a
 /// player) and onto the clipboard where the platform has one. An import takes the newest export
-/// put in the imports folder, else the clipboard's text.
+/// (or backup copy) put in the imports folder, else the clipboard's text.
 /// </summary>
 internal static class SaveTransfer
 {
@@ -33,6 +33,10 @@ internal static class SaveTransfer
         return ("Save exported", $"Your save is in {path}" + (copied ? " and on the clipboard." : "."));
     }
 
+    // An export, or a copy from backups/ put there to go back to it.
+    private static bool IsImportName(string name) =>
+        name.EndsWith(".json", StringComparison.OrdinalIgnoreCase) || name.EndsWith(SaveBackups.FileSuffix, StringComparison.OrdinalIgnoreCase);
+
     /// <summary>Where an import comes from and its text; null when there is nothing to import.</summary>
     public static (string Source, ExportRead Read)? FindImport(Runtime rt)
     {
@@ -41,19 +45,20 @@ internal static class SaveTransfer
         try
         {
             if (Directory.Exists(folder))
-                foreach (var file in new DirectoryInfo(folder).EnumerateFiles("*.json"))
-                    if (newest == null || file.LastWriteTimeUtc > newest.LastWriteTimeUtc) newest = file;
+                foreach (var file in new DirectoryInfo(folder).EnumerateFiles())
+                    if (IsImportName(file.Name) && (newest == null || file.LastWriteTimeUtc > newest.LastWriteTimeUtc)) newest = file;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             rt.Log.Warning($"The imports folder '{folder}' cannot be listed: {e.Message}");
         }
-        if (newest != null) return (newest.FullName, SaveExport.ReadFile(newest.FullName));
+        var secrets = SaveStorage.Current.Secrets;
+        if (newest != null) return (newest.FullName, SaveExport.ReadFile(newest.FullName, secrets));
         // Only text that looks like an export: the clipboard may hold anything the player copied last.
         if (rt.App.Clipboard?.GetText() is { } text && text.Contains(SaveExport.Format, StringComparison.Ordinal))
             return ("the clipboard", text.Length > SaveExport.MaxFileBytes
                 ? ExportRead.Refused($"the clipboard holds {text.Length} characters, more than an exported save can be")
-                : SaveExport.Read(text));
+                : SaveExport.Read(text, secrets));
         return null;
     }
 }

@@ -59,6 +59,17 @@ public class SaveExportTests
     }
 
     [Fact]
+    public void ABackupCopyReadsWithTheBuildsSecretsOnly()
+    {
+        var secrets = GameKit.SaveIn(new Gromble.Engine.MemoryKeyValueStore()).Secrets;
+        string copy = EncryptionHelper.Encrypt(secrets, RecordJson(r => r.Economy.Coins = 42f)) + "\n";
+
+        Assert.Equal(42f, SaveExport.Read(copy, secrets).Record!.Economy.Coins);
+        Assert.Contains("neither an export nor a save backup", SaveExport.Read(copy).Problem);
+        Assert.Contains("neither an export nor a save backup", SaveExport.Read("bm90IGEgc2F2ZQ==", secrets).Problem);
+    }
+
+    [Fact]
     public void AFileThatIsNoPlainSmallFileIsNotRead()
     {
         Assert.Contains("does not exist", SaveExport.ReadFile("/nonexistent/save.json").Problem);
