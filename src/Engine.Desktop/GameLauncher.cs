@@ -425,7 +425,7 @@ public static class GameLauncher
     {
         if (driver is { OpensLinks: false }) return new LinkOpener(log, NoBrowser.Instance);
         LinkOpener? opener = null;
-        opener = new LinkOpener(log, new XdgBrowser((url, code) => opener!.BrowserFailed(url, code)));
+        opener = new LinkOpener(log, SystemBrowser.ForThisSystem((url, code) => opener!.BrowserFailed(url, code)));
         return opener;
     }
 

@@ -86,7 +86,7 @@ public sealed class DesktopFilesTests : IDisposable
         File.WriteAllText(opener, "#!/bin/sh\nsleep 1\nexit 3\n");
         File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         var reported = new TaskCompletionSource<(string Url, int Code)>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var browser = new XdgBrowser((url, code) => reported.TrySetResult((url, code)), opener);
+        var browser = new CommandBrowser(opener, (url, code) => reported.TrySetResult((url, code)));
 
         // Before, Open waited for the opener and answered 3.
         Assert.Equal(0, browser.Open("https://gromble.example/privacy"));
