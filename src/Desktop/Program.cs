@@ -35,6 +35,14 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        int status = Start(args);
+        // A player who started the game from the desktop has no terminal to read a refusal on.
+        StartRefusal.ShowUnread($"{Game.Name} could not start");
+        return status;
+    }
+
+    private static int Start(string[] args)
+    {
         StartWarmUp.Begin();
         string settingsPath = Path.Combine(AppContext.BaseDirectory, GameLauncher.SettingsFileName);
         if (args.Contains("--version"))
@@ -52,7 +60,7 @@ public static class Program
             }
             catch (SettingsException e)
             {
-                Console.Error.WriteLine(e.Message);
+                StartRefusal.Report(e.Message);
                 return ExitCodes.BadSettings;
             }
         }
@@ -63,7 +71,7 @@ public static class Program
         var (settings, start, refusal) = preparing.GetAwaiter().GetResult();
         if (settings == null)
         {
-            Console.Error.WriteLine(refusal);
+            StartRefusal.Report(refusal!);
             return ExitCodes.BadSettings;
         }
         if (start != null) return GameLauncher.Run(start, headStart);

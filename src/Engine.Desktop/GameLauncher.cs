@@ -68,7 +68,7 @@ public static class GameLauncher
         }
         catch (SettingsException e)
         {
-            Console.Error.WriteLine(e.Message);
+            StartRefusal.Report(e.Message);
             return PreparedStart.Ended(ExitCodes.BadSettings);
         }
 
@@ -79,7 +79,7 @@ public static class GameLauncher
         // Only an X or Wayland desktop names its display in the environment.
         if (!options.Headless && (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && !HasDisplayVariable())
         {
-            Console.Error.WriteLine($"{game.Name} needs a display: neither DISPLAY nor WAYLAND_DISPLAY is set (run with --headless true to play without a window).");
+            StartRefusal.Report($"{game.Name} needs a display: neither DISPLAY nor WAYLAND_DISPLAY is set (run with --headless true to play without a window).");
             return PreparedStart.Ended(ExitCodes.NoDisplay);
         }
 
@@ -147,7 +147,7 @@ public static class GameLauncher
         }
         if (NamedFontError(fontLoad) is { } namedFontError)
         {
-            Console.Error.WriteLine(namedFontError);
+            StartRefusal.Report(namedFontError);
             opened.FileLog!.Dispose();
             opened.Lock.Dispose();
             return ExitCodes.NoFont;
@@ -170,7 +170,7 @@ public static class GameLauncher
             folderLock = DataFolderLock.TryTake(Path.Combine(options.DataDirectory, game.LockFileName));
             if (folderLock == null)
             {
-                Console.Error.WriteLine($"{game.Name} is already running with the data folder '{options.DataDirectory}'.");
+                StartRefusal.Report($"{game.Name} is already running with the data folder '{options.DataDirectory}'.");
                 return new OpenedFolder(null, null, null, null, ExitCodes.AlreadyRunning);
             }
             Directory.CreateDirectory(options.LogDirectory);
@@ -179,7 +179,7 @@ public static class GameLauncher
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"{game.Name} cannot use the data folder '{options.DataDirectory}': {e.Message}");
+            StartRefusal.Report($"{game.Name} cannot use the data folder '{options.DataDirectory}': {e.Message}");
             folderLock?.Dispose();
             return new OpenedFolder(null, null, null, null, ExitCodes.NoDataFolder);
         }
@@ -256,14 +256,14 @@ public static class GameLauncher
                 if (options.Headless) return RunHeadlessGame(settings, options, log, exit, game, driver, folderLock);
                 if (host == null)
                 {
-                    Console.Error.WriteLine($"{game.Name} needs a display: {noWindow!.Message}");
+                    StartRefusal.Report($"{game.Name} needs a display: {noWindow!.Message}");
                     return ExitCodes.NoDisplay;
                 }
                 return RunWindow(settings, options, log, exit, game, folderLock, host, folder.Restored);
             }
             catch (FontUnavailableException e)
             {
-                Console.Error.WriteLine(e.Message);
+                StartRefusal.Report(e.Message);
                 return ExitCodes.NoFont;
             }
             catch (RuntimeStartException e) when (e.InnerException == null)
@@ -333,7 +333,7 @@ public static class GameLauncher
         }
         catch (NoDisplayException e)
         {
-            Console.Error.WriteLine($"{game.Name} needs a display: {e.Message}");
+            StartRefusal.Report($"{game.Name} needs a display: {e.Message}");
             return ExitCodes.NoDisplay;
         }
         finally
@@ -403,7 +403,7 @@ public static class GameLauncher
         game.RegisterScenes(runtime);
         if (!runtime.Scenes.IsRegistered(options.Scene))
         {
-            Console.Error.WriteLine($"Setting '--scene' names no scene the program knows: '{options.Scene}'.");
+            StartRefusal.Report($"Setting '--scene' names no scene the program knows: '{options.Scene}'.");
             runtime.Dispose();
             return new StartedRuntime(signals, null, null, ExitCodes.BadSettings, null);
         }
