@@ -35,6 +35,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // Before anything reads the culture: without ICU the runtime would abort at that first read.
+        SystemLibraries.UseInvariantCultureWithoutIcu();
         int status = Start(args);
         // A player who started the game from the desktop has no terminal to read a refusal on.
         StartRefusal.ShowUnread($"{Game.Name} could not start");
@@ -43,6 +45,13 @@ public static class Program
 
     private static int Start(string[] args)
     {
+        // Looked for before the warm-up touches them: a missing one would abort the process there.
+        bool answerOnly = args.Contains("--version") || args.Contains("--help") || args.Contains("-h");
+        if (!answerOnly && SystemLibraries.Missing(Game.Name, WindowHeadStart.LikelyWindowed(args)) is { } missing)
+        {
+            StartRefusal.Report(missing);
+            return ExitCodes.MissingLibrary;
+        }
         StartWarmUp.Begin();
         string settingsPath = Path.Combine(AppContext.BaseDirectory, GameLauncher.SettingsFileName);
         if (args.Contains("--version"))

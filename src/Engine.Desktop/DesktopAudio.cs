@@ -13,6 +13,7 @@ public static class DesktopAudio
     {
         // Muted for the whole run: no clip's samples will ever be heard.
         if (mute) return new SilentAudioBackend(clock, releaseSamples: true);
+        AlsaMessages.Quiet();
         try
         {
             SoundEffect.Initialize();
@@ -22,6 +23,10 @@ public static class DesktopAudio
         {
             log.Warning($"No audio device ({e.GetType().Name}: {e.Message}); sounds will be silent.");
             return new SilentAudioBackend(clock, releaseSamples: true);
+        }
+        finally
+        {
+            if (AlsaMessages.TakeSummary() is { } summary) log.Info(summary);
         }
     }
 }

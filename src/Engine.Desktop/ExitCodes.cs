@@ -10,4 +10,6 @@ public static class ExitCodes
     public const int NoFont = 4;
     public const int NoDataFolder = 5;
     public const int AlreadyRunning = 6;
+    /// <summary>A library the system must give (OpenSSL, OpenGL) or one the package carries cannot be loaded.</summary>
+    public const int MissingLibrary = 7;
 }

@@ -254,11 +254,7 @@ public static class GameLauncher
             try
             {
                 if (options.Headless) return RunHeadlessGame(settings, options, log, exit, game, driver, folderLock);
-                if (host == null)
-                {
-                    StartRefusal.Report($"{game.Name} needs a display: {noWindow!.Message}");
-                    return ExitCodes.NoDisplay;
-                }
+                if (host == null) return SystemLibraries.ReportNoWindow(game.Name, noWindow!.Message);
                 return RunWindow(settings, options, log, exit, game, folderLock, host, folder.Restored);
             }
             catch (FontUnavailableException e)
@@ -333,8 +329,7 @@ public static class GameLauncher
         }
         catch (NoDisplayException e)
         {
-            StartRefusal.Report($"{game.Name} needs a display: {e.Message}");
-            return ExitCodes.NoDisplay;
+            return SystemLibraries.ReportNoWindow(game.Name, e.Message);
         }
         finally
         {
@@ -380,6 +375,7 @@ public static class GameLauncher
         string version = EntryVersion();
         IRealTimeClock clock = options.Headless ? new ManualClock() : new StopwatchClock();
         log.Info($"{game.Name} {version} starting: {(options.Headless ? "headless" : $"window {options.Width}x{options.Height}")}, platform {options.Platform}, data in {options.DataDirectory}");
+        SystemLibraries.LogFallbacks(log);
         var services = new RuntimeServices
         {
             Log = log,
