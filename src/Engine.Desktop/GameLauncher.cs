@@ -225,8 +225,8 @@ public static class GameLauncher
             return (null, options.Font.Length > 0
                 ? $"{game.Name} found no usable font: the file '{options.Font}' named by --font does not exist."
                 : OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
-                    ? $"{game.Name} found no usable font: no bold sans-serif TrueType font in the system's font folders; name a .ttf file with --font."
-                    : $"{game.Name} found no usable font: install fontconfig and a TrueType font (for example fonts-dejavu-core), or name a .ttf file with --font.");
+                    ? $"{game.Name} found no usable font: no bold sans-serif font in the system's font folders; name a font file (.ttf, .otf, .ttc) with --font."
+                    : $"{game.Name} found no usable font: install fontconfig and a font (for example fonts-dejavu-core), or name a font file (.ttf, .otf, .ttc) with --font.");
         }
         FontBank? fonts = null;
         try
