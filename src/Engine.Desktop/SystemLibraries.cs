@@ -10,7 +10,7 @@ namespace Gromble.Engine.Desktop;
 /// </summary>
 public static class SystemLibraries
 {
-    // The versions the runtime itself looks for (newest ICU first; OpenSSL 3, then 1.1 and older).
+    // The ICU versions the runtime takes (and room for later ones), and its OpenSSL names: 3, then 1.1 and older.
     private const int OldestIcu = 50, NewestIcu = 200;
     private static readonly string[] OpenSslFiles = ["libssl.so.3", "libssl.so.1.1", "libssl.so.1.0.2", "libssl.so.1.0.0", "libssl.so.10", "libssl.so"];
     public const string OpenGlFile = "libGL.so.1";
@@ -22,26 +22,26 @@ public static class SystemLibraries
     /// Where ICU is missing, turns the runtime's culture data off before its first use (the runtime
     /// reads the switch then, once); call it first thing in Main. Nothing changes where ICU is present.
     /// </summary>
-    public static void UseInvariantCultureWithoutIcu() => UseInvariantCultureWithoutIcu(NativeLibrary.TryLoad);
-
-    internal delegate bool Loader(string file, out IntPtr handle);
-
-    internal static void UseInvariantCultureWithoutIcu(Loader load)
+    public static void UseInvariantCultureWithoutIcu()
     {
         if (!OperatingSystem.IsLinux() || CultureIsInvariantAlready()) return;
         // A version named for the runtime is its own affair.
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CLR_ICU_VERSION_OVERRIDE"))) return;
-        if (HasIcu(load)) return;
+        if (HasIcu()) return;
         AppContext.SetSwitch("System.Globalization.Invariant", true);
         CultureDataMissing = true;
     }
 
-    internal static bool HasIcu(Loader load)
+    private static bool HasIcu()
     {
-        for (int major = NewestIcu; major >= OldestIcu; major--)
-            if (load($"libicuuc.so.{major}", out _) && load($"libicui18n.so.{major}", out _)) return true;
-        return load("libicuuc.so", out _) && load("libicui18n.so", out _);
+        // Oldest first: the versions systems carry today are found after a few misses (each a file
+        // search of about 30 microseconds), where newest first would miss a hundred times.
+        for (int major = OldestIcu; major <= NewestIcu; major++)
+            if (Load($"libicuuc.so.{major}", out _) && Load($"libicui18n.so.{major}", out _)) return true;
+        return Load("libicuuc.so", out _) && Load("libicui18n.so", out _);
     }
+
+    private static bool Load(string file, out IntPtr handle) => NativeLibrary.TryLoad(file, out handle);
 
     private static bool CultureIsInvariantAlready()
     {
@@ -65,27 +65,31 @@ public static class SystemLibraries
     public static string? Missing(string gameName, bool windowed)
     {
         if (!OperatingSystem.IsLinux()) return null;
-        if (!HasOpenSsl(NativeLibrary.TryLoad))
+        if (!HasOpenSsl())
             return $"{gameName} cannot start: the system has no OpenSSL library ({OpenSslFiles[0]} or {OpenSslFiles[1]}), which keeps the saved game. Install OpenSSL (Debian: apt-get install libssl3).";
         return Bundled(gameName, "libSkiaSharp.so", "drawing library")
             ?? (windowed ? Bundled(gameName, "libSDL2-2.0.so.0", "window library") : null);
     }
 
-    internal static bool HasOpenSsl(Loader load)
+    private static bool HasOpenSsl()
     {
-        if (Environment.GetEnvironmentVariable("CLR_OPENSSL_VERSION_OVERRIDE") is { Length: > 0 } version && load($"libssl.so.{version}", out _)) return true;
+        if (Environment.GetEnvironmentVariable("CLR_OPENSSL_VERSION_OVERRIDE") is { Length: > 0 } version && Load($"libssl.so.{version}", out _)) return true;
         foreach (var file in OpenSslFiles)
-            if (load(file, out _)) return true;
+            if (Load(file, out _)) return true;
         return false;
     }
 
     /// <summary>A library the package carries: found beside the program (or in the build's native folder) but not loadable says why.</summary>
     private static string? Bundled(string gameName, string file, string what)
     {
-        string? path = new[] { Path.Combine(AppContext.BaseDirectory, file), Path.Combine(AppContext.BaseDirectory, "runtimes", RuntimeInformation.RuntimeIdentifier, "native", file), Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-" + RuntimeInformation.ProcessArchitecture.ToString().ToLowerInvariant(), "native", file) }
-            .FirstOrDefault(File.Exists);
-        // Not beside the program: the framework looks for it in its own places, and says so itself.
-        if (path == null) return null;
+        string path = Path.Combine(AppContext.BaseDirectory, file);
+        if (!File.Exists(path))
+        {
+            string arch = RuntimeInformation.ProcessArchitecture == Architecture.Arm64 ? "arm64" : "x64";
+            path = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-" + arch, "native", file);
+            // Not here either: the framework looks for it in its own places, and says so itself.
+            if (!File.Exists(path)) return null;
+        }
         try
         {
             NativeLibrary.Load(path);
@@ -93,7 +97,10 @@ public static class SystemLibraries
         }
         catch (Exception e) when (e is DllNotFoundException or BadImageFormatException)
         {
-            return $"{gameName} cannot start: its {what} '{file}' cannot be loaded on this system ({e.Message.Trim()}). The game needs glibc 2.34 and libstdc++ from GCC 11 or later.";
+            // The loader's own reason is the message's last line ("...: version `GLIBC_2.34' not found").
+            string reason = e.Message.TrimEnd();
+            reason = reason[(reason.LastIndexOf('\n') + 1)..];
+            return $"{gameName} cannot start: its {what} '{file}' cannot be loaded on this system ({reason}). The game needs glibc 2.34 and libstdc++ from GCC 11 or later.";
         }
     }
 

@@ -21,6 +21,8 @@ public sealed class SystemLibraryTests : IDisposable
         // Before, the runtime aborted at the first culture read or the first hash (status 134).
         { "libicuuc.so.", 0, "The system has no ICU library" },
         { "libssl.so.", 7, "the system has no OpenSSL library" },
+        // One the build carries, as a system too old for it refuses it: before, a crash when the art was made.
+        { "libSkiaSharp.so", 7, "its drawing library 'libSkiaSharp.so' cannot be loaded on this system (" },
     };
 
     [LibraryHidingTheory]
@@ -57,7 +59,12 @@ public sealed class OpenGlLibraryTests(XDisplayFixture x) : IDisposable
 
 internal static class HiddenLibraries
 {
-    private static readonly string[] Folders = ["/usr/lib/x86_64-linux-gnu", "/usr/lib/aarch64-linux-gnu", "/usr/lib64", "/usr/lib", "/lib64"];
+    // The system's library folders, and the build's own native folder.
+    private static readonly string[] Folders =
+    [
+        "/usr/lib/x86_64-linux-gnu", "/usr/lib/aarch64-linux-gnu", "/usr/lib64", "/usr/lib", "/lib64",
+        Path.Combine(Path.GetDirectoryName(ProgramRun.ProgramPath)!, "runtimes", "linux-x64", "native"),
+    ];
 
     public static readonly string? SkipReason = Probe();
 
