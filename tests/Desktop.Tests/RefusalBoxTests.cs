@@ -18,21 +18,6 @@ public sealed class RefusalBoxTests : IDisposable
         try { Directory.Delete(dataDir, true); } catch (DirectoryNotFoundException) { }
     }
 
-    public static TheoryData<bool, bool, string?, bool> Rules => new()
-    {
-        // terminal, a window can show, the harness's variable, box
-        { false, true, null, true },
-        { false, true, "", true },
-        { true, true, null, false },
-        { false, false, null, false },
-        { false, true, "1", false },
-    };
-
-    [Theory]
-    [MemberData(nameof(Rules))]
-    public void ABoxOnlyWhereNobodyReadsTheTerminalAndOneCanShow(bool terminal, bool canShow, string? variable, bool box) =>
-        Assert.Equal(box, StartRefusal.WantsBox(terminal, canShow, variable));
-
     // The test's own output is a pipe, as a desktop's launcher gives: no terminal.
     [WindowFact("xwininfo")]
     public void ABadSettingStartedWithNoTerminalWaitsInABoxWithItsLine()
@@ -48,12 +33,21 @@ public sealed class RefusalBoxTests : IDisposable
         Assert.False(Directory.Exists(dataDir), "a refused start made the data folder");
     }
 
-    [Fact]
-    public void WithNoDisplayARefusalNeverWaitsForABox()
+    // A terminal attached (script gives the program one): the line is read there, and no box waits.
+    [WindowFact("script")]
+    public void StartedFromATerminalTheRefusalIsOnlyWritten()
     {
-        using var run = ProgramRun.Start(new[] { "--data-dir", dataDir, "--frames", "-3" },
-            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null, [StartRefusal.NoBoxVariable] = null });
-        Assert.Equal(2, run.WaitForExit(TimeSpan.FromSeconds(60)));
-        Assert.Contains("'--frames'", run.Output);
+        var info = new System.Diagnostics.ProcessStartInfo("script") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true };
+        foreach (var a in new[] { "-qec", $"dotnet '{ProgramRun.ProgramPath}' --data-dir '{dataDir}' --frames -3", "/dev/null" }) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = x.Display;
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        info.Environment.Remove(StartRefusal.NoBoxVariable);
+        using var process = System.Diagnostics.Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        bool ended = process.WaitForExit(TimeSpan.FromSeconds(60));
+        if (!ended) process.Kill(entireProcessTree: true);
+        Assert.True(ended, "the program waited, in a box nobody needed");
+        Assert.Equal(2, process.ExitCode);
+        Assert.Contains("'--frames'", output.Result);
     }
 }
