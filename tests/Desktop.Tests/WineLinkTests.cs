@@ -65,13 +65,13 @@ public sealed class WineLinkTests(PackagesFixture packages)
         try
         {
             string log = Path.Combine(data, "gromble.log");
-            Assert.True(WaitFor(() => File.Exists(log) && ReadShared(log).Contains("Scene 'MainScene' loaded", StringComparison.Ordinal), TimeSpan.FromMinutes(4)),
+            // The board is in front once the loading screen has gone.
+            Assert.True(WaitFor(() => File.Exists(log) && ReadShared(log).Contains("Scene 'LoadingScene' unloaded", StringComparison.Ordinal), TimeSpan.FromMinutes(4)),
                 File.Exists(log) ? ReadShared(log) : "the game wrote no log");
             var window = X11Window.Find(x.Display, "Gromble", TimeSpan.FromSeconds(60));
             string id = window.Id.ToString(CultureInfo.InvariantCulture);
-            Thread.Sleep(1500); // the loading screen fades out
             ExternalTools.Xdotool(x.Display, "key", "--window", id, "o");
-            Thread.Sleep(1500); // the settings panel opens
+            Thread.Sleep(1500); // the settings panel grows in; the keyboard frames only what a click would reach
             // The first arrow shows the frame on the sound switch; two more bring it down past Rate Us.
             foreach (var key in new[] { "Down", "Down", "Down", "Return" })
             {
