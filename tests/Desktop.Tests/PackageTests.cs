@@ -97,10 +97,26 @@ public sealed class PackageTests(PackagesFixture packages)
         Assert.Empty(Directory.GetFiles(folder, "*.desktop", SearchOption.AllDirectories));
         AssertNamesNoBuildFolder(folder);
 
-        var (code, output) = PackagesFixture.Run(Path.Combine(folder, "Gromble"), new[] { "--headless", "--frames", "20", "--data-dir", packages.NewFolder("linux-data") },
+        string data = packages.NewFolder("linux-data");
+        SavedGameFile.Write(data, 1234f);
+        var (code, output) = PackagesFixture.Run(Path.Combine(folder, "Gromble"), new[] { "--headless", "--frames", "20", "--data-dir", data },
             WithoutDotnet(packages.NewFolder("empty-path")), TimeSpan.FromMinutes(2));
         Assert.True(code == 0, output);
         Assert.Contains("Gromble closed after 20 frames", output);
+        AssertTheSaveWasReadAndWrittenBack(data);
+    }
+
+    /// <summary>
+    /// The trimmed program read the save it was given and wrote it back at the end: its coins kept, its
+    /// closing time now (a save it could not read would have been set aside and a new game begun).
+    /// </summary>
+    private static void AssertTheSaveWasReadAndWrittenBack(string data)
+    {
+        var (saved, lines) = SavedGameFile.Read(Path.Combine(data, "prefs.json"));
+        Assert.Empty(lines);
+        Assert.True(saved.Economy.Coins >= 1234f, $"the save was not restored: {saved.Economy.Coins} coins");
+        Assert.InRange(DateTime.FromFileTimeUtc(saved.LastCloseDate), DateTime.UtcNow.AddMinutes(-10), DateTime.UtcNow.AddMinutes(1));
+        Assert.Equal([Path.Combine(data, "prefs.json")], Directory.GetFiles(data, "prefs.json*"));
     }
 
     [PackageFact]
@@ -209,10 +225,12 @@ public sealed class PackageTests(PackagesFixture packages)
         Assert.Contains($"Gromble {PackageVersion("win-x64")}", output);
 
         // Started in the folder, a Unix path names the same place through Wine's drive for the root.
+        SavedGameFile.Write(data, 1234f);
         (code, output) = PackagesFixture.Run(PackagesFixture.Wine!, new[] { "Gromble.exe", "--headless", "--frames", "20", "--data-dir", data }, environment, TimeSpan.FromMinutes(5), folder);
         Assert.True(code == 0, output);
         Assert.Contains("Gromble closed after 20 frames", output);
         Assert.Contains("Gromble closed after 20 frames", File.ReadAllText(Path.Combine(data, "gromble.log")));
+        AssertTheSaveWasReadAndWrittenBack(data);
     }
 
     [PackageFact]
