@@ -262,8 +262,8 @@ public sealed class PackageTests(PackagesFixture packages)
             }
             Assert.Equal(0xFEEDFACFu, BinaryPrimitives.ReadUInt32LittleEndian(macho)); // a 64-bit Mach-O program
             Assert.Equal(cpu, BinaryPrimitives.ReadInt32LittleEndian(macho.AsSpan(4)));
-            // Apple silicon starts no program without a signature: the build gives it an ad-hoc one.
-            if (runtime == "osx-arm64") Assert.True(HasCodeSignature(macho), "the arm64 program carries no signature");
+            // Apple silicon starts no program without a signature: the build gives each an ad-hoc one.
+            Assert.True(HasCodeSignature(macho), $"{runtime}: the program carries no signature");
 
             var icon = zip.GetEntry("Gromble.app/Contents/Resources/" + Value("CFBundleIconFile"));
             Assert.NotNull(icon);
