@@ -31,6 +31,10 @@ trap 'rm -rf "$work"' EXIT
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
 version=$(dotnet msbuild "$root/src/Desktop/Desktop.csproj" -getProperty:Version)
+# Every file is dated to the commit and the archives list them in one order, so the same commit
+# makes the same archives byte for byte.
+epoch=${SOURCE_DATE_EPOCH:-$(git -C "$root" log -1 --format=%ct 2>/dev/null || echo 315532800)}
+stamp() { find "$1" -exec touch -h -d "@$epoch" {} +; }
 
 # The icon in each desktop's format, drawn by the game's own art code (through the developers' program).
 dotnet build "$root/src/Autoplay" -c Release -v quiet -nologo
@@ -58,13 +62,15 @@ for rid in "${runtimes[@]}"; do
       install -m 755 "$root/packaging/linux/install.sh" "$folder/install.sh"
       package="$out/Gromble-$version-$rid.tar.gz"
       rm -f "$package"
-      tar -C "$work/$rid" --sort=name --owner=0 --group=0 --numeric-owner -czf "$package" Gromble
+      stamp "$work/$rid"
+      tar -C "$work/$rid" --sort=name --owner=0 --group=0 --numeric-owner --mtime="@$epoch" -cf - Gromble | gzip -9n > "$package"
       ;;
     win-x64)
       publish "$rid" "$work/$rid/Gromble" "-p:GrombleIcon=$work/icons/gromble.ico"
       package="$out/Gromble-$version-$rid.zip"
       rm -f "$package"
-      (cd "$work/$rid" && zip -qr -X "$package" Gromble)
+      stamp "$work/$rid"
+      (cd "$work/$rid" && find Gromble | LC_ALL=C sort | zip -q -X -@ "$package")
       ;;
     osx-*)
       app="$work/$rid/Gromble.app"
@@ -75,7 +81,8 @@ for rid in "${runtimes[@]}"; do
       package="$out/Gromble-$version-$rid.zip"
       rm -f "$package"
       # -y keeps links as links; zip keeps the executable bits.
-      (cd "$work/$rid" && zip -qry -X "$package" Gromble.app)
+      stamp "$work/$rid"
+      (cd "$work/$rid" && find Gromble.app | LC_ALL=C sort | zip -q -y -X -@ "$package")
       ;;
   esac
   echo "  $package ($(du -h "$package" | cut -f1))"
