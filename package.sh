@@ -28,7 +28,8 @@ mkdir -p "$out"
 out=$(cd "$out" && pwd)
 work=$(mktemp -d "${TMPDIR:-/tmp}/gromble-package.XXXXXX")
 trap 'rm -rf "$work"' EXIT
-export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+# zip keeps local times: UTC makes them the same on every machine.
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 TZ=UTC
 
 version=$(dotnet msbuild "$root/src/Desktop/Desktop.csproj" -getProperty:Version)
 # Every file is dated to the commit and the archives list them in one order, so the same commit
