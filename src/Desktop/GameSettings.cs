@@ -34,7 +34,7 @@ public static class GameSettings
         new(SaveSecrets.PasswordSetting, "Password the saved game is encrypted with (32 characters).", Secrets),
         new(SaveSecrets.SaltSetting, "Salt for the save's key, 13 bytes in hex.", Secrets),
         new("gallery", "A folder: write contact sheets of the game's art, sounds and music there, and exit."),
-        new("desktop-entry", "A folder: write the game's icon and a desktop entry that starts it there, and exit."),
+        new("desktop-entry", "A data folder (the player's is ~/.local/share, where install.sh points it): write the game's menu entry and icons there, and exit."),
         new("privacy-policy-url", "The http(s) page the settings panel opens for the privacy policy.", ThirdParties),
         new("use-test-ads", "Use the ad network's test units.", ThirdParties),
         new(RemoteConfigSource.SettingName, "Where the remote configuration comes from: an http(s) address or a local file; empty: none.", s => RemoteConfigSource.FromSettings(s)),

@@ -54,6 +54,7 @@ public static class Program
         }
         StartWarmUp.Begin();
         string settingsPath = Path.Combine(AppContext.BaseDirectory, GameLauncher.SettingsFileName);
+        if (args.Contains("--version") || args.Contains("--help") || args.Contains("-h")) ParentConsole.Attach();
         if (args.Contains("--version"))
         {
             Console.WriteLine($"{Game.Name} {GameLauncher.EntryVersion()}");
@@ -168,7 +169,7 @@ public static class Program
         try
         {
             DesktopEntry.Write(directory);
-            Console.WriteLine($"Icon and desktop entry written to {Path.GetFullPath(directory)}");
+            Console.WriteLine($"Gromble is in the desktop's menu: {DesktopEntry.EntryPath(Path.GetFullPath(directory))}");
             return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

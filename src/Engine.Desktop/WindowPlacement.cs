@@ -25,7 +25,9 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
         }
         try
         {
-            var placement = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(path));
+            byte[] bytes = File.ReadAllBytes(path);
+            var placement = JsonSerializer.Deserialize(bytes, WindowPlacementJsonContext.Default.WindowPlacement);
+            KeepAsideIfRepeated(path, bytes, log);
             if (placement != null && placement.Width is >= MinSide and <= MaxSide && placement.Height is >= MinSide and <= MaxSide) return placement;
             log.Warning($"Window placement '{path}' holds no usable size; the window opens at its default size.");
         }
@@ -34,6 +36,27 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
             log.Warning($"Window placement '{path}' cannot be read ({e.Message}); the window opens at its default size.");
         }
         return null;
+    }
+
+    /// <summary>
+    /// A key written twice (an edit gone wrong) keeps its last value, as the reader takes it; the
+    /// file as it was is copied aside for a person, like the store's, and the log names the key.
+    /// </summary>
+    private static void KeepAsideIfRepeated(string path, byte[] bytes, Log log)
+    {
+        var repeated = JsonDuplicateKeys.Find(bytes);
+        if (repeated.Count == 0) return;
+        string keys = (repeated.Count == 1 ? "the key " : "the keys ") + string.Join(", ", repeated.Select(k => $"'{k}'"));
+        string aside = $"{path}.duplicate-{DateTime.UtcNow:yyyyMMddTHHmmssfff}";
+        try
+        {
+            File.WriteAllBytes(aside, bytes);
+            log.Warning($"Window placement '{path}' holds {keys} more than once; the last value of each is used and the file as it was is kept in '{aside}'.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Window placement '{path}' holds {keys} more than once; the last value of each is used (the file as it was could not be kept: {e.Message}).");
+        }
     }
 
     /// <summary>
@@ -71,7 +94,7 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
         try
         {
             string temporary = path + ".tmp";
-            File.WriteAllText(temporary, JsonSerializer.Serialize(this));
+            File.WriteAllText(temporary, JsonSerializer.Serialize(this, WindowPlacementJsonContext.Default.WindowPlacement));
             File.Move(temporary, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

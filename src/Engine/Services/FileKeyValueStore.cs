@@ -9,7 +9,8 @@ namespace Gromble.Engine;
 /// file of its own beside it, forces it to disk, renames it over the old file and flushes the
 /// folder, so a crash or a power cut at any moment leaves either the old or the new file whole. A
 /// file that cannot be read, is not a regular file or is too large to be one of ours is moved
-/// aside unread, never overwritten. Texts set aside go to files of their own beside the store.
+/// aside unread, never overwritten; one that holds a key twice is read (the last value wins) and
+/// copied aside as it was. Texts set aside go to files of their own beside the store.
 /// One process uses a store at a time (the desktop launcher locks the data folder): opening one
 /// removes the temporary files an interrupted write left.
 /// </summary>
@@ -194,15 +195,35 @@ public sealed class FileKeyValueStore : IKeyValueStore
         using var doc = JsonDocument.Parse(bytes);
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
         var seen = new HashSet<string>(StringComparer.Ordinal);
+        var repeated = new List<string>();
         foreach (var property in doc.RootElement.EnumerateObject())
         {
-            // Two values under one key: no telling which one the writer meant.
-            if (!seen.Add(property.Name)) throw new JsonException($"the key '{property.Name}' appears twice");
+            // The last value under a key is the one kept, as a JSON reader would; the file is copied aside first.
+            if (!seen.Add(property.Name) && !repeated.Contains(property.Name)) repeated.Add(property.Name);
+            values.Remove(property.Name);
+            otherEntries.Remove(property.Name);
             if (property.Value.ValueKind == JsonValueKind.String) values[property.Name] = property.Value.GetString()!;
             else otherEntries[property.Name] = property.Value.GetRawText();
         }
+        if (repeated.Count > 0) CopyAsideForDuplicates(bytes, repeated);
         if (otherEntries.Count > 0)
             log.Warning($"The store '{path}' holds {otherEntries.Count} entries that are not text ({string.Join(", ", otherEntries.Keys)}); they are kept as they are.");
+    }
+
+    /// <summary>A key held twice: no telling which value the writer meant, so the file as found is kept for a person.</summary>
+    private void CopyAsideForDuplicates(byte[] bytes, List<string> repeated)
+    {
+        string keys = (repeated.Count == 1 ? "the key " : "the keys ") + string.Join(", ", repeated.Select(k => $"'{k}'"));
+        string aside = $"{path}.duplicate-{DateTime.UtcNow:yyyyMMddTHHmmssfff}";
+        try
+        {
+            WriteAtomically(aside, stream => stream.Write(bytes));
+            log.Warning($"The store '{path}' holds {keys} more than once; the last value of each is used and the file as it was is kept in '{aside}'.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"The store '{path}' holds {keys} more than once; the last value of each is used (the file as it was could not be kept: {e.Message}).");
+        }
     }
 
     private void MoveAside(string reason)

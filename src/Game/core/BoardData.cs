@@ -1,3 +1,6 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
 namespace Velko.Games.Merge;
 
 public sealed partial class GameData
@@ -20,5 +23,9 @@ public sealed partial class GameData
             int level = code < 100 ? code : code % 100;
             return level is >= 1 and <= MaxPieceLevel;
         }
+
+        /// <summary>Members this version does not know (a later version's), kept and written back as they were.</summary>
+        [JsonExtensionData]
+        public Dictionary<string, JsonElement>? UnknownMembers;
     }
 }

@@ -1,3 +1,6 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
 namespace Velko.Games.Merge;
 
 public sealed partial class GameData
@@ -5,5 +8,9 @@ public sealed partial class GameData
     public sealed class EconomyData
     {
         public float Coins;
+
+        /// <summary>Members this version does not know (a later version's), kept and written back as they were.</summary>
+        [JsonExtensionData]
+        public Dictionary<string, JsonElement>? UnknownMembers;
     }
 }

@@ -1,3 +1,6 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
 namespace Velko.Games.Merge;
 
 /// <summary>
@@ -18,4 +21,8 @@ public sealed partial class GameData
     public long LastCloseDate;
     public int HighestPieceDiscovered;
     public int HighestFreeShopPiece = 1;
+
+    /// <summary>Members this version does not know (a later version's), kept and written back as they were.</summary>
+    [JsonExtensionData]
+    public Dictionary<string, JsonElement>? UnknownMembers;
 }

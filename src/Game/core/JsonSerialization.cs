@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text.Json;
-using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Gromble.Engine;
 
 namespace Velko.Games.Merge;
@@ -14,16 +14,14 @@ namespace Velko.Games.Merge;
 /// </summary>
 public static class JsonSerialization
 {
-    /// <summary>Public fields in declaration order, compact; named float literals so an overflowed balance still saves.</summary>
-    internal static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        WriteIndented = false,
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-    };
+    /// <summary>The record's format (see <see cref="GameDataJsonContext"/>), with no reflection behind it.</summary>
+    internal static JsonSerializerOptions Options => GameDataJsonContext.Default.Options;
 
     /// <summary>The name an unreadable value is kept aside under starts with this, followed by the moment it was found.</summary>
     public static string UnreadableKeyPrefix => UnreadablePrefix(SaveStorage.Current);
+
+    /// <summary>The name the original of a record holding a key twice is kept aside under starts with this.</summary>
+    public static string DuplicateKeyPrefix => DuplicatePrefix(SaveStorage.Current);
 
     /// <summary>The name the original of a repaired record is kept aside under starts with this.</summary>
     public static string BeforeRepairKeyPrefix => BeforeRepairPrefix(SaveStorage.Current);
@@ -31,6 +29,8 @@ public static class JsonSerialization
     private static string UnreadablePrefix(SaveStorage storage) => storage.Key + ".unreadable.";
 
     private static string BeforeRepairPrefix(SaveStorage storage) => storage.Key + ".before-repair.";
+
+    private static string DuplicatePrefix(SaveStorage storage) => storage.Key + ".duplicate.";
 
     /// <summary>The running game's stored record, or a fresh one when there is none or it cannot be read.</summary>
     public static T LoadJSON<T>() where T : class, new() => LoadJSON<T>(SaveStorage.Current);
@@ -48,27 +48,23 @@ public static class JsonSerialization
         string? stored = kv.GetString(key);
         if (stored is null) return new T();
 
-        string reason;
-        try
+        var read = Read<T>(storage.Secrets, stored);
+        if (read.Record is { } record)
         {
-            T? record = JsonSerializer.Deserialize<T>(EncryptionHelper.Decrypt(storage.Secrets, stored), Options);
-            if (record is not null)
+            if (read.Duplicates.Count > 0)
             {
-                if (record is GameData data && GameDataRepair.Repair(data) is { } fixes)
-                {
-                    // The next save overwrites the stored text with the repaired record.
-                    var (kept, _) = KeepAside(storage, BeforeRepairPrefix(storage), stored);
-                    lg.Warning($"The saved game held values out of range and was repaired: {fixes}. The original was kept {kept}.");
-                }
-                return record;
+                var (kept, _) = KeepAside(storage, DuplicatePrefix(storage), stored);
+                lg.Warning($"The saved game holds {Keys(read.Duplicates)} more than once; the last value of each was used. The original was kept {kept}.");
             }
-            reason = "it holds null instead of a record";
+            if (read.Fixes is { } fixes)
+            {
+                // The next save overwrites the stored text with the repaired record.
+                var (kept, _) = KeepAside(storage, BeforeRepairPrefix(storage), stored);
+                lg.Warning($"The saved game held values out of range and was repaired: {fixes}. The original was kept {kept}.");
+            }
+            return record;
         }
-        catch (FormatException) { reason = "it is not Base64 text"; }
-        catch (CryptographicException) { reason = "it cannot be decrypted with this build's save secrets"; }
-        catch (JsonException e) { reason = $"its JSON cannot be read: {e.Message}"; }
-        catch (ArgumentException e) { reason = $"its text cannot be read: {e.Message}"; }
-
+        string reason = read.Problem!;
         KeepUnreadable(storage, stored, reason);
         return new T();
     }
@@ -77,7 +73,7 @@ public static class JsonSerialization
     public static bool SaveJSON<T>(SaveStorage storage, T data) where T : class
     {
         var (kv, lg, key) = (storage.Store, storage.Log, storage.Key);
-        kv.SetString(key, EncryptionHelper.Encrypt(storage.Secrets, JsonSerializer.Serialize(data, Options)));
+        kv.SetString(key, EncryptionHelper.Encrypt(storage.Secrets, JsonSerializer.Serialize(data, TypeInfo<T>())));
         if (kv.Flush()) return true;
         lg.Error($"The game was not saved: the store refused to write '{key}' to disk. The previous save is unchanged.");
         return false;
@@ -89,6 +85,50 @@ public static class JsonSerialization
         storage.Store.DeleteAll();
         if (!storage.Store.Flush()) storage.Log.Error("The emptied store could not be written to disk.");
     }
+
+    /// <summary>The record's JSON text, as it is encrypted and stored.</summary>
+    public static string Serialize(GameData data) => JsonSerializer.Serialize(data, GameDataJsonContext.Default.GameData);
+
+    /// <summary>
+    /// Opens a stored value with every check a loaded record gets: Base64, the build's secrets, JSON
+    /// with each key once (a repeated key keeps its last value and is reported), and the repairs that
+    /// bring a game record into range. Never throws for a bad value: the problem says what was wrong.
+    /// </summary>
+    internal static RecordRead<T> Read<T>(SaveSecrets secrets, string stored) where T : class
+    {
+        string json;
+        try
+        {
+            json = EncryptionHelper.Decrypt(secrets, stored);
+        }
+        catch (FormatException) { return RecordRead<T>.Unreadable("it is not Base64 text"); }
+        catch (CryptographicException) { return RecordRead<T>.Unreadable("it cannot be decrypted with this build's save secrets"); }
+        catch (ArgumentException e) { return RecordRead<T>.Unreadable($"its text cannot be read: {e.Message}"); }
+        return ReadJson<T>(json);
+    }
+
+    /// <summary>The same checks on the record's JSON text itself.</summary>
+    internal static RecordRead<T> ReadJson<T>(string json) where T : class
+    {
+        try
+        {
+            var duplicates = JsonDuplicateKeys.Find(json);
+            T? record = JsonSerializer.Deserialize(json, TypeInfo<T>());
+            if (record is null) return RecordRead<T>.Unreadable("it holds null instead of a record");
+            string? fixes = record is GameData data ? GameDataRepair.Repair(data) : null;
+            return new RecordRead<T>(record, null, duplicates, fixes);
+        }
+        catch (JsonException e) { return RecordRead<T>.Unreadable($"its JSON cannot be read: {e.Message}"); }
+        catch (ArgumentException e) { return RecordRead<T>.Unreadable($"its text cannot be read: {e.Message}"); }
+    }
+
+    private static string Keys(IReadOnlyList<string> keys) =>
+        (keys.Count == 1 ? "the key " : "the keys ") + string.Join(", ", keys.Select(k => $"'{k}'"));
+
+    /// <summary>The generated reader and writer of a record type; only the saved record has one.</summary>
+    private static JsonTypeInfo<T> TypeInfo<T>() =>
+        GameDataJsonContext.Default.GetTypeInfo(typeof(T)) as JsonTypeInfo<T> ??
+        throw new NotSupportedException($"{typeof(T).Name} is not a saved record: it has no generated JSON reader.");
 
     private static void KeepUnreadable(SaveStorage storage, string stored, string reason)
     {

@@ -1,3 +1,6 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
 namespace Velko.Games.Merge;
 
 public sealed partial class GameData
@@ -15,5 +18,9 @@ public sealed partial class GameData
         public AchievementData OpenedMysteryBoxes = new();
         public AchievementData UpgradedPieces = new();
         public bool AchievementsCTA;
+
+        /// <summary>Members this version does not know (a later version's), kept and written back as they were.</summary>
+        [JsonExtensionData]
+        public Dictionary<string, JsonElement>? UnknownMembers;
     }
 }

@@ -1,3 +1,6 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
 namespace Velko.Games.Merge;
 
 public sealed partial class GameData
@@ -10,5 +13,9 @@ public sealed partial class GameData
         public int[] BoughtPieces = new int[PieceLevelCount];
         /// <summary>Highest shop slot already shown to the player; may be negative early in the game.</summary>
         public int HighestSeenPiece;
+
+        /// <summary>Members this version does not know (a later version's), kept and written back as they were.</summary>
+        [JsonExtensionData]
+        public Dictionary<string, JsonElement>? UnknownMembers;
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Gromble.Engine;
 using Gromble.Platform.Web;
 
@@ -18,7 +19,12 @@ public sealed class RemoteConfigService
 
     private static readonly IReadOnlyDictionary<string, string> NoHeaders = new Dictionary<string, string>();
     // The copy is read by people too: keep the quotes inside values as they are.
-    private static readonly JsonSerializerOptions CacheFormat = new() { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private static readonly JsonTypeInfo<Dictionary<string, string>> CacheFormat = (JsonTypeInfo<Dictionary<string, string>>)new JsonSerializerOptions
+    {
+        WriteIndented = true,
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        TypeInfoResolver = RemoteConfigJsonContext.Default,
+    }.GetTypeInfo(typeof(Dictionary<string, string>));
 
     private readonly Component host;
     private readonly RemoteConfigSource source;

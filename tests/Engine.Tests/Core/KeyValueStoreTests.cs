@@ -88,7 +88,7 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     /// <summary>Store files the game must not read: each is moved aside unread and the game starts fresh.</summary>
-    public static TheoryData<string> NotAStore => new() { "over the limit", "fifo", "directory", "link to /dev/zero", "dangling link", "duplicate keys" };
+    public static TheoryData<string> NotAStore => new() { "over the limit", "fifo", "directory", "link to /dev/zero", "dangling link" };
 
     [Theory]
     [MemberData(nameof(NotAStore))]
@@ -111,9 +111,6 @@ public sealed class KeyValueStoreTests : IDisposable
             case "dangling link":
                 File.CreateSymbolicLink(StorePath, Path.Combine(folder, "nowhere"));
                 break;
-            case "duplicate keys":
-                File.WriteAllText(StorePath, """{"save":"first","save":"second"}""");
-                break;
         }
 
         // A store that blocked on a FIFO or read /dev/zero would never come back.
@@ -126,7 +123,6 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(LogLevel.Error, error.Level);
         string aside = Assert.Single(Directory.GetFileSystemEntries(folder, "prefs.json.unreadable-*"));
         Assert.Contains(aside, error.Message);
-        if (kind == "duplicate keys") Assert.Equal("""{"save":"first","save":"second"}""", File.ReadAllText(aside));
         if (kind == "directory") Assert.True(Directory.Exists(Path.Combine(aside, "inside")));
         if (kind == "link to /dev/zero") Assert.Equal("/dev/zero", new FileInfo(aside).LinkTarget);
 
