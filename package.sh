@@ -2,8 +2,10 @@
 # Makes the players' packages: ./package.sh [FOLDER] [RUNTIME...]
 #   FOLDER   where the packages go (default artifacts/packages)
 #   RUNTIME  any of linux-x64 win-x64 osx-arm64 osx-x64 (default all four)
-# linux-x64: Gromble-VERSION-linux-x64.tar.gz, the folder Gromble/ with the icon and a desktop entry;
-# win-x64:   Gromble-VERSION-win-x64.zip, the folder Gromble/ whose Gromble.exe carries the icon;
+# linux-x64: Gromble-VERSION-linux-x64.tar.gz, the folder Gromble/ with install.sh (the menu entry),
+#            share/icons/hicolor (the icon at each size) and share/metainfo (the store listing);
+# win-x64:   Gromble-VERSION-win-x64.zip, the folder Gromble/ whose windowed Gromble.exe carries the
+#            icon and the manifest;
 # osx-*:     Gromble-VERSION-osx-*.zip, the application bundle Gromble.app.
 # Each is a self-contained `dotnet publish` of src/Desktop, compiled ahead of time; only the game
 # goes in (the developers' program stays out).
@@ -26,9 +28,14 @@ mkdir -p "$out"
 out=$(cd "$out" && pwd)
 work=$(mktemp -d "${TMPDIR:-/tmp}/gromble-package.XXXXXX")
 trap 'rm -rf "$work"' EXIT
-export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+# zip keeps local times: UTC makes them the same on every machine.
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 TZ=UTC
 
 version=$(dotnet msbuild "$root/src/Desktop/Desktop.csproj" -getProperty:Version)
+# Every file is dated to the commit and the archives list them in one order, so the same commit
+# makes the same archives byte for byte.
+epoch=${SOURCE_DATE_EPOCH:-$(git -C "$root" log -1 --format=%ct 2>/dev/null || echo 315532800)}
+stamp() { find "$1" -exec touch -h -d "@$epoch" {} +; }
 
 # The icon in each desktop's format, drawn by the game's own art code (through the developers' program).
 dotnet build "$root/src/Autoplay" -c Release -v quiet -nologo
@@ -37,6 +44,7 @@ dotnet "$root/src/Autoplay/bin/Release/net10.0/Gromble.Autoplay.dll" --icons "$w
 publish() { # runtime, folder, more publish arguments
   local rid=$1 folder=$2
   shift 2
+  # A release build: the paths inside it are the repository's own (see Directory.Build.props).
   dotnet publish "$root/src/Desktop" -c Release -r "$rid" --self-contained -o "$folder" -v quiet -nologo "$@"
 }
 
@@ -44,47 +52,38 @@ for rid in "${runtimes[@]}"; do
   echo "Packaging $rid"
   case "$rid" in
     linux-x64)
-      # The publish writes the icon and the entry into the folder (see Desktop.csproj).
-      publish "$rid" "$work/$rid/Gromble"
+      folder="$work/$rid/Gromble"
+      publish "$rid" "$folder"
+      # Laid out as the desktops' data folders are: the icon theme's sizes and the store listing, for
+      # whoever installs the game system-wide. The menu entry names the folder the player keeps the
+      # game in, so install.sh has the program write it there.
+      mkdir -p "$folder/share/icons" "$folder/share/metainfo"
+      cp -r "$work/icons/hicolor" "$folder/share/icons/"
+      cp "$root/packaging/linux/com.gromble.merge.metainfo.xml" "$folder/share/metainfo/"
+      install -m 755 "$root/packaging/linux/install.sh" "$folder/install.sh"
       package="$out/Gromble-$version-$rid.tar.gz"
       rm -f "$package"
-      tar -C "$work/$rid" -czf "$package" Gromble
+      stamp "$work/$rid"
+      tar -C "$work/$rid" --sort=name --owner=0 --group=0 --numeric-owner --mtime="@$epoch" -cf - Gromble | gzip -9n > "$package"
       ;;
     win-x64)
       publish "$rid" "$work/$rid/Gromble" "-p:GrombleIcon=$work/icons/gromble.ico"
       package="$out/Gromble-$version-$rid.zip"
       rm -f "$package"
-      (cd "$work/$rid" && zip -qr -X "$package" Gromble)
+      stamp "$work/$rid"
+      (cd "$work/$rid" && find Gromble | LC_ALL=C sort | zip -q -X -@ "$package")
       ;;
     osx-*)
       app="$work/$rid/Gromble.app"
       publish "$rid" "$app/Contents/MacOS"
       mkdir -p "$app/Contents/Resources"
       cp "$work/icons/gromble.icns" "$app/Contents/Resources/gromble.icns"
-      cat > "$app/Contents/Info.plist" <<PLIST
-<?xml version="1.0" encoding="UTF-8"?>
-<!DOCTYPE plist PUBLIC "-//Apple//DTD PLIST 1.0//EN" "http://www.apple.com/DTDs/PropertyList-1.0.dtd">
-<plist version="1.0">
-<dict>
-  <key>CFBundleName</key><string>Gromble</string>
-  <key>CFBundleDisplayName</key><string>Gromble</string>
-  <key>CFBundleIdentifier</key><string>com.gromble.merge</string>
-  <key>CFBundleExecutable</key><string>Gromble</string>
-  <key>CFBundleIconFile</key><string>gromble.icns</string>
-  <key>CFBundlePackageType</key><string>APPL</string>
-  <key>CFBundleShortVersionString</key><string>$version</string>
-  <key>CFBundleVersion</key><string>$version</string>
-  <key>CFBundleInfoDictionaryVersion</key><string>6.0</string>
-  <key>LSApplicationCategoryType</key><string>public.app-category.casual-games</string>
-  <key>LSMinimumSystemVersion</key><string>13.0</string>
-  <key>NSHighResolutionCapable</key><true/>
-</dict>
-</plist>
-PLIST
+      sed "s/@VERSION@/$version/g" "$root/packaging/macos/Info.plist" > "$app/Contents/Info.plist"
       package="$out/Gromble-$version-$rid.zip"
       rm -f "$package"
       # -y keeps links as links; zip keeps the executable bits.
-      (cd "$work/$rid" && zip -qry -X "$package" Gromble.app)
+      stamp "$work/$rid"
+      (cd "$work/$rid" && find Gromble.app | LC_ALL=C sort | zip -q -y -X -@ "$package")
       ;;
   esac
   echo "  $package ($(du -h "$package" | cut -f1))"

@@ -1,58 +1,93 @@
 using System.Buffers.Binary;
 using Gromble.Content;
+using Gromble.Desktop;
 
 namespace Gromble.Autoplay;
 
 /// <summary>
-/// The game's icon in each desktop's file format, for the packages: a PNG for Linux, the same
-/// picture inside an .ico for the Windows program and inside an .icns for the macOS bundle (both
-/// formats take a PNG as one of their images).
+/// The game's icon in each desktop's file format, for the packages: the Linux icon theme's sizes as
+/// PNGs, an .ico for the Windows program and an .icns for the macOS bundle. Every image is the
+/// picture drawn at its own size, kept as a PNG (both formats take PNG images).
 /// </summary>
 public static class IconFiles
 {
     public const string Png = "gromble.png";
     public const string Ico = "gromble.ico";
     public const string Icns = "gromble.icns";
+    /// <summary>The folder of the icon theme's sizes, laid out as under share/icons.</summary>
+    public const string Hicolor = "hicolor";
+
+    /// <summary>The sizes Explorer and the taskbar pick from, small views to the largest tiles.</summary>
+    public static readonly int[] IcoSizes = [16, 24, 32, 48, 64, 128, 256];
+
+    /// <summary>
+    /// The images of a macOS icon, each a PNG: the type, then its pixels. Each point size from 16 to
+    /// 512 comes at 1x and 2x (the 2x of 512 is 1024).
+    /// </summary>
+    public static readonly (string Type, int Pixels)[] IcnsImages =
+    [
+        ("icp4", 16), ("ic11", 32), ("icp5", 32), ("ic12", 64), ("ic07", 128),
+        ("ic13", 256), ("ic08", 256), ("ic14", 512), ("ic09", 512), ("ic10", 1024),
+    ];
 
     public static void Write(string directory)
     {
         Directory.CreateDirectory(directory);
-        string png = Path.Combine(directory, Png);
-        AppIcon.Write(png);
-        byte[] picture = File.ReadAllBytes(png);
-        File.WriteAllBytes(Path.Combine(directory, Ico), ToIco(picture, AppIcon.Size));
-        File.WriteAllBytes(Path.Combine(directory, Icns), ToIcns(picture));
+        var pngs = new Dictionary<int, byte[]>();
+        byte[] PngAt(int size) => pngs.TryGetValue(size, out var png) ? png : pngs[size] = AppIcon.Png(size);
+
+        File.WriteAllBytes(Path.Combine(directory, Png), PngAt(AppIcon.Size));
+        File.WriteAllBytes(Path.Combine(directory, Ico), ToIco(IcoSizes.Select(s => (s, PngAt(s))).ToList()));
+        File.WriteAllBytes(Path.Combine(directory, Icns), ToIcns(IcnsImages.Select(i => (i.Type, PngAt(i.Pixels))).ToList()));
+        foreach (int size in AppIcon.MenuSizes)
+        {
+            string apps = Path.Combine(directory, Hicolor, $"{size}x{size}", "apps");
+            Directory.CreateDirectory(apps);
+            File.WriteAllBytes(Path.Combine(apps, DesktopEntry.AppId + ".png"), PngAt(size));
+        }
     }
 
-    public static byte[] ToIco(byte[] png, int size)
+    /// <summary>An .ico holding PNG images, each with its size in the directory (0 stands for 256).</summary>
+    public static byte[] ToIco(IReadOnlyList<(int Size, byte[] Png)> images)
     {
         const int HeaderBytes = 6, EntryBytes = 16;
-        var ico = new byte[HeaderBytes + EntryBytes + png.Length];
+        int offset = HeaderBytes + EntryBytes * images.Count;
+        var ico = new byte[offset + images.Sum(i => i.Png.Length)];
         var span = ico.AsSpan();
         BinaryPrimitives.WriteUInt16LittleEndian(span[2..], 1); // an icon, not a cursor
-        BinaryPrimitives.WriteUInt16LittleEndian(span[4..], 1);
-        // Width and height are one byte each: 0 stands for 256.
-        span[6] = (byte)(size >= 256 ? 0 : size);
-        span[7] = (byte)(size >= 256 ? 0 : size);
-        BinaryPrimitives.WriteUInt16LittleEndian(span[10..], 1);
-        BinaryPrimitives.WriteUInt16LittleEndian(span[12..], 32);
-        BinaryPrimitives.WriteUInt32LittleEndian(span[14..], (uint)png.Length);
-        BinaryPrimitives.WriteUInt32LittleEndian(span[18..], HeaderBytes + EntryBytes);
-        png.CopyTo(span[(HeaderBytes + EntryBytes)..]);
+        BinaryPrimitives.WriteUInt16LittleEndian(span[4..], (ushort)images.Count);
+        for (int i = 0; i < images.Count; i++)
+        {
+            var (size, png) = images[i];
+            var entry = span[(HeaderBytes + EntryBytes * i)..];
+            entry[0] = (byte)(size >= 256 ? 0 : size);
+            entry[1] = (byte)(size >= 256 ? 0 : size);
+            BinaryPrimitives.WriteUInt16LittleEndian(entry[4..], 1); // colour planes
+            BinaryPrimitives.WriteUInt16LittleEndian(entry[6..], 32); // bits per pixel
+            BinaryPrimitives.WriteUInt32LittleEndian(entry[8..], (uint)png.Length);
+            BinaryPrimitives.WriteUInt32LittleEndian(entry[12..], (uint)offset);
+            png.CopyTo(span[offset..]);
+            offset += png.Length;
+        }
         return ico;
     }
 
-    /// <summary>One 256 x 256 image ("ic08"), which the system scales for the smaller places.</summary>
-    public static byte[] ToIcns(byte[] png)
+    /// <summary>An .icns: its header, then one block per image (a type, the block's length, the PNG).</summary>
+    public static byte[] ToIcns(IReadOnlyList<(string Type, byte[] Png)> images)
     {
         const int BlockHeader = 8;
-        var icns = new byte[BlockHeader * 2 + png.Length];
+        var icns = new byte[BlockHeader + images.Sum(i => BlockHeader + i.Png.Length)];
         var span = icns.AsSpan();
         "icns"u8.CopyTo(span);
         BinaryPrimitives.WriteUInt32BigEndian(span[4..], (uint)icns.Length);
-        "ic08"u8.CopyTo(span[8..]);
-        BinaryPrimitives.WriteUInt32BigEndian(span[12..], (uint)(BlockHeader + png.Length));
-        png.CopyTo(span[16..]);
+        int at = BlockHeader;
+        foreach (var (type, png) in images)
+        {
+            System.Text.Encoding.ASCII.GetBytes(type, span[at..]);
+            BinaryPrimitives.WriteUInt32BigEndian(span[(at + 4)..], (uint)(BlockHeader + png.Length));
+            png.CopyTo(span[(at + BlockHeader)..]);
+            at += BlockHeader + png.Length;
+        }
         return icns;
     }
 }

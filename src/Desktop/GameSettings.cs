@@ -34,7 +34,7 @@ public static class GameSettings
         new(SaveSecrets.PasswordSetting, "Password the saved game is encrypted with (32 characters).", Secrets),
         new(SaveSecrets.SaltSetting, "Salt for the save's key, 13 bytes in hex.", Secrets),
         new("gallery", "A folder: write contact sheets of the game's art, sounds and music there, and exit."),
-        new("desktop-entry", "A folder: write the game's icon and a desktop entry that starts it there, and exit."),
+        new("desktop-entry", "A data folder (the player's is ~/.local/share, where install.sh points it): write the game's menu entry and icons there, and exit."),
         new(SaveFileCommand.ExportSetting, "A file: write the saved game there as an export (plain JSON, any version can read it), and exit."),
         new(SaveFileCommand.ImportSetting, "A file: replace the saved game with that export (the current one kept as a backup), and exit."),
         new("privacy-policy-url", "The http(s) page the settings panel opens for the privacy policy.", ThirdParties),

@@ -35,8 +35,26 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // Before anything reads the culture: without ICU the runtime would abort at that first read.
+        SystemLibraries.UseInvariantCultureWithoutIcu();
+        int status = Start(args);
+        // A player who started the game from the desktop has no terminal to read a refusal on.
+        StartRefusal.ShowUnread($"{Game.Name} could not start");
+        return status;
+    }
+
+    private static int Start(string[] args)
+    {
+        // Looked for before the warm-up touches them: a missing one would abort the process there.
+        bool answerOnly = args.Contains("--version") || args.Contains("--help") || args.Contains("-h");
+        if (!answerOnly && SystemLibraries.Missing(Game.Name, WindowHeadStart.LikelyWindowed(args)) is { } missing)
+        {
+            StartRefusal.Report(missing);
+            return ExitCodes.MissingLibrary;
+        }
         StartWarmUp.Begin();
         string settingsPath = Path.Combine(AppContext.BaseDirectory, GameLauncher.SettingsFileName);
+        if (args.Contains("--version") || args.Contains("--help") || args.Contains("-h")) ParentConsole.Attach();
         if (args.Contains("--version"))
         {
             Console.WriteLine($"{Game.Name} {GameLauncher.EntryVersion()}");
@@ -52,7 +70,7 @@ public static class Program
             }
             catch (SettingsException e)
             {
-                Console.Error.WriteLine(e.Message);
+                StartRefusal.Report(e.Message);
                 return ExitCodes.BadSettings;
             }
         }
@@ -63,7 +81,7 @@ public static class Program
         var (settings, start, refusal) = preparing.GetAwaiter().GetResult();
         if (settings == null)
         {
-            Console.Error.WriteLine(refusal);
+            StartRefusal.Report(refusal!);
             return ExitCodes.BadSettings;
         }
         if (start != null) return GameLauncher.Run(start, headStart);
@@ -166,7 +184,7 @@ public static class Program
         try
         {
             DesktopEntry.Write(directory);
-            Console.WriteLine($"Icon and desktop entry written to {Path.GetFullPath(directory)}");
+            Console.WriteLine($"Gromble is in the desktop's menu: {DesktopEntry.EntryPath(Path.GetFullPath(directory))}");
             return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -13,6 +13,7 @@ public static class DesktopAudio
     {
         // Muted for the whole run: no clip's samples will ever be heard.
         if (mute) return new SilentAudioBackend(clock, releaseSamples: true);
+        AlsaMessages.Quiet();
         try
         {
             SoundEffect.Initialize();
@@ -20,8 +21,14 @@ public static class DesktopAudio
         }
         catch (Exception e)
         {
-            log.Warning($"No audio device ({e.GetType().Name}: {e.Message}); sounds will be silent.");
+            // The framework's message sends the reader to console lines that are now in the log.
+            string reason = e.Message.Replace(", see console output for details", "", StringComparison.Ordinal);
+            log.Warning($"No audio device ({e.GetType().Name}: {reason}); sounds will be silent.");
             return new SilentAudioBackend(clock, releaseSamples: true);
+        }
+        finally
+        {
+            if (AlsaMessages.TakeSummary() is { } summary) log.Info(summary);
         }
     }
 }

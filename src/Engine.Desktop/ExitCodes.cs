@@ -10,6 +10,8 @@ public static class ExitCodes
     public const int NoFont = 4;
     public const int NoDataFolder = 5;
     public const int AlreadyRunning = 6;
+    /// <summary>A library the system must give (OpenSSL, OpenGL) or one the package carries cannot be loaded.</summary>
+    public const int MissingLibrary = 7;
     /// <summary>--export-save or --import-save could not be done: no saved game to export, or a file that cannot be written or is no save to import.</summary>
-    public const int SaveFileRefused = 7;
+    public const int SaveFileRefused = 8;
 }

@@ -3,7 +3,7 @@ namespace Gromble.Engine.Desktop;
 /// <summary>
 /// A bold sans-serif font from the system's font folders, where the desktop has no font service
 /// to ask (Windows, macOS): the first of the well-known files present, else any bold upright
-/// TrueType file in the folders. The pattern is always the game's bold sans-serif.
+/// TrueType or OpenType file in the folders (a plain TrueType one first). The pattern is always the game's bold sans-serif.
 /// </summary>
 public sealed class FontFolderCatalog : IFontCatalog
 {
@@ -26,7 +26,7 @@ public sealed class FontFolderCatalog : IFontCatalog
         var present = new List<string>();
         foreach (var folder in folders)
             foreach (var file in listFiles(folder))
-                if (file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase)) present.Add(file);
+                if (FontLocator.IsReadableKind(file)) present.Add(file);
         foreach (var name in preferred)
             foreach (var file in present)
                 if (string.Equals(FileName(file), name, StringComparison.OrdinalIgnoreCase)) return file;
@@ -35,7 +35,8 @@ public sealed class FontFolderCatalog : IFontCatalog
         {
             string name = FileName(file);
             if (!LooksBold(name) || name.Contains("italic", StringComparison.OrdinalIgnoreCase) || name.Contains("oblique", StringComparison.OrdinalIgnoreCase)) continue;
-            if (best == null || string.CompareOrdinal(name, FileName(best)) < 0) best = file;
+            // A plain TrueType file first, then compact outlines, then a collection (only its first usable font is read).
+            if (best == null || KindRank(file) < KindRank(best) || (KindRank(file) == KindRank(best) && string.CompareOrdinal(name, FileName(best)) < 0)) best = file;
         }
         return best;
     }
@@ -68,7 +69,10 @@ public sealed class FontFolderCatalog : IFontCatalog
 
     // "arialbd.ttf", "verdanab.ttf" and "Arial Bold.ttf" are all bold faces.
     private static bool LooksBold(string name) =>
-        name.Contains("bold", StringComparison.OrdinalIgnoreCase) || name.EndsWith("bd.ttf", StringComparison.OrdinalIgnoreCase);
+        name.Contains("bold", StringComparison.OrdinalIgnoreCase) || Path.GetFileNameWithoutExtension(name).EndsWith("bd", StringComparison.OrdinalIgnoreCase);
+
+    private static int KindRank(string file) =>
+        file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) ? 0 : file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase) ? 1 : 2;
 
     // Windows paths in a test on Linux still split at their backslashes.
     private static string FileName(string path) => path[(path.AsSpan().LastIndexOfAny(PathSeparators) + 1)..];

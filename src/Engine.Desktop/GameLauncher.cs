@@ -68,7 +68,7 @@ public static class GameLauncher
         }
         catch (SettingsException e)
         {
-            Console.Error.WriteLine(e.Message);
+            StartRefusal.Report(e.Message);
             return PreparedStart.Ended(ExitCodes.BadSettings);
         }
 
@@ -79,7 +79,7 @@ public static class GameLauncher
         // Only an X or Wayland desktop names its display in the environment.
         if (!options.Headless && (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && !HasDisplayVariable())
         {
-            Console.Error.WriteLine($"{game.Name} needs a display: neither DISPLAY nor WAYLAND_DISPLAY is set (run with --headless true to play without a window).");
+            StartRefusal.Report($"{game.Name} needs a display: neither DISPLAY nor WAYLAND_DISPLAY is set (run with --headless true to play without a window).");
             return PreparedStart.Ended(ExitCodes.NoDisplay);
         }
 
@@ -147,7 +147,7 @@ public static class GameLauncher
         }
         if (NamedFontError(fontLoad) is { } namedFontError)
         {
-            Console.Error.WriteLine(namedFontError);
+            StartRefusal.Report(namedFontError);
             opened.FileLog!.Dispose();
             opened.Lock.Dispose();
             return ExitCodes.NoFont;
@@ -170,7 +170,7 @@ public static class GameLauncher
             folderLock = DataFolderLock.TryTake(Path.Combine(options.DataDirectory, game.LockFileName));
             if (folderLock == null)
             {
-                Console.Error.WriteLine($"{game.Name} is already running with the data folder '{options.DataDirectory}'.");
+                StartRefusal.Report($"{game.Name} is already running with the data folder '{options.DataDirectory}'.");
                 return new OpenedFolder(null, null, null, null, ExitCodes.AlreadyRunning);
             }
             Directory.CreateDirectory(options.LogDirectory);
@@ -179,7 +179,7 @@ public static class GameLauncher
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"{game.Name} cannot use the data folder '{options.DataDirectory}': {e.Message}");
+            StartRefusal.Report($"{game.Name} cannot use the data folder '{options.DataDirectory}': {e.Message}");
             folderLock?.Dispose();
             return new OpenedFolder(null, null, null, null, ExitCodes.NoDataFolder);
         }
@@ -225,8 +225,8 @@ public static class GameLauncher
             return (null, options.Font.Length > 0
                 ? $"{game.Name} found no usable font: the file '{options.Font}' named by --font does not exist."
                 : OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
-                    ? $"{game.Name} found no usable font: no bold sans-serif TrueType font in the system's font folders; name a .ttf file with --font."
-                    : $"{game.Name} found no usable font: install fontconfig and a TrueType font (for example fonts-dejavu-core), or name a .ttf file with --font.");
+                    ? $"{game.Name} found no usable font: no bold sans-serif font in the system's font folders; name a font file (.ttf, .otf, .ttc) with --font."
+                    : $"{game.Name} found no usable font: install fontconfig and a font (for example fonts-dejavu-core), or name a font file (.ttf, .otf, .ttc) with --font.");
         }
         FontBank? fonts = null;
         try
@@ -254,16 +254,12 @@ public static class GameLauncher
             try
             {
                 if (options.Headless) return RunHeadlessGame(settings, options, log, exit, game, driver, folderLock);
-                if (host == null)
-                {
-                    Console.Error.WriteLine($"{game.Name} needs a display: {noWindow!.Message}");
-                    return ExitCodes.NoDisplay;
-                }
+                if (host == null) return SystemLibraries.ReportNoWindow(game.Name, noWindow!.Message);
                 return RunWindow(settings, options, log, exit, game, folderLock, host, folder.Restored);
             }
             catch (FontUnavailableException e)
             {
-                Console.Error.WriteLine(e.Message);
+                StartRefusal.Report(e.Message);
                 return ExitCodes.NoFont;
             }
             catch (RuntimeStartException e) when (e.InnerException == null)
@@ -333,8 +329,7 @@ public static class GameLauncher
         }
         catch (NoDisplayException e)
         {
-            Console.Error.WriteLine($"{game.Name} needs a display: {e.Message}");
-            return ExitCodes.NoDisplay;
+            return SystemLibraries.ReportNoWindow(game.Name, e.Message);
         }
         finally
         {
@@ -380,6 +375,7 @@ public static class GameLauncher
         string version = EntryVersion();
         IRealTimeClock clock = options.Headless ? new ManualClock() : new StopwatchClock();
         log.Info($"{game.Name} {version} starting: {(options.Headless ? "headless" : $"window {options.Width}x{options.Height}")}, platform {options.Platform}, data in {options.DataDirectory}");
+        SystemLibraries.LogFallbacks(log);
         var services = new RuntimeServices
         {
             Log = log,
@@ -406,7 +402,7 @@ public static class GameLauncher
         game.RegisterScenes(runtime);
         if (!runtime.Scenes.IsRegistered(options.Scene))
         {
-            Console.Error.WriteLine($"Setting '--scene' names no scene the program knows: '{options.Scene}'.");
+            StartRefusal.Report($"Setting '--scene' names no scene the program knows: '{options.Scene}'.");
             runtime.Dispose();
             return new StartedRuntime(signals, null, null, ExitCodes.BadSettings, null);
         }
@@ -428,7 +424,7 @@ public static class GameLauncher
     {
         if (driver is { OpensLinks: false }) return new LinkOpener(log, NoBrowser.Instance);
         LinkOpener? opener = null;
-        opener = new LinkOpener(log, new XdgBrowser((url, code) => opener!.BrowserFailed(url, code)));
+        opener = new LinkOpener(log, SystemBrowser.ForThisSystem((url, code) => opener!.BrowserFailed(url, code)));
         return opener;
     }
 

@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+using Gromble.Content;
 using Gromble.Engine;
 using Gromble.Engine.Desktop;
 
@@ -86,7 +88,7 @@ public sealed class DesktopFilesTests : IDisposable
         File.WriteAllText(opener, "#!/bin/sh\nsleep 1\nexit 3\n");
         File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         var reported = new TaskCompletionSource<(string Url, int Code)>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var browser = new XdgBrowser((url, code) => reported.TrySetResult((url, code)), opener);
+        var browser = new CommandBrowser(opener, (url, code) => reported.TrySetResult((url, code)));
 
         // Before, Open waited for the opener and answered 3.
         Assert.Equal(0, browser.Open("https://gromble.example/privacy"));
@@ -106,15 +108,24 @@ public sealed class DesktopFilesTests : IDisposable
     }
 
     [Fact]
-    public void TheDesktopEntryPassesTheDesktopsOwnCheck()
+    public void TheDesktopEntryStartsThisProgramShowsTheThemesIconAndPassesTheDesktopsOwnCheck()
     {
         DesktopEntry.Write(root);
-        var entry = File.ReadAllLines(Path.Combine(root, DesktopEntry.EntryFileName));
-        Assert.Contains($"Icon={Path.Combine(root, DesktopEntry.IconFileName)}", entry);
+        string path = DesktopEntry.EntryPath(root);
+        Assert.Equal(Path.Combine(root, "applications", "com.gromble.merge.desktop"), path);
+        var entry = File.ReadAllLines(path);
+        Assert.Contains(entry, l => l.StartsWith("Exec=\"/", StringComparison.Ordinal) && l.EndsWith("/Gromble\"", StringComparison.Ordinal));
+        // The icon by its theme name: the desktop picks the size it draws at from those written.
+        Assert.Contains("Icon=com.gromble.merge", entry);
+        foreach (int size in AppIcon.MenuSizes)
+        {
+            byte[] png = File.ReadAllBytes(DesktopEntry.IconPath(root, size));
+            Assert.Equal((size, size), (BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)), BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20))));
+        }
         // Without the tool the entry's form is checked above only (apt-get install desktop-file-utils).
         var validate = ExternalTools.FindOnPath("desktop-file-validate");
         if (validate == null) return;
-        var (code, output) = PackagesFixture.Run(validate, new[] { Path.Combine(root, DesktopEntry.EntryFileName) }, new Dictionary<string, string?>(), TimeSpan.FromMinutes(1));
+        var (code, output) = PackagesFixture.Run(validate, new[] { path }, new Dictionary<string, string?>(), TimeSpan.FromMinutes(1));
         Assert.True(code == 0 && output.Trim().Length == 0, output);
     }
 }

@@ -23,8 +23,10 @@ public sealed class DesktopPlatformTests : IDisposable
         { "windows", new[] { @"C:\Windows\Fonts\arial.ttf", @"C:\Windows\Fonts\Rubik-BoldItalic.ttf", @"C:\Windows\Fonts\segoeui.otf" }, null },
         { "macos", new[] { "/System/Library/Fonts/Helvetica.ttc", "/System/Library/Fonts/Supplemental/Arial Bold.ttf", "/Library/Fonts/Verdana Bold.ttf" }, "/System/Library/Fonts/Supplemental/Arial Bold.ttf" },
         { "macos", new[] { "/System/Library/Fonts/Helvetica.ttc", "/Users/p/Library/Fonts/DejaVuSans-Bold.ttf" }, "/Users/p/Library/Fonts/DejaVuSans-Bold.ttf" },
-        // Collections and OpenType outlines cannot be drawn with.
-        { "macos", new[] { "/System/Library/Fonts/Helvetica.ttc", "/Library/Fonts/Inter-Bold.otf" }, null },
+        // Compact outlines and collections are read too, a plain TrueType file preferred.
+        { "macos", new[] { "/System/Library/Fonts/Helvetica.ttc", "/Library/Fonts/Inter-Bold.otf" }, "/Library/Fonts/Inter-Bold.otf" },
+        { "macos", new[] { "/Library/Fonts/Inter-Bold.otf", "/Library/Fonts/Zilla-Bold.ttf", "/Library/Fonts/Avenir Bold.ttc" }, "/Library/Fonts/Zilla-Bold.ttf" },
+        { "macos", new[] { "/System/Library/Fonts/Avenir Next Bold.ttc" }, "/System/Library/Fonts/Avenir Next Bold.ttc" },
     };
 
     [Theory]

@@ -21,6 +21,10 @@ public sealed class PackagesFixture : IDisposable
             new Dictionary<string, string?>(), TimeSpan.FromMinutes(20), RepositoryRoot));
     }
 
+    /// <summary>Wine's 64-bit loader, where Debian's wine64 puts it or on PATH.</summary>
+    public static string? Wine =>
+        new[] { "/usr/lib/wine/wine64", "/usr/bin/wine64", "/usr/bin/wine" }.FirstOrDefault(File.Exists) ?? ExternalTools.FindOnPath("wine64") ?? ExternalTools.FindOnPath("wine");
+
     public string Root { get; }
     public string Folder { get; }
 
@@ -88,16 +92,26 @@ public sealed class PackagesCollection : ICollectionFixture<PackagesFixture>
     public const string Name = "Packages";
 }
 
-/// <summary>Skipped, saying why, when a tool the packaging command needs is missing.</summary>
+/// <summary>Skipped, saying why, when a tool the packaging command or the test needs is missing.</summary>
 public sealed class PackageFactAttribute : FactAttribute
 {
-    public PackageFactAttribute()
+    /// <param name="extraTools">Programs this test needs beyond package.sh's, each as "program package".</param>
+    public PackageFactAttribute(params string[] extraTools)
     {
-        foreach (var tool in new[] { "bash", "tar", "zip" })
-            if (ExternalTools.FindOnPath(tool) == null)
+        foreach (var tool in new[] { "bash bash", "tar tar", "zip zip" })
+            if (ExternalTools.FindOnPath(tool.Split(' ')[0]) == null)
             {
-                Skip = $"'{tool}' is not installed (apt-get install {tool}); package.sh needs it.";
+                Skip = $"'{tool.Split(' ')[0]}' is not installed (apt-get install {tool.Split(' ')[1]}); package.sh needs it.";
                 return;
             }
+        foreach (var tool in extraTools)
+        {
+            var (program, package) = (tool.Split(' ')[0], tool.Split(' ')[^1]);
+            if ((program == "wine" ? PackagesFixture.Wine : ExternalTools.FindOnPath(program)) == null)
+            {
+                Skip = $"'{program}' is not installed (apt-get install {package}); this test runs it.";
+                return;
+            }
+        }
     }
 }

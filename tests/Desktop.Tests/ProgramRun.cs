@@ -57,6 +57,8 @@ internal sealed class ProgramRun : IDisposable
         }
         info.ArgumentList.Add(program);
         foreach (var a in args) info.ArgumentList.Add(a);
+        // No terminal is attached here: a refusal would wait in a message box on the test's display.
+        info.Environment["GROMBLE_NO_MESSAGE_BOX"] = "1";
         if (environment != null)
             foreach (var (key, value) in environment)
             {

@@ -59,7 +59,7 @@ public sealed class SaveFileCommandTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadImports))]
-    public void ABadImportEndsWithStatusSevenAndLeavesTheSaveAsItWas(string content, string said)
+    public void ABadImportEndsWithStatusEightAndLeavesTheSaveAsItWas(string content, string said)
     {
         Directory.CreateDirectory(DataDir);
         SavedGameFile.Write(DataDir, 77f);
@@ -69,7 +69,7 @@ public sealed class SaveFileCommandTests : IDisposable
 
         var (status, output) = Run("--data-dir", DataDir, "--import-save", file);
 
-        Assert.Equal(7, status);
+        Assert.Equal(8, status);
         Assert.StartsWith($"Gromble could not import the save from '{file}': ", output, StringComparison.Ordinal);
         Assert.Contains(said, output);
         Assert.Equal(before, File.ReadAllText(StorePath));
@@ -79,12 +79,12 @@ public sealed class SaveFileCommandTests : IDisposable
     public void ExportingAFolderWithNoSaveOrToAFolderThatCannotBeWrittenSaysSo()
     {
         var (status, output) = Run("--data-dir", DataDir, "--export-save", Path.Combine(root, "x.json"));
-        Assert.Equal((7, true), (status, output.Contains("there is no saved game", StringComparison.Ordinal)));
+        Assert.Equal((8, true), (status, output.Contains("there is no saved game", StringComparison.Ordinal)));
 
         SavedGameFile.Write(DataDir, 1f);
         File.WriteAllText(Path.Combine(root, "blocked"), "");
         (status, output) = Run("--data-dir", DataDir, "--export-save", Path.Combine(root, "blocked", "x.json"));
-        Assert.Equal((7, true), (status, output.Contains("cannot be written", StringComparison.Ordinal)));
+        Assert.Equal((8, true), (status, output.Contains("cannot be written", StringComparison.Ordinal)));
 
         (status, output) = Run("--data-dir", DataDir, "--export-save", "a.json", "--import-save", "b.json");
         Assert.Equal((2, true), (status, output.Contains("cannot be given together", StringComparison.Ordinal)));

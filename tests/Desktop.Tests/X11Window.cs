@@ -48,6 +48,30 @@ internal sealed class X11Window
         }
     }
 
+    /// <summary>
+    /// A top-level window found by its title in the display's tree (xwininfo), for windows whose
+    /// title is only in UTF-8, which xdotool's search does not read (a message box's).
+    /// </summary>
+    public static X11Window FindInTree(string display, string title, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        string quoted = $" \"{title}\": ";
+        while (true)
+        {
+            var (code, output, _) = ExternalTools.Run(display, "xwininfo", "-root", "-children");
+            // A child's line: 0x200002 "Title": ()  627x153+326+290  +326+290
+            var line = code == 0 ? output.Split('\n', StringSplitOptions.TrimEntries).FirstOrDefault(l => l.Contains(quoted, StringComparison.Ordinal)) : null;
+            var match = line == null ? null : System.Text.RegularExpressions.Regex.Match(line, @"^(0x[0-9a-f]+) .* (\d+)x(\d+)\+(-?\d+)\+(-?\d+)\s+\+");
+            if (match is { Success: true })
+            {
+                int Number(int group) => int.Parse(match.Groups[group].Value, CultureInfo.InvariantCulture);
+                return new X11Window(display, Convert.ToInt64(match.Groups[1].Value, 16), Number(4), Number(5), Number(2), Number(3));
+            }
+            if (clock.Elapsed > timeout) throw new TimeoutException($"No window named '{title}' appeared on {display}.");
+            Thread.Sleep(200);
+        }
+    }
+
     /// <summary>Moves the pointer to a point inside the window (top-left origin) and clicks the left button.</summary>
     public void Click(int x, int y)
     {

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Gromble.Engine;
@@ -19,6 +20,7 @@ internal sealed class ComponentTraits
         HasApplicationEvents = Overrides(t, "OnApplicationFocus") || Overrides(t, "OnApplicationPause") || Overrides(t, "OnApplicationQuit"),
     });
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The engine calls these callbacks, so a trimmed program keeps every override of them on every component it makes.")]
     private static bool Overrides(Type type, string name)
     {
         var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Gromble.Engine;
@@ -48,6 +49,10 @@ internal static class TemplateCopier
         return copy;
     }
 
+    // A trimmed program keeps every field that code reads or writes, so the fields found here are all
+    // that hold anything; a list's empty constructor is kept by the dependency named below.
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Only List<T> is made here; its empty constructor is kept.")]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor, typeof(List<>))]
     private static void Remap(Component clone, Dictionary<object, object> map)
     {
         foreach (var field in FieldsOf(clone.GetType()))
@@ -76,6 +81,8 @@ internal static class TemplateCopier
     private static object? MapElement(object? item, Dictionary<object, object> map) =>
         item != null && map.TryGetValue(item, out var mapped) ? mapped : item;
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "A field the trimmer removed is used by no code, so it needs no copy.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "A field the trimmer removed is used by no code, so it needs no copy.")]
     private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
     {
         var fields = new List<FieldInfo>();

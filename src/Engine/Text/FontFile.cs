@@ -3,7 +3,8 @@ using System.Buffers.Binary;
 namespace Gromble.Engine;
 
 /// <summary>
-/// Reads a font file for the glyph parser. The parser trusts the offsets and counts it finds and
+/// Reads a font file for the glyph parser: TrueType or compact (CFF) outlines, alone or in a
+/// collection (whose first usable font is taken out). The parser trusts the offsets and counts it finds and
 /// reads native memory wherever they point, which kills the process; so the file must be a regular
 /// one of sensible size, every table the parser reads must hold together, and the game's letters
 /// must measure and draw once before the font is used.
@@ -22,8 +23,26 @@ public static class FontFile
         // A device or a FIFO never ends and opening a FIFO blocks: only regular files are read.
         var bytes = BoundedFile.Read(path, MaxBytes, ReadTimeLimit, out error);
         if (bytes == null) return null;
+        if (FontCollection.IsCollection(bytes)) return FirstUsableFace(bytes, out error);
         error = Check(bytes) ?? FontProbe.Run(bytes);
         return error == null ? bytes : null;
+    }
+
+    /// <summary>The collection's first face that passes every check, as a font of its own; else why each failed.</summary>
+    private static byte[]? FirstUsableFace(byte[] file, out string? error)
+    {
+        int faces = FontCollection.FaceCount(file, out error);
+        if (faces == 0) return null;
+        var reasons = new List<string>();
+        for (int i = 0; i < faces; i++)
+        {
+            var face = FontCollection.Face(file, i, out var faceError);
+            faceError ??= Check(face) ?? FontProbe.Run(face!);
+            if (faceError == null) return face;
+            reasons.Add($"font {i + 1}: {faceError}");
+        }
+        error = $"no font of the collection can be used ({string.Join("; ", reasons)})";
+        return null;
     }
 
     /// <summary>Null when the bytes hold a font the parser can read safely, else why not.</summary>
@@ -34,8 +53,7 @@ public static class FontFile
         uint tag = BinaryPrimitives.ReadUInt32BigEndian(bytes);
         // The parser is handed the file from its first byte: it would read a collection's header as a font's.
         if (tag == Tag("ttcf")) return $"{notAFont} (it is a collection of fonts)";
-        if (tag == Tag("OTTO")) return $"{notAFont} (its outlines are of another kind)";
-        if (tag != 0x00010000 && tag != Tag("true")) return notAFont;
+        if (tag != 0x00010000 && tag != Tag("true") && tag != Tag("OTTO")) return notAFont;
         const int start = 0;
         int tables = BinaryPrimitives.ReadUInt16BigEndian(bytes[(start + 4)..]);
         long directoryEnd = start + 12L + 16L * tables;

@@ -1,7 +1,7 @@
 namespace Gromble.Engine;
 
 /// <summary>
-/// Finds the TTF the game draws its text with: the file a setting names, else what the desktop's
+/// Finds the font file the game draws its text with: the file a setting names, else what the desktop's
 /// font catalog offers for a bold sans-serif, else a few well-known paths.
 /// </summary>
 public static class FontLocator
@@ -34,6 +34,11 @@ public static class FontLocator
         }
     }
 
+    /// <summary>TrueType and OpenType fonts, alone or in collections, by their file names.</summary>
+    public static bool IsReadableKind(string path) =>
+        path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase) ||
+        path.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otc", StringComparison.OrdinalIgnoreCase);
+
     /// <summary>The font file to use, or null when none exists.</summary>
     public static string? Find(string? configured = null) => Find(configured, Catalog);
 
@@ -41,8 +46,8 @@ public static class FontLocator
     {
         if (!string.IsNullOrWhiteSpace(configured)) return File.Exists(configured) ? Path.GetFullPath(configured) : null;
         var matched = catalog != null ? Match(catalog) : null;
-        // Only TrueType files can be read by the text measurer and the art.
-        if (matched != null && File.Exists(matched) && matched.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase)) return matched;
+        // Font files of the kinds the text measurer and the art read; a bitmap or Type 1 font is passed over.
+        if (matched != null && File.Exists(matched) && IsReadableKind(matched)) return matched;
         foreach (var path in KnownPaths)
             if (File.Exists(path)) return path;
         return null;

@@ -3,7 +3,8 @@ using System.Buffers.Binary;
 namespace Gromble.Engine;
 
 /// <summary>
-/// Walks every table the glyph parser reads, the way it reads them, and refuses a font whose
+/// Walks every table the glyph parser reads, the way it reads them (TrueType outlines here, compact
+/// ones in <see cref="CffTableCheck"/>), and refuses a font whose
 /// offsets, counts or glyph records point outside their table. The parser itself trusts them and
 /// reads native memory wherever they point, so a font that passes here is one it can read safely.
 /// </summary>
@@ -15,7 +16,9 @@ internal static class FontTableCheck
 
     public static string? Check(ReadOnlySpan<byte> font, IReadOnlyDictionary<string, (int Offset, int Length)> tables)
     {
-        foreach (var name in (ReadOnlySpan<string>)["glyf", "loca", "maxp"])
+        // The parser reads TrueType outlines where there are any, else compact ones.
+        bool compact = !tables.ContainsKey("glyf") && tables.ContainsKey("CFF ");
+        foreach (var name in compact ? (ReadOnlySpan<string>)["maxp"] : ["glyf", "loca", "maxp"])
             if (!tables.ContainsKey(name)) return $"it has no '{name}' table";
 
         var head = Slice(font, tables["head"]);
@@ -23,7 +26,7 @@ internal static class FontTableCheck
         int unitsPerEm = U16(head, 18);
         if (unitsPerEm is < 16 or > 16384) return "its 'head' table gives no usable units per em";
         int locFormat = U16(head, 50);
-        if (locFormat > 1) return "its 'head' table names an unknown glyph location format";
+        if (locFormat > 1 && !compact) return "its 'head' table names an unknown glyph location format";
         // Every glyph lies in this box, so it bounds the largest glyph the atlas must hold.
         int boxWidth = S16(head, 40) - S16(head, 36), boxHeight = S16(head, 42) - S16(head, 38);
         if (boxWidth < 0 || boxHeight < 0 || boxWidth > 16 * unitsPerEm || boxHeight > 16 * unitsPerEm)
@@ -41,7 +44,8 @@ internal static class FontTableCheck
         if (longMetrics == 0 || longMetrics > glyphs) return "its 'hhea' table gives a wrong number of metrics";
         if (Slice(font, tables["hmtx"]).Length < 4L * longMetrics + 2L * (glyphs - longMetrics)) return "its 'hmtx' table is cut short";
 
-        return CheckGlyphs(font, tables, glyphs, locFormat, head)
+        var outlines = compact ? CffTableCheck.Check(Slice(font, tables["CFF "]), glyphs) : CheckGlyphs(font, tables, glyphs, locFormat, head);
+        return outlines
             ?? CheckCharacterMap(Slice(font, tables["cmap"]), glyphs)
             ?? (tables.TryGetValue("kern", out var kern) ? CheckKerning(Slice(font, kern)) : null)
             ?? (tables.TryGetValue("GPOS", out var gpos) ? CheckPositioning(Slice(font, gpos)) : null);

@@ -34,6 +34,8 @@ public sealed class FontFileTests : IDisposable
             { "table outside the file", farTable },
             { "directory longer than the file", manyTables },
             { "collection pointing past its end", [.. "ttcf"u8, 0, 1, 0, 0, 0, 0, 0, 1, 0xff, 0xff, 0xff, 0xf0] },
+            { "collection listing more fonts than it holds", [.. "ttcf"u8, 0, 1, 0, 0, 0xff, 0xff, 0xff, 0xff, 0, 0, 0, 16] },
+            { "collection whose font has a table outside the file", [.. "ttcf"u8, 0, 1, 0, 0, 0, 0, 0, 1, 0, 0, 0, 16, .. farTable] },
         };
     }
 

@@ -25,15 +25,21 @@ public sealed class FontLocatorTests : IDisposable
     }
 
     [Fact]
-    public void TheCatalogsTrueTypeMatchIsUsedAndAnythingElseFallsBackToTheKnownFonts()
+    public void TheCatalogsTrueTypeOrOpenTypeMatchIsUsedAndAnythingElseFallsBackToTheKnownFonts()
     {
         string ttf = Touch("Rounded-Bold.ttf");
         var catalog = new FakeCatalog(ttf);
         Assert.Equal(ttf, FontLocator.Find(null, catalog));
         Assert.Equal(new[] { FontLocator.Pattern }, catalog.Asked);
+        foreach (var name in new[] { "Rounded-Bold.otf", "Rounded.ttc", "Rounded.OTC" })
+        {
+            string file = Touch(name);
+            Assert.Equal(file, FontLocator.Find(null, new FakeCatalog(file)));
+        }
 
         string? fallback = FontLocator.Find(null, null);
-        foreach (var answer in new[] { Touch("Rounded-Bold.otf"), Path.Combine(folder, "missing.ttf"), null })
+        // A bitmap font, a Type 1 font, a file that is gone, no answer.
+        foreach (var answer in new[] { Touch("Fixed-Bold.pcf.gz"), Touch("Nimbus-Bold.pfb"), Path.Combine(folder, "missing.ttf"), null })
             Assert.Equal(fallback, FontLocator.Find(null, new FakeCatalog(answer)));
     }
 
