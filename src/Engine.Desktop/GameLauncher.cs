@@ -148,21 +148,21 @@ public static class GameLauncher
         if (NamedFontError(fontLoad) is { } namedFontError)
         {
             Console.Error.WriteLine(namedFontError);
-            opened.FileLog!.Dispose();
+            opened.ConsoleLog?.Dispose();
+            opened.FileLog?.Dispose();
             opened.Lock.Dispose();
             return ExitCodes.NoFont;
         }
         return RunWithLog(settings, options, opened, exit, game, null, fontLoad, host, noWindow);
     }
 
-    internal readonly record struct OpenedFolder(DataFolderLock? Lock, FileLogSink? FileLog, Log? Log, WindowPlacement? Restored, int Status);
+    internal readonly record struct OpenedFolder(DataFolderLock? Lock, FileLogSink? FileLog, ConsoleLogSink? ConsoleLog, Log? Log, WindowPlacement? Restored, int Status);
 
     /// <summary>The data folder, locked for this process, and its log; or the status a refusal ends with (its line already written).</summary>
     /// <param name="readPlacement">Also reads the window's kept placement, which sizes the screen the content is made for.</param>
     private static OpenedFolder OpenDataFolder(LaunchOptions options, GameDefinition game, HeadlessDriver? driver, bool readPlacement)
     {
         DataFolderLock? folderLock = null;
-        FileLogSink fileLog;
         try
         {
             Directory.CreateDirectory(options.DataDirectory);
@@ -171,22 +171,50 @@ public static class GameLauncher
             if (folderLock == null)
             {
                 Console.Error.WriteLine($"{game.Name} is already running with the data folder '{options.DataDirectory}'.");
-                return new OpenedFolder(null, null, null, null, ExitCodes.AlreadyRunning);
+                return new OpenedFolder(null, null, null, null, null, ExitCodes.AlreadyRunning);
             }
-            Directory.CreateDirectory(options.LogDirectory);
-            Directory.CreateDirectory(options.CacheDirectory);
-            fileLog = new FileLogSink(Path.Combine(options.LogDirectory, game.LogFileName));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (IsFolderFault(e))
         {
             Console.Error.WriteLine($"{game.Name} cannot use the data folder '{options.DataDirectory}': {e.Message}");
             folderLock?.Dispose();
-            return new OpenedFolder(null, null, null, null, ExitCodes.NoDataFolder);
+            return new OpenedFolder(null, null, null, null, null, ExitCodes.NoDataFolder);
         }
-        var log = driver is { LogToConsole: false } ? new Log(fileLog) : new Log(new ConsoleLogSink(), fileLog);
+        // The log and the cache cost only themselves: the game runs and saves without them.
+        FileLogSink? fileLog = null;
+        string? logFault = null;
+        try
+        {
+            Directory.CreateDirectory(options.LogDirectory);
+            fileLog = new FileLogSink(Path.Combine(options.LogDirectory, game.LogFileName));
+        }
+        catch (Exception e) when (IsFolderFault(e))
+        {
+            logFault = $"The log folder '{options.LogDirectory}' cannot be used ({e.Message}): this run keeps no log file.";
+        }
+        var console = driver is { LogToConsole: false } ? null : new ConsoleLogSink(fileLog);
+        var log = new Log();
+        if (console != null) log.AddSink(console);
+        if (fileLog != null) log.AddSink(fileLog);
+        if (logFault != null)
+        {
+            // With no file the console is the only place left to say so.
+            if (console == null) Console.Error.WriteLine(logFault);
+            log.Warning(logFault);
+        }
+        try
+        {
+            Directory.CreateDirectory(options.CacheDirectory);
+        }
+        catch (Exception e) when (IsFolderFault(e))
+        {
+            log.Warning($"The cache folder '{options.CacheDirectory}' cannot be used ({e.Message}): the game's content is made again at each start.");
+        }
         var restored = readPlacement ? WindowPlacement.Load(Path.Combine(options.DataDirectory, game.WindowPlacementFileName), log) : null;
-        return new OpenedFolder(folderLock, fileLog, log, restored, ExitCodes.Ok);
+        return new OpenedFolder(folderLock, fileLog, console, log, restored, ExitCodes.Ok);
     }
+
+    private static bool IsFolderFault(Exception e) => e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
 
     /// <summary>The line a font named by --font ended with, once it has been read.</summary>
     private static string? NamedFontError(Task<(FontBank? Fonts, string? Error)>? fontLoad) =>
@@ -250,6 +278,7 @@ public static class GameLauncher
         var log = folder.Log!;
         using (folderLock)
         using (folder.FileLog)
+        using (folder.ConsoleLog)
         {
             try
             {
