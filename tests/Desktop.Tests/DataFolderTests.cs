@@ -131,6 +131,62 @@ public sealed class DataFolderTests : IDisposable
         Assert.InRange(DateTime.FromFileTimeUtc(data.LastCloseDate), signalled.AddSeconds(-5), DateTime.UtcNow.AddMinutes(1));
     }
 
+    public static TheoryData<string, string> UnusableFolders => new()
+    {
+        { "XDG_CACHE_HOME", "/proc/nope" },
+        { "XDG_CACHE_HOME", "/dev/null" },
+        { "XDG_CACHE_HOME", "a regular file" },
+        { "XDG_CACHE_HOME", "a 3000-character name" },
+        { "XDG_STATE_HOME", "/proc/nope" },
+        { "XDG_STATE_HOME", "/dev/null" },
+        { "XDG_STATE_HOME", "a regular file" },
+        { "XDG_STATE_HOME", "a 3000-character name" },
+    };
+
+    // The cache can be made again and the log only reports: neither is worth the game or its save.
+    [Theory]
+    [MemberData(nameof(UnusableFolders))]
+    public void AnUnusableCacheOrLogFolderCostsOnlyItselfTheGameStartsSaysWhichAndWhyAndSaves(string variable, string value)
+    {
+        string home = Path.Combine(root, "home");
+        string data = Path.Combine(home, ".local", "share", "Gromble");
+        Directory.CreateDirectory(data);
+        SavedGameFile.Write(data, 4321f);
+        string file = Path.Combine(root, "plain-file");
+        File.WriteAllText(file, "not a folder");
+        string folder = value switch
+        {
+            "a regular file" => file,
+            "a 3000-character name" => Path.Combine(root, new string('n', 3000)),
+            _ => value,
+        };
+        var environment = new Dictionary<string, string?>(NoDisplay)
+        {
+            ["HOME"] = home,
+            ["XDG_DATA_HOME"] = null,
+            ["XDG_CACHE_HOME"] = null,
+            ["XDG_STATE_HOME"] = null,
+        };
+        environment[variable] = folder;
+        var started = DateTime.UtcNow;
+
+        using var run = ProgramRun.Start(["--headless", "--mute", "--frames", "60"], environment);
+
+        Assert.Equal(0, run.WaitForExit(Patience));
+        string what = variable == "XDG_CACHE_HOME" ? "cache" : "log";
+        string line = Assert.Single(run.Output.Split('\n'), l => l.Contains($"The {what} folder '{Path.Combine(folder, "Gromble")}' cannot be used ("));
+        Assert.DoesNotContain("data folder", line);
+        Assert.Contains("Gromble closed after 60 frames", run.Output);
+        var (saved, lines) = SavedGameFile.Read(Path.Combine(data, "prefs.json"));
+        Assert.Empty(lines);
+        Assert.Equal(4321f, saved.Economy.Coins);
+        Assert.True(DateTime.FromFileTimeUtc(saved.LastCloseDate) >= started.AddSeconds(-5), "the game was not saved");
+        // The cache's trouble is in the log file; without a log folder the console alone said so.
+        string logFile = Path.Combine(home, ".local", "state", "Gromble", "gromble.log");
+        if (what == "cache") Assert.Contains($"The cache folder '{Path.Combine(folder, "Gromble")}' cannot be used", File.ReadAllText(logFile));
+        else Assert.False(File.Exists(logFile));
+    }
+
     [TmpfsFact]
     public void OnAFullDiskSavesAreRefusedAndLoggedTheQuitIsCleanAndThePreviousSaveWhole()
     {
