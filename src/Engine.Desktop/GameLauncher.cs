@@ -41,8 +41,28 @@ public static class GameLauncher
             throw new SettingsException($"The settings file '{path}' is not valid JSON: {e.Message}");
         }
         if (table != null) SettingsHelp.CheckAgainstTable(settings, table, path);
-        settings.ApplyCommandLine(args);
+        var defaults = new Settings(settings.All);
+        try
+        {
+            settings.ApplyCommandLine(args);
+        }
+        catch (SettingsException) when (table != null && BadDefault(defaults, table) is { } bad)
+        {
+            // A switch the file gives a value that is no true or false cannot be given alone: the file is at fault.
+            throw new SettingsException($"The settings file '{path}' holds a bad default: {bad}");
+        }
         return settings;
+    }
+
+    /// <summary>The first of the file's own values its check refuses, or null.</summary>
+    private static string? BadDefault(Settings defaults, IReadOnlyList<SettingInfo> table)
+    {
+        foreach (var setting in table)
+        {
+            try { setting.Check?.Invoke(defaults); }
+            catch (SettingsException e) { return e.Message; }
+        }
+        return null;
     }
 
     /// <summary>Runs the game with these settings; returns the process exit status (see <see cref="ExitCodes"/>).</summary>
