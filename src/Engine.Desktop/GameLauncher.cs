@@ -183,6 +183,11 @@ public static class GameLauncher
     private static OpenedFolder OpenDataFolder(LaunchOptions options, GameDefinition game, HeadlessDriver? driver, bool readPlacement)
     {
         DataFolderLock? folderLock = null;
+        if (options.FolderProblem != null)
+        {
+            Console.Error.WriteLine($"{game.Name} cannot find its data folder: {options.FolderProblem}");
+            return new OpenedFolder(null, null, null, null, null, ExitCodes.NoDataFolder);
+        }
         try
         {
             Directory.CreateDirectory(options.DataDirectory);
@@ -200,6 +205,8 @@ public static class GameLauncher
             folderLock?.Dispose();
             return new OpenedFolder(null, null, null, null, null, ExitCodes.NoDataFolder);
         }
+        // Under the lock, so two copies never move the same file; before the log opens, so its earlier run is kept.
+        var moved = FolderMigration.Move(MovedFiles(options, game));
         // The log and the cache cost only themselves: the game runs and saves without them.
         FileLogSink? fileLog = null;
         string? logFault = null;
@@ -222,6 +229,8 @@ public static class GameLauncher
             if (console == null) Console.Error.WriteLine(logFault);
             log.Warning(logFault);
         }
+        if (options.FolderNote != null) log.Warning(options.FolderNote);
+        foreach (var (level, line) in moved) log.Write(level, line);
         try
         {
             Directory.CreateDirectory(options.CacheDirectory);
@@ -230,8 +239,18 @@ public static class GameLauncher
         {
             log.Warning($"The cache folder '{options.CacheDirectory}' cannot be used ({e.Message}): the game's content is made again at each start.");
         }
-        var restored = readPlacement ? WindowPlacement.Load(Path.Combine(options.DataDirectory, game.WindowPlacementFileName), log) : null;
+        var restored = readPlacement ? WindowPlacement.Load(Path.Combine(options.StateDirectory, game.WindowPlacementFileName), log) : null;
         return new OpenedFolder(folderLock, fileLog, console, log, restored, ExitCodes.Ok);
+    }
+
+    /// <summary>The files earlier versions kept in the data folder that this one keeps elsewhere: the log and the window's place.</summary>
+    private static IEnumerable<(string From, string To)> MovedFiles(LaunchOptions options, GameDefinition game)
+    {
+        string data = options.DataDirectory;
+        yield return (Path.Combine(data, game.WindowPlacementFileName), Path.Combine(options.StateDirectory, game.WindowPlacementFileName));
+        // The earlier run's log first: the current name is then free for it.
+        yield return (Path.Combine(data, game.LogFileName + ".1"), Path.Combine(options.LogDirectory, game.LogFileName + ".1"));
+        yield return (Path.Combine(data, game.LogFileName), Path.Combine(options.LogDirectory, game.LogFileName));
     }
 
     private static bool IsFolderFault(Exception e) => e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
@@ -257,7 +276,7 @@ public static class GameLauncher
             Stats = options.Stats,
             Uncapped = options.Uncapped,
             Exit = exit,
-            PlacementPath = Path.Combine(options.DataDirectory, game.WindowPlacementFileName),
+            PlacementPath = Path.Combine(options.StateDirectory, game.WindowPlacementFileName),
             RestorePlacement = game.RestoreWindowPlacement,
             Icon = KeptIcon(game, options.CacheDirectory),
             WindowColour = game.WindowColour,

@@ -187,6 +187,34 @@ public sealed class DataFolderTests : IDisposable
         else Assert.False(File.Exists(logFile));
     }
 
+    // An earlier version kept the window's place beside the save; it is view state, kept with the log now.
+    [Fact]
+    public void AnUpgradeMovesTheWindowsPlaceOnceWithALogLineAndKeepsTheSave()
+    {
+        string Under(string name) => Path.Combine(root, name);
+        var environment = new Dictionary<string, string?>(NoDisplay)
+        {
+            ["HOME"] = Under("home"), ["XDG_DATA_HOME"] = Under("data"), ["XDG_CACHE_HOME"] = Under("cache"), ["XDG_STATE_HOME"] = Under("state"),
+        };
+        string data = Path.Combine(Under("data"), "Gromble");
+        Directory.CreateDirectory(data);
+        SavedGameFile.Write(data, 4321f);
+        const string place = """{"X":10,"Y":20,"Width":600,"Height":900,"FullScreen":false}""";
+        File.WriteAllText(Path.Combine(data, "window.json"), place);
+        string moved = Path.Combine(Under("state"), "Gromble", "window.json");
+
+        for (int start = 0; start < 2; start++)
+        {
+            using var run = ProgramRun.Start(["--headless", "--mute", "--frames", "30"], environment);
+            Assert.Equal(0, run.WaitForExit(Patience));
+            Assert.Equal(start == 0, run.Output.Contains($"Moved '{Path.Combine(data, "window.json")}' to '{moved}'"));
+        }
+
+        Assert.Equal(place, File.ReadAllText(moved));
+        Assert.False(File.Exists(Path.Combine(data, "window.json")));
+        Assert.Equal(4321f, SavedGameFile.Read(Path.Combine(data, "prefs.json")).Data.Economy.Coins);
+    }
+
     [TmpfsFact]
     public void OnAFullDiskSavesAreRefusedAndLoggedTheQuitIsCleanAndThePreviousSaveWhole()
     {
