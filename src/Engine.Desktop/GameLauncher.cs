@@ -375,11 +375,12 @@ public static class GameLauncher
     /// <param name="restored">Read before the scenes start: the content is made for the size the window opens at.</param>
     private static int RunWindow(Settings settings, LaunchOptions options, Log log, ExitRequest exit, GameDefinition game, DataFolderLock folderLock, DesktopHost host, WindowPlacement? restored)
     {
-        var starting = Task.Run(() => StartRuntime(settings, options, log, exit, game, null, folderLock, restored));
+        // Placed first: the content is made for the size the window really opens at, and the start line says it.
+        var size = host.Place(restored, log);
+        var starting = Task.Run(() => StartRuntime(settings, options, log, exit, game, null, folderLock, size));
         QuitSignals? signals = null;
         try
         {
-            host.Place(restored, log);
             host.Run(() =>
             {
                 StartedRuntime started;
@@ -428,13 +429,14 @@ public static class GameLauncher
     private sealed record StartedRuntime(QuitSignals Signals, Runtime? Runtime, HeadlessHost? Headless, int Status, ExecutionContext? Flow);
 
     /// <summary>Services, the runtime and its scenes, up to the first scene asked for; no runtime when the scene is unknown.</summary>
-    private static StartedRuntime StartRuntime(Settings settings, LaunchOptions options, Log log, ExitRequest exit, GameDefinition game, HeadlessDriver? driver, DataFolderLock folderLock, WindowPlacement? restored)
+    /// <param name="windowSize">The size the window opens at; null headless.</param>
+    private static StartedRuntime StartRuntime(Settings settings, LaunchOptions options, Log log, ExitRequest exit, GameDefinition game, HeadlessDriver? driver, DataFolderLock folderLock, (int Width, int Height)? windowSize)
     {
         folderLock.Watch(log, TimeSpan.FromSeconds(1));
         var signals = new QuitSignals(exit);
         try
         {
-            return StartRuntime(settings, options, log, exit, game, driver, folderLock, restored, signals);
+            return StartRuntime(settings, options, log, exit, game, driver, folderLock, windowSize, signals);
         }
         catch
         {
@@ -443,11 +445,12 @@ public static class GameLauncher
         }
     }
 
-    private static StartedRuntime StartRuntime(Settings settings, LaunchOptions options, Log log, ExitRequest exit, GameDefinition game, HeadlessDriver? driver, DataFolderLock folderLock, WindowPlacement? restored, QuitSignals signals)
+    private static StartedRuntime StartRuntime(Settings settings, LaunchOptions options, Log log, ExitRequest exit, GameDefinition game, HeadlessDriver? driver, DataFolderLock folderLock, (int Width, int Height)? windowSize, QuitSignals signals)
     {
+        var (width, height) = windowSize ?? (options.Width, options.Height);
         string version = EntryVersion();
         IRealTimeClock clock = options.Headless ? new ManualClock() : new StopwatchClock();
-        log.Info($"{game.Name} {version} starting: {(options.Headless ? "headless" : $"window {options.Width}x{options.Height}")}, platform {options.Platform}, data in {options.DataDirectory}");
+        log.Info($"{game.Name} {version} starting: {(options.Headless ? "headless" : $"window {width}x{height}")}, platform {options.Platform}, data in {options.DataDirectory}");
         var services = new RuntimeServices
         {
             Log = log,
@@ -465,8 +468,7 @@ public static class GameLauncher
 
         HeadlessHost? headless = options.Headless ? new HeadlessHost(options.Width, options.Height, services, driver?.FrameStep ?? 1f / 60f) : null;
         var runtime = headless?.Runtime ?? new Runtime(services);
-        if (restored != null) runtime.Screen.Resize(restored.Width, restored.Height);
-        else runtime.Screen.Resize(options.Width, options.Height);
+        runtime.Screen.Resize(width, height);
         runtime.Screen.TopInsetFraction = options.SafeAreaTop;
         game.RegisterScenes(runtime);
         if (!runtime.Scenes.IsRegistered(options.Scene))
