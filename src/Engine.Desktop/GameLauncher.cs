@@ -107,6 +107,16 @@ public static class GameLauncher
         // start before any window. The desktop's font is looked up (fc-match is a process) and read while
         // the data folder, the log and the window open; the window waits for it only before its first frame.
         var fontLoad = options.Headless ? null : options.Font.Length > 0 ? Task.FromResult(LoadFonts(options, game)) : Task.Run(() => LoadFonts(options, game));
+        // Headless draws nothing, but a named font is held to the window's checks: the same settings start or stop alike.
+        if (options.Headless && options.Font.Length > 0 && LoadFonts(options, game) is var (checkedFonts, fontError))
+        {
+            checkedFonts?.Dispose();
+            if (fontError != null)
+            {
+                Console.Error.WriteLine(fontError);
+                return PreparedStart.Ended(ExitCodes.NoFont);
+            }
+        }
         // A window's folder opens on a worker while the window is made: its lock still decides whether
         // this copy runs before anything shows.
         var opening = options.Headless ? null : Task.Run(() => OpenDataFolder(options, game, null, readPlacement: game.RestoreWindowPlacement));
