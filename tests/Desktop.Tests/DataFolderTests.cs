@@ -215,6 +215,53 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal(4321f, SavedGameFile.Read(Path.Combine(data, "prefs.json")).Data.Economy.Coins);
     }
 
+    /// <summary>Starts killed at random moments of the first start, the move among them: the save and the moved file stay whole.</summary>
+    [Fact]
+    public void StartsKilledAtRandomWhileTheOldFilesMoveLoseNeitherTheSaveNorTheMovedFile()
+    {
+        string Under(string name) => Path.Combine(root, name);
+        var environment = new Dictionary<string, string?>(NoDisplay)
+        {
+            ["HOME"] = Under("home"), ["XDG_DATA_HOME"] = Under("data"), ["XDG_CACHE_HOME"] = Under("cache"), ["XDG_STATE_HOME"] = Under("state"),
+        };
+        string data = Path.Combine(Under("data"), "Gromble");
+        Directory.CreateDirectory(data);
+        SavedGameFile.Write(data, 4321f);
+        string place = $$"""{"X":10,"Y":20,"Width":600,"Height":900,"FullScreen":false,"Padding":"{{new string('p', 40_000)}}"}""";
+        string old = Path.Combine(data, "window.json"), moved = Path.Combine(Under("state"), "Gromble", "window.json");
+        var random = new Random(2027);
+        int movedWhole = 0;
+        for (int i = 0; i < 12; i++)
+        {
+            // Each round is an upgrade again: the file back in its old place only.
+            if (File.Exists(moved)) File.Delete(moved);
+            File.WriteAllText(old, place);
+            using (var run = ProgramRun.Start(["--headless", "--mute", "--frames", "30"], environment))
+            {
+                Thread.Sleep(random.Next(50, 700));
+                try { run.Signal(SigKill); }
+                catch (InvalidOperationException) { /* it had ended */ }
+                run.WaitForExit(Patience);
+            }
+            bool atOld = File.Exists(old), atNew = File.Exists(moved);
+            Assert.True(atOld || atNew, $"round {i}: the window's place is gone");
+            if (atOld) Assert.Equal(place, File.ReadAllText(old));
+            if (atNew)
+            {
+                Assert.Equal(place, File.ReadAllText(moved));
+                movedWhole++;
+            }
+            Assert.Equal(4321f, SavedGameFile.Read(Path.Combine(data, "prefs.json")).Data.Economy.Coins);
+        }
+
+        using (var last = ProgramRun.Start(["--headless", "--mute", "--frames", "30"], environment))
+            Assert.Equal(0, last.WaitForExit(Patience));
+        Assert.False(File.Exists(old));
+        Assert.Equal(place, File.ReadAllText(moved));
+        Assert.Empty(Directory.GetFiles(Path.Combine(Under("state"), "Gromble"), "*" + Engine.Desktop.FolderMigration.TemporarySuffix));
+        Assert.True(movedWhole > 0, "no kill came after the move");
+    }
+
     [TmpfsFact]
     public void OnAFullDiskSavesAreRefusedAndLoggedTheQuitIsCleanAndThePreviousSaveWhole()
     {
