@@ -36,6 +36,7 @@ public static class Program
     public static int Main(string[] args)
     {
         StartWarmUp.Begin();
+        NativeErrorRelay.Begin();
         string settingsPath = Path.Combine(AppContext.BaseDirectory, GameLauncher.SettingsFileName);
         if (args.Contains("--version"))
         {

@@ -9,7 +9,7 @@ public sealed class UnreadConsoleTests : IDisposable
 
     // Starts the program (its arguments follow) with stdout and stderr on a console that never takes a byte,
     // prints the program's pid, and once it ends "status N".
-    private const string Harness = """
+    internal const string Harness = """
         import fcntl, os, pty, subprocess, sys, termios
         kind, program = sys.argv[1], sys.argv[2:]
         if kind == "pipe":
@@ -49,24 +49,31 @@ public sealed class UnreadConsoleTests : IDisposable
     [PythonTheory]
     [InlineData("pipe")]
     [InlineData("stopped-terminal")]
-    public void AConsoleThatTakesNothingStopsNeitherTheGameNorItsLogSaveOrSigterm(string console)
+    public void AConsoleThatTakesNothingStopsNeitherTheGameNorItsLogSaveOrSigterm(string console) =>
+        PlayOnAnUnreadConsole(DataDir, console, "Ran 30 frames headless", ["--headless", "--mute"], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+    /// <summary>Runs the program on a console that takes nothing until a line is in its log, ends it with SIGTERM, and checks the save and the log.</summary>
+    internal static void PlayOnAnUnreadConsole(string dataDir, string console, string logLine, string[] args, IReadOnlyDictionary<string, string?> environment)
     {
-        Directory.CreateDirectory(DataDir);
-        SavedGameFile.Write(DataDir, 4321f);
+        Directory.CreateDirectory(dataDir);
+        SavedGameFile.Write(dataDir, 4321f);
         var info = new ProcessStartInfo("python3") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-c", Harness, console, "dotnet", ProgramRun.ProgramPath, "--data-dir", DataDir, "--headless", "--mute" })
+        foreach (var a in new[] { "-c", Harness, console, "dotnet", ProgramRun.ProgramPath, "--data-dir", dataDir }.Concat(args))
             info.ArgumentList.Add(a);
-        info.Environment.Remove("DISPLAY");
-        info.Environment.Remove("WAYLAND_DISPLAY");
+        foreach (var (key, value) in environment)
+        {
+            if (value == null) info.Environment.Remove(key);
+            else info.Environment[key] = value;
+        }
         using var harness = Process.Start(info)!;
         try
         {
             int pid = int.Parse(harness.StandardOutput.ReadLine()!, System.Globalization.CultureInfo.InvariantCulture);
-            string logPath = Path.Combine(DataDir, "gromble.log");
+            string logPath = Path.Combine(dataDir, "gromble.log");
             var clock = Stopwatch.StartNew();
-            while (!(File.Exists(logPath) && ReadShared(logPath).Contains("Ran 30 frames headless")))
+            while (!(File.Exists(logPath) && ReadShared(logPath).Contains(logLine)))
             {
-                Assert.True(clock.Elapsed < Patience, "the game ran no frames: " + (File.Exists(logPath) ? ReadShared(logPath) : "no log"));
+                Assert.True(clock.Elapsed < Patience, $"no '{logLine}': " + (File.Exists(logPath) ? ReadShared(logPath) : "no log"));
                 Thread.Sleep(100);
             }
             var signalled = DateTime.UtcNow;
@@ -78,7 +85,7 @@ public sealed class UnreadConsoleTests : IDisposable
             Assert.Contains("Saving Data...", log);
             Assert.Contains("Gromble closed after", log);
             Assert.Contains("Console output dropped", log);
-            var (data, lines) = SavedGameFile.Read(Path.Combine(DataDir, "prefs.json"));
+            var (data, lines) = SavedGameFile.Read(Path.Combine(dataDir, "prefs.json"));
             Assert.Empty(lines);
             Assert.Equal(4321f, data.Economy.Coins);
             Assert.InRange(DateTime.FromFileTimeUtc(data.LastCloseDate), signalled.AddSeconds(-5), DateTime.UtcNow.AddMinutes(1));

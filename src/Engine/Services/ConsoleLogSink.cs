@@ -17,7 +17,10 @@ public sealed class ConsoleLogSink : ILogSink, IDisposable
     /// <summary>A console that takes no line for this long at exit is not waited for any longer.</summary>
     public static readonly TimeSpan DrainPatience = TimeSpan.FromSeconds(1);
 
-    private static readonly Lazy<LineQueue> Process = new(() => new LineQueue(() => StandardWriter(1), () => StandardWriter(2), DefaultCapacity, atProcessExit: true));
+    private static readonly Lazy<LineQueue> Process = new(() => new LineQueue(() => StandardWriter(1), () => StandardWriter(NativeErrorRelay.OriginalErrors), DefaultCapacity, atProcessExit: true));
+
+    // Lines native libraries wrote to stderr that the full queue could not take.
+    private static long nativeDropped;
 
     private readonly LineQueue queue;
     private readonly ILogSink? notes;
@@ -58,9 +61,15 @@ public sealed class ConsoleLogSink : ILogSink, IDisposable
         if (Dropped > 0 && queue.Pending <= queue.Capacity / 2) NoteDropped(toConsole: true);
     }
 
+    /// <summary>A line a native library wrote to stderr (see <see cref="NativeErrorRelay"/>), for the real stderr.</summary>
+    internal static void WriteNative(string line)
+    {
+        if (!Process.Value.TryAdd(false, line)) Interlocked.Increment(ref nativeDropped);
+    }
+
     private void NoteDropped(bool toConsole)
     {
-        long count = Interlocked.Exchange(ref dropped, 0);
+        long count = Interlocked.Exchange(ref dropped, 0) + (ownsQueue ? 0 : Interlocked.Exchange(ref nativeDropped, 0));
         if (count == 0) return;
         string note = $"Console output dropped {count} lines (the console is not reading)";
         notes?.Write(LogLevel.Warning, note);
@@ -83,7 +92,7 @@ public sealed class ConsoleLogSink : ILogSink, IDisposable
     }
 
     /// <summary>
-    /// The process's stdout (1) or stderr (2). On Unix the descriptor is written directly, not through
+    /// The process's stdout (1) or stderr (2, or where the relay keeps the real one). On Unix the descriptor is written directly, not through
     /// System.Console: its first write sets the terminal up and holds a lock the whole time, and a
     /// stopped terminal would then hold every other user of that lock (starting a process among them).
     /// </summary>
