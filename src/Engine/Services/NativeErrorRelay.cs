@@ -36,6 +36,8 @@ public static partial class NativeErrorRelay
             if (reader != null) return;
             // Made first, so the framework's own stderr keeps the real one: a refusal at exit is never left in the pipe.
             _ = Console.Error;
+            // Asked first too, as the framework keeps the answer: whether a terminal shows stderr is about the real one.
+            _ = Console.IsErrorRedirected;
             int saved = fcntl(StandardError, DuplicateCloseOnExec, 3);
             if (saved < 0) return;
             Span<int> ends = stackalloc int[2];
