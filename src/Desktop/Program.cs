@@ -53,6 +53,7 @@ public static class Program
             return ExitCodes.MissingLibrary;
         }
         StartWarmUp.Begin();
+        NativeErrorRelay.Begin();
         string settingsPath = Path.Combine(AppContext.BaseDirectory, GameLauncher.SettingsFileName);
         if (args.Contains("--version") || args.Contains("--help") || args.Contains("-h")) ParentConsole.Attach();
         if (args.Contains("--version"))

@@ -74,15 +74,28 @@ internal sealed class DesktopGame : Game
     }
 
     /// <summary>Opens at the kept size and place (see <see cref="DesktopHostOptions.RestorePlacement"/>); before <see cref="Game.Run()"/>.</summary>
-    public void Place(WindowPlacement? kept, Log log)
+    /// <returns>The size the window opens at.</returns>
+    public (int Width, int Height) Place(WindowPlacement? kept, Log log)
     {
-        if (!options.RestorePlacement || kept == null) return;
+        if (!options.RestorePlacement || kept == null)
+        {
+            // A size from the command line is held to the display as a kept one is: 16384 x 16384 took gigabytes.
+            var (width, height) = WindowPlacement.FitSize(options.Width, options.Height, SdlDisplays.Bounds());
+            if ((width, height) != (options.Width, options.Height))
+            {
+                log.Info($"The window size {options.Width}x{options.Height} does not fit its display; it opens at {width}x{height}.");
+                graphics.PreferredBackBufferWidth = width;
+                graphics.PreferredBackBufferHeight = height;
+            }
+            return (width, height);
+        }
         // The video system is up once the base game is made, so the displays can be asked here.
         restored = kept.FitTo(SdlDisplays.Bounds());
         if (restored != kept)
             log.Info($"The window's kept place and size ({kept.X}, {kept.Y}, {kept.Width}x{kept.Height}) do not fit its display; it opens at {restored.Width}x{restored.Height} at ({restored.X}, {restored.Y}).");
         graphics.PreferredBackBufferWidth = restored.Width;
         graphics.PreferredBackBufferHeight = restored.Height;
+        return (restored.Width, restored.Height);
     }
 
     protected override void Initialize()

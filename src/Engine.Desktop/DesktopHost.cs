@@ -38,7 +38,8 @@ public sealed class DesktopHost : IDisposable
     public void Configure(Func<FontBank> fonts, DesktopHostOptions options) => game.Configure(fonts, options);
 
     /// <inheritdoc cref="DesktopGame.Place"/>
-    public void Place(WindowPlacement? kept, Log log) => game.Place(kept, log);
+    /// <summary>Sizes the window from its kept place, or holds the size asked for to the display; returns the size it opens at.</summary>
+    public (int Width, int Height) Place(WindowPlacement? kept, Log log) => game.Place(kept, log);
 
     public int LastDrawCalls => game.LastDrawCalls;
     public int FramesRun => game.FramesRun;

@@ -41,8 +41,28 @@ public static class GameLauncher
             throw new SettingsException($"The settings file '{path}' is not valid JSON: {e.Message}");
         }
         if (table != null) SettingsHelp.CheckAgainstTable(settings, table, path);
-        settings.ApplyCommandLine(args);
+        var defaults = new Settings(settings.All);
+        try
+        {
+            settings.ApplyCommandLine(args);
+        }
+        catch (SettingsException) when (table != null && BadDefault(defaults, table) is { } bad)
+        {
+            // A switch the file gives a value that is no true or false cannot be given alone: the file is at fault.
+            throw new SettingsException($"The settings file '{path}' holds a bad default: {bad}");
+        }
         return settings;
+    }
+
+    /// <summary>The first of the file's own values its check refuses, or null.</summary>
+    private static string? BadDefault(Settings defaults, IReadOnlyList<SettingInfo> table)
+    {
+        foreach (var setting in table)
+        {
+            try { setting.Check?.Invoke(defaults); }
+            catch (SettingsException e) { return e.Message; }
+        }
+        return null;
     }
 
     /// <summary>Runs the game with these settings; returns the process exit status (see <see cref="ExitCodes"/>).</summary>
@@ -87,6 +107,16 @@ public static class GameLauncher
         // start before any window. The desktop's font is looked up (fc-match is a process) and read while
         // the data folder, the log and the window open; the window waits for it only before its first frame.
         var fontLoad = options.Headless ? null : options.Font.Length > 0 ? Task.FromResult(LoadFonts(options, game)) : Task.Run(() => LoadFonts(options, game));
+        // Headless draws nothing, but a named font is held to the window's checks: the same settings start or stop alike.
+        if (options.Headless && options.Font.Length > 0 && LoadFonts(options, game) is var (checkedFonts, fontError))
+        {
+            checkedFonts?.Dispose();
+            if (fontError != null)
+            {
+                Console.Error.WriteLine(fontError);
+                return PreparedStart.Ended(ExitCodes.NoFont);
+            }
+        }
         // A window's folder opens on a worker while the window is made: its lock still decides whether
         // this copy runs before anything shows.
         var opening = options.Headless ? null : Task.Run(() => OpenDataFolder(options, game, null, readPlacement: game.RestoreWindowPlacement));
@@ -148,21 +178,26 @@ public static class GameLauncher
         if (NamedFontError(fontLoad) is { } namedFontError)
         {
             StartRefusal.Report(namedFontError);
-            opened.FileLog!.Dispose();
+            opened.ConsoleLog?.Dispose();
+            opened.FileLog?.Dispose();
             opened.Lock.Dispose();
             return ExitCodes.NoFont;
         }
         return RunWithLog(settings, options, opened, exit, game, null, fontLoad, host, noWindow);
     }
 
-    internal readonly record struct OpenedFolder(DataFolderLock? Lock, FileLogSink? FileLog, Log? Log, WindowPlacement? Restored, int Status);
+    internal readonly record struct OpenedFolder(DataFolderLock? Lock, FileLogSink? FileLog, ConsoleLogSink? ConsoleLog, Log? Log, WindowPlacement? Restored, int Status);
 
     /// <summary>The data folder, locked for this process, and its log; or the status a refusal ends with (its line already written).</summary>
     /// <param name="readPlacement">Also reads the window's kept placement, which sizes the screen the content is made for.</param>
     private static OpenedFolder OpenDataFolder(LaunchOptions options, GameDefinition game, HeadlessDriver? driver, bool readPlacement)
     {
         DataFolderLock? folderLock = null;
-        FileLogSink fileLog;
+        if (options.FolderProblem != null)
+        {
+            Console.Error.WriteLine($"{game.Name} cannot find its data folder: {options.FolderProblem}");
+            return new OpenedFolder(null, null, null, null, null, ExitCodes.NoDataFolder);
+        }
         try
         {
             Directory.CreateDirectory(options.DataDirectory);
@@ -171,22 +206,64 @@ public static class GameLauncher
             if (folderLock == null)
             {
                 StartRefusal.Report($"{game.Name} is already running with the data folder '{options.DataDirectory}'.");
-                return new OpenedFolder(null, null, null, null, ExitCodes.AlreadyRunning);
+                return new OpenedFolder(null, null, null, null, null, ExitCodes.AlreadyRunning);
             }
-            Directory.CreateDirectory(options.LogDirectory);
-            Directory.CreateDirectory(options.CacheDirectory);
-            fileLog = new FileLogSink(Path.Combine(options.LogDirectory, game.LogFileName));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (IsFolderFault(e))
         {
             StartRefusal.Report($"{game.Name} cannot use the data folder '{options.DataDirectory}': {e.Message}");
             folderLock?.Dispose();
-            return new OpenedFolder(null, null, null, null, ExitCodes.NoDataFolder);
+            return new OpenedFolder(null, null, null, null, null, ExitCodes.NoDataFolder);
         }
-        var log = driver is { LogToConsole: false } ? new Log(fileLog) : new Log(new ConsoleLogSink(), fileLog);
-        var restored = readPlacement ? WindowPlacement.Load(Path.Combine(options.DataDirectory, game.WindowPlacementFileName), log) : null;
-        return new OpenedFolder(folderLock, fileLog, log, restored, ExitCodes.Ok);
+        // Under the lock, so two copies never move the same file; before the log opens, so its earlier run is kept.
+        var moved = FolderMigration.Move(MovedFiles(options, game));
+        // The log and the cache cost only themselves: the game runs and saves without them.
+        FileLogSink? fileLog = null;
+        string? logFault = null;
+        try
+        {
+            Directory.CreateDirectory(options.LogDirectory);
+            fileLog = new FileLogSink(Path.Combine(options.LogDirectory, game.LogFileName));
+        }
+        catch (Exception e) when (IsFolderFault(e))
+        {
+            logFault = $"The log folder '{options.LogDirectory}' cannot be used ({e.Message}): this run keeps no log file.";
+        }
+        var console = driver is { LogToConsole: false } ? null : new ConsoleLogSink(fileLog);
+        var log = new Log();
+        if (console != null) log.AddSink(console);
+        if (fileLog != null) log.AddSink(fileLog);
+        if (logFault != null)
+        {
+            // With no file the console is the only place left to say so.
+            if (console == null) Console.Error.WriteLine(logFault);
+            log.Warning(logFault);
+        }
+        if (options.FolderNote != null) log.Warning(options.FolderNote);
+        foreach (var (level, line) in moved) log.Write(level, line);
+        try
+        {
+            Directory.CreateDirectory(options.CacheDirectory);
+        }
+        catch (Exception e) when (IsFolderFault(e))
+        {
+            log.Warning($"The cache folder '{options.CacheDirectory}' cannot be used ({e.Message}): the game's content is made again at each start.");
+        }
+        var restored = readPlacement ? WindowPlacement.Load(Path.Combine(options.StateDirectory, game.WindowPlacementFileName), log) : null;
+        return new OpenedFolder(folderLock, fileLog, console, log, restored, ExitCodes.Ok);
     }
+
+    /// <summary>The files earlier versions kept in the data folder that this one keeps elsewhere: the log and the window's place.</summary>
+    private static IEnumerable<(string From, string To)> MovedFiles(LaunchOptions options, GameDefinition game)
+    {
+        string data = options.DataDirectory;
+        yield return (Path.Combine(data, game.WindowPlacementFileName), Path.Combine(options.StateDirectory, game.WindowPlacementFileName));
+        // The earlier run's log first: the current name is then free for it.
+        yield return (Path.Combine(data, game.LogFileName + ".1"), Path.Combine(options.LogDirectory, game.LogFileName + ".1"));
+        yield return (Path.Combine(data, game.LogFileName), Path.Combine(options.LogDirectory, game.LogFileName));
+    }
+
+    private static bool IsFolderFault(Exception e) => e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
 
     /// <summary>The line a font named by --font ended with, once it has been read.</summary>
     private static string? NamedFontError(Task<(FontBank? Fonts, string? Error)>? fontLoad) =>
@@ -209,7 +286,7 @@ public static class GameLauncher
             Stats = options.Stats,
             Uncapped = options.Uncapped,
             Exit = exit,
-            PlacementPath = Path.Combine(options.DataDirectory, game.WindowPlacementFileName),
+            PlacementPath = Path.Combine(options.StateDirectory, game.WindowPlacementFileName),
             RestorePlacement = game.RestoreWindowPlacement,
             Icon = KeptIcon(game, options.CacheDirectory),
             WindowColour = game.WindowColour,
@@ -250,6 +327,7 @@ public static class GameLauncher
         var log = folder.Log!;
         using (folderLock)
         using (folder.FileLog)
+        using (folder.ConsoleLog)
         {
             try
             {
@@ -303,11 +381,12 @@ public static class GameLauncher
     /// <param name="restored">Read before the scenes start: the content is made for the size the window opens at.</param>
     private static int RunWindow(Settings settings, LaunchOptions options, Log log, ExitRequest exit, GameDefinition game, DataFolderLock folderLock, DesktopHost host, WindowPlacement? restored)
     {
-        var starting = Task.Run(() => StartRuntime(settings, options, log, exit, game, null, folderLock, restored));
+        // Placed first: the content is made for the size the window really opens at, and the start line says it.
+        var size = host.Place(restored, log);
+        var starting = Task.Run(() => StartRuntime(settings, options, log, exit, game, null, folderLock, size));
         QuitSignals? signals = null;
         try
         {
-            host.Place(restored, log);
             host.Run(() =>
             {
                 StartedRuntime started;
@@ -355,13 +434,14 @@ public static class GameLauncher
     private sealed record StartedRuntime(QuitSignals Signals, Runtime? Runtime, HeadlessHost? Headless, int Status, ExecutionContext? Flow);
 
     /// <summary>Services, the runtime and its scenes, up to the first scene asked for; no runtime when the scene is unknown.</summary>
-    private static StartedRuntime StartRuntime(Settings settings, LaunchOptions options, Log log, ExitRequest exit, GameDefinition game, HeadlessDriver? driver, DataFolderLock folderLock, WindowPlacement? restored)
+    /// <param name="windowSize">The size the window opens at; null headless.</param>
+    private static StartedRuntime StartRuntime(Settings settings, LaunchOptions options, Log log, ExitRequest exit, GameDefinition game, HeadlessDriver? driver, DataFolderLock folderLock, (int Width, int Height)? windowSize)
     {
         folderLock.Watch(log, TimeSpan.FromSeconds(1));
         var signals = new QuitSignals(exit);
         try
         {
-            return StartRuntime(settings, options, log, exit, game, driver, folderLock, restored, signals);
+            return StartRuntime(settings, options, log, exit, game, driver, folderLock, windowSize, signals);
         }
         catch
         {
@@ -370,11 +450,12 @@ public static class GameLauncher
         }
     }
 
-    private static StartedRuntime StartRuntime(Settings settings, LaunchOptions options, Log log, ExitRequest exit, GameDefinition game, HeadlessDriver? driver, DataFolderLock folderLock, WindowPlacement? restored, QuitSignals signals)
+    private static StartedRuntime StartRuntime(Settings settings, LaunchOptions options, Log log, ExitRequest exit, GameDefinition game, HeadlessDriver? driver, DataFolderLock folderLock, (int Width, int Height)? windowSize, QuitSignals signals)
     {
+        var (width, height) = windowSize ?? (options.Width, options.Height);
         string version = EntryVersion();
         IRealTimeClock clock = options.Headless ? new ManualClock() : new StopwatchClock();
-        log.Info($"{game.Name} {version} starting: {(options.Headless ? "headless" : $"window {options.Width}x{options.Height}")}, platform {options.Platform}, data in {options.DataDirectory}");
+        log.Info($"{game.Name} {version} starting: {(options.Headless ? "headless" : $"window {width}x{height}")}, platform {options.Platform}, data in {options.DataDirectory}");
         SystemLibraries.LogFallbacks(log);
         var services = new RuntimeServices
         {
@@ -396,8 +477,7 @@ public static class GameLauncher
 
         HeadlessHost? headless = options.Headless ? new HeadlessHost(options.Width, options.Height, services, driver?.FrameStep ?? 1f / 60f) : null;
         var runtime = headless?.Runtime ?? new Runtime(services);
-        if (restored != null) runtime.Screen.Resize(restored.Width, restored.Height);
-        else runtime.Screen.Resize(options.Width, options.Height);
+        runtime.Screen.Resize(width, height);
         runtime.Screen.TopInsetFraction = options.SafeAreaTop;
         game.RegisterScenes(runtime);
         if (!runtime.Scenes.IsRegistered(options.Scene))

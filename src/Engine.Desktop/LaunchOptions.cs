@@ -12,6 +12,12 @@ public sealed record LaunchOptions
     public string CacheDirectory { get; init; } = "";
     /// <summary>Where the log is written (the data folder itself when --data-dir is given).</summary>
     public string LogDirectory { get; init; } = "";
+    /// <summary>Where view state such as the window's place is kept (the data folder itself when --data-dir is given).</summary>
+    public string StateDirectory { get; init; } = "";
+    /// <summary>What the log should say about how the folders were found, if anything.</summary>
+    public string? FolderNote { get; init; }
+    /// <summary>Why no data folder could be found; the folders are then empty.</summary>
+    public string? FolderProblem { get; init; }
     public string PackageId { get; init; } = "";
     public RuntimePlatform Platform { get; init; } = RuntimePlatform.Android;
     public float SafeAreaTop { get; init; }
@@ -45,6 +51,9 @@ public sealed record LaunchOptions
             DataDirectory = folders.Data,
             CacheDirectory = folders.Cache,
             LogDirectory = folders.Log,
+            StateDirectory = folders.State,
+            FolderNote = folders.Note,
+            FolderProblem = folders.Problem,
             PackageId = packageId,
             Platform = AppServices.ParsePlatform(settings.GetString("platform", "android").Trim()),
             SafeAreaTop = settings.GetFloat("safe-area-top", 0f, 0f, 0.5f),

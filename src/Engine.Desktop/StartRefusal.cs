@@ -68,7 +68,8 @@ public static class StartRefusal
         try
         {
             if (OperatingSystem.IsWindows()) return GetConsoleWindow() != IntPtr.Zero;
-            return isatty(0) == 1 || isatty(2) == 1;
+            // The framework's answer for stderr was taken before the native relay made stderr a pipe of its own.
+            return isatty(0) == 1 || !Console.IsErrorRedirected;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -89,6 +89,14 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
         return new WindowPlacement(x, y, width, height, FullScreen);
     }
 
+    /// <summary>A size asked for on the command line, brought onto the first display as a kept one is (see <see cref="FitTo"/>).</summary>
+    public static (int Width, int Height) FitSize(int width, int height, IReadOnlyList<RectInt> displays)
+    {
+        var first = displays.Count > 0 ? displays[0] : default;
+        var fitted = new WindowPlacement(first.X, first.Y, width, height, false).FitTo(displays);
+        return (fitted.Width, fitted.Height);
+    }
+
     public void Save(string path, Log log)
     {
         try

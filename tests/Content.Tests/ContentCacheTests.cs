@@ -51,16 +51,43 @@ public sealed class ContentCacheTests : IDisposable
         Assert.True(File.Exists("/dev/full"), "this test needs /dev/full");
         Directory.CreateDirectory(root);
         string path = Path.Combine(root, ContentCache.ArtFile);
-        string temporary = $"{path}.{Environment.ProcessId}.tmp";
+        string temporary = $"{path}.{Environment.ProcessId}-full.tmp";
         File.CreateSymbolicLink(temporary, "/dev/full");
 
-        var writer = new CacheWriter(path);
+        var writer = new CacheWriter(path, temporary);
         writer.WriteString("a small record stays in the buffer");
         Assert.Throws<IOException>(() => writer.Write(new byte[1 << 17]));
         writer.Dispose();
 
         Assert.False(File.Exists(temporary) || new FileInfo(temporary).LinkTarget != null, "the temporary file was left behind");
         Assert.False(File.Exists(path));
+    }
+
+    /// <summary>Before, the first writer's clean-up of leftovers removed a temporary file the other writer was still filling.</summary>
+    [Fact]
+    public void TwoWritersNeverRemoveEachOthersTemporariesOnlyThoseOfAGoneRun()
+    {
+        Directory.CreateDirectory(root);
+        string gone;
+        using (var ended = System.Diagnostics.Process.Start("true")!)
+        {
+            ended.WaitForExit();
+            gone = Path.Combine(root, $"{ContentCache.ArtFile}.{ended.Id}-1.tmp");
+        }
+        File.WriteAllText(gone, "left by a run that ended mid-write");
+
+        // The sounds' writer is under way when the art's writer starts and cleans up.
+        var sounds = new CacheWriter(Path.Combine(root, ContentCache.SoundFile));
+        sounds.WriteString("the first bytes of the sounds");
+        WriteLoadingPart(new RectInt(0, 0, 2, 2), "LoadingLogo");
+        sounds.WriteString("the rest");
+        sounds.Commit();
+        sounds.Dispose();
+
+        Assert.True(File.Exists(Path.Combine(root, ContentCache.SoundFile)));
+        Assert.True(File.Exists(Path.Combine(root, ContentCache.LoadingFile)));
+        Assert.False(File.Exists(gone), "the gone run's leftover was kept");
+        Assert.Empty(Directory.GetFiles(root, "*.tmp"));
     }
 
     public static TheoryData<string, string> Damages() => new()
@@ -72,6 +99,13 @@ public sealed class ContentCacheTests : IDisposable
         { ContentCache.SoundFile, "larger than any content" },
         { ContentCache.LoadingFile, "good checksum, a picture outside its atlas" },
         { ContentCache.LoadingFile, "good checksum, no logo" },
+        // Forged with a recomputed checksum: finite numbers the art can never have drew off-screen.
+        { ContentCache.LoadingFile, "good checksum, a pivot of 3e38" },
+        { ContentCache.LoadingFile, "good checksum, a border of 3e38" },
+        { ContentCache.LoadingFile, "good checksum, a border wider than the sprite" },
+        { ContentCache.LoadingFile, "good checksum, a texel scale of 1e-38" },
+        { ContentCache.LoadingFile, "good checksum, 1e-38 pixels per unit" },
+        { ContentCache.SoundFile, "good checksum, an empty sound" },
     };
 
     [Theory]
@@ -197,15 +231,38 @@ public sealed class ContentCacheTests : IDisposable
             case "good checksum, no logo":
                 WriteLoadingPart(new RectInt(0, 0, 2, 2), "Banner");
                 break;
+            case "good checksum, a pivot of 3e38":
+                WriteLoadingPart(atlas => new Sprite("LoadingLogo", atlas, new RectInt(0, 0, 2, 2), new Vector2(3e38f, 0.5f)));
+                break;
+            case "good checksum, a border of 3e38":
+                WriteLoadingPart(atlas => new Sprite("LoadingLogo", atlas, new RectInt(0, 0, 2, 2), border: new Vector4(3e38f, 0, 0, 0)));
+                break;
+            case "good checksum, a border wider than the sprite":
+                WriteLoadingPart(atlas => new Sprite("LoadingLogo", atlas, new RectInt(0, 0, 2, 2), border: new Vector4(40, 0, 40, 0)));
+                break;
+            case "good checksum, a texel scale of 1e-38":
+                WriteLoadingPart(atlas => new Sprite("LoadingLogo", atlas, new RectInt(0, 0, 2, 2), texelScale: 1e-38f));
+                break;
+            case "good checksum, 1e-38 pixels per unit":
+                WriteLoadingPart(atlas => new Sprite("LoadingLogo", atlas, new RectInt(0, 0, 2, 2), pixelsPerUnit: 1e-38f));
+                break;
+            case "good checksum, an empty sound":
+                var sounds = fixture.Content.Sounds.Effects.Append(fixture.Content.Sounds.Music).ToList();
+                sounds[0] = new AudioClip(sounds[0].Name, [], sounds[0].Channels, sounds[0].SampleRate);
+                new ContentCache(root, Version, new Log()).WriteSounds(sounds);
+                break;
         }
     }
 
     // A file the cache itself writes, so only its values are wrong.
-    private void WriteLoadingPart(RectInt logoRegion, string logoName)
+    private void WriteLoadingPart(RectInt logoRegion, string logoName) =>
+        WriteLoadingPart(atlas => new Sprite(logoName, atlas, logoRegion, new Vector2(0.5f, 0.5f)));
+
+    private void WriteLoadingPart(Func<Texture, Sprite> logo)
     {
         var pixels = new byte[4 * 4 * 4];
         var atlas = new Texture("atlas-loading", 4, 4, pixels);
-        var sprites = new[] { new Sprite("LoadingScreen", atlas, new RectInt(0, 0, 4, 4)), new Sprite(logoName, atlas, logoRegion, new Vector2(0.5f, 0.5f)) };
+        var sprites = new[] { new Sprite("LoadingScreen", atlas, new RectInt(0, 0, 4, 4)), logo(atlas) };
         new ContentCache(root, Version, new Log()).WriteArt(ContentCache.LoadingFile, new ArtPart(new[] { atlas }, sprites), new[] { pixels });
     }
 

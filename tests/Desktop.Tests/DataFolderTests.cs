@@ -131,6 +131,137 @@ public sealed class DataFolderTests : IDisposable
         Assert.InRange(DateTime.FromFileTimeUtc(data.LastCloseDate), signalled.AddSeconds(-5), DateTime.UtcNow.AddMinutes(1));
     }
 
+    public static TheoryData<string, string> UnusableFolders => new()
+    {
+        { "XDG_CACHE_HOME", "/proc/nope" },
+        { "XDG_CACHE_HOME", "/dev/null" },
+        { "XDG_CACHE_HOME", "a regular file" },
+        { "XDG_CACHE_HOME", "a 3000-character name" },
+        { "XDG_STATE_HOME", "/proc/nope" },
+        { "XDG_STATE_HOME", "/dev/null" },
+        { "XDG_STATE_HOME", "a regular file" },
+        { "XDG_STATE_HOME", "a 3000-character name" },
+    };
+
+    // The cache can be made again and the log only reports: neither is worth the game or its save.
+    [Theory]
+    [MemberData(nameof(UnusableFolders))]
+    public void AnUnusableCacheOrLogFolderCostsOnlyItselfTheGameStartsSaysWhichAndWhyAndSaves(string variable, string value)
+    {
+        string home = Path.Combine(root, "home");
+        string data = Path.Combine(home, ".local", "share", "Gromble");
+        Directory.CreateDirectory(data);
+        SavedGameFile.Write(data, 4321f);
+        string file = Path.Combine(root, "plain-file");
+        File.WriteAllText(file, "not a folder");
+        string folder = value switch
+        {
+            "a regular file" => file,
+            "a 3000-character name" => Path.Combine(root, new string('n', 3000)),
+            _ => value,
+        };
+        var environment = new Dictionary<string, string?>(NoDisplay)
+        {
+            ["HOME"] = home,
+            ["XDG_DATA_HOME"] = null,
+            ["XDG_CACHE_HOME"] = null,
+            ["XDG_STATE_HOME"] = null,
+        };
+        environment[variable] = folder;
+        var started = DateTime.UtcNow;
+
+        using var run = ProgramRun.Start(["--headless", "--mute", "--frames", "60"], environment);
+
+        Assert.Equal(0, run.WaitForExit(Patience));
+        string what = variable == "XDG_CACHE_HOME" ? "cache" : "log";
+        string line = Assert.Single(run.Output.Split('\n'), l => l.Contains($"The {what} folder '{Path.Combine(folder, "Gromble")}' cannot be used ("));
+        Assert.DoesNotContain("data folder", line);
+        Assert.Contains("Gromble closed after 60 frames", run.Output);
+        var (saved, lines) = SavedGameFile.Read(Path.Combine(data, "prefs.json"));
+        Assert.Empty(lines);
+        Assert.Equal(4321f, saved.Economy.Coins);
+        Assert.True(DateTime.FromFileTimeUtc(saved.LastCloseDate) >= started.AddSeconds(-5), "the game was not saved");
+        // The cache's trouble is in the log file; without a log folder the console alone said so.
+        string logFile = Path.Combine(home, ".local", "state", "Gromble", "gromble.log");
+        if (what == "cache") Assert.Contains($"The cache folder '{Path.Combine(folder, "Gromble")}' cannot be used", File.ReadAllText(logFile));
+        else Assert.False(File.Exists(logFile));
+    }
+
+    // An earlier version kept the window's place beside the save; it is view state, kept with the log now.
+    [Fact]
+    public void AnUpgradeMovesTheWindowsPlaceOnceWithALogLineAndKeepsTheSave()
+    {
+        string Under(string name) => Path.Combine(root, name);
+        var environment = new Dictionary<string, string?>(NoDisplay)
+        {
+            ["HOME"] = Under("home"), ["XDG_DATA_HOME"] = Under("data"), ["XDG_CACHE_HOME"] = Under("cache"), ["XDG_STATE_HOME"] = Under("state"),
+        };
+        string data = Path.Combine(Under("data"), "Gromble");
+        Directory.CreateDirectory(data);
+        SavedGameFile.Write(data, 4321f);
+        const string place = """{"X":10,"Y":20,"Width":600,"Height":900,"FullScreen":false}""";
+        File.WriteAllText(Path.Combine(data, "window.json"), place);
+        string moved = Path.Combine(Under("state"), "Gromble", "window.json");
+
+        for (int start = 0; start < 2; start++)
+        {
+            using var run = ProgramRun.Start(["--headless", "--mute", "--frames", "30"], environment);
+            Assert.Equal(0, run.WaitForExit(Patience));
+            Assert.Equal(start == 0, run.Output.Contains($"Moved '{Path.Combine(data, "window.json")}' to '{moved}'"));
+        }
+
+        Assert.Equal(place, File.ReadAllText(moved));
+        Assert.False(File.Exists(Path.Combine(data, "window.json")));
+        Assert.Equal(4321f, SavedGameFile.Read(Path.Combine(data, "prefs.json")).Data.Economy.Coins);
+    }
+
+    /// <summary>Starts killed at random moments of the first start, the move among them: the save and the moved file stay whole.</summary>
+    [Fact]
+    public void StartsKilledAtRandomWhileTheOldFilesMoveLoseNeitherTheSaveNorTheMovedFile()
+    {
+        string Under(string name) => Path.Combine(root, name);
+        var environment = new Dictionary<string, string?>(NoDisplay)
+        {
+            ["HOME"] = Under("home"), ["XDG_DATA_HOME"] = Under("data"), ["XDG_CACHE_HOME"] = Under("cache"), ["XDG_STATE_HOME"] = Under("state"),
+        };
+        string data = Path.Combine(Under("data"), "Gromble");
+        Directory.CreateDirectory(data);
+        SavedGameFile.Write(data, 4321f);
+        string place = $$"""{"X":10,"Y":20,"Width":600,"Height":900,"FullScreen":false,"Padding":"{{new string('p', 40_000)}}"}""";
+        string old = Path.Combine(data, "window.json"), moved = Path.Combine(Under("state"), "Gromble", "window.json");
+        var random = new Random(2027);
+        int movedWhole = 0;
+        for (int i = 0; i < 12; i++)
+        {
+            // Each round is an upgrade again: the file back in its old place only.
+            if (File.Exists(moved)) File.Delete(moved);
+            File.WriteAllText(old, place);
+            using (var run = ProgramRun.Start(["--headless", "--mute", "--frames", "30"], environment))
+            {
+                Thread.Sleep(random.Next(50, 700));
+                try { run.Signal(SigKill); }
+                catch (InvalidOperationException) { /* it had ended */ }
+                run.WaitForExit(Patience);
+            }
+            bool atOld = File.Exists(old), atNew = File.Exists(moved);
+            Assert.True(atOld || atNew, $"round {i}: the window's place is gone");
+            if (atOld) Assert.Equal(place, File.ReadAllText(old));
+            if (atNew)
+            {
+                Assert.Equal(place, File.ReadAllText(moved));
+                movedWhole++;
+            }
+            Assert.Equal(4321f, SavedGameFile.Read(Path.Combine(data, "prefs.json")).Data.Economy.Coins);
+        }
+
+        using (var last = ProgramRun.Start(["--headless", "--mute", "--frames", "30"], environment))
+            Assert.Equal(0, last.WaitForExit(Patience));
+        Assert.False(File.Exists(old));
+        Assert.Equal(place, File.ReadAllText(moved));
+        Assert.Empty(Directory.GetFiles(Path.Combine(Under("state"), "Gromble"), "*" + Engine.Desktop.FolderMigration.TemporarySuffix));
+        Assert.True(movedWhole > 0, "no kill came after the move");
+    }
+
     [TmpfsFact]
     public void OnAFullDiskSavesAreRefusedAndLoggedTheQuitIsCleanAndThePreviousSaveWhole()
     {

@@ -47,7 +47,8 @@ public sealed class DesktopPlatformTests : IDisposable
         // Relative values break the base-directory rules and are ignored.
         { "linux", "", new string?[] { "data", "", "state" }, new[] { "/home/p/.local/share/Gromble", "/home/p/.cache/Gromble", "/home/p/.local/state/Gromble" } },
         { "linux", "~/saves", new string?[] { "/x/data", "/x/cache", "/x/state" }, new[] { "/home/p/saves", "/home/p/saves", "/home/p/saves" } },
-        { "macos", "", new string?[] { "/x/data", "/x/cache", "/x/state" }, Enumerable.Repeat("/home/p/Library/Application Support/Gromble", 3).ToArray() },
+        { "linux", "", new string?[] { "/x/data", "/x/cache", "relative" }, new[] { "/x/data/Gromble", "/x/cache/Gromble", "/home/p/.local/state/Gromble" } },
+        { "macos", "", new string?[] { "/x/data", "/x/cache", "/x/state" }, new[] { "/home/p/Library/Application Support/Gromble", "/home/p/Library/Caches/Gromble", "/home/p/Library/Logs/Gromble" } },
         { "macos", "/srv/g", new string?[] { null, null, null }, new[] { "/srv/g", "/srv/g", "/srv/g" } },
     };
 
@@ -58,16 +59,28 @@ public sealed class DesktopPlatformTests : IDisposable
         var env = new Dictionary<string, string?> { ["HOME"] = "/home/p", ["XDG_DATA_HOME"] = xdg[0], ["XDG_CACHE_HOME"] = xdg[1], ["XDG_STATE_HOME"] = xdg[2] };
         var folders = DataFolders.Resolve(setting, "Gromble", platform == "linux" ? DataFolders.Platform.Linux : DataFolders.Platform.MacOS, env);
         Assert.Equal(expected, new[] { folders.Data, folders.Cache, folders.Log });
+        // The window's place is view state: with the log on Linux, beside the save on macOS.
+        Assert.Equal(platform == "linux" ? folders.Log : folders.Data, folders.State);
     }
 
     [Fact]
-    public void OnWindowsEverythingIsInTheRoamingApplicationDataFolder()
+    public void OnWindowsTheSaveRoamsAndTheCacheLogAndWindowStayOnTheMachine()
     {
-        var env = new Dictionary<string, string?> { ["USERPROFILE"] = @"C:\Users\p", ["APPDATA"] = @"C:\Users\p\AppData\Roaming", ["XDG_DATA_HOME"] = "/x/data" };
+        var env = new Dictionary<string, string?>
+        {
+            ["USERPROFILE"] = @"C:\Users\p", ["APPDATA"] = @"C:\Users\p\AppData\Roaming", ["LOCALAPPDATA"] = @"D:\Local", ["XDG_DATA_HOME"] = "/x/data",
+        };
         var folders = DataFolders.Resolve("", "Gromble", DataFolders.Platform.Windows, env);
         Assert.Equal(Path.Join(@"C:\Users\p\AppData\Roaming", "Gromble"), folders.Data);
-        Assert.Equal(folders.Data, folders.Cache);
-        Assert.Equal(folders.Data, folders.Log);
+        Assert.Equal(Path.Join(@"D:\Local", "Gromble"), folders.Cache);
+        Assert.Equal(folders.Cache, folders.Log);
+        Assert.Equal(folders.Cache, folders.State);
+        Assert.Null(folders.Note);
+
+        // Without the variables, the profile's own folders.
+        folders = DataFolders.Resolve("", "Gromble", DataFolders.Platform.Windows, new Dictionary<string, string?> { ["USERPROFILE"] = @"C:\Users\p" });
+        Assert.Equal(Path.Join(@"C:\Users\p", "AppData", "Roaming", "Gromble"), folders.Data);
+        Assert.Equal(Path.Join(@"C:\Users\p", "AppData", "Local", "Gromble"), folders.Log);
     }
 
     [Fact]

@@ -63,8 +63,7 @@ public sealed class GameSettingsTests
     {
         foreach (var (name, bad) in BadValues)
         {
-            var settings = GameLauncher.LoadSettings(SettingsPath, [$"--{name}={bad}"], GameSettings.Table);
-            var e = Assert.Throws<SettingsException>(() => GameSettings.Check(settings));
+            var e = Assert.Throws<SettingsException>(() => GameSettings.Check(GameLauncher.LoadSettings(SettingsPath, [$"--{name}={bad}"], GameSettings.Table)));
             Assert.Contains($"'--{name}'", e.Message);
         }
     }
@@ -114,5 +113,46 @@ public sealed class GameSettingsTests
         var runtime = new Runtime(new RuntimeServices { Settings = settings, DataDirectory = Path.GetTempPath() });
         Program.Game.RegisterScenes(runtime);
         Assert.All(Program.SceneNames, name => Assert.True(runtime.Scenes.IsRegistered(name), name));
+    }
+
+    /// <summary>Before, a switch whose file value was "maybe" given alone on the command line read "needs a value".</summary>
+    [Fact]
+    public void ASwitchWithABadValueInTheFileIsRefusedNamingTheValueEvenWhenGivenAlone()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"gromble-settings-{Guid.NewGuid():N}.json");
+        File.WriteAllText(path, File.ReadAllText(SettingsPath).Replace("\"headless\": false", "\"headless\": \"maybe\""));
+        try
+        {
+            foreach (string[] args in new[] { ["--headless"], ["--frames", "3", "--headless"], Array.Empty<string>() })
+            {
+                var e = Assert.Throws<SettingsException>(() => GameSettings.Check(GameLauncher.LoadSettings(path, args, GameSettings.Table)));
+                Assert.Contains("Setting '--headless' must be true or false, not 'maybe'.", e.Message);
+            }
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void EverySettingGivenEmptyTakesItsDefaultWhenThatIsEmptyAndIsRefusedNamingItOtherwise()
+    {
+        var defaults = GameLauncher.LoadSettings(SettingsPath, [], GameSettings.Table);
+        foreach (var setting in GameSettings.Table)
+        {
+            string name = setting.Name;
+            if (defaults.GetString(name).Length == 0)
+            {
+                var settings = GameLauncher.LoadSettings(SettingsPath, [$"--{name}="], GameSettings.Table);
+                GameSettings.Check(settings);
+                Assert.Equal("", settings.GetString(name));
+            }
+            else
+            {
+                var e = Assert.Throws<SettingsException>(() => GameLauncher.LoadSettings(SettingsPath, [$"--{name}", ""], GameSettings.Table));
+                Assert.Contains($"'--{name}' cannot be empty", e.Message);
+            }
+        }
     }
 }

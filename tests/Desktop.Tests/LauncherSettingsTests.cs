@@ -25,6 +25,28 @@ public sealed class LauncherSettingsTests
         Assert.Equal(expected, LaunchOptions.ResolveDataDirectory(setting, "Gromble", env));
     }
 
+    /// <summary>Before, a relative HOME made a data folder relative to wherever the game was started.</summary>
+    [Theory]
+    [InlineData(Engine.Desktop.DataFolders.Platform.Linux, "HOME")]
+    [InlineData(Engine.Desktop.DataFolders.Platform.MacOS, "HOME")]
+    [InlineData(Engine.Desktop.DataFolders.Platform.Windows, "USERPROFILE")]
+    public void ARelativeHomeIsNotUsedTheAccountsHomeIsOrTheStartIsRefusedNamingTheVariable(Engine.Desktop.DataFolders.Platform platform, string variable)
+    {
+        var env = new Dictionary<string, string?> { [variable] = "games/me", ["XDG_DATA_HOME"] = null, ["APPDATA"] = null, ["LOCALAPPDATA"] = null };
+        string account = platform == Engine.Desktop.DataFolders.Platform.Windows ? @"C:\Users\me" : "/home/me";
+
+        var found = Engine.Desktop.DataFolders.Resolve("", "Gromble", platform, env, () => account);
+        Assert.All(new[] { found.Data, found.Cache, found.Log, found.State }, f => Assert.StartsWith(account, f));
+        Assert.Contains($"{variable} is 'games/me', not an absolute folder", found.Note);
+        Assert.Equal(Path.Join(account, "saves"), Engine.Desktop.DataFolders.Resolve("~/saves", "Gromble", platform, env, () => account).Data);
+
+        var none = Engine.Desktop.DataFolders.Resolve("", "Gromble", platform, env, () => null);
+        Assert.Equal("", none.Data);
+        Assert.Contains($"set {variable} or give --data-dir", none.Problem);
+        // A folder named in full needs no home.
+        Assert.Equal("/srv/g", Engine.Desktop.DataFolders.Resolve("/srv/g", "Gromble", Engine.Desktop.DataFolders.Platform.Linux, env, () => null).Data);
+    }
+
     [Fact]
     public void TheCommittedSettingsFileHoldsEveryLauncherDefault()
     {

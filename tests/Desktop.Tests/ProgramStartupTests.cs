@@ -27,6 +27,9 @@ public sealed class ProgramStartupTests : IDisposable
         { "", null, 3, "Gromble needs a display" },
         { "", ":4242", 3, "Gromble needs a display" },
         { "--font /no/such/font.ttf", ":4242", 4, "'/no/such/font.ttf'" },
+        // Before, a headless run never looked at the font it was given.
+        { "--headless --frames 5 --font /no/such/font.ttf", null, 4, "'/no/such/font.ttf'" },
+        { "--headless --frames 5 --font /etc/passwd", null, 4, "found no usable font: '/etc/passwd' cannot be used" },
     };
 
     [Theory]

@@ -46,6 +46,14 @@ internal sealed class CacheReader : IDisposable
         return value;
     }
 
+    /// <summary>A number refused outside [min, max].</summary>
+    public float ReadSingle(float min, float max, string what)
+    {
+        float value = ReadSingle();
+        if (value < min || value > max) throw new CacheDamagedException($"{what} {value} is out of range");
+        return value;
+    }
+
     /// <summary>A count or size, refused outside [min, max].</summary>
     public int ReadInt32(int min, int max, string what)
     {

@@ -13,6 +13,9 @@ internal sealed class CacheWriter : IDisposable
 {
     public const int HashLength = 32;
     public const int MaxStringBytes = 8192;
+    public const string TemporarySuffix = ".tmp";
+
+    private static int writers;
 
     private readonly string path;
     private readonly string temporary;
@@ -21,11 +24,28 @@ internal sealed class CacheWriter : IDisposable
     private readonly byte[] scratch = new byte[256];
     private bool committed;
 
+    // Each writer owns its own name (the process, then a number of its own), so no writer takes another's for a leftover.
     public CacheWriter(string path)
+        : this(path, $"{path}.{Environment.ProcessId}-{Interlocked.Increment(ref writers)}{TemporarySuffix}")
+    {
+    }
+
+    internal CacheWriter(string path, string temporary)
     {
         this.path = path;
-        temporary = $"{path}.{Environment.ProcessId}.tmp";
+        this.temporary = temporary;
         stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16);
+    }
+
+    /// <summary>The process that wrote a temporary file, read from its name; null when the name is none of ours.</summary>
+    public static int? WriterOf(string temporaryPath)
+    {
+        string name = Path.GetFileName(temporaryPath);
+        if (!name.EndsWith(TemporarySuffix, StringComparison.Ordinal)) return null;
+        name = name[..^TemporarySuffix.Length];
+        string owner = name[(name.LastIndexOf('.') + 1)..];
+        int dash = owner.IndexOf('-');
+        return int.TryParse(dash < 0 ? owner : owner[..dash], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int pid) ? pid : null;
     }
 
     public void WriteInt32(int value)

@@ -133,16 +133,40 @@ public sealed class ContentCache
     }
 
     /// <summary>
-    /// Files a run ended before it could move into place. One game holds the data folder at a
-    /// time, so no other writer owns them.
+    /// Files a run ended before it could move into place. Only those of a process that is gone are
+    /// removed (or any a day old, should a gone process's number be reused): this process's other
+    /// writers, and any other copy's, are still writing theirs.
     /// </summary>
     private void RemoveLeftovers()
     {
         if (Interlocked.Exchange(ref leftoversRemoved, 1) != 0) return;
-        foreach (var file in System.IO.Directory.EnumerateFiles(Directory, "*.tmp"))
+        foreach (var file in System.IO.Directory.EnumerateFiles(Directory, "*" + CacheWriter.TemporarySuffix))
         {
-            try { File.Delete(file); }
+            try
+            {
+                int? writer = CacheWriter.WriterOf(file);
+                if (writer == Environment.ProcessId) continue;
+                bool stale = DateTime.UtcNow - File.GetLastWriteTimeUtc(file) > TimeSpan.FromDays(1);
+                if (writer is int pid && !stale && IsRunning(pid)) continue;
+                File.Delete(file);
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>Whether a copy of this program runs under that process number.</summary>
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            // A number reused by another program is no writer of ours.
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            using var self = System.Diagnostics.Process.GetCurrentProcess();
+            return !process.HasExited && process.ProcessName == self.ProcessName;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            return false;
         }
     }
 
@@ -201,12 +225,16 @@ public sealed class ContentCache
             int y = r.ReadInt32(0, atlas.Height - 1, "a sprite's top edge");
             int w = r.ReadInt32(1, atlas.Width - x, "a sprite's width");
             int h = r.ReadInt32(1, atlas.Height - y, "a sprite's height");
-            var pivot = new Vector2(r.ReadSingle(), r.ReadSingle());
-            float pixelsPerUnit = r.ReadSingle();
-            if (pixelsPerUnit <= 0f) throw new CacheDamagedException($"sprite '{name}' has no scale");
-            var border = new Vector4(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
-            float texelScale = r.ReadSingle();
-            if (!(texelScale > 0f && texelScale <= 16f)) throw new CacheDamagedException($"sprite '{name}' has no texel scale");
+            // A file with a good checksum can still be forged: each number is held to what the art can have.
+            var pivot = new Vector2(r.ReadSingle(-1f, 2f, $"sprite '{name}''s pivot"), r.ReadSingle(-1f, 2f, $"sprite '{name}''s pivot"));
+            float pixelsPerUnit = r.ReadSingle(1f, 10_000f, $"sprite '{name}''s pixels per unit");
+            var border = new Vector4(
+                r.ReadSingle(0f, MaxSide, $"sprite '{name}''s border"), r.ReadSingle(0f, MaxSide, $"sprite '{name}''s border"),
+                r.ReadSingle(0f, MaxSide, $"sprite '{name}''s border"), r.ReadSingle(0f, MaxSide, $"sprite '{name}''s border"));
+            float texelScale = r.ReadSingle(1f / 16f, 16f, $"sprite '{name}''s texel scale");
+            // The border is in design pixels; the region in texels, a pixel or so rounded.
+            if (border.X + border.Z > w / texelScale + 2f || border.Y + border.W > h / texelScale + 2f)
+                throw new CacheDamagedException($"sprite '{name}''s border is wider than the sprite");
             sprites[i] = new Sprite(name, atlas, new RectInt(x, y, w, h), pivot, pixelsPerUnit, border, texelScale);
         }
         return new ArtPart(atlases, sprites);
@@ -233,7 +261,7 @@ public sealed class ContentCache
             string name = r.ReadString();
             int channels = r.ReadInt32(1, 2, "a sound's channel count");
             int rate = r.ReadInt32(8000, 192000, "a sound's sample rate");
-            int count = r.ReadInt32(0, 1 << 26, "a sound's sample count");
+            int count = r.ReadInt32(channels, 1 << 26, "a sound's sample count");
             if (count % channels != 0) throw new CacheDamagedException($"sound '{name}' ends in the middle of a frame");
             r.Require(2L * count, $"sound '{name}'");
             if (!withSamples)

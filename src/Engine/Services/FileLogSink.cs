@@ -19,6 +19,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private StreamWriter writer;
     private Stream stream;
     private long written;
+    // The log writes under its own lock; the console's note of dropped lines may come from elsewhere.
+    private readonly object gate = new();
+    private bool disposed;
 
     public FileLogSink(string path)
         : this(path, MaxBytes)
@@ -48,6 +51,14 @@ public sealed class FileLogSink : ILogSink, IDisposable
     }
 
     public void Write(LogLevel level, string message)
+    {
+        lock (gate)
+        {
+            if (!disposed) WriteLine(level, message);
+        }
+    }
+
+    private void WriteLine(LogLevel level, string message)
     {
         string line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level,-9} {message}";
         // One line never holds more than half the cap, so a rotated file always has room for it.
@@ -100,5 +111,12 @@ public sealed class FileLogSink : ILogSink, IDisposable
         catch (IOException) { }
     }
 
-    public void Dispose() => Close();
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            disposed = true;
+            Close();
+        }
+    }
 }

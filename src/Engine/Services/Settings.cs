@@ -28,6 +28,9 @@ public sealed class Settings
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new SettingsException("The settings file must hold one JSON object.");
         foreach (var p in doc.RootElement.EnumerateObject())
         {
+            // JSON readers disagree on which of two takes wins; the file's author meant one of them.
+            if (settings.values.ContainsKey(p.Name))
+                throw new SettingsException($"The settings file gives '{p.Name}' twice: each setting may be given once.");
             settings.values[p.Name] = p.Value.ValueKind switch
             {
                 JsonValueKind.String => p.Value.GetString()!,
@@ -61,6 +64,10 @@ public sealed class Settings
                 else if (i + 1 < args.Count && !NamesASetting(args[i + 1])) value = args[++i];
                 else throw new SettingsException($"Setting '--{name}' needs a value.");
             }
+            // Empty is the default only where the default is empty (a folder, a file): anywhere else it is a forgotten value.
+            // The default is not repeated: it may be a secret.
+            if (value.Trim().Length == 0 && current.Trim().Length > 0)
+                throw new SettingsException($"Setting '--{name}' cannot be empty: give it a value, or leave it out for its default.");
             values[name] = value;
         }
     }

@@ -73,4 +73,31 @@ public class SettingsTests
         });
         Assert.Contains(name, e.Message);
     }
+
+    /// <summary>Before, the second of two takes silently won.</summary>
+    [Fact]
+    public void ASettingGivenTwiceInTheFileIsRefusedNamingIt()
+    {
+        var e = Assert.Throws<SettingsException>(() => Settings.FromJson("""{ "ad-fill": 7, "mute": false, "ad-fill": 1 }"""));
+        Assert.Equal("The settings file gives 'ad-fill' twice: each setting may be given once.", e.Message);
+    }
+
+    /// <summary>Before, --frames '' ran without end (the default) while --autoplay '' was false (not the default).</summary>
+    [Theory]
+    [InlineData("--frames=", "Setting '--frames' cannot be empty: give it a value, or leave it out for its default.")]
+    [InlineData("--headless= ", "Setting '--headless' cannot be empty: give it a value, or leave it out for its default.")]
+    [InlineData("--window", "Setting '--window' cannot be empty: give it a value, or leave it out for its default.")]
+    [InlineData("--data-dir=", null)]
+    [InlineData("--data-dir", null)]
+    public void AnEmptyValueIsTheDefaultWhereTheDefaultIsEmptyAndRefusedNamingTheSettingElsewhere(string arg, string? refusal)
+    {
+        var s = Defaults();
+        string[] args = arg.EndsWith('=') || arg.EndsWith(' ') ? [arg] : [arg, ""];
+        if (refusal == null)
+        {
+            s.ApplyCommandLine(args);
+            Assert.Equal("", s.GetString(arg.TrimStart('-').TrimEnd('=')));
+        }
+        else Assert.Equal(refusal, Assert.Throws<SettingsException>(() => s.ApplyCommandLine(args)).Message);
+    }
 }

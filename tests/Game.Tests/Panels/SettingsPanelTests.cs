@@ -95,6 +95,25 @@ public class SettingsPanelTests
         Assert.Equal("market://details?id=com.gromble.pebblepop", scene.Links.Opened[^1]);
     }
 
+    /// <summary>Before, a double click on Privacy Policy opened the browser twice.</summary>
+    [Fact]
+    public void A_double_click_on_a_link_opens_it_once_and_a_later_press_opens_it_again()
+    {
+        var scene = PanelScene.Boot(change: null, ("privacy-policy-url", "https://gromble.example/privacy"));
+        scene.Open(Settings);
+
+        scene.Tap(Settings.privacyPolicyButton);
+        scene.Tap(Settings.privacyPolicyButton);
+        Assert.Equal(new[] { "https://gromble.example/privacy" }, scene.Links.Opened);
+        Assert.True(scene.Host.Logs.Contains("Ignored a second open of 'https://gromble.example/privacy'"));
+
+        // Another link at once, and the same one a moment later, are each the player's wish.
+        scene.Tap(Settings.rateUsButton);
+        scene.Host.RunFor((float)UISettings.RepeatedOpenSeconds + 0.1f);
+        scene.Tap(Settings.privacyPolicyButton);
+        Assert.Equal(new[] { "https://gromble.example/privacy", StorePage, "https://gromble.example/privacy" }, scene.Links.Opened);
+    }
+
     [Fact]
     public void A_link_the_desktop_cannot_open_says_so_over_the_panel_and_the_notice_goes_by_itself()
     {

@@ -10,6 +10,11 @@ namespace Velko.Games.Merge;
 public class UISettings : MergePanel
 {
     public const string StorePageLink = "market://details?id=";
+    /// <summary>A second press on the same link within this many real seconds is one double click, not a second page.</summary>
+    public const double RepeatedOpenSeconds = 1.0;
+
+    private string? lastOpened;
+    private double lastOpenedAt;
 
     // References set by the scene.
     public MergeButton closeButton = null!;
@@ -80,9 +85,23 @@ public class UISettings : MergePanel
     }
 
     /// <summary>Straight to the store, whatever the in-app review would do.</summary>
-    private void OnRateUsButtonClick() => Runtime.App.OpenUrl(StorePageLink + Runtime.App.PackageId);
+    private void OnRateUsButtonClick() => OpenOnce(StorePageLink + Runtime.App.PackageId);
 
-    private void OnPrivacyPolicyButtonClick() => Runtime.App.OpenUrl(Game.ThirdpartiesConfig.PrivacyPolicyUrl);
+    private void OnPrivacyPolicyButtonClick() => OpenOnce(Game.ThirdpartiesConfig.PrivacyPolicyUrl);
+
+    // A double click on a link opened two browser tabs: the second press of the same link so soon is dropped.
+    private void OpenOnce(string url)
+    {
+        double now = Runtime.RealTimeClock.Seconds;
+        if (url == lastOpened && now - lastOpenedAt < RepeatedOpenSeconds)
+        {
+            Runtime.Log.Info($"Ignored a second open of '{url}' within {RepeatedOpenSeconds:0} s (a double click).");
+            return;
+        }
+        lastOpened = url;
+        lastOpenedAt = now;
+        Runtime.App.OpenUrl(url);
+    }
 
     private void OnCreditsButtonClick() => creditsPanel.Show();
 
