@@ -33,6 +33,7 @@ public sealed class AutoplayBot : Component
     private readonly FrameReader frame = new();
     private readonly int[] firstTileOfLevel = new int[Piece.MaxLevel + 1];
     private readonly int[] lastTileOfLevel = new int[Piece.MaxLevel + 1];
+    private readonly int[] countOfLevel = new int[Piece.MaxLevel + 1];
     private int[] nextTileOfLevel = [];
     private readonly DrawList interfaceList = new();
     private IBotPointer pointer = null!;
@@ -411,6 +412,7 @@ public sealed class AutoplayBot : Component
         int tiles = board.GetTilesCount();
         if (nextTileOfLevel.Length < tiles) nextTileOfLevel = new int[tiles];
         Array.Fill(lastTileOfLevel, -1);
+        Array.Clear(countOfLevel);
         for (int i = 0; i < tiles; i++)
         {
             var tile = board.GetTile(i)!;
@@ -421,10 +423,12 @@ public sealed class AutoplayBot : Component
             if (lastTileOfLevel[level] < 0) firstTileOfLevel[level] = i;
             else nextTileOfLevel[lastTileOfLevel[level]] = i;
             lastTileOfLevel[level] = i;
+            countOfLevel[level]++;
         }
         int bestFrom = -1, bestTo = -1;
         for (int level = 0; level < Piece.MaxLevel && bestFrom < 0; level++)
         {
+            if (countOfLevel[level] < 2) continue;
             int first = -1;
             for (int i = firstTileOfLevel[level]; i >= 0; i = nextTileOfLevel[i])
             {
