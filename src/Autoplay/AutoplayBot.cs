@@ -26,12 +26,8 @@ public sealed class AutoplayBot : Component
     /// <summary>Video presses in a row that brought no video, after which videos rest for two minutes.</summary>
     private const int VideoPressesUnwatched = 3;
     private const int VideoRestFrames = 2 * 60 * 60;
-    /// <summary>The shop and the achievements are visited at most every 20 s.</summary>
+    /// <summary>The achievements are visited at most every 20 s (the shop as the habits say).</summary>
     private const int VisitGapFrames = 20 * 60;
-    /// <summary>A purchase pays when it costs no more than this much of the production.</summary>
-    private const float PurchaseIncomeSeconds = 30 * 60;
-    /// <summary>The person's timings come from their own sequence, apart from the game's random numbers.</summary>
-    private const int HumanSeed = 1226;
 
     private readonly Gesture gesture = new();
     private readonly FrameReader frame = new();
@@ -49,6 +45,7 @@ public sealed class AutoplayBot : Component
     private long videosRestUntil, nextShopVisit, nextAchievementsVisit;
     private int mergesAtStart, eggsAtStart, boughtAtStart, claimedAtStart;
     private HumanPace? human;
+    private BotChoices choices = new(new BotHabits());
     private double handStillUntil;
     private bool readingCard, givingUp, videoOnScreen;
 
@@ -69,13 +66,19 @@ public sealed class AutoplayBot : Component
     public bool GameReady { get; private set; }
 
     /// <summary>Puts a bot on an object of its own that outlives scene loads.</summary>
-    public static AutoplayBot Attach(Runtime runtime, IBotPointer pointer, BotPace pace = BotPace.Machine)
+    public static AutoplayBot Attach(Runtime runtime, IBotPointer pointer, BotPace pace = BotPace.Machine) =>
+        Attach(runtime, pointer, BotHabits.For(pace));
+
+    /// <summary>Puts a bot with these habits (pace, seed, videos, shop) on an object of its own that outlives scene loads.</summary>
+    public static AutoplayBot Attach(Runtime runtime, IBotPointer pointer, BotHabits habits)
     {
         var go = runtime.CreateObject("[Autoplay]");
         runtime.DontDestroyOnLoad(go);
         var bot = go.AddComponent<AutoplayBot>();
         bot.pointer = pointer;
-        bot.human = pace == BotPace.Human ? new HumanPace(HumanSeed) : null;
+        // The person's timings come from their own sequence, apart from the game's random numbers.
+        bot.human = habits.Pace == BotPace.Human ? new HumanPace(habits.Seed, habits.PaceModel) : null;
+        bot.choices = new BotChoices(habits);
         return bot;
     }
 
@@ -223,7 +226,7 @@ public sealed class AutoplayBot : Component
     {
         if (Runtime.Time.FrameCount < videosRestUntil) return false;
         int i = frame.IndexOf(button);
-        if (i < 0) return false;
+        if (i < 0 || !choices.TakesVideo(button, Runtime.Time.FrameCount)) return false;
         if (Counters.Videos != videosAtLastPress) videoPressesUnwatched = 0;
         videosAtLastPress = Counters.Videos;
         if (++videoPressesUnwatched > VideoPressesUnwatched)
@@ -244,7 +247,7 @@ public sealed class AutoplayBot : Component
         if (PurchaseTarget() < 0 && FreeOfferLevel() < 0) return false;
         int i = frame.Find(MergeGame.UIBoard.shopButtonObject);
         if (i < 0) return false;
-        nextShopVisit = Runtime.Time.FrameCount + VisitGapFrames;
+        nextShopVisit = Runtime.Time.FrameCount + choices.ShopGapFrames;
         Press(in frame[i]);
         return true;
     }
@@ -253,6 +256,7 @@ public sealed class AutoplayBot : Component
     {
         var shop = MergeGame.UIShop;
         int free = Runtime.Time.FrameCount < videosRestUntil ? -1 : FreeOfferLevel();
+        if (free >= 0 && !choices.TakesVideo(shop.Slots[free - UIShop.FirstLevel].freeButton, Runtime.Time.FrameCount)) free = -1;
         int target = PurchaseTarget();
         int wanted = free >= 0 ? free : target;
         if (wanted < 0) return PressIfShown(shop.closeButton);
@@ -262,17 +266,17 @@ public sealed class AutoplayBot : Component
     }
 
     /// <summary>The purchase that pays, when a tile is free for its egg; -1 otherwise.</summary>
-    private static int PurchaseTarget() => FreeTiles() < 1 ? -1 : PayingPurchase();
+    private int PurchaseTarget() => FreeTiles() < 1 ? -1 : PayingPurchase();
 
     /// <summary>
     /// The highest creature on sale that costs no more than the coins in hand and half an hour of
     /// the production; -1 when none pays.
     /// </summary>
-    private static int PayingPurchase()
+    private int PayingPurchase()
     {
         if (MergeGame.HighestPieceDiscovered < 6) return -1;
         var rules = MergeGame.Shop;
-        float budget = MathF.Min(MergeGame.Economy.Data.Coins, PurchaseIncomeSeconds * MergeGame.Board.CoinsProduction);
+        float budget = MathF.Min(MergeGame.Economy.Data.Coins, choices.PurchaseIncomeSeconds * MergeGame.Board.CoinsProduction);
         for (int level = UIShop.FirstLevel + UIShop.SlotCount - 1; level >= UIShop.FirstLevel; level--)
             if (rules.IsUnlocked(level) && rules.GetCurrentPrice(level) <= budget) return level;
         return -1;
@@ -462,6 +466,8 @@ public sealed class AutoplayBot : Component
         if (MergeGame.DoubleProduction.IsActive() || Runtime.Time.FrameCount < videosRestUntil) return false;
         int i = frame.Find(MergeGame.UIBoard.doubleProductionButtonObject);
         if (i < 0 || IsBlocked(frame[i].Button)) return false;
+        // A boost turned down is not asked for again until the decision wears off.
+        if (!choices.TakesVideo(MergeGame.UIDoubleProduction.adButton, Runtime.Time.FrameCount)) return false;
         Press(in frame[i]);
         return true;
     }
