@@ -18,6 +18,7 @@ public static class GameBoot
 {
     public static void Install(Runtime runtime, GameOptions options)
     {
+        options.Tuning.Validate();
         var services = runtime.Services;
         services.Register(options);
         SaveStorage.Install(runtime, options.SaveSecrets);

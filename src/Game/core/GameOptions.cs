@@ -27,6 +27,8 @@ public sealed record GameOptions
     /// and keeps its event thread in step with the frames.
     /// </summary>
     public bool SteppedClock { get; init; }
+    /// <summary>The economy's numbers; the shipped game always runs <see cref="Tuning.Shipped"/>.</summary>
+    public Tuning Tuning { get; init; } = Tuning.Shipped;
 
     /// <summary>Reads every setting the game uses; the first bad one is a <see cref="SettingsException"/> naming it.</summary>
     public static GameOptions FromSettings(Settings settings) => new()
