@@ -15,6 +15,7 @@ public static class Program
     public static int Main(string[] args)
     {
         NativeLibraries.Register(typeof(Program).Assembly);
+        if (args.Length > 0 && args[0] == "lab") return Lab.LabCommand.Run(args[1..]);
         Settings settings;
         GameDefinition game;
         try

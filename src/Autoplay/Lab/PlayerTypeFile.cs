@@ -63,11 +63,14 @@ public static class PlayerTypeFile
         int giveUp = (int)reader.Number("giveUpOneIn", defaults.GiveUpOneIn, 0, 1000, whole: true);
         var model = defaults with
         {
-            ThinkMin = (float)think.Least, ThinkMax = (float)think.Most,
-            ReadMin = (float)read.Least, ReadMax = (float)read.Most,
+            ThinkMin = (float)think.Least,
+            ThinkMax = (float)think.Most,
+            ReadMin = (float)read.Least,
+            ReadMax = (float)read.Most,
             GiveUpOneIn = giveUp,
             // Sessions are the breaks: within one the game is left alone only when the type says so.
-            AwayMinutesMin = 0, AwayMinutesMax = 0,
+            AwayMinutesMin = 0,
+            AwayMinutesMax = 0,
         };
         if (e.TryGetProperty("breaks", out var breaks))
         {
@@ -76,8 +79,10 @@ public static class PlayerTypeFile
             var away = JsonFields.RangeOf(breaks[1], 0, 24 * 60) ?? throw reader.Bad("breaks", "has a bad away range");
             model = model with
             {
-                PlayMinutesMin = (float)play.Least, PlayMinutesMax = (float)play.Most,
-                AwayMinutesMin = (float)away.Least, AwayMinutesMax = (float)away.Most,
+                PlayMinutesMin = (float)play.Least,
+                PlayMinutesMax = (float)play.Most,
+                AwayMinutesMin = (float)away.Least,
+                AwayMinutesMax = (float)away.Most,
             };
         }
         string pace = reader.String("pace", "human")!;
