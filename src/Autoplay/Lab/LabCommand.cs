@@ -36,7 +36,7 @@ public static class LabCommand
         return Play(plan, output);
     }
 
-    internal static int Play(LabPlan plan, TextWriter output)
+    public static int Play(LabPlan plan, TextWriter output, Gromble.Content.GameContent? content = null)
     {
         var o = plan.Options;
         string work = Path.Combine(Path.GetTempPath(), $"gromble-lab-{Environment.ProcessId}-{Guid.NewGuid():N}");
@@ -44,7 +44,7 @@ public static class LabCommand
         double seconds;
         try
         {
-            var context = plan.Context(LabRunner.BuildContent(plan.Settings));
+            var context = plan.Context(content ?? LabRunner.BuildContent(plan.Settings));
             seconds = LabRunner.Play(context, plan.Runs, work, o.Jobs, showProgress: true);
         }
         finally

@@ -5,7 +5,7 @@ using Velko.Games.Merge;
 namespace Gromble.Autoplay.Lab;
 
 /// <summary>What every session of a lab shares: the settings and the game's options read once, and one build of the content.</summary>
-internal sealed class LabContext
+public sealed class LabContext
 {
     public required Settings Settings { get; init; }
     public required GameContent Content { get; init; }

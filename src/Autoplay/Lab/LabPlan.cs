@@ -6,7 +6,7 @@ using Velko.Games.Merge;
 namespace Gromble.Autoplay.Lab;
 
 /// <summary>Everything a lab will play, read and checked before the first frame: settings, types, tunings, limits and the runs.</summary>
-internal sealed class LabPlan
+public sealed class LabPlan
 {
     public required LabOptions Options { get; init; }
     public required Settings Settings { get; init; }

@@ -1,7 +1,7 @@
 namespace Gromble.Autoplay.Lab;
 
 /// <summary>The report folder: the CSV files and report.html.</summary>
-internal static class LabReportFolder
+public static class LabReportFolder
 {
     public const string HtmlFile = "report.html";
 

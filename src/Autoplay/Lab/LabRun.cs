@@ -1,7 +1,7 @@
 namespace Gromble.Autoplay.Lab;
 
 /// <summary>One run of the lab: a player type, a seed and a tuning, played session by session over the days on a data folder of its own.</summary>
-internal sealed class LabRun
+public sealed class LabRun
 {
     public LabRun(PlayerType type, int seed, int days, LabVariant variant)
     {
@@ -12,6 +12,8 @@ internal sealed class LabRun
         Result = new RunResult(type.Name, seed, variant.Name, days);
     }
 
+    private static int folders;
+
     public PlayerType Type { get; }
     public int Seed { get; }
     public LabVariant Variant { get; }
@@ -21,7 +23,7 @@ internal sealed class LabRun
 
     public void Play(LabContext context, string workFolder, Action<int> played)
     {
-        string folder = Path.Combine(workFolder, $"{Variant.Name}-{Type.Name}-{Seed}");
+        string folder = Path.Combine(workFolder, $"{Variant.Name}-{Type.Name}-{Seed}-{Interlocked.Increment(ref folders)}");
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         Directory.CreateDirectory(folder);
         try

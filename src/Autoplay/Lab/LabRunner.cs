@@ -11,7 +11,7 @@ namespace Gromble.Autoplay.Lab;
 /// folder of its own (runtimes share nothing but the content, made once). The longest runs start
 /// first so the cores finish together. A progress bar over the planned game minutes shows on a terminal.
 /// </summary>
-internal static class LabRunner
+public static class LabRunner
 {
     public static GameContent BuildContent(Settings settings)
     {

@@ -32,7 +32,7 @@ public sealed record PacingLimit
     public string Text => Kind switch
     {
         LimitKind.Reach => $"{Type} reaches creature level {Creature} by day {ByDay} in {Percent(Share)} of runs",
-        LimitKind.NotSlower => $"{Type} is never more than {Factor:0.##}x slower than {Than} to creature level {Creature} ({(Measure == "play" ? "play time" : "game days")}, medians)",
+        LimitKind.NotSlower => $"{Type} is never more than {Factor:0.##}x slower than {Than} to creature level {Creature} ({(Measure == "play" ? "hours played" : "days since the first session")}, medians)",
         LimitKind.DeadTime => $"{Type} spends at most {Percent(Most)} of its play with nothing affordable to do (median)",
         _ => $"{Type} gets to {Funnel.Label(Step)} within {WithinSeconds:0} s of its first session in {Percent(Share)} of runs",
     };

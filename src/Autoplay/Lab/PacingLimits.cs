@@ -104,7 +104,7 @@ public sealed class PacingLimits(IReadOnlyList<PacingLimit> limits)
                 var them = runs.Where(r => r.Type == limit.Than).ToList();
                 if (them.Count == 0) return new(limit, LimitVerdict.NotJudged, $"no {limit.Than} runs in this lab");
                 bool play = limit.Measure == "play";
-                double Time(RunResult r) => play ? r.CreaturePlaySeconds[limit.Creature] / 3600 : r.CreatureDay[limit.Creature];
+                double Time(RunResult r) => play ? r.CreaturePlaySeconds[limit.Creature] / 3600 : r.CreatureDay[limit.Creature] - r.FirstSessionDay;
                 double theirs = Quantiles.Median(them.Select(Time));
                 double ours = Quantiles.Median(mine.Select(Time));
                 string unit = play ? "play hours" : "days";
@@ -114,7 +114,7 @@ public sealed class PacingLimits(IReadOnlyList<PacingLimit> limits)
                 if (ours <= bound) return new(limit, LimitVerdict.Held, measured);
                 if (double.IsFinite(ours)) return new(limit, LimitVerdict.Broken, measured);
                 // Not there yet: broken only when the lab played past the bound.
-                double covered = play ? Quantiles.Median(mine.Select(r => r.PlaySeconds / 3600)) : days + 1;
+                double covered = play ? Quantiles.Median(mine.Select(r => r.PlaySeconds / 3600)) : Quantiles.Median(mine.Select(r => days + 1 - r.FirstSessionDay));
                 return covered >= bound
                     ? new(limit, LimitVerdict.Broken, $"{limit.Type} not there in most runs, {limit.Than} {Num(theirs)} {unit}")
                     : new(limit, LimitVerdict.NotJudged, $"{limit.Type} not there yet in most runs; the lab ends before {Num(bound)} {unit}");

@@ -36,6 +36,9 @@ public sealed class RunResult
 
     public DayRow Last => Days[^1];
 
+    /// <summary>The moment of the first session as a day of the run (1 + fraction), the start of its calendar.</summary>
+    public double FirstSessionDay => Sessions.Count == 0 ? double.NaN : 1 + (Sessions[0].Start - SessionPlan.FirstDay).TotalDays;
+
     public int DeadSeconds => Days.Sum(d => d.DeadSeconds);
     public int SampledSeconds => Days.Sum(d => d.SampledSeconds);
     public double DeadShare => SampledSeconds == 0 ? 0 : DeadSeconds / (double)SampledSeconds;
