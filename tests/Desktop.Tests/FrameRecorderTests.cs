@@ -26,13 +26,14 @@ public class FrameRecorderTests
     }
 
     [Fact]
-    public void AWeekOfFramesKeepsTheSameMemory()
+    public void AWeekOfFramesTakesNoMoreMemory()
     {
         var recorder = new FrameRecorder();
         recorder.Add(0.01, 0, FrameKind.Idle);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 7 * 24 * 216_000; i++) recorder.Add(0.001 * (i % 50), 0, FrameKind.Idle);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Four bytes a frame would be 145 MB here; the runtime's own compiling of the loop may take a few kilobytes.
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 64 * 1024);
         Assert.InRange(recorder.Percentile(1.0), 0.048, 0.050);
     }
 }
