@@ -32,6 +32,10 @@ public sealed class AutoplayBot : Component
     private readonly Gesture gesture = new();
     private readonly FrameReader frame = new();
     private readonly int[] firstTileOfLevel = new int[Piece.MaxLevel + 1];
+    private readonly int[] lastTileOfLevel = new int[Piece.MaxLevel + 1];
+    private readonly int[] countOfLevel = new int[Piece.MaxLevel + 1];
+    private int[] nextTileOfLevel = [];
+    private readonly DrawList interfaceList = new();
     private IBotPointer pointer = null!;
     private Func<Vector2?>? removeButtonCentre;
     private int wait;
@@ -202,7 +206,7 @@ public sealed class AutoplayBot : Component
             ref var b = ref frame[i];
             if (IsHud(b.Button) || IsBlocked(b.Button)) continue;
             int rank = b.NameHas("close") || b.CaptionIs("x") ? 2 : b.CaptionIs("ok") ? 1 : 0;
-            if (rank > bestRank)
+            if (rank > bestRank && frame.Kept(i))
             {
                 best = i;
                 bestRank = rank;
@@ -336,7 +340,7 @@ public sealed class AutoplayBot : Component
             var row = frame[i].Button.GameObject.GetComponentInParent<T>();
             if (row == null) continue;
             int index = IndexOf(rows, row);
-            if (index < 0) continue;
+            if (index < 0 || !frame.Kept(i)) continue;
             var centre = frame[i].Bounds.Center;
             lowest = Math.Min(lowest, index);
             highest = Math.Max(highest, index);
@@ -394,30 +398,50 @@ public sealed class AutoplayBot : Component
         return false;
     }
 
-    /// <summary>The lowest pair first: it frees a tile soonest and feeds the pairs above it.</summary>
+    /// <summary>
+    /// The lowest pair first: it frees a tile soonest and feeds the pairs above it. Of a level's
+    /// creatures the first two in reach, in tile order, pair up; the pointer's reach is asked level by
+    /// level from the lowest, only until a pair is found.
+    /// </summary>
     private bool Merge()
     {
         var board = MergeGame.Board;
         if (Board.DraggingPiece != null) return false;
+        // Each level's creatures as a chain through the tiles, in tile order.
         Array.Fill(firstTileOfLevel, -1);
-        int bestFrom = -1, bestTo = -1, bestLevel = int.MaxValue;
-        for (int i = 0; i < board.GetTilesCount(); i++)
+        int tiles = board.GetTilesCount();
+        if (nextTileOfLevel.Length < tiles) nextTileOfLevel = new int[tiles];
+        Array.Fill(lastTileOfLevel, -1);
+        Array.Clear(countOfLevel);
+        for (int i = 0; i < tiles; i++)
         {
             var tile = board.GetTile(i)!;
             var piece = tile.Piece;
+            nextTileOfLevel[i] = -1;
             if (piece == null || !tile.GameObject.ActiveInHierarchy || piece.Level >= Piece.MaxLevel) continue;
-            if (!FrameReader.Reaches(Runtime, OnScreen(tile), tile.GameObject)) continue;
-            int other = firstTileOfLevel[piece.Level];
-            if (other < 0)
+            int level = piece.Level;
+            if (lastTileOfLevel[level] < 0) firstTileOfLevel[level] = i;
+            else nextTileOfLevel[lastTileOfLevel[level]] = i;
+            lastTileOfLevel[level] = i;
+            countOfLevel[level]++;
+        }
+        int bestFrom = -1, bestTo = -1;
+        for (int level = 0; level < Piece.MaxLevel && bestFrom < 0; level++)
+        {
+            if (countOfLevel[level] < 2) continue;
+            int first = -1;
+            for (int i = firstTileOfLevel[level]; i >= 0; i = nextTileOfLevel[i])
             {
-                firstTileOfLevel[piece.Level] = i;
-                continue;
-            }
-            if (piece.Level < bestLevel)
-            {
-                bestLevel = piece.Level;
+                var tile = board.GetTile(i)!;
+                if (!FrameReader.Reaches(Runtime, OnScreen(tile), tile.GameObject)) continue;
+                if (first < 0)
+                {
+                    first = i;
+                    continue;
+                }
                 bestFrom = i;
-                bestTo = other;
+                bestTo = first;
+                break;
             }
         }
         if (bestFrom < 0) return false;
@@ -452,7 +476,7 @@ public sealed class AutoplayBot : Component
     {
         var bin = MergeGame.UIBoard.removeButtonObject;
         if (!bin.ActiveInHierarchy) return null;
-        var commands = Runtime.BuildDrawList().Commands;
+        var commands = FrameReader.DrawInterface(Runtime, interfaceList).Commands;
         for (int i = 0; i < commands.Length; i++)
             if (commands[i].Producer?.GameObject == bin) return commands[i].ScreenBounds.Center;
         return null;

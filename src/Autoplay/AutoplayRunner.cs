@@ -41,7 +41,7 @@ public static class AutoplayRunner
     {
         private readonly CountingLogSink logged = new();
         private readonly List<ProgressionRow> rows = new(autoplay.Minutes);
-        private readonly FrameRecorder recorder = new(autoplay.Minutes * FramesPerMinute);
+        private readonly FrameRecorder recorder = new();
         private AutoplayBot bot = null!;
         private double wallSeconds;
 

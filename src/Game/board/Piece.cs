@@ -46,14 +46,31 @@ public class Piece : Component
     private Action<TweenedText>? despawnCoinText;
     private Action<TweenedText>? despawnLevelText;
 
-    // The runtime's tuning, found on first use; a copy finds its own.
+    // The runtime's tuning and whether it shows effects, found on first use; a copy finds its own.
     [NotCopied] private Tuning? tuning;
+    private bool skipsPresentation;
 
     public short Level { get; private set; }
 
     public float CoinsProduction => EconomyTuning.CoinsPerSecond[Level];
 
-    private Tuning EconomyTuning => tuning ??= Runtime.Services.TryGet<GameOptions>()?.Tuning ?? Tuning.Shipped;
+    private Tuning EconomyTuning => tuning ?? FindOptions();
+
+    private bool SkipsPresentation
+    {
+        get
+        {
+            _ = EconomyTuning;
+            return skipsPresentation;
+        }
+    }
+
+    private Tuning FindOptions()
+    {
+        var options = Runtime.Services.TryGet<GameOptions>();
+        skipsPresentation = options?.SkipPresentation ?? false;
+        return tuning = options?.Tuning ?? Tuning.Shipped;
+    }
 
     internal float CoinProductionTimer => coinProductionTimer;
 
@@ -98,6 +115,11 @@ public class Piece : Component
         Game.Economy.AddCoins(amount);
         if (Game.UIShop.IsOpen) Game.UIShop.Refresh(); // its buy buttons follow the balance
 
+        if (SkipsPresentation)
+        {
+            AudioManager.PlaySFX(Game.Sounds.CoinProduction, 3);
+            return;
+        }
         FinishScaleTween();
         TweenScale(1.1f, 0.2f).SetEasing(Game.AnimationCurves.PieceIncreaseLevel);
 
@@ -118,6 +140,7 @@ public class Piece : Component
             Game.Progress.OnNewPieceDiscovered();
         }
 
+        if (SkipsPresentation) return;
         FinishScaleTween();
         TweenScale(1.2f, 0.2f).SetEasing(Game.AnimationCurves.PieceIncreaseLevel);
 

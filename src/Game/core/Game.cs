@@ -74,6 +74,7 @@ public class Game : Component
     private Economy economy = null!;
     private Shop shop = null!;
     private Tuning tuning = Tuning.Shipped;
+    private bool autosaves = true;
     private Pool<Piece> poolPieces = null!;
     private Pool<Box> poolBoxes = null!;
     private Pool<TweenedText> poolTweenedTexts = null!;
@@ -136,7 +137,9 @@ public class Game : Component
         // The inset is the unsafe share of the canvas height: 1920 units on a 9:16 screen, more on taller ones.
         float canvasHeight = safeArea.GameObject.GetComponentInParent<Canvas>()?.Size.Y ?? 1920f;
         safeArea.OffsetMax = new System.Numerics.Vector2(0f, (1f - screen.SafeArea.Height / screen.Height) * -canvasHeight);
-        tuning = Runtime.Services.TryGet<GameOptions>()?.Tuning ?? Tuning.Shipped;
+        var options = Runtime.Services.TryGet<GameOptions>();
+        tuning = options?.Tuning ?? Tuning.Shipped;
+        autosaves = options is not { SaveOnlyOnLeave: true };
         gameData = LoadData();
         tutorial = new TutorialController(gameData.Tutorial);
         progress = new Progress(gameData.Progress, tuning);
@@ -168,7 +171,7 @@ public class Game : Component
     {
         ads.Update();
         float now = Runtime.Time.RealTimeSinceStartup;
-        if (now - lastTimeAutosaved > autosaveInterval)
+        if (autosaves && now - lastTimeAutosaved > autosaveInterval)
         {
             lastTimeAutosaved = now;
             SaveData();
