@@ -24,7 +24,8 @@ public sealed class LabPlan
         var args = new List<string>(options.Rest) { "--headless" };
         var settings = DeveloperSettings.Load(args, programFolder);
         DeveloperSettings.Check(settings, Program.Game);
-        var shipped = GameOptions.FromSettings(settings) with { SteppedClock = true };
+        // What only shows is left out and the game saved once, as it is left: the rules play exactly as in the shipped game.
+        var shipped = GameOptions.FromSettings(settings) with { SteppedClock = true, SkipPresentation = true, SaveOnlyOnLeave = true };
         string folder = programFolder ?? AppContext.BaseDirectory;
         var all = PlayerTypeFile.Load(options.PlayerTypes ?? Path.Combine(folder, PlayerTypeFile.FileName));
         var types = Select(all, options.Types);

@@ -33,7 +33,8 @@ public sealed class LabRunTests : IDisposable
         };
     }
 
-    private static LabVariant Shipped(Settings settings) => new(LabVariant.Shipped, GameOptions.FromSettings(settings) with { SteppedClock = true });
+    private static LabVariant Shipped(Settings settings) =>
+        new(LabVariant.Shipped, GameOptions.FromSettings(settings) with { SteppedClock = true, SkipPresentation = true, SaveOnlyOnLeave = true });
 
     [Fact]
     public void FifteenCopiesOfOneSeedPlayedAtOnceGiveTheSameCsvByteForByteAndAnotherSeedAnotherRun()
