@@ -136,9 +136,10 @@ internal static class LabHtml
     {
         h.Append("<h2>").Append(E(variants[1])).Append(" against ").Append(E(variants[0])).Append("</h2>");
         h.Append("<p class=\"note\">The same seeds played with both tunings, so each run has its twin. A difference is marked when it holds across the seeds: ")
-            .Append("Wilcoxon's signed-rank test on the paired runs, two-sided, p &lt; 0.05 (exact over all sign assignments; a level never reached counts as slower than any reached).</p>");
+            .Append("Wilcoxon's signed-rank test on the paired runs, two-sided, p &lt; 0.05 (exact over all sign assignments; a level never reached counts as slower than any reached). ")
+            .Append("With five runs or fewer no difference can reach p &lt; 0.05: play six or more.</p>");
         h.Append("<table><thead><tr><th>type</th><th>measure</th><th>").Append(E(variants[0])).Append("</th><th>").Append(E(variants[1]))
-            .Append("</th><th>change (median)</th><th>p</th></tr></thead><tbody>");
+            .Append("</th><th>change of the medians</th><th>median change per seed</th><th>p</th></tr></thead><tbody>");
         foreach (var type in types)
         {
             var a = runs.Where(r => r.Type == type.Name && r.Tuning == variants[0]).OrderBy(r => r.Seed).ToList();
@@ -153,9 +154,11 @@ internal static class LabHtml
                 bool marked = p < SignedRankTest.Significance;
                 double ma = Quantiles.Median(av), mb = Quantiles.Median(bv);
                 string change = double.IsFinite(ma) && double.IsFinite(mb) && ma != 0 ? Inv($"{(mb - ma) / Math.Abs(ma) * 100:+0;-0;0} %") : "–";
+                double perSeed = Quantiles.Median(av.Zip(bv, (x, y) => double.IsFinite(x) && double.IsFinite(y) ? y - x : double.NaN).Where(double.IsFinite));
+                string paired = double.IsFinite(perSeed) ? (perSeed > 0 ? "+" : "") + Fmt(perSeed, m.Format) : "–";
                 h.Append(marked ? "<tr class=\"marked\">" : "<tr>");
                 h.Append("<td>").Append(firstRow ? "<b>" + E(type.Name) + "</b>" : "").Append("</td><td>").Append(E(m.Name)).Append("</td>")
-                    .Append(Cell(Fmt(ma, m.Format))).Append(Cell(Fmt(mb, m.Format))).Append(Cell(change))
+                    .Append(Cell(Fmt(ma, m.Format))).Append(Cell(Fmt(mb, m.Format))).Append(Cell(change)).Append(Cell(paired))
                     .Append(Cell(Inv($"{p:0.000}") + (marked ? " ●" : ""))).Append("</tr>");
                 firstRow = false;
             }
@@ -167,8 +170,8 @@ internal static class LabHtml
     [
         ("player level at the end", r => r.Last.Level, "0"),
         ("highest creature at the end", r => r.Last.Highest, "0"),
-        ("game day of creature 10", r => r.CreatureDay[10], "0.00"),
-        ("game day of creature 15", r => r.CreatureDay[15], "0.00"),
+        ("days from the first session to creature 10", r => r.CreatureDay[10] - r.FirstSessionDay, "0.00"),
+        ("days from the first session to creature 15", r => r.CreatureDay[15] - r.FirstSessionDay, "0.00"),
         ("play hours to creature 15", r => r.CreaturePlaySeconds[15] / 3600, "0.00"),
         ("coins earned", r => r.Earned, "short"),
         ("videos watched", r => r.Videos, "0"),

@@ -121,4 +121,26 @@ public sealed class LabRunTests : IDisposable
         Assert.Equal("idle", broken.Limit.Type);
         Assert.Contains("0 of 3 runs", broken.Measured);
     }
+
+    [Fact]
+    public void ACompareRunPlaysBothTuningsWithTheSameSeedsAndMarksADifferenceThatHoldsAcrossThem()
+    {
+        string tuning = Path.Combine(work, "quick-eggs.json");
+        File.WriteAllText(tuning, """{"eggGaugeSeconds": 3}""");
+        string report = Path.Combine(work, "compare");
+        var plan = LabPlan.Make(LabOptions.Parse(["--types", "idle", "--runs", "6", "--days", "1", "--compare", tuning, "--report", report]), ProgramFolder);
+        Assert.Equal(new[] { LabVariant.Shipped, "quick-eggs" }, plan.Variants.Select(v => v.Name));
+        Assert.Equal(3f, plan.Variants[1].Options.Tuning.EggGaugeSeconds);
+        Assert.Equal(0, LabCommand.Play(plan, new StringWriter(), GameKit.Content));
+        // With --tuning alone, only the file's tuning is played.
+        Assert.Equal(new[] { "quick-eggs" }, LabPlan.Make(LabOptions.Parse(["--tuning", tuning, "--report", report]), ProgramFolder).Variants.Select(v => v.Name));
+
+        var rows = File.ReadAllLines(Path.Combine(report, LabCsv.SummaryFile)).Skip(1).Select(l => l.Split(',')).ToList();
+        Assert.Equal(new[] { "1", "2", "3", "4", "5", "6" }, rows.Where(r => r[0] == "shipped").Select(r => r[2]));
+        Assert.Equal(new[] { "1", "2", "3", "4", "5", "6" }, rows.Where(r => r[0] == "quick-eggs").Select(r => r[2]));
+        // Eggs three times as often: every seed's idle player earns more, which the paired test marks.
+        string html = File.ReadAllText(Path.Combine(report, LabReportFolder.HtmlFile));
+        Assert.Contains("quick-eggs against shipped", html);
+        Assert.Matches("<tr class=\"marked\"><td>[^<]*</td><td>coins earned</td>", html);
+    }
 }
