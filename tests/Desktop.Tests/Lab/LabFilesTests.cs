@@ -71,6 +71,8 @@ public sealed class LabFilesTests
         { ["--limits", "x.json"], "'lab check'" },
         { ["stray"], "'stray'" },
         { ["--mut"], "--mute" },
+        { ["--minutes", "30"], "does not take '--minutes'" },
+        { ["--pace", "human"], "does not take '--pace'" },
         { ["--tuning", "/nonexistent/tuning.json"], "tuning.json" },
     };
 
