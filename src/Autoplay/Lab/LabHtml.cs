@@ -24,16 +24,17 @@ internal static class LabHtml
             .Append(Inv($"{types.Count} player types × {o.Runs} runs (seeds 1–{o.Runs}) × {o.Days} game days from a Monday"))
             .Append(variants.Count > 1 ? $", tunings <b>{E(variants[0])}</b> (solid) and <b>{E(variants[1])}</b> (dashed)" : $", tuning <b>{E(variants[0])}</b>")
             .Append(". Lines are medians over the runs, bands the 10–90 % range.</p>");
-        h.Append("<div class=\"legend\">");
-        foreach (var t in types)
-            h.Append(CultureInfo.InvariantCulture, $"<span><i style=\"background:{Colour(t.Name)}\"></i><b>{E(t.Name)}</b> {E(t.Description)}</span>");
-        h.Append("</div></header>");
+        Legend(h, types, Colour, describe: true);
+        h.Append("</header>");
 
         if (limits != null) AppendLimits(h, limits);
         AppendOverview(h, runs, types, variants);
         if (variants.Count > 1) AppendComparison(h, runs, types, variants);
 
-        h.Append("<h2>Pacing</h2><div class=\"grid\">");
+        h.Append("<h2>Pacing</h2>");
+        Legend(h, types, Colour, describe: false);
+        if (variants.Count > 1) h.Append("<p class=\"note\">Solid: ").Append(E(variants[0])).Append("; dashed: ").Append(E(variants[1])).Append(".</p>");
+        h.Append("<div class=\"grid\">");
         Chart(h, "Game day each creature level is first reached", "A band running to the top: more than a tenth of the runs never got there in the lab's days.",
             new SvgChart { XLabel = "creature level", YLabel = "game day", YMin = 1, YMax = o.Days + 1 },
             Series(runs, types, variants, Colour, r => Levels(r.CreatureDay)), LevelAxis);
@@ -65,6 +66,14 @@ internal static class LabHtml
             .Append("<code>sessions.csv</code> (a row per session). Every run starts from a fresh game; between sessions the game is closed and opened again with the calendar moved on.</footer>");
         h.Append("</body></html>\n");
         return h.ToString();
+    }
+
+    private static void Legend(StringBuilder h, IReadOnlyList<PlayerType> types, Func<string, string> colour, bool describe)
+    {
+        h.Append("<div class=\"legend\">");
+        foreach (var t in types)
+            h.Append(CultureInfo.InvariantCulture, $"<span><i style=\"background:{colour(t.Name)}\"></i><b>{E(t.Name)}</b>{(describe ? " " + E(t.Description) : "")}</span>");
+        h.Append("</div>");
     }
 
     private static double[] LevelAxis => Enumerable.Range(1, RunResult.CreatureLevels).Select(i => (double)i).ToArray();
@@ -194,7 +203,9 @@ internal static class LabHtml
 
     private static void AppendFunnel(StringBuilder h, IReadOnlyList<RunResult> runs, IReadOnlyList<PlayerType> types, List<string> variants, Func<string, string> colour)
     {
-        h.Append("<h2>First session</h2><p class=\"note\">Share of runs whose first session got to each step, and the median seconds into that session when it did.</p>");
+        h.Append("<h2>First session</h2><p class=\"note\">Share of runs whose first session got to each step, and the median seconds into that session when it did")
+            .Append(variants.Count > 1 ? $" (pale bars: {E(variants[1])})" : "").Append(".</p>");
+        Legend(h, types, colour, describe: false);
         // Grouped bars: a group per step, a bar per type (and tuning).
         var bars = new List<(string Type, string Variant, double[] Share, double[] Seconds)>();
         foreach (var variant in variants)
@@ -227,7 +238,7 @@ internal static class LabHtml
                 double x = gx + b * bar;
                 string opacity = variant == variants[0] ? "0.85" : "0.45";
                 svg.Append(Inv($"<rect x=\"{x + 2:0.#}\" y=\"{top + ph - hgt:0.#}\" width=\"{bar - 4:0.#}\" height=\"{hgt:0.#}\" fill=\"{colour(type)}\" fill-opacity=\"{opacity}\"><title>{E(type)} ({E(variant)}): {share[s] * 100:0} %</title></rect>"));
-                string secs = double.IsFinite(seconds[s]) ? Inv($"{seconds[s]:0}s") : "";
+                string secs = double.IsFinite(seconds[s]) ? Inv($"{seconds[s]:0}s") : "none";
                 svg.Append(Inv($"<text x=\"{x + bar / 2:0.#}\" y=\"{top + ph - hgt - 4:0.#}\" class=\"tick\" text-anchor=\"middle\">{secs}</text>"));
             }
         }

@@ -155,7 +155,9 @@ internal sealed class SvgChart
             a /= 1000;
             i++;
         }
-        return (v < 0 ? "-" : "") + Inv($"{a:0.##}") + suffixes[i];
+        // Below one, as many places as the first figure needs (play hours of 0.001).
+        string number = a > 0 && a < 1 ? a.ToString("0.###", CultureInfo.InvariantCulture) : a.ToString("0.##", CultureInfo.InvariantCulture);
+        return (v < 0 ? "-" : "") + number + suffixes[i];
     }
 
     private static string Inv(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
