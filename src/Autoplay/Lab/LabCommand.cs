@@ -18,15 +18,14 @@ public static class LabCommand
     {
         output ??= Console.Out;
         LabPlan plan;
+        if (args.Contains("--help") || args.Contains("-h"))
+        {
+            WriteHelp(output);
+            return 0;
+        }
         try
         {
-            var options = LabOptions.Parse(args);
-            if (options.Rest.Contains("--help") || options.Rest.Contains("-h"))
-            {
-                WriteHelp(output);
-                return 0;
-            }
-            plan = LabPlan.Make(options, programFolder);
+            plan = LabPlan.Make(LabOptions.Parse(args), programFolder);
         }
         catch (SettingsException e)
         {
@@ -46,6 +45,12 @@ public static class LabCommand
         {
             var context = plan.Context(content ?? LabRunner.BuildContent(plan.Settings));
             seconds = LabRunner.Play(context, plan.Runs, work, o.Jobs, showProgress: true);
+        }
+        catch (AggregateException e)
+        {
+            // A run that fails is a fault of the game or the lab: each is named, with its cause, and no report is written.
+            foreach (var failure in e.InnerExceptions) Console.Error.WriteLine($"{failure.Message}\n{failure.InnerException}");
+            return ExitCodes.Crashed;
         }
         finally
         {
