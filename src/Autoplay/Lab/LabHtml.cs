@@ -28,7 +28,7 @@ internal static class LabHtml
         h.Append("</header>");
 
         if (limits != null) AppendLimits(h, limits);
-        AppendOverview(h, runs, types, variants);
+        AppendOverview(h, runs, types, variants, Colour);
         if (variants.Count > 1) AppendComparison(h, runs, types, variants);
 
         h.Append("<h2>Pacing</h2>");
@@ -112,7 +112,7 @@ internal static class LabHtml
         h.Append("</figcaption>").Append(chart.Draw(withX)).Append("</figure>");
     }
 
-    private static void AppendOverview(StringBuilder h, IReadOnlyList<RunResult> runs, IReadOnlyList<PlayerType> types, List<string> variants)
+    private static void AppendOverview(StringBuilder h, IReadOnlyList<RunResult> runs, IReadOnlyList<PlayerType> types, List<string> variants, Func<string, string> colour)
     {
         h.Append("<h2>Where each type stands at the end</h2><table><thead><tr><th>type</th>");
         if (variants.Count > 1) h.Append("<th>tuning</th>");
@@ -124,7 +124,7 @@ internal static class LabHtml
                 if (mine.Count == 0) continue;
                 double days = mine[0].Days.Count;
                 var cards = mine.SelectMany(r => r.Sessions).Where(s => s.WelcomeBack is "video" or "collect").ToList();
-                h.Append("<tr><td><b>").Append(E(type.Name)).Append("</b></td>");
+                h.Append("<tr><td><i class=\"dot\" style=\"background:").Append(colour(type.Name)).Append("\"></i><b>").Append(E(type.Name)).Append("</b></td>");
                 if (variants.Count > 1) h.Append("<td>").Append(E(variant)).Append("</td>");
                 h.Append(Cell(mine.Count.ToString(CultureInfo.InvariantCulture)))
                     .Append(Band(mine.Select(r => r.Sessions.Count / days), "0.#"))
@@ -285,6 +285,7 @@ internal static class LabHtml
         figure{margin:0;background:#fff;box-shadow:0 0 0 1px #e2e2e0;padding:10px 10px 4px}figure.wide{width:1320px}
         figcaption{font-size:14px;margin-bottom:2px}figcaption span{display:block;color:#6a747e;font-size:12px;min-height:16px}
         svg.chart{display:block}.grid line{stroke:#ececec}svg .grid{stroke:#ececec}svg .axis{stroke:#888}svg .tick{font-size:11px;fill:#5b6570}svg .label{font-size:12px;fill:#333}
+        i.dot{display:inline-block;width:10px;height:10px;border-radius:5px;margin-right:6px}
         footer{margin:30px 0 10px;color:#6a747e;font-size:12.5px}code{background:#f0f0ee;padding:1px 4px;border-radius:3px}
         """;
 }
