@@ -41,10 +41,23 @@ public static class LabCommand
         string work = Path.Combine(Path.GetTempPath(), $"gromble-lab-{Environment.ProcessId}-{Guid.NewGuid():N}");
         Directory.CreateDirectory(work);
         double seconds;
+        // Ctrl+C stops the lab after the sessions under way, and the runs' folders still go.
+        using var stop = new CancellationTokenSource();
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            e.Cancel = !stop.IsCancellationRequested;
+            stop.Cancel();
+        };
+        Console.CancelKeyPress += onCancel;
         try
         {
             var context = plan.Context(content ?? LabRunner.BuildContent(plan.Settings));
-            seconds = LabRunner.Play(context, plan.Runs, work, o.Jobs, showProgress: true);
+            seconds = LabRunner.Play(context, plan.Runs, work, o.Jobs, showProgress: true, stop.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            Console.Error.WriteLine("lab: stopped before the runs were done; no report written.");
+            return 130;
         }
         catch (AggregateException e)
         {
@@ -54,6 +67,7 @@ public static class LabCommand
         }
         finally
         {
+            Console.CancelKeyPress -= onCancel;
             try { Directory.Delete(work, recursive: true); } catch (IOException) { }
         }
         var results = plan.Runs.Select(r => r.Result).ToList();

@@ -143,4 +143,20 @@ public sealed class LabRunTests : IDisposable
         Assert.Contains("quick-eggs against shipped", html);
         Assert.Matches("<tr class=\"marked\"><td>[^<]*</td><td>coins earned</td>", html);
     }
+
+    [Fact]
+    public void AStoppedLabEndsItsRunsAndLeavesNoRunFolderBehind()
+    {
+        var context = Context();
+        var type = new PlayerType { Name = "long", Sessions = new(20, 20), Minutes = new(1, 1) };
+        var runs = new[] { new LabRun(type, 1, 3, Shipped(context.Settings)), new LabRun(type, 2, 3, Shipped(context.Settings)) };
+        using var stop = new CancellationTokenSource();
+        // Stopped once the first sessions are in: each run ends after the session it is in, of its 60.
+        var played = Task.Run(() => LabRunner.Play(context, runs, work, 2, showProgress: false, stop.Token));
+        while (runs.Sum(r => r.Result.Sessions.Count) < 2 && !played.IsCompleted) Thread.Sleep(10);
+        stop.Cancel();
+        Assert.ThrowsAny<OperationCanceledException>(() => played.GetAwaiter().GetResult());
+        Assert.InRange(runs.Sum(r => r.Result.Sessions.Count), 2, 10);
+        Assert.Empty(Directory.GetDirectories(work));
+    }
 }
