@@ -15,6 +15,8 @@ public sealed class QuickPlayTests(ITestOutputHelper output) : IDisposable
     // The summary without its timings, which differ from run to run.
     private static readonly Regex Timings = new(@" wall=\S+ mean=\S+ p99=\S+ alloc=\S+");
 
+    private static readonly System.Text.Json.JsonSerializerOptions RecordAsText = new() { IncludeFields = true, WriteIndented = true };
+
     private readonly string folder = Directory.CreateTempSubdirectory("gromble-quickplay-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
@@ -36,7 +38,7 @@ public sealed class QuickPlayTests(ITestOutputHelper output) : IDisposable
         saved.DoubleProduction.EndDate -= saved.LastCloseDate;
         saved.LastCloseDate = 0;
         return (Timings.Replace(summary, ""), File.ReadAllBytes(Path.Combine(report, "progression.csv")),
-                System.Text.Json.JsonSerializer.Serialize(saved, new System.Text.Json.JsonSerializerOptions { IncludeFields = true, WriteIndented = true }),
+                System.Text.Json.JsonSerializer.Serialize(saved, RecordAsText),
                 saved.Progress.MergesDone.Progress);
     }
 
