@@ -50,8 +50,8 @@ internal static class LabHtml
         Chart(h, "Coins earned per day", "Production, rewards and offline earnings that came in that day (spending left out); log scale.",
             new SvgChart { XLabel = "game day", YLabel = "coins", LogY = true },
             Series(runs, types, variants, Colour, r => r.Days.Select(d => d.Earned).ToArray()), DayAxis(o.Days));
-        Chart(h, "Videos watched per day", "Rewarded videos watched to their end.",
-            new SvgChart { XLabel = "game day", YLabel = "videos" },
+        Chart(h, "Videos watched per day", "Rewarded videos watched to their end; a log scale that keeps zero.",
+            new SvgChart { XLabel = "game day", YLabel = "videos", LogWithZero = true },
             Series(runs, types, variants, Colour, r => r.Days.Select(d => (double)d.Videos).ToArray()), DayAxis(o.Days));
         Chart(h, "Dead time per day", "Share of play (after the tutorial) with nothing affordable to do: no egg to open, no pair to merge, no reward to claim, nothing in the shop the coins pay for.",
             new SvgChart { XLabel = "game day", YLabel = "share of play", Percent = true, YMin = 0 },
