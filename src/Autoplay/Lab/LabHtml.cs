@@ -17,7 +17,8 @@ internal static class LabHtml
         var o = plan.Options;
         var types = plan.Types;
         var variants = plan.Variants.Select(v => v.Name).ToList();
-        string Colour(string type) => Palette[Math.Max(0, IndexOf(types, type)) % Palette.Length];
+        var colourOrder = plan.AllTypes.Count > 0 ? plan.AllTypes : types;
+        string Colour(string type) => Palette[Math.Max(0, IndexOf(colourOrder, type)) % Palette.Length];
         var h = new StringBuilder();
         h.Append("<!doctype html><html lang=\"en\"><head><meta charset=\"utf-8\"><title>Gromble balancing lab</title><style>").Append(Style).Append("</style></head><body>");
         h.Append("<header><h1>Gromble balancing lab</h1><p class=\"sub\">")
@@ -27,7 +28,7 @@ internal static class LabHtml
         Legend(h, types, Colour, describe: true);
         h.Append("</header>");
 
-        if (limits != null) AppendLimits(h, limits);
+        if (limits != null) AppendLimits(h, limits, plan.CheckedVariant);
         AppendOverview(h, runs, types, variants, Colour);
         if (variants.Count > 1) AppendComparison(h, runs, types, variants);
 
@@ -147,7 +148,7 @@ internal static class LabHtml
         h.Append("<p class=\"note\">The same seeds played with both tunings, so each run has its twin. A difference is marked when it holds across the seeds: ")
             .Append("Wilcoxon's signed-rank test on the paired runs, two-sided, p &lt; 0.05 (exact over all sign assignments; a level never reached counts as slower than any reached). ")
             .Append("With five runs or fewer no difference can reach p &lt; 0.05: play six or more.</p>");
-        h.Append("<table><thead><tr><th>type</th><th>measure</th><th>").Append(E(variants[0])).Append("</th><th>").Append(E(variants[1]))
+        h.Append("<table class=\"compare\"><thead><tr><th>type</th><th>measure</th><th>").Append(E(variants[0])).Append("</th><th>").Append(E(variants[1]))
             .Append("</th><th>change of the medians</th><th>median change per seed</th><th>p</th></tr></thead><tbody>");
         foreach (var type in types)
         {
@@ -184,14 +185,14 @@ internal static class LabHtml
         ("play hours to creature 15", r => r.CreaturePlaySeconds[15] / 3600, "0.00"),
         ("coins earned", r => r.Earned, "short"),
         ("videos watched", r => r.Videos, "0"),
-        ("dead time", r => r.DeadShare * 100, "0.0"),
+        ("dead time (% of play)", r => r.DeadShare * 100, "0.0"),
     ];
 
-    private static void AppendLimits(StringBuilder h, LimitReport limits)
+    private static void AppendLimits(StringBuilder h, LimitReport limits, string variant)
     {
         int broken = limits.Broken.Count;
-        h.Append("<h2>Pacing limits</h2><p class=\"").Append(broken > 0 ? "bad" : "good").Append("\">")
-            .Append(broken > 0 ? Inv($"{broken} of {limits.Outcomes.Count} limits broken") : "Every judged limit held").Append("</p><table><tbody>");
+        h.Append("<h2>Pacing limits</h2><p class=\"note\">Judged on the runs of the ").Append(E(variant)).Append(" tuning.</p><p class=\"").Append(broken > 0 ? "bad" : "good").Append("\">")
+            .Append(broken > 0 ? Inv($"{broken} of {limits.Outcomes.Count} limits broken") : "Every judged limit held").Append("</p><table class=\"limits\"><tbody>");
         foreach (var o in limits.Outcomes)
         {
             string cls = o.Verdict switch { LimitVerdict.Held => "held", LimitVerdict.Broken => "broken", _ => "unjudged" };
@@ -279,7 +280,7 @@ internal static class LabHtml
         table{border-collapse:collapse;background:#fff;box-shadow:0 0 0 1px #e2e2e0}th,td{padding:5px 10px;text-align:right;border-bottom:1px solid #eee;vertical-align:top}
         th{background:#f1f1ef;font-weight:600;font-size:12.5px}td:first-child,th:first-child{text-align:left}td small{display:block;color:#7a848e;font-size:11px}
         tr.marked td{background:#fff4d6}tr.broken td{background:#fde3e1}tr.held td{background:#e6f5e8}tr.unjudged td{color:#7a848e}
-        td:nth-child(2){text-align:left}
+        table.compare td:nth-child(2),table.compare th:nth-child(2){text-align:left}td:first-child{white-space:nowrap}table.limits td{text-align:left}
         .good{color:#1e7a34;font-weight:600}.bad{color:#b3261e;font-weight:600}.note{color:#5b6570;font-size:12.5px;max-width:1100px}
         .grid{display:grid;grid-template-columns:repeat(2,660px);gap:18px}
         figure{margin:0;background:#fff;box-shadow:0 0 0 1px #e2e2e0;padding:10px 10px 4px}figure.wide{width:1320px}
