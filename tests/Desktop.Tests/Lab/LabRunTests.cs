@@ -159,4 +159,25 @@ public sealed class LabRunTests : IDisposable
         Assert.InRange(runs.Sum(r => r.Result.Sessions.Count), 2, 10);
         Assert.Empty(Directory.GetDirectories(work));
     }
+
+    [Fact]
+    public void ATypesPaceAndVideoShareChangeHowItPlays()
+    {
+        var context = Context();
+        var variant = Shipped(context.Settings);
+        PlayerType Type(string name, float thinkMin, float thinkMax, double videos) => new()
+        {
+            Name = name, Sessions = new(1, 1), Minutes = new(6, 6), Videos = videos, WelcomeBack = videos,
+            PaceModel = HumanPaceModel.Default with { ThinkMin = thinkMin, ThinkMax = thinkMax, AwayMinutesMin = 0, AwayMinutesMax = 0 },
+        };
+        var quick = new LabRun(Type("quick", 0.4f, 1.5f, 1), 1, 1, variant);
+        var slow = new LabRun(Type("slow", 4f, 6f, 1), 1, 1, variant);
+        var never = new LabRun(Type("never", 0.4f, 1.5f, 0), 1, 1, variant);
+        LabRunner.Play(context, [quick, slow, never], work, jobs: 3, showProgress: false);
+
+        int Merges(LabRun r) => r.Result.Days[0].Merges;
+        Assert.True(Merges(slow) * 2 < Merges(quick), $"{Merges(slow)} merges thinking 4-6 s, {Merges(quick)} thinking 0.4-1.5 s");
+        Assert.True(quick.Result.Videos > 0);
+        Assert.Equal(0, never.Result.Videos);
+    }
 }
