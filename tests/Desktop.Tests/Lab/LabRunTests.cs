@@ -161,7 +161,7 @@ public sealed class LabRunTests : IDisposable
     }
 
     [Fact]
-    public void ATypesPaceAndVideoShareChangeHowItPlays()
+    public void ATypesPaceVideoShareAndShopHabitChangeHowItPlays()
     {
         var context = Context();
         var variant = Shipped(context.Settings);
@@ -173,11 +173,15 @@ public sealed class LabRunTests : IDisposable
         var quick = new LabRun(Type("quick", 0.4f, 1.5f, 1), 1, 1, variant);
         var slow = new LabRun(Type("slow", 4f, 6f, 1), 1, 1, variant);
         var never = new LabRun(Type("never", 0.4f, 1.5f, 0), 1, 1, variant);
-        LabRunner.Play(context, [quick, slow, never], work, jobs: 3, showProgress: false);
+        var thrifty = new LabRun(Type("thrifty", 0.4f, 1.5f, 1) with { BudgetMinutes = 0 }, 1, 1, variant);
+        LabRunner.Play(context, [quick, slow, never, thrifty], work, jobs: 4, showProgress: false);
 
         int Merges(LabRun r) => r.Result.Days[0].Merges;
         Assert.True(Merges(slow) * 2 < Merges(quick), $"{Merges(slow)} merges thinking 4-6 s, {Merges(quick)} thinking 0.4-1.5 s");
         Assert.True(quick.Result.Videos > 0);
         Assert.Equal(0, never.Result.Videos);
+        // A purchase may cost no minute of production: nothing is ever bought.
+        Assert.True(quick.Result.Days[0].Bought > 0);
+        Assert.Equal(0, thrifty.Result.Days[0].Bought);
     }
 }
