@@ -1,14 +1,6 @@
 namespace Gromble.Autoplay.Lab;
 
-/// <summary>The first session's steps, in the order a new player meets them.</summary>
-public enum FunnelStep
-{
-    TutorialDone,
-    FirstMerge,
-    FirstPurchase,
-    FirstLevelUp,
-}
-
+/// <summary>The names of the first session's steps, on the page and in the CSV.</summary>
 public static class Funnel
 {
     public static readonly FunnelStep[] Steps = Enum.GetValues<FunnelStep>();

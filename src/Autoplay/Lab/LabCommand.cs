@@ -18,15 +18,14 @@ public static class LabCommand
     {
         output ??= Console.Out;
         LabPlan plan;
+        if (args.Contains("--help") || args.Contains("-h"))
+        {
+            WriteHelp(output);
+            return 0;
+        }
         try
         {
-            var options = LabOptions.Parse(args);
-            if (options.Rest.Contains("--help") || options.Rest.Contains("-h"))
-            {
-                WriteHelp(output);
-                return 0;
-            }
-            plan = LabPlan.Make(options, programFolder);
+            plan = LabPlan.Make(LabOptions.Parse(args), programFolder);
         }
         catch (SettingsException e)
         {
@@ -42,13 +41,33 @@ public static class LabCommand
         string work = Path.Combine(Path.GetTempPath(), $"gromble-lab-{Environment.ProcessId}-{Guid.NewGuid():N}");
         Directory.CreateDirectory(work);
         double seconds;
+        // Ctrl+C stops the lab after the sessions under way, and the runs' folders still go.
+        using var stop = new CancellationTokenSource();
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            e.Cancel = !stop.IsCancellationRequested;
+            stop.Cancel();
+        };
+        Console.CancelKeyPress += onCancel;
         try
         {
             var context = plan.Context(content ?? LabRunner.BuildContent(plan.Settings));
-            seconds = LabRunner.Play(context, plan.Runs, work, o.Jobs, showProgress: true);
+            seconds = LabRunner.Play(context, plan.Runs, work, o.Jobs, showProgress: true, stop.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            Console.Error.WriteLine("lab: stopped before the runs were done; no report written.");
+            return 130;
+        }
+        catch (AggregateException e)
+        {
+            // A run that fails is a fault of the game or the lab: each is named, with its cause, and no report is written.
+            foreach (var failure in e.InnerExceptions) Console.Error.WriteLine($"{failure.Message}\n{failure.InnerException}");
+            return ExitCodes.Crashed;
         }
         finally
         {
+            Console.CancelKeyPress -= onCancel;
             try { Directory.Delete(work, recursive: true); } catch (IOException) { }
         }
         var results = plan.Runs.Select(r => r.Result).ToList();

@@ -51,7 +51,7 @@ public static class LabCsv
             foreach (var s in r.Sessions)
                 Row(t, r.Tuning, r.Type, W(r.Seed), W(s.Day), W(s.Number), s.Start.ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture),
                     N(s.PlaySeconds / 60, "0.##"), s.WelcomeBack, N(s.OfflineCoins, "0"), W(s.Level), W(s.Highest), N(s.Coins, "0"),
-                    W(s.Videos), W(s.Merges), W(s.Bought), N(s.PlaySeconds <= 0 ? 0 : s.DeadSeconds / s.PlaySeconds, "0.####"));
+                    W(s.Videos), W(s.Merges), W(s.Bought), N(s.DeadShare, "0.####"));
         return t.ToString();
     }
 

@@ -17,23 +17,25 @@ internal static class LabHtml
         var o = plan.Options;
         var types = plan.Types;
         var variants = plan.Variants.Select(v => v.Name).ToList();
-        string Colour(string type) => Palette[Math.Max(0, IndexOf(types, type)) % Palette.Length];
+        var colourOrder = plan.AllTypes.Count > 0 ? plan.AllTypes : types;
+        string Colour(string type) => Palette[Math.Max(0, IndexOf(colourOrder, type)) % Palette.Length];
         var h = new StringBuilder();
         h.Append("<!doctype html><html lang=\"en\"><head><meta charset=\"utf-8\"><title>Gromble balancing lab</title><style>").Append(Style).Append("</style></head><body>");
         h.Append("<header><h1>Gromble balancing lab</h1><p class=\"sub\">")
             .Append(Inv($"{types.Count} player types × {o.Runs} runs (seeds 1–{o.Runs}) × {o.Days} game days from a Monday"))
             .Append(variants.Count > 1 ? $", tunings <b>{E(variants[0])}</b> (solid) and <b>{E(variants[1])}</b> (dashed)" : $", tuning <b>{E(variants[0])}</b>")
             .Append(". Lines are medians over the runs, bands the 10–90 % range.</p>");
-        h.Append("<div class=\"legend\">");
-        foreach (var t in types)
-            h.Append(CultureInfo.InvariantCulture, $"<span><i style=\"background:{Colour(t.Name)}\"></i><b>{E(t.Name)}</b> {E(t.Description)}</span>");
-        h.Append("</div></header>");
+        Legend(h, types, Colour, describe: true);
+        h.Append("</header>");
 
-        if (limits != null) AppendLimits(h, limits);
-        AppendOverview(h, runs, types, variants);
+        if (limits != null) AppendLimits(h, limits, plan.CheckedVariant);
+        AppendOverview(h, runs, types, variants, Colour);
         if (variants.Count > 1) AppendComparison(h, runs, types, variants);
 
-        h.Append("<h2>Pacing</h2><div class=\"grid\">");
+        h.Append("<h2>Pacing</h2>");
+        Legend(h, types, Colour, describe: false);
+        if (variants.Count > 1) h.Append("<p class=\"note\">Solid: ").Append(E(variants[0])).Append("; dashed: ").Append(E(variants[1])).Append(".</p>");
+        h.Append("<div class=\"grid\">");
         Chart(h, "Game day each creature level is first reached", "A band running to the top: more than a tenth of the runs never got there in the lab's days.",
             new SvgChart { XLabel = "creature level", YLabel = "game day", YMin = 1, YMax = o.Days + 1 },
             Series(runs, types, variants, Colour, r => Levels(r.CreatureDay)), LevelAxis);
@@ -49,8 +51,8 @@ internal static class LabHtml
         Chart(h, "Coins earned per day", "Production, rewards and offline earnings that came in that day (spending left out); log scale.",
             new SvgChart { XLabel = "game day", YLabel = "coins", LogY = true },
             Series(runs, types, variants, Colour, r => r.Days.Select(d => d.Earned).ToArray()), DayAxis(o.Days));
-        Chart(h, "Videos watched per day", "Rewarded videos watched to their end.",
-            new SvgChart { XLabel = "game day", YLabel = "videos" },
+        Chart(h, "Videos watched per day", "Rewarded videos watched to their end; a log scale that keeps zero.",
+            new SvgChart { XLabel = "game day", YLabel = "videos", LogWithZero = true },
             Series(runs, types, variants, Colour, r => r.Days.Select(d => (double)d.Videos).ToArray()), DayAxis(o.Days));
         Chart(h, "Dead time per day", "Share of play (after the tutorial) with nothing affordable to do: no egg to open, no pair to merge, no reward to claim, nothing in the shop the coins pay for.",
             new SvgChart { XLabel = "game day", YLabel = "share of play", Percent = true, YMin = 0 },
@@ -65,6 +67,14 @@ internal static class LabHtml
             .Append("<code>sessions.csv</code> (a row per session). Every run starts from a fresh game; between sessions the game is closed and opened again with the calendar moved on.</footer>");
         h.Append("</body></html>\n");
         return h.ToString();
+    }
+
+    private static void Legend(StringBuilder h, IReadOnlyList<PlayerType> types, Func<string, string> colour, bool describe)
+    {
+        h.Append("<div class=\"legend\">");
+        foreach (var t in types)
+            h.Append(CultureInfo.InvariantCulture, $"<span><i style=\"background:{colour(t.Name)}\"></i><b>{E(t.Name)}</b>{(describe ? " " + E(t.Description) : "")}</span>");
+        h.Append("</div>");
     }
 
     private static double[] LevelAxis => Enumerable.Range(1, RunResult.CreatureLevels).Select(i => (double)i).ToArray();
@@ -103,7 +113,7 @@ internal static class LabHtml
         h.Append("</figcaption>").Append(chart.Draw(withX)).Append("</figure>");
     }
 
-    private static void AppendOverview(StringBuilder h, IReadOnlyList<RunResult> runs, IReadOnlyList<PlayerType> types, List<string> variants)
+    private static void AppendOverview(StringBuilder h, IReadOnlyList<RunResult> runs, IReadOnlyList<PlayerType> types, List<string> variants, Func<string, string> colour)
     {
         h.Append("<h2>Where each type stands at the end</h2><table><thead><tr><th>type</th>");
         if (variants.Count > 1) h.Append("<th>tuning</th>");
@@ -115,7 +125,7 @@ internal static class LabHtml
                 if (mine.Count == 0) continue;
                 double days = mine[0].Days.Count;
                 var cards = mine.SelectMany(r => r.Sessions).Where(s => s.WelcomeBack is "video" or "collect").ToList();
-                h.Append("<tr><td><b>").Append(E(type.Name)).Append("</b></td>");
+                h.Append("<tr><td><i class=\"dot\" style=\"background:").Append(colour(type.Name)).Append("\"></i><b>").Append(E(type.Name)).Append("</b></td>");
                 if (variants.Count > 1) h.Append("<td>").Append(E(variant)).Append("</td>");
                 h.Append(Cell(mine.Count.ToString(CultureInfo.InvariantCulture)))
                     .Append(Band(mine.Select(r => r.Sessions.Count / days), "0.#"))
@@ -136,9 +146,10 @@ internal static class LabHtml
     {
         h.Append("<h2>").Append(E(variants[1])).Append(" against ").Append(E(variants[0])).Append("</h2>");
         h.Append("<p class=\"note\">The same seeds played with both tunings, so each run has its twin. A difference is marked when it holds across the seeds: ")
-            .Append("Wilcoxon's signed-rank test on the paired runs, two-sided, p &lt; 0.05 (exact over all sign assignments; a level never reached counts as slower than any reached).</p>");
-        h.Append("<table><thead><tr><th>type</th><th>measure</th><th>").Append(E(variants[0])).Append("</th><th>").Append(E(variants[1]))
-            .Append("</th><th>change (median)</th><th>p</th></tr></thead><tbody>");
+            .Append("Wilcoxon's signed-rank test on the paired runs, two-sided, p &lt; 0.05 (exact over all sign assignments; a level never reached counts as slower than any reached). ")
+            .Append("With five runs or fewer no difference can reach p &lt; 0.05: play six or more.</p>");
+        h.Append("<table class=\"compare\"><thead><tr><th>type</th><th>measure</th><th>").Append(E(variants[0])).Append("</th><th>").Append(E(variants[1]))
+            .Append("</th><th>change of the medians</th><th>median change per seed</th><th>p</th></tr></thead><tbody>");
         foreach (var type in types)
         {
             var a = runs.Where(r => r.Type == type.Name && r.Tuning == variants[0]).OrderBy(r => r.Seed).ToList();
@@ -153,9 +164,11 @@ internal static class LabHtml
                 bool marked = p < SignedRankTest.Significance;
                 double ma = Quantiles.Median(av), mb = Quantiles.Median(bv);
                 string change = double.IsFinite(ma) && double.IsFinite(mb) && ma != 0 ? Inv($"{(mb - ma) / Math.Abs(ma) * 100:+0;-0;0} %") : "–";
+                double perSeed = Quantiles.Median(av.Zip(bv, (x, y) => double.IsFinite(x) && double.IsFinite(y) ? y - x : double.NaN).Where(double.IsFinite));
+                string paired = double.IsFinite(perSeed) ? (perSeed > 0 ? "+" : "") + Fmt(perSeed, m.Format) : "–";
                 h.Append(marked ? "<tr class=\"marked\">" : "<tr>");
                 h.Append("<td>").Append(firstRow ? "<b>" + E(type.Name) + "</b>" : "").Append("</td><td>").Append(E(m.Name)).Append("</td>")
-                    .Append(Cell(Fmt(ma, m.Format))).Append(Cell(Fmt(mb, m.Format))).Append(Cell(change))
+                    .Append(Cell(Fmt(ma, m.Format))).Append(Cell(Fmt(mb, m.Format))).Append(Cell(change)).Append(Cell(paired))
                     .Append(Cell(Inv($"{p:0.000}") + (marked ? " ●" : ""))).Append("</tr>");
                 firstRow = false;
             }
@@ -167,19 +180,19 @@ internal static class LabHtml
     [
         ("player level at the end", r => r.Last.Level, "0"),
         ("highest creature at the end", r => r.Last.Highest, "0"),
-        ("game day of creature 10", r => r.CreatureDay[10], "0.00"),
-        ("game day of creature 15", r => r.CreatureDay[15], "0.00"),
+        ("days from the first session to creature 10", r => r.CreatureDay[10] - r.FirstSessionDay, "0.00"),
+        ("days from the first session to creature 15", r => r.CreatureDay[15] - r.FirstSessionDay, "0.00"),
         ("play hours to creature 15", r => r.CreaturePlaySeconds[15] / 3600, "0.00"),
         ("coins earned", r => r.Earned, "short"),
         ("videos watched", r => r.Videos, "0"),
-        ("dead time", r => r.DeadShare * 100, "0.0"),
+        ("dead time (% of play)", r => r.DeadShare * 100, "0.0"),
     ];
 
-    private static void AppendLimits(StringBuilder h, LimitReport limits)
+    private static void AppendLimits(StringBuilder h, LimitReport limits, string variant)
     {
         int broken = limits.Broken.Count;
-        h.Append("<h2>Pacing limits</h2><p class=\"").Append(broken > 0 ? "bad" : "good").Append("\">")
-            .Append(broken > 0 ? Inv($"{broken} of {limits.Outcomes.Count} limits broken") : "Every judged limit held").Append("</p><table><tbody>");
+        h.Append("<h2>Pacing limits</h2><p class=\"note\">Judged on the runs of the ").Append(E(variant)).Append(" tuning.</p><p class=\"").Append(broken > 0 ? "bad" : "good").Append("\">")
+            .Append(broken > 0 ? Inv($"{broken} of {limits.Outcomes.Count} limits broken") : "Every judged limit held").Append("</p><table class=\"limits\"><tbody>");
         foreach (var o in limits.Outcomes)
         {
             string cls = o.Verdict switch { LimitVerdict.Held => "held", LimitVerdict.Broken => "broken", _ => "unjudged" };
@@ -191,7 +204,9 @@ internal static class LabHtml
 
     private static void AppendFunnel(StringBuilder h, IReadOnlyList<RunResult> runs, IReadOnlyList<PlayerType> types, List<string> variants, Func<string, string> colour)
     {
-        h.Append("<h2>First session</h2><p class=\"note\">Share of runs whose first session got to each step, and the median seconds into that session when it did.</p>");
+        h.Append("<h2>First session</h2><p class=\"note\">Share of runs whose first session got to each step, and the median seconds into that session when it did")
+            .Append(variants.Count > 1 ? $" (pale bars: {E(variants[1])})" : "").Append(".</p>");
+        Legend(h, types, colour, describe: false);
         // Grouped bars: a group per step, a bar per type (and tuning).
         var bars = new List<(string Type, string Variant, double[] Share, double[] Seconds)>();
         foreach (var variant in variants)
@@ -224,7 +239,7 @@ internal static class LabHtml
                 double x = gx + b * bar;
                 string opacity = variant == variants[0] ? "0.85" : "0.45";
                 svg.Append(Inv($"<rect x=\"{x + 2:0.#}\" y=\"{top + ph - hgt:0.#}\" width=\"{bar - 4:0.#}\" height=\"{hgt:0.#}\" fill=\"{colour(type)}\" fill-opacity=\"{opacity}\"><title>{E(type)} ({E(variant)}): {share[s] * 100:0} %</title></rect>"));
-                string secs = double.IsFinite(seconds[s]) ? Inv($"{seconds[s]:0}s") : "";
+                string secs = double.IsFinite(seconds[s]) ? Inv($"{seconds[s]:0}s") : "none";
                 svg.Append(Inv($"<text x=\"{x + bar / 2:0.#}\" y=\"{top + ph - hgt - 4:0.#}\" class=\"tick\" text-anchor=\"middle\">{secs}</text>"));
             }
         }
@@ -265,12 +280,13 @@ internal static class LabHtml
         table{border-collapse:collapse;background:#fff;box-shadow:0 0 0 1px #e2e2e0}th,td{padding:5px 10px;text-align:right;border-bottom:1px solid #eee;vertical-align:top}
         th{background:#f1f1ef;font-weight:600;font-size:12.5px}td:first-child,th:first-child{text-align:left}td small{display:block;color:#7a848e;font-size:11px}
         tr.marked td{background:#fff4d6}tr.broken td{background:#fde3e1}tr.held td{background:#e6f5e8}tr.unjudged td{color:#7a848e}
-        td:nth-child(2){text-align:left}
+        table.compare td:nth-child(2),table.compare th:nth-child(2){text-align:left}td:first-child{white-space:nowrap}table.limits td{text-align:left}
         .good{color:#1e7a34;font-weight:600}.bad{color:#b3261e;font-weight:600}.note{color:#5b6570;font-size:12.5px;max-width:1100px}
         .grid{display:grid;grid-template-columns:repeat(2,660px);gap:18px}
         figure{margin:0;background:#fff;box-shadow:0 0 0 1px #e2e2e0;padding:10px 10px 4px}figure.wide{width:1320px}
         figcaption{font-size:14px;margin-bottom:2px}figcaption span{display:block;color:#6a747e;font-size:12px;min-height:16px}
         svg.chart{display:block}.grid line{stroke:#ececec}svg .grid{stroke:#ececec}svg .axis{stroke:#888}svg .tick{font-size:11px;fill:#5b6570}svg .label{font-size:12px;fill:#333}
+        i.dot{display:inline-block;width:10px;height:10px;border-radius:5px;margin-right:6px}
         footer{margin:30px 0 10px;color:#6a747e;font-size:12.5px}code{background:#f0f0ee;padding:1px 4px;border-radius:3px}
         """;
 }

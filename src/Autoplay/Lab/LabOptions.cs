@@ -39,6 +39,21 @@ public sealed record LabOptions
         ("--jobs N", "runs played at once (default: the machine's cores)"),
     ];
 
+    /// <summary>Settings of a single run that a lab would otherwise take and quietly ignore.</summary>
+    private static readonly (string Name, string Why)[] NotForTheLab =
+    [
+        ("--minutes", "the player types file sets how long each session plays"),
+        ("--pace", "each player type has its own pace"),
+        ("--autoplay", "the lab always plays with the bot"),
+        ("--window", "the lab plays headless"),
+        ("--headless", "the lab always plays headless"),
+        ("--frames", "the player types file sets how long each session plays"),
+        ("--scene", "the lab plays the game itself"),
+        ("--icons", "it belongs to a plain run of the program"),
+        ("--uncapped", "the lab steps game time at 60 frames a second"),
+        ("--stats", "the lab draws no frames"),
+    ];
+
     /// <summary>Reads the arguments after <c>lab</c>.</summary>
     /// <exception cref="SettingsException">An option is malformed or has a value it cannot take.</exception>
     public static LabOptions Parse(IReadOnlyList<string> args)
@@ -89,6 +104,8 @@ public sealed record LabOptions
                     throw new SettingsException("A lab run plays the seeds 1 to --runs; '--seed' is for a single bot run.");
                 default:
                     if (!arg.StartsWith("--", StringComparison.Ordinal)) throw new SettingsException($"The lab takes options only, not '{arg}' (see --help).");
+                    foreach (var (refused, why) in NotForTheLab)
+                        if (name == refused) throw new SettingsException($"The lab does not take '{name}': {why}.");
                     rest.Add(arg);
                     // A game setting's value goes along with it.
                     if (!inline && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) rest.Add(args[++i]);

@@ -11,6 +11,8 @@ public sealed class LabPlan
     public required LabOptions Options { get; init; }
     public required Settings Settings { get; init; }
     public required IReadOnlyList<PlayerType> Types { get; init; }
+    /// <summary>Every type of the types file, in its order: a type keeps its colour whichever are played.</summary>
+    public IReadOnlyList<PlayerType> AllTypes { get; init; } = [];
     public required IReadOnlyList<LabVariant> Variants { get; init; }
     public required IReadOnlyList<LabRun> Runs { get; init; }
     public PacingLimits? Limits { get; init; }
@@ -24,6 +26,7 @@ public sealed class LabPlan
         var args = new List<string>(options.Rest) { "--headless" };
         var settings = DeveloperSettings.Load(args, programFolder);
         DeveloperSettings.Check(settings, Program.Game);
+        // What only shows is left out and the game saved once, as it is left: the rules play exactly as in the shipped game.
         var shipped = GameOptions.FromSettings(settings) with { SteppedClock = true, SkipPresentation = true, SaveOnlyOnLeave = true };
         string folder = programFolder ?? AppContext.BaseDirectory;
         var all = PlayerTypeFile.Load(options.PlayerTypes ?? Path.Combine(folder, PlayerTypeFile.FileName));
@@ -38,7 +41,7 @@ public sealed class LabPlan
             foreach (var type in types)
                 for (int seed = 1; seed <= options.Runs; seed++)
                     runs.Add(new LabRun(type, seed, options.Days, variant));
-        return new LabPlan { Options = options, Settings = settings, Types = types, Variants = variants, Runs = runs, Limits = limits };
+        return new LabPlan { Options = options, Settings = settings, Types = types, AllTypes = all, Variants = variants, Runs = runs, Limits = limits };
     }
 
     public LabContext Context(GameContent content) => new()

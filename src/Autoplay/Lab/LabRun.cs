@@ -21,7 +21,8 @@ public sealed class LabRun
     public RunResult Result { get; }
     public int PlannedMinutes => (int)Plan.Sum(s => s.Frames / AutoplayRunner.FramesPerMinute);
 
-    public void Play(LabContext context, string workFolder, Action<int> played)
+    /// <summary>Plays every session in turn; a stop asked for through <paramref name="stop"/> ends the run between two sessions.</summary>
+    public void Play(LabContext context, string workFolder, Action<int> played, CancellationToken stop = default)
     {
         string folder = Path.Combine(workFolder, $"{Variant.Name}-{Type.Name}-{Seed}-{Interlocked.Increment(ref folders)}");
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
@@ -29,7 +30,11 @@ public sealed class LabRun
         try
         {
             var session = new LabSession(context, Variant.Options, Type, Result, folder);
-            foreach (var planned in Plan) session.Play(planned, played);
+            foreach (var planned in Plan)
+            {
+                stop.ThrowIfCancellationRequested();
+                session.Play(planned, played);
+            }
         }
         finally
         {

@@ -22,7 +22,8 @@ public static class LabRunner
     }
 
     /// <summary>Plays the runs; returns the wall seconds taken.</summary>
-    public static double Play(LabContext context, IReadOnlyList<LabRun> runs, string workFolder, int jobs, bool showProgress)
+    /// <exception cref="OperationCanceledException"><paramref name="stop"/> was asked for: the runs under way end after their session.</exception>
+    public static double Play(LabContext context, IReadOnlyList<LabRun> runs, string workFolder, int jobs, bool showProgress, CancellationToken stop = default)
     {
         var order = runs.OrderByDescending(r => r.PlannedMinutes).ThenBy(r => r.Type.Name, StringComparer.Ordinal).ThenBy(r => r.Seed).ToArray();
         long totalMinutes = Math.Max(1, order.Sum(r => (long)r.PlannedMinutes));
@@ -31,12 +32,16 @@ public static class LabRunner
         var wall = Stopwatch.StartNew();
         void Body()
         {
-            var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, jobs) };
+            var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, jobs), CancellationToken = stop };
             Parallel.ForEach(order, parallel, run =>
             {
                 try
                 {
-                    run.Play(context, workFolder, minutes => Interlocked.Add(ref done, minutes));
+                    run.Play(context, workFolder, minutes => Interlocked.Add(ref done, minutes), stop);
+                }
+                catch (OperationCanceledException) when (stop.IsCancellationRequested)
+                {
+                    // Stopped by the user: not a failure of the run.
                 }
                 catch (Exception e)
                 {
@@ -63,6 +68,7 @@ public static class LabRunner
             Body();
         }
         wall.Stop();
+        stop.ThrowIfCancellationRequested();
         if (!failures.IsEmpty) throw new AggregateException(failures);
         return wall.Elapsed.TotalSeconds;
     }

@@ -63,8 +63,7 @@ public sealed class PacingLimits(IReadOnlyList<PacingLimit> limits)
                 "funnel" => new PacingLimit
                 {
                     Kind = LimitKind.Funnel, Type = type,
-                    Step = Funnel.Steps.FirstOrDefault(s => Funnel.Column(s) == f.String("step", "")) is var step && Funnel.Column(step) == f.String("step", "")
-                        ? step : throw f.Bad("step", "must be tutorial_done, first_merge, first_purchase or first_level_up"),
+                    Step = StepNamed(f),
                     WithinSeconds = f.Number("withinSeconds", 0, 1, 24 * 3600),
                     Share = f.Number("share", 0.9, 0, 1),
                 },
@@ -74,6 +73,14 @@ public sealed class PacingLimits(IReadOnlyList<PacingLimit> limits)
             if (limits[^1].Kind == LimitKind.Reach && limits[^1].ByDay == 0) throw f.Bad("byDay", "must be given");
         }
         return new PacingLimits(limits);
+    }
+
+    private static FunnelStep StepNamed(JsonFields f)
+    {
+        string name = f.String("step", "")!;
+        foreach (var step in Funnel.Steps)
+            if (Funnel.Column(step) == name) return step;
+        throw f.Bad("step", "must be tutorial_done, first_merge, first_purchase or first_level_up");
     }
 
     private static string KnownType(JsonFields f, string field, IReadOnlyList<PlayerType> types)

@@ -17,4 +17,8 @@ public sealed record SessionRow
     public int Merges { get; set; }
     public int Bought { get; set; }
     public int DeadSeconds { get; set; }
+    /// <summary>Seconds sampled for dead time (the game up, the tutorial done).</summary>
+    public int SampledSeconds { get; set; }
+
+    public double DeadShare => SampledSeconds == 0 ? 0 : DeadSeconds / (double)SampledSeconds;
 }

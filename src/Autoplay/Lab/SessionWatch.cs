@@ -76,6 +76,7 @@ internal sealed class SessionWatch
         WelcomeBack();
         if (!tutorialDone) return;
         day.SampledSeconds++;
+        row.SampledSeconds++;
         if (GameReading.NothingAffordable())
         {
             day.DeadSeconds++;

@@ -17,6 +17,8 @@ internal sealed class SvgChart
     public double Width { get; init; } = 640;
     public double Height { get; init; } = 300;
     public bool LogY { get; init; }
+    /// <summary>A log scale that keeps zero: each value drawn at log10(1 + value), ticks at 0, 1, 10, 100...</summary>
+    public bool LogWithZero { get; init; }
     public bool Percent { get; init; }
     /// <summary>Whole-number x ticks only (days, levels).</summary>
     public bool WholeX { get; init; } = true;
@@ -31,7 +33,14 @@ internal sealed class SvgChart
         var ys = series.SelectMany(s => s.Median.Concat(s.Low).Concat(s.High)).Where(v => double.IsFinite(v) && (!LogY || v > 0)).ToArray();
         double y0 = YMin ?? (ys.Length == 0 ? 0 : Math.Min(0, ys.Min()));
         double y1 = YMax ?? (ys.Length == 0 ? 1 : ys.Max());
-        if (LogY)
+        if (LogWithZero)
+        {
+            y0 = 0;
+            // Up to the power of ten at or above the largest value, so the top tick is one.
+            double top = Math.Pow(10, Math.Ceiling(Math.Log10(Math.Max(1, ys.Length == 0 ? 1 : ys.Max()))));
+            y1 = Math.Log10(1 + Math.Max(10, top));
+        }
+        else if (LogY)
         {
             y0 = Math.Floor(Math.Log10(ys.Length == 0 ? 1 : ys.Min()));
             y1 = Math.Ceiling(Math.Log10(ys.Length == 0 ? 10 : Math.Max(10, ys.Max())));
@@ -46,7 +55,7 @@ internal sealed class SvgChart
         double X(double x) => Left + (x - x0) / (x1 - x0) * pw;
         double Y(double y)
         {
-            double v = LogY ? Math.Log10(Math.Max(y, Math.Pow(10, y0))) : y;
+            double v = LogWithZero ? Math.Log10(1 + Math.Max(0, y)) : LogY ? Math.Log10(Math.Max(y, Math.Pow(10, y0))) : y;
             return Top + ph - Math.Clamp((v - y0) / (y1 - y0), 0, 1) * ph;
         }
 
@@ -55,7 +64,7 @@ internal sealed class SvgChart
         // Grid and ticks.
         foreach (var (value, label) in YTicks(y0, y1))
         {
-            double y = LogY ? Top + ph - (value - y0) / (y1 - y0) * ph : Y(value);
+            double y = LogY || LogWithZero ? Top + ph - (value - y0) / (y1 - y0) * ph : Y(value);
             svg.Append(Inv($"<line x1=\"{Left}\" x2=\"{Width - Right}\" y1=\"{y:0.#}\" y2=\"{y:0.#}\" class=\"grid\"/>"));
             svg.Append(Inv($"<text x=\"{Left - 6}\" y=\"{y + 4:0.#}\" class=\"tick\" text-anchor=\"end\">{label}</text>"));
         }
@@ -113,6 +122,12 @@ internal sealed class SvgChart
 
     private IEnumerable<(double Value, string Label)> YTicks(double y0, double y1)
     {
+        if (LogWithZero)
+        {
+            yield return (0, "0");
+            for (double p = 1; Math.Log10(1 + p) <= y1 + 1e-9; p *= 10) yield return (Math.Log10(1 + p), Short(p));
+            yield break;
+        }
         if (LogY)
         {
             int step = (int)Math.Max(1, Math.Ceiling((y1 - y0) / 8));
@@ -155,7 +170,9 @@ internal sealed class SvgChart
             a /= 1000;
             i++;
         }
-        return (v < 0 ? "-" : "") + Inv($"{a:0.##}") + suffixes[i];
+        // Below one, as many places as the first figure needs (play hours of 0.001).
+        string number = a > 0 && a < 1 ? a.ToString("0.###", CultureInfo.InvariantCulture) : a.ToString("0.##", CultureInfo.InvariantCulture);
+        return (v < 0 ? "-" : "") + number + suffixes[i];
     }
 
     private static string Inv(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);

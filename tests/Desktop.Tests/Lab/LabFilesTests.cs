@@ -40,6 +40,47 @@ public sealed class LabFilesTests
         Assert.Contains(named, e.Message);
     }
 
+    [Theory]
+    [InlineData("""{"limits": [{"kind": "faster", "type": "keen"}]}""", "'kind'")]
+    [InlineData("""{"limits": [{"kind": "reach", "type": "nobody", "creature": 3, "byDay": 1}]}""", "no player type 'nobody'")]
+    [InlineData("""{"limits": [{"kind": "reach", "type": "keen", "byDay": 1}]}""", "'creature'")]
+    [InlineData("""{"limits": [{"kind": "reach", "type": "keen", "creature": 40, "byDay": 1}]}""", "'creature'")]
+    [InlineData("""{"limits": [{"kind": "notSlower", "type": "keen", "than": "idle", "creature": 5, "measure": "hours"}]}""", "'measure'")]
+    [InlineData("""{"limits": [{"kind": "funnel", "type": "keen", "step": "first_video", "withinSeconds": 5}]}""", "'step'")]
+    [InlineData("""{"rules": []}""", "'limits' list")]
+    public void ABadLimitsFileIsRefusedNamingTheLimitAndField(string json, string named)
+    {
+        var types = PlayerTypeFile.Load(Path.Combine(ProgramFolder, PlayerTypeFile.FileName));
+        using var doc = JsonDocument.Parse(json);
+        var e = Assert.Throws<SettingsException>(() => PacingLimits.Parse(doc.RootElement, "limits.json", types));
+        Assert.Contains(named, e.Message);
+    }
+
+    [Theory]
+    // no-ads hours to creature 15 (NaN: never), no-ads hours played in all, verdict against keen's 1 h at 2x.
+    [InlineData(1.5, 10.0, LimitVerdict.Held)]
+    [InlineData(2.0, 10.0, LimitVerdict.Held)]
+    [InlineData(2.5, 10.0, LimitVerdict.Broken)]
+    [InlineData(double.NaN, 1.0, LimitVerdict.NotJudged)]
+    [InlineData(double.NaN, 5.0, LimitVerdict.Broken)]
+    public void NotSlowerIsJudgedOnMediansAndAnUnreachedLevelOnlyOnceTheLabPlayedPastTheBound(double hours, double played, LimitVerdict verdict)
+    {
+        RunResult Run(string type, int seed, double toCreature, double total)
+        {
+            var r = new RunResult(type, seed, LabVariant.Shipped, 2) { PlaySeconds = total * 3600 };
+            r.CreaturePlaySeconds[15] = toCreature * 3600;
+            return r;
+        }
+        var runs = new List<RunResult>();
+        for (int seed = 1; seed <= 3; seed++)
+        {
+            runs.Add(Run("keen", seed, 1, 10));
+            runs.Add(Run("no-ads", seed, hours, played));
+        }
+        var limit = new PacingLimit { Kind = LimitKind.NotSlower, Type = "no-ads", Than = "keen", Creature = 15, Factor = 2, Measure = "play" };
+        Assert.Equal(verdict, new PacingLimits([limit]).Check(runs, 2).Outcomes.Single().Verdict);
+    }
+
     [Fact]
     public void ARunsSessionsComeFromItsSeedInsideTheWakingHoursWithoutOverlapAndTheWeekendPlaysMore()
     {
@@ -71,6 +112,8 @@ public sealed class LabFilesTests
         { ["--limits", "x.json"], "'lab check'" },
         { ["stray"], "'stray'" },
         { ["--mut"], "--mute" },
+        { ["--minutes", "30"], "does not take '--minutes'" },
+        { ["--pace", "human"], "does not take '--pace'" },
         { ["--tuning", "/nonexistent/tuning.json"], "tuning.json" },
     };
 
