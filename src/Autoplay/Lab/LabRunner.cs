@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using Gromble.Content;
 using Gromble.Engine;
@@ -33,7 +34,9 @@ public static class LabRunner
         void Body()
         {
             var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, jobs), CancellationToken = stop };
-            Parallel.ForEach(order, parallel, run =>
+            // One run at a time to each worker, longest first: the default partitioning hands out runs in
+            // chunks, and a chunk of the longest runs on one core is the lab's whole tail.
+            Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), parallel, run =>
             {
                 try
                 {
