@@ -26,16 +26,16 @@ public sealed class AutoplayBot : Component
     /// <summary>Video presses in a row that brought no video, after which videos rest for two minutes.</summary>
     private const int VideoPressesUnwatched = 3;
     private const int VideoRestFrames = 2 * 60 * 60;
-    /// <summary>The shop and the achievements are visited at most every 20 s.</summary>
+    /// <summary>The achievements are visited at most every 20 s (the shop as the habits say).</summary>
     private const int VisitGapFrames = 20 * 60;
-    /// <summary>A purchase pays when it costs no more than this much of the production.</summary>
-    private const float PurchaseIncomeSeconds = 30 * 60;
-    /// <summary>The person's timings come from their own sequence, apart from the game's random numbers.</summary>
-    private const int HumanSeed = 1226;
 
     private readonly Gesture gesture = new();
     private readonly FrameReader frame = new();
     private readonly int[] firstTileOfLevel = new int[Piece.MaxLevel + 1];
+    private readonly int[] lastTileOfLevel = new int[Piece.MaxLevel + 1];
+    private readonly int[] countOfLevel = new int[Piece.MaxLevel + 1];
+    private int[] nextTileOfLevel = [];
+    private readonly DrawList interfaceList = new();
     private IBotPointer pointer = null!;
     private Func<Vector2?>? removeButtonCentre;
     private int wait;
@@ -49,6 +49,7 @@ public sealed class AutoplayBot : Component
     private long videosRestUntil, nextShopVisit, nextAchievementsVisit;
     private int mergesAtStart, eggsAtStart, boughtAtStart, claimedAtStart;
     private HumanPace? human;
+    private BotChoices choices = new(new BotHabits());
     private double handStillUntil;
     private bool readingCard, givingUp, videoOnScreen;
 
@@ -69,13 +70,19 @@ public sealed class AutoplayBot : Component
     public bool GameReady { get; private set; }
 
     /// <summary>Puts a bot on an object of its own that outlives scene loads.</summary>
-    public static AutoplayBot Attach(Runtime runtime, IBotPointer pointer, BotPace pace = BotPace.Machine)
+    public static AutoplayBot Attach(Runtime runtime, IBotPointer pointer, BotPace pace = BotPace.Machine) =>
+        Attach(runtime, pointer, BotHabits.For(pace));
+
+    /// <summary>Puts a bot with these habits (pace, seed, videos, shop) on an object of its own that outlives scene loads.</summary>
+    public static AutoplayBot Attach(Runtime runtime, IBotPointer pointer, BotHabits habits)
     {
         var go = runtime.CreateObject("[Autoplay]");
         runtime.DontDestroyOnLoad(go);
         var bot = go.AddComponent<AutoplayBot>();
         bot.pointer = pointer;
-        bot.human = pace == BotPace.Human ? new HumanPace(HumanSeed) : null;
+        // The person's timings come from their own sequence, apart from the game's random numbers.
+        bot.human = habits.Pace == BotPace.Human ? new HumanPace(habits.Seed, habits.PaceModel) : null;
+        bot.choices = new BotChoices(habits);
         return bot;
     }
 
@@ -199,7 +206,7 @@ public sealed class AutoplayBot : Component
             ref var b = ref frame[i];
             if (IsHud(b.Button) || IsBlocked(b.Button)) continue;
             int rank = b.NameHas("close") || b.CaptionIs("x") ? 2 : b.CaptionIs("ok") ? 1 : 0;
-            if (rank > bestRank)
+            if (rank > bestRank && frame.Kept(i))
             {
                 best = i;
                 bestRank = rank;
@@ -223,7 +230,7 @@ public sealed class AutoplayBot : Component
     {
         if (Runtime.Time.FrameCount < videosRestUntil) return false;
         int i = frame.IndexOf(button);
-        if (i < 0) return false;
+        if (i < 0 || !choices.TakesVideo(button, Runtime.Time.FrameCount)) return false;
         if (Counters.Videos != videosAtLastPress) videoPressesUnwatched = 0;
         videosAtLastPress = Counters.Videos;
         if (++videoPressesUnwatched > VideoPressesUnwatched)
@@ -244,7 +251,7 @@ public sealed class AutoplayBot : Component
         if (PurchaseTarget() < 0 && FreeOfferLevel() < 0) return false;
         int i = frame.Find(MergeGame.UIBoard.shopButtonObject);
         if (i < 0) return false;
-        nextShopVisit = Runtime.Time.FrameCount + VisitGapFrames;
+        nextShopVisit = Runtime.Time.FrameCount + choices.ShopGapFrames;
         Press(in frame[i]);
         return true;
     }
@@ -253,6 +260,7 @@ public sealed class AutoplayBot : Component
     {
         var shop = MergeGame.UIShop;
         int free = Runtime.Time.FrameCount < videosRestUntil ? -1 : FreeOfferLevel();
+        if (free >= 0 && !choices.TakesVideo(shop.Slots[free - UIShop.FirstLevel].freeButton, Runtime.Time.FrameCount)) free = -1;
         int target = PurchaseTarget();
         int wanted = free >= 0 ? free : target;
         if (wanted < 0) return PressIfShown(shop.closeButton);
@@ -262,17 +270,17 @@ public sealed class AutoplayBot : Component
     }
 
     /// <summary>The purchase that pays, when a tile is free for its egg; -1 otherwise.</summary>
-    private static int PurchaseTarget() => FreeTiles() < 1 ? -1 : PayingPurchase();
+    private int PurchaseTarget() => FreeTiles() < 1 ? -1 : PayingPurchase();
 
     /// <summary>
     /// The highest creature on sale that costs no more than the coins in hand and half an hour of
     /// the production; -1 when none pays.
     /// </summary>
-    private static int PayingPurchase()
+    private int PayingPurchase()
     {
         if (MergeGame.HighestPieceDiscovered < 6) return -1;
         var rules = MergeGame.Shop;
-        float budget = MathF.Min(MergeGame.Economy.Data.Coins, PurchaseIncomeSeconds * MergeGame.Board.CoinsProduction);
+        float budget = MathF.Min(MergeGame.Economy.Data.Coins, choices.PurchaseIncomeSeconds * MergeGame.Board.CoinsProduction);
         for (int level = UIShop.FirstLevel + UIShop.SlotCount - 1; level >= UIShop.FirstLevel; level--)
             if (rules.IsUnlocked(level) && rules.GetCurrentPrice(level) <= budget) return level;
         return -1;
@@ -332,7 +340,7 @@ public sealed class AutoplayBot : Component
             var row = frame[i].Button.GameObject.GetComponentInParent<T>();
             if (row == null) continue;
             int index = IndexOf(rows, row);
-            if (index < 0) continue;
+            if (index < 0 || !frame.Kept(i)) continue;
             var centre = frame[i].Bounds.Center;
             lowest = Math.Min(lowest, index);
             highest = Math.Max(highest, index);
@@ -390,30 +398,50 @@ public sealed class AutoplayBot : Component
         return false;
     }
 
-    /// <summary>The lowest pair first: it frees a tile soonest and feeds the pairs above it.</summary>
+    /// <summary>
+    /// The lowest pair first: it frees a tile soonest and feeds the pairs above it. Of a level's
+    /// creatures the first two in reach, in tile order, pair up; the pointer's reach is asked level by
+    /// level from the lowest, only until a pair is found.
+    /// </summary>
     private bool Merge()
     {
         var board = MergeGame.Board;
         if (Board.DraggingPiece != null) return false;
+        // Each level's creatures as a chain through the tiles, in tile order.
         Array.Fill(firstTileOfLevel, -1);
-        int bestFrom = -1, bestTo = -1, bestLevel = int.MaxValue;
-        for (int i = 0; i < board.GetTilesCount(); i++)
+        int tiles = board.GetTilesCount();
+        if (nextTileOfLevel.Length < tiles) nextTileOfLevel = new int[tiles];
+        Array.Fill(lastTileOfLevel, -1);
+        Array.Clear(countOfLevel);
+        for (int i = 0; i < tiles; i++)
         {
             var tile = board.GetTile(i)!;
             var piece = tile.Piece;
+            nextTileOfLevel[i] = -1;
             if (piece == null || !tile.GameObject.ActiveInHierarchy || piece.Level >= Piece.MaxLevel) continue;
-            if (!FrameReader.Reaches(Runtime, OnScreen(tile), tile.GameObject)) continue;
-            int other = firstTileOfLevel[piece.Level];
-            if (other < 0)
+            int level = piece.Level;
+            if (lastTileOfLevel[level] < 0) firstTileOfLevel[level] = i;
+            else nextTileOfLevel[lastTileOfLevel[level]] = i;
+            lastTileOfLevel[level] = i;
+            countOfLevel[level]++;
+        }
+        int bestFrom = -1, bestTo = -1;
+        for (int level = 0; level < Piece.MaxLevel && bestFrom < 0; level++)
+        {
+            if (countOfLevel[level] < 2) continue;
+            int first = -1;
+            for (int i = firstTileOfLevel[level]; i >= 0; i = nextTileOfLevel[i])
             {
-                firstTileOfLevel[piece.Level] = i;
-                continue;
-            }
-            if (piece.Level < bestLevel)
-            {
-                bestLevel = piece.Level;
+                var tile = board.GetTile(i)!;
+                if (!FrameReader.Reaches(Runtime, OnScreen(tile), tile.GameObject)) continue;
+                if (first < 0)
+                {
+                    first = i;
+                    continue;
+                }
                 bestFrom = i;
-                bestTo = other;
+                bestTo = first;
+                break;
             }
         }
         if (bestFrom < 0) return false;
@@ -448,7 +476,7 @@ public sealed class AutoplayBot : Component
     {
         var bin = MergeGame.UIBoard.removeButtonObject;
         if (!bin.ActiveInHierarchy) return null;
-        var commands = Runtime.BuildDrawList().Commands;
+        var commands = FrameReader.DrawInterface(Runtime, interfaceList).Commands;
         for (int i = 0; i < commands.Length; i++)
             if (commands[i].Producer?.GameObject == bin) return commands[i].ScreenBounds.Center;
         return null;
@@ -462,6 +490,8 @@ public sealed class AutoplayBot : Component
         if (MergeGame.DoubleProduction.IsActive() || Runtime.Time.FrameCount < videosRestUntil) return false;
         int i = frame.Find(MergeGame.UIBoard.doubleProductionButtonObject);
         if (i < 0 || IsBlocked(frame[i].Button)) return false;
+        // A boost turned down is not asked for again until the decision wears off.
+        if (!choices.TakesVideo(MergeGame.UIDoubleProduction.adButton, Runtime.Time.FrameCount)) return false;
         Press(in frame[i]);
         return true;
     }

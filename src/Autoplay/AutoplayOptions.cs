@@ -13,6 +13,8 @@ public sealed record AutoplayOptions
     /// <summary>Folder for the progression report; empty writes none.</summary>
     public string ReportDirectory { get; init; } = "";
     public BotPace Pace { get; init; } = BotPace.Machine;
+    /// <summary>The run's seed: the game's random numbers, the ad network's and the bot's choices; null keeps the fixed seeds.</summary>
+    public int? Seed { get; init; }
 
     /// <exception cref="SettingsException">A setting has a value it cannot take.</exception>
     public static AutoplayOptions FromSettings(Settings settings)
@@ -35,7 +37,16 @@ public sealed record AutoplayOptions
             Minutes = settings.GetInt("minutes", 60, 1, MaxMinutes),
             ReportDirectory = report,
             Pace = ParsePace(settings.GetString("pace", "machine")),
+            Seed = ParseSeed(settings.GetString("seed")),
         };
+    }
+
+    private static int? ParseSeed(string text)
+    {
+        text = text.Trim();
+        if (text.Length == 0) return null;
+        if (int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int seed) && seed >= 1) return seed;
+        throw new SettingsException($"Setting '--seed' must be a whole number from 1 to {int.MaxValue}, not '{text}'.");
     }
 
     private static BotPace ParsePace(string text) => text.Trim().ToLowerInvariant() switch

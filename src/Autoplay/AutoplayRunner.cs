@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Gromble.Engine;
 using Gromble.Engine.Desktop;
+using Gromble.Platform.Ads;
 using Velko.Games.Merge;
 using MergeGame = Velko.Games.Merge.Game;
 
@@ -40,7 +41,7 @@ public static class AutoplayRunner
     {
         private readonly CountingLogSink logged = new();
         private readonly List<ProgressionRow> rows = new(autoplay.Minutes);
-        private readonly FrameRecorder recorder = new(autoplay.Minutes * FramesPerMinute);
+        private readonly FrameRecorder recorder = new();
         private AutoplayBot bot = null!;
         private double wallSeconds;
 
@@ -48,7 +49,7 @@ public static class AutoplayRunner
         public override bool LogToConsole => false;
         public override bool OpensLinks => false;
         // The same saved game and minutes give the same hour of play, so balance changes can be compared run to run.
-        public override int? RandomSeed => 20261224;
+        public override int? RandomSeed => autoplay.Seed is int seed ? Lab.LabSeeds.Of(seed, Lab.LabSeeds.Game) : 20261224;
 
         public override void LogOpened(Log log) => log.AddSink(logged);
 
@@ -57,7 +58,17 @@ public static class AutoplayRunner
             var runtime = host.Runtime;
             runtime.Log.Info($"{game.Name} autoplay: {autoplay.Minutes} game minutes headless at {(autoplay.Pace == BotPace.Human ? "a person's" : "the machine's")} pace, data in {runtime.DataDirectory}");
             ContinueCalendar(runtime, (ManualWallClock)runtime.WallClock);
-            bot = AutoplayBot.Attach(runtime, new HeadlessBotPointer(host), autoplay.Pace);
+            if (autoplay.Seed is int seed)
+            {
+                // A seeded run plays the same on a busy machine: the adverts answer in frames fixed by game time.
+                var booted = GameOptions.Of(runtime);
+                runtime.Services.Register(new AdNetworkSetup(booted.AdNetwork, SteppedClock: true) { EventsInFrame = true, Seed = Lab.LabSeeds.Of(seed, Lab.LabSeeds.Ads) });
+                bot = AutoplayBot.Attach(runtime, new HeadlessBotPointer(host), BotHabits.For(autoplay.Pace) with { Seed = Lab.LabSeeds.Of(seed, Lab.LabSeeds.Bot) });
+            }
+            else
+            {
+                bot = AutoplayBot.Attach(runtime, new HeadlessBotPointer(host), autoplay.Pace);
+            }
         }
 
         public override void RunFrames(HeadlessHost host, ExitRequest exit)

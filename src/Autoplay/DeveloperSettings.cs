@@ -19,6 +19,7 @@ public static class DeveloperSettings
         new("autoplay", "The bot plays whenever the game boots; headless it plays 'minutes' as fast as it can.", Autoplay),
         new("minutes", "Game minutes a headless autoplay run plays (1 to 10080).", Autoplay),
         new("pace", "How the bot plays: machine (as soon as the game takes input) or human (a person's think and reading times).", Autoplay),
+        new("seed", "A headless run's seed (1 or more): the game's random numbers, the ad network's and the bot's choices; the same seed plays the same run. Empty: the fixed seeds.", Autoplay),
         new("report", "A folder: a headless autoplay run writes progression.csv and progression.png there.", Autoplay),
         new("icons", "A folder: write the game's icon there as PNG, .ico and .icns, and exit."),
         new("headless", "Run with no window (the default here); --window opens one."),
@@ -55,7 +56,41 @@ public static class DeveloperSettings
         asGame.Set("scene", game.DefaultScene);
         GameSettings.Check(asGame);
         foreach (var setting in Table) setting.Check?.Invoke(settings);
+        foreach (var (name, what) in PlayersOnly)
+        {
+            string value = settings.GetString(name).Trim();
+            if (value.Length > 0)
+                throw new SettingsException($"Setting '--{name}' is for the players' program, which writes {what}; this program does not. Run: dotnet run --project src/Desktop -- --{name} {value}");
+        }
         LaunchOptions.FromSettings(settings, game);
+    }
+
+    /// <summary>Settings of the game's table that only the players' program carries out: refused here rather than ignored.</summary>
+    private static readonly (string Name, string What)[] PlayersOnly =
+    [
+        ("gallery", "the contact sheets of the art and sounds"),
+        ("desktop-entry", "the icon and the desktop entry"),
+    ];
+
+    /// <summary>What --help prints: the game's settings this program takes, its own, and the lab's command line.</summary>
+    /// <exception cref="SettingsException">A settings file beside the program is missing or malformed.</exception>
+    public static string Help(string? folder = null)
+    {
+        var defaults = Load(Array.Empty<string>(), folder);
+        var table = new List<SettingInfo>();
+        foreach (var setting in GameSettings.Table)
+        {
+            bool own = false;
+            foreach (var mine in Table) own |= mine.Name == setting.Name;
+            bool playersOnly = false;
+            foreach (var (name, _) in PlayersOnly) playersOnly |= name == setting.Name;
+            if (!own && !playersOnly) table.Add(setting);
+        }
+        table.AddRange(Table);
+        var text = new System.Text.StringBuilder(SettingsHelp.Format("Gromble.Autoplay", GameLauncher.EntryVersion(), defaults, table));
+        text.AppendLine();
+        text.AppendLine("The balancing lab: Gromble.Autoplay lab [check] [options] [settings]; 'lab --help' lists its options.");
+        return text.ToString();
     }
 
     private static void Autoplay(Settings s) => AutoplayOptions.FromSettings(s);

@@ -7,7 +7,9 @@ namespace Gromble.Autoplay;
 /// <summary>
 /// Reads what a frame shows, as a player's eyes would: the buttons drawn (with their captions and
 /// opacity) that the pointer would really reach at their centre, and the advert card if one covers
-/// the game. Its storage is reused from one look to the next.
+/// the game. Only the interface is drawn for it (the board's sprites and texts hold no button), and
+/// whether the pointer reaches a button is asked only of the buttons the bot asks about, once a
+/// look. Its storage is reused from one look to the next.
 /// </summary>
 internal sealed class FrameReader
 {
@@ -16,9 +18,15 @@ internal sealed class FrameReader
     private const int MaxButtons = 96;
     private const int SearchDepth = 4;
 
+    private enum Reach : byte { Unknown, Yes, No }
+
     private readonly SeenButton[] buttons = new SeenButton[MaxButtons];
     private readonly bool[] ownImage = new bool[MaxButtons];
+    private readonly Reach[] reach = new Reach[MaxButtons];
+    private readonly DrawList interfaceList = new();
+    private Runtime runtime = null!;
 
+    /// <summary>The buttons drawn, in drawing order; only those that are <see cref="Kept"/> take a press.</summary>
     public int Count { get; private set; }
     public ref SeenButton this[int index] => ref buttons[index];
 
@@ -34,6 +42,7 @@ internal sealed class FrameReader
 
     public void Read(Runtime runtime)
     {
+        this.runtime = runtime;
         Array.Clear(buttons, 0, Count);
         Count = 0;
         Card = AdCard.None;
@@ -42,8 +51,7 @@ internal sealed class FrameReader
         AdCloseShown = false;
         AdConfirmShown = false;
 
-        var list = runtime.BuildDrawList();
-        var commands = list.Commands;
+        var commands = DrawInterface(runtime, interfaceList).Commands;
         for (int i = 0; i < commands.Length; i++)
         {
             ref readonly var cmd = ref commands[i];
@@ -52,7 +60,16 @@ internal sealed class FrameReader
             if (ReadAdvert(in cmd, go)) continue;
             Collect(in cmd, go);
         }
-        Keep(runtime);
+        Array.Clear(reach, 0, Count);
+    }
+
+    /// <summary>What the interface draws over the world, as a full frame's drawing would list it after the world.</summary>
+    public static DrawList DrawInterface(Runtime runtime, DrawList list)
+    {
+        list.Clear();
+        var overlays = runtime.OverlayDrawers;
+        for (int i = 0; i < overlays.Count; i++) overlays[i].Emit(list, runtime.Screen);
+        return list;
     }
 
     private bool ReadAdvert(in DrawCommand cmd, GameObject go)
@@ -97,7 +114,7 @@ internal sealed class FrameReader
             if (button != null) break;
         }
         if (button == null) return;
-        int slot = IndexOf(button);
+        int slot = SlotOf(button);
         if (slot < 0)
         {
             if (Count == MaxButtons) return;
@@ -122,20 +139,20 @@ internal sealed class FrameReader
         }
     }
 
-    /// <summary>Keeps only buttons that react and that the pointer reaches at their centre.</summary>
-    private void Keep(Runtime runtime)
+    /// <summary>
+    /// Whether the button reacts and the pointer reaches it at its centre: asked of the frame as the
+    /// look saw it, and answered once a look (the raycast is the dear part).
+    /// </summary>
+    public bool Kept(int index)
     {
-        int kept = 0;
-        for (int i = 0; i < Count; i++)
-        {
-            ref var seen = ref buttons[i];
-            var b = seen.Button;
-            if (!b.Enabled || !b.interactable || !b.GameObject.ActiveInHierarchy || seen.Alpha < 0.9f) continue;
-            if (!Reaches(runtime, seen.Bounds.Center, b.GameObject)) continue;
-            buttons[kept++] = seen;
-        }
-        Array.Clear(buttons, kept, Count - kept);
-        Count = kept;
+        var known = reach[index];
+        if (known != Reach.Unknown) return known == Reach.Yes;
+        ref var seen = ref buttons[index];
+        var b = seen.Button;
+        bool kept = b.Enabled && b.interactable && b.GameObject.ActiveInHierarchy && seen.Alpha >= 0.9f &&
+                    Reaches(runtime, seen.Bounds.Center, b.GameObject);
+        reach[index] = kept ? Reach.Yes : Reach.No;
+        return kept;
     }
 
     /// <summary>Whether a press at this point (host pixels) lands on the object or something inside it.</summary>
@@ -147,20 +164,31 @@ internal sealed class FrameReader
         return false;
     }
 
+    /// <summary>Where the button is, if it is drawn and kept; -1 otherwise.</summary>
     public int IndexOf(VelkoButton button)
+    {
+        int slot = SlotOf(button);
+        return slot >= 0 && Kept(slot) ? slot : -1;
+    }
+
+    private int SlotOf(VelkoButton button)
     {
         for (int i = 0; i < Count; i++)
             if (ReferenceEquals(buttons[i].Button, button)) return i;
         return -1;
     }
 
-    /// <summary>The first button drawn on or inside the object, or -1.</summary>
+    /// <summary>The first kept button drawn on or inside the object, or -1.</summary>
     public int Find(GameObject? under)
     {
         if (under == null) return -1;
         for (int i = 0; i < Count; i++)
             for (var t = buttons[i].Button.Transform; t != null; t = t.Parent)
-                if (t.GameObject == under) return i;
+                if (t.GameObject == under)
+                {
+                    if (Kept(i)) return i;
+                    break;
+                }
         return -1;
     }
 }

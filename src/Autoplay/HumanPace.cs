@@ -9,49 +9,50 @@ namespace Gromble.Autoplay;
 /// </summary>
 internal sealed class HumanPace
 {
-    public const float ThinkMin = 0.4f, ThinkMax = 1.5f;
-    public const float ReadMin = 1f, ReadMax = 4f;
-    /// <summary>One video in this many is closed before its reward.</summary>
-    public const int GiveUpOneIn = 8;
-    public const float GiveUpAfterMin = 1f, GiveUpAfterMax = 3f;
     /// <summary>A video is given up on only while this much of it is left, as the countdown shows: nearly done, a person waits.</summary>
     public const int GiveUpSecondsLeft = 2;
-    public const float PlayMinutesMin = 8f, PlayMinutesMax = 20f;
-    public const float AwayMinutesMin = 2f, AwayMinutesMax = 5f;
 
     private readonly SeededRandom random;
+    private readonly HumanPaceModel model;
     private double nextBreak = -1;
     private double backAt;
     private double giveUpAt = double.PositiveInfinity;
 
-    public HumanPace(int seed) => random = new SeededRandom(seed);
+    public HumanPace(int seed, HumanPaceModel? model = null)
+    {
+        random = new SeededRandom(seed);
+        this.model = model ?? HumanPaceModel.Default;
+    }
 
     /// <summary>Seconds of thought before the hand moves.</summary>
-    public float ThinkSeconds() => random.Range(ThinkMin, ThinkMax);
+    public float ThinkSeconds() => random.Range(model.ThinkMin, model.ThinkMax);
 
     /// <summary>Seconds spent on a reward card before closing it.</summary>
-    public float ReadSeconds() => random.Range(ReadMin, ReadMax);
+    public float ReadSeconds() => random.Range(model.ReadMin, model.ReadMax);
 
     /// <summary>A new video has come up: decides whether this one will be given up on, and after how long.</summary>
     public void VideoStarted(double now)
     {
-        giveUpAt = random.Range(0, GiveUpOneIn) == 0 ? now + random.Range(GiveUpAfterMin, GiveUpAfterMax) : double.PositiveInfinity;
+        giveUpAt = model.GiveUpOneIn > 0 && random.Range(0, model.GiveUpOneIn) == 0
+            ? now + random.Range(model.GiveUpAfterMin, model.GiveUpAfterMax)
+            : double.PositiveInfinity;
     }
 
     /// <summary>Whether the video on the screen is closed now, unwatched, with <paramref name="secondsLeft"/> on its countdown.</summary>
     public bool GivesUp(double now, int secondsLeft) => now >= giveUpAt && secondsLeft >= GiveUpSecondsLeft;
 
     /// <summary>
-    /// Whether the person is away from the game: every 8 to 20 minutes of play they leave it alone
-    /// for 2 to 5 minutes. Asked only between moves, so a break never starts with the hand down.
+    /// Whether the person is away from the game: every so many minutes of play they leave it alone
+    /// for a few minutes. Asked only between moves, so a break never starts with the hand down.
     /// </summary>
     public bool Away(double now)
     {
-        if (nextBreak < 0) nextBreak = now + Minutes(PlayMinutesMin, PlayMinutesMax);
+        if (model.AwayMinutesMax <= 0f) return false;
+        if (nextBreak < 0) nextBreak = now + Minutes(model.PlayMinutesMin, model.PlayMinutesMax);
         if (now < backAt) return true;
         if (now < nextBreak) return false;
-        backAt = now + Minutes(AwayMinutesMin, AwayMinutesMax);
-        nextBreak = backAt + Minutes(PlayMinutesMin, PlayMinutesMax);
+        backAt = now + Minutes(model.AwayMinutesMin, model.AwayMinutesMax);
+        nextBreak = backAt + Minutes(model.PlayMinutesMin, model.PlayMinutesMax);
         return true;
     }
 

@@ -15,6 +15,25 @@ public static class Program
     public static int Main(string[] args)
     {
         NativeLibraries.Register(typeof(Program).Assembly);
+        if (args.Length > 0 && args[0] == "lab") return Lab.LabCommand.Run(args[1..]);
+        if (args.Contains("--version"))
+        {
+            Console.WriteLine($"{Game.Name} {GameLauncher.EntryVersion()}");
+            return ExitCodes.Ok;
+        }
+        if (args.Contains("--help") || args.Contains("-h"))
+        {
+            try
+            {
+                Console.Write(DeveloperSettings.Help());
+                return ExitCodes.Ok;
+            }
+            catch (SettingsException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return ExitCodes.BadSettings;
+            }
+        }
         Settings settings;
         GameDefinition game;
         try

@@ -144,6 +144,65 @@ public sealed class AutoplayRunTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    public void TheSameSeedPlaysTheSameRunByteForByteInItsReportAndAnotherSeedAnother()
+    {
+        string Report(string seed)
+        {
+            string report = Path.Combine(dataDir, "report-" + seed);
+            Play(4, "--pace", "human", "--seed", seed, "--report", report);
+            foreach (var file in Directory.GetFiles(dataDir)) File.Delete(file);
+            return File.ReadAllText(Path.Combine(report, ProgressionReport.CsvFileName));
+        }
+        string first = Report("11");
+        Assert.Equal(first, Report("11"));
+        Assert.NotEqual(first, Report("12"));
+    }
+
+    public static TheoryData<string[], int, string> OwnAnswers => new()
+    {
+        { ["--version"], 0, "Gromble 0.1.0" },
+        { ["--help"], 0, "--seed" },
+        { ["-h"], 0, "--pace machine" },
+        { ["lab", "--help"], 0, "--compare FILE" },
+        { ["--gallery", "/tmp/nowhere"], 2, "'--gallery' is for the players' program" },
+        { ["--desktop-entry", "/tmp/nowhere"], 2, "'--desktop-entry' is for the players' program" },
+        { ["--seed", "0"], 2, "'--seed'" },
+        { ["lab", "--runs", "zero"], 2, "'--runs'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OwnAnswers))]
+    public void TheProgramAnswersItsHelpAndVersionAndRefusesWhatItDoesNotDo(string[] args, int status, string said)
+    {
+        using var run = ProgramRun.StartDeveloper(args, NoDisplay);
+        Assert.Equal(status, run.WaitForExit(TimeSpan.FromMinutes(1)));
+        Assert.Contains(said, run.Output);
+        Assert.DoesNotContain("autoplay: ", run.Output);
+        Assert.False(Directory.Exists(Path.Combine(dataDir, "report")));
+    }
+
+    [Fact]
+    public void LabCheckFailsNamingEachBrokenLimitAndWritesTheReportAnyway()
+    {
+        Directory.CreateDirectory(dataDir);
+        string limits = Path.Combine(dataDir, "limits.json");
+        File.WriteAllText(limits, """
+            {"limits": [
+              {"kind": "reach", "type": "idle", "creature": 30, "byDay": 1, "share": 0.5},
+              {"kind": "funnel", "type": "idle", "step": "first_merge", "withinSeconds": 600, "share": 1}
+            ]}
+            """);
+        string report = Path.Combine(dataDir, "lab");
+        using var run = ProgramRun.StartDeveloper(["lab", "check", "--types", "idle", "--runs", "2", "--days", "1", "--limits", limits, "--report", report, "--data-dir", dataDir], NoDisplay);
+        Assert.Equal(1, run.WaitForExit(TimeSpan.FromMinutes(3)));
+        Assert.Contains("limit BROKEN: idle reaches creature level 30 by day 1 in 50 % of runs: 0 of 2 runs", run.Output);
+        Assert.Contains("limit held: idle gets to first merge", run.Output);
+        Assert.Contains("lab check: 1 of 2 limits broken", run.Output);
+        Assert.True(File.Exists(Path.Combine(report, "report.html")));
+        Assert.Equal(3, File.ReadAllLines(Path.Combine(report, "summary.csv")).Length);
+    }
+
+    [Fact]
     public void AReportFolderThatTakesNoFilesIsRefusedBeforeTheRunNotAfterIt()
     {
         using var run = ProgramRun.StartDeveloper(new[] { "--data-dir", dataDir, "--headless", "--autoplay", "--minutes", "10080", "--report", "/proc" }, NoDisplay);

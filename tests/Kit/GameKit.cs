@@ -24,6 +24,10 @@ public static class GameKit
     public static void Boot(Runtime runtime, GameContent? content = null) =>
         GameBoot.Start(runtime, Options(runtime.Settings), content ?? Content);
 
+    /// <summary>Boots as the program does, with the economy's numbers from <paramref name="tuning"/>.</summary>
+    public static void Boot(Runtime runtime, Tuning tuning) =>
+        GameBoot.Start(runtime, Options(runtime.Settings) with { Tuning = tuning }, Content);
+
     /// <summary>Boots over content still being made.</summary>
     public static void Boot(Runtime runtime, ContentLoad content) => GameBoot.Start(runtime, Options(runtime.Settings), content);
 

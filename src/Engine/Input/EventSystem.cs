@@ -26,6 +26,14 @@ public sealed class EventSystem
     internal EventSystem(Runtime runtime) => this.runtime = runtime;
 
     public IPointerRaycaster? UiRaycaster { get; set; }
+
+    /// <summary>
+    /// For runs that show nothing: while the pointer is up, still and drags nothing, what lies under
+    /// it is not looked for again each frame. The first frame it moves, presses, releases or scrolls
+    /// looks again and delivers the exit and enter held back, so a press always lands on what is
+    /// there; only the hover between (a halo, a cursor) lags behind what moved under a still pointer.
+    /// </summary>
+    public bool HoverOnlyWhenPointerActs { get; set; }
     public GameObject? Hovered => hovered;
     public GameObject? PressedTarget => downTarget;
 
@@ -68,7 +76,9 @@ public sealed class EventSystem
         data.Delta = input.Delta;
         data.ScrollDelta = input.Scroll;
         data.IsDown = input.IsDown;
-        var hit = Raycast(input.Position);
+        bool still = HoverOnlyWhenPointerActs && !input.IsDown && !input.WentDown && !input.WentUp && dragTarget == null &&
+                     input.Delta == Vector2.Zero && input.Scroll == 0f;
+        var hit = still ? hovered : Raycast(input.Position);
         data.Hovered = hit;
 
         if (hit != hovered)

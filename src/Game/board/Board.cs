@@ -174,7 +174,7 @@ public class Board : Component
         var type = Box.Types.NORMAL;
         short level = 1;
         int highest = Game.HighestPieceDiscovered;
-        if (highest >= 7 && Runtime.Random.Range(0f, 1f) <= 0.1f)
+        if (highest >= 7 && Runtime.Random.Range(0f, 1f) <= Game.Tuning.SurpriseEggChance)
         {
             type = Box.Types.SURPRISE;
             level = (short)Runtime.Random.Range(2, highest - 3);
@@ -192,8 +192,8 @@ public class Board : Component
     /// <summary>One egg per ten whole seconds away, while free tiles last.</summary>
     public void AddOfflineBoxes(double offlineSeconds)
     {
-        // The rate is the single-precision 0.1 (0.10000000149011612), widened, as the saved games were paid.
-        long n = (long)(offlineSeconds * (double)0.1f);
+        // The rate is single precision (0.1 is 0.10000000149011612), widened, as the saved games were paid.
+        long n = (long)(offlineSeconds * (double)Game.Tuning.OfflineEggsPerSecond);
         if (n < 1) return;
         for (long i = 0; i < n; i++)
         {

@@ -12,9 +12,10 @@ namespace Velko.Games.Merge;
 public class Piece : Component
 {
     public const short MaxLevel = 39;
+    /// <summary>The shipped seconds between payouts; the running game takes the tuning's.</summary>
     public const float coinProductionInterval = 2.5f;
 
-    /// <summary>Coins per second by level; entry 0 is no piece.</summary>
+    /// <summary>The shipped coins per second by level; entry 0 is no piece. The running game takes the tuning's.</summary>
     public static readonly float[] coinsPerSecondPerLevel =
     {
         0f, 0.48f, 1.6f, 4.8f, 12f, 25.6f, 52f, 108f, 220f, 448f,
@@ -45,13 +46,35 @@ public class Piece : Component
     private Action<TweenedText>? despawnCoinText;
     private Action<TweenedText>? despawnLevelText;
 
+    // The runtime's tuning and whether it shows effects, found on first use; a copy finds its own.
+    [NotCopied] private Tuning? tuning;
+    private bool skipsPresentation;
+
     public short Level { get; private set; }
 
-    public float CoinsProduction => coinsPerSecondPerLevel[Level];
+    public float CoinsProduction => EconomyTuning.CoinsPerSecond[Level];
+
+    private Tuning EconomyTuning => tuning ?? FindOptions();
+
+    private bool SkipsPresentation
+    {
+        get
+        {
+            _ = EconomyTuning;
+            return skipsPresentation;
+        }
+    }
+
+    private Tuning FindOptions()
+    {
+        var options = Runtime.Services.TryGet<GameOptions>();
+        skipsPresentation = options?.SkipPresentation ?? false;
+        return tuning = options?.Tuning ?? Tuning.Shipped;
+    }
 
     internal float CoinProductionTimer => coinProductionTimer;
 
-    protected override void OnEnabled() => coinProductionTimer = coinProductionInterval;
+    protected override void OnEnabled() => coinProductionTimer = EconomyTuning.ProductionSeconds;
 
     public void SetLevel(short level)
     {
@@ -70,7 +93,7 @@ public class Piece : Component
         TweenScale(1f, 0.15f).SetDelay(0.2f).SetEasing(EasingType.OutQuad);
     }
 
-    public void RandomizeCoinProductionTimer() => coinProductionTimer = Runtime.Random.Range(0f, coinProductionInterval);
+    public void RandomizeCoinProductionTimer() => coinProductionTimer = Runtime.Random.Range(0f, EconomyTuning.ProductionSeconds);
 
     protected override void OnUpdate()
     {
@@ -79,18 +102,24 @@ public class Piece : Component
         {
             ProduceCoins();
             // The overshoot carries over; a long frame leaves the timer negative and the next frame produces again.
-            coinProductionTimer += coinProductionInterval;
+            coinProductionTimer += EconomyTuning.ProductionSeconds;
         }
     }
 
     private void ProduceCoins()
     {
-        float amount = coinsPerSecondPerLevel[Level] * coinProductionInterval;
+        var economy = EconomyTuning;
+        float amount = economy.CoinsPerSecond[Level] * economy.ProductionSeconds;
         bool boosted = Game.DoubleProduction.IsActive();
         if (boosted) amount += amount;
         Game.Economy.AddCoins(amount);
         if (Game.UIShop.IsOpen) Game.UIShop.Refresh(); // its buy buttons follow the balance
 
+        if (SkipsPresentation)
+        {
+            AudioManager.PlaySFX(Game.Sounds.CoinProduction, 3);
+            return;
+        }
         FinishScaleTween();
         TweenScale(1.1f, 0.2f).SetEasing(Game.AnimationCurves.PieceIncreaseLevel);
 
@@ -111,6 +140,7 @@ public class Piece : Component
             Game.Progress.OnNewPieceDiscovered();
         }
 
+        if (SkipsPresentation) return;
         FinishScaleTween();
         TweenScale(1.2f, 0.2f).SetEasing(Game.AnimationCurves.PieceIncreaseLevel);
 

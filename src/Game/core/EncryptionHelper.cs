@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -6,13 +7,15 @@ namespace Velko.Games.Merge;
 /// <summary>
 /// Text encryption of the saved game: UTF-16LE text, AES-256-CBC with PKCS#7 padding, Base64.
 /// Key and IV are the first 48 bytes of PBKDF2-HMAC-SHA1 (1000 rounds) over the build's secrets,
-/// derived again on every call.
+/// derived once per set of secrets (a run's): a long headless run saves thousands of times.
 /// </summary>
 public static class EncryptionHelper
 {
     private const int Iterations = 1000;
     private const int KeyBytes = 32;
     private const int IvBytes = 16;
+
+    private static readonly ConditionalWeakTable<SaveSecrets, byte[]> derivedBySecrets = new();
 
     /// <summary>Under the secrets of the running game's save.</summary>
     public static string Encrypt(string clearText) => Encrypt(SaveStorage.Current.Secrets, clearText);
@@ -41,12 +44,17 @@ public static class EncryptionHelper
 
     private static Aes CreateCipher(SaveSecrets s, out byte[] iv)
     {
-        Span<byte> derived = stackalloc byte[KeyBytes + IvBytes];
-        Rfc2898DeriveBytes.Pbkdf2(s.PasswordBytes, s.Salt, derived, Iterations, HashAlgorithmName.SHA1);
+        byte[] derived = derivedBySecrets.GetValue(s, Derive);
         var aes = Aes.Create();
-        aes.Key = derived[..KeyBytes].ToArray();
-        iv = derived[KeyBytes..].ToArray();
-        CryptographicOperations.ZeroMemory(derived);
+        aes.Key = derived[..KeyBytes];
+        iv = derived[KeyBytes..];
         return aes;
+    }
+
+    private static byte[] Derive(SaveSecrets s)
+    {
+        var derived = new byte[KeyBytes + IvBytes];
+        Rfc2898DeriveBytes.Pbkdf2(s.PasswordBytes, s.Salt, derived, Iterations, HashAlgorithmName.SHA1);
+        return derived;
     }
 }

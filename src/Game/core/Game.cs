@@ -73,6 +73,8 @@ public class Game : Component
     private Progress progress = null!;
     private Economy economy = null!;
     private Shop shop = null!;
+    private Tuning tuning = Tuning.Shipped;
+    private bool autosaves = true;
     private Pool<Piece> poolPieces = null!;
     private Pool<Box> poolBoxes = null!;
     private Pool<TweenedText> poolTweenedTexts = null!;
@@ -94,6 +96,8 @@ public class Game : Component
     public static Progress Progress => instance.progress;
     public static Economy Economy => instance.economy;
     public static Shop Shop => instance.shop;
+    /// <summary>The economy's numbers this game was booted with.</summary>
+    public static Tuning Tuning => instance.tuning;
     public static UIDebug UIDebug => instance.uiDebug;
     public static SpriteRefs Sprites => instance.sprites;
     public static AnimationCurveRefs AnimationCurves => instance.animationCurves;
@@ -133,11 +137,14 @@ public class Game : Component
         // The inset is the unsafe share of the canvas height: 1920 units on a 9:16 screen, more on taller ones.
         float canvasHeight = safeArea.GameObject.GetComponentInParent<Canvas>()?.Size.Y ?? 1920f;
         safeArea.OffsetMax = new System.Numerics.Vector2(0f, (1f - screen.SafeArea.Height / screen.Height) * -canvasHeight);
+        var options = Runtime.Services.TryGet<GameOptions>();
+        tuning = options?.Tuning ?? Tuning.Shipped;
+        autosaves = options is not { SaveOnlyOnLeave: true };
         gameData = LoadData();
         tutorial = new TutorialController(gameData.Tutorial);
-        progress = new Progress(gameData.Progress);
+        progress = new Progress(gameData.Progress, tuning);
         economy = new Economy(gameData.Economy);
-        shop = new Shop(gameData.Shop);
+        shop = new Shop(gameData.Shop, tuning);
         ads = new AdsController();
         poolPieces = new Pool<Piece>(templates.Piece);
         poolBoxes = new Pool<Box>(templates.Box);
@@ -166,7 +173,7 @@ public class Game : Component
     {
         ads.Update();
         float now = Runtime.Time.RealTimeSinceStartup;
-        if (now - lastTimeAutosaved > autosaveInterval)
+        if (autosaves && now - lastTimeAutosaved > autosaveInterval)
         {
             lastTimeAutosaved = now;
             SaveData();
@@ -199,7 +206,7 @@ public class Game : Component
 
     /// <summary>
     /// Pays the time since the last save: one egg per ten seconds, and a tenth of the production per
-    /// second for up to three hours, doubled for the stretch the boost was still running.
+    /// second for up to three hours (shipped values; the tuning's), doubled for the stretch the boost was still running.
     /// </summary>
     private void CheckOfflineEarnings()
     {
@@ -219,10 +226,10 @@ public class Game : Component
 
         long boostEnd = gameData.DoubleProduction.EndDate;
         float boosted = lastClose >= boostEnd ? 0f : (float)Math.Min((boostEnd - lastClose) / (double)TimeSpan.TicksPerSecond, offline);
-        float a = MathF.Min((float)offline, 10800f);
-        float b = MathF.Min(boosted, 10800f);
-        float amount = (a + b) * (board.CoinsProduction * 0.1f);
-        if (a >= 60f)
+        float a = MathF.Min((float)offline, tuning.OfflineCapSeconds);
+        float b = MathF.Min(boosted, tuning.OfflineCapSeconds);
+        float amount = (a + b) * (board.CoinsProduction * tuning.OfflineShare);
+        if (a >= tuning.OfflinePopupSeconds)
         {
             UIDebug.Log("Offline earnings: " + a.ToString("0", CultureInfo.InvariantCulture) + " s away, " +
                         amount.ToString("0.##", CultureInfo.InvariantCulture) + " coins");

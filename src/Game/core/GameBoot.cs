@@ -18,8 +18,11 @@ public static class GameBoot
 {
     public static void Install(Runtime runtime, GameOptions options)
     {
+        options.Tuning.Validate();
         var services = runtime.Services;
         services.Register(options);
+        // Nothing is drawn for the hover in a run that shows nothing; a press still finds what is under it.
+        runtime.Events.HoverOnlyWhenPointerActs = options.SkipPresentation;
         SaveStorage.Install(runtime, options.SaveSecrets);
         services.Register(new TweenRunner());
         services.Register(new AudioPlayer());

@@ -27,6 +27,19 @@ public sealed record GameOptions
     /// and keeps its event thread in step with the frames.
     /// </summary>
     public bool SteppedClock { get; init; }
+    /// <summary>
+    /// Leaves out what only shows and changes no rule: the floating coin and level texts, the
+    /// creatures' bumps, the pointer's glow and cursor. For long headless balancing runs; a player's
+    /// game always shows them.
+    /// </summary>
+    public bool SkipPresentation { get; init; }
+    /// <summary>
+    /// No save every 30 s: only when the game loses focus or quits. For headless balancing runs,
+    /// where a session ends with the quit that saves it.
+    /// </summary>
+    public bool SaveOnlyOnLeave { get; init; }
+    /// <summary>The economy's numbers; the shipped game always runs <see cref="Tuning.Shipped"/>.</summary>
+    public Tuning Tuning { get; init; } = Tuning.Shipped;
 
     /// <summary>Reads every setting the game uses; the first bad one is a <see cref="SettingsException"/> naming it.</summary>
     public static GameOptions FromSettings(Settings settings) => new()

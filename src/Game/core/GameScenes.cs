@@ -64,7 +64,7 @@ public static class GameScenes
         game.sprites = ContentRefs.Sprites(content.Sprites);
         game.animationCurves = ContentRefs.Curves();
         game.sounds = ContentRefs.Sounds(content.Sounds);
-        game.achievementDefs = AchievementTable.Build();
+        game.achievementDefs = AchievementTable.Build(options.Tuning);
         game.thirdpartiesConfig = options.ThirdParties;
         game.camera = mergeCamera;
         game.board = board;

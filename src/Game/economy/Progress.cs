@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Velko.Audio;
 
 namespace Velko.Games.Merge;
@@ -9,7 +10,7 @@ namespace Velko.Games.Merge;
 /// </summary>
 public class Progress
 {
-    /// <summary>Points needed to leave each level, by current level; entry 0 is never used.</summary>
+    /// <summary>The shipped points needed to leave each level, by current level; entry 0 is never used. The running game takes the tuning's.</summary>
     public static readonly int[] levelPoints =
     {
         0, 40, 46, 74, 110, 155, 210, 276, 354, 445,
@@ -20,9 +21,14 @@ public class Progress
 
     public static int MaxLevel => levelPoints.Length;
 
-    public Progress(GameData.ProgressData data)
+    private readonly ImmutableArray<int> points;
+
+    public Progress(GameData.ProgressData data) : this(data, Tuning.Shipped) { }
+
+    public Progress(GameData.ProgressData data, Tuning tuning)
     {
         Data = data;
+        points = tuning.LevelPoints;
         // Records from before the level counter existed catch up with the level they had.
         if (Data.ReachedLevel.Progress == 0) Data.ReachedLevel.Progress = Data.Level;
         Game.UIBoard.SetLevel(Data.Level);
@@ -35,9 +41,9 @@ public class Progress
     {
         if (Data.Level >= MaxLevel) return;
         Data.LevelProgress += newPieceLevel - 1;
-        while (Data.Level < MaxLevel && Data.LevelProgress >= levelPoints[Data.Level])
+        while (Data.Level < MaxLevel && Data.LevelProgress >= points[Data.Level])
         {
-            Data.LevelProgress -= levelPoints[Data.Level];
+            Data.LevelProgress -= points[Data.Level];
             Data.Level++;
             OnNewLevel();
             var board = Game.Board;
@@ -61,7 +67,7 @@ public class Progress
             ui.SetLevelProgressBar(1f);
             return;
         }
-        int needed = levelPoints[Data.Level];
+        int needed = points[Data.Level];
         ui.SetLevelProgress(Data.LevelProgress, needed);
         ui.SetLevelProgressBar((float)Data.LevelProgress / (float)needed);
     }

@@ -9,9 +9,10 @@ namespace Velko.Games.Merge;
 /// </summary>
 public class Shop
 {
+    /// <summary>The shipped price growth; the running game takes the tuning's.</summary>
     public const float priceMultiplier = 1.15f;
 
-    /// <summary>Starting price by level: 4500 * 2.8^(level - 3) rounded, from level 3 on; levels 0 and 1 are never sold.</summary>
+    /// <summary>The shipped starting price by level: 4500 * 2.8^(level - 3) rounded, from level 3 on; levels 0 and 1 are never sold.</summary>
     public static readonly float[] piecesInitialPrice =
     {
         0f, 0f, 1000f, 4500f, 12600f, 35280f, 98784f, 276595f, 774467f, 2168506f,
@@ -24,11 +25,16 @@ public class Shop
 
     private readonly float[] currentPrices = new float[GameData.ShopData.PieceLevelCount];
 
-    public Shop(GameData.ShopData data)
+    private readonly Tuning tuning;
+
+    public Shop(GameData.ShopData data) : this(data, Tuning.Shipped) { }
+
+    public Shop(GameData.ShopData data, Tuning tuning)
     {
         Data = data;
+        this.tuning = tuning;
         for (int i = 0; i < currentPrices.Length; i++)
-            currentPrices[i] = piecesInitialPrice[i] * MathF.Pow(priceMultiplier, data.BoughtPieces[i]);
+            currentPrices[i] = tuning.PiecePrices[i] * MathF.Pow(tuning.PriceGrowth, data.BoughtPieces[i]);
     }
 
     public GameData.ShopData Data { get; }
@@ -55,7 +61,7 @@ public class Shop
             return;
         }
         Game.Economy.AddCoins(-currentPrices[pieceLevel]);
-        currentPrices[pieceLevel] *= priceMultiplier;
+        currentPrices[pieceLevel] *= tuning.PriceGrowth;
         Game.UIShop.Refresh();
         Game.Board.SpawnShopBoxInRandomEmptyTile(true, (short)pieceLevel);
         Data.BoughtPieces[pieceLevel]++;

@@ -54,7 +54,9 @@ public sealed class AdNetwork : IDisposable
             {
                 var setup = runtime.Services.TryGet<AdNetworkSetup>() ??
                     throw new InvalidOperationException("The ad network was not set up: the game's boot step gives it its options.");
-                network = Install(runtime, setup.Options, random: DefaultRandom(setup.SteppedClock), steppedClock: setup.SteppedClock);
+                var dispatcher = setup.EventsInFrame ? new FrameEventDispatcher(runtime.Log) : null;
+                var random = setup.Seed is int seed ? new SeededRandom(seed) : DefaultRandom(setup.SteppedClock);
+                network = Install(runtime, setup.Options, dispatcher, random, setup.SteppedClock);
             }
             return network;
         }
@@ -104,6 +106,8 @@ public sealed class AdNetwork : IDisposable
     public static void Initialize(Action onInitialized)
     {
         var network = Current;
+        // Events held for the frame are raised by the overlay's tick: it has to be there from the start.
+        if (network.dispatcher is FrameEventDispatcher) network.EnsureOverlay();
         network.Raise(null, onInitialized);
     }
 
@@ -113,6 +117,7 @@ public sealed class AdNetwork : IDisposable
         if (disposed) return;
         if (keepsPace && dispatcher is WorkerThreadDispatcher worker && Interlocked.Exchange(ref postedSinceWait, 0) > 0)
             worker.Drain(PaceWait);
+        (dispatcher as FrameEventDispatcher)?.RaiseDue();
         while (fromOtherThreads.TryDequeue(out var call)) call();
         double now = Now;
         for (int i = 0; i < pending.Count; i++)

@@ -24,7 +24,7 @@ public sealed class GameSession : IDisposable
     /// a banner over the top of the screen and random answers on its own thread are no part of most tests.
     /// </summary>
     public static GameSession Boot(MemoryKeyValueStore? store = null, int width = 540, int height = 960, float topInset = 0f, bool withAds = false,
-        Action<Settings>? changeSettings = null)
+        Action<Settings>? changeSettings = null, Tuning? tuning = null)
     {
         store ??= new MemoryKeyValueStore();
         var settings = ShippedSettings.Load();
@@ -32,7 +32,8 @@ public sealed class GameSession : IDisposable
         changeSettings?.Invoke(settings);
         var host = new HeadlessHost(width, height, new RuntimeServices { Store = store, Settings = settings });
         host.Runtime.Screen.TopInsetFraction = topInset;
-        GameKit.Boot(host.Runtime);
+        if (tuning is null) GameKit.Boot(host.Runtime);
+        else GameKit.Boot(host.Runtime, tuning);
         host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.LoadingScene);
         GameKit.StepUntilMainScene(host);
         return new GameSession(host, store);

@@ -289,6 +289,35 @@ public sealed class AdNetworkTests
     }
 
     [Fact]
+    public void HeldForTheFrameEventsRunOnTheMainThreadAtTheNextTickInOrderAndAFaultyListenerSilencesNoOther()
+    {
+        var log = new MemoryLogSink();
+        var frameEvents = new FrameEventDispatcher(new Log(log));
+        using var f = new NetworkFixture(new AdNetworkOptions { LatencyMin = 1f, LatencyMax = 1f, VideoSeconds = 1f }, frameEvents);
+        var threads = new List<int>();
+        var video = f.Rewarded();
+        var inter = f.Interstitial();
+        video.Loaded += () => threads.Add(Environment.CurrentManagedThreadId);
+        inter.Loaded += () => throw new InvalidOperationException("listener fault");
+        video.LoadAd(NetworkFixture.Request());
+        inter.LoadAd(NetworkFixture.Request());
+        f.Host.RunFor(1f);
+        // Answered in this frame's tick, raised in the next one: nothing lands off the frame.
+        Assert.Empty(f.Taken());
+        Assert.Equal(2, frameEvents.Waiting);
+        f.Network.Tick();
+        Assert.Equal(new[] { "video loaded", "inter loaded" }, f.Taken());
+        Assert.Equal(new[] { Environment.CurrentManagedThreadId }, threads);
+        Assert.Contains(log.Lines, l => l.Message.Contains("listener fault", StringComparison.Ordinal));
+
+        video.Show();
+        f.Host.RunFor(1.1f);
+        f.TapObject("AdCloseButton");
+        f.Host.Step(2);
+        Assert.Equal(new[] { "video opening", "video reward", "video closed" }, f.Taken());
+    }
+
+    [Fact]
     public void TheNetworksFrameStepAllocatesNothingWhileABannerShows()
     {
         using var f = new NetworkFixture();

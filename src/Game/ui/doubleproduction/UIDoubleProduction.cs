@@ -20,7 +20,7 @@ public class UIDoubleProduction : MergePanel
     public MergeButton closeButton = null!;
     public MergeButton adButton = null!;
 
-    /// <summary>Seconds one video adds.</summary>
+    /// <summary>Shipped seconds one video adds; the running game takes the tuning's, as for the most left.</summary>
     public static readonly double adSeconds = 3600.0;
     /// <summary>The most time that can be left after a video, in seconds.</summary>
     public static readonly double maxSeconds = 10800.0;
@@ -57,14 +57,17 @@ public class UIDoubleProduction : MergePanel
     /// out starts a fresh hour from now; one with more than three hours left (the clock was set
     /// back) is brought back to exactly three.
     /// </summary>
-    public static void AddVideoTime(GameData.DoubleProductionData data)
+    public static void AddVideoTime(GameData.DoubleProductionData data) => AddVideoTime(data, Tuning.Shipped);
+
+    /// <inheritdoc cref="AddVideoTime(GameData.DoubleProductionData)"/>
+    public static void AddVideoTime(GameData.DoubleProductionData data, Tuning tuning)
     {
         long now = FileTime.Now;
-        long adTicks = (long)(adSeconds * TimeSpan.TicksPerSecond);
+        long adTicks = (long)(tuning.BoostSecondsPerVideo * TimeSpan.TicksPerSecond);
         if (data.EndDate > now)
         {
             long left = data.EndDate - now;
-            long maxTicks = (long)(maxSeconds * TimeSpan.TicksPerSecond);
+            long maxTicks = (long)(tuning.BoostMaxSeconds * TimeSpan.TicksPerSecond);
             data.EndDate += Math.Min(maxTicks - left, adTicks);
         }
         else
@@ -88,7 +91,7 @@ public class UIDoubleProduction : MergePanel
                 TimeSpan.FromSeconds(second).TryFormat(text, out int length, @"hh\:mm\:ss", CultureInfo.InvariantCulture);
                 timeLeftText.SetText(text[..length]);
             }
-            barImage.FillAmount = (float)(left.TotalSeconds / maxSeconds);
+            barImage.FillAmount = (float)(left.TotalSeconds / Game.Tuning.BoostMaxSeconds);
         }
         else
         {
@@ -112,7 +115,7 @@ public class UIDoubleProduction : MergePanel
     /// <summary>The video was watched to its end: an hour more. The open panel shows it at its next refresh; the HUD turns green at once.</summary>
     private void OnRewardAction()
     {
-        AddVideoTime(Game.DoubleProduction);
+        AddVideoTime(Game.DoubleProduction, Game.Tuning);
         AudioManager.PlaySFX(Game.Sounds.ClaimReward, 0);
         Game.UIBoard.SetMoneyProduction(Game.Board.CoinsProduction);
     }

@@ -47,9 +47,10 @@ public class UIBoard : Component
 
     /// <summary>Seconds without a tap on the egg button before the hand points at it.</summary>
     public const float handPointerDelay = 5f;
-    /// <summary>Share of the gauge one tap adds; the gauge also fills by itself in ten seconds.</summary>
+    /// <summary>Shipped share of the gauge one tap adds, and its fill per second (ten seconds); the running game takes the tuning's.</summary>
     public const float boxTapFill = 0.1f;
     public const float boxFillPerSecond = 0.1f;
+    [NotCopied] private Tuning? tuning;
     /// <summary>Seconds the balance takes to count up to coins the player has just collected.</summary>
     public const float countUpSeconds = 1f;
     private const float countUpTickSeconds = 0.12f;
@@ -274,13 +275,15 @@ public class UIBoard : Component
         CheckShopButtonActivation();
     }
 
+    private Tuning EconomyTuning => tuning ??= Runtime.Services.TryGet<GameOptions>()?.Tuning ?? Tuning.Shipped;
+
     protected override void OnUpdate()
     {
         if (countingUp) StepCountUp(Runtime.Time.DeltaTime);
         if (boxObject.ActiveSelf && Game.Tutorial.IsDone())
         {
             float dt = Runtime.Time.DeltaTime;
-            FillBox(dt * boxFillPerSecond);
+            FillBox(dt * EconomyTuning.EggFillPerSecond);
             if (!handPointer.GameObject.ActiveSelf && !boxFullObject.ActiveSelf)
             {
                 if (handPointerTimer < handPointerDelay) handPointerTimer += dt;
@@ -331,7 +334,7 @@ public class UIBoard : Component
             AudioManager.PlaySFX(Game.Sounds.TapBox, 0);
         }
         boxButton.PlayPressAnimation();
-        FillBox(boxTapFill);
+        FillBox(EconomyTuning.EggTapShare);
         if (handPointer.GameObject.ActiveSelf) handPointer.Hide();
         else handPointerTimer = 0f;
     }

@@ -17,6 +17,12 @@ public class PointerFeedback : Component
     /// <summary>The pale ring moved onto the tile under the pointer.</summary>
     public SpriteRenderer tileGlow = null!;
 
+    // A balancing run shows nothing: the glow and the cursor go unmade.
+    protected override void OnStarted()
+    {
+        if (Runtime.Services.TryGet<GameOptions>() is { SkipPresentation: true }) Enabled = false;
+    }
+
     protected override void OnLateUpdate()
     {
         var hovered = Runtime.Events.Hovered;

@@ -85,10 +85,12 @@ public class UIOfflineEarnings : MergePanel
             return;
         }
         float pending = PendingOfflineEarnings;
-        Game.UIBoard.HoldBackCoins(pending);
-        Game.Economy.AddCoins(pending);
+        // The pending amount is in the balance already: the video adds the rest of the multiple (at 2, one more copy).
+        float extra = pending * (Game.Tuning.OfflineVideoMultiplier - 1f);
+        Game.UIBoard.HoldBackCoins(extra);
+        Game.Economy.AddCoins(extra);
         AudioManager.PlaySFX(Game.Sounds.ClaimReward, 0);
-        Game.UIInfoPopup.ShowCountingUp("Great!", RewardMessage, pending + pending);
+        Game.UIInfoPopup.ShowCountingUp("Great!", RewardMessage, pending + extra);
         Hide();
     }
 }
