@@ -40,8 +40,11 @@ public class AdsController : AdsDelegate
     private readonly Runtime runtime;
     // The one thing both threads touch: the network's thread posts, the main thread drains.
     private readonly ConcurrentQueue<AdEvent> events = new();
-    // The thread frames run on; an event raised on it is acted on at once, as it would have been before a queue.
+    // The thread frames run on: an event raised on it (inside a request) is acted on at once.
     private volatile int mainThreadId = Environment.CurrentManagedThreadId;
+
+    /// <summary>Each event as it is acted on, on the main thread: for tests that watch the hand-over.</summary>
+    internal event Action<AdEvent>? Applied;
 
     public AdsController()
     {
@@ -315,6 +318,7 @@ public class AdsController : AdsDelegate
                 break;
             }
         }
+        Applied?.Invoke(adEvent);
     }
 
     /// <summary>
