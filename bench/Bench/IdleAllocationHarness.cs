@@ -113,7 +113,7 @@ public static class IdleAllocationHarness
                 if (tweensNow > tweens) what.Add("tweens +" + (tweensNow - tweens));
                 if (ui.handPointer.GameObject.ActiveSelf != hand) what.Add(hand ? "hand hidden" : "hand shown");
                 if (eggsNow != eggs) what.Add("eggs " + (eggsNow - eggs));
-                var ads = Gromble.Platform.Ads.AdNetwork.Shared;
+                var ads = Gromble.Platform.Ads.AdNetwork.Current;
                 if (ads != null && ads.PendingLoads != adLoads) what.Add("advert loads " + (ads.PendingLoads - adLoads));
                 if (ads != null && !ReferenceEquals(ads.Showing, adShowing)) what.Add(ads.Showing == null ? "advert closed" : "advert shown");
                 if (MergeGame.PoolPieces.Count() != pooledPieces) what.Add("pooled creatures " + (MergeGame.PoolPieces.Count() - pooledPieces));
@@ -137,8 +137,8 @@ public static class IdleAllocationHarness
             tweens = tweensNow;
             hand = ui.handPointer.GameObject.ActiveSelf;
             eggs = eggsNow;
-            adLoads = Gromble.Platform.Ads.AdNetwork.Shared?.PendingLoads ?? 0;
-            adShowing = Gromble.Platform.Ads.AdNetwork.Shared?.Showing;
+            adLoads = Gromble.Platform.Ads.AdNetwork.Current?.PendingLoads ?? 0;
+            adShowing = Gromble.Platform.Ads.AdNetwork.Current?.Showing;
             pooledPieces = MergeGame.PoolPieces.Count();
             pooledBoxes = MergeGame.PoolBoxes.Count();
             pooledTexts = MergeGame.PoolTweenedTexts.Count();

@@ -14,7 +14,7 @@ internal static class GameReading
     /// </summary>
     public static bool NothingAffordable()
     {
-        if (AdNetwork.Shared?.Showing != null) return false;
+        if (AdNetwork.Current?.Showing != null) return false;
         var board = MergeGame.Board;
         if (board.CanMerge && HasPair(board)) return false;
         int free = 0;

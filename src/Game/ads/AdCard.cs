@@ -13,7 +13,7 @@ public static class AdCard
     {
         get
         {
-            var network = AdNetwork.Shared;
+            var network = AdNetwork.Current;
             return network != null && network.Runtime == Runtime.Current && network.Showing != null;
         }
     }

@@ -4,9 +4,9 @@ using Gromble.Engine;
 namespace Velko.ThirdParties.Ads;
 
 /// <summary>
-/// The one way into advertising: a facade whose instance (one per runtime) the first <see cref="Init"/>
-/// makes, forwarding every request to the platform's adapter. Before it exists, requests do
-/// nothing and readiness answers false.
+/// The one way into advertising: a facade whose instance (one per runtime) holds the platform's
+/// adapter, which the first <see cref="Init"/> picks; every request goes straight to it. Before
+/// then, requests do nothing and readiness answers false.
 /// </summary>
 public class Ads
 {
@@ -19,7 +19,7 @@ public class Ads
     }
 
     private AdsObject? ads;
-    // Set by the first Init, adapter or not: HideBanner or InitTest may have made the instance before it.
+    // Set by the first Init, adapter or not: HideBanner may have made the instance before it.
     private bool initialised;
 
     private Vector2 banner;
@@ -45,56 +45,29 @@ public class Ads
         var current = Made;
         if (current.initialised) return;
         current.initialised = true;
-        current.InitWithAppId(appId, delegateObject);
+        current.ads = AdsFactory.InitAdsObject();
+        current.ads?.InitWithAppId(appId, delegateObject);
     }
 
-    public static void ShowBannerWithZone(string extra) => instance?.ShowBanner(extra);
-    public static void ShowInterstitialWithZone(string extra) => instance?.ShowInterstitial(extra);
-    public static void ShowVideoInterstitialWithZone(string extra) => instance?.ShowVideo(extra);
-    public static void ShowVideoRewardedWithZone(string extra) => instance?.ShowVideoRewarded(extra);
-    public static void FetchBannerAd(string adUnit) => instance?.FetchBannerAdMediation(adUnit);
-    public static void FetchInterstitialAd(string adUnit) => instance?.FetchInterstitialAdMediation(adUnit);
-    public static void FetchVideoAd(string adUnit) => instance?.FetchVideoAdMediation(adUnit);
-    public static void FetchRewardedVideoAd(string adUnit) => instance?.FetchRewardedVideoAdMediation(adUnit);
-    public static bool isBannerReady() => instance?.isBannerReadyMediation() ?? false;
-    public static bool isInterstitialReady() => instance?.isInterstitialReadyMediation() ?? false;
-    public static bool isVideoReady() => instance?.isVideoReadyMediation() ?? false;
-    public static bool isRewardedVideoReady(string zoneId) => instance?.isRewardedVideoReadyMediation(zoneId) ?? false;
-    public static void SetLogging(bool status) => instance?.SetLoggingStatus(status);
+    // Without a facade, or with no adapter (a platform without ads), every request is a no-op and nothing is ready.
+    private static AdsObject? Adapter => instance?.ads;
 
-    public static void InitTest(string appId) => Made.Test(appId);
+    public static void ShowBannerWithZone(string extra) => Adapter?.ShowBannerWithZoneId(extra);
+    public static void ShowInterstitialWithZone(string extra) => Adapter?.ShowInterstitialWithZoneId(extra);
+    public static void ShowVideoRewardedWithZone(string extra) => Adapter?.ShowVideoRewardedWithZoneId(extra);
+    public static void FetchBannerAd(string adUnit) => Adapter?.FetchBannerAd(adUnit);
+    public static void FetchInterstitialAd(string adUnit) => Adapter?.FetchInterstitialAd(adUnit);
+    public static void FetchRewardedVideoAd(string adUnit) => Adapter?.FetchRewardedVideoAd(adUnit);
+    public static bool isBannerReady() => Adapter?.IsBannerReady() ?? false;
+    public static bool isRewardedVideoReady(string zoneId) => Adapter?.IsRewardedVideoReady(zoneId) ?? false;
 
     public static void HideBanner()
     {
         var current = Made;
         current.banner = Vector2.Zero;
-        current.Hide();
+        current.ads?.Hide();
     }
 
     /// <summary>Forgets the facade of the runtime the caller runs in and its adapter, as if that game had never advertised.</summary>
     internal static void Reset() => Runtime.Current?.Services.Remove<Ads>();
-
-    private void InitWithAppId(string appId, AdsDelegate delegateObject)
-    {
-        if (ads != null) return;
-        ads = AdsFactory.InitAdsObject();
-        ads?.InitWithAppId(appId, delegateObject);
-    }
-
-    // With no adapter (a platform without ads) every request is a no-op and nothing is ready.
-    private void ShowBanner(string extra) => ads?.ShowBannerWithZoneId(extra);
-    private void ShowInterstitial(string extra) => ads?.ShowInterstitialWithZoneId(extra);
-    private void ShowVideo(string extra) => ads?.ShowVideoInterstitialWithZoneId(extra);
-    private void ShowVideoRewarded(string extra) => ads?.ShowVideoRewardedWithZoneId(extra);
-    private void FetchBannerAdMediation(string adUnit) => ads?.FetchBannerAd(adUnit);
-    private void FetchInterstitialAdMediation(string adUnit) => ads?.FetchInterstitialAd(adUnit);
-    private void FetchVideoAdMediation(string adUnit) => ads?.FetchVideoAd(adUnit);
-    private void FetchRewardedVideoAdMediation(string adUnit) => ads?.FetchRewardedVideoAd(adUnit);
-    private bool isBannerReadyMediation() => ads?.IsBannerReady() ?? false;
-    private bool isInterstitialReadyMediation() => ads?.IsInterstitialReady() ?? false;
-    private bool isVideoReadyMediation() => ads?.IsVideoReady() ?? false;
-    private bool isRewardedVideoReadyMediation(string zoneId) => ads?.IsRewardedVideoReady(zoneId) ?? false;
-    private void SetLoggingStatus(bool status) => ads?.SetLogging(status);
-    private void Test(string appID) => ads?.InitTest(appID);
-    private void Hide() => ads?.Hide();
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Gromble.Engine;
 using Velko.ThirdParties.Ads;
 using AdTypes = Velko.ThirdParties.Ads.Ads.AdTypes;
@@ -9,8 +10,9 @@ namespace Velko.Games.Merge;
 /// requested, shows an interstitial at most once a minute, and plays a rewarded video for a panel
 /// behind the loading curtain, handing the reward over once the network reports it.
 /// <para>
-/// The network's events may come on its own thread. They only log and set flags; everything
-/// that touches the game happens in <see cref="Update"/>, on the main thread, in the next frame.
+/// The network's events may come on its own thread. They only log and post an <see cref="AdEvent"/>
+/// to one queue; the main thread drains it, in posting order, at the start of <see cref="Update"/>
+/// (and before a show reads what the events said), so every field here is written by the main thread alone.
 /// </para>
 /// </summary>
 public class AdsController : AdsDelegate
@@ -23,20 +25,26 @@ public class AdsController : AdsDelegate
     public const string SorryHeader = "Sorry!";
     public const string NoVideosMessage = "There are no videos available right now, please try again later.";
 
-    // Each flag is set by one side and tested and cleared by the other; no lock is taken.
-    private volatile bool shouldHideLogo;
-    private volatile bool shouldHideLoadingAdUI;
-    private volatile bool shouldFetchInterstitial;
-    private volatile bool shouldShowSorryPopup;
-    private volatile bool bannerLoaded;
-    private volatile bool interstitialLoaded;
+    private bool shouldHideLogo;
+    private bool shouldHideLoadingAdUI;
+    private bool shouldFetchInterstitial;
+    private bool shouldShowSorryPopup;
+    private bool bannerLoaded;
+    private bool interstitialLoaded;
     private float lastTimeBannerFetched;
     private float lastTimeInterstitialFetched;
     private float lastTimeInterstitialShowed;
-    // Filled once, before the first request, and never changed again: the network's thread reads it.
+    // Filled once, before the first request, and never changed again: the network's thread looks units up in it.
     private readonly Dictionary<string, RewardedInfo> rewardeds;
 
     private readonly Runtime runtime;
+    // The one thing both threads touch: the network's thread posts, the main thread drains.
+    private readonly ConcurrentQueue<AdEvent> events = new();
+    // The thread frames run on: an event raised on it (inside a request) is acted on at once.
+    private volatile int mainThreadId = Environment.CurrentManagedThreadId;
+
+    /// <summary>Each event as it is acted on, on the main thread: for tests that watch the hand-over.</summary>
+    internal event Action<AdEvent>? Applied;
 
     public AdsController()
     {
@@ -56,14 +64,14 @@ public class AdsController : AdsDelegate
     /// <summary>One record per rewarded ad unit; placements that share a unit share its record.</summary>
     public class RewardedInfo
     {
-        public volatile bool ShouldFetch;
-        public volatile bool ShowOnFetched;
+        public bool ShouldFetch;
+        public bool ShowOnFetched;
         public float LastTimeFetched;
-        public volatile bool IsLoaded;
-        public volatile bool ShouldGiveReward;
+        public bool IsLoaded;
+        public bool ShouldGiveReward;
         public Action? OnRewardAction;
         // A video that loaded after the one on the screen was shown: that one's close must leave it loaded.
-        public volatile bool LoadedSinceShown;
+        public bool LoadedSinceShown;
     }
 
     private static ThirdpartiesConfig.AdsConfig Config => Game.ThirdpartiesConfig.Ads;
@@ -76,6 +84,8 @@ public class AdsController : AdsDelegate
     /// <summary>The frame step, first thing in the game's frame: acts on what the events recorded.</summary>
     public void Update()
     {
+        mainThreadId = Environment.CurrentManagedThreadId;
+        DrainEvents();
         if (shouldHideLogo)
         {
             // The banner has taken the logo's place for good.
@@ -154,6 +164,7 @@ public class AdsController : AdsDelegate
     /// <summary>When the shop has opened: an interstitial, if one is loaded and the last was more than a minute ago.</summary>
     public void ShowInterstitial()
     {
+        DrainEvents();
         if (lastTimeInterstitialShowed != 0f && !(Now - lastTimeInterstitialShowed > showInterstitialInterval)) return;
         if (!interstitialLoaded) return;
         Log("Showing Interstitial");
@@ -181,6 +192,7 @@ public class AdsController : AdsDelegate
     /// </summary>
     public void ShowRewarded(string rewardedId, Action? onRewardAction)
     {
+        DrainEvents();
         if (!rewardeds.TryGetValue(rewardedId, out var info))
         {
             Log("No rewarded unit '" + rewardedId + "' is configured: nothing to show");
@@ -206,42 +218,14 @@ public class AdsController : AdsDelegate
     public void OnAdsLoaded(AdTypes adType, string zoneId)
     {
         Log("OnAdsLoaded: " + adType);
-        switch (adType)
-        {
-            case AdTypes.BANNER:
-                shouldHideLogo = true;
-                bannerLoaded = true;
-                break;
-            case AdTypes.INTERSTITIAL:
-                interstitialLoaded = true;
-                break;
-            case AdTypes.VIDEOREWARDED:
-                if (Entry(zoneId) is { } info)
-                {
-                    info.LoadedSinceShown = true;
-                    info.IsLoaded = true;
-                }
-                break;
-        }
+        if (adType is AdTypes.BANNER or AdTypes.INTERSTITIAL || IsKnownRewarded(adType, zoneId))
+            Post(new AdEvent(AdEventKind.Loaded, adType, zoneId ?? ""));
     }
 
     public void OnError(string description, AdTypes type, string zoneId)
     {
         Log("OnError: " + type + " (" + description + ")");
-        switch (type)
-        {
-            case AdTypes.VIDEOREWARDED:
-                if (Entry(zoneId) is { ShowOnFetched: true } info)
-                {
-                    shouldShowSorryPopup = true;
-                    shouldHideLoadingAdUI = true;
-                    info.ShowOnFetched = false;
-                }
-                break;
-            case AdTypes.INTERSTITIAL:
-                shouldHideLoadingAdUI = true;
-                break;
-        }
+        if (type == AdTypes.INTERSTITIAL || IsKnownRewarded(type, zoneId)) Post(new AdEvent(AdEventKind.Failed, type, zoneId ?? ""));
     }
 
     public void OnClick(AdTypes adType, string provider, string zoneId) => Log("OnClick: " + adType);
@@ -249,27 +233,8 @@ public class AdsController : AdsDelegate
     public void OnClose(AdTypes adType, string provider, string zoneId)
     {
         Log("OnClose: " + adType);
-        switch (adType)
-        {
-            case AdTypes.VIDEOREWARDED:
-                if (Entry(zoneId) is { } info)
-                {
-                    shouldHideLoadingAdUI = true;
-                    info.ShouldFetch = true;
-                    // The reward's request may have loaded the next video while the player still read
-                    // the card: the close is about the video watched, and leaves that one loaded.
-                    if (!info.LoadedSinceShown) info.IsLoaded = false;
-                }
-                break;
-            case AdTypes.INTERSTITIAL:
-                interstitialLoaded = false;
-                shouldHideLoadingAdUI = true;
-                shouldFetchInterstitial = true;
-                break;
-            case AdTypes.BANNER:
-                bannerLoaded = false;
-                break;
-        }
+        if (adType is AdTypes.BANNER or AdTypes.INTERSTITIAL || IsKnownRewarded(adType, zoneId))
+            Post(new AdEvent(AdEventKind.Closed, adType, zoneId ?? ""));
     }
 
     public void OnShow(AdTypes adType, string provider, string zoneId) => Log("OnShow: " + adType);
@@ -277,24 +242,96 @@ public class AdsController : AdsDelegate
     public void OnReward(AdTypes adType, string provider, string zoneId)
     {
         Log("OnReward: " + adType);
-        if (adType != AdTypes.VIDEOREWARDED) return;
-        if (Entry(zoneId) is { } info)
+        if (IsKnownRewarded(adType, zoneId)) Post(new AdEvent(AdEventKind.Rewarded, adType, zoneId ?? ""));
+    }
+
+    private void Post(AdEvent adEvent)
+    {
+        events.Enqueue(adEvent);
+        // Raised on the main thread (from inside a request, or by a network that holds its events for the
+        // frame): acted on now, so the caller sees it at once; anything a worker posted before goes first.
+        if (Environment.CurrentManagedThreadId == mainThreadId) DrainEvents();
+    }
+
+    /// <summary>Main thread: applies every queued event, oldest first.</summary>
+    private void DrainEvents()
+    {
+        while (events.TryDequeue(out var adEvent)) Apply(adEvent);
+    }
+
+    private void Apply(in AdEvent adEvent)
+    {
+        switch (adEvent.Kind, adEvent.Type)
         {
-            shouldHideLoadingAdUI = true;
-            info.ShouldFetch = true;
-            info.ShouldGiveReward = true;
+            case (AdEventKind.Loaded, AdTypes.BANNER):
+                shouldHideLogo = true;
+                bannerLoaded = true;
+                break;
+            case (AdEventKind.Loaded, AdTypes.INTERSTITIAL):
+                interstitialLoaded = true;
+                break;
+            case (AdEventKind.Loaded, AdTypes.VIDEOREWARDED):
+            {
+                var info = rewardeds[adEvent.ZoneId];
+                info.LoadedSinceShown = true;
+                info.IsLoaded = true;
+                break;
+            }
+            case (AdEventKind.Failed, AdTypes.VIDEOREWARDED):
+            {
+                var info = rewardeds[adEvent.ZoneId];
+                if (info.ShowOnFetched)
+                {
+                    shouldShowSorryPopup = true;
+                    shouldHideLoadingAdUI = true;
+                    info.ShowOnFetched = false;
+                }
+                break;
+            }
+            case (AdEventKind.Failed, AdTypes.INTERSTITIAL):
+                shouldHideLoadingAdUI = true;
+                break;
+            case (AdEventKind.Closed, AdTypes.VIDEOREWARDED):
+            {
+                var info = rewardeds[adEvent.ZoneId];
+                shouldHideLoadingAdUI = true;
+                info.ShouldFetch = true;
+                // The reward's request may have loaded the next video while the player still read
+                // the card: the close is about the video watched, and leaves that one loaded.
+                if (!info.LoadedSinceShown) info.IsLoaded = false;
+                break;
+            }
+            case (AdEventKind.Closed, AdTypes.INTERSTITIAL):
+                interstitialLoaded = false;
+                shouldHideLoadingAdUI = true;
+                shouldFetchInterstitial = true;
+                break;
+            case (AdEventKind.Closed, AdTypes.BANNER):
+                bannerLoaded = false;
+                break;
+            case (AdEventKind.Rewarded, AdTypes.VIDEOREWARDED):
+            {
+                var info = rewardeds[adEvent.ZoneId];
+                shouldHideLoadingAdUI = true;
+                info.ShouldFetch = true;
+                info.ShouldGiveReward = true;
+                break;
+            }
         }
+        Applied?.Invoke(adEvent);
     }
 
     /// <summary>
-    /// The record of a rewarded unit. An event for a unit the game never asked for is logged and
-    /// dropped whole: it leaves even the curtain alone, since it cannot be about the video the player waits for.
+    /// Whether a rewarded event names one of the configured units. An event for a unit the game never
+    /// asked for is logged and dropped whole: it leaves even the curtain alone, since it cannot be
+    /// about the video the player waits for. Other kinds of ad are not rewarded events.
     /// </summary>
-    private RewardedInfo? Entry(string zoneId)
+    private bool IsKnownRewarded(AdTypes adType, string zoneId)
     {
-        if (rewardeds.TryGetValue(zoneId ?? "", out var info)) return info;
+        if (adType != AdTypes.VIDEOREWARDED) return false;
+        if (rewardeds.ContainsKey(zoneId ?? "")) return true;
         Log("Event for unknown rewarded unit '" + zoneId + "' ignored");
-        return null;
+        return false;
     }
 
     /// <summary>Callable from any thread: the engine log takes a lock.</summary>

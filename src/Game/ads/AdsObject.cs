@@ -16,7 +16,5 @@ public interface AdsObject
     bool IsInterstitialReady();
     bool IsVideoReady();
     bool IsRewardedVideoReady(string zoneId);
-    void SetLogging(bool status);
-    void InitTest(string appId);
     void Hide();
 }

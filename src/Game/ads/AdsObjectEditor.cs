@@ -24,7 +24,5 @@ public class AdsObjectEditor : AdsObject
     public void ShowVideoRewardedWithZoneId(string zoneId) { }
     public void FetchBannerAd(string adUnit) { }
     public void FetchVideoAd(string adUnit) { }
-    public void SetLogging(bool status) { }
-    public void InitTest(string appId) { }
     public void Hide() { }
 }

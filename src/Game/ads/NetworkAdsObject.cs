@@ -87,18 +87,17 @@ public abstract class NetworkAdsObject : AdsObject
         string unit = rewardedAdUnit;
         ad.Loaded += () =>
         {
-            holder.SetRewardedAdFetching(false);
+            holder.LoadEnded();
             adsDelegate.OnAdsLoaded(Ads.AdTypes.VIDEOREWARDED, unit);
         };
         ad.LoadFailed += error =>
         {
-            holder.SetRewardedAdFetching(false);
+            holder.LoadEnded();
             adsDelegate.OnError(error.Message, Ads.AdTypes.VIDEOREWARDED, unit);
         };
         ad.Opening += () => adsDelegate.OnShow(Ads.AdTypes.VIDEOREWARDED, ProviderName, unit);
         ad.Closed += () => adsDelegate.OnClose(Ads.AdTypes.VIDEOREWARDED, ProviderName, unit);
         ad.EarnedReward += _ => adsDelegate.OnReward(Ads.AdTypes.VIDEOREWARDED, ProviderName, unit);
-        holder.SetRewardedAdFetching(true);
         ad.LoadAd(CreateAdRequest());
         rewardedAds[rewardedAdUnit] = holder;
     }
@@ -116,10 +115,6 @@ public abstract class NetworkAdsObject : AdsObject
 
     public bool IsRewardedVideoReady(string rewardedAdUnit) =>
         rewardedAds.TryGetValue(rewardedAdUnit, out var holder) && holder.RewardedAd != null && holder.RewardedAd.IsLoaded();
-
-    public void SetLogging(bool status) { }
-
-    public void InitTest(string appId) { }
 
     public void Hide() => bannerView?.Hide();
 

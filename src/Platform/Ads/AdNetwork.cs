@@ -40,26 +40,23 @@ public sealed class AdNetwork : IDisposable
         keepsPace = steppedClock;
     }
 
-    /// <summary>The network of the runtime the caller runs in, once installed.</summary>
-    public static AdNetwork? Shared => Runtime.Current?.Services.TryGet<AdNetwork>() is { disposed: false } network ? network : null;
+    /// <summary>The network of the runtime the caller runs in, once <see cref="Initialize"/> (or a test's <see cref="Install"/>) has started it; null before.</summary>
+    public static AdNetwork? Current => Runtime.Current?.Services.TryGet<AdNetwork>() is { disposed: false } network ? network : null;
 
-    /// <summary>The running engine's network, installed as the boot step set it up the first time an ad asks for it.</summary>
-    public static AdNetwork Current
+    /// <summary>For an ad made without a network while none runs: the network starts before any ad is made.</summary>
+    internal static InvalidOperationException NotRunning() =>
+        new("The ad network is not running: AdNetwork.Initialize starts it, before any ad is made.");
+
+    /// <summary>Installs the running engine's network as the boot step set it up, unless one runs already.</summary>
+    private static AdNetwork Start()
     {
-        get
-        {
-            var runtime = Runtime.Current ?? throw new InvalidOperationException("The ad network needs a running engine.");
-            var network = runtime.Services.TryGet<AdNetwork>();
-            if (network == null || network.disposed)
-            {
-                var setup = runtime.Services.TryGet<AdNetworkSetup>() ??
-                    throw new InvalidOperationException("The ad network was not set up: the game's boot step gives it its options.");
-                var dispatcher = setup.EventsInFrame ? new FrameEventDispatcher(runtime.Log) : null;
-                var random = setup.Seed is int seed ? new SeededRandom(seed) : DefaultRandom(setup.SteppedClock);
-                network = Install(runtime, setup.Options, dispatcher, random, setup.SteppedClock);
-            }
-            return network;
-        }
+        var runtime = Runtime.Current ?? throw new InvalidOperationException("The ad network needs a running engine.");
+        if (Current is { } running && running.Runtime == runtime) return running;
+        var setup = runtime.Services.TryGet<AdNetworkSetup>() ??
+            throw new InvalidOperationException("The ad network was not set up: the game's boot step gives it its options.");
+        var dispatcher = setup.EventsInFrame ? new FrameEventDispatcher(runtime.Log) : null;
+        var random = setup.Seed is int seed ? new SeededRandom(seed) : DefaultRandom(setup.SteppedClock);
+        return Install(runtime, setup.Options, dispatcher, random, setup.SteppedClock);
     }
 
     /// <summary>
@@ -105,7 +102,7 @@ public sealed class AdNetwork : IDisposable
     /// <summary>Starts the network for the running engine; the callback comes on the event thread.</summary>
     public static void Initialize(Action onInitialized)
     {
-        var network = Current;
+        var network = Start();
         // Events held for the frame are raised by the overlay's tick: it has to be there from the start.
         if (network.dispatcher is FrameEventDispatcher) network.EnsureOverlay();
         network.Raise(null, onInitialized);

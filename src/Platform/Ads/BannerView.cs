@@ -6,7 +6,7 @@ namespace Gromble.Platform.Ads;
 /// </summary>
 public sealed class BannerView : NetworkAd
 {
-    public BannerView(string adUnitId, AdSize size, AdPosition position) : this(AdNetwork.Current, adUnitId, size, position) { }
+    public BannerView(string adUnitId, AdSize size, AdPosition position) : this(AdNetwork.Current ?? throw AdNetwork.NotRunning(), adUnitId, size, position) { }
 
     public BannerView(AdNetwork network, string adUnitId, AdSize size, AdPosition position) : base(network, adUnitId)
     {

@@ -3,7 +3,7 @@ namespace Gromble.Platform.Ads;
 /// <summary>A full-screen advert; its close button appears after <see cref="AdNetwork.InterstitialCloseDelay"/> seconds.</summary>
 public sealed class InterstitialAd : NetworkAd
 {
-    public InterstitialAd(string adUnitId) : this(AdNetwork.Current, adUnitId) { }
+    public InterstitialAd(string adUnitId) : this(AdNetwork.Current ?? throw AdNetwork.NotRunning(), adUnitId) { }
 
     public InterstitialAd(AdNetwork network, string adUnitId) : base(network, adUnitId) { }
 

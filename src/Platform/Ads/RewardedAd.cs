@@ -8,7 +8,7 @@ public sealed class RewardedAd : NetworkAd
 {
     public static readonly Reward DefaultReward = new("coins", 1);
 
-    public RewardedAd(string adUnitId) : this(AdNetwork.Current, adUnitId) { }
+    public RewardedAd(string adUnitId) : this(AdNetwork.Current ?? throw AdNetwork.NotRunning(), adUnitId) { }
 
     public RewardedAd(AdNetwork network, string adUnitId) : base(network, adUnitId) { }
 

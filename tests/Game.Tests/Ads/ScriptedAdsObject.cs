@@ -52,7 +52,5 @@ internal sealed class ScriptedAdsObject : AdsObject
     public bool IsInterstitialReady() => false;
     public bool IsVideoReady() => false;
     public bool IsRewardedVideoReady(string zoneId) => false;
-    public void SetLogging(bool status) { }
-    public void InitTest(string appId) { }
     public void Hide() => calls.Enqueue("Hide");
 }
