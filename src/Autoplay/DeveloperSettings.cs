@@ -70,6 +70,8 @@ public static class DeveloperSettings
     [
         ("gallery", "the contact sheets of the art and sounds"),
         ("desktop-entry", "the icon and the desktop entry"),
+        ("export-save", "the saved game to a file"),
+        ("import-save", "a saved game from a file"),
     ];
 
     /// <summary>What --help prints: the game's settings this program takes, its own, and the lab's command line.</summary>

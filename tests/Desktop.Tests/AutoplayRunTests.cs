@@ -150,7 +150,10 @@ public sealed class AutoplayRunTests(ITestOutputHelper output) : IDisposable
         {
             string report = Path.Combine(dataDir, "report-" + seed);
             Play(4, "--pace", "human", "--seed", seed, "--report", report);
+            // A fresh game each time: the save and its backups go (a start with backups alone loads the newest).
             foreach (var file in Directory.GetFiles(dataDir)) File.Delete(file);
+            string backups = Path.Combine(dataDir, "backups");
+            if (Directory.Exists(backups)) Directory.Delete(backups, recursive: true);
             return File.ReadAllText(Path.Combine(report, ProgressionReport.CsvFileName));
         }
         string first = Report("11");
@@ -166,6 +169,8 @@ public sealed class AutoplayRunTests(ITestOutputHelper output) : IDisposable
         { ["lab", "--help"], 0, "--compare FILE" },
         { ["--gallery", "/tmp/nowhere"], 2, "'--gallery' is for the players' program" },
         { ["--desktop-entry", "/tmp/nowhere"], 2, "'--desktop-entry' is for the players' program" },
+        { ["--export-save", "/tmp/nowhere.json"], 2, "'--export-save' is for the players' program" },
+        { ["--import-save", "/tmp/nowhere.json"], 2, "'--import-save' is for the players' program" },
         { ["--seed", "0"], 2, "'--seed'" },
         { ["lab", "--runs", "zero"], 2, "'--runs'" },
     };
