@@ -17,7 +17,7 @@ public static class AutoplayBench
         {
             var settings = DeveloperSettings.Load(
                 new[] { "--headless", "--autoplay", "--minutes", minutes.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataDir });
-            AutoplayRunner.Run(settings, Desktop.Program.Game, AutoplayOptions.FromSettings(settings), Console.Out, Print);
+            AutoplayRunner.Run(settings, GameHost.GrombleGame.Definition, AutoplayOptions.FromSettings(settings), Console.Out, Print);
         }
         finally
         {

@@ -19,11 +19,11 @@ public static class IdleAllocationHarness
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "gromble-bench-idle-" + Guid.NewGuid().ToString("N"));
         var tally = new Dictionary<string, (long Frames, long Bytes)>();
-        var game = Desktop.Program.Game with
+        var game = GameHost.GrombleGame.Definition with
         {
             RegisterScenes = runtime =>
             {
-                Desktop.Program.Game.RegisterScenes(runtime);
+                GameHost.GrombleGame.Definition.RegisterScenes(runtime);
                 var go = runtime.CreateObject("[IdleAllocationProbe]");
                 runtime.DontDestroyOnLoad(go);
                 go.AddComponent<Probe>().Tally = tally;

@@ -1,6 +1,6 @@
 using Gromble.Engine;
 using Gromble.Engine.Desktop;
-using GameProgram = Gromble.Desktop.Program;
+using Gromble.GameHost;
 
 namespace Gromble.Autoplay;
 
@@ -20,7 +20,7 @@ public static class AutoplayStart
     private static bool BootsTheGame(Settings settings, GameDefinition? game)
     {
         string scene = settings.GetString("scene").Trim();
-        return scene.Length == 0 || scene == (game?.DefaultScene ?? GameProgram.Game.DefaultScene);
+        return scene.Length == 0 || scene == (game?.DefaultScene ?? GrombleGame.Definition.DefaultScene);
     }
 
     /// <summary>Called while the scenes are registered: in a window with autoplay on, the bot plays through the window's mouse.</summary>

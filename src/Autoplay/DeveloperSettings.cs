@@ -1,6 +1,6 @@
-using Gromble.Desktop;
 using Gromble.Engine;
 using Gromble.Engine.Desktop;
+using Gromble.GameHost;
 
 namespace Gromble.Autoplay;
 

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using Gromble.Content;
-using Gromble.Desktop;
+using Gromble.GameHost;
 
 namespace Gromble.Autoplay;
 

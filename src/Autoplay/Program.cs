@@ -1,8 +1,8 @@
 using Gromble.Autoplay.Demo;
 using Gromble.Engine;
 using Gromble.Engine.Desktop;
+using Gromble.GameHost;
 using Velko.Games.Merge;
-using GameProgram = Gromble.Desktop.Program;
 
 namespace Gromble.Autoplay;
 
@@ -54,10 +54,10 @@ public static class Program
     }
 
     /// <summary>The game with the engine's demo and stress scenes beside its own, and the bot when it boots.</summary>
-    public static readonly GameDefinition Game = GameProgram.Game with
+    public static readonly GameDefinition Game = GrombleGame.Definition with
     {
         RegisterScenes = runtime => RegisterScenes(runtime, GameOptions.FromSettings(runtime.Settings)),
-        SceneNames = [.. GameProgram.SceneNames, DemoScenes.DemoScene, StressScene.Name],
+        SceneNames = [.. GrombleGame.SceneNames, DemoScenes.DemoScene, StressScene.Name],
     };
 
     /// <summary>The developers' game booting with options already read from the settings.</summary>
@@ -66,7 +66,7 @@ public static class Program
 
     public static void RegisterScenes(Runtime runtime, GameOptions options)
     {
-        GameProgram.RegisterScenes(runtime, options);
+        GrombleGame.RegisterScenes(runtime, options);
         DemoScenes.Register(runtime);
         StressScene.Register(runtime);
         AutoplayStart.AttachInWindow(runtime);

@@ -28,7 +28,7 @@ public sealed class BoardWindowTests : IDisposable
     {
         var settings = ProgramSettings();
         var log = new Log();
-        var store = new FileKeyValueStore(Path.Combine(dataDir, Gromble.Desktop.Program.Game.StoreFileName), log);
+        var store = new FileKeyValueStore(Path.Combine(dataDir, Gromble.GameHost.GrombleGame.Definition.StoreFileName), log);
         SaveStorage.Open(SaveSecrets.FromSettings(settings), store, settings.GetString("package-id"), log);
         return store;
     }

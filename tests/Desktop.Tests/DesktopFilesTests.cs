@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using Gromble.Content;
 using Gromble.Engine;
 using Gromble.Engine.Desktop;
+using Gromble.GameHost;
 
 namespace Gromble.Desktop.Tests;
 

@@ -26,7 +26,7 @@ public sealed class DesktopHabitsTests : IDisposable
     {
         var settings = Settings.FromJson(File.ReadAllText(Path.Combine(Path.GetDirectoryName(ProgramRun.ProgramPath)!, GameLauncher.SettingsFileName)));
         var log = new Log();
-        var store = new FileKeyValueStore(Path.Combine(dataDir, Gromble.Desktop.Program.Game.StoreFileName), log);
+        var store = new FileKeyValueStore(Path.Combine(dataDir, Gromble.GameHost.GrombleGame.Definition.StoreFileName), log);
         SaveStorage.Open(SaveSecrets.FromSettings(settings), store, settings.GetString("package-id"), log);
     }
 

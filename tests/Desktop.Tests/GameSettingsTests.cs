@@ -1,5 +1,6 @@
 using Gromble.Engine;
 using Gromble.Engine.Desktop;
+using Gromble.GameHost;
 
 namespace Gromble.Desktop.Tests;
 
@@ -111,8 +112,8 @@ public sealed class GameSettingsTests
     {
         var settings = GameLauncher.LoadSettings(SettingsPath, ["--scene", "DemoScene"], GameSettings.Table);
         var runtime = new Runtime(new RuntimeServices { Settings = settings, DataDirectory = Path.GetTempPath() });
-        Program.Game.RegisterScenes(runtime);
-        Assert.All(Program.SceneNames, name => Assert.True(runtime.Scenes.IsRegistered(name), name));
+        GrombleGame.Definition.RegisterScenes(runtime);
+        Assert.All(GrombleGame.SceneNames, name => Assert.True(runtime.Scenes.IsRegistered(name), name));
     }
 
     /// <summary>Before, a switch whose file value was "maybe" given alone on the command line read "needs a value".</summary>

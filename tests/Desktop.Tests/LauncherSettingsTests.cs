@@ -1,6 +1,6 @@
-using Gromble.Desktop;
 using Gromble.Engine;
 using Gromble.Engine.Desktop;
+using Gromble.GameHost;
 
 namespace Gromble.Desktop.Tests;
 
@@ -51,7 +51,7 @@ public sealed class LauncherSettingsTests
     public void TheCommittedSettingsFileHoldsEveryLauncherDefault()
     {
         var settings = GameLauncher.LoadSettings(Path.Combine(Path.GetDirectoryName(ProgramRun.ProgramPath)!, "settings.json"), Array.Empty<string>());
-        var options = LaunchOptions.FromSettings(settings, Program.Game, new Dictionary<string, string?> { ["HOME"] = "/home/player" });
+        var options = LaunchOptions.FromSettings(settings, GrombleGame.Definition, new Dictionary<string, string?> { ["HOME"] = "/home/player" });
         Assert.Equal((540, 960), (options.Width, options.Height));
         Assert.False(options.Headless);
         Assert.Equal(0, options.Frames);
@@ -72,10 +72,10 @@ public sealed class LauncherSettingsTests
     {
         // It ends up in file names beside the save and in the store link, which refused it in silence.
         var settings = GameLauncher.LoadSettings(Path.Combine(Path.GetDirectoryName(ProgramRun.ProgramPath)!, "settings.json"), new[] { "--package-id", packageId });
-        var e = Assert.Throws<SettingsException>(() => LaunchOptions.FromSettings(settings, Program.Game));
+        var e = Assert.Throws<SettingsException>(() => LaunchOptions.FromSettings(settings, GrombleGame.Definition));
         Assert.Contains("'--package-id'", e.Message);
         Assert.Equal("com.other_game.v2", LaunchOptions.FromSettings(
-            GameLauncher.LoadSettings(Path.Combine(Path.GetDirectoryName(ProgramRun.ProgramPath)!, "settings.json"), new[] { "--package-id", "com.other_game.v2" }), Program.Game).PackageId);
+            GameLauncher.LoadSettings(Path.Combine(Path.GetDirectoryName(ProgramRun.ProgramPath)!, "settings.json"), new[] { "--package-id", "com.other_game.v2" }), GrombleGame.Definition).PackageId);
     }
 
     [Fact]
@@ -105,7 +105,7 @@ public sealed class LauncherSettingsTests
         {
             Assert.Equal(0xEF, File.ReadAllBytes(path)[0]);
             var settings = GameLauncher.LoadSettings(path, Array.Empty<string>(), GameSettings.Table);
-            Assert.Equal(7, LaunchOptions.FromSettings(settings, Program.Game).Frames);
+            Assert.Equal(7, LaunchOptions.FromSettings(settings, GrombleGame.Definition).Frames);
         }
         finally
         {

@@ -7,6 +7,7 @@ using System.Xml.Linq;
 using Gromble.Autoplay;
 using Gromble.Content;
 using Gromble.Engine.Desktop;
+using Gromble.GameHost;
 
 namespace Gromble.Desktop.Tests;
 

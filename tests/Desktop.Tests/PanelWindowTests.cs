@@ -39,7 +39,7 @@ public sealed class PanelWindowTests : IDisposable
 
     private FileKeyValueStore ProgramStore()
     {
-        var store = new FileKeyValueStore(Path.Combine(dataDir, Gromble.Desktop.Program.Game.StoreFileName), new Log());
+        var store = new FileKeyValueStore(Path.Combine(dataDir, Gromble.GameHost.GrombleGame.Definition.StoreFileName), new Log());
         UseStore(store);
         return store;
     }

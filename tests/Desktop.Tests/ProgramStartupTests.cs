@@ -1,3 +1,5 @@
+using Gromble.GameHost;
+
 namespace Gromble.Desktop.Tests;
 
 /// <summary>The program's start-up checks and the headless run: no display is needed.</summary>

@@ -2,7 +2,7 @@ using Gromble.Engine;
 using Gromble.Engine.Desktop;
 using Velko.Games.Merge;
 
-namespace Gromble.Desktop;
+namespace Gromble.GameHost;
 
 /// <summary>
 /// <c>--export-save FILE</c> and <c>--import-save FILE</c>, for scripts: the launcher opens the data
@@ -10,7 +10,7 @@ namespace Gromble.Desktop;
 /// or reads the one file and the program ends: status 0 with one line on the standard output, or
 /// <see cref="ExitCodes.SaveFileRefused"/> with the reason on the standard error. No frame runs.
 /// </summary>
-internal sealed class SaveFileCommand : HeadlessDriver
+public sealed class SaveFileCommand : HeadlessDriver
 {
     public const string ExportSetting = "export-save";
     public const string ImportSetting = "import-save";

@@ -1,7 +1,7 @@
 using System.Text;
 using Gromble.Content;
 
-namespace Gromble.Desktop;
+namespace Gromble.GameHost;
 
 /// <summary>
 /// What puts the game in a Linux desktop's menu: a .desktop entry that starts this program, and the

@@ -5,7 +5,7 @@ using Gromble.Platform.RemoteConfig;
 using Gromble.Platform.Review;
 using Velko.Games.Merge;
 
-namespace Gromble.Desktop;
+namespace Gromble.GameHost;
 
 /// <summary>
 /// Every setting the program takes, in the order --help lists them. settings.json must give each a
@@ -27,7 +27,7 @@ public static class GameSettings
         new("stats", "Print once a second a frame's draw calls and commands, the frames drawn and the bytes allocated per frame.", Launch),
         new("uncapped", "Draw frames as fast as the machine can: no vertical sync, no fixed 60 Hz step (for measuring).", Launch),
         new("mute", "Open no sound device; sounds play silently.", Launch),
-        new("scene", $"The first scene: {string.Join(", ", Program.SceneNames)}.", Launch),
+        new("scene", $"The first scene: {string.Join(", ", GrombleGame.SceneNames)}.", Launch),
         new("debug-panel", "Show the on-screen log panel along the bottom edge.", s => s.GetBool("debug-panel")),
         new("ui-scale", "Size of the HUD and the popups, not the board: 0.75 to 2, or auto (chosen from the window's size).", s => DesktopPlaySettings.UiScale(s)),
         new("mute-in-background", "Silence sound and music while the window is not in front; the game plays on.", s => DesktopPlaySettings.MuteInBackground(s)),
@@ -57,7 +57,7 @@ public static class GameSettings
         foreach (var setting in Table) setting.Check?.Invoke(settings);
     }
 
-    private static void Launch(Settings s) => LaunchOptions.FromSettings(s, Program.Game);
+    private static void Launch(Settings s) => LaunchOptions.FromSettings(s, GrombleGame.Definition);
 
     // A save under a bad secret could never be read back.
     private static void Secrets(Settings s) => SaveSecrets.FromSettings(s);
