@@ -12,20 +12,18 @@ namespace Gromble.Desktop.Tests;
 /// The shop and the settings in the real program, clicked with the real mouse. Where to click is
 /// read from the same scene laid out on the headless host at the window's size.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class PanelWindowTests : IDisposable
 {
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(90);
     private static readonly Lazy<GameContent> Content = new(() => GameContent.Build(new Log()));
 
-    private readonly XDisplayFixture x;
+    private readonly XDisplayFixture x = new();
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "gromble-panels-" + Guid.NewGuid().ToString("N"));
-
-    public PanelWindowTests(XDisplayFixture x) => this.x = x;
 
     public void Dispose()
     {
         try { Directory.Delete(dataDir, true); } catch (DirectoryNotFoundException) { }
+        x.Dispose();
     }
 
     private static Settings ProgramSettings() =>

@@ -4,20 +4,18 @@ using System.Text.RegularExpressions;
 namespace Gromble.Desktop.Tests;
 
 /// <summary>The real program in a window on an X display, driven with real X events.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class WindowedProgramTests : IDisposable
 {
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(90);
     private static readonly TimeSpan EventTimeout = TimeSpan.FromSeconds(15);
 
-    private readonly XDisplayFixture x;
+    private readonly XDisplayFixture x = new();
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "gromble-window-" + Guid.NewGuid().ToString("N"));
-
-    public WindowedProgramTests(XDisplayFixture x) => this.x = x;
 
     public void Dispose()
     {
         try { Directory.Delete(dataDir, true); } catch (DirectoryNotFoundException) { }
+        x.Dispose();
     }
 
     private ProgramRun StartInWindow(params string[] extra) =>
