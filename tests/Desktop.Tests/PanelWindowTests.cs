@@ -107,16 +107,8 @@ public sealed class PanelWindowTests : IDisposable
     }
 
     /// <summary>Photographs the window until what it shows passes the check (a slow machine takes longer to open a panel).</summary>
-    private static Screenshot WaitFor(X11Window window, string name, Func<Screenshot, bool> check)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (true)
-        {
-            var shot = window.Capture(ShotPath(name));
-            if (check(shot) || clock.Elapsed > TimeSpan.FromSeconds(20)) return shot;
-            Thread.Sleep(250);
-        }
-    }
+    private static Screenshot WaitFor(X11Window window, string name, Func<Screenshot, bool> check) =>
+        window.CaptureUntil(ShotPath(name), check, TimeSpan.FromSeconds(20));
 
     private static bool Near((byte R, byte G, byte B) pixel, (int R, int G, int B) expected, int tolerance = 30) =>
         Math.Abs(pixel.R - expected.R) <= tolerance && Math.Abs(pixel.G - expected.G) <= tolerance && Math.Abs(pixel.B - expected.B) <= tolerance;
