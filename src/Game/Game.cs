@@ -48,6 +48,9 @@ public class Game : Component
 
     private T PanelOf<T>() where T : Component => (T)panels[typeof(T)];
 
+    /// <summary>The types of the registered panels, for checks that must cover each one.</summary>
+    internal IReadOnlyCollection<Type> PanelTypes => panels.Keys;
+
     public static UINewPiece UINewPiece => Panel<UINewPiece>();
     public static UIInfoPopup UIInfoPopup => Panel<UIInfoPopup>();
     public static UITextBanner UITextBanner => Panel<UITextBanner>();

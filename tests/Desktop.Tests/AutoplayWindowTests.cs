@@ -1,17 +1,15 @@
 namespace Gromble.Desktop.Tests;
 
 /// <summary>Autoplay in the real window: the bot's hand goes through the window system's mouse events.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class AutoplayWindowTests : IDisposable
 {
-    private readonly XDisplayFixture x;
+    private readonly XDisplayFixture x = new();
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "gromble-autoplay-window-" + Guid.NewGuid().ToString("N"));
-
-    public AutoplayWindowTests(XDisplayFixture x) => this.x = x;
 
     public void Dispose()
     {
         try { Directory.Delete(dataDir, true); } catch (DirectoryNotFoundException) { }
+        x.Dispose();
     }
 
     [WindowFact]

@@ -5,19 +5,17 @@ using Velko.Games.Merge;
 namespace Gromble.Desktop.Tests;
 
 /// <summary>The game itself in a window, its board restored from a save in the data folder and played with the real mouse.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class BoardWindowTests : IDisposable
 {
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(90);
 
-    private readonly XDisplayFixture x;
+    private readonly XDisplayFixture x = new();
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "gromble-board-" + Guid.NewGuid().ToString("N"));
-
-    public BoardWindowTests(XDisplayFixture x) => this.x = x;
 
     public void Dispose()
     {
         try { Directory.Delete(dataDir, true); } catch (DirectoryNotFoundException) { }
+        x.Dispose();
     }
 
     private static Settings ProgramSettings() =>
@@ -53,12 +51,12 @@ public sealed class BoardWindowTests : IDisposable
         record.Progress.Level = 35;
         record.HighestPieceDiscovered = 12;
         record.Economy.Coins = 12345f;
-        for (int i = 0; i < 40; i++) record.Board.Tiles[i] = (short)(i % 3 == 0 ? 0 : 1 + i % 12);
+        // A full board keeps the egg gauge empty: no egg lands however long a loaded machine takes.
+        for (int i = 0; i < 40; i++) record.Board.Tiles[i] = (short)(1 + i % 12);
         record.Board.Tiles[5] = 103;
         record.Board.Tiles[9] = 207;
         record.Board.Tiles[22] = 6;
         record.Board.Tiles[23] = 6;
-        record.Board.Tiles[27] = 0;
         OpenStore();
         Assert.True(JsonSerialization.SaveJSON(record));
 
@@ -69,11 +67,10 @@ public sealed class BoardWindowTests : IDisposable
         // Until the loading screen is gone it takes the pointer.
         Assert.True(run.WaitForLine("Scene 'LoadingScene' unloaded", StartTimeout), run.Output);
         var window = X11Window.Find(x.Display, "Gromble", TimeSpan.FromSeconds(15));
-        Thread.Sleep(300);
 
         var shots = Path.Combine(AppContext.BaseDirectory, "window-shots");
         Directory.CreateDirectory(shots);
-        var before = window.Capture(Path.Combine(shots, "board.png"));
+        var before = window.CaptureUntil(Path.Combine(shots, "board.png"), shot => shot.DistinctColours() >= 40, TimeSpan.FromSeconds(20));
         Assert.True(before.DistinctColours() >= 40, $"only {before.DistinctColours()} colours: the board is not drawn");
 
         var (fromX, fromY) = TileOnScreen(22);

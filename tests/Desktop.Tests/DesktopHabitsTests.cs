@@ -6,20 +6,18 @@ using Velko.Games.Merge;
 namespace Gromble.Desktop.Tests;
 
 /// <summary>Esc, F11 and the window's place, through the real window and real X key events.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class DesktopHabitsTests : IDisposable
 {
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(90);
     private static readonly TimeSpan LineTimeout = TimeSpan.FromSeconds(20);
 
-    private readonly XDisplayFixture x;
+    private readonly XDisplayFixture x = new();
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "gromble-habits-" + Guid.NewGuid().ToString("N"));
-
-    public DesktopHabitsTests(XDisplayFixture x) => this.x = x;
 
     public void Dispose()
     {
         try { Directory.Delete(dataDir, true); } catch (DirectoryNotFoundException) { }
+        x.Dispose();
     }
 
     private void OpenStore()
@@ -53,7 +51,7 @@ public sealed class DesktopHabitsTests : IDisposable
 
     private static void WaitForCount(ProgramRun run, string fragment, int count)
     {
-        for (int i = 0; i < 200 && Count(run, fragment) < count; i++) Thread.Sleep(100);
+        Poll.Until(() => Count(run, fragment) >= count, TimeSpan.FromSeconds(20));
         Assert.True(Count(run, fragment) >= count, $"expected {count} x '{fragment}':\n{run.Output}");
     }
 
@@ -94,7 +92,7 @@ public sealed class DesktopHabitsTests : IDisposable
             // stays as it was and the game goes on drawing at the window's own size.
             ExternalTools.Xdotool(x.Display, "key", "--window", window.Id.ToString(CultureInfo.InvariantCulture), "F11");
             Assert.True(run.WaitForLine("Full screen", LineTimeout), run.Output);
-            for (int i = 0; i < 50 && !run.Output.Contains("Full screen at") && !run.Output.Contains("Full screen refused"); i++) Thread.Sleep(100);
+            Poll.Until(() => run.Output.Contains("Full screen at") || run.Output.Contains("Full screen refused"), TimeSpan.FromSeconds(5));
             if (run.Output.Contains("Full screen refused"))
             {
                 Assert.Contains("staying windowed at 540x960, drawing at 540x960.", run.Output);

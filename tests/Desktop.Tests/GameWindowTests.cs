@@ -4,7 +4,6 @@ using Velko.Games.Merge;
 namespace Gromble.Desktop.Tests;
 
 /// <summary>The game itself in a window: boot scene, main scene, and the save written on close.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class GameWindowTests : IDisposable
 {
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(90);
@@ -12,14 +11,13 @@ public sealed class GameWindowTests : IDisposable
     // The level-1 board is framed so closely that the meadow behind it reaches the window's corners.
     private static readonly (int R, int G, int B) Meadow = (99, 151, 76);
 
-    private readonly XDisplayFixture x;
+    private readonly XDisplayFixture x = new();
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "gromble-game-window-" + Guid.NewGuid().ToString("N"));
-
-    public GameWindowTests(XDisplayFixture x) => this.x = x;
 
     public void Dispose()
     {
         try { Directory.Delete(dataDir, true); } catch (DirectoryNotFoundException) { }
+        x.Dispose();
     }
 
     [WindowFact]

@@ -6,20 +6,18 @@ namespace Gromble.Desktop.Tests;
 /// A new player's first minute in a wide window with the keyboard alone (real X key events, the
 /// mouse never touched): the welcome, two eggs, the merge, the new-creature popup and the egg button.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class KeyboardWindowTests : IDisposable
 {
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(90);
     private static readonly TimeSpan StepTimeout = TimeSpan.FromSeconds(10);
 
-    private readonly XDisplayFixture x;
+    private readonly XDisplayFixture x = new();
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "gromble-keys-" + Guid.NewGuid().ToString("N"));
-
-    public KeyboardWindowTests(XDisplayFixture x) => this.x = x;
 
     public void Dispose()
     {
         try { Directory.Delete(dataDir, true); } catch (DirectoryNotFoundException) { }
+        x.Dispose();
     }
 
     private static void Step(ProgramRun run, string state) =>

@@ -85,8 +85,12 @@ public sealed class PackagesFixture : IDisposable
     }
 }
 
-/// <summary>Publishing keeps every core busy: the package tests run on their own, after the others, so no timed window test runs beside them.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
+/// <summary>
+/// The package tests, one after another on the packages made once. They run beside the other tests:
+/// the window tests wait on what the program shows and says, never on the clock, so a busy machine only
+/// slows them; and publishing works in its own Release folders and temporary folder, which no other test touches.
+/// </summary>
+[CollectionDefinition(Name)]
 public sealed class PackagesCollection : ICollectionFixture<PackagesFixture>
 {
     public const string Name = "Packages";

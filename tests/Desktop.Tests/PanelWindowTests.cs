@@ -12,20 +12,18 @@ namespace Gromble.Desktop.Tests;
 /// The shop and the settings in the real program, clicked with the real mouse. Where to click is
 /// read from the same scene laid out on the headless host at the window's size.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class PanelWindowTests : IDisposable
 {
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(90);
     private static readonly Lazy<GameContent> Content = new(() => GameContent.Build(new Log()));
 
-    private readonly XDisplayFixture x;
+    private readonly XDisplayFixture x = new();
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "gromble-panels-" + Guid.NewGuid().ToString("N"));
-
-    public PanelWindowTests(XDisplayFixture x) => this.x = x;
 
     public void Dispose()
     {
         try { Directory.Delete(dataDir, true); } catch (DirectoryNotFoundException) { }
+        x.Dispose();
     }
 
     private static Settings ProgramSettings() =>
@@ -109,16 +107,8 @@ public sealed class PanelWindowTests : IDisposable
     }
 
     /// <summary>Photographs the window until what it shows passes the check (a slow machine takes longer to open a panel).</summary>
-    private static Screenshot WaitFor(X11Window window, string name, Func<Screenshot, bool> check)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (true)
-        {
-            var shot = window.Capture(ShotPath(name));
-            if (check(shot) || clock.Elapsed > TimeSpan.FromSeconds(20)) return shot;
-            Thread.Sleep(250);
-        }
-    }
+    private static Screenshot WaitFor(X11Window window, string name, Func<Screenshot, bool> check) =>
+        window.CaptureUntil(ShotPath(name), check, TimeSpan.FromSeconds(20));
 
     private static bool Near((byte R, byte G, byte B) pixel, (int R, int G, int B) expected, int tolerance = 30) =>
         Math.Abs(pixel.R - expected.R) <= tolerance && Math.Abs(pixel.G - expected.G) <= tolerance && Math.Abs(pixel.B - expected.B) <= tolerance;

@@ -3,19 +3,17 @@ using Gromble.Engine.Desktop;
 namespace Gromble.Desktop.Tests;
 
 /// <summary>A refused start seen by a player with no terminal: the same line in a message box.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class RefusalBoxTests : IDisposable
 {
     private const string BoxTitle = "Gromble could not start";
 
-    private readonly XDisplayFixture x;
+    private readonly XDisplayFixture x = new();
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "gromble-refusal-" + Guid.NewGuid().ToString("N"));
-
-    public RefusalBoxTests(XDisplayFixture x) => this.x = x;
 
     public void Dispose()
     {
         try { Directory.Delete(dataDir, true); } catch (DirectoryNotFoundException) { }
+        x.Dispose();
     }
 
     // The test's own output is a pipe, as a desktop's launcher gives: no terminal.
@@ -25,7 +23,8 @@ public sealed class RefusalBoxTests : IDisposable
         using var run = ProgramRun.Start(new[] { "--data-dir", dataDir, "--mute", "--frames", "-3" },
             new Dictionary<string, string?> { ["DISPLAY"] = x.Display, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = null, [StartRefusal.NoBoxVariable] = null });
         var box = X11Window.FindInTree(x.Display, BoxTitle, TimeSpan.FromSeconds(60));
-        Assert.Contains("'--frames'", run.Output);
+        // The line may reach the test's reader a moment after the box is up.
+        Assert.True(run.WaitForLine("'--frames'", TimeSpan.FromSeconds(10)), run.Output);
         // The box is the program's own: it stays until the player closes it, and the program ends then.
         box.Capture(Path.Combine(AppContext.BaseDirectory, "refusal-box.png"));
         box.RequestClose();

@@ -11,7 +11,6 @@ namespace Gromble.Desktop.Tests;
 /// The reward panels in the real program, clicked with real X events. Where to click is asked of
 /// the same scene booted headless at the window's size, so the test follows the layout.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class RewardWindowTests : IDisposable
 {
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(90);
@@ -27,14 +26,13 @@ public sealed class RewardWindowTests : IDisposable
     private static readonly (int X, int Y, int Width, int Height) BoostPanelMargin = (60, 600, 24, 40);
     private static readonly TimeSpan ShowTimeout = TimeSpan.FromSeconds(20);
 
-    private readonly XDisplayFixture x;
+    private readonly XDisplayFixture x = new();
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "gromble-rewards-window-" + Guid.NewGuid().ToString("N"));
-
-    public RewardWindowTests(XDisplayFixture x) => this.x = x;
 
     public void Dispose()
     {
         try { Directory.Delete(dataDir, true); } catch (DirectoryNotFoundException) { }
+        x.Dispose();
     }
 
     /// <summary>Two hours away with a level-7 creature, a surprise egg and the best creature at level 12.</summary>

@@ -1,14 +1,15 @@
 namespace Gromble.Desktop.Tests;
 
 /// <summary>The sound library's own complaints stay off the terminal.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class SoundLibraryTests(XDisplayFixture x) : IDisposable
+public sealed class SoundLibraryTests : IDisposable
 {
+    private readonly XDisplayFixture x = new();
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "gromble-sound-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
         try { Directory.Delete(dataDir, true); } catch (DirectoryNotFoundException) { }
+        x.Dispose();
     }
 
     private static bool NoSoundCard =>

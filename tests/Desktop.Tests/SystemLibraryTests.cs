@@ -37,14 +37,15 @@ public sealed class SystemLibraryTests : IDisposable
 }
 
 /// <summary>Without OpenGL the window cannot be made: that is said, not "needs a display".</summary>
-[Collection(WindowCollection.Name)]
-public sealed class OpenGlLibraryTests(XDisplayFixture x) : IDisposable
+public sealed class OpenGlLibraryTests : IDisposable
 {
+    private readonly XDisplayFixture x = new();
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "gromble-libgl-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
         try { Directory.Delete(dataDir, true); } catch (DirectoryNotFoundException) { }
+        x.Dispose();
     }
 
     [LibraryHidingWindowFact]

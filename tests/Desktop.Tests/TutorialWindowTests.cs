@@ -8,7 +8,6 @@ namespace Gromble.Desktop.Tests;
 /// A new player's first minute in the real window, played with the real mouse: the welcome, two
 /// eggs, the merge, the new-creature popup and the egg button. The next start goes straight to the HUD.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class TutorialWindowTests : IDisposable
 {
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(90);
@@ -36,15 +35,14 @@ public sealed class TutorialWindowTests : IDisposable
     private static readonly (int X, int Y, int Width, int Height) RibbonEnd = (64, 170, 24, 20);
     private static readonly (int X, int Y, int Width, int Height) SettingsFace = (488, 158, 24, 24);
 
-    private readonly XDisplayFixture x;
+    private readonly XDisplayFixture x = new();
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "gromble-tutorial-" + Guid.NewGuid().ToString("N"));
     private readonly string shots = Path.Combine(AppContext.BaseDirectory, "window-shots");
-
-    public TutorialWindowTests(XDisplayFixture x) => this.x = x;
 
     public void Dispose()
     {
         try { Directory.Delete(dataDir, true); } catch (DirectoryNotFoundException) { }
+        x.Dispose();
     }
 
     private ProgramRun Start() => ProgramRun.Start(
@@ -97,9 +95,8 @@ public sealed class TutorialWindowTests : IDisposable
             var firstEgg = ShotWhen(window, "2-first-egg", s => Shown(BannerShare(s)));
             Assert.True(Shown(BannerShare(firstEgg)), $"no banner after the welcome: {BannerShare(firstEgg):P0}");
 
-            Thread.Sleep(1100); // the egg falls for a second
+            // The egg falls for a second: the click is tried again until the egg opens.
             Play(run, "DropBox2", () => window.Click(FirstEggX, EggRowY));
-            Thread.Sleep(1100);
             Play(run, "Merge", () => window.Click(SecondEggX, EggRowY));
             Assert.True(Shown(BannerShare(ShotWhen(window, "4-merge", s => Shown(BannerShare(s))))));
 
@@ -107,7 +104,7 @@ public sealed class TutorialWindowTests : IDisposable
             var popup = ShotWhen(window, "5-new-piece", s => Shown(RibbonShare(s)));
             Assert.True(Shown(RibbonShare(popup)), $"the new creature's ribbon is not up: {RibbonShare(popup):P0}");
 
-            Thread.Sleep(300); // the popup takes clicks once it has opened
+            // The popup takes clicks once it has opened: the click is tried again until it does.
             Play(run, "TapBox", () => window.Click(NewPieceOkX, NewPieceOkY));
             Assert.True(Shown(BannerShare(ShotWhen(window, "6-tap-box", s => Shown(BannerShare(s))))));
 

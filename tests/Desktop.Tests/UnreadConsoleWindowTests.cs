@@ -1,15 +1,16 @@
 namespace Gromble.Desktop.Tests;
 
 /// <summary>The window on a console that takes nothing, with its sound on: native libraries write to stderr too.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class UnreadConsoleWindowTests : IDisposable
 {
-    private readonly XDisplayFixture x;
+    private readonly XDisplayFixture x = new();
     private readonly string root = Directory.CreateTempSubdirectory("gromble-console-window-").FullName;
 
-    public UnreadConsoleWindowTests(XDisplayFixture x) => this.x = x;
-
-    public void Dispose() => Directory.Delete(root, recursive: true);
+    public void Dispose()
+    {
+        Directory.Delete(root, recursive: true);
+        x.Dispose();
+    }
 
     /// <summary>Before, the window never showed: the game's own lines and the sound system's ("ALSA lib ...") waited for the console.</summary>
     [UnreadConsoleWindowTheory]

@@ -5,14 +5,15 @@ using Gromble.Content;
 namespace Gromble.Desktop.Tests;
 
 /// <summary>The window shows the game's own icon to the taskbar and the task switcher.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class WindowIconTests(XDisplayFixture x) : IDisposable
+public sealed class WindowIconTests : IDisposable
 {
+    private readonly XDisplayFixture x = new();
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "gromble-icon-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
         try { Directory.Delete(dataDir, true); } catch (DirectoryNotFoundException) { }
+        x.Dispose();
     }
 
     [WindowFact("xprop")]
@@ -27,13 +28,7 @@ public sealed class WindowIconTests(XDisplayFixture x) : IDisposable
         // The picture is drawn beside the start, so the framework's may show first.
         var expected = AppIcon.Render();
         uint[] icon = Array.Empty<uint>();
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(30))
-        {
-            icon = ReadIcon(window.Id);
-            if (icon.Length == 2 + AppIcon.Size * AppIcon.Size && Matches(icon, expected)) break;
-            Thread.Sleep(200);
-        }
+        Poll.Until(() => (icon = ReadIcon(window.Id)).Length == 2 + AppIcon.Size * AppIcon.Size && Matches(icon, expected), TimeSpan.FromSeconds(30));
         Assert.True(icon.Length >= 2, "the window has no icon");
         Assert.Equal((AppIcon.Size, AppIcon.Size), ((int)icon[0], (int)icon[1]));
         int centre = AppIcon.Size * AppIcon.Size / 2 + AppIcon.Size / 2;

@@ -4,19 +4,17 @@ using System.Text.RegularExpressions;
 namespace Gromble.Desktop.Tests;
 
 /// <summary>The size the window opens at, from the command line or kept from the last run, held to the display and told truly.</summary>
-[Collection(WindowCollection.Name)]
 public sealed partial class WindowSizeFitTests : IDisposable
 {
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(90);
 
-    private readonly XDisplayFixture x;
+    private readonly XDisplayFixture x = new();
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "gromble-fit-" + Guid.NewGuid().ToString("N"));
-
-    public WindowSizeFitTests(XDisplayFixture x) => this.x = x;
 
     public void Dispose()
     {
         try { Directory.Delete(dataDir, true); } catch (DirectoryNotFoundException) { }
+        x.Dispose();
     }
 
     private ProgramRun Start(params string[] args) => ProgramRun.Start(

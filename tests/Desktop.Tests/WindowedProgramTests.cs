@@ -4,20 +4,18 @@ using System.Text.RegularExpressions;
 namespace Gromble.Desktop.Tests;
 
 /// <summary>The real program in a window on an X display, driven with real X events.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class WindowedProgramTests : IDisposable
 {
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(90);
     private static readonly TimeSpan EventTimeout = TimeSpan.FromSeconds(15);
 
-    private readonly XDisplayFixture x;
+    private readonly XDisplayFixture x = new();
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "gromble-window-" + Guid.NewGuid().ToString("N"));
-
-    public WindowedProgramTests(XDisplayFixture x) => this.x = x;
 
     public void Dispose()
     {
         try { Directory.Delete(dataDir, true); } catch (DirectoryNotFoundException) { }
+        x.Dispose();
     }
 
     private ProgramRun StartInWindow(params string[] extra) =>
@@ -88,8 +86,8 @@ public sealed class WindowedProgramTests : IDisposable
         // The star sits one unit above the centre: a y flip gone wrong would miss it.
         window.Click(270, 384);
         Assert.True(run.WaitForLine("Clicked Star: colour 1", EventTimeout), run.Output);
-        Thread.Sleep(300);
-        var clicked = window.Capture(ShotPath("demo-clicked.png"));
+        // The log line comes before the frame that shows the new colour.
+        var clicked = window.CaptureUntil(ShotPath("demo-clicked.png"), shot => Near(shot[270, 384], StarGreen), EventTimeout);
         Assert.True(Near(clicked[270, 384], StarGreen), $"star after the click {clicked[270, 384]}");
 
         // The blob starts at (-1.05, -2.5); dragged 100 px right and 192 px up it ends 1.04 and 2 units away.
@@ -102,10 +100,11 @@ public sealed class WindowedProgramTests : IDisposable
 
         // A resized window draws over its whole new area, laid out for the new height (64 px a unit).
         ExternalTools.Xdotool(x.Display, "windowsize", window.Id.ToString(CultureInfo.InvariantCulture), "720", "640");
-        Thread.Sleep(1000);
-        var resized = X11Window.Find(x.Display, "Gromble", EventTimeout);
+        X11Window resized = window;
+        Poll.Until(() => (resized = X11Window.Find(x.Display, "Gromble", EventTimeout)) is { Width: 720, Height: 640 }, EventTimeout);
         Assert.Equal((720, 640), (resized.Width, resized.Height));
-        var wide = resized.Capture(ShotPath("demo-resized.png"));
+        // Drawn for the new size a frame or two after the server resized it.
+        var wide = resized.CaptureUntil(ShotPath("demo-resized.png"), shot => Near(shot[710, 630], Background) && Near(shot[360, 256], StarGreen), EventTimeout);
         Assert.True(Near(wide[710, 630], Background), $"bottom-right corner after resizing {wide[710, 630]}");
         Assert.True(Near(wide[360, 256], StarGreen), $"star after resizing {wide[360, 256]}");
 
@@ -142,8 +141,7 @@ public sealed class WindowedProgramTests : IDisposable
 
         window.Click(270, 243);
         Assert.True(run.WaitForLine("Button clicked 1 times", EventTimeout), run.Output);
-        Thread.Sleep(300);
-        var after = window.Capture(ShotPath("ui-clicked.png"));
+        var after = window.CaptureUntil(ShotPath("ui-clicked.png"), shot => CountNear(shot, Label, CountGreen) > 10, EventTimeout);
         Assert.True(CountNear(after, Label, CountGreen) > 10, "the coloured count is not in the label after the click");
         Assert.True(CountNear(after, Label, CoinGold) > 20, "no coin icon in the label after the click");
         Assert.True(Near(after[120, 137], BarGreen), "the bar changed with the click");

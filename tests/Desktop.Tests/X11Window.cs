@@ -30,8 +30,14 @@ internal sealed class X11Window
 
     public static X11Window Find(string display, string title, TimeSpan timeout)
     {
-        var clock = Stopwatch.StartNew();
-        while (true)
+        X11Window? found = null;
+        if (!Poll.Until(() => (found = TryFind(display, title)) != null, timeout))
+            throw new TimeoutException($"No window named '{title}' appeared on {display}.");
+        return found!;
+    }
+
+    private static X11Window? TryFind(string display, string title)
+    {
         {
             var (code, output, _) = ExternalTools.Run(display, "xdotool", "search", "--name", $"^{title}$");
             var first = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault(l => long.TryParse(l, out _));
@@ -43,8 +49,7 @@ internal sealed class X11Window
                     .Select(l => l.Split('=', 2)).Where(p => p.Length == 2).ToDictionary(p => p[0], p => int.Parse(p[1], CultureInfo.InvariantCulture));
                 return new X11Window(display, id, values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
             }
-            if (clock.Elapsed > timeout) throw new TimeoutException($"No window named '{title}' appeared on {display}.");
-            Thread.Sleep(200);
+            return null;
         }
     }
 
@@ -54,9 +59,15 @@ internal sealed class X11Window
     /// </summary>
     public static X11Window FindInTree(string display, string title, TimeSpan timeout)
     {
-        var clock = Stopwatch.StartNew();
         string quoted = $" \"{title}\": ";
-        while (true)
+        X11Window? found = null;
+        if (!Poll.Until(() => (found = TryFindInTree(display, quoted)) != null, timeout))
+            throw new TimeoutException($"No window named '{title}' appeared on {display}.");
+        return found!;
+    }
+
+    private static X11Window? TryFindInTree(string display, string quoted)
+    {
         {
             var (code, output, _) = ExternalTools.Run(display, "xwininfo", "-root", "-children");
             // A child's line: 0x200002 "Title": ()  627x153+326+290  +326+290
@@ -67,8 +78,7 @@ internal sealed class X11Window
                 int Number(int group) => int.Parse(match.Groups[group].Value, CultureInfo.InvariantCulture);
                 return new X11Window(display, Convert.ToInt64(match.Groups[1].Value, 16), Number(4), Number(5), Number(2), Number(3));
             }
-            if (clock.Elapsed > timeout) throw new TimeoutException($"No window named '{title}' appeared on {display}.");
-            Thread.Sleep(200);
+            return null;
         }
     }
 
@@ -112,13 +122,9 @@ internal sealed class X11Window
     /// </summary>
     public Screenshot CaptureUntil(string pngPath, Func<Screenshot, bool> check, TimeSpan timeout)
     {
-        var clock = Stopwatch.StartNew();
-        while (true)
-        {
-            var shot = Capture(pngPath);
-            if (check(shot) || clock.Elapsed > timeout) return shot;
-            Thread.Sleep(200);
-        }
+        Screenshot shot = null!;
+        Poll.Until(() => check(shot = Capture(pngPath)), timeout);
+        return shot;
     }
 
     private const int ClientMessage = 33;

@@ -4,9 +4,10 @@ using System.Runtime.InteropServices;
 namespace Gromble.Desktop.Tests;
 
 /// <summary>
-/// An X display for the window tests: a private Xvfb started on a free display number and stopped
-/// at the end, so the tests never take the user's screen; the display in DISPLAY only when
-/// GROMBLE_TEST_DISPLAY=real asks for it (to watch the tests play).
+/// An X display for one window test: a private Xvfb started on a free display number and stopped
+/// when the test ends, so the tests never take the user's screen and run side by side, each with its
+/// own server; the display in DISPLAY only when GROMBLE_TEST_DISPLAY=real asks for it (to watch the
+/// tests play, one at a time is then wise).
 /// </summary>
 public sealed class XDisplayFixture : IDisposable
 {
@@ -16,16 +17,26 @@ public sealed class XDisplayFixture : IDisposable
     public static string? RealDisplay =>
         Environment.GetEnvironmentVariable("GROMBLE_TEST_DISPLAY") == "real" && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? d : null;
 
+    /// <summary>The real display is one screen: the tests that use it take turns.</summary>
+    private static readonly SemaphoreSlim RealDisplayTurn = new(1, 1);
+
+    private readonly bool onRealDisplay;
+
     public XDisplayFixture()
     {
         if (RealDisplay is { } real)
         {
+            RealDisplayTurn.Wait();
+            onRealDisplay = true;
             Display = real;
             return;
         }
         var server = ExternalTools.FindOnPath("Xvfb") ?? throw new InvalidOperationException("No Xvfb; the window tests should have been skipped.");
-        for (int n = FirstDisplay; n <= LastDisplay && Display == null; n++)
+        // Servers started side by side begin their search at different numbers, so they rarely race for one.
+        int start = Random.Shared.Next(LastDisplay - FirstDisplay + 1);
+        for (int i = 0; i <= LastDisplay - FirstDisplay && Display == null; i++)
         {
+            int n = FirstDisplay + (start + i) % (LastDisplay - FirstDisplay + 1);
             if (!Free(n)) continue;
             var info = new ProcessStartInfo(server) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
@@ -34,11 +45,10 @@ public sealed class XDisplayFixture : IDisposable
             process.BeginErrorReadLine();
             process.OutputDataReceived += (_, _) => { };
             process.BeginOutputReadLine();
-            var deadline = Stopwatch.StartNew();
-            while (deadline.Elapsed < TimeSpan.FromSeconds(15) && !process.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            if (process.HasExited || !File.Exists($"/tmp/.X11-unix/X{n}"))
+            Poll.Until(() => process.HasExited || File.Exists($"/tmp/.X11-unix/X{n}"), TimeSpan.FromSeconds(15));
+            if (process.HasExited || !File.Exists($"/tmp/.X11-unix/X{n}") || !HoldsLock(n, process))
             {
-                // Another server took the number first, or this one failed: try the next.
+                // Another server took the number first (its socket is not ours), or this one failed: try the next.
                 if (!process.HasExited) process.Kill();
                 process.Dispose();
                 continue;
@@ -68,6 +78,14 @@ public sealed class XDisplayFixture : IDisposable
         return !File.Exists(lockFile) && !File.Exists(socket);
     }
 
+    /// <summary>Whether the lock of the number names this server: the socket alone may be a rival's.</summary>
+    private static bool HoldsLock(int n, Process process)
+    {
+        int pid = 0;
+        Poll.Until(() => process.HasExited || int.TryParse(SafeRead($"/tmp/.X{n}-lock").Trim(), out pid), TimeSpan.FromSeconds(5));
+        return pid == process.Id;
+    }
+
     private static bool Alive(int pid) => kill(pid, 0) == 0 || Marshal.GetLastPInvokeError() == EPERM;
 
     private static string SafeRead(string path)
@@ -94,6 +112,7 @@ public sealed class XDisplayFixture : IDisposable
 
     public void Dispose()
     {
+        if (onRealDisplay) RealDisplayTurn.Release();
         if (xvfb == null) return;
         if (!xvfb.HasExited)
         {
@@ -107,12 +126,6 @@ public sealed class XDisplayFixture : IDisposable
         }
         xvfb.Dispose();
     }
-}
-
-[CollectionDefinition(Name)]
-public sealed class WindowCollection : ICollectionFixture<XDisplayFixture>
-{
-    public const string Name = "Window";
 }
 
 /// <summary>

@@ -11,7 +11,7 @@ public class BoardRulesTests
     [InlineData(35, -2.5f, 2.5f, -4f, 4f)]
     public void TheUnlockedTilesAndTheirBoundsFollowTheLevel(int level, float minX, float maxX, float minY, float maxY)
     {
-        var scene = BoardScene.Boot(change: r => r.Progress.Level = level);
+        using var scene = BoardScene.Boot(change: r => r.Progress.Level = level);
         var board = scene.Board;
 
         Assert.Equal(40, board.GetTilesCount());
@@ -23,7 +23,7 @@ public class BoardRulesTests
     [Fact]
     public void EachLevelFromTwoToThirtyFiveOpensOneMoreTileNextToTheOpenOnes()
     {
-        var scene = BoardScene.Boot();
+        using var scene = BoardScene.Boot();
         var board = scene.Board;
         var open = new HashSet<int>(BoardScene.FirstTiles);
         for (int level = 2; level <= 35; level++)
@@ -42,7 +42,7 @@ public class BoardRulesTests
     [Fact]
     public void TheBoardIsFramedAtStartAndAgainInTheFrameAfterTheWindowChangesShape()
     {
-        var scene = BoardScene.Boot();
+        using var scene = BoardScene.Boot();
         var camera = Game.Camera.Camera;
         // 540 x 960 and the six first tiles (3 x 2): the width decides, 3.2 * 16/9 / 2.
         Assert.Equal(2.8444445f, camera.OrthographicSize, 4);
@@ -59,7 +59,7 @@ public class BoardRulesTests
     [Fact]
     public void TilesAreNamedByColumnAndRowAndCheckered()
     {
-        var scene = BoardScene.Boot();
+        using var scene = BoardScene.Boot();
         var sprites = Game.Sprites;
         var first = scene.Tile(0);
         var second = scene.Tile(1);
@@ -95,7 +95,7 @@ public class BoardRulesTests
     public void TileCodesLoadAndSaveBack(short stored, short saved)
     {
         // Tile 3 is locked at level 1: locked tiles are read and written like the others.
-        var scene = BoardScene.Boot((17, stored), (3, stored));
+        using var scene = BoardScene.Boot((17, stored), (3, stored));
         Assert.Equal(saved, scene.Code(17));
 
         scene.Runtime.SendQuit();
@@ -111,7 +111,7 @@ public class BoardRulesTests
     [Fact]
     public void RestoredEggsCanBeOpenedAtOnceAndKindsFollowTheirCodes()
     {
-        var scene = BoardScene.Boot((16, 105), (17, 207), (18, 302));
+        using var scene = BoardScene.Boot((16, 105), (17, 207), (18, 302));
         Assert.Equal((Box.Types.NORMAL, (short)5), (scene.Tile(16).Box!.Type, scene.Tile(16).Box!.PieceLevel));
         Assert.Equal(Box.Types.SHOP, scene.Tile(17).Box!.Type);
         Assert.Equal(Box.Types.SURPRISE, scene.Tile(18).Box!.Type);
@@ -127,7 +127,7 @@ public class BoardRulesTests
     public void OfflineTimeDropsOneEggPerTenSecondsWhileTilesAreFree(double seconds, int free, int eggs)
     {
         var taken = BoardScene.FirstTiles.Take(6 - free).Select((i, n) => (i, (short)(n + 1)));
-        var scene = BoardScene.Boot(taken);
+        using var scene = BoardScene.Boot(taken);
         scene.Board.AddOfflineBoxes(seconds);
 
         var dropped = BoardScene.FirstTiles.Count(i => scene.Tile(i).Box != null);
@@ -145,7 +145,7 @@ public class BoardRulesTests
     [InlineData(new short[] { 1, 2, 3, 4, 5, 0 }, false, true)]
     public void FullnessAndWhetherAMergeIsLeft(short[] codes, bool full, bool canMerge)
     {
-        var scene = BoardScene.Boot(BoardScene.FirstTiles.Zip(codes, (i, c) => (i, c)));
+        using var scene = BoardScene.Boot(BoardScene.FirstTiles.Zip(codes, (i, c) => (i, c)));
         Assert.Equal(full, scene.Board.TilesFull);
         Assert.Equal(canMerge, scene.Board.CanMerge);
     }
@@ -153,7 +153,7 @@ public class BoardRulesTests
     [Fact]
     public void RandomEggsAreOrdinaryUntilALevelSevenPieceThenSomeAreSurpriseEggsOfLevelTwoOrThree()
     {
-        var scene = BoardScene.Boot(change: r => r.Progress.Level = 35);
+        using var scene = BoardScene.Boot(change: r => r.Progress.Level = 35);
         var board = scene.Board;
 
         var before = SpawnAll(scene);
@@ -190,7 +190,7 @@ public class BoardRulesTests
     [Fact]
     public void QueriesReturnNothingOutOfRange()
     {
-        var scene = BoardScene.Boot((17, 4), (22, 6), (23, 103));
+        using var scene = BoardScene.Boot((17, 4), (22, 6), (23, 103));
         var board = scene.Board;
         Assert.Null(board.GetTile(-1));
         Assert.Null(board.GetTile(40));

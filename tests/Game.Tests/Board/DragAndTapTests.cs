@@ -14,7 +14,7 @@ public class DragAndTapTests
     [Fact]
     public void AFallingEggIgnoresTapsAndALandedOneHatchesAtOnceGrowingFromSixTenths()
     {
-        var scene = BoardScene.Boot();
+        using var scene = BoardScene.Boot();
         var box = scene.Board.SpawnBoxInTile(17)!;
         Assert.Same(box, scene.Board.SpawnBoxInTile(17)); // an occupied tile spawns nothing
         scene.Host.Step();
@@ -52,7 +52,7 @@ public class DragAndTapTests
     [InlineData((short)303, 1)]
     public void ATappedEggHatchesItsOwnLevelAndCountsAsOpened(short code, int surprise)
     {
-        var scene = BoardScene.Boot(new[] { (22, code) }, r => r.HighestPieceDiscovered = 9);
+        using var scene = BoardScene.Boot(new[] { (22, code) }, r => r.HighestPieceDiscovered = 9);
         scene.TapTile(22);
         if (surprise == 1)
         {
@@ -69,7 +69,7 @@ public class DragAndTapTests
     [Fact]
     public void DroppingOnAPieceOfTheSameLevelMergesThem()
     {
-        var scene = BoardScene.Boot((16, 2), (18, 2), (21, 1));
+        using var scene = BoardScene.Boot((16, 2), (18, 2), (21, 1));
         float before = scene.Board.CoinsProduction;
         int points = scene.Data.Progress.LevelProgress;
 
@@ -95,7 +95,7 @@ public class DragAndTapTests
     [Fact]
     public void MergingIntoALevelAlreadyMadeDiscoversNothing()
     {
-        var scene = BoardScene.Boot(new[] { (16, (short)2), (18, (short)2) }, r => r.HighestPieceDiscovered = 5);
+        using var scene = BoardScene.Boot(new[] { (16, (short)2), (18, (short)2) }, r => r.HighestPieceDiscovered = 5);
         scene.Drag(16, 18);
         Assert.Equal((short)3, scene.Tile(18).Piece!.Level);
         Assert.Equal(5, Game.HighestPieceDiscovered);
@@ -110,7 +110,7 @@ public class DragAndTapTests
     [InlineData((short)4, (short)103, (short)103, (short)4)] // an egg: the egg takes the piece's place
     public void DroppingOnAnotherTile(short dragged, short target, short fromAfter, short toAfter)
     {
-        var scene = BoardScene.Boot((16, dragged), (18, target));
+        using var scene = BoardScene.Boot((16, dragged), (18, target));
         float production = scene.Board.CoinsProduction;
 
         scene.Drag(16, 18);
@@ -129,7 +129,7 @@ public class DragAndTapTests
     [Fact]
     public void APieceDroppedOnAFallingEggSwapsWithItAndTheEggKeepsFalling()
     {
-        var scene = BoardScene.Boot((16, 4));
+        using var scene = BoardScene.Boot((16, 4));
         var box = scene.Board.SpawnBoxInTile(18)!;
         scene.Host.Step(5);
 
@@ -149,7 +149,7 @@ public class DragAndTapTests
     [Fact]
     public void APieceDroppedOnItsOwnTileOrOffTheBoardGoesBack()
     {
-        var scene = BoardScene.Boot((17, 6), (18, 6));
+        using var scene = BoardScene.Boot((17, 6), (18, 6));
         var piece = scene.Tile(17).Piece!;
 
         scene.Host.PointerMove(scene.OnScreen(17).X, scene.OnScreen(17).Y);
@@ -183,7 +183,7 @@ public class DragAndTapTests
     [Fact]
     public void OnAFullBoardWithNoMergeTheRemoveButtonShowsAndTakesTheDroppedPiece()
     {
-        var scene = BoardScene.Boot(BoardScene.FirstTiles.Select((i, n) => (i, (short)(n + 1))));
+        using var scene = BoardScene.Boot(BoardScene.FirstTiles.Select((i, n) => (i, (short)(n + 1))));
         var hud = Game.UIBoard;
         Assert.False(scene.Board.CanMerge);
         Assert.False(hud.removeButtonObject.ActiveSelf);
@@ -218,7 +218,7 @@ public class DragAndTapTests
     [Fact]
     public void ADraggedCreatureIsDrawnOverTheBinAndTheWholeHudButUnderAPopupAndLandsBackOnTheBoard()
     {
-        var scene = BoardScene.Boot(BoardScene.FirstTiles.Select((i, n) => (i, (short)(n + 1))));
+        using var scene = BoardScene.Boot(BoardScene.FirstTiles.Select((i, n) => (i, (short)(n + 1))));
         var hud = Game.UIBoard;
         var piece = scene.Tile(16).Piece!;
         var bin = hud.removeButtonObject.GetComponent<RectTransform>()!.GetHostBounds().Center;
@@ -262,7 +262,7 @@ public class DragAndTapTests
     [Fact]
     public void ABoardThatCanStillMergeShowsNoRemoveButton()
     {
-        var scene = BoardScene.Boot(BoardScene.FirstTiles.Select((i, n) => (i, (short)(n < 2 ? 1 : n + 1))));
+        using var scene = BoardScene.Boot(BoardScene.FirstTiles.Select((i, n) => (i, (short)(n < 2 ? 1 : n + 1))));
         scene.Host.PointerMove(scene.OnScreen(23).X, scene.OnScreen(23).Y);
         scene.Host.PointerDown();
         scene.Host.Step();

@@ -21,7 +21,7 @@ public class FloatingTextTests
     [Fact]
     public void QuickTextsOnOneTileStandApartUntilTheyHaveFaded()
     {
-        var scene = BoardScene.Boot();
+        using var scene = BoardScene.Boot();
         var at = scene.Tile(17).Transform.Position;
         var texts = new List<TweenedText>();
         for (int i = 0; i < 3; i++)

@@ -45,7 +45,7 @@ public class OfflineEarningsTests
     [InlineData(35, null, 3, 35f * Production * 0.1f)]
     public void TimeAwayPaysATenthOfTheProductionUpToThreeHoursAndTheBoostedShareTwice(int awaySeconds, int? boostSeconds, int eggs, float coins)
     {
-        var scene = BoardScene.Boot(new[] { (17, (short)7) });
+        using var scene = BoardScene.Boot(new[] { (17, (short)7) });
         Assert.Equal(Production, scene.Board.CoinsProduction);
 
         ComeBack(scene, TimeSpan.FromSeconds(awaySeconds), boostSeconds is { } b ? TimeSpan.FromSeconds(b) : null);
@@ -58,7 +58,7 @@ public class OfflineEarningsTests
     [Fact]
     public void AtStartUpTheTimeSinceTheLastSaveIsPaidOnceTheBoardIsRestored()
     {
-        var scene = BootAway(TimeSpan.FromHours(1));
+        using var scene = BootAway(TimeSpan.FromHours(1));
         Assert.Equal(5, Eggs(scene));
         // An hour and the half second of boot frames, less nothing: at least an hour's tenth.
         Assert.InRange(scene.Data.Economy.Coins, 3600f * Production * 0.1f, 3601f * Production * 0.1f + 2 * Production * 2.5f);
@@ -67,7 +67,7 @@ public class OfflineEarningsTests
     [Fact]
     public void AnEmptyBoardAwayForTenMinutesGetsEggsAndNoCoins()
     {
-        var scene = BoardScene.Boot(change: r => r.LastCloseDate = (Start - TimeSpan.FromMinutes(10)).ToFileTimeUtc());
+        using var scene = BoardScene.Boot(change: r => r.LastCloseDate = (Start - TimeSpan.FromMinutes(10)).ToFileTimeUtc());
         Assert.Equal(6, Eggs(scene));
         Assert.Equal(0f, scene.Data.Economy.Coins);
     }
@@ -75,11 +75,11 @@ public class OfflineEarningsTests
     [Fact]
     public void NothingIsPaidDuringTheTutorialOrForARecordNeverSaved()
     {
-        var during = BootAway(TimeSpan.FromHours(1), tutorialDone: false);
+        using var during = BootAway(TimeSpan.FromHours(1), tutorialDone: false);
         Assert.Equal(0, Eggs(during));
         Assert.Equal(0f, OfflineShare(during));
 
-        var fresh = BoardScene.Boot(new[] { (17, (short)7) }, r => r.LastCloseDate = 0);
+        using var fresh = BoardScene.Boot(new[] { (17, (short)7) }, r => r.LastCloseDate = 0);
         Assert.Equal(0, Eggs(fresh));
         Assert.Equal(0f, OfflineShare(fresh));
     }
@@ -87,7 +87,7 @@ public class OfflineEarningsTests
     [Fact]
     public void AClockSetBackBeforeTheLastSaveCountsAsNoTimeAway()
     {
-        var scene = BootAway(TimeSpan.FromHours(-2));
+        using var scene = BootAway(TimeSpan.FromHours(-2));
         Assert.Equal(0, Eggs(scene));
         Assert.Equal(0f, OfflineShare(scene));
 
@@ -112,7 +112,7 @@ public class OfflineEarningsTests
             // The premise: the local clock moved by an hour more or less than the real time away.
             Assert.Equal(60, Math.Abs((now.ToLocalTime() - (now - away).ToLocalTime() - away).TotalMinutes));
 
-            var scene = BoardScene.Boot(new[] { (17, (short)7) });
+            using var scene = BoardScene.Boot(new[] { (17, (short)7) });
             scene.Host.WallClock.UtcNow = now;
             ComeBack(scene, away);
 
@@ -129,7 +129,7 @@ public class OfflineEarningsTests
     [Fact]
     public void ComingBackFromAPausePaysTheTimeSinceTheLastSave()
     {
-        var scene = BoardScene.Boot(new[] { (17, (short)7) });
+        using var scene = BoardScene.Boot(new[] { (17, (short)7) });
         scene.Runtime.SendFocus(false); // going to the background saves
         long saved = scene.Data.LastCloseDate;
         scene.Runtime.SendPause(true);

@@ -36,7 +36,7 @@ public class ShopTests
     [InlineData(39, new[] { 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22, 23, 24, 25, 26, 27, 28, 29, 30, 31, 32, 33, 34, 35 })]
     public void LevelsOpenOnceAPieceFourLevelsHigherIsDiscovered(int highest, int[] open)
     {
-        BoardScene.Boot(change: r => r.HighestPieceDiscovered = highest);
+        using var booted = BoardScene.Boot(change: r => r.HighestPieceDiscovered = highest);
         var shop = Game.Shop;
         Assert.Equal(open, Enumerable.Range(2, 34).Where(shop.IsUnlocked).ToArray());
         Assert.Equal(highest - 4, shop.HighestPieceUnlocked);
@@ -45,7 +45,7 @@ public class ShopTests
     [Fact]
     public void ABalanceEqualToThePriceBuysAShopEggAndEndsAtZero()
     {
-        var scene = BoardScene.Boot(change: r => r.Economy.Coins = 4500f);
+        using var scene = BoardScene.Boot(change: r => r.Economy.Coins = 4500f);
         var shop = Game.Shop;
         Assert.False(shop.CanPayCurrentPrice(4));
         Assert.True(shop.CanPayCurrentPrice(3));
@@ -64,7 +64,7 @@ public class ShopTests
     [Fact]
     public void BuyingOnAFullBoardIsRefusedAndChargesNothing()
     {
-        var scene = BoardScene.Boot(BoardScene.FirstTiles.Select(i => (i, (short)101)), r => r.Economy.Coins = 5000f);
+        using var scene = BoardScene.Boot(BoardScene.FirstTiles.Select(i => (i, (short)101)), r => r.Economy.Coins = 5000f);
         Game.Shop.Buy(2);
         Assert.Equal(5000f, scene.Data.Economy.Coins);
         Assert.Equal(1000f, Game.Shop.GetCurrentPrice(2));
@@ -76,7 +76,7 @@ public class ShopTests
     [Fact]
     public void UnseenLevelsAreNewUntilTheShopRecordsWhatWasShown()
     {
-        BoardScene.Boot(change: r => r.HighestPieceDiscovered = 10);
+        using var booted = BoardScene.Boot(change: r => r.HighestPieceDiscovered = 10);
         var shop = Game.Shop;
         Assert.Equal(0, shop.Data.HighestSeenPiece);
         Assert.True(shop.IsNew(2));

@@ -17,7 +17,7 @@ public class EggGaugeTests
     [Fact]
     public void TenTapsFillTheGaugeOnTouchDownAndTheTenthDropsOneEgg()
     {
-        var scene = BoardScene.Boot();
+        using var scene = BoardScene.Boot();
         var hud = Game.UIBoard;
         var host = scene.Host;
         int tapped = scene.Data.Progress.BoxTapped.Progress;
@@ -43,7 +43,7 @@ public class EggGaugeTests
     [Fact]
     public void UntouchedTheGaugeFillsInTenSecondsAndTheHandPointsAtTheButtonAfterFiveUntilTheNextTap()
     {
-        var scene = BoardScene.Boot();
+        using var scene = BoardScene.Boot();
         var hud = Game.UIBoard;
         var host = scene.Host;
         var hand = hud.handPointer.GameObject;
@@ -81,7 +81,7 @@ public class EggGaugeTests
     {
         // Six different creatures fill the six open tiles and none can merge.
         var tiles = BoardScene.FirstTiles.Select((t, i) => (t, (short)(i + 1))).ToArray();
-        var scene = BoardScene.Boot(tiles);
+        using var scene = BoardScene.Boot(tiles);
         var hud = Game.UIBoard;
         var host = scene.Host;
         Assert.True(scene.Board.TilesFull);

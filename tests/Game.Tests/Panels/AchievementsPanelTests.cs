@@ -21,7 +21,7 @@ public class AchievementsPanelTests
     [Fact]
     public void The_eight_rows_follow_the_achievements_in_order_each_over_its_own_counter()
     {
-        var scene = PanelScene.Boot(r => r.Progress.OpenedBoxes.Progress = 17);
+        using var scene = PanelScene.Boot(r => r.Progress.OpenedBoxes.Progress = 17);
         var defs = Game.AchievementDefs.All;
         Assert.Equal(defs, Panel.Slots.Select(s => s.Def));
         Assert.Same(scene.Data.Progress.MergesDone, Merges.Data);
@@ -33,7 +33,7 @@ public class AchievementsPanelTests
     [Fact]
     public void A_row_below_its_target_shows_the_locked_colour_and_ignores_taps()
     {
-        var scene = Boot(7, 0, (16, 5));
+        using var scene = Boot(7, 0, (16, 5));
         scene.Open(Panel);
         float coins = scene.Data.Economy.Coins;
         Assert.Equal(AchievementsBuilder.RewardLockedColour, Merges.rewardButtonImage.Color);
@@ -53,7 +53,7 @@ public class AchievementsPanelTests
     [Fact]
     public void Claiming_the_third_stage_leaves_the_third_medal_three_stars_and_nothing_to_claim()
     {
-        var scene = Boot(20000, 2, (16, 5), (17, 5)); // 51.2 coins a second
+        using var scene = Boot(20000, 2, (16, 5), (17, 5)); // 51.2 coins a second
         scene.Open(Panel);
         Assert.Same(Game.Sprites.Medals[1], Merges.medalImage.Sprite);
         Assert.Equal(new[] { true, true, false }, Merges.stars.Select(s => s.GameObject.ActiveSelf));
@@ -89,7 +89,7 @@ public class AchievementsPanelTests
     public void The_reward_shown_and_paid_is_a_minute_of_the_current_production(int level5Pieces, float reward, string shown)
     {
         var pieces = new[] { (16, (short)5), (17, (short)5) }.Take(level5Pieces).ToArray();
-        var scene = Boot(25, 0, pieces);
+        using var scene = Boot(25, 0, pieces);
         scene.Open(Panel);
         Assert.Equal(shown, Merges.rewardText.Text);
         float coins = scene.Data.Economy.Coins;
@@ -103,7 +103,7 @@ public class AchievementsPanelTests
     [Fact]
     public void A_count_past_the_target_fills_the_bar_and_still_shows_the_true_count()
     {
-        var scene = Boot(37, 0);
+        using var scene = Boot(37, 0);
         scene.Open(Panel);
         Assert.Equal("37/25", Merges.progressText.Text);
         Assert.Equal(1f, Merges.progressBarImage.FillAmount);
@@ -112,7 +112,7 @@ public class AchievementsPanelTests
     [Fact]
     public void Opening_the_panel_clears_the_huds_mark_even_with_nothing_to_claim()
     {
-        var scene = PanelScene.Boot(r => r.Progress.AchievementsCTA = true);
+        using var scene = PanelScene.Boot(r => r.Progress.AchievementsCTA = true);
         var mark = Game.UIBoard.achievementsCallToActionObject;
         Assert.True(mark.ActiveSelf);
 

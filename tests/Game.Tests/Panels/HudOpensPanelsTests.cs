@@ -11,7 +11,7 @@ public class HudOpensPanelsTests
     [MemberData(nameof(Buttons))]
     public void Each_hud_button_opens_its_panel(string which)
     {
-        var scene = PanelScene.Boot(r => r.HighestPieceDiscovered = 10);
+        using var scene = PanelScene.Boot(r => r.HighestPieceDiscovered = 10);
         var hud = Game.UIBoard;
         var (button, panel) = which switch
         {

@@ -12,7 +12,7 @@ namespace Gromble.GameTests.Panels;
 /// The main scene over a finished-tutorial record a test shapes, with the shipped settings (some
 /// replaced) and the links recorded; the panels are tapped where a player would tap them.
 /// </summary>
-public sealed class PanelScene
+public sealed class PanelScene : IDisposable
 {
     private PanelScene(HeadlessHost host, MemoryKeyValueStore store, LinkRecorder links)
     {
@@ -113,4 +113,7 @@ public sealed class PanelScene
     /// <summary>Every effect playing now, by clip name.</summary>
     public static List<string> PlayingEffects() =>
         AudioManager.SfxSources.Where(s => s.IsPlaying && s.Clip != null).Select(s => s.Clip!.Name).OrderBy(n => n).ToList();
+
+    /// <summary>Stops the game and the threads its boot started.</summary>
+    public void Dispose() => Host.Dispose();
 }

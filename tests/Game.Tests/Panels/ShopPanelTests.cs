@@ -39,7 +39,7 @@ public class ShopPanelTests
     [Fact]
     public void The_list_runs_from_level_2_to_35_and_a_discovery_unlocks_the_level_four_below_it()
     {
-        var scene = PanelScene.Boot(r =>
+        using var scene = PanelScene.Boot(r =>
         {
             r.HighestPieceDiscovered = 6;
             r.Board.Tiles[16] = 6;
@@ -77,7 +77,7 @@ public class ShopPanelTests
     [Fact]
     public void The_free_egg_is_offered_six_levels_down_once_and_moves_up_with_the_next_discovery()
     {
-        var scene = PanelScene.Boot(r =>
+        using var scene = PanelScene.Boot(r =>
         {
             r.HighestPieceDiscovered = 10;
             r.Board.Tiles[16] = 10;
@@ -109,7 +109,7 @@ public class ShopPanelTests
     [Fact]
     public void On_a_full_board_the_free_egg_is_refused_before_and_after_the_video()
     {
-        var scene = PanelScene.Boot(r =>
+        using var scene = PanelScene.Boot(r =>
         {
             r.HighestPieceDiscovered = 10;
             foreach (int tile in PanelScene.FirstTiles) r.Board.Tiles[tile] = 1;
@@ -138,7 +138,7 @@ public class ShopPanelTests
     [InlineData(10, 999f, 2)] // one coin short
     public void Tapping_buy_on_a_locked_or_unaffordable_row_plays_the_refusal_sound_and_nothing_else(int highest, float coins, int level)
     {
-        var scene = PanelScene.Boot(r =>
+        using var scene = PanelScene.Boot(r =>
         {
             r.HighestPieceDiscovered = highest;
             r.Economy.Coins = coins;
@@ -160,7 +160,7 @@ public class ShopPanelTests
     [Fact]
     public void A_purchase_charges_the_price_drops_a_shop_egg_and_shows_the_dearer_price()
     {
-        var scene = PanelScene.Boot(r =>
+        using var scene = PanelScene.Boot(r =>
         {
             r.HighestPieceDiscovered = 10;
             r.Economy.Coins = 2500f;
@@ -185,7 +185,7 @@ public class ShopPanelTests
     [Fact]
     public void A_row_turns_affordable_while_the_shop_is_open_as_soon_as_production_reaches_the_price()
     {
-        var scene = PanelScene.Boot(r =>
+        using var scene = PanelScene.Boot(r =>
         {
             r.HighestPieceDiscovered = 6;
             r.Board.Tiles[16] = 2; // 4 coins every 2.5 s
@@ -223,7 +223,7 @@ public class ShopPanelTests
     [Fact]
     public void Only_a_locked_row_shows_a_padlock_and_a_row_that_is_only_too_dear_keeps_its_grey_and_its_caption()
     {
-        var scene = PanelScene.Boot(r => r.HighestPieceDiscovered = 6);
+        using var scene = PanelScene.Boot(r => r.HighestPieceDiscovered = 6);
         scene.Data.Economy.Coins = 0f;
         scene.Open(Shop);
         scene.Host.RunFor(0.5f);
@@ -247,7 +247,7 @@ public class ShopPanelTests
     [Fact]
     public void Closing_the_shop_marks_every_unlocked_level_as_seen_so_no_banner_shows_at_the_next_opening()
     {
-        var scene = PanelScene.Boot(r => r.HighestPieceDiscovered = 10);
+        using var scene = PanelScene.Boot(r => r.HighestPieceDiscovered = 10);
         Assert.True(Game.UIBoard.shopCallToActionObject.ActiveSelf);
         scene.Open(Shop);
         Assert.Equal(new[] { 2, 3, 4, 5, 6 }, Banners());
@@ -269,7 +269,7 @@ public class ShopPanelTests
     public void The_free_button_plays_the_shop_video_and_the_egg_comes_when_the_network_reports_the_reward()
     {
         var network = new ScriptedAdsObject();
-        var scene = PanelScene.Boot(r => r.HighestPieceDiscovered = 10, network);
+        using var scene = PanelScene.Boot(r => r.HighestPieceDiscovered = 10, network);
         scene.Open(Shop);
         network.Taken();
         PanelScene.Hush();
@@ -296,7 +296,7 @@ public class ShopPanelTests
     public void A_loaded_interstitial_is_shown_once_the_shop_has_opened_not_while_it_opens()
     {
         var network = new ScriptedAdsObject();
-        var scene = PanelScene.Boot(null, network);
+        using var scene = PanelScene.Boot(null, network);
         network.FromNetworkThread(d => d.OnAdsLoaded(Velko.ThirdParties.Ads.Ads.AdTypes.INTERSTITIAL, Game.ThirdpartiesConfig.Ads.InterstitialId));
         scene.Host.Step();
         network.Taken();

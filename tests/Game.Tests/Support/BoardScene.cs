@@ -8,7 +8,7 @@ namespace Gromble.GameTests.Support;
 /// The main scene booted over a finished-tutorial record whose tiles a test lays out, with the
 /// scripted pointer aimed at tiles by index.
 /// </summary>
-public sealed class BoardScene
+public sealed class BoardScene : IDisposable
 {
     private BoardScene(GameSession session) => Session = session;
 
@@ -55,4 +55,7 @@ public sealed class BoardScene
 
     /// <summary>The six tiles open at level 1.</summary>
     public static readonly int[] FirstTiles = { 16, 17, 18, 21, 22, 23 };
+
+    /// <summary>Stops the game and the threads its boot started.</summary>
+    public void Dispose() => Session.Dispose();
 }

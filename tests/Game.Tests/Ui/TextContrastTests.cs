@@ -21,7 +21,39 @@ public sealed class TextContrastTests
     {
         "board", "board boosted", "shop", "achievements", "settings", "rate us", "new piece", "offline earnings",
         "reward", "surprise box", "double production", "info popups", "tutorial banners", "video card", "interstitial card",
+        "loading ad",
     };
+
+    /// <summary>The screen that reads each panel's texts.</summary>
+    private static readonly Dictionary<Type, string> ScreenOfPanel = new()
+    {
+        [typeof(UIShop)] = "shop",
+        [typeof(UIAchievements)] = "achievements",
+        [typeof(UISettings)] = "settings",
+        [typeof(UIRateUsPopup)] = "rate us",
+        [typeof(UIDoubleProduction)] = "double production",
+        [typeof(UINewPiece)] = "new piece",
+        [typeof(UIOfflineEarnings)] = "offline earnings",
+        [typeof(UISurpriseBox)] = "surprise box",
+        [typeof(UIInfoPopup)] = "info popups",
+        [typeof(UITextBanner)] = "tutorial banners",
+        [typeof(UILoadingAd)] = "loading ad",
+    };
+
+    /// <summary>A panel added to the game is read too: the walk is over what the main scene registers, not a list kept by hand.</summary>
+    [Fact]
+    public void EveryPanelTheGameRegistersHasAScreenThatReadsIt()
+    {
+        using var s = RewardScene.Boot();
+        var game = s.Host.Runtime.Services.TryGet<Game>()!;
+        Assert.NotEmpty(game.PanelTypes);
+        var screens = ((IEnumerable<object[]>)Screens).Select(row => (string)row[0]).ToHashSet();
+        foreach (var panel in game.PanelTypes)
+        {
+            Assert.True(ScreenOfPanel.TryGetValue(panel, out var screen), $"no contrast reading for the panel {panel.Name}");
+            Assert.Contains(screen, screens);
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Screens))]
@@ -111,6 +143,11 @@ public sealed class TextContrastTests
                 s.Host.RunFor(0.5f);
                 Read();
                 s.Host.RunFor(RewardScene.VideoSeconds);
+                Read();
+                break;
+            case "loading ad":
+                Game.UILoadingAd.Show();
+                s.Host.RunFor(0.5f);
                 Read();
                 break;
             case "interstitial card":
