@@ -111,23 +111,21 @@ public class Board : Component
         List<string>? damaged = null;
         for (int i = 0; i < tiles.Count && i < data.Tiles.Length; i++)
         {
-            short v = data.Tiles[i];
+            var code = new TileCode(data.Tiles[i]);
             var tile = tiles[i];
-            if (v == 0) continue;
+            if (code.IsEmpty) continue;
             // The save's repair empties such codes first; a record handed over in any other way is still checked.
-            if (!GameData.BoardData.IsLoadable(v)) { (damaged ??= new()).Add(Describe(i, v)); continue; }
-            if (v < 100)
+            if (!code.IsLoadable) { (damaged ??= new()).Add(Describe(i, code.Value)); continue; }
+            if (code.IsPiece)
             {
                 var piece = Game.PoolPieces.Spawn();
-                piece.SetLevel(v);
+                piece.SetLevel(code.Level);
                 tile.AddPiece(piece);
                 // After AddPiece: a piece that becomes active resets its timer, and restored pieces should not all produce at once.
                 piece.RandomizeCoinProductionTimer();
                 continue;
             }
-            short level = (short)(v % 100);
-            var type = (Box.Types)(v / 100 - 1);
-            tile.SpawnBox(false, type, level);
+            tile.SpawnBox(false, code.BoxType, code.Level);
         }
         if (damaged != null)
             Runtime.Log.Warning("Board: unknown tile codes loaded as empty tiles: " + string.Join(", ", damaged));
@@ -142,10 +140,7 @@ public class Board : Component
         for (int i = 0; i < tiles.Count && i < data.Tiles.Length; i++)
         {
             var tile = tiles[i];
-            short code = 0;
-            if (tile.Piece != null) code = tile.Piece.Level;
-            else if (tile.Box != null) code = (short)(100 * ((int)tile.Box.Type + 1) + tile.Box.PieceLevel);
-            data.Tiles[i] = code;
+            data.Tiles[i] = tile.Code.Value;
         }
     }
 

@@ -11,7 +11,7 @@ namespace Velko.Games.Merge;
 /// </summary>
 public class Piece : Component
 {
-    public const short MaxLevel = 39;
+    public const short MaxLevel = PieceLevels.Top;
     /// <summary>The shipped seconds between payouts; the running game takes the tuning's.</summary>
     public const float coinProductionInterval = 2.5f;
 

@@ -46,6 +46,11 @@ public class Tile : Component, IPointerEnterTarget, IPointerExitTarget, IPointer
 
     public bool IsEmpty() => Piece == null && Box == null;
 
+    /// <summary>What the tile holds, as the record stores it.</summary>
+    public TileCode Code => Piece != null ? TileCode.OfPiece(Piece.Level)
+        : Box != null ? TileCode.OfBox(Box.Type, Box.PieceLevel)
+        : TileCode.Empty;
+
     public void AddPiece(Piece? piece)
     {
         Piece = piece;

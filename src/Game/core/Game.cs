@@ -114,7 +114,7 @@ public class Game : Component
     }
 
     /// <summary>Negative while fewer than four levels have been discovered.</summary>
-    public static int HighestPieceInSurpriseBox => HighestPieceDiscovered - 4;
+    public static int HighestPieceInSurpriseBox => HighestPieceDiscovered - PieceLevels.UnlockOffset;
 
     public static int HighestFreeShopPiece
     {

@@ -39,16 +39,16 @@ public class Shop
 
     public GameData.ShopData Data { get; }
 
-    /// <summary>The highest level unlocked from level 3 on: four below the highest piece discovered.</summary>
-    public int HighestPieceUnlocked => Game.HighestPieceDiscovered - 4;
+    /// <summary>The highest level unlocked from level 3 on: <see cref="PieceLevels.UnlockOffset"/> below the highest piece discovered.</summary>
+    public int HighestPieceUnlocked => Game.HighestPieceDiscovered - PieceLevels.UnlockOffset;
 
     public float GetCurrentPrice(int pieceLevel) => currentPrices[pieceLevel];
 
-    public bool IsUnlocked(int pieceLevel) => pieceLevel < 3 || Game.HighestPieceDiscovered - pieceLevel > 3;
+    public bool IsUnlocked(int pieceLevel) => pieceLevel < 3 || Game.HighestPieceDiscovered - pieceLevel >= PieceLevels.UnlockOffset;
 
     public bool IsNew(int pieceLevel) => Data.HighestSeenPiece < pieceLevel;
 
-    public void RefreshHighestSeenPiece() => Data.HighestSeenPiece = Game.HighestPieceDiscovered - 4;
+    public void RefreshHighestSeenPiece() => Data.HighestSeenPiece = Game.HighestPieceDiscovered - PieceLevels.UnlockOffset;
 
     public bool CanPayCurrentPrice(int pieceLevel) => Game.Economy.Data.Coins >= GetCurrentPrice(pieceLevel);
 
