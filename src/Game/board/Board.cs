@@ -54,6 +54,28 @@ public class Board : Component
     public float MinY { get; private set; }
     public float MaxY { get; private set; }
 
+    private Progress? progress;
+    private Action<int>? onLevelReached;
+
+    /// <summary>Each level reached unlocks its tile.</summary>
+    public void Follow(Progress rules)
+    {
+        progress = rules;
+        rules.LevelReached += onLevelReached ??= OnLevelReached;
+    }
+
+    private void OnLevelReached(int level)
+    {
+        SetLevel(level);
+        // The new tile is empty: a board that was full is not any more.
+        CheckTilesFull();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (progress != null) progress.LevelReached -= onLevelReached;
+    }
+
     protected override void OnCreated()
     {
         // One board per scene: a drag left over from a previous scene must not be resolved here.

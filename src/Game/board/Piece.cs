@@ -113,7 +113,6 @@ public class Piece : Component
         bool boosted = Game.DoubleProduction.IsActive();
         if (boosted) amount += amount;
         Game.Economy.AddCoins(amount);
-        if (Game.UIShop.IsOpen) Game.UIShop.Refresh(); // its buy buttons follow the balance
 
         if (SkipsPresentation)
         {

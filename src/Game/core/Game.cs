@@ -142,9 +142,14 @@ public class Game : Component
         autosaves = options is not { SaveOnlyOnLeave: true };
         gameData = LoadData();
         tutorial = new TutorialController(gameData.Tutorial);
-        progress = new Progress(gameData.Progress, tuning);
+        progress = new Progress(gameData.Progress, tuning, achievementDefs);
         economy = new Economy(gameData.Economy);
-        shop = new Shop(gameData.Shop, tuning);
+        shop = new Shop(gameData.Shop, tuning, economy);
+        // The views follow the rules; on a level reached the board grows, then the camera frames it, then the HUD announces it.
+        board.Follow(progress);
+        camera.Follow(progress, board);
+        uiBoard.Follow(progress, economy);
+        PanelOf<UIShop>().Follow(shop, economy);
         ads = new AdsController();
         poolPieces = new Pool<Piece>(templates.Piece);
         poolBoxes = new Pool<Box>(templates.Box);

@@ -26,18 +26,23 @@ public class Shop
     private readonly float[] currentPrices = new float[GameData.ShopData.PieceLevelCount];
 
     private readonly Tuning tuning;
+    private readonly Economy economy;
 
-    public Shop(GameData.ShopData data) : this(data, Tuning.Shipped) { }
+    public Shop(GameData.ShopData data, Economy economy) : this(data, Tuning.Shipped, economy) { }
 
-    public Shop(GameData.ShopData data, Tuning tuning)
+    public Shop(GameData.ShopData data, Tuning tuning, Economy economy)
     {
         Data = data;
         this.tuning = tuning;
+        this.economy = economy;
         for (int i = 0; i < currentPrices.Length; i++)
             currentPrices[i] = tuning.PiecePrices[i] * MathF.Pow(tuning.PriceGrowth, data.BoughtPieces[i]);
     }
 
     public GameData.ShopData Data { get; }
+
+    /// <summary>Raised after a purchase has made its level dearer.</summary>
+    public event Action? PricesChanged;
 
     /// <summary>The highest level unlocked from level 3 on: <see cref="PieceLevels.UnlockOffset"/> below the highest piece discovered.</summary>
     public int HighestPieceUnlocked => Game.HighestPieceDiscovered - PieceLevels.UnlockOffset;
@@ -50,7 +55,7 @@ public class Shop
 
     public void RefreshHighestSeenPiece() => Data.HighestSeenPiece = Game.HighestPieceDiscovered - PieceLevels.UnlockOffset;
 
-    public bool CanPayCurrentPrice(int pieceLevel) => Game.Economy.Data.Coins >= GetCurrentPrice(pieceLevel);
+    public bool CanPayCurrentPrice(int pieceLevel) => economy.Data.Coins >= GetCurrentPrice(pieceLevel);
 
     /// <summary>The caller has checked that the level is unlocked and affordable.</summary>
     public void Buy(int pieceLevel)
@@ -60,9 +65,9 @@ public class Shop
             Game.UIInfoPopup.Show("Sorry!", "Not enough space");
             return;
         }
-        Game.Economy.AddCoins(-currentPrices[pieceLevel]);
+        economy.AddCoins(-currentPrices[pieceLevel]);
         currentPrices[pieceLevel] *= tuning.PriceGrowth;
-        Game.UIShop.Refresh();
+        PricesChanged?.Invoke();
         Game.Board.SpawnShopBoxInRandomEmptyTile(true, (short)pieceLevel);
         Data.BoughtPieces[pieceLevel]++;
         Game.Progress.OnPieceBought();

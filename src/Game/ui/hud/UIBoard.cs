@@ -195,6 +195,59 @@ public class UIBoard : Component
 
     public void SetLevelProgress(string text) => levelProgressText.Text = text;
 
+    private Progress? progress;
+    private Economy? economy;
+    private Action<int>? onLevelReached;
+    private Action? onPointsChanged;
+    private Action? onAchievementReady;
+    private Action<float>? onBalanceChanged;
+
+    /// <summary>Shows the level and the balance as they are, then follows them.</summary>
+    public void Follow(Progress levels, Economy balance)
+    {
+        progress = levels;
+        economy = balance;
+        SetLevel(levels.Data.Level);
+        ShowLevelProgress();
+        SetMoney(balance.Data.Coins);
+        levels.LevelReached += onLevelReached ??= OnLevelReached;
+        levels.PointsChanged += onPointsChanged ??= ShowLevelProgress;
+        levels.AchievementReady += onAchievementReady ??= CheckAchievementsCallToAction;
+        balance.BalanceChanged += onBalanceChanged ??= SetMoney;
+    }
+
+    private void OnLevelReached(int level)
+    {
+        SetLevel(level);
+        Game.UIInfoPopup.Show("Level Up!", "More space has been unlocked!");
+        AudioManager.PlaySFX(Game.Sounds.NewTile, 0);
+    }
+
+    private void ShowLevelProgress()
+    {
+        var levels = progress!;
+        if (levels.IsAtTopLevel)
+        {
+            SetLevelProgress("max");
+            SetLevelProgressBar(1f);
+            return;
+        }
+        int needed = levels.PointsNeeded;
+        SetLevelProgress(levels.Data.LevelProgress, needed);
+        SetLevelProgressBar((float)levels.Data.LevelProgress / (float)needed);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (progress != null)
+        {
+            progress.LevelReached -= onLevelReached;
+            progress.PointsChanged -= onPointsChanged;
+            progress.AchievementReady -= onAchievementReady;
+        }
+        if (economy != null) economy.BalanceChanged -= onBalanceChanged;
+    }
+
     public void SetLevelProgressBar(float fill) => levelProgressBarImage.FillAmount = fill;
 
     public void CheckAchievementsCallToAction() => achievementsCallToActionObject.SetActive(Game.Progress.Data.AchievementsCTA);

@@ -28,6 +28,32 @@ public class UIShop : MergePanel
 
     public bool IsOpen => GameObject.ActiveSelf;
 
+    private Shop? rules;
+    private Economy? economy;
+    private Action? onPricesChanged;
+    private Action<float>? onBalanceChanged;
+
+    /// <summary>The rows follow the prices, and while open the balance too (their buy buttons).</summary>
+    public void Follow(Shop shop, Economy balance)
+    {
+        rules = shop;
+        economy = balance;
+        shop.PricesChanged += onPricesChanged ??= Refresh;
+        balance.BalanceChanged += onBalanceChanged ??= OnBalanceChanged;
+    }
+
+    private void OnBalanceChanged(float coins)
+    {
+        if (IsOpen) Refresh();
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        if (rules != null) rules.PricesChanged -= onPricesChanged;
+        if (economy != null) economy.BalanceChanged -= onBalanceChanged;
+    }
+
     protected override void OnCreated()
     {
         closeButton.OnClick += OnCloseButtonClick;
