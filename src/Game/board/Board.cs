@@ -55,14 +55,20 @@ public class Board : Component
     public float MaxY { get; private set; }
 
     private Progress? progress;
+    private EggGauge? eggGauge;
     private Action<int>? onLevelReached;
+    private Action? onEggReady;
 
-    /// <summary>Each level reached unlocks its tile.</summary>
-    public void Follow(Progress rules)
+    /// <summary>Each level reached unlocks its tile; each full egg gauge drops an egg.</summary>
+    public void Follow(Progress rules, EggGauge gauge)
     {
         progress = rules;
+        eggGauge = gauge;
         rules.LevelReached += onLevelReached ??= OnLevelReached;
+        gauge.EggReady += onEggReady ??= OnEggReady;
     }
+
+    private void OnEggReady() => SpawnBoxInRandomEmptyTile(true);
 
     private void OnLevelReached(int level)
     {
@@ -74,6 +80,7 @@ public class Board : Component
     protected override void OnDestroyed()
     {
         if (progress != null) progress.LevelReached -= onLevelReached;
+        if (eggGauge != null) eggGauge.EggReady -= onEggReady;
     }
 
     protected override void OnCreated()

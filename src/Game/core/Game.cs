@@ -96,6 +96,8 @@ public class Game : Component
     public static Progress Progress => instance.progress;
     public static Economy Economy => instance.economy;
     public static Shop Shop => instance.shop;
+    private EggGauge eggGauge = null!;
+    public static EggGauge EggGauge => instance.eggGauge;
     /// <summary>The economy's numbers this game was booted with.</summary>
     public static Tuning Tuning => instance.tuning;
     public static UIDebug UIDebug => instance.uiDebug;
@@ -146,9 +148,10 @@ public class Game : Component
         economy = new Economy(gameData.Economy);
         shop = new Shop(gameData.Shop, tuning, economy);
         // The views follow the rules; on a level reached the board grows, then the camera frames it, then the HUD announces it.
-        board.Follow(progress);
+        eggGauge = new EggGauge(tuning);
+        board.Follow(progress, eggGauge);
         camera.Follow(progress, board);
-        uiBoard.Follow(progress, economy);
+        uiBoard.Follow(progress, economy, eggGauge);
         PanelOf<UIShop>().Follow(shop, economy);
         ads = new AdsController();
         poolPieces = new Pool<Piece>(templates.Piece);

@@ -50,7 +50,6 @@ public class UIBoard : Component
     /// <summary>Shipped share of the gauge one tap adds, and its fill per second (ten seconds); the running game takes the tuning's.</summary>
     public const float boxTapFill = 0.1f;
     public const float boxFillPerSecond = 0.1f;
-    [NotCopied] private Tuning? tuning;
     /// <summary>Seconds the balance takes to count up to coins the player has just collected.</summary>
     public const float countUpSeconds = 1f;
     private const float countUpTickSeconds = 0.12f;
@@ -202,11 +201,14 @@ public class UIBoard : Component
     private Action? onAchievementReady;
     private Action<float>? onBalanceChanged;
 
-    /// <summary>Shows the level and the balance as they are, then follows them.</summary>
-    public void Follow(Progress levels, Economy balance)
+    private EggGauge? gauge;
+
+    /// <summary>Shows the level and the balance as they are, then follows them; the egg button shows the gauge.</summary>
+    public void Follow(Progress levels, Economy balance, EggGauge eggGauge)
     {
         progress = levels;
         economy = balance;
+        gauge = eggGauge;
         SetLevel(levels.Data.Level);
         ShowLevelProgress();
         SetMoney(balance.Data.Coins);
@@ -328,15 +330,15 @@ public class UIBoard : Component
         CheckShopButtonActivation();
     }
 
-    private Tuning EconomyTuning => tuning ??= Runtime.Services.TryGet<GameOptions>()?.Tuning ?? Tuning.Shipped;
-
     protected override void OnUpdate()
     {
         if (countingUp) StepCountUp(Runtime.Time.DeltaTime);
         if (boxObject.ActiveSelf && Game.Tutorial.IsDone())
         {
             float dt = Runtime.Time.DeltaTime;
-            FillBox(dt * EconomyTuning.EggFillPerSecond);
+            bool full = Game.Board.TilesFull;
+            gauge!.Wait(dt, full);
+            ShowGauge(full);
             if (!handPointer.GameObject.ActiveSelf && !boxFullObject.ActiveSelf)
             {
                 if (handPointerTimer < handPointerDelay) handPointerTimer += dt;
@@ -352,12 +354,12 @@ public class UIBoard : Component
         }
     }
 
-    /// <summary>A full board empties the gauge: what had gathered is lost, and the hint goes away.</summary>
-    private void FillBox(float fillAmount)
+    /// <summary>Shows the gauge after a change; on a full board the full mark shows and the hint goes away.</summary>
+    private void ShowGauge(bool boardFull)
     {
-        if (Game.Board.TilesFull)
+        boxImage.FillAmount = gauge!.Fill;
+        if (boardFull)
         {
-            boxImage.FillAmount = 0f;
             boxFullObject.SetActive(true);
             // Once: a hand already fading out is still active, and hiding it again every frame would
             // restart the fade for as long as the board stays full.
@@ -365,12 +367,6 @@ public class UIBoard : Component
             return;
         }
         boxFullObject.SetActive(false);
-        boxImage.FillAmount += fillAmount;
-        if (boxImage.FillAmount >= 1f)
-        {
-            Game.Board.SpawnBoxInRandomEmptyTile(true);
-            boxImage.FillAmount = 0f;
-        }
     }
 
     /// <summary>On touch-down, not release: a player drumming on the egg gets every tap counted.</summary>
@@ -387,7 +383,9 @@ public class UIBoard : Component
             AudioManager.PlaySFX(Game.Sounds.TapBox, 0);
         }
         boxButton.PlayPressAnimation();
-        FillBox(EconomyTuning.EggTapShare);
+        bool full = Game.Board.TilesFull;
+        gauge!.Tap(full);
+        ShowGauge(full);
         if (handPointer.GameObject.ActiveSelf) handPointer.Hide();
         else handPointerTimer = 0f;
     }
