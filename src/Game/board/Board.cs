@@ -108,7 +108,7 @@ public class Board : Component
             for (int col = 0; col < cols; col++)
             {
                 var tile = Runtime.Instantiate(Game.Templates.Tile, Transform);
-                tile.Init(row, col);
+                tile.Init(this, row, col);
                 tile.Transform.LocalPosition = new Vector3((1 - cols) * 0.5f + col, (rows - 1) * 0.5f - row, 0f);
                 tiles.Add(tile);
             }
@@ -144,7 +144,12 @@ public class Board : Component
             var tile = tiles[i];
             if (code.IsEmpty) continue;
             // The save's repair empties such codes first; a record handed over in any other way is still checked.
-            if (!code.IsLoadable) { (damaged ??= new()).Add(Describe(i, code.Value)); continue; }
+            if (!code.IsLoadable)
+            {
+                (damaged ??= new()).Add(Describe(i, code.Value));
+                data.Tiles[i] = TileCode.Empty.Value;
+                continue;
+            }
             if (code.IsPiece)
             {
                 var piece = Game.PoolPieces.Spawn();
@@ -163,14 +168,10 @@ public class Board : Component
     private static string Describe(int index, short code) =>
         "tile " + index.ToString(CultureInfo.InvariantCulture) + " = " + code.ToString(CultureInfo.InvariantCulture);
 
-    public void SaveData()
+    /// <summary>The tiles write the record as their content changes, so it is never behind the board.</summary>
+    internal void Record(int index, TileCode code)
     {
-        if (data == null) return; // not started yet: the record still holds what was loaded
-        for (int i = 0; i < tiles.Count && i < data.Tiles.Length; i++)
-        {
-            var tile = tiles[i];
-            data.Tiles[i] = tile.Code.Value;
-        }
+        if (data != null && index < data.Tiles.Length) data.Tiles[index] = code.Value;
     }
 
     /// <summary>Whether the tile is unlocked at this player level; a board need not exist yet.</summary>
@@ -228,7 +229,8 @@ public class Board : Component
 
     public void MergePieces(Tile from, Tile to)
     {
-        to.Piece!.IncreaseLevel();
+        to.Piece!.IncreaseLevel(this);
+        to.Record();
         from.DespawnPiece();
         CheckTilesFull();
         UpdateCoinsProduction();
@@ -313,7 +315,21 @@ public class Board : Component
             if (piece != null) sum += piece.CoinsProduction;
         }
         CoinsProduction = sum;
-        Game.UIBoard.SetMoneyProduction(CoinsProduction);
+        ProductionChanged?.Invoke(CoinsProduction);
+    }
+
+    /// <summary>Raised when the creatures on the board have changed, with the coins per second they now make.</summary>
+    public event Action<float>? ProductionChanged;
+
+    /// <summary>Raised when a merge makes a creature of a level never seen before, once the record holds it.</summary>
+    public event Action<int>? CreatureDiscovered;
+
+    /// <summary>A merge has made a creature of a new highest level.</summary>
+    internal void Discover(short level)
+    {
+        Game.HighestPieceDiscovered = level;
+        CreatureDiscovered?.Invoke(level);
+        progress!.OnNewPieceDiscovered();
     }
 
     public bool HighlightTiles(short pieceLevel)

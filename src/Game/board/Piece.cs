@@ -128,16 +128,10 @@ public class Piece : Component
         AudioManager.PlaySFX(Game.Sounds.CoinProduction, 3);
     }
 
-    public void IncreaseLevel()
+    public void IncreaseLevel(Board board)
     {
         SetLevel((short)(Level + 1));
-        if (Game.HighestPieceDiscovered < Level)
-        {
-            Game.UINewPiece.Show(Level);
-            Game.HighestPieceDiscovered = Level;
-            Game.UIBoard.CheckShopButtonActivation();
-            Game.Progress.OnNewPieceDiscovered();
-        }
+        if (Game.HighestPieceDiscovered < Level) board.Discover(Level);
 
         if (SkipsPresentation) return;
         FinishScaleTween();

@@ -152,6 +152,7 @@ public class Game : Component
         board.Follow(progress, eggGauge);
         camera.Follow(progress, board);
         uiBoard.Follow(progress, economy, eggGauge);
+        uiBoard.Follow(board);
         PanelOf<UIShop>().Follow(shop, economy);
         ads = new AdsController();
         poolPieces = new Pool<Piece>(templates.Piece);
@@ -250,11 +251,10 @@ public class Game : Component
         }
     }
 
-    /// <summary>The settings' export: the live record, its board brought up to date first.</summary>
+    /// <summary>The settings' export: the live record, which the board keeps up to date.</summary>
     internal static (string Header, string Message) ExportSave()
     {
         var game = instance;
-        game.board.SaveData();
         return SaveTransfer.Export(game.Runtime, game.gameData);
     }
 
@@ -311,7 +311,6 @@ public class Game : Component
         // Nothing is stored until the tutorial is done: a player who quits half-way starts it again.
         if (!tutorial.IsDone() || importing) return;
         Runtime.Log.Info("Saving Data...");
-        board.SaveData();
         gameData.LastCloseDate = FileTime.Now;
         JsonSerialization.SaveJSON(gameData);
     }

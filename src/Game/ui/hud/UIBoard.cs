@@ -200,6 +200,23 @@ public class UIBoard : Component
     private Action? onPointsChanged;
     private Action? onAchievementReady;
     private Action<float>? onBalanceChanged;
+    private Board? board;
+    private Action<float>? onProductionChanged;
+    private Action<int>? onCreatureDiscovered;
+
+    /// <summary>The production figure follows the board, and a creature never seen before is announced.</summary>
+    public void Follow(Board tiles)
+    {
+        board = tiles;
+        tiles.ProductionChanged += onProductionChanged ??= SetMoneyProduction;
+        tiles.CreatureDiscovered += onCreatureDiscovered ??= OnCreatureDiscovered;
+    }
+
+    private void OnCreatureDiscovered(int level)
+    {
+        Game.UINewPiece.Show(level);
+        CheckShopButtonActivation();
+    }
 
     private EggGauge? gauge;
 
@@ -248,6 +265,11 @@ public class UIBoard : Component
             progress.AchievementReady -= onAchievementReady;
         }
         if (economy != null) economy.BalanceChanged -= onBalanceChanged;
+        if (board != null)
+        {
+            board.ProductionChanged -= onProductionChanged;
+            board.CreatureDiscovered -= onCreatureDiscovered;
+        }
     }
 
     public void SetLevelProgressBar(float fill) => levelProgressBarImage.FillAmount = fill;
