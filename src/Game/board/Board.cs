@@ -372,12 +372,13 @@ public class Board : Component
         piece.Transform.Position = new Vector3(world.X, world.Y, position.Z);
     }
 
-    public static void OnPointerUp()
+    /// <summary>Resolves the drop of the piece being dragged, if any.</summary>
+    public void OnPointerUp()
     {
         var from = DraggingTile;
         var piece = DraggingPiece;
         var over = HoveringTile;
-        var board = Game.Board;
+        var board = this;
         if (piece != null && from != null)
         {
             if (over == null || over == from)

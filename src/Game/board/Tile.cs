@@ -170,7 +170,7 @@ public class Tile : Component, IPointerEnterTarget, IPointerExitTarget, IPointer
 
     public void OnPointerUp(PointerEvent e)
     {
-        Board.OnPointerUp();
+        board.OnPointerUp();
         board.HideTilesHighlights();
         Game.UIBoard.HideRemoveButton();
     }

@@ -48,6 +48,15 @@ public class Progress
     /// <summary>Raised each time an achievement passes a milestone and has a reward to claim.</summary>
     public event Action? AchievementReady;
 
+    /// <summary>Raised when the player has looked at the achievements: nothing waits for them there any more.</summary>
+    public event Action? AchievementsSeen;
+
+    public void MarkAchievementsSeen()
+    {
+        Data.AchievementsCTA = false;
+        AchievementsSeen?.Invoke();
+    }
+
     public bool IsAtTopLevel => Data.Level >= MaxLevel;
 
     /// <summary>The points needed to leave the current level; only below the top level.</summary>

@@ -1,5 +1,3 @@
-using Velko.Audio;
-
 namespace Velko.Games.Merge;
 
 /// <summary>
@@ -44,6 +42,12 @@ public class Shop
     /// <summary>Raised after a purchase has made its level dearer.</summary>
     public event Action? PricesChanged;
 
+    /// <summary>Raised when a purchase is refused because the board has no free tile.</summary>
+    public event Action? NoRoom;
+
+    /// <summary>Raised once a purchase is complete: its egg is on the board and counted.</summary>
+    public event Action? Bought;
+
     /// <summary>The highest level unlocked from level 3 on: <see cref="PieceLevels.UnlockOffset"/> below the highest piece discovered.</summary>
     public int HighestPieceUnlocked => Game.HighestPieceDiscovered - PieceLevels.UnlockOffset;
 
@@ -62,7 +66,7 @@ public class Shop
     {
         if (Game.Board.TilesFull)
         {
-            Game.UIInfoPopup.Show("Sorry!", "Not enough space");
+            NoRoom?.Invoke();
             return;
         }
         economy.AddCoins(-currentPrices[pieceLevel]);
@@ -71,6 +75,6 @@ public class Shop
         Game.Board.SpawnShopBoxInRandomEmptyTile(true, (short)pieceLevel);
         Data.BoughtPieces[pieceLevel]++;
         Game.Progress.OnPieceBought();
-        AudioManager.PlaySFX(Game.Sounds.ShopBuyPiece, 0);
+        Bought?.Invoke();
     }
 }

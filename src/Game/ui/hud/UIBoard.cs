@@ -232,6 +232,7 @@ public class UIBoard : Component
         levels.LevelReached += onLevelReached ??= OnLevelReached;
         levels.PointsChanged += onPointsChanged ??= ShowLevelProgress;
         levels.AchievementReady += onAchievementReady ??= CheckAchievementsCallToAction;
+        levels.AchievementsSeen += onAchievementReady;
         balance.BalanceChanged += onBalanceChanged ??= SetMoney;
     }
 
@@ -263,6 +264,7 @@ public class UIBoard : Component
             progress.LevelReached -= onLevelReached;
             progress.PointsChanged -= onPointsChanged;
             progress.AchievementReady -= onAchievementReady;
+            progress.AchievementsSeen -= onAchievementReady;
         }
         if (economy != null) economy.BalanceChanged -= onBalanceChanged;
         if (board != null)
