@@ -24,15 +24,19 @@ public class Shop
     private readonly float[] currentPrices = new float[GameData.ShopData.PieceLevelCount];
 
     private readonly Tuning tuning;
+    private readonly GameData record;
     private readonly Economy economy;
+    private readonly Progress progress;
 
-    public Shop(GameData.ShopData data, Economy economy) : this(data, Tuning.Shipped, economy) { }
-
-    public Shop(GameData.ShopData data, Tuning tuning, Economy economy)
+    /// <summary>Over the record's shop counts; the highest creature discovered, also the record's, decides what is for sale.</summary>
+    public Shop(GameData record, Tuning tuning, Economy economy, Progress progress)
     {
-        Data = data;
+        Data = record.Shop;
+        this.record = record;
         this.tuning = tuning;
         this.economy = economy;
+        this.progress = progress;
+        var data = Data;
         for (int i = 0; i < currentPrices.Length; i++)
             currentPrices[i] = tuning.PiecePrices[i] * MathF.Pow(tuning.PriceGrowth, data.BoughtPieces[i]);
     }
@@ -49,15 +53,15 @@ public class Shop
     public event Action? Bought;
 
     /// <summary>The highest level unlocked from level 3 on: <see cref="PieceLevels.UnlockOffset"/> below the highest piece discovered.</summary>
-    public int HighestPieceUnlocked => Game.HighestPieceDiscovered - PieceLevels.UnlockOffset;
+    public int HighestPieceUnlocked => record.HighestPieceDiscovered - PieceLevels.UnlockOffset;
 
     public float GetCurrentPrice(int pieceLevel) => currentPrices[pieceLevel];
 
-    public bool IsUnlocked(int pieceLevel) => pieceLevel < 3 || Game.HighestPieceDiscovered - pieceLevel >= PieceLevels.UnlockOffset;
+    public bool IsUnlocked(int pieceLevel) => pieceLevel < 3 || record.HighestPieceDiscovered - pieceLevel >= PieceLevels.UnlockOffset;
 
     public bool IsNew(int pieceLevel) => Data.HighestSeenPiece < pieceLevel;
 
-    public void RefreshHighestSeenPiece() => Data.HighestSeenPiece = Game.HighestPieceDiscovered - PieceLevels.UnlockOffset;
+    public void RefreshHighestSeenPiece() => Data.HighestSeenPiece = record.HighestPieceDiscovered - PieceLevels.UnlockOffset;
 
     public bool CanPayCurrentPrice(int pieceLevel) => economy.Data.Coins >= GetCurrentPrice(pieceLevel);
 
@@ -74,7 +78,7 @@ public class Shop
         PricesChanged?.Invoke();
         Game.Board.SpawnShopBoxInRandomEmptyTile(true, (short)pieceLevel);
         Data.BoughtPieces[pieceLevel]++;
-        Game.Progress.OnPieceBought();
+        progress.OnPieceBought();
         Bought?.Invoke();
     }
 }

@@ -50,13 +50,14 @@ public class RuleEventsTests
     [Fact]
     public void ShopPricesComeFromTheSavedCountsAndTheBalanceDecidesWhatIsAffordable()
     {
-        var shopData = new GameData.ShopData();
-        shopData.BoughtPieces[2] = 2;
-        shopData.BoughtPieces[5] = 1;
-        var economy = new Velko.Games.Merge.Economy(new GameData.EconomyData { Coins = 1322.5f });
+        var record = new GameData();
+        record.Shop.BoughtPieces[2] = 2;
+        record.Shop.BoughtPieces[5] = 1;
+        record.Economy.Coins = 1322.5f;
+        var economy = new Velko.Games.Merge.Economy(record.Economy);
         var balances = new List<float>();
         economy.BalanceChanged += balances.Add;
-        var shop = new Shop(shopData, Tuning.Shipped, economy);
+        var shop = new Shop(record, Tuning.Shipped, economy, new Progress(record.Progress));
 
         Assert.Equal(1322.5f, shop.GetCurrentPrice(2));
         Assert.Equal(4500f, shop.GetCurrentPrice(3));
@@ -69,5 +70,22 @@ public class RuleEventsTests
         economy.AddCoins(3177.5f);
         Assert.False(shop.CanPayCurrentPrice(3)); // half a coin short
         Assert.Equal([1322f, 4499.5f], balances);
+    }
+
+    [Theory]
+    [InlineData(0, 2, -4)]
+    [InlineData(6, 2, 2)]
+    [InlineData(7, 3, 3)]
+    [InlineData(39, 35, 35)]
+    public void WhatIsForSaleFollowsTheHighestCreatureInTheRecord(int highest, int lastOpen, int unlocked)
+    {
+        var record = new GameData { HighestPieceDiscovered = highest };
+        var shop = new Shop(record, Tuning.Shipped, new Velko.Games.Merge.Economy(record.Economy), new Progress(record.Progress));
+
+        Assert.Equal(lastOpen, Enumerable.Range(2, 34).Where(shop.IsUnlocked).Max());
+        Assert.Equal(unlocked, shop.HighestPieceUnlocked);
+        shop.RefreshHighestSeenPiece();
+        Assert.False(shop.IsNew(unlocked));
+        Assert.True(shop.IsNew(unlocked + 1));
     }
 }
