@@ -99,6 +99,8 @@ public class Game : Component
     public static Progress Progress => instance.progress;
     public static Economy Economy => instance.economy;
     public static Shop Shop => instance.shop;
+    private EggGauge eggGauge = null!;
+    public static EggGauge EggGauge => instance.eggGauge;
     /// <summary>The economy's numbers this game was booted with.</summary>
     public static Tuning Tuning => instance.tuning;
     public static UIDebug UIDebug => instance.uiDebug;
@@ -117,7 +119,7 @@ public class Game : Component
     }
 
     /// <summary>Negative while fewer than four levels have been discovered.</summary>
-    public static int HighestPieceInSurpriseBox => HighestPieceDiscovered - 4;
+    public static int HighestPieceInSurpriseBox => HighestPieceDiscovered - PieceLevels.UnlockOffset;
 
     public static int HighestFreeShopPiece
     {
@@ -145,9 +147,16 @@ public class Game : Component
         autosaves = options is not { SaveOnlyOnLeave: true };
         gameData = LoadData();
         tutorial = new TutorialController(gameData.Tutorial);
-        progress = new Progress(gameData.Progress, tuning);
+        progress = new Progress(gameData.Progress, tuning, achievementDefs);
         economy = new Economy(gameData.Economy);
-        shop = new Shop(gameData.Shop, tuning);
+        shop = new Shop(gameData, tuning, economy, progress);
+        // The views follow the rules; on a level reached the board grows, then the camera frames it, then the HUD announces it.
+        eggGauge = new EggGauge(tuning);
+        board.Follow(progress, eggGauge);
+        camera.Follow(progress, board);
+        uiBoard.Follow(progress, economy, eggGauge);
+        uiBoard.Follow(board);
+        PanelOf<UIShop>().Follow(shop, economy);
         ads = new AdsController();
         poolPieces = new Pool<Piece>(templates.Piece);
         poolBoxes = new Pool<Box>(templates.Box);
@@ -245,11 +254,10 @@ public class Game : Component
         }
     }
 
-    /// <summary>The settings' export: the live record, its board brought up to date first.</summary>
+    /// <summary>The settings' export: the live record, which the board keeps up to date.</summary>
     internal static (string Header, string Message) ExportSave()
     {
         var game = instance;
-        game.board.SaveData();
         return SaveTransfer.Export(game.Runtime, game.gameData);
     }
 
@@ -306,7 +314,6 @@ public class Game : Component
         // Nothing is stored until the tutorial is done: a player who quits half-way starts it again.
         if (!tutorial.IsDone() || importing) return;
         Runtime.Log.Info("Saving Data...");
-        board.SaveData();
         gameData.LastCloseDate = FileTime.Now;
         JsonSerialization.SaveJSON(gameData);
     }

@@ -54,6 +54,35 @@ public class Board : Component
     public float MinY { get; private set; }
     public float MaxY { get; private set; }
 
+    private Progress? progress;
+    private EggGauge? eggGauge;
+    private Action<int>? onLevelReached;
+    private Action? onEggReady;
+
+    /// <summary>Each level reached unlocks its tile; each full egg gauge drops an egg.</summary>
+    public void Follow(Progress rules, EggGauge gauge)
+    {
+        progress = rules;
+        eggGauge = gauge;
+        rules.LevelReached += onLevelReached ??= OnLevelReached;
+        gauge.EggReady += onEggReady ??= OnEggReady;
+    }
+
+    private void OnEggReady() => SpawnBoxInRandomEmptyTile(true);
+
+    private void OnLevelReached(int level)
+    {
+        SetLevel(level);
+        // The new tile is empty: a board that was full is not any more.
+        CheckTilesFull();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (progress != null) progress.LevelReached -= onLevelReached;
+        if (eggGauge != null) eggGauge.EggReady -= onEggReady;
+    }
+
     protected override void OnCreated()
     {
         // One board per scene: a drag left over from a previous scene must not be resolved here.
@@ -79,7 +108,7 @@ public class Board : Component
             for (int col = 0; col < cols; col++)
             {
                 var tile = Runtime.Instantiate(Game.Templates.Tile, Transform);
-                tile.Init(row, col);
+                tile.Init(this, row, col);
                 tile.Transform.LocalPosition = new Vector3((1 - cols) * 0.5f + col, (rows - 1) * 0.5f - row, 0f);
                 tiles.Add(tile);
             }
@@ -111,23 +140,26 @@ public class Board : Component
         List<string>? damaged = null;
         for (int i = 0; i < tiles.Count && i < data.Tiles.Length; i++)
         {
-            short v = data.Tiles[i];
+            var code = new TileCode(data.Tiles[i]);
             var tile = tiles[i];
-            if (v == 0) continue;
+            if (code.IsEmpty) continue;
             // The save's repair empties such codes first; a record handed over in any other way is still checked.
-            if (!GameData.BoardData.IsLoadable(v)) { (damaged ??= new()).Add(Describe(i, v)); continue; }
-            if (v < 100)
+            if (!code.IsLoadable)
+            {
+                (damaged ??= new()).Add(Describe(i, code.Value));
+                data.Tiles[i] = TileCode.Empty.Value;
+                continue;
+            }
+            if (code.IsPiece)
             {
                 var piece = Game.PoolPieces.Spawn();
-                piece.SetLevel(v);
+                piece.SetLevel(code.Level);
                 tile.AddPiece(piece);
                 // After AddPiece: a piece that becomes active resets its timer, and restored pieces should not all produce at once.
                 piece.RandomizeCoinProductionTimer();
                 continue;
             }
-            short level = (short)(v % 100);
-            var type = (Box.Types)(v / 100 - 1);
-            tile.SpawnBox(false, type, level);
+            tile.SpawnBox(false, code.BoxType, code.Level);
         }
         if (damaged != null)
             Runtime.Log.Warning("Board: unknown tile codes loaded as empty tiles: " + string.Join(", ", damaged));
@@ -136,17 +168,10 @@ public class Board : Component
     private static string Describe(int index, short code) =>
         "tile " + index.ToString(CultureInfo.InvariantCulture) + " = " + code.ToString(CultureInfo.InvariantCulture);
 
-    public void SaveData()
+    /// <summary>The tiles write the record as their content changes, so it is never behind the board.</summary>
+    internal void Record(int index, TileCode code)
     {
-        if (data == null) return; // not started yet: the record still holds what was loaded
-        for (int i = 0; i < tiles.Count && i < data.Tiles.Length; i++)
-        {
-            var tile = tiles[i];
-            short code = 0;
-            if (tile.Piece != null) code = tile.Piece.Level;
-            else if (tile.Box != null) code = (short)(100 * ((int)tile.Box.Type + 1) + tile.Box.PieceLevel);
-            data.Tiles[i] = code;
-        }
+        if (data != null && index < data.Tiles.Length) data.Tiles[index] = code.Value;
     }
 
     /// <summary>Whether the tile is unlocked at this player level; a board need not exist yet.</summary>
@@ -204,7 +229,8 @@ public class Board : Component
 
     public void MergePieces(Tile from, Tile to)
     {
-        to.Piece!.IncreaseLevel();
+        to.Piece!.IncreaseLevel(this);
+        to.Record();
         from.DespawnPiece();
         CheckTilesFull();
         UpdateCoinsProduction();
@@ -289,7 +315,21 @@ public class Board : Component
             if (piece != null) sum += piece.CoinsProduction;
         }
         CoinsProduction = sum;
-        Game.UIBoard.SetMoneyProduction(CoinsProduction);
+        ProductionChanged?.Invoke(CoinsProduction);
+    }
+
+    /// <summary>Raised when the creatures on the board have changed, with the coins per second they now make.</summary>
+    public event Action<float>? ProductionChanged;
+
+    /// <summary>Raised when a merge makes a creature of a level never seen before, once the record holds it.</summary>
+    public event Action<int>? CreatureDiscovered;
+
+    /// <summary>A merge has made a creature of a new highest level.</summary>
+    internal void Discover(short level)
+    {
+        Game.HighestPieceDiscovered = level;
+        CreatureDiscovered?.Invoke(level);
+        progress!.OnNewPieceDiscovered();
     }
 
     public bool HighlightTiles(short pieceLevel)
@@ -332,12 +372,13 @@ public class Board : Component
         piece.Transform.Position = new Vector3(world.X, world.Y, position.Z);
     }
 
-    public static void OnPointerUp()
+    /// <summary>Resolves the drop of the piece being dragged, if any.</summary>
+    public void OnPointerUp()
     {
         var from = DraggingTile;
         var piece = DraggingPiece;
         var over = HoveringTile;
-        var board = Game.Board;
+        var board = this;
         if (piece != null && from != null)
         {
             if (over == null || over == from)

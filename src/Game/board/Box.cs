@@ -63,7 +63,14 @@ public class Box : Component
     }
 
     /// <summary>A surprise egg upgraded in its roulette keeps the new level, also in a save made meanwhile.</summary>
-    public void SetPieceLevel(short pieceLevel) => PieceLevel = pieceLevel;
+    public void SetPieceLevel(short pieceLevel)
+    {
+        PieceLevel = pieceLevel;
+        if (Holder?.Box == this) Holder.Record();
+    }
+
+    /// <summary>The tile the egg was last put on; it may have left it since (opened, or swapped away).</summary>
+    internal Tile? Holder { get; set; }
 
     public void SetSortingOrder(int sortingOrder) => spriteRenderer.SortingOrder = sortingOrder;
 

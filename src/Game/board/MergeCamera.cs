@@ -20,6 +20,29 @@ public class MergeCamera : Component
 
     protected override void OnCreated() => Runtime.Services.Register(this);
 
+    private Progress? progress;
+    private Board? framedBoard;
+    private Action<int>? onLevelReached;
+
+    /// <summary>Each level reached glides the camera to the board's new bounds; the board follows first.</summary>
+    public void Follow(Progress rules, Board board)
+    {
+        progress = rules;
+        framedBoard = board;
+        rules.LevelReached += onLevelReached ??= OnLevelReached;
+    }
+
+    private void OnLevelReached(int level)
+    {
+        var board = framedBoard!;
+        AnimateSet(board.MinX, board.MaxX, board.MinY, board.MaxY);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (progress != null) progress.LevelReached -= onLevelReached;
+    }
+
     public void Set(float minX, float maxX, float minY, float maxY)
     {
         camera.OrthographicSize = GetOrthographicSize(minX, maxX, minY, maxY);

@@ -11,7 +11,7 @@ namespace Velko.Games.Merge;
 /// </summary>
 public class Piece : Component
 {
-    public const short MaxLevel = 39;
+    public const short MaxLevel = PieceLevels.Top;
     /// <summary>The shipped seconds between payouts; the running game takes the tuning's.</summary>
     public const float coinProductionInterval = 2.5f;
 
@@ -113,7 +113,6 @@ public class Piece : Component
         bool boosted = Game.DoubleProduction.IsActive();
         if (boosted) amount += amount;
         Game.Economy.AddCoins(amount);
-        if (Game.UIShop.IsOpen) Game.UIShop.Refresh(); // its buy buttons follow the balance
 
         if (SkipsPresentation)
         {
@@ -129,16 +128,10 @@ public class Piece : Component
         AudioManager.PlaySFX(Game.Sounds.CoinProduction, 3);
     }
 
-    public void IncreaseLevel()
+    public void IncreaseLevel(Board board)
     {
         SetLevel((short)(Level + 1));
-        if (Game.HighestPieceDiscovered < Level)
-        {
-            Game.UINewPiece.Show(Level);
-            Game.HighestPieceDiscovered = Level;
-            Game.UIBoard.CheckShopButtonActivation();
-            Game.Progress.OnNewPieceDiscovered();
-        }
+        if (Game.HighestPieceDiscovered < Level) board.Discover(Level);
 
         if (SkipsPresentation) return;
         FinishScaleTween();

@@ -24,6 +24,8 @@ public class Tile : Component, IPointerEnterTarget, IPointerExitTarget, IPointer
     private Action<short>? openSurpriseBox;
     private Box? surpriseEgg;
 
+    private Board board = null!;
+
     public Piece? Piece { get; private set; }
     public Box? Box { get; private set; }
     public int Row { get; private set; }
@@ -32,8 +34,9 @@ public class Tile : Component, IPointerEnterTarget, IPointerExitTarget, IPointer
     /// <summary>Index in the board, row * 5 + column.</summary>
     public int Index => Row * Board.MaxCols + Col;
 
-    public void Init(int row, int col)
+    public void Init(Board owner, int row, int col)
     {
+        board = owner;
         Row = row;
         Col = col;
         bool even = (row + col) % 2 == 0;
@@ -46,9 +49,18 @@ public class Tile : Component, IPointerEnterTarget, IPointerExitTarget, IPointer
 
     public bool IsEmpty() => Piece == null && Box == null;
 
+    /// <summary>What the tile holds, as the record stores it.</summary>
+    public TileCode Code => Piece != null ? TileCode.OfPiece(Piece.Level)
+        : Box != null ? TileCode.OfBox(Box.Type, Box.PieceLevel)
+        : TileCode.Empty;
+
+    /// <summary>Writes what the tile now holds into the record: every change of content ends here.</summary>
+    internal void Record() => board.Record(Index, Code);
+
     public void AddPiece(Piece? piece)
     {
         Piece = piece;
+        Record();
         if (piece == null) return;
         piece.Transform.SetParent(Transform, worldPositionStays: false);
         piece.Transform.LocalPosition = new Vector3(0f, Game.Sprites.Pieces[piece.Level].OffsetY, 0f);
@@ -58,7 +70,9 @@ public class Tile : Component, IPointerEnterTarget, IPointerExitTarget, IPointer
     public void AddBox(Box? box)
     {
         Box = box;
+        Record();
         if (box == null) return;
+        box.Holder = this;
         box.Transform.SetParent(Transform, worldPositionStays: false);
         box.Transform.LocalPosition = new Vector3(0f, box.GetOffsetY(), 0f);
         box.SetSortingOrder(Layers.BoxOrder(Row));
@@ -69,6 +83,7 @@ public class Tile : Component, IPointerEnterTarget, IPointerExitTarget, IPointer
         if (Piece == null) return;
         Game.PoolPieces.Despawn(Piece);
         Piece = null;
+        Record();
     }
 
     public void SpawnBox(bool animate, Box.Types type, short pieceLevel)
@@ -76,9 +91,11 @@ public class Tile : Component, IPointerEnterTarget, IPointerExitTarget, IPointer
         if (!IsEmpty()) return;
         var box = Game.PoolBoxes.Spawn();
         Box = box;
+        box.Holder = this;
         box.Transform.SetParent(Transform, worldPositionStays: false);
         box.Init(Layers.BoxOrder(Row), animate, type, pieceLevel);
-        Game.Board.CheckTilesFull();
+        Record();
+        board.CheckTilesFull();
     }
 
     public void SpawnPiece(short level)
@@ -90,8 +107,9 @@ public class Tile : Component, IPointerEnterTarget, IPointerExitTarget, IPointer
         AddPiece(piece);
         piece.AnimateSpawn();
         piece.SetLevel(level);
-        Game.Board.CheckTilesFull();
-        Game.Board.UpdateCoinsProduction();
+        Record();
+        board.CheckTilesFull();
+        board.UpdateCoinsProduction();
         Game.Progress.OnNewPiece(level);
     }
 
@@ -102,6 +120,7 @@ public class Tile : Component, IPointerEnterTarget, IPointerExitTarget, IPointer
         if (box != null && box.Type == Box.Types.SURPRISE) Game.Progress.OnOpenMysteryBox();
         box?.AnimateDespawn();
         Box = null;
+        Record();
         SpawnPiece(pieceLevel);
         Game.Tutorial.OnBoxOpened();
     }
@@ -130,8 +149,8 @@ public class Tile : Component, IPointerEnterTarget, IPointerExitTarget, IPointer
             Board.DraggingTile = this;
             Board.DraggingPiece = Piece;
             Piece.SetSortingOrder(Layers.DraggedPieceOrder);
-            Game.Board.HighlightTiles(Piece.Level);
-            if (!Game.Board.CanMerge) Game.UIBoard.ShowRemoveButton();
+            board.HighlightTiles(Piece.Level);
+            if (!board.CanMerge) Game.UIBoard.ShowRemoveButton();
             AudioManager.PlaySFX(Game.Sounds.PickPiece, 0);
             return;
         }
@@ -151,8 +170,8 @@ public class Tile : Component, IPointerEnterTarget, IPointerExitTarget, IPointer
 
     public void OnPointerUp(PointerEvent e)
     {
-        Board.OnPointerUp();
-        Game.Board.HideTilesHighlights();
+        board.OnPointerUp();
+        board.HideTilesHighlights();
         Game.UIBoard.HideRemoveButton();
     }
 

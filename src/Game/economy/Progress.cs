@@ -1,12 +1,11 @@
 using System.Collections.Immutable;
-using Velko.Audio;
 
 namespace Velko.Games.Merge;
 
 /// <summary>
 /// The player's level and the eight achievement counters. Each new piece is worth its level minus
 /// one in points; reaching a level's threshold unlocks one more tile, glides the camera to the larger
-/// board and announces it. Level 35 is the last.
+/// board and announces it (<see cref="LevelReached"/>). Level 35 is the last.
 /// </summary>
 public class Progress
 {
@@ -23,19 +22,45 @@ public class Progress
 
     private readonly ImmutableArray<int> points;
 
+    private readonly AchievementDefs achievements;
+
     public Progress(GameData.ProgressData data) : this(data, Tuning.Shipped) { }
 
-    public Progress(GameData.ProgressData data, Tuning tuning)
+    public Progress(GameData.ProgressData data, Tuning tuning) : this(data, tuning, Content.AchievementTable.Build(tuning)) { }
+
+    public Progress(GameData.ProgressData data, Tuning tuning, AchievementDefs achievements)
     {
         Data = data;
         points = tuning.LevelPoints;
+        this.achievements = achievements;
         // Records from before the level counter existed catch up with the level they had.
         if (Data.ReachedLevel.Progress == 0) Data.ReachedLevel.Progress = Data.Level;
-        Game.UIBoard.SetLevel(Data.Level);
-        SetUILevelProgress();
     }
 
     public GameData.ProgressData Data { get; }
+
+    /// <summary>Raised once for each level reached, with that level, after its achievement is counted.</summary>
+    public event Action<int>? LevelReached;
+
+    /// <summary>Raised after new points are added (and any levels they reached), for the level bar.</summary>
+    public event Action? PointsChanged;
+
+    /// <summary>Raised each time an achievement passes a milestone and has a reward to claim.</summary>
+    public event Action? AchievementReady;
+
+    /// <summary>Raised when the player has looked at the achievements: nothing waits for them there any more.</summary>
+    public event Action? AchievementsSeen;
+
+    public void MarkAchievementsSeen()
+    {
+        Data.AchievementsCTA = false;
+        AchievementsSeen?.Invoke();
+    }
+
+    public bool IsAtTopLevel => Data.Level >= MaxLevel;
+
+    /// <summary>The points needed to leave the current level; only below the top level.</summary>
+    public int PointsNeeded => points[Data.Level];
 
     public void OnNewPiece(int newPieceLevel)
     {
@@ -46,51 +71,30 @@ public class Progress
             Data.LevelProgress -= points[Data.Level];
             Data.Level++;
             OnNewLevel();
-            var board = Game.Board;
-            board.SetLevel(Data.Level);
-            // The new tile is empty: a board that was full is not any more.
-            board.CheckTilesFull();
-            Game.Camera.AnimateSet(board.MinX, board.MaxX, board.MinY, board.MaxY);
-            Game.UIBoard.SetLevel(Data.Level);
-            Game.UIInfoPopup.Show("Level Up!", "More space has been unlocked!");
-            AudioManager.PlaySFX(Game.Sounds.NewTile, 0);
+            LevelReached?.Invoke(Data.Level);
         }
-        SetUILevelProgress();
+        PointsChanged?.Invoke();
     }
 
-    private void SetUILevelProgress()
-    {
-        var ui = Game.UIBoard;
-        if (Data.Level >= MaxLevel)
-        {
-            ui.SetLevelProgress("max");
-            ui.SetLevelProgressBar(1f);
-            return;
-        }
-        int needed = points[Data.Level];
-        ui.SetLevelProgress(Data.LevelProgress, needed);
-        ui.SetLevelProgressBar((float)Data.LevelProgress / (float)needed);
-    }
-
-    public void OnNewPieceDiscovered() => Count(Game.AchievementDefs.DiscoverNewPieces, Data.DiscoveredNewPieces);
+    public void OnNewPieceDiscovered() => Count(achievements.DiscoverNewPieces, Data.DiscoveredNewPieces);
 
     public void OnNewLevel()
     {
         Data.ReachedLevel.Progress = Data.Level;
-        CheckAchievement(Game.AchievementDefs.ReachLevel, Data.ReachedLevel);
+        CheckAchievement(achievements.ReachLevel, Data.ReachedLevel);
     }
 
-    public void OnPieceBought() => Count(Game.AchievementDefs.BuyPieces, Data.BoughtPieces);
+    public void OnPieceBought() => Count(achievements.BuyPieces, Data.BoughtPieces);
 
-    public void OnMergeDone() => Count(Game.AchievementDefs.DoMerges, Data.MergesDone);
+    public void OnMergeDone() => Count(achievements.DoMerges, Data.MergesDone);
 
-    public void OnBoxTapped() => Count(Game.AchievementDefs.TapBox, Data.BoxTapped);
+    public void OnBoxTapped() => Count(achievements.TapBox, Data.BoxTapped);
 
-    public void OnOpenBox() => Count(Game.AchievementDefs.OpenBoxes, Data.OpenedBoxes);
+    public void OnOpenBox() => Count(achievements.OpenBoxes, Data.OpenedBoxes);
 
-    public void OnOpenMysteryBox() => Count(Game.AchievementDefs.OpenMysteryBoxes, Data.OpenedMysteryBoxes);
+    public void OnOpenMysteryBox() => Count(achievements.OpenMysteryBoxes, Data.OpenedMysteryBoxes);
 
-    public void OnUpgradePiece() => Count(Game.AchievementDefs.UpgradePieces, Data.UpgradedPieces);
+    public void OnUpgradePiece() => Count(achievements.UpgradePieces, Data.UpgradedPieces);
 
     private void Count(AchievementDefs.AchievementDef def, GameData.AchievementData data)
     {
@@ -107,7 +111,7 @@ public class Progress
             if (data.Milestone >= def.Milestones.Length || data.Progress < def.Milestones[data.Milestone]) continue;
             data.Milestone++;
             Data.AchievementsCTA = true;
-            Game.UIBoard.CheckAchievementsCallToAction();
+            AchievementReady?.Invoke();
         }
     }
 }

@@ -1,5 +1,3 @@
-using Velko.Audio;
-
 namespace Velko.Games.Merge;
 
 /// <summary>
@@ -26,46 +24,61 @@ public class Shop
     private readonly float[] currentPrices = new float[GameData.ShopData.PieceLevelCount];
 
     private readonly Tuning tuning;
+    private readonly GameData record;
+    private readonly Economy economy;
+    private readonly Progress progress;
 
-    public Shop(GameData.ShopData data) : this(data, Tuning.Shipped) { }
-
-    public Shop(GameData.ShopData data, Tuning tuning)
+    /// <summary>Over the record's shop counts; the highest creature discovered, also the record's, decides what is for sale.</summary>
+    public Shop(GameData record, Tuning tuning, Economy economy, Progress progress)
     {
-        Data = data;
+        Data = record.Shop;
+        this.record = record;
         this.tuning = tuning;
+        this.economy = economy;
+        this.progress = progress;
+        var data = Data;
         for (int i = 0; i < currentPrices.Length; i++)
             currentPrices[i] = tuning.PiecePrices[i] * MathF.Pow(tuning.PriceGrowth, data.BoughtPieces[i]);
     }
 
     public GameData.ShopData Data { get; }
 
-    /// <summary>The highest level unlocked from level 3 on: four below the highest piece discovered.</summary>
-    public int HighestPieceUnlocked => Game.HighestPieceDiscovered - 4;
+    /// <summary>Raised after a purchase has made its level dearer.</summary>
+    public event Action? PricesChanged;
+
+    /// <summary>Raised when a purchase is refused because the board has no free tile.</summary>
+    public event Action? NoRoom;
+
+    /// <summary>Raised once a purchase is complete: its egg is on the board and counted.</summary>
+    public event Action? Bought;
+
+    /// <summary>The highest level unlocked from level 3 on: <see cref="PieceLevels.UnlockOffset"/> below the highest piece discovered.</summary>
+    public int HighestPieceUnlocked => record.HighestPieceDiscovered - PieceLevels.UnlockOffset;
 
     public float GetCurrentPrice(int pieceLevel) => currentPrices[pieceLevel];
 
-    public bool IsUnlocked(int pieceLevel) => pieceLevel < 3 || Game.HighestPieceDiscovered - pieceLevel > 3;
+    public bool IsUnlocked(int pieceLevel) => pieceLevel < 3 || record.HighestPieceDiscovered - pieceLevel >= PieceLevels.UnlockOffset;
 
     public bool IsNew(int pieceLevel) => Data.HighestSeenPiece < pieceLevel;
 
-    public void RefreshHighestSeenPiece() => Data.HighestSeenPiece = Game.HighestPieceDiscovered - 4;
+    public void RefreshHighestSeenPiece() => Data.HighestSeenPiece = record.HighestPieceDiscovered - PieceLevels.UnlockOffset;
 
-    public bool CanPayCurrentPrice(int pieceLevel) => Game.Economy.Data.Coins >= GetCurrentPrice(pieceLevel);
+    public bool CanPayCurrentPrice(int pieceLevel) => economy.Data.Coins >= GetCurrentPrice(pieceLevel);
 
     /// <summary>The caller has checked that the level is unlocked and affordable.</summary>
     public void Buy(int pieceLevel)
     {
         if (Game.Board.TilesFull)
         {
-            Game.UIInfoPopup.Show("Sorry!", "Not enough space");
+            NoRoom?.Invoke();
             return;
         }
-        Game.Economy.AddCoins(-currentPrices[pieceLevel]);
+        economy.AddCoins(-currentPrices[pieceLevel]);
         currentPrices[pieceLevel] *= tuning.PriceGrowth;
-        Game.UIShop.Refresh();
+        PricesChanged?.Invoke();
         Game.Board.SpawnShopBoxInRandomEmptyTile(true, (short)pieceLevel);
         Data.BoughtPieces[pieceLevel]++;
-        Game.Progress.OnPieceBought();
-        AudioManager.PlaySFX(Game.Sounds.ShopBuyPiece, 0);
+        progress.OnPieceBought();
+        Bought?.Invoke();
     }
 }

@@ -12,7 +12,7 @@ internal static class GameDataRepair
 {
     // Highest player level (the level-points table has 35 entries) and highest piece level.
     private const int MaxPlayerLevel = 35;
-    private const int MaxPieceLevel = 39;
+    private const int MaxPieceLevel = PieceLevels.Top;
 
     /// <summary>Repairs in place; returns what was changed, or null when nothing was out of range.</summary>
     public static string? Repair(GameData data)

@@ -21,7 +21,7 @@ public class EggGaugeTests
         var hud = Game.UIBoard;
         var host = scene.Host;
         int tapped = scene.Data.Progress.BoxTapped.Progress;
-        hud.boxImage.FillAmount = 0f; // the start-up frames have already filled a little
+        Game.EggGauge.Empty(); // the start-up frames have already filled a little
 
         // The press alone counts, before any release.
         host.PressDown(hud.boxObject);
@@ -49,7 +49,7 @@ public class EggGaugeTests
         var hand = hud.handPointer.GameObject;
         // A tap restarts the hint's count; the gauge is emptied so the ten seconds are whole.
         host.Tap(hud.boxObject);
-        hud.boxImage.FillAmount = 0f;
+        Game.EggGauge.Empty();
 
         host.RunFor(4.9f);
         Assert.False(hand.ActiveSelf);

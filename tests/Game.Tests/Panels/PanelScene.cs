@@ -98,7 +98,6 @@ public sealed class PanelScene : IDisposable
     /// <summary>What each open tile holds, as it would be saved.</summary>
     public List<short> TileCodes()
     {
-        Game.Board.SaveData();
         return Data.Board.Tiles.ToList();
     }
 

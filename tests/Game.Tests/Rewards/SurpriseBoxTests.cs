@@ -102,8 +102,7 @@ public sealed class SurpriseBoxTests
         Assert.Equal(upgrades + 1, s.Data.Progress.UpgradedPieces.Progress);
         Assert.Equal(8, Roulette.PieceLevel);
         Assert.False(Roulette.Revealed);
-        // A save made now keeps the upgrade: the egg itself holds the new level.
-        Game.Board.SaveData();
+        // The record already holds the upgrade: a save made now keeps it.
         Assert.Equal(308, s.Data.Board.Tiles[EggTile]);
 
         s.Host.RunFor(1.3f);

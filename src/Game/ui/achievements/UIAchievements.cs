@@ -47,8 +47,7 @@ public class UIAchievements : MergePanel
     {
         base.Show();
         Refresh();
-        Game.Progress.Data.AchievementsCTA = false;
-        Game.UIBoard.CheckAchievementsCallToAction();
+        Game.Progress.MarkAchievementsSeen();
     }
 
     public void Refresh()

@@ -50,7 +50,6 @@ public class UIBoard : Component
     /// <summary>Shipped share of the gauge one tap adds, and its fill per second (ten seconds); the running game takes the tuning's.</summary>
     public const float boxTapFill = 0.1f;
     public const float boxFillPerSecond = 0.1f;
-    [NotCopied] private Tuning? tuning;
     /// <summary>Seconds the balance takes to count up to coins the player has just collected.</summary>
     public const float countUpSeconds = 1f;
     private const float countUpTickSeconds = 0.12f;
@@ -195,6 +194,86 @@ public class UIBoard : Component
 
     public void SetLevelProgress(string text) => levelProgressText.Text = text;
 
+    private Progress? progress;
+    private Economy? economy;
+    private Action<int>? onLevelReached;
+    private Action? onPointsChanged;
+    private Action? onAchievementReady;
+    private Action<float>? onBalanceChanged;
+    private Board? board;
+    private Action<float>? onProductionChanged;
+    private Action<int>? onCreatureDiscovered;
+
+    /// <summary>The production figure follows the board, and a creature never seen before is announced.</summary>
+    public void Follow(Board tiles)
+    {
+        board = tiles;
+        tiles.ProductionChanged += onProductionChanged ??= SetMoneyProduction;
+        tiles.CreatureDiscovered += onCreatureDiscovered ??= OnCreatureDiscovered;
+    }
+
+    private void OnCreatureDiscovered(int level)
+    {
+        Game.UINewPiece.Show(level);
+        CheckShopButtonActivation();
+    }
+
+    private EggGauge? gauge;
+
+    /// <summary>Shows the level and the balance as they are, then follows them; the egg button shows the gauge.</summary>
+    public void Follow(Progress levels, Economy balance, EggGauge eggGauge)
+    {
+        progress = levels;
+        economy = balance;
+        gauge = eggGauge;
+        SetLevel(levels.Data.Level);
+        ShowLevelProgress();
+        SetMoney(balance.Data.Coins);
+        levels.LevelReached += onLevelReached ??= OnLevelReached;
+        levels.PointsChanged += onPointsChanged ??= ShowLevelProgress;
+        levels.AchievementReady += onAchievementReady ??= CheckAchievementsCallToAction;
+        levels.AchievementsSeen += onAchievementReady;
+        balance.BalanceChanged += onBalanceChanged ??= SetMoney;
+    }
+
+    private void OnLevelReached(int level)
+    {
+        SetLevel(level);
+        Game.UIInfoPopup.Show("Level Up!", "More space has been unlocked!");
+        AudioManager.PlaySFX(Game.Sounds.NewTile, 0);
+    }
+
+    private void ShowLevelProgress()
+    {
+        var levels = progress!;
+        if (levels.IsAtTopLevel)
+        {
+            SetLevelProgress("max");
+            SetLevelProgressBar(1f);
+            return;
+        }
+        int needed = levels.PointsNeeded;
+        SetLevelProgress(levels.Data.LevelProgress, needed);
+        SetLevelProgressBar((float)levels.Data.LevelProgress / (float)needed);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (progress != null)
+        {
+            progress.LevelReached -= onLevelReached;
+            progress.PointsChanged -= onPointsChanged;
+            progress.AchievementReady -= onAchievementReady;
+            progress.AchievementsSeen -= onAchievementReady;
+        }
+        if (economy != null) economy.BalanceChanged -= onBalanceChanged;
+        if (board != null)
+        {
+            board.ProductionChanged -= onProductionChanged;
+            board.CreatureDiscovered -= onCreatureDiscovered;
+        }
+    }
+
     public void SetLevelProgressBar(float fill) => levelProgressBarImage.FillAmount = fill;
 
     public void CheckAchievementsCallToAction() => achievementsCallToActionObject.SetActive(Game.Progress.Data.AchievementsCTA);
@@ -275,15 +354,15 @@ public class UIBoard : Component
         CheckShopButtonActivation();
     }
 
-    private Tuning EconomyTuning => tuning ??= Runtime.Services.TryGet<GameOptions>()?.Tuning ?? Tuning.Shipped;
-
     protected override void OnUpdate()
     {
         if (countingUp) StepCountUp(Runtime.Time.DeltaTime);
         if (boxObject.ActiveSelf && Game.Tutorial.IsDone())
         {
             float dt = Runtime.Time.DeltaTime;
-            FillBox(dt * EconomyTuning.EggFillPerSecond);
+            bool full = Game.Board.TilesFull;
+            gauge!.Wait(dt, full);
+            ShowGauge(full);
             if (!handPointer.GameObject.ActiveSelf && !boxFullObject.ActiveSelf)
             {
                 if (handPointerTimer < handPointerDelay) handPointerTimer += dt;
@@ -299,12 +378,12 @@ public class UIBoard : Component
         }
     }
 
-    /// <summary>A full board empties the gauge: what had gathered is lost, and the hint goes away.</summary>
-    private void FillBox(float fillAmount)
+    /// <summary>Shows the gauge after a change; on a full board the full mark shows and the hint goes away.</summary>
+    private void ShowGauge(bool boardFull)
     {
-        if (Game.Board.TilesFull)
+        boxImage.FillAmount = gauge!.Fill;
+        if (boardFull)
         {
-            boxImage.FillAmount = 0f;
             boxFullObject.SetActive(true);
             // Once: a hand already fading out is still active, and hiding it again every frame would
             // restart the fade for as long as the board stays full.
@@ -312,12 +391,6 @@ public class UIBoard : Component
             return;
         }
         boxFullObject.SetActive(false);
-        boxImage.FillAmount += fillAmount;
-        if (boxImage.FillAmount >= 1f)
-        {
-            Game.Board.SpawnBoxInRandomEmptyTile(true);
-            boxImage.FillAmount = 0f;
-        }
     }
 
     /// <summary>On touch-down, not release: a player drumming on the egg gets every tap counted.</summary>
@@ -334,7 +407,9 @@ public class UIBoard : Component
             AudioManager.PlaySFX(Game.Sounds.TapBox, 0);
         }
         boxButton.PlayPressAnimation();
-        FillBox(EconomyTuning.EggTapShare);
+        bool full = Game.Board.TilesFull;
+        gauge!.Tap(full);
+        ShowGauge(full);
         if (handPointer.GameObject.ActiveSelf) handPointer.Hide();
         else handPointerTimer = 0f;
     }

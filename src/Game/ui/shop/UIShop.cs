@@ -28,6 +28,45 @@ public class UIShop : MergePanel
 
     public bool IsOpen => GameObject.ActiveSelf;
 
+    private Shop? rules;
+    private Economy? economy;
+    private Action? onPricesChanged;
+    private Action<float>? onBalanceChanged;
+    private Action? onNoRoom;
+    private Action? onBought;
+
+    /// <summary>The rows follow the prices, and while open the balance too (their buy buttons).</summary>
+    public void Follow(Shop shop, Economy balance)
+    {
+        rules = shop;
+        economy = balance;
+        shop.PricesChanged += onPricesChanged ??= Refresh;
+        balance.BalanceChanged += onBalanceChanged ??= OnBalanceChanged;
+        shop.NoRoom += onNoRoom ??= OnNoRoom;
+        shop.Bought += onBought ??= OnBought;
+    }
+
+    private static void OnNoRoom() => Game.UIInfoPopup.Show("Sorry!", "Not enough space");
+
+    private static void OnBought() => Velko.Audio.AudioManager.PlaySFX(Game.Sounds.ShopBuyPiece, 0);
+
+    private void OnBalanceChanged(float coins)
+    {
+        if (IsOpen) Refresh();
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        if (rules != null)
+        {
+            rules.PricesChanged -= onPricesChanged;
+            rules.NoRoom -= onNoRoom;
+            rules.Bought -= onBought;
+        }
+        if (economy != null) economy.BalanceChanged -= onBalanceChanged;
+    }
+
     protected override void OnCreated()
     {
         closeButton.OnClick += OnCloseButtonClick;

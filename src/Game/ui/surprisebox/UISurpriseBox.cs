@@ -125,7 +125,7 @@ public class UISurpriseBox : Component, IBackButtonTarget
         MaxedPieceObjects.SetActive(!canUpgrade);
     }
 
-    private bool CanUpgrade => pieceLevel < Game.HighestPieceDiscovered - 4;
+    private bool CanUpgrade => pieceLevel < Game.HighestPieceDiscovered - PieceLevels.UnlockOffset;
 
     private void StartRoulette()
     {

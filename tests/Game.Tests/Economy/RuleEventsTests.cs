@@ -1,0 +1,91 @@
+using Velko.Games.Merge;
+
+namespace Gromble.GameTests.Economy;
+
+/// <summary>The rule objects alone, over sections of a record: no scene, no game root.</summary>
+public class RuleEventsTests
+{
+    private static (Progress, List<string>) Watched(GameData.ProgressData data)
+    {
+        var progress = new Progress(data, Tuning.Shipped, Velko.Games.Merge.Content.AchievementTable.Build());
+        var heard = new List<string>();
+        progress.LevelReached += level => heard.Add("level " + level);
+        progress.AchievementReady += () => heard.Add("achievement");
+        progress.PointsChanged += () => heard.Add("points");
+        return (progress, heard);
+    }
+
+    [Fact]
+    public void AMergeWorthSeveralLevelsAnnouncesEachInTurnThenThePoints()
+    {
+        var data = new GameData.ProgressData { Level = 1, LevelProgress = 80 };
+        var (progress, heard) = Watched(data);
+
+        progress.OnNewPiece(7); // 86 points: 40 to leave level 1, 46 to leave level 2
+
+        Assert.Equal(["level 2", "achievement", "level 3", "points"], heard);
+        Assert.Equal((3, 0), (data.Level, data.LevelProgress));
+        Assert.Equal(74, progress.PointsNeeded);
+        // Reaching level 3 is the first milestone of its achievement, counted before the level is announced.
+        Assert.Equal((3, 1), (data.ReachedLevel.Progress, data.ReachedLevel.Milestone));
+        Assert.True(data.AchievementsCTA);
+    }
+
+    [Fact]
+    public void PointsShortOfTheThresholdMoveOnlyTheBarAndTheTopLevelTakesNoMore()
+    {
+        var (progress, heard) = Watched(new GameData.ProgressData { Level = 1, LevelProgress = 38 });
+        progress.OnNewPiece(2);
+        Assert.Equal(["points"], heard);
+        Assert.Equal(39, progress.Data.LevelProgress);
+
+        var top = new GameData.ProgressData { Level = Progress.MaxLevel, LevelProgress = 5 };
+        var (atTop, heardAtTop) = Watched(top);
+        atTop.OnNewPiece(30);
+        Assert.Empty(heardAtTop);
+        Assert.True(atTop.IsAtTopLevel);
+        Assert.Equal(5, top.LevelProgress);
+    }
+
+    [Fact]
+    public void ShopPricesComeFromTheSavedCountsAndTheBalanceDecidesWhatIsAffordable()
+    {
+        var record = new GameData();
+        record.Shop.BoughtPieces[2] = 2;
+        record.Shop.BoughtPieces[5] = 1;
+        record.Economy.Coins = 1322.5f;
+        var economy = new Velko.Games.Merge.Economy(record.Economy);
+        var balances = new List<float>();
+        economy.BalanceChanged += balances.Add;
+        var shop = new Shop(record, Tuning.Shipped, economy, new Progress(record.Progress));
+
+        Assert.Equal(1322.5f, shop.GetCurrentPrice(2));
+        Assert.Equal(4500f, shop.GetCurrentPrice(3));
+        Assert.Equal(35280f * 1.15f, shop.GetCurrentPrice(5), 1);
+        Assert.True(shop.CanPayCurrentPrice(2)); // exactly the price
+        Assert.False(shop.CanPayCurrentPrice(3));
+
+        economy.AddCoins(-0.5f);
+        Assert.False(shop.CanPayCurrentPrice(2));
+        economy.AddCoins(3177.5f);
+        Assert.False(shop.CanPayCurrentPrice(3)); // half a coin short
+        Assert.Equal([1322f, 4499.5f], balances);
+    }
+
+    [Theory]
+    [InlineData(0, 2, -4)]
+    [InlineData(6, 2, 2)]
+    [InlineData(7, 3, 3)]
+    [InlineData(39, 35, 35)]
+    public void WhatIsForSaleFollowsTheHighestCreatureInTheRecord(int highest, int lastOpen, int unlocked)
+    {
+        var record = new GameData { HighestPieceDiscovered = highest };
+        var shop = new Shop(record, Tuning.Shipped, new Velko.Games.Merge.Economy(record.Economy), new Progress(record.Progress));
+
+        Assert.Equal(lastOpen, Enumerable.Range(2, 34).Where(shop.IsUnlocked).Max());
+        Assert.Equal(unlocked, shop.HighestPieceUnlocked);
+        shop.RefreshHighestSeenPiece();
+        Assert.False(shop.IsNew(unlocked));
+        Assert.True(shop.IsNew(unlocked + 1));
+    }
+}
