@@ -24,13 +24,12 @@ public sealed class BoardWindowTests : IDisposable
         Settings.FromJson(File.ReadAllText(Path.Combine(Path.GetDirectoryName(ProgramRun.ProgramPath)!, GameLauncher.SettingsFileName)));
 
     /// <summary>Points the game's save code at the program's store file, as the program will read it.</summary>
-    private FileKeyValueStore OpenStore()
+    private SaveStorage OpenStore()
     {
         var settings = ProgramSettings();
         var log = new Log();
         var store = new FileKeyValueStore(Path.Combine(dataDir, Gromble.Desktop.Program.Game.StoreFileName), log);
-        SaveStorage.Open(SaveSecrets.FromSettings(settings), store, settings.GetString("package-id"), log);
-        return store;
+        return new SaveStorage(SaveSecrets.FromSettings(settings), store, settings.GetString("package-id"), log);
     }
 
     // At level 35 the whole 5 x 8 board is open and framed 13.33 units high: 72 pixels a unit in a
@@ -59,8 +58,7 @@ public sealed class BoardWindowTests : IDisposable
         record.Board.Tiles[22] = 6;
         record.Board.Tiles[23] = 6;
         record.Board.Tiles[27] = 0;
-        OpenStore();
-        Assert.True(JsonSerialization.SaveJSON(record));
+        Assert.True(JsonSerialization.SaveJSON(OpenStore(), record));
 
         using var run = ProgramRun.Start(
             new[] { "--data-dir", dataDir, "--mute", "true", "--window", "540x960" },
@@ -85,8 +83,7 @@ public sealed class BoardWindowTests : IDisposable
         window.RequestClose();
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
 
-        OpenStore();
-        var saved = JsonSerialization.LoadJSON<GameData>();
+        var saved = JsonSerialization.LoadJSON<GameData>(OpenStore());
         Assert.Equal(0, saved.Board.Tiles[22]);
         Assert.Equal(7, saved.Board.Tiles[23]);
         Assert.Equal(1, saved.Progress.MergesDone.Progress);

@@ -41,14 +41,14 @@ public sealed class AdNetwork : IDisposable
     }
 
     /// <summary>The network of the runtime the caller runs in, once installed.</summary>
-    public static AdNetwork? Shared => Runtime.Current?.Services.TryGet<AdNetwork>() is { disposed: false } network ? network : null;
+    public static AdNetwork? Shared => Runtime.Stepping?.Services.TryGet<AdNetwork>() is { disposed: false } network ? network : null;
 
     /// <summary>The running engine's network, installed as the boot step set it up the first time an ad asks for it.</summary>
     public static AdNetwork Current
     {
         get
         {
-            var runtime = Runtime.Current ?? throw new InvalidOperationException("The ad network needs a running engine.");
+            var runtime = Runtime.InFrame("AdNetwork.Current");
             var network = runtime.Services.TryGet<AdNetwork>();
             if (network == null || network.disposed)
             {
