@@ -62,7 +62,7 @@ public static class AutoplayRunner
             {
                 // A seeded run plays the same on a busy machine: the adverts answer in frames fixed by game time.
                 var booted = GameOptions.Of(runtime);
-                runtime.Services.Register(new AdNetworkSetup(booted.AdNetwork, SteppedClock: true) { EventsInFrame = true, Seed = Lab.LabSeeds.Of(seed, Lab.LabSeeds.Ads) });
+                runtime.Services.Replace(new AdNetworkSetup(booted.AdNetwork, SteppedClock: true) { EventsInFrame = true, Seed = Lab.LabSeeds.Of(seed, Lab.LabSeeds.Ads) });
                 bot = AutoplayBot.Attach(runtime, new HeadlessBotPointer(host), BotHabits.For(autoplay.Pace) with { Seed = Lab.LabSeeds.Of(seed, Lab.LabSeeds.Bot) });
             }
             else
@@ -78,6 +78,8 @@ public static class AutoplayRunner
             var wall = Stopwatch.StartNew();
             TerminalProgress.Run(autoplay.Minutes, report =>
             {
+                // Between frames the runner reads its own game: this thread runs in its runtime.
+                using var inGame = runtime.MakeCurrent();
                 for (int f = 1; f <= total && !exit.IsRequested && !runtime.QuitRequested && !runtime.HasQuit; f++)
                 {
                     float coinsBefore = bot.GameReady ? MergeGame.Economy.Data.Coins : 0f;
@@ -97,7 +99,8 @@ public static class AutoplayRunner
         public override int Finished(Runtime runtime, int exitStatus)
         {
             var log = runtime.Log;
-            var summary = Summarize(autoplay.Minutes, recorder, wallSeconds, bot);
+            AutoplaySummary summary;
+            using (runtime.MakeCurrent()) summary = Summarize(autoplay.Minutes, recorder, wallSeconds, bot);
             log.Info(summary.Format());
             log.Info(FormattableString.Invariant($"Autoplay hand: {bot.Counters.Taps} taps, {bot.Counters.Drags} drags"));
             foreach (var kind in Enum.GetValues<FrameKind>())
@@ -128,7 +131,7 @@ public static class AutoplayRunner
     /// </summary>
     private static void ContinueCalendar(Runtime runtime, ManualWallClock calendar)
     {
-        long lastClose = JsonSerialization.LoadJSON<GameData>().LastCloseDate;
+        long lastClose = JsonSerialization.LoadJSON<GameData>(runtime.Services.Get<SaveStorage>()).LastCloseDate;
         if (!FileTime.IsRepresentable(lastClose)) return;
         var saved = DateTime.FromFileTimeUtc(lastClose);
         if (saved > calendar.UtcNow) calendar.UtcNow = saved;

@@ -6,7 +6,7 @@ namespace Gromble.Content;
 /// The easing curves. A tween's eased value is the fraction of the way from its start to its target
 /// (clamped to 0..1 by the shortcuts), so a curve that ends at 0 returns the object to where it began.
 /// </summary>
-internal static class ContentCurves
+public static class ContentCurves
 {
     /// <summary>
     /// Free fall onto the tile at half time, then two bounces, each a parabola (gravity) whose height

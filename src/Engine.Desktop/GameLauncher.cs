@@ -400,8 +400,6 @@ public static class GameLauncher
                 }
                 signals = started.Signals;
                 if (started.Runtime == null) throw new RuntimeStartException(started.Status);
-                // As if the runtime had been made on this thread: what it made current follows the game here.
-                if (started.Flow != null) ExecutionContext.Restore(started.Flow);
                 return started.Runtime;
             });
             log.Info($"{game.Name} closed after {host.FramesRun} frames");
@@ -431,7 +429,7 @@ public static class GameLauncher
         return exit.Status;
     }
 
-    private sealed record StartedRuntime(QuitSignals Signals, Runtime? Runtime, HeadlessHost? Headless, int Status, ExecutionContext? Flow);
+    private sealed record StartedRuntime(QuitSignals Signals, Runtime? Runtime, HeadlessHost? Headless, int Status);
 
     /// <summary>Services, the runtime and its scenes, up to the first scene asked for; no runtime when the scene is unknown.</summary>
     /// <param name="windowSize">The size the window opens at; null headless.</param>
@@ -484,11 +482,10 @@ public static class GameLauncher
         {
             StartRefusal.Report($"Setting '--scene' names no scene the program knows: '{options.Scene}'.");
             runtime.Dispose();
-            return new StartedRuntime(signals, null, null, ExitCodes.BadSettings, null);
+            return new StartedRuntime(signals, null, null, ExitCodes.BadSettings);
         }
         runtime.Scenes.LoadSceneAsync(options.Scene);
-        // The runtime is the current one in this flow of work; the window's thread takes the flow over.
-        return new StartedRuntime(signals, runtime, headless, ExitCodes.Ok, ExecutionContext.Capture());
+        return new StartedRuntime(signals, runtime, headless, ExitCodes.Ok);
     }
 
     private static Func<byte[]>? KeptIcon(GameDefinition game, string cacheDirectory)

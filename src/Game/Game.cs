@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Gromble.Engine;
 using Velko.Audio;
 using Velko.Utils;
@@ -34,7 +35,7 @@ public class Game : Component
     // The popups, panels and overlays of the interface, one of each type, registered by the scene.
     private readonly Dictionary<Type, Component> panels = new();
 
-    /// <summary>Registers the scene's one panel of its type; the rules reach it through <see cref="Panel{T}"/>.</summary>
+    /// <summary>Registers the scene's one panel of its type; the rules reach it through the static panel properties.</summary>
     /// <exception cref="ArgumentException">A panel of that type is registered already.</exception>
     internal T AddPanel<T>(T panel) where T : Component
     {
@@ -42,35 +43,35 @@ public class Game : Component
         return panel;
     }
 
-    /// <summary>The scene's panel of that type.</summary>
-    /// <exception cref="KeyNotFoundException">The scene registered none.</exception>
-    public static T Panel<T>() where T : Component => instance.PanelOf<T>();
-
+    // The scene's panel of that type; a scene that registered none throws KeyNotFoundException.
     private T PanelOf<T>() where T : Component => (T)panels[typeof(T)];
 
     /// <summary>The types of the registered panels, for checks that must cover each one.</summary>
     internal IReadOnlyCollection<Type> PanelTypes => panels.Keys;
 
-    public static UINewPiece UINewPiece => Panel<UINewPiece>();
-    public static UIInfoPopup UIInfoPopup => Panel<UIInfoPopup>();
-    public static UITextBanner UITextBanner => Panel<UITextBanner>();
-    public static UILoadingAd UILoadingAd => Panel<UILoadingAd>();
-    public static UIOfflineEarnings UIOfflineEarnings => Panel<UIOfflineEarnings>();
-    public static UIDoubleProduction UIDoubleProduction => Panel<UIDoubleProduction>();
-    public static UISurpriseBox UISurpriseBox => Panel<UISurpriseBox>();
-    public static UIShop UIShop => Panel<UIShop>();
-    public static UIAchievements UIAchievements => Panel<UIAchievements>();
-    public static UISettings UISettings => Panel<UISettings>();
-    public static UIRateUsPopup UIRateUsPopup => Panel<UIRateUsPopup>();
+    public static UINewPiece UINewPiece => Instance().PanelOf<UINewPiece>();
+    public static UIInfoPopup UIInfoPopup => Instance().PanelOf<UIInfoPopup>();
+    public static UITextBanner UITextBanner => Instance().PanelOf<UITextBanner>();
+    public static UILoadingAd UILoadingAd => Instance().PanelOf<UILoadingAd>();
+    public static UIOfflineEarnings UIOfflineEarnings => Instance().PanelOf<UIOfflineEarnings>();
+    public static UIDoubleProduction UIDoubleProduction => Instance().PanelOf<UIDoubleProduction>();
+    public static UISurpriseBox UISurpriseBox => Instance().PanelOf<UISurpriseBox>();
+    public static UIShop UIShop => Instance().PanelOf<UIShop>();
+    public static UIAchievements UIAchievements => Instance().PanelOf<UIAchievements>();
+    public static UISettings UISettings => Instance().PanelOf<UISettings>();
+    public static UIRateUsPopup UIRateUsPopup => Instance().PanelOf<UIRateUsPopup>();
     /// <summary>False in scenes built without a game root (test scenes); their buttons stay silent.</summary>
-    internal static bool HasInstance => Runtime.Current?.Services.TryGet<Game>() != null;
+    internal static bool HasInstance => Runtime.Stepping?.Services.TryGet<Game>() != null;
 
     // The advertising policy: created with the game, stepped first in each frame.
     private AdsController ads = null!;
-    public static AdsController Ads => instance.ads;
+    public static AdsController Ads => Instance().ads;
 
-    // The root of the game the caller runs in: each runtime has its own.
-    private static Game instance => Runtime.Current?.Services.TryGet<Game>() ?? throw new InvalidOperationException("No game is running: the main scene has not been built.");
+    // The root of the game whose frame runs now: each runtime has its own, and code outside a frame asks its runtime.
+    private static Game Instance([CallerMemberName] string entryPoint = "") =>
+        Runtime.Stepping is { } runtime
+            ? runtime.Services.TryGet<Game>() ?? throw new InvalidOperationException("No game is running: the main scene has not been built.")
+            : throw Runtime.OutsideFrame("Game." + entryPoint);
     private GameData gameData = null!;
     private TutorialController tutorial = null!;
     private Progress progress = null!;
@@ -86,36 +87,36 @@ public class Game : Component
     public static readonly float autosaveInterval = 30f;
     private float aspectRatio;
 
-    public static MergeCamera Camera => instance.camera;
-    public static Board Board => instance.board;
-    public static UIBoard UIBoard => instance.uiBoard;
-    public static HandPointer HandPointer => instance.handPointer;
-    public static TutorialController Tutorial => instance.tutorial;
-    public static TemplateRefs Templates => instance.templates;
-    public static Pool<Piece> PoolPieces => instance.poolPieces;
-    public static Pool<Box> PoolBoxes => instance.poolBoxes;
-    public static Pool<TweenedText> PoolTweenedTexts => instance.poolTweenedTexts;
-    public static Pool<TweenedText> PoolTweenedTextCoins => instance.poolTweenedTextCoins;
-    public static Progress Progress => instance.progress;
-    public static Economy Economy => instance.economy;
-    public static Shop Shop => instance.shop;
+    public static MergeCamera Camera => Instance().camera;
+    public static Board Board => Instance().board;
+    public static UIBoard UIBoard => Instance().uiBoard;
+    public static HandPointer HandPointer => Instance().handPointer;
+    public static TutorialController Tutorial => Instance().tutorial;
+    public static TemplateRefs Templates => Instance().templates;
+    public static Pool<Piece> PoolPieces => Instance().poolPieces;
+    public static Pool<Box> PoolBoxes => Instance().poolBoxes;
+    public static Pool<TweenedText> PoolTweenedTexts => Instance().poolTweenedTexts;
+    public static Pool<TweenedText> PoolTweenedTextCoins => Instance().poolTweenedTextCoins;
+    public static Progress Progress => Instance().progress;
+    public static Economy Economy => Instance().economy;
+    public static Shop Shop => Instance().shop;
     private EggGauge eggGauge = null!;
-    public static EggGauge EggGauge => instance.eggGauge;
+    public static EggGauge EggGauge => Instance().eggGauge;
     /// <summary>The economy's numbers this game was booted with.</summary>
-    public static Tuning Tuning => instance.tuning;
-    public static UIDebug UIDebug => instance.uiDebug;
-    public static SpriteRefs Sprites => instance.sprites;
-    public static AnimationCurveRefs AnimationCurves => instance.animationCurves;
-    public static SoundRefs Sounds => instance.sounds;
-    public static ThirdpartiesConfig ThirdpartiesConfig => instance.thirdpartiesConfig;
-    public static AchievementDefs AchievementDefs => instance.achievementDefs;
-    public static GameData.SettingsData Settings => instance.gameData.Settings;
-    public static GameData.DoubleProductionData DoubleProduction => instance.gameData.DoubleProduction;
+    public static Tuning Tuning => Instance().tuning;
+    public static UIDebug UIDebug => Instance().uiDebug;
+    public static SpriteRefs Sprites => Instance().sprites;
+    public static AnimationCurveRefs AnimationCurves => Instance().animationCurves;
+    public static SoundRefs Sounds => Instance().sounds;
+    public static ThirdpartiesConfig ThirdpartiesConfig => Instance().thirdpartiesConfig;
+    public static AchievementDefs AchievementDefs => Instance().achievementDefs;
+    public static GameData.SettingsData Settings => Instance().gameData.Settings;
+    public static GameData.DoubleProductionData DoubleProduction => Instance().gameData.DoubleProduction;
 
     public static int HighestPieceDiscovered
     {
-        get => instance.gameData.HighestPieceDiscovered;
-        set => instance.gameData.HighestPieceDiscovered = value;
+        get => Instance().gameData.HighestPieceDiscovered;
+        set => Instance().gameData.HighestPieceDiscovered = value;
     }
 
     /// <summary>Negative while fewer than four levels have been discovered.</summary>
@@ -123,14 +124,14 @@ public class Game : Component
 
     public static int HighestFreeShopPiece
     {
-        get => instance.gameData.HighestFreeShopPiece;
-        set => instance.gameData.HighestFreeShopPiece = value;
+        get => Instance().gameData.HighestFreeShopPiece;
+        set => Instance().gameData.HighestFreeShopPiece = value;
     }
 
     /// <summary>The live record, for the rule objects that are created over its sections.</summary>
-    internal static GameData Data => instance.gameData;
+    internal static GameData Data => Instance().gameData;
 
-    internal static bool TutorialDone => instance.tutorial.IsDone();
+    internal static bool TutorialDone => Instance().tutorial.IsDone();
 
     protected override void OnCreated()
     {
@@ -165,6 +166,12 @@ public class Game : Component
         CrossPromotionController.Instance.FetchCrossPromoInfo();
         AudioManager.Init(Runtime);
         tutorial.Init(); // records saved before the tutorial existed skip it
+    }
+
+    protected override void OnDestroyed()
+    {
+        // A scene loaded again (an import) builds a new root, which registers itself.
+        if (Runtime.Services.TryGet<Game>() == this) Runtime.Services.Remove<Game>();
     }
 
     protected override void OnStarted()
@@ -257,7 +264,7 @@ public class Game : Component
     /// <summary>The settings' export: the live record, which the board keeps up to date.</summary>
     internal static (string Header, string Message) ExportSave()
     {
-        var game = instance;
+        var game = Instance();
         return SaveTransfer.Export(game.Runtime, game.gameData);
     }
 
@@ -269,7 +276,7 @@ public class Game : Component
     /// </summary>
     internal static (string Header, string Message)? ImportSave(ref string? armed)
     {
-        var game = instance;
+        var game = Instance();
         var rt = game.Runtime;
         string? confirmed = armed;
         armed = null;

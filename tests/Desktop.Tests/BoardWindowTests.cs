@@ -22,13 +22,12 @@ public sealed class BoardWindowTests : IDisposable
         Settings.FromJson(File.ReadAllText(Path.Combine(Path.GetDirectoryName(ProgramRun.ProgramPath)!, GameLauncher.SettingsFileName)));
 
     /// <summary>Points the game's save code at the program's store file, as the program will read it.</summary>
-    private FileKeyValueStore OpenStore()
+    private SaveStorage OpenStore()
     {
         var settings = ProgramSettings();
         var log = new Log();
         var store = new FileKeyValueStore(Path.Combine(dataDir, Gromble.GameHost.GrombleGame.Definition.StoreFileName), log);
-        SaveStorage.Open(SaveSecrets.FromSettings(settings), store, settings.GetString("package-id"), log);
-        return store;
+        return new SaveStorage(SaveSecrets.FromSettings(settings), store, settings.GetString("package-id"), log);
     }
 
     // At level 35 the whole 5 x 8 board is open and framed 13.33 units high: 72 pixels a unit in a
@@ -57,8 +56,7 @@ public sealed class BoardWindowTests : IDisposable
         record.Board.Tiles[9] = 207;
         record.Board.Tiles[22] = 6;
         record.Board.Tiles[23] = 6;
-        OpenStore();
-        Assert.True(JsonSerialization.SaveJSON(record));
+        Assert.True(JsonSerialization.SaveJSON(OpenStore(), record));
 
         using var run = ProgramRun.Start(
             new[] { "--data-dir", dataDir, "--mute", "true", "--window", "540x960" },
@@ -82,8 +80,7 @@ public sealed class BoardWindowTests : IDisposable
         window.RequestClose();
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
 
-        OpenStore();
-        var saved = JsonSerialization.LoadJSON<GameData>();
+        var saved = JsonSerialization.LoadJSON<GameData>(OpenStore());
         Assert.Equal(0, saved.Board.Tiles[22]);
         Assert.Equal(7, saved.Board.Tiles[23]);
         Assert.Equal(1, saved.Progress.MergesDone.Progress);

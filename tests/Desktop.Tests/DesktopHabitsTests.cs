@@ -20,12 +20,12 @@ public sealed class DesktopHabitsTests : IDisposable
         x.Dispose();
     }
 
-    private void OpenStore()
+    private SaveStorage OpenStore()
     {
         var settings = Settings.FromJson(File.ReadAllText(Path.Combine(Path.GetDirectoryName(ProgramRun.ProgramPath)!, GameLauncher.SettingsFileName)));
         var log = new Log();
         var store = new FileKeyValueStore(Path.Combine(dataDir, Gromble.GameHost.GrombleGame.Definition.StoreFileName), log);
-        SaveStorage.Open(SaveSecrets.FromSettings(settings), store, settings.GetString("package-id"), log);
+        return new SaveStorage(SaveSecrets.FromSettings(settings), store, settings.GetString("package-id"), log);
     }
 
     // At level 35 the whole board is open: 72 pixels a unit in a 540 x 960 window (as the board window test frames it).
@@ -67,8 +67,7 @@ public sealed class DesktopHabitsTests : IDisposable
         record.Board.Tiles[22] = 6;
         record.Board.Tiles[23] = 6;
         record.Board.Tiles[27] = 7;
-        OpenStore();
-        Assert.True(JsonSerialization.SaveJSON(record));
+        Assert.True(JsonSerialization.SaveJSON(OpenStore(), record));
 
         using (var run = Start())
         {
@@ -124,8 +123,7 @@ public sealed class DesktopHabitsTests : IDisposable
             Assert.Contains("Saving Data...", run.Output);
         }
 
-        OpenStore();
-        var saved = JsonSerialization.LoadJSON<GameData>();
+        var saved = JsonSerialization.LoadJSON<GameData>(OpenStore());
         Assert.Equal((0, 8), (saved.Board.Tiles[23], saved.Board.Tiles[27]));
         Assert.Equal(8, saved.HighestPieceDiscovered);
         Assert.True(File.Exists(Path.Combine(dataDir, "window.json")));

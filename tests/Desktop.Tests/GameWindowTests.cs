@@ -24,12 +24,12 @@ public sealed class GameWindowTests : IDisposable
     public void BootsThroughTheLoadingScreenIntoTheMainSceneAndSavesWhenTheWindowCloses()
     {
         var settings = Settings.FromJson(File.ReadAllText(Path.Combine(Path.GetDirectoryName(ProgramRun.ProgramPath)!, "settings.json")));
-        WithSave(settings, () =>
+        WithSave(settings, save =>
         {
             var record = new GameData();
             record.Tutorial.State = TutorialState.Done;
             record.Economy.Coins = 321f;
-            JsonSerialization.SaveJSON(record);
+            JsonSerialization.SaveJSON(save, record);
         });
 
         using var run = ProgramRun.Start(
@@ -109,13 +109,12 @@ public sealed class GameWindowTests : IDisposable
     private static bool Near((byte R, byte G, byte B) colour, (int R, int G, int B) expected) =>
         Math.Abs(colour.R - expected.R) < 24 && Math.Abs(colour.G - expected.G) < 24 && Math.Abs(colour.B - expected.B) < 24;
 
-    private T WithSave<T>(Settings settings, Func<T> action)
+    private T WithSave<T>(Settings settings, Func<SaveStorage, T> action)
     {
         var log = new Log();
         var store = new FileKeyValueStore(Path.Combine(dataDir, "prefs.json"), log);
-        SaveStorage.Open(SaveSecrets.FromSettings(settings), store, settings.GetString("package-id"), log);
-        return action();
+        return action(new SaveStorage(SaveSecrets.FromSettings(settings), store, settings.GetString("package-id"), log));
     }
 
-    private void WithSave(Settings settings, Action action) => WithSave(settings, () => { action(); return 0; });
+    private void WithSave(Settings settings, Action<SaveStorage> action) => WithSave(settings, save => { action(save); return 0; });
 }

@@ -29,18 +29,14 @@ public sealed class PanelWindowTests : IDisposable
     private static Settings ProgramSettings() =>
         Settings.FromJson(File.ReadAllText(Path.Combine(Path.GetDirectoryName(ProgramRun.ProgramPath)!, GameLauncher.SettingsFileName)));
 
-    private static void UseStore(IKeyValueStore store)
+    private static SaveStorage UseStore(IKeyValueStore store)
     {
         var settings = ProgramSettings();
-        SaveStorage.Open(SaveSecrets.FromSettings(settings), store, settings.GetString("package-id"), new Log());
+        return new SaveStorage(SaveSecrets.FromSettings(settings), store, settings.GetString("package-id"), new Log());
     }
 
-    private FileKeyValueStore ProgramStore()
-    {
-        var store = new FileKeyValueStore(Path.Combine(dataDir, Gromble.GameHost.GrombleGame.Definition.StoreFileName), new Log());
-        UseStore(store);
-        return store;
-    }
+    private SaveStorage ProgramStore() =>
+        UseStore(new FileKeyValueStore(Path.Combine(dataDir, Gromble.GameHost.GrombleGame.Definition.StoreFileName), new Log()));
 
     private static string ShotPath(string name)
     {
@@ -60,8 +56,7 @@ public sealed class PanelWindowTests : IDisposable
         public Layout(GameData record)
         {
             var store = new MemoryKeyValueStore();
-            UseStore(store);
-            JsonSerialization.SaveJSON(record);
+            JsonSerialization.SaveJSON(UseStore(store), record);
             host = new HeadlessHost(540, 960, new RuntimeServices { Store = store, Settings = ProgramSettings() });
             GameKit.Boot(host.Runtime, Content.Value);
             host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.LoadingScene);
@@ -86,8 +81,7 @@ public sealed class PanelWindowTests : IDisposable
     private ProgramRun Start(GameData record, bool withSound = false)
     {
         Directory.CreateDirectory(dataDir);
-        ProgramStore();
-        Assert.True(JsonSerialization.SaveJSON(record));
+        Assert.True(JsonSerialization.SaveJSON(ProgramStore(), record));
         var environment = new Dictionary<string, string?> { ["DISPLAY"] = x.Display, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = null };
         // No adverts: an interstitial would cover the shop as it opens.
         var args = new List<string> { "--data-dir", dataDir, "--window", "540x960", "--platform", "desktop" };
@@ -158,8 +152,7 @@ public sealed class PanelWindowTests : IDisposable
         window.RequestClose();
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
 
-        ProgramStore();
-        var saved = JsonSerialization.LoadJSON<GameData>();
+        var saved = JsonSerialization.LoadJSON<GameData>(ProgramStore());
         // A shop egg (code 200 + level) holding level 2, paid with the level's 1000 coins.
         Assert.Equal(1, saved.Board.Tiles.Count(t => t == 202));
         Assert.Equal(1, saved.Shop.BoughtPieces[2]);
@@ -232,7 +225,6 @@ public sealed class PanelWindowTests : IDisposable
         Assert.InRange(WaveFile.Peak(Heard), 0.05f, 1.5f);
         Assert.True(WaveFile.Peak(Heard, mutedAt) < 0.002f, $"heard {WaveFile.Peak(Heard, mutedAt)} after the switch");
 
-        ProgramStore();
-        Assert.False(JsonSerialization.LoadJSON<GameData>().Settings.Sound);
+        Assert.False(JsonSerialization.LoadJSON<GameData>(ProgramStore()).Settings.Sound);
     }
 }

@@ -52,7 +52,7 @@ public sealed class RewardWindowTests : IDisposable
     {
         var layout = Layout.Measure(Record(DateTime.UtcNow));
         var settings = Settings.FromJson(File.ReadAllText(Path.Combine(Path.GetDirectoryName(ProgramRun.ProgramPath)!, "settings.json")));
-        WithSave(settings, () => JsonSerialization.SaveJSON(Record(DateTime.UtcNow)));
+        WithSave(settings, save => JsonSerialization.SaveJSON(save, Record(DateTime.UtcNow)));
 
         using var run = ProgramRun.Start(
             new[] { "--data-dir", dataDir, "--mute", "true", "--window", "540x960", "--ad-latency", "0.2-0.4", "--ad-video-seconds", "1" },
@@ -103,7 +103,7 @@ public sealed class RewardWindowTests : IDisposable
         record.LastCloseDate = 0; // never saved: no welcome-back window in the way
         var layout = RouletteLayout.Measure(record);
         var settings = Settings.FromJson(File.ReadAllText(Path.Combine(Path.GetDirectoryName(ProgramRun.ProgramPath)!, "settings.json")));
-        WithSave(settings, () => JsonSerialization.SaveJSON(record));
+        WithSave(settings, save => JsonSerialization.SaveJSON(save, record));
 
         using var run = ProgramRun.Start(
             new[] { "--data-dir", dataDir, "--mute", "true", "--window", "540x960", "--ad-latency", "0.2-0.4", "--ad-video-seconds", "1" },
@@ -175,15 +175,14 @@ public sealed class RewardWindowTests : IDisposable
         return n;
     }
 
-    private T WithSave<T>(Settings settings, Func<T> action)
+    private T WithSave<T>(Settings settings, Func<SaveStorage, T> action)
     {
         var log = new Log();
         var store = new FileKeyValueStore(Path.Combine(dataDir, "prefs.json"), log);
-        SaveStorage.Open(SaveSecrets.FromSettings(settings), store, settings.GetString("package-id"), log);
-        return action();
+        return action(new SaveStorage(SaveSecrets.FromSettings(settings), store, settings.GetString("package-id"), log));
     }
 
-    private void WithSave(Settings settings, Action action) => WithSave(settings, () => { action(); return 0; });
+    private void WithSave(Settings settings, Action<SaveStorage> action) => WithSave(settings, save => { action(save); return 0; });
 
     /// <summary>Where things are in a 540 x 960 window, read from the headless listing of the same scene.</summary>
     private sealed record Layout(Vector2 Collect, Vector2 DoubleProductionButton, Vector2 AdButton, Vector2 PanelClose, Vector2 AdClose,
@@ -229,9 +228,9 @@ public sealed class RewardWindowTests : IDisposable
         var settings = Settings.FromJson(File.ReadAllText(Path.Combine(Path.GetDirectoryName(ProgramRun.ProgramPath)!, "settings.json")));
         settings.Set("ad-fill", "0");
         var host = new HeadlessHost(540, 960, new RuntimeServices { Store = store, Settings = settings });
-        SaveStorage.Open(SaveSecrets.FromSettings(settings), store, settings.GetString("package-id"), new Log());
+        var save = new SaveStorage(SaveSecrets.FromSettings(settings), store, settings.GetString("package-id"), new Log());
         if (record.LastCloseDate > 0) record.LastCloseDate = (host.WallClock.UtcNow - TimeSpan.FromHours(2)).ToFileTimeUtc();
-        JsonSerialization.SaveJSON(record);
+        JsonSerialization.SaveJSON(save, record);
         GameKit.Boot(host.Runtime, Content.Value);
         host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.MainScene, SceneLoadMode.Single);
         host.RunFor(1f);

@@ -19,8 +19,7 @@ internal static class SavedGameFile
         lock (Gate)
         {
             var log = new Log(new MemoryLogSink());
-            Configure(new FileKeyValueStore(Path.Combine(dataDir, "prefs.json"), log), log);
-            Assert.True(JsonSerialization.SaveJSON(data));
+            Assert.True(JsonSerialization.SaveJSON(Configure(new FileKeyValueStore(Path.Combine(dataDir, "prefs.json"), log), log), data));
         }
     }
 
@@ -31,14 +30,13 @@ internal static class SavedGameFile
         {
             var lines = new MemoryLogSink();
             var log = new Log(lines);
-            Configure(new FileKeyValueStore(storePath, log), log);
-            return (JsonSerialization.LoadJSON<GameData>(), lines.Lines);
+            return (JsonSerialization.LoadJSON<GameData>(Configure(new FileKeyValueStore(storePath, log), log)), lines.Lines);
         }
     }
 
-    private static void Configure(IKeyValueStore store, Log log)
+    private static SaveStorage Configure(IKeyValueStore store, Log log)
     {
         var settings = Engine.Desktop.GameLauncher.LoadSettings(Path.Combine(Path.GetDirectoryName(ProgramRun.ProgramPath)!, "settings.json"), Array.Empty<string>());
-        SaveStorage.Open(SaveSecrets.FromSettings(settings), store, PackageId, log);
+        return new SaveStorage(SaveSecrets.FromSettings(settings), store, PackageId, log);
     }
 }

@@ -132,8 +132,8 @@ public sealed class TutorialWindowTests : IDisposable
 
         var settings = Settings.FromJson(File.ReadAllText(Path.Combine(Path.GetDirectoryName(ProgramRun.ProgramPath)!, GameLauncher.SettingsFileName)));
         var log = new Log();
-        SaveStorage.Open(SaveSecrets.FromSettings(settings), new FileKeyValueStore(Path.Combine(dataDir, Gromble.GameHost.GrombleGame.Definition.StoreFileName), log), settings.GetString("package-id"), log);
-        var saved = JsonSerialization.LoadJSON<GameData>();
+        var save = new SaveStorage(SaveSecrets.FromSettings(settings), new FileKeyValueStore(Path.Combine(dataDir, Gromble.GameHost.GrombleGame.Definition.StoreFileName), log), settings.GetString("package-id"), log);
+        var saved = JsonSerialization.LoadJSON<GameData>(save);
         Assert.Equal(TutorialState.Done, saved.Tutorial.State);
         Assert.Equal(2, saved.HighestPieceDiscovered);
     }

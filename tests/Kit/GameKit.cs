@@ -20,16 +20,36 @@ public static class GameKit
     /// <summary>The options the program reads from these settings, on the headless host's stepped clock.</summary>
     public static GameOptions Options(Settings settings) => GameOptions.FromSettings(settings) with { SteppedClock = true };
 
-    /// <summary>Boots the game on the runtime from its settings and registers its scenes, as the program does.</summary>
-    public static void Boot(Runtime runtime, GameContent? content = null) =>
+    /// <summary>
+    /// Boots the game on the runtime from its settings and registers its scenes, as the program does.
+    /// The test's thread then runs in that game (see <see cref="RunIn"/>).
+    /// </summary>
+    public static void Boot(Runtime runtime, GameContent? content = null)
+    {
         GameBoot.Start(runtime, Options(runtime.Settings), content ?? Content);
+        RunIn(runtime);
+    }
 
     /// <summary>Boots as the program does, with the economy's numbers from <paramref name="tuning"/>.</summary>
-    public static void Boot(Runtime runtime, Tuning tuning) =>
+    public static void Boot(Runtime runtime, Tuning tuning)
+    {
         GameBoot.Start(runtime, Options(runtime.Settings) with { Tuning = tuning }, Content);
+        RunIn(runtime);
+    }
 
     /// <summary>Boots over content still being made.</summary>
-    public static void Boot(Runtime runtime, ContentLoad content) => GameBoot.Start(runtime, Options(runtime.Settings), content);
+    public static void Boot(Runtime runtime, ContentLoad content)
+    {
+        GameBoot.Start(runtime, Options(runtime.Settings), content);
+        RunIn(runtime);
+    }
+
+    /// <summary>
+    /// Makes the calling thread run in <paramref name="runtime"/> between its frames, as a frame does:
+    /// the game's static entry points (Game.Economy...) then answer a test's asserts for the game it
+    /// booted. The test names its runtime here; nothing is guessed from what was made last.
+    /// </summary>
+    public static void RunIn(Runtime runtime) => _ = runtime.MakeCurrent();
 
     /// <summary>Steps until the boot scene has gone and the main scene is there (at most 300 frames).</summary>
     public static void StepUntilMainScene(HeadlessHost host)

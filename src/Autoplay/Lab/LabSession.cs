@@ -53,7 +53,7 @@ internal sealed class LabSession
         {
             GameBoot.Start(runtime, options, ContentLoad.Ready(context.Content));
             // Adverts answer in frames fixed by game time, from the run's own seed: a run plays the same however busy the machine.
-            runtime.Services.Register(new AdNetworkSetup(options.AdNetwork, SteppedClock: true)
+            runtime.Services.Replace(new AdNetworkSetup(options.AdNetwork, SteppedClock: true)
             {
                 EventsInFrame = true,
                 Seed = LabSeeds.Of(result.Seed, LabSeeds.Ads, session.Number),

@@ -1,7 +1,7 @@
 namespace Gromble.Content;
 
 /// <summary>The game's colours (0xRRGGBB): bright, warm and a little soft, one family for everything.</summary>
-internal static class Palette
+public static class Palette
 {
     public const uint Mint = 0x6FD6A0;
     public const uint Leaf = 0x8CD65A;

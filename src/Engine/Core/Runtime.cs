@@ -10,8 +10,6 @@ public sealed class Runtime : IDisposable
 {
     // The runtime whose frame or callback this thread is running now.
     [ThreadStatic] private static Runtime? stepping;
-    // The runtime the current flow of work made last: a test's or a program's, and the workers it starts.
-    private static readonly AsyncLocal<Runtime?> madeInThisFlow = new();
 
     private readonly List<Component> updaters = new();
     private readonly List<Component> lateUpdaters = new();
@@ -40,23 +38,27 @@ public sealed class Runtime : IDisposable
         Scenes = new SceneManager(this);
         Routines = new RoutineScheduler(this);
         Events = new EventSystem(this);
-        madeInThisFlow.Value = this;
     }
-
-    /// <summary>
-    /// The runtime the calling code runs in: the one stepping a frame or calling back a component on
-    /// this thread, else the one most recently made in this flow of work (a test, the program, and the
-    /// tasks and threads they start). Two runtimes on two threads each see their own. Only for the
-    /// static entry points of the game that have no object to ask; everything else goes through its object.
-    /// </summary>
-    public static Runtime? Current => stepping ?? madeInThisFlow.Value;
 
     /// <summary>The runtime stepping a frame or calling back a component on this thread, if any.</summary>
     public static Runtime? Stepping => stepping;
 
     /// <summary>
-    /// Makes this the <see cref="Current"/> runtime on the calling thread until the scope is disposed:
-    /// for a worker calling back into the game with the runtime it captured.
+    /// The runtime stepping a frame on this thread, for the game's static entry points that have no
+    /// object to ask. Outside a frame there is no such runtime, and guessing one (the newest, say)
+    /// would hand one game another's state: code there holds its runtime and asks it.
+    /// </summary>
+    /// <param name="entryPoint">The entry point asked, named in the error.</param>
+    /// <exception cref="InvalidOperationException">No runtime is stepping a frame on this thread.</exception>
+    public static Runtime InFrame(string entryPoint) => stepping ?? throw OutsideFrame(entryPoint);
+
+    /// <summary>The error of an entry point used where no runtime steps a frame.</summary>
+    public static InvalidOperationException OutsideFrame(string entryPoint) =>
+        new($"{entryPoint} was used outside a frame: reach the game through the component's runtime (Runtime.Services).");
+
+    /// <summary>
+    /// Makes this the <see cref="Stepping"/> runtime on the calling thread until the scope is disposed:
+    /// for a worker calling back into the game with the runtime it captured, or a tool stepping a game by hand.
     /// </summary>
     public CurrentScope MakeCurrent()
     {

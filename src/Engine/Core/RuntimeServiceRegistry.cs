@@ -21,18 +21,37 @@ public sealed class RuntimeServiceRegistry : IDisposable
         internal static readonly int Index = Interlocked.Increment(ref slotsHanded) - 1;
     }
 
-    /// <summary>Makes <paramref name="service"/> the runtime's <typeparamref name="T"/>; one registered before is dropped without being disposed.</summary>
+    /// <summary>Makes <paramref name="service"/> the runtime's <typeparamref name="T"/>.</summary>
+    /// <exception cref="InvalidOperationException">A <typeparamref name="T"/> is registered already: a second one would be dropped without being disposed.</exception>
     public T Register<T>(T service) where T : class
     {
         ArgumentNullException.ThrowIfNull(service);
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
-            if (TryGet<T>() is { } previous) registrationOrder.Remove(previous);
+            if (TryGet<T>() is not null)
+                throw new InvalidOperationException($"A {typeof(T).Name} is registered on this runtime already: use Replace to swap it.");
             Store(Slot<T>.Index, service);
             registrationOrder.Add(service);
             return service;
         }
+    }
+
+    /// <summary>Puts <paramref name="service"/> in place of the registered <typeparamref name="T"/>, disposing the one it replaces.</summary>
+    public T Replace<T>(T service) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(service);
+        object? previous;
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            previous = TryGet<T>();
+            if (previous is not null) registrationOrder.Remove(previous);
+            Store(Slot<T>.Index, service);
+            registrationOrder.Add(service);
+        }
+        if (!ReferenceEquals(previous, service) && previous is IDisposable d) d.Dispose();
+        return service;
     }
 
     public T? TryGet<T>() where T : class
@@ -44,21 +63,6 @@ public sealed class RuntimeServiceRegistry : IDisposable
 
     public T Get<T>() where T : class =>
         TryGet<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} is registered on this runtime: the game's boot step makes it.");
-
-    /// <summary>The registered <typeparamref name="T"/>, made by <paramref name="create"/> the first time (pass a static lambda: no allocation).</summary>
-    public T GetOrAdd<T>(Func<T> create) where T : class
-    {
-        if (TryGet<T>() is { } found) return found;
-        lock (gate)
-        {
-            if (TryGet<T>() is { } raced) return raced;
-            ObjectDisposedException.ThrowIf(disposed, this);
-            var made = create();
-            Store(Slot<T>.Index, made);
-            registrationOrder.Add(made);
-            return made;
-        }
-    }
 
     public bool Remove<T>() where T : class
     {

@@ -14,7 +14,7 @@ public static class AdCard
         get
         {
             var network = AdNetwork.Current;
-            return network != null && network.Runtime == Runtime.Current && network.Showing != null;
+            return network != null && network.Runtime == Runtime.Stepping && network.Showing != null;
         }
     }
 }

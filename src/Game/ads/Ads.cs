@@ -30,13 +30,12 @@ public class Ads
         set => Made.banner = value;
     }
 
-    private Ads() { }
+    internal Ads() { }
 
-    // The facade of the runtime the caller runs in; an ad event on a worker runs in the runtime that raised it.
-    private static Ads? instance => Runtime.Current?.Services.TryGet<Ads>();
+    // The facade of the runtime stepping a frame; an ad event on a worker runs in the runtime that raised it.
+    private static Ads instance => Runtime.InFrame("Ads").Services.Get<Ads>();
 
-    private static Ads Made =>
-        (Runtime.Current ?? throw new InvalidOperationException("Advertising needs a running engine.")).Services.GetOrAdd(static () => new Ads());
+    private static Ads Made => instance;
 
     public static Ads? Instance => instance;
 
@@ -69,5 +68,5 @@ public class Ads
     }
 
     /// <summary>Forgets the facade of the runtime the caller runs in and its adapter, as if that game had never advertised.</summary>
-    internal static void Reset() => Runtime.Current?.Services.Remove<Ads>();
+    internal static void Reset(Runtime runtime) => runtime.Services.Replace(new Ads());
 }

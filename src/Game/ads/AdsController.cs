@@ -48,7 +48,7 @@ public class AdsController : AdsDelegate
 
     public AdsController()
     {
-        runtime = Runtime.Current ?? throw new InvalidOperationException("The advertising policy needs a running engine.");
+        runtime = Runtime.InFrame("AdsController");
         var config = Game.ThirdpartiesConfig.Ads;
         rewardeds = new Dictionary<string, RewardedInfo>();
         foreach (var unit in RewardedUnits(config))

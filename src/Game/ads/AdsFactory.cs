@@ -10,19 +10,15 @@ public class AdsFactory
 
     public AdsFactory() { }
 
-    /// <summary>Tests put a scripted adapter here, for the runtime they run in; the platform decides otherwise.</summary>
-    internal static Func<AdsObject?>? Override
-    {
-        get => Runtime.Current?.Services.TryGet<AdsFactory>()?.adapterOverride;
-        set => (Runtime.Current ?? throw new InvalidOperationException("Advertising needs a running engine."))
-            .Services.GetOrAdd(static () => new AdsFactory()).adapterOverride = value;
-    }
+    /// <summary>Tests put a scripted adapter here, on their game's runtime; the platform decides otherwise.</summary>
+    internal static void SetOverride(Runtime runtime, Func<AdsObject?>? adapter) => runtime.Services.Get<AdsFactory>().adapterOverride = adapter;
 
     /// <summary>iPhone first, then Android; any other platform has no adapter, so no adverts.</summary>
     public static AdsObject? InitAdsObject()
     {
-        if (Override is { } made) return made();
-        var platform = Runtime.Current?.App.Platform ?? RuntimePlatform.Desktop;
+        var runtime = Runtime.InFrame("Ads");
+        if (runtime.Services.Get<AdsFactory>().adapterOverride is { } made) return made();
+        var platform = runtime.App.Platform;
         if (platform == RuntimePlatform.IPhone) return new AdsObjectIOS();
         if (platform == RuntimePlatform.Android) return new AdsObjectAndroid();
         VelkoDebug.Log($"No ad adapter for the platform {platform}: adverts are off.");

@@ -5,7 +5,7 @@ namespace Velko.Audio;
 /// <summary>The game's way to the sound player of the runtime it runs in (see <see cref="AudioPlayer"/>).</summary>
 public static class AudioManager
 {
-    private static AudioPlayer? Current => Runtime.Current is { } runtime ? AudioPlayer.For(runtime) : null;
+    private static AudioPlayer? Current => Runtime.Stepping is { } runtime ? AudioPlayer.For(runtime) : null;
 
     internal static IReadOnlyList<AudioSource> SfxSources => Current?.SfxSources ?? [];
     internal static AudioSource? MusicSource => Current?.MusicSource;
@@ -13,7 +13,7 @@ public static class AudioManager
     /// <summary>Creates the channel holder "[AudioManager]", kept across scene loads.</summary>
     public static void Init(Runtime? runtime = null)
     {
-        runtime ??= Runtime.Current ?? throw new InvalidOperationException("AudioManager.Init needs a running engine.");
+        runtime ??= Runtime.InFrame("AudioManager.Init");
         AudioPlayer.For(runtime).Init(runtime);
     }
 

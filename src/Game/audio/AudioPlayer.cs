@@ -22,7 +22,7 @@ public sealed class AudioPlayer
     internal AudioSource? MusicSource => musicSource;
 
     /// <summary>The runtime's player; the boot step registers it, and a runtime started without one gets it on first use.</summary>
-    public static AudioPlayer For(Runtime runtime) => runtime.Services.GetOrAdd(static () => new AudioPlayer());
+    public static AudioPlayer For(Runtime runtime) => runtime.Services.Get<AudioPlayer>();
 
     /// <summary>Creates the channel holder "[AudioManager]", kept across scene loads.</summary>
     public void Init(Runtime runtime)

@@ -40,7 +40,7 @@ public class Board : Component
     private GameData.BoardData data = null!;
 
     // The drag of the game the caller runs in: each runtime has its own.
-    private static BoardDrag Drag => (Runtime.Current ?? throw new InvalidOperationException("The board needs a running engine.")).Services.GetOrAdd(static () => new BoardDrag());
+    private static BoardDrag Drag => Runtime.InFrame("Board's drag").Services.Get<BoardDrag>();
 
     public static Piece? DraggingPiece { get => Drag.Piece; set => Drag.Piece = value; }
     public static Tile? DraggingTile { get => Drag.Tile; set => Drag.Tile = value; }
@@ -366,7 +366,7 @@ public class Board : Component
         else
         {
             var pointer = Runtime.Pointer.Position;
-            world = MergeCamera.Instance.Camera.ScreenToWorldPoint(new Vector3(pointer.X, pointer.Y, 0f));
+            world = Runtime.Services.Get<MergeCamera>().Camera.ScreenToWorldPoint(new Vector3(pointer.X, pointer.Y, 0f));
         }
         var position = piece.Transform.Position;
         piece.Transform.Position = new Vector3(world.X, world.Y, position.Z);

@@ -10,14 +10,12 @@ namespace Velko.Games.Merge;
 /// </summary>
 public class MergeCamera : Component
 {
-    /// <summary>The camera of the game the caller runs in; null before its scene is built.</summary>
-    public static MergeCamera Instance => Runtime.Current?.Services.TryGet<MergeCamera>()!;
-
     /// <summary>Set by the scene; it moves with this object.</summary>
     public Camera camera = null!;
 
     public Camera Camera => camera;
 
+    // Registered so the board and the HUD reach it through their runtime; the rest of the game uses Game.Camera.
     protected override void OnCreated() => Runtime.Services.Register(this);
 
     private Progress? progress;
@@ -41,6 +39,7 @@ public class MergeCamera : Component
     protected override void OnDestroyed()
     {
         if (progress != null) progress.LevelReached -= onLevelReached;
+        if (Runtime.Services.TryGet<MergeCamera>() == this) Runtime.Services.Remove<MergeCamera>();
     }
 
     public void Set(float minX, float maxX, float minY, float maxY)

@@ -27,6 +27,8 @@ public static class GameBoot
         services.Register(new TweenRunner());
         services.Register(new AudioPlayer());
         services.Register(new AdsFactory());
+        services.Register(new Ads());
+        services.Register(new BoardDrag());
         services.Register(new AdNetworkSetup(options.AdNetwork, options.SteppedClock));
         services.Register(new CrossPromotionState(options.CrossPromotion, options.RemoteConfig));
     }

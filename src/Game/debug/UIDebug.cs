@@ -17,7 +17,7 @@ public class UIDebug : Component
 
     public static void Log(string message)
     {
-        var runtime = Runtime.Current;
+        var runtime = Runtime.Stepping;
         if (runtime == null) return;
         runtime.Log.Info("MERGE: " + message);
         var panel = runtime.Services.TryGet<UIDebug>();

@@ -14,7 +14,7 @@ public static class FileTime
     private static readonly IWallClock SystemClock = new SystemWallClock();
 
     /// <summary>The clock saved moments are measured by: the running game's save's (the runtime's wall clock), else the system's.</summary>
-    public static IWallClock Clock => SaveStorage.CurrentOrNull?.Clock ?? Runtime.Current?.WallClock ?? SystemClock;
+    public static IWallClock Clock => SaveStorage.CurrentOrNull?.Clock ?? Runtime.Stepping?.WallClock ?? SystemClock;
 
     public static long Now => Clock.UtcNow.ToFileTimeUtc();
 

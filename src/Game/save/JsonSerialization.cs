@@ -27,11 +27,11 @@ public static class JsonSerialization
     /// <summary>The name the original of a repaired record is kept aside under starts with this.</summary>
     public static string BeforeRepairKeyPrefix => BeforeRepairPrefix(SaveStorage.Current);
 
-    private static string UnreadablePrefix(SaveStorage storage) => storage.Key + ".unreadable.";
+    public static string UnreadablePrefix(SaveStorage storage) => storage.Key + ".unreadable.";
 
-    private static string BeforeRepairPrefix(SaveStorage storage) => storage.Key + ".before-repair.";
+    public static string BeforeRepairPrefix(SaveStorage storage) => storage.Key + ".before-repair.";
 
-    private static string DuplicatePrefix(SaveStorage storage) => storage.Key + ".duplicate.";
+    public static string DuplicatePrefix(SaveStorage storage) => storage.Key + ".duplicate.";
 
     /// <summary>The running game's stored record, or a fresh one when there is none or it cannot be read.</summary>
     public static T LoadJSON<T>() where T : class, new() => LoadJSON<T>(SaveStorage.Current);
@@ -39,8 +39,8 @@ public static class JsonSerialization
     /// <summary>Writes the running game's record; see <see cref="SaveJSON{T}(SaveStorage, T)"/>.</summary>
     public static bool SaveJSON<T>(T data) where T : class => SaveJSON(SaveStorage.Current, data);
 
-    /// <summary>Erases every value in the running game's store, not only the saved game.</summary>
-    public static void DeleteJSON() => DeleteJSON(SaveStorage.Current);
+    /// <summary>The game's old name for <see cref="EraseAllSavedData(SaveStorage)"/> on the running game's store, kept for its callers.</summary>
+    public static void DeleteJSON() => EraseAllSavedData(SaveStorage.Current);
 
     /// <summary>
     /// The stored record; when there is none, or it cannot be read, the newest backup that can (with a
@@ -127,8 +127,8 @@ public static class JsonSerialization
         return null;
     }
 
-    /// <summary>Erases every value in the store, not only the saved game.</summary>
-    public static void DeleteJSON(SaveStorage storage)
+    /// <summary>Erases every value in the store, not only the saved game: the options, the backups' index, everything.</summary>
+    public static void EraseAllSavedData(SaveStorage storage)
     {
         storage.Store.DeleteAll();
         if (!storage.Store.Flush()) storage.Log.Error("The emptied store could not be written to disk.");

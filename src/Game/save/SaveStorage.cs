@@ -10,9 +10,6 @@ namespace Velko.Games.Merge;
 /// </summary>
 public sealed class SaveStorage
 {
-    // A save opened with no engine (a tool or a test reading a data folder) serves the flow of work that opened it.
-    private static readonly AsyncLocal<SaveStorage?> openedInThisFlow = new();
-
     public SaveStorage(SaveSecrets secrets, IKeyValueStore store, string packageId, Log log, IWallClock? clock = null, Func<double>? playSeconds = null)
     {
         if (string.IsNullOrEmpty(packageId)) throw new ArgumentException("The package identifier is empty.", nameof(packageId));
@@ -50,17 +47,12 @@ public sealed class SaveStorage
         runtime.Services.Register(new SaveStorage(secrets, runtime.Store, runtime.App.PackageId, runtime.Log, runtime.WallClock,
             () => runtime.Time.RealTimeSinceStartup));
 
-    /// <summary>Opens a save with no engine running; the save helpers called in this flow of work use it.</summary>
-    public static SaveStorage Open(SaveSecrets secrets, IKeyValueStore store, string packageId, Log log, IWallClock? clock = null) =>
-        openedInThisFlow.Value = new SaveStorage(secrets, store, packageId, log, clock);
-
     /// <summary>
-    /// The save of the game whose frame runs now; outside a frame, the one opened in this flow of work
-    /// (a tool's or a test's, which beats the engines it made), else that of the runtime the caller runs in.
+    /// The save of the game whose frame runs now. Code outside a frame (a tool, a test reading a data
+    /// folder) holds its own <see cref="SaveStorage"/> and passes it to the save helpers.
     /// </summary>
-    public static SaveStorage? CurrentOrNull =>
-        Runtime.Stepping?.Services.TryGet<SaveStorage>() ?? openedInThisFlow.Value ?? Runtime.Current?.Services.TryGet<SaveStorage>();
+    public static SaveStorage? CurrentOrNull => Runtime.Stepping?.Services.TryGet<SaveStorage>();
 
     internal static SaveStorage Current => CurrentOrNull ??
-        throw new InvalidOperationException("The save is not wired: the game's boot step (or SaveStorage.Open) gives it its store and secrets.");
+        throw new InvalidOperationException("The save was used outside a frame, or before the game's boot step gave it its store and secrets: outside a frame pass the SaveStorage.");
 }

@@ -39,7 +39,7 @@ public class CrossPromotionController : Component
         set => (CurrentState ?? throw new InvalidOperationException("The cross promotion needs a booted game.")).Limits = value;
     }
 
-    private static CrossPromotionState? CurrentState => Runtime.Current?.Services.TryGet<CrossPromotionState>();
+    private static CrossPromotionState? CurrentState => Runtime.Stepping?.Services.TryGet<CrossPromotionState>();
 
     private RemoteConfigService? remoteConfig;
     private Action<ConfigResponse>? applyRemoteSettings;
@@ -49,7 +49,7 @@ public class CrossPromotionController : Component
     {
         get
         {
-            var runtime = Runtime.Current ?? throw new InvalidOperationException("The cross promotion needs a running engine.");
+            var runtime = Runtime.InFrame("CrossPromotionController.Instance");
             var state = runtime.Services.Get<CrossPromotionState>();
             if (state.Controller == null || state.Controller.GameObject.IsDestroyed)
             {

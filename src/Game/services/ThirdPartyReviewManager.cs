@@ -19,10 +19,12 @@ public class ThirdPartyReviewManager : Component
     {
         get
         {
-            var runtime = Runtime.Current ?? throw new InvalidOperationException("The review flow needs a running engine.");
+            var runtime = Runtime.InFrame("ThirdPartyReviewManager.Instance");
             var manager = runtime.Services.TryGet<ThirdPartyReviewManager>();
             if (manager == null || manager.GameObject.IsDestroyed)
             {
+                // One whose object was destroyed is dropped for the new one.
+                if (manager != null) runtime.Services.Remove<ThirdPartyReviewManager>();
                 var holder = runtime.CreateObject("ReviewManager");
                 manager = runtime.Services.Register(holder.AddComponent<ThirdPartyReviewManager>());
                 runtime.DontDestroyOnLoad(holder);

@@ -23,7 +23,7 @@ public sealed class TweenDriver : Component
 
     /// <summary>Makes the driver in the runtime the caller runs in.</summary>
     public static TweenDriver Create() =>
-        Create(Runtime.Current ?? throw new InvalidOperationException("The tween driver needs a running engine runtime."));
+        Create(Runtime.InFrame("TweenDriver.Create"));
 
     public static TweenDriver Create(Runtime runtime) => runtime.CreateObject(ObjectName).AddComponent<TweenDriver>();
 }

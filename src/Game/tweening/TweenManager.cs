@@ -6,7 +6,7 @@ namespace Velko.Tweening;
 public static class TweenManager
 {
     private static TweenRunner Current =>
-        TweenRunner.For(Runtime.Current ?? throw new InvalidOperationException("Tweens need a running engine."));
+        TweenRunner.For(Runtime.InFrame("TweenManager"));
 
     internal static int RunningCount => Current.RunningCount;
     internal static int QueuedCount => Current.QueuedCount;

@@ -16,7 +16,7 @@ public sealed class TweenRunner
     private readonly List<Tween> tweensToRemove = new();
 
     /// <summary>The runtime's runner; the boot step registers it, and a runtime started without one gets it on first use.</summary>
-    public static TweenRunner For(Runtime runtime) => runtime.Services.GetOrAdd(static () => new TweenRunner());
+    public static TweenRunner For(Runtime runtime) => runtime.Services.Get<TweenRunner>();
 
     internal int RunningCount => tweens.Count;
     internal int QueuedCount => tweensToAdd.Count;

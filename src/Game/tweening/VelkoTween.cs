@@ -12,7 +12,7 @@ namespace Velko.Tweening;
 public static class VelkoTween
 {
     /// <summary>A queued tween over an apply function of the caller's own, in the runtime the caller runs in.</summary>
-    public static Tween NewTween(float d, Tween.Apply apply) => NewTween(Runtime.Current, d, apply);
+    public static Tween NewTween(float d, Tween.Apply apply) => NewTween(null, d, apply);
 
     /// <summary>A queued tween over an apply function of the caller's own, driven in the given runtime.</summary>
     public static Tween NewTween(Runtime? runtime, float d, Tween.Apply apply)
@@ -39,7 +39,7 @@ public static class VelkoTween
     /// <summary>The runtime's runner, with a driver to step it (made again if its object was destroyed).</summary>
     private static TweenRunner RunnerOf(Runtime? runtime)
     {
-        runtime ??= Runtime.Current ?? throw new InvalidOperationException("Tweens need a running engine.");
+        runtime ??= Runtime.InFrame("VelkoTween");
         var runner = TweenRunner.For(runtime);
         if (runner.Driver == null || runner.Driver.GameObject.IsDestroyed) runner.Driver = TweenDriver.Create(runtime);
         return runner;

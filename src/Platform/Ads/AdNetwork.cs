@@ -41,7 +41,7 @@ public sealed class AdNetwork : IDisposable
     }
 
     /// <summary>The network of the runtime the caller runs in, once <see cref="Initialize"/> (or a test's <see cref="Install"/>) has started it; null before.</summary>
-    public static AdNetwork? Current => Runtime.Current?.Services.TryGet<AdNetwork>() is { disposed: false } network ? network : null;
+    public static AdNetwork? Current => Runtime.Stepping?.Services.TryGet<AdNetwork>() is { disposed: false } network ? network : null;
 
     /// <summary>For an ad made without a network while none runs: the network starts before any ad is made.</summary>
     internal static InvalidOperationException NotRunning() =>
@@ -50,7 +50,7 @@ public sealed class AdNetwork : IDisposable
     /// <summary>Installs the running engine's network as the boot step set it up, unless one runs already.</summary>
     private static AdNetwork Start()
     {
-        var runtime = Runtime.Current ?? throw new InvalidOperationException("The ad network needs a running engine.");
+        var runtime = Runtime.InFrame("AdNetwork.Initialize");
         if (Current is { } running && running.Runtime == runtime) return running;
         var setup = runtime.Services.TryGet<AdNetworkSetup>() ??
             throw new InvalidOperationException("The ad network was not set up: the game's boot step gives it its options.");

@@ -20,21 +20,25 @@ public class RuntimeServicesRegistryTests
         var journal = new List<string>();
         using var a = new HeadlessHost();
         var b = new HeadlessHost();
-        a.Runtime.Services.Register(new Disposer("first", journal));
-        var kept = a.Runtime.Services.Register(new Disposer("second", journal)); // replaces, not disposed
+        var kept = a.Runtime.Services.Register(new Disposer("first", journal));
         a.Runtime.Services.Register(new Other("other", journal));
-        int made = 0;
-        var found = a.Runtime.Services.GetOrAdd(() => { made++; return new Disposer("never", journal); });
 
-        Assert.Same(kept, found);
-        Assert.Equal(0, made);
+        // A second instance of a registered type would be dropped undisposed: it is refused, by name.
+        var twice = Assert.Throws<InvalidOperationException>(() => a.Runtime.Services.Register(new Disposer("second", journal)));
+        Assert.Contains(nameof(Disposer), twice.Message);
+        Assert.Same(kept, a.Runtime.Services.Get<Disposer>());
+        Assert.Empty(journal);
+        // The explicit swap disposes the one it replaces.
+        a.Runtime.Services.Replace(new Disposer("replacement", journal));
+        Assert.Equal(new[] { "first" }, journal);
+        journal.Clear();
         Assert.Null(b.Runtime.Services.TryGet<Disposer>());
         var error = Assert.Throws<InvalidOperationException>(() => b.Runtime.Services.Get<Other>());
         Assert.Contains("Other", error.Message);
 
         a.Runtime.Dispose();
 
-        Assert.Equal(new[] { "other", "second" }, journal);
+        Assert.Equal(new[] { "replacement", "other" }, journal);
         Assert.Null(a.Runtime.Services.TryGet<Disposer>());
         Assert.Throws<ObjectDisposedException>(() => a.Runtime.Services.Register(new Disposer("late", journal)));
     }
@@ -47,12 +51,12 @@ public class RuntimeServicesRegistryTests
         protected internal override void OnUpdate()
         {
             Frames++;
-            if (Runtime.Current != Runtime) Mismatches++;
+            if (Runtime.Stepping != Runtime) Mismatches++;
         }
     }
 
     [Fact]
-    public void TwoRuntimesSteppedOnTwoThreadsAtOnceEachSeeThemselvesAsCurrent()
+    public void TwoRuntimesSteppedOnTwoThreadsAtOnceEachSeeThemselvesAsStepping()
     {
         var hosts = new[] { new HeadlessHost(), new HeadlessHost() };
         var seers = hosts.Select(h => h.Runtime.CreateObject("Seer").AddComponent<SeesItsRuntime>()).ToArray();
@@ -75,17 +79,14 @@ public class RuntimeServicesRegistryTests
     public void AWorkerCallingBackWithTheRuntimeItCapturedSeesThatRuntimeAndThenNoneAgain()
     {
         var captured = new HeadlessHost().Runtime;
-        _ = new HeadlessHost(); // made later in this flow: the ambient runtime
+        _ = new HeadlessHost(); // made later: no runtime is the ambient one for being newest
         Runtime? during = null, after = captured;
         var worker = new Thread(() =>
         {
-            using (captured.MakeCurrent()) during = Runtime.Current;
+            using (captured.MakeCurrent()) during = Runtime.Stepping;
             after = Runtime.Stepping;
         });
-        // A thread of its own, not one that carries this flow's runtime along.
-        System.Threading.ExecutionContext.SuppressFlow();
-        try { worker.Start(); }
-        finally { System.Threading.ExecutionContext.RestoreFlow(); }
+        worker.Start();
         worker.Join();
 
         Assert.Same(captured, during);

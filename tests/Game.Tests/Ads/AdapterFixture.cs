@@ -20,6 +20,10 @@ internal sealed class AdapterFixture : IDisposable
         });
         Network = AdNetwork.Install(Host.Runtime, options ?? new AdNetworkOptions { LatencyMin = Latency, LatencyMax = Latency },
             new InlineEventDispatcher(), new SeededRandom(3), steppedClock: true);
+        // What the boot step gives every game: the adapter's chooser and the facade, before any Init.
+        Host.Runtime.Services.Register(new AdsFactory());
+        Host.Runtime.Services.Register(new Velko.ThirdParties.Ads.Ads());
+        GameKit.RunIn(Host.Runtime);
     }
 
     public HeadlessHost Host { get; }

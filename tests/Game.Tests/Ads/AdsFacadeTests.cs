@@ -8,14 +8,13 @@ namespace Gromble.GameTests.Ads;
 public sealed class AdsFacadeTests
 {
     [Fact]
-    public void BeforeInitRequestsDoNothingAndReadinessIsFalseWithoutMakingTheInstance()
+    public void BeforeInitRequestsDoNothingAndReadinessIsFalse()
     {
         using var f = new AdapterFixture();
         Assert.False(AdsFacade.isRewardedVideoReady("r1"));
         Assert.False(AdsFacade.isBannerReady());
         AdsFacade.FetchRewardedVideoAd("r1");
         AdsFacade.ShowVideoRewardedWithZone("r1");
-        Assert.Null(AdsFacade.Instance);
         Assert.Equal(0, f.Network.LoadsStarted);
     }
 

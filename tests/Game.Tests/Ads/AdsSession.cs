@@ -37,7 +37,7 @@ internal sealed class AdsSession : IDisposable
         GameKit.Seed(store, GameKit.Veteran());
         var host = new HeadlessHost(540, 960, new RuntimeServices { Store = store, Settings = ShippedSettings.Load() });
         GameKit.Boot(host.Runtime);
-        AdsFactory.Override = adapter == null ? null : () => adapter;
+        AdsFactory.SetOverride(host.Runtime, adapter == null ? null : () => adapter);
         var network = options == null ? null : AdNetwork.Install(host.Runtime, options, dispatcher ?? new InlineEventDispatcher(), new SeededRandom(5), steppedClock: true);
         host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.MainScene, SceneLoadMode.Single);
         host.Step(2);

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Gromble.Engine;
 using Velko.ThirdParties.Ads;
 
 namespace Gromble.GameTests.Ads;
@@ -23,7 +24,13 @@ internal sealed class ScriptedAdsObject : AdsObject
     public void FromNetworkThread(Action<AdsDelegate> raise)
     {
         var d = Delegate ?? throw new InvalidOperationException("Not initialised.");
-        var thread = new Thread(() => raise(d)) { IsBackground = true };
+        // The network's worker calls back with the runtime it was started from, as the real one does.
+        var runtime = Runtime.Stepping;
+        var thread = new Thread(() =>
+        {
+            using (runtime?.MakeCurrent()) raise(d);
+        })
+        { IsBackground = true };
         thread.Start();
         thread.Join();
     }

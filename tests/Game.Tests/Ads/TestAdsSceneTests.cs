@@ -123,7 +123,7 @@ public sealed class TestAdsSceneTests
     {
         using var s = new Scene(Quick);
         var gameDelegate = new RecordingDelegate();
-        Velko.ThirdParties.Ads.Ads.Reset();
+        Velko.ThirdParties.Ads.Ads.Reset(s.Host.Runtime);
         Velko.ThirdParties.Ads.Ads.Init("game", gameDelegate);
         s.Host.Runtime.Scenes.LoadSceneAsync(PanelTestAds.SceneName, SceneLoadMode.Single);
         s.Host.Step(2);

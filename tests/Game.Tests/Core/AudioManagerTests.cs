@@ -1,4 +1,5 @@
 using Gromble.Engine;
+using Gromble.GameTests.Tweening;
 using Velko.Audio;
 
 namespace Gromble.GameTests.Core;
@@ -9,7 +10,7 @@ public class AudioManagerTests
 
     private static HeadlessHost Start()
     {
-        var host = new HeadlessHost();
+        var host = BareGame.Enter(new HeadlessHost());
         AudioManager.Init(host.Runtime);
         return host;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gromble.Engine;
+using Gromble.GameTests.Tweening;
 using Velko.Games.Merge;
 
 namespace Gromble.GameTests.Core;
@@ -8,7 +9,7 @@ public class MergeCameraTests
 {
     private static (HeadlessHost host, MergeCamera merge) Rig(int width, int height, float topInset = 0f)
     {
-        var host = new HeadlessHost(width, height);
+        var host = BareGame.Enter(new HeadlessHost(width, height));
         host.Runtime.Screen.TopInsetFraction = topInset;
         var go = host.Runtime.CreateObject("Camera");
         var camera = go.AddComponent<Camera>();

@@ -1,4 +1,5 @@
 using Gromble.Engine;
+using Gromble.GameTests.Tweening;
 using Velko.Games.Merge;
 
 namespace Gromble.GameTests.Core;
@@ -8,7 +9,7 @@ public class UIDebugTests
     [Fact]
     public void LinesGoToTheLabelAndToTheLogWithThePrefix()
     {
-        var host = new HeadlessHost();
+        var host = BareGame.Enter(new HeadlessHost());
         var panel = host.Runtime.CreateObject("Debug");
         var label = panel.AddComponent<TextLabel>();
         label.Text = "Debug";

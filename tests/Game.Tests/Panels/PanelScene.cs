@@ -56,10 +56,10 @@ public sealed class PanelScene : IDisposable
         host.Runtime.Screen.TopInsetFraction = topInset;
         GameKit.Boot(host.Runtime);
         // Without a script of its own the test gets one that loads nothing: no advert covers a panel.
-        AdsFactory.Override = () => ads ?? new ScriptedAdsObject();
+        AdsFactory.SetOverride(host.Runtime, () => ads ?? new ScriptedAdsObject());
         host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.LoadingScene);
         GameKit.StepUntilMainScene(host);
-        AdsFactory.Override = null; // the policy has made its adapter
+        AdsFactory.SetOverride(host.Runtime, null); // the policy has made its adapter
         // The loading screen's fade.
         host.RunFor(0.6f);
         return new PanelScene(host, store, links);

@@ -11,13 +11,15 @@ public class DamagedSaveTests : SaveTestBase
     /// <summary>Stored builds the value; Fixed is the repair the warning must name, or null when the value is unreadable.</summary>
     private sealed record Case(Func<string> Stored, string? Fixed = null, Func<GameData, bool>? Check = null);
 
-    private static string Valid() => EncryptionHelper.Encrypt(Json(FullRecord()));
+    private static readonly SaveSecrets ShippedSecrets = new(Password, Salt);
+
+    private static string Valid() => EncryptionHelper.Encrypt(ShippedSecrets, Json(FullRecord()));
 
     private static string Edited(Action<JsonNode> edit)
     {
         var node = JsonNode.Parse(Json(FullRecord()))!;
         edit(node);
-        return EncryptionHelper.Encrypt(node.ToJsonString());
+        return EncryptionHelper.Encrypt(ShippedSecrets, node.ToJsonString());
     }
 
     private static JsonArray Numbers(int count, int value = 0) => new(Enumerable.Range(0, count).Select(i => (JsonNode?)JsonValue.Create(i == 0 ? 5 : value)).ToArray());
@@ -29,12 +31,12 @@ public class DamagedSaveTests : SaveTestBase
         ["wrong key"] = new(() => ReferenceCipher.Encrypt(Json(FullRecord()), "Z" + Password[1..], Salt)),
         ["truncated Base64"] = new(() => Valid()[..^3]),
         ["truncated to whole Base64 quads"] = new(() => Valid()[..^8]),
-        ["cipher of plain text"] = new(() => EncryptionHelper.Encrypt("Saving Data...")),
+        ["cipher of plain text"] = new(() => EncryptionHelper.Encrypt(ShippedSecrets, "Saving Data...")),
         // A lone surrogate and an odd byte count: not UTF-16 text at all.
         ["cipher of bytes that are not text"] = new(() => ReferenceCipher.EncryptBytes([0x7B, 0x00, 0x00, 0xD8, 0x22, 0x00, 0x41], Password, Salt)),
         ["cipher of a lone surrogate in JSON"] = new(() => ReferenceCipher.EncryptBytes([.. Encoding.Unicode.GetBytes("{\"HighestPieceDiscovered\":"), 0x00, 0xD8, .. Encoding.Unicode.GetBytes("}")], Password, Salt)),
-        ["cipher of JSON null"] = new(() => EncryptionHelper.Encrypt("null")),
-        ["cipher of a JSON array"] = new(() => EncryptionHelper.Encrypt("[1,2,3]")),
+        ["cipher of JSON null"] = new(() => EncryptionHelper.Encrypt(ShippedSecrets, "null")),
+        ["cipher of a JSON array"] = new(() => EncryptionHelper.Encrypt(ShippedSecrets, "[1,2,3]")),
         ["member of the wrong type"] = new(() => Edited(n => n["Progress"]!["Level"] = "ten")),
         ["tile code beyond 16 bits"] = new(() => Edited(n => n["Board"]!["Tiles"]![3] = 70000)),
 
@@ -79,14 +81,14 @@ public class DamagedSaveTests : SaveTestBase
         string stored = @case.Stored();
         Store.SetString(PackageId, stored);
 
-        var data = JsonSerialization.LoadJSON<GameData>();
+        var data = JsonSerialization.LoadJSON<GameData>(Storage);
 
         if (@case.Fixed is null)
         {
             Assert.Equal(Json(new GameData()), Json(data));
             Assert.Equal(1, ErrorCount);
             var kept = Assert.Single(Store.SetAsideTexts);
-            Assert.StartsWith(JsonSerialization.UnreadableKeyPrefix, kept.Key);
+            Assert.StartsWith(JsonSerialization.UnreadablePrefix(Storage), kept.Key);
             Assert.Equal(stored, kept.Value);
             Assert.Contains(kept.Key, Lines.Lines.Single(l => l.Level == LogLevel.Error).Message);
             Assert.False(Store.HasKey(PackageId));
@@ -95,8 +97,8 @@ public class DamagedSaveTests : SaveTestBase
 
             // The next save writes a good record; the kept text stays out of the store.
             data.Tutorial.State = TutorialState.Done;
-            Assert.True(JsonSerialization.SaveJSON(data));
-            Assert.Equal(TutorialState.Done, JsonSerialization.LoadJSON<GameData>().Tutorial.State);
+            Assert.True(JsonSerialization.SaveJSON(Storage, data));
+            Assert.Equal(TutorialState.Done, JsonSerialization.LoadJSON<GameData>(Storage).Tutorial.State);
             Assert.Equal(new[] { PackageId }, Store.Keys);
         }
         else
@@ -107,11 +109,11 @@ public class DamagedSaveTests : SaveTestBase
             Assert.Equal(0, ErrorCount);
             // The original text is kept aside the first time; the repaired record then saves and loads clean.
             var original = Assert.Single(Store.SetAsideTexts);
-            Assert.StartsWith(JsonSerialization.BeforeRepairKeyPrefix, original.Key);
+            Assert.StartsWith(JsonSerialization.BeforeRepairPrefix(Storage), original.Key);
             Assert.Equal(stored, original.Value);
             Assert.Contains(original.Key, warning.Message);
-            Assert.True(JsonSerialization.SaveJSON(data));
-            Assert.True(@case.Check!(JsonSerialization.LoadJSON<GameData>()));
+            Assert.True(JsonSerialization.SaveJSON(Storage, data));
+            Assert.True(@case.Check!(JsonSerialization.LoadJSON<GameData>(Storage)));
             Assert.Single(Lines.Lines, l => l.Level == LogLevel.Warning);
             Assert.Single(Store.SetAsideTexts);
             // The rest of the record is the player's, not a fresh one.
@@ -123,9 +125,9 @@ public class DamagedSaveTests : SaveTestBase
     public void ASecondUnreadableValueDoesNotReplaceTheFirstKeptOne()
     {
         Store.SetString(PackageId, "first damaged value");
-        JsonSerialization.LoadJSON<GameData>();
+        JsonSerialization.LoadJSON<GameData>(Storage);
         Store.SetString(PackageId, "second damaged value");
-        JsonSerialization.LoadJSON<GameData>();
+        JsonSerialization.LoadJSON<GameData>(Storage);
 
         var kept = Store.SetAsideTexts.Values.Order().ToArray();
         Assert.Equal(new[] { "first damaged value", "second damaged value" }, kept);
@@ -139,10 +141,10 @@ public class DamagedSaveTests : SaveTestBase
         Store.RefuseSetAside = true;
         Store.SetString(PackageId, "damaged");
 
-        JsonSerialization.LoadJSON<GameData>();
+        JsonSerialization.LoadJSON<GameData>(Storage);
 
         string kept = Assert.Single(Store.Keys);
-        Assert.StartsWith(JsonSerialization.UnreadableKeyPrefix, kept);
+        Assert.StartsWith(JsonSerialization.UnreadablePrefix(Storage), kept);
         Assert.Equal("damaged", Store.GetString(kept));
     }
 }

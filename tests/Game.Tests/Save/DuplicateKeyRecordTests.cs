@@ -13,10 +13,10 @@ public class DuplicateKeyRecordTests : SaveTestBase
     public void TheLastValueIsUsedAndTheKeyIsNamed(string member, string repeated, string named)
     {
         string json = JsonSerialization.Serialize(GameKit.Veteran()).Replace(member, repeated, StringComparison.Ordinal);
-        string stored = EncryptionHelper.Encrypt(json);
+        string stored = EncryptionHelper.Encrypt(Storage.Secrets, json);
         Store.SetString(PackageId, stored);
 
-        var loaded = JsonSerialization.LoadJSON<GameData>();
+        var loaded = JsonSerialization.LoadJSON<GameData>(Storage);
 
         Assert.Equal(TutorialState.Done, loaded.Tutorial.State);
         if (repeated.Contains("\"Coins\":5", StringComparison.Ordinal)) Assert.Equal(5f, loaded.Economy.Coins);
@@ -25,7 +25,7 @@ public class DuplicateKeyRecordTests : SaveTestBase
         Assert.Contains(named, line.Message);
         Assert.Contains("the last value of each was used", line.Message);
         var kept = Assert.Single(Store.SetAsideTexts);
-        Assert.StartsWith(JsonSerialization.DuplicateKeyPrefix, kept.Key);
+        Assert.StartsWith(JsonSerialization.DuplicatePrefix(Storage), kept.Key);
         Assert.Equal(stored, kept.Value);
         if (repeated.Contains("Gems", StringComparison.Ordinal))
             Assert.Contains("\"Economy\":{\"Coins\":5,\"Gems\":2}", JsonSerialization.Serialize(loaded), StringComparison.Ordinal);

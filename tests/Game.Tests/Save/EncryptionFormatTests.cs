@@ -13,13 +13,13 @@ public class EncryptionFormatTests : SaveTestBase
     {
         string stored = ReferenceCipher.Encrypt(Text, Password, Salt);
 
-        Assert.Equal(Text, EncryptionHelper.Decrypt(stored));
+        Assert.Equal(Text, EncryptionHelper.Decrypt(Storage.Secrets, stored));
     }
 
     [Fact]
     public void TheReferenceCipherReadsWhatTheGameWrote()
     {
-        string stored = EncryptionHelper.Encrypt(Text);
+        string stored = EncryptionHelper.Encrypt(Storage.Secrets, Text);
 
         Assert.DoesNotContain('\n', stored);
         Assert.Equal(0, stored.Length % 4);
@@ -28,7 +28,7 @@ public class EncryptionFormatTests : SaveTestBase
         Assert.Equal(new byte[] { 0x7B, 0x00 }, plain[..2]);
         Assert.Equal(Text, Encoding.Unicode.GetString(plain));
         // The same key and IV every time: the format has no random part.
-        Assert.Equal(stored, EncryptionHelper.Encrypt(Text));
+        Assert.Equal(stored, EncryptionHelper.Encrypt(Storage.Secrets, Text));
         Assert.Equal(ReferenceCipher.Encrypt(Text, Password, Salt), stored);
     }
 
@@ -38,7 +38,7 @@ public class EncryptionFormatTests : SaveTestBase
         string stored = ReferenceCipher.Encrypt(Text, "A" + Password[1..], Salt);
 
         // Almost always a padding error; a lucky padding still cannot give back the text.
-        try { Assert.NotEqual(Text, EncryptionHelper.Decrypt(stored)); }
+        try { Assert.NotEqual(Text, EncryptionHelper.Decrypt(Storage.Secrets, stored)); }
         catch (System.Security.Cryptography.CryptographicException) { }
     }
 }

@@ -21,10 +21,10 @@ public sealed class FileStoreSaveTests : SaveTestBase
     {
         var saved = FullRecord();
         Reopen();
-        Assert.True(JsonSerialization.SaveJSON(saved));
+        Assert.True(JsonSerialization.SaveJSON(Storage, saved));
 
         Reopen();
-        var loaded = JsonSerialization.LoadJSON<GameData>();
+        var loaded = JsonSerialization.LoadJSON<GameData>(Storage);
 
         Assert.Equal(Json(saved), Json(loaded));
         Assert.DoesNotContain("Tiles", File.ReadAllText(StorePath));
@@ -39,15 +39,15 @@ public sealed class FileStoreSaveTests : SaveTestBase
         store.Flush();
 
         Reopen();
-        var fresh = JsonSerialization.LoadJSON<GameData>();
+        var fresh = JsonSerialization.LoadJSON<GameData>(Storage);
         fresh.Tutorial.State = TutorialState.Done;
         fresh.Economy.Coins = 42f;
-        JsonSerialization.SaveJSON(fresh);
+        JsonSerialization.SaveJSON(Storage, fresh);
 
         Reopen();
-        Assert.Equal(42f, JsonSerialization.LoadJSON<GameData>().Economy.Coins);
+        Assert.Equal(42f, JsonSerialization.LoadJSON<GameData>(Storage).Economy.Coins);
         Assert.DoesNotContain("damaged", File.ReadAllText(StorePath));
-        string kept = Assert.Single(Directory.GetFiles(folder, $"store.json.{JsonSerialization.UnreadableKeyPrefix}*"));
+        string kept = Assert.Single(Directory.GetFiles(folder, $"store.json.{JsonSerialization.UnreadablePrefix(Storage)}*"));
         Assert.Equal("damaged", File.ReadAllText(kept));
         Assert.Contains(kept, Lines.Lines.Single(l => l.Level == LogLevel.Error).Message);
     }
@@ -58,19 +58,19 @@ public sealed class FileStoreSaveTests : SaveTestBase
         var damaged = FullRecord();
         damaged.Progress.Level = 99;
         damaged.Economy.Coins = -5f;
-        string original = EncryptionHelper.Encrypt(Json(damaged));
+        string original = EncryptionHelper.Encrypt(Storage.Secrets, Json(damaged));
         var store = Reopen();
         store.SetString(PackageId, original);
         store.Flush();
 
         Reopen();
-        var repaired = JsonSerialization.LoadJSON<GameData>();
-        Assert.True(JsonSerialization.SaveJSON(repaired));
+        var repaired = JsonSerialization.LoadJSON<GameData>(Storage);
+        Assert.True(JsonSerialization.SaveJSON(Storage, repaired));
 
         Reopen();
-        var loaded = JsonSerialization.LoadJSON<GameData>();
+        var loaded = JsonSerialization.LoadJSON<GameData>(Storage);
         Assert.Equal((35, 0f), (loaded.Progress.Level, loaded.Economy.Coins));
-        string kept = Assert.Single(Directory.GetFiles(folder, $"store.json.{JsonSerialization.BeforeRepairKeyPrefix}*"));
+        string kept = Assert.Single(Directory.GetFiles(folder, $"store.json.{JsonSerialization.BeforeRepairPrefix(Storage)}*"));
         Assert.Equal(original, File.ReadAllText(kept));
         Assert.DoesNotContain(original, File.ReadAllText(StorePath));
         Assert.Single(Lines.Lines, l => l.Level == LogLevel.Warning);
@@ -85,7 +85,7 @@ public sealed class FileStoreSaveTests : SaveTestBase
         var store = new FileKeyValueStore(Path.Combine(folder, "blocked", "store.json"), Log);
         UseStore(store);
 
-        Assert.False(JsonSerialization.SaveJSON(FullRecord()));
+        Assert.False(JsonSerialization.SaveJSON(Storage, FullRecord()));
 
         Assert.True(Lines.Contains("The game was not saved", LogLevel.Error));
     }
@@ -97,7 +97,7 @@ public sealed class FileStoreSaveTests : SaveTestBase
         Store.RefuseSetAside = true;
         Store.RefuseFlush = true;
 
-        JsonSerialization.LoadJSON<GameData>();
+        JsonSerialization.LoadJSON<GameData>(Storage);
 
         Assert.True(Lines.Contains("in memory only", LogLevel.Error));
     }

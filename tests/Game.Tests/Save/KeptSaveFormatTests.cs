@@ -47,14 +47,14 @@ public class KeptSaveFormatTests : SaveTestBase
     public void AnEarlierBuildsSaveReadsAndWritesBackTheSameText()
     {
         Store.SetString(PackageId, StoredByEarlierBuild);
-        var loaded = JsonSerialization.LoadJSON<GameData>();
+        var loaded = JsonSerialization.LoadJSON<GameData>(Storage);
         Assert.Equal(3.4028235E+38f, loaded.Economy.Coins);
         Assert.Equal(133_512_345_678_901_237, loaded.DoubleProduction.EndDate);
         Assert.False(loaded.Settings.Music);
         Assert.Empty(Lines.Lines);
 
-        Assert.True(JsonSerialization.SaveJSON(loaded));
-        Assert.Equal(EncryptionHelper.Decrypt(StoredByEarlierBuild), EncryptionHelper.Decrypt(Store.GetString(PackageId)!));
+        Assert.True(JsonSerialization.SaveJSON(Storage, loaded));
+        Assert.Equal(EncryptionHelper.Decrypt(Storage.Secrets, StoredByEarlierBuild), EncryptionHelper.Decrypt(Storage.Secrets, Store.GetString(PackageId)!));
         Assert.Equal(StoredByEarlierBuild, Store.GetString(PackageId));
     }
 }

@@ -20,7 +20,7 @@ public sealed class SaveBackupTests : SaveTestBase
     private SaveStorage Restart()
     {
         UseStore(new FileKeyValueStore(StorePath, Log));
-        return SaveStorage.CurrentOrNull!;
+        return Storage;
     }
 
     private static GameData WithCoins(float coins) => GameKit.Veteran(r => r.Economy.Coins = coins);
@@ -33,12 +33,12 @@ public sealed class SaveBackupTests : SaveTestBase
     private void PlaySessions(int saves)
     {
         Restart();
-        Assert.True(JsonSerialization.SaveJSON(WithCoins(0)));
-        JsonSerialization.LoadJSON<GameData>();
+        Assert.True(JsonSerialization.SaveJSON(Storage, WithCoins(0)));
+        JsonSerialization.LoadJSON<GameData>(Storage);
         for (int i = 1; i <= saves; i++)
         {
             Clock.Advance(SaveBackups.Period);
-            Assert.True(JsonSerialization.SaveJSON(WithCoins(i)));
+            Assert.True(JsonSerialization.SaveJSON(Storage, WithCoins(i)));
         }
     }
 
@@ -46,27 +46,27 @@ public sealed class SaveBackupTests : SaveTestBase
     public void AStartAndASaveEveryTenMinutesOfPlayKeepTheLastFive()
     {
         Restart();
-        Assert.True(JsonSerialization.SaveJSON(WithCoins(1)));
+        Assert.True(JsonSerialization.SaveJSON(Storage, WithCoins(1)));
         Assert.Empty(BackupFiles()); // a first save replaces nothing
 
         Restart();
-        JsonSerialization.LoadJSON<GameData>();
+        JsonSerialization.LoadJSON<GameData>(Storage);
         Assert.Single(BackupFiles());
-        Assert.True(JsonSerialization.SaveJSON(WithCoins(2)));
+        Assert.True(JsonSerialization.SaveJSON(Storage, WithCoins(2)));
         Clock.Advance(SaveBackups.Period - TimeSpan.FromSeconds(1));
-        Assert.True(JsonSerialization.SaveJSON(WithCoins(3)));
+        Assert.True(JsonSerialization.SaveJSON(Storage, WithCoins(3)));
         Assert.Single(BackupFiles()); // within ten minutes of the last copy
 
         Clock.Advance(TimeSpan.FromSeconds(1));
-        Assert.True(JsonSerialization.SaveJSON(WithCoins(4)));
+        Assert.True(JsonSerialization.SaveJSON(Storage, WithCoins(4)));
         Assert.Equal(2, BackupFiles().Length);
 
         for (int i = 5; i < 12; i++)
         {
             Clock.Advance(SaveBackups.Period);
-            Assert.True(JsonSerialization.SaveJSON(WithCoins(i)));
+            Assert.True(JsonSerialization.SaveJSON(Storage, WithCoins(i)));
         }
-        var storage = SaveStorage.CurrentOrNull!;
+        var storage = Storage;
         var kept = storage.Backups!.NewestFirst();
         Assert.Equal(SaveBackups.Kept, kept.Count);
         Assert.Equal([9L, 8, 7, 6, 5], kept.Select(b => b.Number));
@@ -82,7 +82,7 @@ public sealed class SaveBackupTests : SaveTestBase
     public void AnUnreadableRecordLoadsTheNewestBackupThatReadsAndTellsThePlayer(string newestBackup)
     {
         PlaySessions(saves: 3);
-        var storage = SaveStorage.CurrentOrNull!;
+        var storage = Storage;
         var newest = storage.Backups!.NewestFirst()[0];
         float expected = 2f;
         if (newestBackup != "none")
@@ -101,7 +101,7 @@ public sealed class SaveBackupTests : SaveTestBase
         var loaded = JsonSerialization.LoadJSON<GameData>(Restart());
 
         Assert.Equal(expected, loaded.Economy.Coins);
-        string notice = SaveStorage.CurrentOrNull!.TakeNotice()!.Message;
+        string notice = Storage.TakeNotice()!.Message;
         Assert.Matches(@"^Your save could not be read; the backup from \d{4}-\d\d-\d\d \d\d:\d\d was loaded\.$", notice);
         var error = Assert.Single(Lines.Lines, l => l.Level == LogLevel.Error);
         Assert.Contains("could not be read", error.Message);
@@ -119,7 +119,7 @@ public sealed class SaveBackupTests : SaveTestBase
         File.Delete(StorePath);
 
         Assert.Equal(0f, JsonSerialization.LoadJSON<GameData>(Restart()).Economy.Coins);
-        Assert.NotNull(SaveStorage.CurrentOrNull!.TakeNotice());
+        Assert.NotNull(Storage.TakeNotice());
         Assert.True(Lines.Contains("is missing from the store", LogLevel.Error));
     }
 
@@ -133,7 +133,7 @@ public sealed class SaveBackupTests : SaveTestBase
         var loaded = JsonSerialization.LoadJSON<GameData>(Restart());
 
         Assert.Equal(TutorialState.Intro, loaded.Tutorial.State);
-        Assert.Null(SaveStorage.CurrentOrNull!.TakeNotice());
+        Assert.Null(Storage.TakeNotice());
         Assert.True(Lines.Contains("the game starts from a fresh record", LogLevel.Error));
     }
 
@@ -160,14 +160,14 @@ public sealed class SaveBackupTests : SaveTestBase
         var storage = Restart();
         int seen = 0;
         storage.Backups!.Step = s => { if (s == step && ++seen == occurrence) throw new Killed(); };
-        Assert.Throws<Killed>(() => JsonSerialization.LoadJSON<GameData>());
+        Assert.Throws<Killed>(() => JsonSerialization.LoadJSON<GameData>(Storage));
 
         Damage();
         var loaded = JsonSerialization.LoadJSON<GameData>(Restart());
         Assert.Equal(5f, loaded.Economy.Coins); // the copy the stopped start took is whole
-        Assert.NotNull(SaveStorage.CurrentOrNull!.TakeNotice());
+        Assert.NotNull(Storage.TakeNotice());
 
-        Assert.True(SaveStorage.CurrentOrNull!.Backups!.Take("another good text"));
+        Assert.True(Storage.Backups!.Take("another good text"));
         Assert.Equal(SaveBackups.Kept, BackupFiles().Length);
         Assert.DoesNotContain(BackupFiles(), f => f.EndsWith(".tmp", StringComparison.Ordinal));
     }

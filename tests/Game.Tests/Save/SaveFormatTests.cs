@@ -1,3 +1,4 @@
+using Gromble.Engine;
 using Velko.Games.Merge;
 
 namespace Gromble.GameTests.Save;
@@ -7,7 +8,7 @@ public class SaveFormatTests : SaveTestBase
     [Fact]
     public void FirstLaunchGivesTheFreshRecordAndWritesNothing()
     {
-        var data = JsonSerialization.LoadJSON<GameData>();
+        var data = JsonSerialization.LoadJSON<GameData>(Storage);
 
         Assert.Equal(TutorialState.Intro, data.Tutorial.State);
         Assert.Equal(new short[40], data.Board.Tiles);
@@ -37,7 +38,7 @@ public class SaveFormatTests : SaveTestBase
     {
         var data = new GameData();
         data.Tutorial.State = TutorialState.Done;
-        Assert.True(JsonSerialization.SaveJSON(data));
+        Assert.True(JsonSerialization.SaveJSON(Storage, data));
 
         string zeros = string.Join(",", Enumerable.Repeat("0", 40));
         string counter = "{\"Progress\":0,\"Milestone\":0,\"Redeemed\":0}";
@@ -53,7 +54,7 @@ public class SaveFormatTests : SaveTestBase
             "\"DoubleProduction\":{\"EndDate\":0}," +
             "\"LastCloseDate\":0,\"HighestPieceDiscovered\":0,\"HighestFreeShopPiece\":1}";
 
-        Assert.Equal(expected, EncryptionHelper.Decrypt(Store.GetString(PackageId)!));
+        Assert.Equal(expected, EncryptionHelper.Decrypt(Storage.Secrets, Store.GetString(PackageId)!));
         Assert.Equal(1, Store.FlushCount);
     }
 
@@ -61,9 +62,9 @@ public class SaveFormatTests : SaveTestBase
     public void AFullRecordComesBackUnchanged()
     {
         var saved = FullRecord();
-        JsonSerialization.SaveJSON(saved);
+        JsonSerialization.SaveJSON(Storage, saved);
 
-        var loaded = JsonSerialization.LoadJSON<GameData>();
+        var loaded = JsonSerialization.LoadJSON<GameData>(Storage);
 
         Assert.Equal(Json(saved), Json(loaded));
         Assert.Empty(Lines.Lines);
@@ -73,13 +74,13 @@ public class SaveFormatTests : SaveTestBase
     public void AValueWhosePlusSignsBecameSpacesStillLoads()
     {
         var saved = FullRecord();
-        JsonSerialization.SaveJSON(saved);
+        JsonSerialization.SaveJSON(Storage, saved);
         string stored = Store.GetString(PackageId)!;
         Assert.Contains('+', stored);
 
         Store.SetString(PackageId, stored.Replace('+', ' '));
 
-        Assert.Equal(Json(saved), Json(JsonSerialization.LoadJSON<GameData>()));
+        Assert.Equal(Json(saved), Json(JsonSerialization.LoadJSON<GameData>(Storage)));
         Assert.Equal(0, ErrorCount);
     }
 
@@ -93,9 +94,9 @@ public class SaveFormatTests : SaveTestBase
             "\"Progress\":{\"Level\":4,\"DiscoveredNewPieces\":{\"Progress\":2}}," +
             "\"Economy\":{\"Coins\":250.5}," +
             "\"LastCloseDate\":133512301234567891}";
-        Store.SetString(PackageId, EncryptionHelper.Encrypt(older));
+        Store.SetString(PackageId, EncryptionHelper.Encrypt(Storage.Secrets, older));
 
-        var data = JsonSerialization.LoadJSON<GameData>();
+        var data = JsonSerialization.LoadJSON<GameData>(Storage);
 
         Assert.Equal(tiles, data.Board.Tiles);
         Assert.Equal(4, data.Progress.Level);
@@ -125,9 +126,9 @@ public class SaveFormatTests : SaveTestBase
         var data = FullRecord();
         data.LastCloseDate = lastClose;
         data.DoubleProduction.EndDate = endDate;
-        JsonSerialization.SaveJSON(data);
+        JsonSerialization.SaveJSON(Storage, data);
 
-        var loaded = JsonSerialization.LoadJSON<GameData>();
+        var loaded = JsonSerialization.LoadJSON<GameData>(Storage);
 
         Assert.Equal(lastClose, loaded.LastCloseDate);
         Assert.Equal(endDate, loaded.DoubleProduction.EndDate);
@@ -145,9 +146,9 @@ public class SaveFormatTests : SaveTestBase
     {
         var data = FullRecord();
         data.Economy.Coins = coins;
-        JsonSerialization.SaveJSON(data);
+        JsonSerialization.SaveJSON(Storage, data);
 
-        float loaded = JsonSerialization.LoadJSON<GameData>().Economy.Coins;
+        float loaded = JsonSerialization.LoadJSON<GameData>(Storage).Economy.Coins;
 
         Assert.Equal(BitConverter.SingleToInt32Bits(coins), BitConverter.SingleToInt32Bits(loaded));
     }
@@ -159,25 +160,29 @@ public class SaveFormatTests : SaveTestBase
     public void TheBoostIsActiveOnlyWhileNowIsBeforeItsEnd(long endMinusNow, bool active)
     {
         var boost = new GameData.DoubleProductionData { EndDate = Clock.UtcNow.ToFileTimeUtc() + endMinusNow };
-
-        Assert.Equal(active, boost.IsActive());
-        Clock.Advance(TimeSpan.FromTicks(2));
-        Assert.False(boost.IsActive());
+        // Now is the game's clock: that of a runtime running on this thread.
+        using var game = new HeadlessHost(services: new RuntimeServices { WallClock = Clock });
+        using (game.Runtime.MakeCurrent())
+        {
+            Assert.Equal(active, boost.IsActive());
+            Clock.Advance(TimeSpan.FromTicks(2));
+            Assert.False(boost.IsActive());
+        }
     }
 
     [Fact]
     public void AnEndDateOfZeroIsNeverActive() => Assert.False(new GameData.DoubleProductionData().IsActive());
 
     [Fact]
-    public void DeleteJsonErasesTheWholeStore()
+    public void EraseAllSavedDataErasesTheWholeStore()
     {
-        JsonSerialization.SaveJSON(FullRecord());
+        JsonSerialization.SaveJSON(Storage, FullRecord());
         Store.SetString("other", "value");
 
-        JsonSerialization.DeleteJSON();
+        JsonSerialization.EraseAllSavedData(Storage);
 
         Assert.False(Store.HasKey(PackageId));
         Assert.False(Store.HasKey("other"));
-        Assert.Equal(TutorialState.Intro, JsonSerialization.LoadJSON<GameData>().Tutorial.State);
+        Assert.Equal(TutorialState.Intro, JsonSerialization.LoadJSON<GameData>(Storage).Tutorial.State);
     }
 }

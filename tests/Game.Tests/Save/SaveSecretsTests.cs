@@ -60,7 +60,7 @@ public class SaveSecretsTests : SaveTestBase
         var runtime = new Runtime(new RuntimeServices { Store = store, Settings = settings, Log = Log, WallClock = Clock });
 
         GameBoot.Install(runtime, GameOptions.FromSettings(settings));
-        using (runtime.MakeCurrent()) JsonSerialization.SaveJSON(new GameData());
+        JsonSerialization.SaveJSON(runtime.Services.Get<SaveStorage>(), new GameData());
 
         string stored = store.GetString(runtime.App.PackageId)!;
         Assert.EndsWith("\"HighestFreeShopPiece\":1}", Encoding.Unicode.GetString(ReferenceCipher.DecryptToBytes(stored, Password, Salt)));

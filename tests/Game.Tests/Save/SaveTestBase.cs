@@ -4,7 +4,7 @@ using Velko.Games.Merge;
 
 namespace Gromble.GameTests.Save;
 
-/// <summary>Each test gets its own store, log and clock, opened as the save of the test's flow of work.</summary>
+/// <summary>Each test gets its own store, log and clock, opened as <see cref="Storage"/>, which it hands the save helpers.</summary>
 public abstract class SaveTestBase : IDisposable
 {
     internal const string PackageId = "com.gromble.merge.test";
@@ -26,7 +26,10 @@ public abstract class SaveTestBase : IDisposable
 
     public virtual void Dispose() => GC.SuppressFinalize(this);
 
-    protected void UseStore(IKeyValueStore store) => SaveStorage.Open(new SaveSecrets(Password, Salt), store, PackageId, Log, Clock);
+    /// <summary>The save the test reads and writes: there is no frame whose game's save the helpers could use.</summary>
+    internal SaveStorage Storage { get; private set; } = null!;
+
+    protected void UseStore(IKeyValueStore store) => Storage = new SaveStorage(new SaveSecrets(Password, Salt), store, PackageId, Log, Clock);
 
     protected static string Json(object record) => JsonSerializer.Serialize(record, JsonSerialization.Options);
 

@@ -18,6 +18,7 @@ public sealed class ServiceHost : IDisposable
         var settings = ShippedSettings.With(overrides);
         Host = new HeadlessHost(540, 960, new RuntimeServices { Settings = settings, App = Links, DataDirectory = dataDir });
         GameBoot.Install(Host.Runtime, GameKit.Options(settings));
+        GameKit.RunIn(Host.Runtime);
         Host.Runtime.Scenes.Register(SceneName, (rt, _) =>
         {
             var canvas = rt.CreateObject("UI");

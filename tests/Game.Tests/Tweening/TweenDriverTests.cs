@@ -18,7 +18,7 @@ public class TweenDriverTests : TweenTestBase
     [Fact]
     public void TheFirstTweenMakesThePersistentDriverAndLaterTweensReuseIt()
     {
-        var host = new HeadlessHost();
+        var host = BareGame.Enter(new HeadlessHost());
         var target = host.Runtime.CreateObject("Target").Transform;
         Assert.Empty(Drivers(host));
 
@@ -35,7 +35,7 @@ public class TweenDriverTests : TweenTestBase
     [Fact]
     public void ADestroyedDriverIsMadeAgain()
     {
-        var host = new HeadlessHost();
+        var host = BareGame.Enter(new HeadlessHost());
         var target = host.Runtime.CreateObject("Target").Transform;
         VelkoTween.TweenPosX(target, 1f, 1f);
         host.Runtime.DestroyImmediate(DriverOf(host)!.GameObject);
@@ -49,11 +49,11 @@ public class TweenDriverTests : TweenTestBase
     [Fact]
     public void EachRuntimeGetsItsOwnDriverAndOnlyTheCurrentOneSteps()
     {
-        var oldHost = new HeadlessHost();
+        var oldHost = BareGame.Enter(new HeadlessHost());
         VelkoTween.TweenPosX(oldHost.Runtime.CreateObject("Old").Transform, 1f, 1f);
         var oldDriver = DriverOf(oldHost);
 
-        var host = new HeadlessHost();
+        var host = BareGame.Enter(new HeadlessHost());
         int steps = 0;
         VelkoTween.NewTween(10f, _ => steps++);
         Assert.NotSame(oldDriver, DriverOf(host));
@@ -69,7 +69,7 @@ public class TweenDriverTests : TweenTestBase
     [Fact]
     public void ADriverMadeWhileASceneIsBuiltRunsAndOutlivesTheScene()
     {
-        var host = new HeadlessHost();
+        var host = BareGame.Enter(new HeadlessHost());
         Transform? mover = null;
         host.Runtime.Scenes.Register("Board", (rt, scene) =>
         {
@@ -98,7 +98,7 @@ public class TweenDriverTests : TweenTestBase
     [Fact]
     public void ATweenMadeDuringAFramesUpdateMakesItsFirstStepInThatFramesLateStep()
     {
-        var host = new HeadlessHost(fixedDeltaTime: 1f / 60f);
+        var host = BareGame.Enter(new HeadlessHost(fixedDeltaTime: 1f / 60f));
         var mover = host.Runtime.CreateObject("Mover").AddComponent<SlidesOnFirstUpdate>();
 
         host.Step();

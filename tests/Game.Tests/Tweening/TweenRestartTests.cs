@@ -128,7 +128,7 @@ public class TweenRestartTests : TweenTestBase
     [Fact]
     public void AFloatingTextShownAgainWhileItRunsStartsOverAndHandsItselfBackOnce()
     {
-        var host = new HeadlessHost();
+        var host = BareGame.Enter(new HeadlessHost());
         var go = host.Runtime.CreateObject("Floating");
         var text = go.AddComponent<TweenedText>();
         text.textLabel = go.AddComponent<WorldText>();

@@ -6,7 +6,7 @@ namespace Gromble.GameTests.Tweening;
 public abstract class TweenTestBase : IDisposable
 {
     /// <summary>The runtime the manager's tweens run in when a test makes none of its own.</summary>
-    protected readonly HeadlessHost BaseHost = new();
+    protected readonly HeadlessHost BaseHost = BareGame.Enter(new());
 
     public void Dispose()
     {

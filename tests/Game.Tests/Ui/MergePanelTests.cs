@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gromble.Engine;
+using Gromble.GameTests.Tweening;
 using Velko.Games.Merge;
 using Velko.Tweening;
 
@@ -28,7 +29,7 @@ public class MergePanelTests
     [Fact]
     public void DerivedPanelsExtendBothCompletionStepsAfterTheBaseRan()
     {
-        var host = new HeadlessHost();
+        var host = BareGame.Enter(new HeadlessHost());
         var canvas = host.Runtime.CreateObject("Canvas");
         canvas.AddComponent<RectTransform>();
         canvas.AddComponent<Canvas>();

@@ -267,7 +267,7 @@ public sealed class AdNetworkTests
     {
         var worker = new WorkerThreadDispatcher(new Log());
         using var f = new NetworkFixture(new AdNetworkOptions { LatencyMin = 1f, LatencyMax = 1f, VideoSeconds = 1f }, worker);
-        using var later = new HeadlessHost(); // the ambient runtime of this test from here on
+        using var later = new HeadlessHost(); // a second runtime the events must not land in
         var threads = new System.Collections.Concurrent.ConcurrentBag<int>();
         var runtimes = new System.Collections.Concurrent.ConcurrentBag<Runtime?>();
         var video = f.Rewarded();
@@ -275,7 +275,7 @@ public sealed class AdNetworkTests
         video.EarnedReward += _ =>
         {
             threads.Add(Environment.CurrentManagedThreadId);
-            runtimes.Add(Runtime.Current);
+            runtimes.Add(Runtime.Stepping);
         };
         f.Loaded(video);
         video.Show();

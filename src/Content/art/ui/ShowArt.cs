@@ -4,22 +4,22 @@ using SkiaSharp;
 namespace Gromble.Content;
 
 /// <summary>Pictures for the moments of the game: the pointing hand, light rays, the roulette drum, the "new" ribbon, a locked shop slot.</summary>
-internal static class ShowArt
+public static class ShowArt
 {
     /// <summary>The fingertip of the hand picture, normalised from the lower-left corner: the hand points with it.</summary>
     public static readonly Vector2 HandTip = new(0.16f, 0.86f);
 
-    public static SpriteJob Hand(string name, int atlas) =>
+    internal static SpriteJob Hand(string name, int atlas) =>
         new(name, atlas, 160, 160, c => { c.Scale(1.6f); DrawHand(c); }) { Pivot = HandTip, PixelsPerUnit = 220f };
 
-    public static SpriteJob Rays(string name, int atlas) => new(name, atlas, 512, 512, DrawRays);
+    internal static SpriteJob Rays(string name, int atlas) => new(name, atlas, 512, 512, DrawRays);
 
-    public static SpriteJob Drum(string name, int atlas) => new(name, atlas, 256, 256, DrawDrum);
+    internal static SpriteJob Drum(string name, int atlas) => new(name, atlas, 256, 256, DrawDrum);
 
-    public static SpriteJob NewRibbon(string name, int atlas, Lazy<SKTypeface?> typeface) =>
+    internal static SpriteJob NewRibbon(string name, int atlas, Lazy<SKTypeface?> typeface) =>
         new(name, atlas, 192, 80, c => DrawRibbon(c, typeface.Value));
 
-    public static SpriteJob UnknownPiece(string name, int atlas) =>
+    internal static SpriteJob UnknownPiece(string name, int atlas) =>
         new(name, atlas, CreatureArt.Cell, CreatureArt.Cell, DrawUnknown) { Pivot = CreatureArt.Pivot, PixelsPerUnit = CreatureArt.PixelsPerUnit };
 
     /// <summary>A white cartoon glove pointing up and to the left, in a 100 x 100 box.</summary>

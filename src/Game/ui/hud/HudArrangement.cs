@@ -121,7 +121,7 @@ internal sealed class HudArrangement : Component
     private void GetBoardEdges(out float left, out float right, out float middle)
     {
         left = right = middle = 0f;
-        var cameraOwner = MergeCamera.Instance;
+        var cameraOwner = Runtime.Services.TryGet<MergeCamera>();
         var board = Game.HasInstance ? Game.Board : null;
         if (cameraOwner == null || board == null) return;
         var camera = cameraOwner.Camera;

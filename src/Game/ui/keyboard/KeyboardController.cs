@@ -315,7 +315,7 @@ public class KeyboardController : Component
             var b = rect.GetHostBounds();
             return new Vector2(b.X + b.Width * 0.5f, Runtime.Screen.Height - (b.Y + b.Height * 0.5f));
         }
-        var camera = MergeCamera.Instance?.Camera;
+        var camera = Runtime.Services.TryGet<MergeCamera>()?.Camera;
         if (camera == null) return null;
         var s = camera.WorldToScreenPoint(go.Transform.Position);
         return new Vector2(s.X, s.Y);
