@@ -52,13 +52,24 @@ internal sealed class FrameReader
         AdConfirmShown = false;
 
         var commands = DrawInterface(runtime, interfaceList).Commands;
+        // A sliced picture draws up to nine pieces in a row for one object: what the object is to
+        // the reader (an advert's part, a button's part, or neither) is worked out once per run of pieces.
+        GameObject? lastObject = null;
+        bool lastIsAdvertPart = false;
+        VelkoButton? lastButton = null;
         for (int i = 0; i < commands.Length; i++)
         {
             ref readonly var cmd = ref commands[i];
             if (!cmd.IsUi || cmd.Producer == null) continue;
             var go = cmd.Producer.GameObject;
-            if (ReadAdvert(in cmd, go)) continue;
-            Collect(in cmd, go);
+            if (!ReferenceEquals(go, lastObject))
+            {
+                lastObject = go;
+                lastIsAdvertPart = IsAdvertPart(go);
+                lastButton = ButtonOf(go);
+            }
+            if (lastIsAdvertPart && ReadAdvert(in cmd, go)) continue;
+            if (lastButton != null) Collect(in cmd, go, lastButton);
         }
         Array.Clear(reach, 0, Count);
     }
@@ -104,16 +115,23 @@ internal sealed class FrameReader
         return start < text.Length && int.TryParse(text[start..], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int seconds) ? seconds : 0;
     }
 
-    private void Collect(in DrawCommand cmd, GameObject go)
+    /// <summary>Whether the object's name makes it one the advert card may own (every part of the card is named "Ad...").</summary>
+    private static bool IsAdvertPart(GameObject go) => go.Name.StartsWith("Ad", StringComparison.Ordinal);
+
+    /// <summary>The button the object belongs to: its own or a near parent's, or null.</summary>
+    private static VelkoButton? ButtonOf(GameObject go)
     {
-        VelkoButton? button = null;
         var t = go.Transform;
         for (int depth = 0; depth < SearchDepth && t != null; depth++, t = t.Parent)
         {
-            button = t.GameObject.GetComponent<VelkoButton>();
-            if (button != null) break;
+            var button = t.GameObject.GetComponent<VelkoButton>();
+            if (button != null) return button;
         }
-        if (button == null) return;
+        return null;
+    }
+
+    private void Collect(in DrawCommand cmd, GameObject go, VelkoButton button)
+    {
         int slot = SlotOf(button);
         if (slot < 0)
         {
