@@ -150,8 +150,10 @@ public sealed class AutoplayRunTests(ITestOutputHelper output) : IDisposable
         {
             string report = Path.Combine(dataDir, "report-" + seed);
             Play(4, "--pace", "human", "--seed", seed, "--report", report);
-            foreach (var file in Directory.GetFiles(dataDir)) File.Delete(file);
-            return File.ReadAllText(Path.Combine(report, ProgressionReport.CsvFileName));
+            string csv = File.ReadAllText(Path.Combine(report, ProgressionReport.CsvFileName));
+            // A fresh start each time: with the save gone the game would take up its newest backup.
+            Directory.Delete(dataDir, recursive: true);
+            return csv;
         }
         string first = Report("11");
         Assert.Equal(first, Report("11"));
