@@ -17,6 +17,7 @@ internal sealed class FrameReader
 
     private const int MaxButtons = 96;
     private const int SearchDepth = 4;
+    private const int SlotUnknown = -2;
 
     private enum Reach : byte { Unknown, Yes, No }
 
@@ -57,6 +58,7 @@ internal sealed class FrameReader
         GameObject? lastObject = null;
         bool lastIsAdvertPart = false;
         VelkoButton? lastButton = null;
+        int lastSlot = SlotUnknown;
         for (int i = 0; i < commands.Length; i++)
         {
             ref readonly var cmd = ref commands[i];
@@ -67,9 +69,10 @@ internal sealed class FrameReader
                 lastObject = go;
                 lastIsAdvertPart = IsAdvertPart(go);
                 lastButton = ButtonOf(go);
+                lastSlot = SlotUnknown;
             }
             if (lastIsAdvertPart && ReadAdvert(in cmd, go)) continue;
-            if (lastButton != null) Collect(in cmd, go, lastButton);
+            if (lastButton != null) Collect(in cmd, go, lastButton, ref lastSlot);
         }
         Array.Clear(reach, 0, Count);
     }
@@ -130,9 +133,10 @@ internal sealed class FrameReader
         return null;
     }
 
-    private void Collect(in DrawCommand cmd, GameObject go, VelkoButton button)
+    /// <summary>Notes a drawn piece of a button; <paramref name="slot"/> is the button's place, found on the first piece of a run (-2 before).</summary>
+    private void Collect(in DrawCommand cmd, GameObject go, VelkoButton button, ref int slot)
     {
-        int slot = SlotOf(button);
+        if (slot == SlotUnknown) slot = SlotOf(button);
         if (slot < 0)
         {
             if (Count == MaxButtons) return;
