@@ -17,6 +17,7 @@ internal sealed class FrameReader
 
     private const int MaxButtons = 96;
     private const int SearchDepth = 4;
+    private const int SlotUnknown = -2;
 
     private enum Reach : byte { Unknown, Yes, No }
 
@@ -52,13 +53,26 @@ internal sealed class FrameReader
         AdConfirmShown = false;
 
         var commands = DrawInterface(runtime, interfaceList).Commands;
+        // A sliced picture draws up to nine pieces in a row for one object: what the object is to
+        // the reader (an advert's part, a button's part, or neither) is worked out once per run of pieces.
+        GameObject? lastObject = null;
+        bool lastIsAdvertPart = false;
+        VelkoButton? lastButton = null;
+        int lastSlot = SlotUnknown;
         for (int i = 0; i < commands.Length; i++)
         {
             ref readonly var cmd = ref commands[i];
             if (!cmd.IsUi || cmd.Producer == null) continue;
             var go = cmd.Producer.GameObject;
-            if (ReadAdvert(in cmd, go)) continue;
-            Collect(in cmd, go);
+            if (!ReferenceEquals(go, lastObject))
+            {
+                lastObject = go;
+                lastIsAdvertPart = IsAdvertPart(go);
+                lastButton = ButtonOf(go);
+                lastSlot = SlotUnknown;
+            }
+            if (lastIsAdvertPart && ReadAdvert(in cmd, go)) continue;
+            if (lastButton != null) Collect(in cmd, go, lastButton, ref lastSlot);
         }
         Array.Clear(reach, 0, Count);
     }
@@ -104,17 +118,25 @@ internal sealed class FrameReader
         return start < text.Length && int.TryParse(text[start..], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int seconds) ? seconds : 0;
     }
 
-    private void Collect(in DrawCommand cmd, GameObject go)
+    /// <summary>Whether the object's name makes it one the advert card may own (every part of the card is named "Ad...").</summary>
+    private static bool IsAdvertPart(GameObject go) => go.Name.StartsWith("Ad", StringComparison.Ordinal);
+
+    /// <summary>The button the object belongs to: its own or a near parent's, or null.</summary>
+    private static VelkoButton? ButtonOf(GameObject go)
     {
-        VelkoButton? button = null;
         var t = go.Transform;
         for (int depth = 0; depth < SearchDepth && t != null; depth++, t = t.Parent)
         {
-            button = t.GameObject.GetComponent<VelkoButton>();
-            if (button != null) break;
+            var button = t.GameObject.GetComponent<VelkoButton>();
+            if (button != null) return button;
         }
-        if (button == null) return;
-        int slot = SlotOf(button);
+        return null;
+    }
+
+    /// <summary>Notes a drawn piece of a button; <paramref name="slot"/> is the button's place, found on the first piece of a run (-2 before).</summary>
+    private void Collect(in DrawCommand cmd, GameObject go, VelkoButton button, ref int slot)
+    {
+        if (slot == SlotUnknown) slot = SlotOf(button);
         if (slot < 0)
         {
             if (Count == MaxButtons) return;
