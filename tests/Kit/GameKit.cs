@@ -22,34 +22,35 @@ public static class GameKit
 
     /// <summary>
     /// Boots the game on the runtime from its settings and registers its scenes, as the program does.
-    /// The test's thread then runs in that game (see <see cref="RunIn"/>).
+    /// The test's thread then runs in that game until the returned scope is disposed (see <see cref="RunIn"/>).
     /// </summary>
-    public static void Boot(Runtime runtime, GameContent? content = null)
+    public static Runtime.CurrentScope Boot(Runtime runtime, GameContent? content = null)
     {
         GameBoot.Start(runtime, Options(runtime.Settings), content ?? Content);
-        RunIn(runtime);
+        return RunIn(runtime);
     }
 
     /// <summary>Boots as the program does, with the economy's numbers from <paramref name="tuning"/>.</summary>
-    public static void Boot(Runtime runtime, Tuning tuning)
+    public static Runtime.CurrentScope Boot(Runtime runtime, Tuning tuning)
     {
         GameBoot.Start(runtime, Options(runtime.Settings) with { Tuning = tuning }, Content);
-        RunIn(runtime);
+        return RunIn(runtime);
     }
 
     /// <summary>Boots over content still being made.</summary>
-    public static void Boot(Runtime runtime, ContentLoad content)
+    public static Runtime.CurrentScope Boot(Runtime runtime, ContentLoad content)
     {
         GameBoot.Start(runtime, Options(runtime.Settings), content);
-        RunIn(runtime);
+        return RunIn(runtime);
     }
 
     /// <summary>
     /// Makes the calling thread run in <paramref name="runtime"/> between its frames, as a frame does:
     /// the game's static entry points (Game.Economy...) then answer a test's asserts for the game it
-    /// booted. The test names its runtime here; nothing is guessed from what was made last.
+    /// booted. The test names its runtime here; nothing is guessed from what was made last. Disposing
+    /// the scope, on the same thread, gives the thread back what it ran in before.
     /// </summary>
-    public static void RunIn(Runtime runtime) => _ = runtime.MakeCurrent();
+    public static Runtime.CurrentScope RunIn(Runtime runtime) => runtime.MakeCurrent();
 
     /// <summary>Steps until the boot scene has gone and the main scene is there (at most 300 frames).</summary>
     public static void StepUntilMainScene(HeadlessHost host)

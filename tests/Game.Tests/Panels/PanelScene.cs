@@ -10,19 +10,20 @@ namespace Gromble.GameTests.Panels;
 
 /// <summary>
 /// The main scene over a finished-tutorial record a test shapes, with the shipped settings (some
-/// replaced) and the links recorded; the panels are tapped where a player would tap them.
+/// replaced) and the links recorded; the panels are tapped where a player would tap them. A named
+/// view over its <see cref="GameFixture"/>, which owns the game.
 /// </summary>
 public sealed class PanelScene : IDisposable
 {
-    private PanelScene(HeadlessHost host, MemoryKeyValueStore store, LinkRecorder links)
+    private PanelScene(GameFixture fixture, LinkRecorder links)
     {
-        Host = host;
-        Store = store;
+        Fixture = fixture;
         Links = links;
     }
 
-    public HeadlessHost Host { get; }
-    public MemoryKeyValueStore Store { get; }
+    public GameFixture Fixture { get; }
+    public HeadlessHost Host => Fixture.Host;
+    public MemoryKeyValueStore Store => Fixture.Store;
     public LinkRecorder Links { get; }
     public GameData Data => Game.Data;
 
@@ -54,7 +55,7 @@ public sealed class PanelScene : IDisposable
         var links = new LinkRecorder();
         var host = new HeadlessHost(width, height, new RuntimeServices { Store = store, Settings = ShippedSettings.With(settings), App = links });
         host.Runtime.Screen.TopInsetFraction = topInset;
-        GameKit.Boot(host.Runtime);
+        var scene = new PanelScene(GameFixture.Boot(host, store), links);
         // Without a script of its own the test gets one that loads nothing: no advert covers a panel.
         AdsFactory.SetOverride(host.Runtime, () => ads ?? new ScriptedAdsObject());
         host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.LoadingScene);
@@ -62,7 +63,7 @@ public sealed class PanelScene : IDisposable
         AdsFactory.SetOverride(host.Runtime, null); // the policy has made its adapter
         // The loading screen's fade.
         host.RunFor(0.6f);
-        return new PanelScene(host, store, links);
+        return scene;
     }
 
     /// <summary>Opens a panel and waits until its buttons take taps.</summary>
@@ -114,5 +115,5 @@ public sealed class PanelScene : IDisposable
         AudioManager.SfxSources.Where(s => s.IsPlaying && s.Clip != null).Select(s => s.Clip!.Name).OrderBy(n => n).ToList();
 
     /// <summary>Stops the game and the threads its boot started.</summary>
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Fixture.Dispose();
 }

@@ -9,23 +9,24 @@ namespace Gromble.GameTests.Rewards;
 /// <summary>
 /// The real main scene over a finished-tutorial record, with the simulated ad network answering
 /// on the main thread: every load takes <see cref="Latency"/> seconds and every video
-/// <see cref="VideoSeconds"/>. The host's calendar starts at <see cref="Start"/>.
+/// <see cref="VideoSeconds"/>. The host's calendar starts at <see cref="Start"/>. A named view over
+/// its <see cref="GameFixture"/>, which owns the game.
 /// </summary>
 internal sealed class RewardScene : IDisposable
 {
     public static readonly DateTime Start = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
     public const float VideoSeconds = 2f;
 
-    private RewardScene(HeadlessHost host, MemoryKeyValueStore store, AdNetwork network, float latency)
+    private RewardScene(GameFixture fixture, AdNetwork network, float latency)
     {
-        Host = host;
-        Store = store;
+        Fixture = fixture;
         Network = network;
         Latency = latency;
     }
 
-    public HeadlessHost Host { get; }
-    public MemoryKeyValueStore Store { get; }
+    public GameFixture Fixture { get; }
+    public HeadlessHost Host => Fixture.Host;
+    public MemoryKeyValueStore Store => Fixture.Store;
     public AdNetwork Network { get; }
     public float Latency { get; }
     public GameData Data => Game.Data;
@@ -42,7 +43,7 @@ internal sealed class RewardScene : IDisposable
             GameKit.Seed(store, GameKit.Veteran(change));
         }
         var host = new HeadlessHost(540, 960, new RuntimeServices { Store = store, Settings = ShippedSettings.Load() });
-        GameKit.Boot(host.Runtime);
+        var fixture = GameFixture.Boot(host, store);
         var options = network ?? new AdNetworkOptions { LatencyMin = latency, LatencyMax = latency, VideoSeconds = VideoSeconds, RewardedFill = rewardedFill, RewardAfterClose = rewardAfterClose };
         latency = options.LatencyMax;
         var installed = AdNetwork.Install(host.Runtime, options, dispatcher ?? new InlineEventDispatcher(), new SeededRandom(5), steppedClock: true);
@@ -50,7 +51,7 @@ internal sealed class RewardScene : IDisposable
         host.Step(2);
         // The units' first loads land before a test presses anything.
         if (waitForLoads) host.RunFor(latency + 0.1f);
-        return new RewardScene(host, store, installed, latency);
+        return new RewardScene(fixture, installed, latency);
     }
 
     /// <summary>Taps the middle of a board tile, wherever the camera shows it.</summary>
@@ -93,5 +94,5 @@ internal sealed class RewardScene : IDisposable
         Host.RunFor(0.5f);
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Fixture.Dispose();
 }

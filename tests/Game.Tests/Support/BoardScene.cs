@@ -13,6 +13,7 @@ public sealed class BoardScene : IDisposable
     private BoardScene(GameSession session) => Session = session;
 
     public GameSession Session { get; }
+    public GameFixture Fixture => Session.Fixture;
     public HeadlessHost Host => Session.Host;
     public Runtime Runtime => Session.Runtime;
     public Velko.Games.Merge.Board Board => Game.Board;

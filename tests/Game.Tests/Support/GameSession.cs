@@ -5,19 +5,18 @@ namespace Gromble.GameTests.Support;
 
 /// <summary>
 /// Boots the real scenes on the headless host: the boot scene, the main scene, the fade, through the
-/// program's boot step. Settings come from the shipped settings file.
+/// program's boot step. Settings come from the shipped settings file. A named view over its
+/// <see cref="GameFixture"/>, which owns the game.
 /// </summary>
 public sealed class GameSession : IDisposable
 {
-    private GameSession(HeadlessHost host, MemoryKeyValueStore store)
-    {
-        Host = host;
-        Store = store;
-    }
+    private GameSession(GameFixture fixture) => Fixture = fixture;
 
-    public HeadlessHost Host { get; }
-    public MemoryKeyValueStore Store { get; }
-    public Runtime Runtime => Host.Runtime;
+    public GameFixture Fixture { get; }
+    public HeadlessHost Host => Fixture.Host;
+    public MemoryKeyValueStore Store => Fixture.Store;
+    public Runtime Runtime => Fixture.Runtime;
+    public Game Game => Fixture.Game;
 
     /// <summary>
     /// Boots the game. The ad network answers every load with "No fill" unless <paramref name="withAds"/>:
@@ -32,12 +31,11 @@ public sealed class GameSession : IDisposable
         changeSettings?.Invoke(settings);
         var host = new HeadlessHost(width, height, new RuntimeServices { Store = store, Settings = settings });
         host.Runtime.Screen.TopInsetFraction = topInset;
-        if (tuning is null) GameKit.Boot(host.Runtime);
-        else GameKit.Boot(host.Runtime, tuning);
+        var session = new GameSession(GameFixture.Boot(host, store, tuning));
         host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.LoadingScene);
         GameKit.StepUntilMainScene(host);
-        return new GameSession(host, store);
+        return session;
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Fixture.Dispose();
 }
