@@ -13,15 +13,16 @@ namespace Gromble.GameTests.Ads;
 /// </summary>
 internal sealed class AdsSession : IDisposable
 {
-    private AdsSession(HeadlessHost host, AdNetwork? network)
+    private AdsSession(GameFixture fixture, AdNetwork? network)
     {
-        Host = host;
+        Fixture = fixture;
         Network = network;
     }
 
-    public HeadlessHost Host { get; }
+    public GameFixture Fixture { get; }
+    public HeadlessHost Host => Fixture.Host;
     public AdNetwork? Network { get; }
-    public Runtime Runtime => Host.Runtime;
+    public Runtime Runtime => Fixture.Runtime;
     public AdsController Controller => Game.Ads;
     public static ThirdpartiesConfig.AdsConfig Units => Game.ThirdpartiesConfig.Ads;
     public bool CurtainUp => Game.UILoadingAd.GameObject.ActiveSelf;
@@ -36,12 +37,12 @@ internal sealed class AdsSession : IDisposable
         var store = new MemoryKeyValueStore();
         GameKit.Seed(store, GameKit.Veteran());
         var host = new HeadlessHost(540, 960, new RuntimeServices { Store = store, Settings = ShippedSettings.Load() });
-        GameKit.Boot(host.Runtime);
+        var fixture = GameFixture.Boot(host, store);
         AdsFactory.SetOverride(host.Runtime, adapter == null ? null : () => adapter);
         var network = options == null ? null : AdNetwork.Install(host.Runtime, options, dispatcher ?? new InlineEventDispatcher(), new SeededRandom(5), steppedClock: true);
         host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.MainScene, SceneLoadMode.Single);
         host.Step(2);
-        return new AdsSession(host, network);
+        return new AdsSession(fixture, network);
     }
 
     /// <summary>Runs one frame without moving the clock.</summary>
@@ -57,5 +58,5 @@ internal sealed class AdsSession : IDisposable
         Host.Tap(item.Center);
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Fixture.Dispose();
 }

@@ -11,6 +11,8 @@ internal sealed class FolderGame : IDisposable
 {
     public const string StoreFileName = "prefs.json";
 
+    private Runtime.CurrentScope inGame;
+
     public FolderGame(string? folder = null) => Folder = folder ?? Path.Combine(Path.GetTempPath(), "gromble-folder-" + Guid.NewGuid().ToString("N"));
 
     public string Folder { get; }
@@ -62,7 +64,7 @@ internal sealed class FolderGame : IDisposable
             },
         });
         Host = host;
-        GameKit.Boot(host.Runtime);
+        inGame = GameKit.Boot(host.Runtime);
         host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.LoadingScene);
         GameKit.StepUntilMainScene(host);
         host.RunFor(0.6f); // the loading screen's fade
@@ -83,13 +85,21 @@ internal sealed class FolderGame : IDisposable
     public void Quit()
     {
         Runtime.SendQuit();
-        Host!.Dispose();
+        LetGo();
+    }
+
+    /// <summary>Gives the test's thread back what it ran in before, then stops the game.</summary>
+    private void LetGo()
+    {
+        if (Host == null) return;
+        if (Runtime.Stepping == Host.Runtime) inGame.Dispose();
+        Host.Dispose();
         Host = null;
     }
 
     public void Dispose()
     {
-        Host?.Dispose();
+        LetGo();
         try { Directory.Delete(Folder, recursive: true); }
         catch (DirectoryNotFoundException) { }
     }
