@@ -86,15 +86,10 @@ public sealed class PanelScene : IDisposable
     }
 
     /// <summary>Drags the creature of one tile onto another with the scripted pointer.</summary>
-    public void Drag(int fromTile, int toTile)
-    {
-        var camera = Game.Camera.Camera;
-        Host.Drag(camera.WorldToHostPixels(Game.Board.GetTile(fromTile)!.Transform.Position),
-            camera.WorldToHostPixels(Game.Board.GetTile(toTile)!.Transform.Position));
-    }
+    public void Drag(int fromTile, int toTile) => Host.Drag(Fixture.TileOnScreen(fromTile), Fixture.TileOnScreen(toTile));
 
     /// <summary>The six tiles open at level 1.</summary>
-    public static readonly int[] FirstTiles = { 16, 17, 18, 21, 22, 23 };
+    public static readonly int[] FirstTiles = GameFixture.FirstTiles;
 
     /// <summary>What each open tile holds, as it would be saved.</summary>
     public List<short> TileCodes()

@@ -57,7 +57,7 @@ internal sealed class RewardScene : IDisposable
     /// <summary>Taps the middle of a board tile, wherever the camera shows it.</summary>
     public void TapTile(int index) => Host.Tap(TileOnScreen(index));
 
-    public System.Numerics.Vector2 TileOnScreen(int index) => Game.Camera.Camera.WorldToHostPixels(Game.Board.GetTile(index)!.Transform.Position);
+    public System.Numerics.Vector2 TileOnScreen(int index) => Fixture.TileOnScreen(index);
 
     /// <summary>Taps the middle of a UI rectangle, drawn or not.</summary>
     public void TapAt(Gromble.Engine.RectTransform rect) => Host.Tap(rect.GetHostBounds().Center);

@@ -16,7 +16,7 @@ public sealed class BoardScene : IDisposable
     public GameFixture Fixture => Session.Fixture;
     public HeadlessHost Host => Session.Host;
     public Runtime Runtime => Session.Runtime;
-    public Velko.Games.Merge.Board Board => Game.Board;
+    public Velko.Games.Merge.Board Board => Fixture.Board;
     public GameData Data => Game.Data;
 
     /// <summary>Boots with tiles given as (index, code) pairs; the rest empty.</summary>
@@ -37,7 +37,7 @@ public sealed class BoardScene : IDisposable
     public Tile Tile(int index) => Board.GetTile(index)!;
 
     /// <summary>The tile's centre in host pixels (top-left origin), where the pointer presses it.</summary>
-    public Vector2 OnScreen(int index) => Game.Camera.Camera.WorldToHostPixels(Tile(index).Transform.Position);
+    public Vector2 OnScreen(int index) => Fixture.TileOnScreen(index);
 
     public void TapTile(int index) => Host.Tap(OnScreen(index));
 
@@ -55,7 +55,7 @@ public sealed class BoardScene : IDisposable
     }
 
     /// <summary>The six tiles open at level 1.</summary>
-    public static readonly int[] FirstTiles = { 16, 17, 18, 21, 22, 23 };
+    public static readonly int[] FirstTiles = GameFixture.FirstTiles;
 
     /// <summary>Stops the game and the threads its boot started.</summary>
     public void Dispose() => Session.Dispose();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Gromble.Engine;
 using Velko.Games.Merge;
 
@@ -29,6 +30,14 @@ public sealed class GameFixture : IDisposable
 
     /// <summary>This game's context, reached through its runtime rather than the static entry points.</summary>
     public Game Game => Runtime.Services.Get<Game>();
+
+    public Velko.Games.Merge.Board Board => Game.board;
+
+    /// <summary>The six tiles open at level 1.</summary>
+    public static readonly int[] FirstTiles = { 16, 17, 18, 21, 22, 23 };
+
+    /// <summary>The tile's centre in host pixels (top-left origin), wherever the camera shows it.</summary>
+    public Vector2 TileOnScreen(int index) => Game.camera.Camera.WorldToHostPixels(Board.GetTile(index)!.Transform.Position);
 
     /// <summary>
     /// Boots the game on the host as the program does (with the economy's numbers from
