@@ -10,6 +10,8 @@ namespace Gromble.GameTests.Ads;
 /// </summary>
 internal sealed class AdapterFixture : IDisposable
 {
+    private readonly Runtime.CurrentScope inGame;
+
     public const float Latency = 1f;
 
     public AdapterFixture(AdNetworkOptions? options = null, RuntimePlatform platform = RuntimePlatform.Android)
@@ -23,7 +25,7 @@ internal sealed class AdapterFixture : IDisposable
         // What the boot step gives every game: the adapter's chooser and the facade, before any Init.
         Host.Runtime.Services.Register(new AdsFactory());
         Host.Runtime.Services.Register(new Velko.ThirdParties.Ads.Ads());
-        GameKit.RunIn(Host.Runtime);
+        inGame = GameKit.RunIn(Host.Runtime);
     }
 
     public HeadlessHost Host { get; }
@@ -41,5 +43,10 @@ internal sealed class AdapterFixture : IDisposable
 
     public bool IsDrawn(string objectName) => Host.ListFrame().Any(i => i.ObjectName == objectName);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        // Gives the test's thread back what it ran in before, unless a later game has it now.
+        if (Runtime.Stepping == Host.Runtime) inGame.Dispose();
+        Host.Dispose();
+    }
 }

@@ -11,10 +11,12 @@ public sealed class TestAdsSceneTests
 {
     private sealed class Scene : IDisposable
     {
+        private readonly Runtime.CurrentScope inGame;
+
         public Scene(AdNetworkOptions options, IAdEventDispatcher? dispatcher = null)
         {
             Host = new HeadlessHost(540, 960, new RuntimeServices { Settings = ShippedSettings.Load() });
-            GameKit.Boot(Host.Runtime);
+            inGame = GameKit.Boot(Host.Runtime);
             Network = AdNetwork.Install(Host.Runtime, options, dispatcher ?? new InlineEventDispatcher(), new SeededRandom(1), steppedClock: true);
             Host.Runtime.Scenes.LoadSceneAsync(PanelTestAds.SceneName, SceneLoadMode.Single);
             Host.Step(2);
@@ -32,7 +34,12 @@ public sealed class TestAdsSceneTests
             Host.Tap(item.Center);
         }
 
-        public void Dispose() => Host.Dispose();
+        public void Dispose()
+        {
+            // Gives the test's thread back what it ran in before, unless a later game has it now.
+            if (Runtime.Stepping == Host.Runtime) inGame.Dispose();
+            Host.Dispose();
+        }
     }
 
     private static readonly AdNetworkOptions Quick = new() { LatencyMin = 1f, LatencyMax = 1f, VideoSeconds = 2f };

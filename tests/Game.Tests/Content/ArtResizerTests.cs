@@ -24,7 +24,7 @@ public sealed class ArtResizerTests
     {
         var host = new HeadlessHost(540, 960, new RuntimeServices { Settings = ShippedSettings.Load() });
         var load = ContentLoad.Start(host.Runtime.Log, () => null, ArtScale.For(960));
-        GameKit.Boot(host.Runtime, load);
+        using var inGame = GameKit.Boot(host.Runtime, load);
         host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.LoadingScene);
         StepUntil(host, () => host.Runtime.Scenes.ActiveScene?.Name == MainSceneLoader.MainScene && host.Runtime.Scenes.GetSceneByName(MainSceneLoader.LoadingScene) == null);
 

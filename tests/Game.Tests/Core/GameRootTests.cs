@@ -14,7 +14,7 @@ public class GameRootTests
     public void BootShowsTheLoadingScreenThenLeavesOnlyTheMainScene()
     {
         var host = new HeadlessHost(540, 960, new RuntimeServices { Settings = ShippedSettings.Load() });
-        GameKit.Boot(host.Runtime, GameKit.Content);
+        using var inGame = GameKit.Boot(host.Runtime, GameKit.Content);
         host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.LoadingScene);
         host.Step();
         var loading = host.ListFrame().Single(i => i.ObjectName == "LoadingScreen" && i.Kind == DrawKind.Quad);

@@ -94,7 +94,7 @@ public class LoadingSceneTests
     {
         var host = new HeadlessHost(540, 960, new RuntimeServices { Settings = ShippedSettings.Load() });
         var load = ContentLoad.Start(host.Runtime.Log, () => null);
-        GameKit.Boot(host.Runtime, load);
+        using var inGame = GameKit.Boot(host.Runtime, load);
         host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.LoadingScene);
         // The worker's progress is not tied to the stepped clock: step until it is done, within a generous bound.
         var scenes = host.Runtime.Scenes;
@@ -115,7 +115,7 @@ public class LoadingSceneTests
         var host = new HeadlessHost(540, 960, new RuntimeServices { Settings = ShippedSettings.Load() });
         using var gate = new ManualResetEventSlim();
         var load = ContentLoad.Start(host.Runtime.Log, () => { gate.Wait(); return null; }, ArtScale.For(960));
-        GameKit.Boot(host.Runtime, load);
+        using var inGame = GameKit.Boot(host.Runtime, load);
         host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.LoadingScene);
         host.Step(3);
         var first = host.ListFrame();
@@ -136,7 +136,7 @@ public class LoadingSceneTests
     {
         var host = new HeadlessHost(540, 960, new RuntimeServices { Settings = ShippedSettings.Load() });
         var load = ContentLoad.Start(host.Runtime.Log, () => throw new IOException("the disk went away"));
-        GameKit.Boot(host.Runtime, load);
+        using var inGame = GameKit.Boot(host.Runtime, load);
         host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.LoadingScene);
         host.Step();
         var screen = Assert.Single(host.ListFrame(), i => i.ObjectName == "LoadingScreen" && i.Kind == DrawKind.Quad);

@@ -50,9 +50,9 @@ public sealed class HudLayoutTests : IDisposable
         return data;
     }
 
-    private AdNetwork? network;
+    private GameFixture? game;
 
-    public void Dispose() => network?.Runtime.Dispose();
+    public void Dispose() => game?.Dispose();
 
     /// <summary>The main scene with every HUD part shown and the simulated advert network's banner up (its events in place).</summary>
     private HeadlessHost BootEverythingShown(int width, int height, int level, float topInset, string uiScale = "auto")
@@ -72,9 +72,9 @@ public sealed class HudLayoutTests : IDisposable
         settings.Set("ui-scale", uiScale);
         var host = new HeadlessHost(width, height, new RuntimeServices { Store = store, Settings = settings });
         host.Runtime.Screen.TopInsetFraction = topInset;
-        network = AdNetwork.Install(host.Runtime, new AdNetworkOptions { LatencyMin = 0.5f, LatencyMax = 0.5f },
+        AdNetwork.Install(host.Runtime, new AdNetworkOptions { LatencyMin = 0.5f, LatencyMax = 0.5f },
             new InlineEventDispatcher(), new SeededRandom(5), steppedClock: true);
-        GameKit.Boot(host.Runtime, GameKit.Content);
+        game = GameFixture.Boot(host, store);
         host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.MainScene, SceneLoadMode.Single);
         host.Step(2);
         var hud = Game.UIBoard;

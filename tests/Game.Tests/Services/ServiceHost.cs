@@ -12,13 +12,15 @@ namespace Gromble.GameTests.Services;
 /// </summary>
 public sealed class ServiceHost : IDisposable
 {
+    private readonly Runtime.CurrentScope inGame;
+
     public ServiceHost(string dataDir, params (string Name, string Value)[] overrides)
     {
         DataDir = dataDir;
         var settings = ShippedSettings.With(overrides);
         Host = new HeadlessHost(540, 960, new RuntimeServices { Settings = settings, App = Links, DataDirectory = dataDir });
         GameBoot.Install(Host.Runtime, GameKit.Options(settings));
-        GameKit.RunIn(Host.Runtime);
+        inGame = GameKit.RunIn(Host.Runtime);
         Host.Runtime.Scenes.Register(SceneName, (rt, _) =>
         {
             var canvas = rt.CreateObject("UI");
@@ -75,5 +77,10 @@ public sealed class ServiceHost : IDisposable
 
     public void TapWidget() => Host.Tap(Widget.GameObject.RequireComponent<RectTransform>().GetHostBounds().Center);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        // Gives the test's thread back what it ran in before, unless a later game has it now.
+        if (Runtime.Stepping == Host.Runtime) inGame.Dispose();
+        Host.Dispose();
+    }
 }
