@@ -31,6 +31,22 @@ public static class GameBoot
         services.Register(new BoardDrag());
         services.Register(new AdNetworkSetup(options.AdNetwork, options.SteppedClock));
         services.Register(new CrossPromotionState(options.CrossPromotion, options.RemoteConfig));
+        MakeKeptObjectsWithFirstScene(runtime);
+    }
+
+    /// <summary>
+    /// The cross promotion and the review live on objects kept across scene loads. No scene exists
+    /// at boot to make them in, so they are made as the first scene starts to build, once.
+    /// </summary>
+    private static void MakeKeptObjectsWithFirstScene(Runtime runtime)
+    {
+        void Make(Scene _)
+        {
+            runtime.Scenes.Building -= Make;
+            CrossPromotionController.Create(runtime);
+            ThirdPartyReviewManager.Create(runtime);
+        }
+        runtime.Scenes.Building += Make;
     }
 
     /// <summary>Boots the runtime and registers the game's scenes over the content.</summary>
