@@ -1,10 +1,11 @@
 using Gromble.Engine;
 using Gromble.GameTests.Support;
+using Gromble.Platform.Ads;
 using Velko.Games.Merge;
 
 namespace Gromble.GameTests.Core;
 
-/// <summary>The objects the game keeps across scene loads are made by its boot, never by the first caller.</summary>
+/// <summary>What the game keeps across scene loads is made by its boot, never by the first caller.</summary>
 public sealed class KeptObjectsAtBootTests : IDisposable
 {
     private const string EmptyScene = "Empty";
@@ -26,13 +27,14 @@ public sealed class KeptObjectsAtBootTests : IDisposable
     }
 
     [Fact]
-    public void The_first_scene_to_build_makes_the_cross_promotion_and_the_review_once_and_kept()
+    public void The_first_scene_to_build_makes_the_cross_promotion_the_review_and_the_ad_network_once_and_kept()
     {
         var services = host.Runtime.Services;
         // Asked for before any scene exists: a clear error, nothing made on the spot.
         var early = Assert.Throws<InvalidOperationException>(() => CrossPromotionController.Instance);
         Assert.Contains("boot", early.Message);
         Assert.Null(services.TryGet<ThirdPartyReviewManager>());
+        Assert.Null(services.TryGet<AdNetwork>());
 
         host.Runtime.Scenes.LoadSceneAsync(EmptyScene);
         host.Step();
@@ -41,6 +43,8 @@ public sealed class KeptObjectsAtBootTests : IDisposable
         var review = services.TryGet<ThirdPartyReviewManager>();
         Assert.NotNull(controller);
         Assert.NotNull(review);
+        var network = services.TryGet<AdNetwork>();
+        Assert.NotNull(network);
         Assert.Same(host.Runtime.Scenes.Persistent, controller.GameObject.Scene);
         Assert.Same(host.Runtime.Scenes.Persistent, review.GameObject.Scene);
 
@@ -49,6 +53,7 @@ public sealed class KeptObjectsAtBootTests : IDisposable
         host.Step();
         Assert.Same(controller, CrossPromotionController.Instance);
         Assert.Same(review, ThirdPartyReviewManager.Instance);
+        Assert.Same(network, AdNetwork.Current);
         Assert.Single(host.Runtime.Scenes.Persistent.RootObjects, o => o.Name == "CrossPromotionController");
         Assert.Single(host.Runtime.Scenes.Persistent.RootObjects, o => o.Name == "ReviewManager");
 
