@@ -35,7 +35,7 @@ public static class GameBoot
     }
 
     /// <summary>
-    /// The cross promotion and the review live on objects kept across scene loads. No scene exists
+    /// The cross promotion, the review and the tweens' driver live on objects kept across scene loads. No scene exists
     /// at boot to make them in, so they are made as the first scene starts to build, once. The ad
     /// network starts then too, from its set-up as it stands (a seeded run replaces it after boot).
     /// </summary>
@@ -46,6 +46,7 @@ public static class GameBoot
             runtime.Scenes.Building -= Make;
             CrossPromotionController.Create(runtime);
             ThirdPartyReviewManager.Create(runtime);
+            TweenRunner.For(runtime).Driver = TweenDriver.Create(runtime);
             // A test that put in a network of its own before any scene keeps it.
             if (runtime.Services.TryGet<AdNetwork>() == null) AdNetwork.InstallFromSetup(runtime);
         }

@@ -2,6 +2,7 @@ using Gromble.Engine;
 using Gromble.GameTests.Support;
 using Gromble.Platform.Ads;
 using Velko.Games.Merge;
+using Velko.Tweening;
 
 namespace Gromble.GameTests.Core;
 
@@ -27,7 +28,7 @@ public sealed class KeptObjectsAtBootTests : IDisposable
     }
 
     [Fact]
-    public void The_first_scene_to_build_makes_the_cross_promotion_the_review_and_the_ad_network_once_and_kept()
+    public void The_first_scene_to_build_makes_the_cross_promotion_the_review_the_ad_network_and_the_tween_driver_once_and_kept()
     {
         var services = host.Runtime.Services;
         // Asked for before any scene exists: a clear error, nothing made on the spot.
@@ -35,6 +36,8 @@ public sealed class KeptObjectsAtBootTests : IDisposable
         Assert.Contains("boot", early.Message);
         Assert.Null(services.TryGet<ThirdPartyReviewManager>());
         Assert.Null(services.TryGet<AdNetwork>());
+        var noDriver = Assert.Throws<InvalidOperationException>(() => VelkoTween.NewTween(1f, _ => { }));
+        Assert.Contains("No tween driver", noDriver.Message);
 
         host.Runtime.Scenes.LoadSceneAsync(EmptyScene);
         host.Step();
@@ -45,6 +48,9 @@ public sealed class KeptObjectsAtBootTests : IDisposable
         Assert.NotNull(review);
         var network = services.TryGet<AdNetwork>();
         Assert.NotNull(network);
+        var driver = TweenRunner.For(host.Runtime).Driver;
+        Assert.NotNull(driver);
+        Assert.Same(host.Runtime.Scenes.Persistent, driver.GameObject.Scene);
         Assert.Same(host.Runtime.Scenes.Persistent, controller.GameObject.Scene);
         Assert.Same(host.Runtime.Scenes.Persistent, review.GameObject.Scene);
 
@@ -56,6 +62,8 @@ public sealed class KeptObjectsAtBootTests : IDisposable
         Assert.Same(network, AdNetwork.Current);
         Assert.Single(host.Runtime.Scenes.Persistent.RootObjects, o => o.Name == "CrossPromotionController");
         Assert.Single(host.Runtime.Scenes.Persistent.RootObjects, o => o.Name == "ReviewManager");
+        Assert.Single(host.Runtime.Scenes.Persistent.RootObjects, o => o.Name == TweenDriver.ObjectName);
+        Assert.Same(driver, TweenRunner.For(host.Runtime).Driver);
 
         // A second one is refused by the registry.
         Assert.Throws<InvalidOperationException>(() => CrossPromotionController.Create(host.Runtime));
