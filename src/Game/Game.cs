@@ -150,7 +150,7 @@ public class Game : Component
         tutorial = new TutorialController(gameData.Tutorial);
         progress = new Progress(gameData.Progress, tuning, achievementDefs);
         economy = new Economy(gameData.Economy);
-        shop = new Shop(gameData, tuning, economy, progress);
+        shop = new Shop(gameData, tuning, economy, progress, board);
         // The views follow the rules; on a level reached the board grows, then the camera frames it, then the HUD announces it.
         eggGauge = new EggGauge(tuning);
         board.Follow(progress, eggGauge);

@@ -28,6 +28,12 @@ public sealed class SceneManager
 
     public void Register(string name, Action<Runtime, Scene> builder) => builders[name] = builder;
 
+    /// <summary>
+    /// Raised as a scene starts to build, before its builder runs: objects made here (and kept with
+    /// <see cref="DontDestroyOnLoad"/>) are created with that scene.
+    /// </summary>
+    public event Action<Scene>? Building;
+
     public bool IsRegistered(string name) => builders.ContainsKey(name);
 
     public Scene? GetSceneByName(string name)
@@ -110,6 +116,7 @@ public sealed class SceneManager
         runtime.Lifecycle.Suspend();
         try
         {
+            Building?.Invoke(scene);
             builders[op.SceneName](runtime, scene);
         }
         catch (Exception e)

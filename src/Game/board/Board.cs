@@ -11,7 +11,7 @@ namespace Velko.Games.Merge;
 /// piece, and keeps the figures others read: fullness, whether a merge is still possible, the
 /// production per second and the rectangle the camera frames.
 /// </summary>
-public class Board : Component
+public class Board : Component, IShopBoard
 {
     public const int MaxRows = 8;
     public const int MaxCols = 5;

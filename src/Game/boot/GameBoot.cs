@@ -31,6 +31,26 @@ public static class GameBoot
         services.Register(new BoardDrag());
         services.Register(new AdNetworkSetup(options.AdNetwork, options.SteppedClock));
         services.Register(new CrossPromotionState(options.CrossPromotion, options.RemoteConfig));
+        MakeKeptObjectsWithFirstScene(runtime);
+    }
+
+    /// <summary>
+    /// The cross promotion, the review and the tweens' driver live on objects kept across scene loads. No scene exists
+    /// at boot to make them in, so they are made as the first scene starts to build, once. The ad
+    /// network starts then too, from its set-up as it stands (a seeded run replaces it after boot).
+    /// </summary>
+    private static void MakeKeptObjectsWithFirstScene(Runtime runtime)
+    {
+        void Make(Scene _)
+        {
+            runtime.Scenes.Building -= Make;
+            CrossPromotionController.Create(runtime);
+            ThirdPartyReviewManager.Create(runtime);
+            TweenRunner.For(runtime).Driver = TweenDriver.Create(runtime);
+            // A test that put in a network of its own before any scene keeps it.
+            if (runtime.Services.TryGet<AdNetwork>() == null) AdNetwork.InstallFromSetup(runtime);
+        }
+        runtime.Scenes.Building += Make;
     }
 
     /// <summary>Boots the runtime and registers the game's scenes over the content.</summary>

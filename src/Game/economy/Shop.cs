@@ -27,10 +27,12 @@ public class Shop
     private readonly GameData record;
     private readonly Economy economy;
     private readonly Progress progress;
+    private readonly IShopBoard board;
 
-    /// <summary>Over the record's shop counts; the highest creature discovered, also the record's, decides what is for sale.</summary>
-    public Shop(GameData record, Tuning tuning, Economy economy, Progress progress)
+    /// <summary>Over the record's shop counts; the highest creature discovered, also the record's, decides what is for sale. A purchase lands on the board.</summary>
+    public Shop(GameData record, Tuning tuning, Economy economy, Progress progress, IShopBoard board)
     {
+        this.board = board;
         Data = record.Shop;
         this.record = record;
         this.tuning = tuning;
@@ -68,7 +70,7 @@ public class Shop
     /// <summary>The caller has checked that the level is unlocked and affordable.</summary>
     public void Buy(int pieceLevel)
     {
-        if (Game.Board.TilesFull)
+        if (board.TilesFull)
         {
             NoRoom?.Invoke();
             return;
@@ -76,7 +78,7 @@ public class Shop
         economy.AddCoins(-currentPrices[pieceLevel]);
         currentPrices[pieceLevel] *= tuning.PriceGrowth;
         PricesChanged?.Invoke();
-        Game.Board.SpawnShopBoxInRandomEmptyTile(true, (short)pieceLevel);
+        board.SpawnShopBoxInRandomEmptyTile(true, (short)pieceLevel);
         Data.BoughtPieces[pieceLevel]++;
         progress.OnPieceBought();
         Bought?.Invoke();

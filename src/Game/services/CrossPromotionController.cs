@@ -7,7 +7,7 @@ using Velko.Games.Merge;
 /// <summary>
 /// Keeps the entry of the promoted game: the configured default until the remote configuration
 /// answers, then whatever "crossPromo" holds, and then its picture once downloaded. Lives on its
-/// own object, kept across scene loads, made on first use of <see cref="Instance"/>; one per runtime,
+/// own object, kept across scene loads, made by the boot as the first scene builds; one per runtime,
 /// with the entry and the download limits the boot step gave it.
 /// </summary>
 public class CrossPromotionController : Component
@@ -45,20 +45,27 @@ public class CrossPromotionController : Component
     private Action<ConfigResponse>? applyRemoteSettings;
     private RoutineHandle getTextureRoutine;
 
+    /// <summary>The running game's controller, which its boot made as the first scene started to build.</summary>
     public static CrossPromotionController Instance
     {
         get
         {
             var runtime = Runtime.InFrame("CrossPromotionController.Instance");
-            var state = runtime.Services.Get<CrossPromotionState>();
-            if (state.Controller == null || state.Controller.GameObject.IsDestroyed)
-            {
-                var holder = runtime.CreateObject("CrossPromotionController");
-                state.Controller = holder.AddComponent<CrossPromotionController>();
-                runtime.DontDestroyOnLoad(holder);
-            }
-            return state.Controller;
+            var controller = runtime.Services.TryGet<CrossPromotionController>() ??
+                throw new InvalidOperationException("No CrossPromotionController was made: the game's boot makes it as the first scene builds.");
+            if (controller.GameObject.IsDestroyed)
+                throw new InvalidOperationException("The CrossPromotionController's object was destroyed: it is made once, at boot, and kept across scene loads.");
+            return controller;
         }
+    }
+
+    /// <summary>Makes the runtime's controller on an object of its own, kept across scene loads; a second is an error.</summary>
+    internal static CrossPromotionController Create(Runtime runtime)
+    {
+        var holder = runtime.CreateObject("CrossPromotionController");
+        var controller = runtime.Services.Register(holder.AddComponent<CrossPromotionController>());
+        runtime.DontDestroyOnLoad(holder);
+        return controller;
     }
 
     internal RemoteConfigService? RemoteConfig => remoteConfig;
@@ -86,7 +93,7 @@ public class CrossPromotionController : Component
     {
         if (remoteConfig != null) return;
         var state = Runtime.Services.Get<CrossPromotionState>();
-        // A controller made again (its object destroyed) starts from the configured entry, picture-less.
+        // The controller starts from the configured entry, picture-less.
         state.Entry = state.Configured.ToEntry();
         remoteConfig = new RemoteConfigService(this, state.RemoteConfig, Runtime.DataDirectory, state.Limits);
     }

@@ -2,7 +2,7 @@ using Gromble.Platform.RemoteConfig;
 using Gromble.Platform.Web;
 using Velko.Games.Merge;
 
-/// <summary>One runtime's cross promotion: what the boot step configured, the entry shown now and its controller.</summary>
+/// <summary>One runtime's cross promotion: what the boot step configured, and the entry shown now.</summary>
 public sealed class CrossPromotionState
 {
     public CrossPromotionState(CrossPromotionDefault configured, RemoteConfigSource remoteConfig)
@@ -17,5 +17,4 @@ public sealed class CrossPromotionState
     /// <summary>The entry shown now: the configured one until the remote configuration answers.</summary>
     public CrossPromotionInfo Entry { get; internal set; }
     internal DownloadLimits Limits { get; set; } = DownloadLimits.Default;
-    internal CrossPromotionController? Controller { get; set; }
 }

@@ -15,22 +15,27 @@ public class ThirdPartyReviewManager : Component
     private RoutineHandle requestFlowRoutine;
     private Action? onErrorAction;
 
+    /// <summary>The running game's review, which its boot made as the first scene started to build.</summary>
     public static ThirdPartyReviewManager Instance
     {
         get
         {
             var runtime = Runtime.InFrame("ThirdPartyReviewManager.Instance");
-            var manager = runtime.Services.TryGet<ThirdPartyReviewManager>();
-            if (manager == null || manager.GameObject.IsDestroyed)
-            {
-                // One whose object was destroyed is dropped for the new one.
-                if (manager != null) runtime.Services.Remove<ThirdPartyReviewManager>();
-                var holder = runtime.CreateObject("ReviewManager");
-                manager = runtime.Services.Register(holder.AddComponent<ThirdPartyReviewManager>());
-                runtime.DontDestroyOnLoad(holder);
-            }
+            var manager = runtime.Services.TryGet<ThirdPartyReviewManager>() ??
+                throw new InvalidOperationException("No ThirdPartyReviewManager was made: the game's boot makes it as the first scene builds.");
+            if (manager.GameObject.IsDestroyed)
+                throw new InvalidOperationException("The ThirdPartyReviewManager's object was destroyed: it is made once, at boot, and kept across scene loads.");
             return manager;
         }
+    }
+
+    /// <summary>Makes the runtime's review on an object of its own, kept across scene loads; a second is an error.</summary>
+    internal static ThirdPartyReviewManager Create(Runtime runtime)
+    {
+        var holder = runtime.CreateObject("ReviewManager");
+        var manager = runtime.Services.Register(holder.AddComponent<ThirdPartyReviewManager>());
+        runtime.DontDestroyOnLoad(holder);
+        return manager;
     }
 
     internal ReviewService ReviewService => EnsureClient();

@@ -21,6 +21,10 @@ public sealed class TweenDriver : Component
         runner.LateUpdate(Runtime.Time.DeltaTime);
     }
 
+    internal static InvalidOperationException Missing(TweenDriver? driver) => new(driver == null
+        ? "No tween driver was made: the game's boot makes it as the first scene builds."
+        : "The tween driver's object was destroyed: it is made once, at boot, and kept across scene loads.");
+
     /// <summary>Makes the driver in the runtime the caller runs in.</summary>
     public static TweenDriver Create() =>
         Create(Runtime.InFrame("TweenDriver.Create"));

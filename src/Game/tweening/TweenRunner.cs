@@ -21,7 +21,7 @@ public sealed class TweenRunner
     internal int RunningCount => tweens.Count;
     internal int QueuedCount => tweensToAdd.Count;
 
-    /// <summary>The driver that steps this runner; made with the first tween of its runtime.</summary>
+    /// <summary>The driver that steps this runner; the boot makes it as the first scene builds.</summary>
     internal TweenDriver? Driver { get; set; }
 
     /// <summary>Told of every new tween; the bench uses it to find where frames make tweens.</summary>

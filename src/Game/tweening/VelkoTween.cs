@@ -36,12 +36,12 @@ public static class VelkoTween
         return tween;
     }
 
-    /// <summary>The runtime's runner, with a driver to step it (made again if its object was destroyed).</summary>
+    /// <summary>The runtime's runner, with the driver its boot made to step it.</summary>
     private static TweenRunner RunnerOf(Runtime? runtime)
     {
         runtime ??= Runtime.InFrame("VelkoTween");
         var runner = TweenRunner.For(runtime);
-        if (runner.Driver == null || runner.Driver.GameObject.IsDestroyed) runner.Driver = TweenDriver.Create(runtime);
+        if (runner.Driver == null || runner.Driver.GameObject.IsDestroyed) throw TweenDriver.Missing(runner.Driver);
         return runner;
     }
 

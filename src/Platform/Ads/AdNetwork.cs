@@ -40,18 +40,24 @@ public sealed class AdNetwork : IDisposable
         keepsPace = steppedClock;
     }
 
-    /// <summary>The network of the runtime the caller runs in, once <see cref="Initialize"/> (or a test's <see cref="Install"/>) has started it; null before.</summary>
+    /// <summary>The network of the runtime the caller runs in, once the boot (or a test's <see cref="Install"/>) has installed it; null before.</summary>
     public static AdNetwork? Current => Runtime.Stepping?.Services.TryGet<AdNetwork>() is { disposed: false } network ? network : null;
 
     /// <summary>For an ad made without a network while none runs: the network starts before any ad is made.</summary>
     internal static InvalidOperationException NotRunning() =>
-        new("The ad network is not running: AdNetwork.Initialize starts it, before any ad is made.");
+        new("The ad network is not running: the game's boot installs it, before any ad is made.");
 
-    /// <summary>Installs the running engine's network as the boot step set it up, unless one runs already.</summary>
-    private static AdNetwork Start()
+    /// <summary>The running engine's network, which its boot installed; an error that says so when none runs.</summary>
+    private static AdNetwork Running()
     {
         var runtime = Runtime.InFrame("AdNetwork.Initialize");
         if (Current is { } running && running.Runtime == runtime) return running;
+        throw new InvalidOperationException("The ad network is not running: the game's boot installs it as the first scene builds.");
+    }
+
+    /// <summary>Installs the runtime's network as the boot step set it up (a seeded run may have replaced that set-up since).</summary>
+    public static AdNetwork InstallFromSetup(Runtime runtime)
+    {
         var setup = runtime.Services.TryGet<AdNetworkSetup>() ??
             throw new InvalidOperationException("The ad network was not set up: the game's boot step gives it its options.");
         var dispatcher = setup.EventsInFrame ? new FrameEventDispatcher(runtime.Log) : null;
@@ -99,10 +105,10 @@ public sealed class AdNetwork : IDisposable
         return network;
     }
 
-    /// <summary>Starts the network for the running engine; the callback comes on the event thread.</summary>
+    /// <summary>Starts the ads of the running engine on the network its boot installed; the callback comes on the event thread.</summary>
     public static void Initialize(Action onInitialized)
     {
-        var network = Start();
+        var network = Running();
         // Events held for the frame are raised by the overlay's tick: it has to be there from the start.
         if (network.dispatcher is FrameEventDispatcher) network.EnsureOverlay();
         network.Raise(null, onInitialized);

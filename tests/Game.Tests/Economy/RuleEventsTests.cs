@@ -57,7 +57,7 @@ public class RuleEventsTests
         var economy = new Velko.Games.Merge.Economy(record.Economy);
         var balances = new List<float>();
         economy.BalanceChanged += balances.Add;
-        var shop = new Shop(record, Tuning.Shipped, economy, new Progress(record.Progress));
+        var shop = new Shop(record, Tuning.Shipped, economy, new Progress(record.Progress), new BoardStandIn());
 
         Assert.Equal(1322.5f, shop.GetCurrentPrice(2));
         Assert.Equal(4500f, shop.GetCurrentPrice(3));
@@ -80,12 +80,50 @@ public class RuleEventsTests
     public void WhatIsForSaleFollowsTheHighestCreatureInTheRecord(int highest, int lastOpen, int unlocked)
     {
         var record = new GameData { HighestPieceDiscovered = highest };
-        var shop = new Shop(record, Tuning.Shipped, new Velko.Games.Merge.Economy(record.Economy), new Progress(record.Progress));
+        var shop = new Shop(record, Tuning.Shipped, new Velko.Games.Merge.Economy(record.Economy), new Progress(record.Progress), new BoardStandIn());
 
         Assert.Equal(lastOpen, Enumerable.Range(2, 34).Where(shop.IsUnlocked).Max());
         Assert.Equal(unlocked, shop.HighestPieceUnlocked);
         shop.RefreshHighestSeenPiece();
         Assert.False(shop.IsNew(unlocked));
         Assert.True(shop.IsNew(unlocked + 1));
+    }
+
+    private sealed class BoardStandIn : IShopBoard
+    {
+        public readonly List<short> Eggs = new();
+
+        public bool TilesFull { get; set; }
+
+        public void SpawnShopBoxInRandomEmptyTile(bool animate, short pieceLevel) => Eggs.Add(pieceLevel);
+    }
+
+    [Fact]
+    public void APurchasePaysPutsItsEggOnTheBoardAndMakesItsLevelDearerAndAFullBoardRefusesIt()
+    {
+        var record = new GameData { HighestPieceDiscovered = 9 };
+        record.Economy.Coins = 10000f;
+        var economy = new Velko.Games.Merge.Economy(record.Economy);
+        var board = new BoardStandIn();
+        var shop = new Shop(record, Tuning.Shipped, economy, new Progress(record.Progress), board);
+        var heard = new List<string>();
+        shop.PricesChanged += () => heard.Add("prices");
+        shop.Bought += () => heard.Add("bought");
+        shop.NoRoom += () => heard.Add("no room");
+
+        shop.Buy(3);
+        Assert.Equal(10000f - 4500f, record.Economy.Coins);
+        Assert.Equal([(short)3], board.Eggs);
+        Assert.Equal(1, record.Shop.BoughtPieces[3]);
+        Assert.Equal(4500f * 1.15f, shop.GetCurrentPrice(3), 1);
+        Assert.Equal(["prices", "bought"], heard);
+
+        board.TilesFull = true;
+        shop.Buy(3);
+        Assert.Equal(10000f - 4500f, record.Economy.Coins);
+        Assert.Single(board.Eggs);
+        Assert.Equal(1, record.Shop.BoughtPieces[3]);
+        Assert.Equal(4500f * 1.15f, shop.GetCurrentPrice(3), 1);
+        Assert.Equal(["prices", "bought", "no room"], heard);
     }
 }

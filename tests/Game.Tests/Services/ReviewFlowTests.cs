@@ -90,8 +90,9 @@ public sealed class ReviewFlowTests
         Assert.Equal("ReviewManager", first.GameObject.Name);
         Assert.Single(game.Host.Runtime.Scenes.Persistent.RootObjects, o => o.Name == "ReviewManager");
 
-        // A destroyed one counts as missing.
+        // Made once at boot: a destroyed one is an error that says so, not a new one made on the spot.
         game.Host.Runtime.DestroyImmediate(first.GameObject);
-        Assert.NotSame(first, ThirdPartyReviewManager.Instance);
+        var error = Assert.Throws<InvalidOperationException>(() => ThirdPartyReviewManager.Instance);
+        Assert.Contains("destroyed", error.Message);
     }
 }

@@ -16,16 +16,14 @@ public class TweenDriverTests : TweenTestBase
     private static TweenDriver? DriverOf(HeadlessHost host) => TweenRunner.For(host.Runtime).Driver;
 
     [Fact]
-    public void TheFirstTweenMakesThePersistentDriverAndLaterTweensReuseIt()
+    public void TheDriverIsThereBeforeAnyTweenAndEveryTweenUsesIt()
     {
         var host = BareGame.Enter(new HeadlessHost());
         var target = host.Runtime.CreateObject("Target").Transform;
-        Assert.Empty(Drivers(host));
-
-        VelkoTween.TweenPosX(target, 1f, 1f);
         var driver = Assert.Single(Drivers(host));
         Assert.Same(driver.GetComponent<TweenDriver>(), DriverOf(host));
 
+        VelkoTween.TweenPosX(target, 1f, 1f);
         VelkoTween.TweenScale(target, 2f, 1f);
         VelkoTween.NewTween(1f, _ => { });
         Assert.Same(driver, Assert.Single(Drivers(host)));
@@ -33,17 +31,15 @@ public class TweenDriverTests : TweenTestBase
     }
 
     [Fact]
-    public void ADestroyedDriverIsMadeAgain()
+    public void ADestroyedDriverIsAnErrorThatSaysSoNotANewDriver()
     {
         var host = BareGame.Enter(new HeadlessHost());
         var target = host.Runtime.CreateObject("Target").Transform;
-        VelkoTween.TweenPosX(target, 1f, 1f);
         host.Runtime.DestroyImmediate(DriverOf(host)!.GameObject);
 
-        VelkoTween.TweenPosX(target, 1f, 1f);
-
-        Assert.False(DriverOf(host)!.GameObject.IsDestroyed);
-        Assert.Single(Drivers(host));
+        var error = Assert.Throws<InvalidOperationException>(() => VelkoTween.TweenPosX(target, 1f, 1f));
+        Assert.Contains("destroyed", error.Message);
+        Assert.Empty(Drivers(host));
     }
 
     [Fact]
