@@ -46,27 +46,10 @@ public class CrossPromotionController : Component
     private RoutineHandle getTextureRoutine;
 
     /// <summary>The running game's controller, which its boot made as the first scene started to build.</summary>
-    public static CrossPromotionController Instance
-    {
-        get
-        {
-            var runtime = Runtime.InFrame("CrossPromotionController.Instance");
-            var controller = runtime.Services.TryGet<CrossPromotionController>() ??
-                throw new InvalidOperationException("No CrossPromotionController was made: the game's boot makes it as the first scene builds.");
-            if (controller.GameObject.IsDestroyed)
-                throw new InvalidOperationException("The CrossPromotionController's object was destroyed: it is made once, at boot, and kept across scene loads.");
-            return controller;
-        }
-    }
+    public static CrossPromotionController Instance => KeptService.Find<CrossPromotionController>("CrossPromotionController.Instance");
 
     /// <summary>Makes the runtime's controller on an object of its own, kept across scene loads; a second is an error.</summary>
-    internal static CrossPromotionController Create(Runtime runtime)
-    {
-        var holder = runtime.CreateObject("CrossPromotionController");
-        var controller = runtime.Services.Register(holder.AddComponent<CrossPromotionController>());
-        runtime.DontDestroyOnLoad(holder);
-        return controller;
-    }
+    internal static CrossPromotionController Create(Runtime runtime) => KeptService.Make<CrossPromotionController>(runtime, "CrossPromotionController");
 
     internal RemoteConfigService? RemoteConfig => remoteConfig;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Gromble.Engine;
 using Gromble.Platform.Review;
+using Velko.Games.Merge;
 
 /// <summary>
 /// Runs the store's in-app review: a request, then a launch, each waited on frame by frame. When
@@ -16,27 +17,10 @@ public class ThirdPartyReviewManager : Component
     private Action? onErrorAction;
 
     /// <summary>The running game's review, which its boot made as the first scene started to build.</summary>
-    public static ThirdPartyReviewManager Instance
-    {
-        get
-        {
-            var runtime = Runtime.InFrame("ThirdPartyReviewManager.Instance");
-            var manager = runtime.Services.TryGet<ThirdPartyReviewManager>() ??
-                throw new InvalidOperationException("No ThirdPartyReviewManager was made: the game's boot makes it as the first scene builds.");
-            if (manager.GameObject.IsDestroyed)
-                throw new InvalidOperationException("The ThirdPartyReviewManager's object was destroyed: it is made once, at boot, and kept across scene loads.");
-            return manager;
-        }
-    }
+    public static ThirdPartyReviewManager Instance => KeptService.Find<ThirdPartyReviewManager>("ThirdPartyReviewManager.Instance");
 
     /// <summary>Makes the runtime's review on an object of its own, kept across scene loads; a second is an error.</summary>
-    internal static ThirdPartyReviewManager Create(Runtime runtime)
-    {
-        var holder = runtime.CreateObject("ReviewManager");
-        var manager = runtime.Services.Register(holder.AddComponent<ThirdPartyReviewManager>());
-        runtime.DontDestroyOnLoad(holder);
-        return manager;
-    }
+    internal static ThirdPartyReviewManager Create(Runtime runtime) => KeptService.Make<ThirdPartyReviewManager>(runtime, "ReviewManager");
 
     internal ReviewService ReviewService => EnsureClient();
 
