@@ -45,6 +45,7 @@ public class UISurpriseBox : Component, IBackButtonTarget
     // The scheduler reads the seconds when the routine yields, so one wait serves every spin.
     private static readonly WaitSeconds SpinWait = new(spinSeconds);
     private Action? hideCompleted;
+    private Action? revealed;
     private Action? onRewardAction;
     // Every egg spins the same drum and reveals on the same rays: made with the first roulette and
     // run again for every later one.
@@ -137,6 +138,7 @@ public class UISurpriseBox : Component, IBackButtonTarget
     private IEnumerator Roulette()
     {
         canvasGroup.Interactable = false;
+        Runtime.Log.Info("Surprise egg: spinning");
         postRouletteCanvasGroup.Alpha = 0f;
         lightsTransform.GameObject.SetActive(false);
         pieceTransform.GameObject.SetActive(false);
@@ -173,7 +175,8 @@ public class UISurpriseBox : Component, IBackButtonTarget
             UIDebug.Log("Surprise egg: no creature of level " + pieceLevel + ".");
         }
         CheckCanUpgrade();
-        (postRouletteFade ??= new KeptTween(postRouletteCanvasGroup)).Start(1f, 0.2f).SetEasing(EasingType.OutQuad);
+        (postRouletteFade ??= new KeptTween(postRouletteCanvasGroup)).Start(1f, 0.2f).SetEasing(EasingType.OutQuad)
+            .OnComplete(revealed ??= OnRevealed);
         AudioManager.PlaySFX(Game.Sounds.RouletteEnd, 0);
     }
 
@@ -235,8 +238,12 @@ public class UISurpriseBox : Component, IBackButtonTarget
         if (shown) StartRoulette();
     }
 
+    // The drum has stopped and its buttons are drawn whole.
+    private void OnRevealed() => Runtime.Log.Info("Surprise egg: level " + pieceLevel + " on show");
+
     private void OnHideSequenceComplete()
     {
+        Runtime.Log.Info("Surprise egg: closed");
         StopRoutine(roulette);
         drumSpin?.Kill(false);
         drumSpin = null;
