@@ -116,8 +116,7 @@ public sealed class RewardWindowTests : IDisposable
 
         int mark = run.LineCount;
         Click(window, layout.Egg);
-        Logged(run, "Surprise egg: spinning", mark);
-        window.Capture(Shot("roulette-spinning.png"));
+        window.Capture(Shot("roulette-opening.png"));
         // The drum has stopped and its buttons are drawn whole: they take clicks.
         Logged(run, "Surprise egg: level 7 on show", mark);
         var revealed = window.CaptureUntil(Shot("roulette-revealed.png"), Offered, ShowTimeout);

@@ -138,7 +138,6 @@ public class UISurpriseBox : Component, IBackButtonTarget
     private IEnumerator Roulette()
     {
         canvasGroup.Interactable = false;
-        Runtime.Log.Info("Surprise egg: spinning");
         postRouletteCanvasGroup.Alpha = 0f;
         lightsTransform.GameObject.SetActive(false);
         pieceTransform.GameObject.SetActive(false);
@@ -238,8 +237,18 @@ public class UISurpriseBox : Component, IBackButtonTarget
         if (shown) StartRoulette();
     }
 
-    // The drum has stopped and its buttons are drawn whole.
-    private void OnRevealed() => Runtime.Log.Info("Surprise egg: level " + pieceLevel + " on show");
+    // The drum has stopped and its buttons are drawn whole: a line for the log, made once per level.
+    private void OnRevealed() =>
+        Runtime.Log.Info(pieceLevel >= 0 && pieceLevel < RevealLines.Length ? RevealLines[pieceLevel] : "Surprise egg: level " + pieceLevel + " on show");
+
+    private static readonly string[] RevealLines = MakeRevealLines();
+
+    private static string[] MakeRevealLines()
+    {
+        var lines = new string[PieceLevels.Top + 1];
+        for (int level = 0; level < lines.Length; level++) lines[level] = "Surprise egg: level " + level + " on show";
+        return lines;
+    }
 
     private void OnHideSequenceComplete()
     {
