@@ -324,6 +324,18 @@ public class Board : Component, IShopBoard
     /// <summary>Raised when a merge makes a creature of a level never seen before, once the record holds it.</summary>
     public event Action<int>? CreatureDiscovered;
 
+    /// <summary>Raised with true when a creature is picked up on a board where nothing can merge (the bin is offered), with false when the drag ends.</summary>
+    public event Action<bool>? RemoveOffered;
+
+    /// <summary>The dragged creature is over the bin: letting go removes it. The bin sets it as the pointer comes and goes.</summary>
+    public bool DropRemoves { get; set; }
+
+    internal void OfferRemove(bool offered)
+    {
+        DropRemoves = false;
+        RemoveOffered?.Invoke(offered);
+    }
+
     /// <summary>A merge has made a creature of a new highest level.</summary>
     internal void Discover(short level)
     {
@@ -383,7 +395,7 @@ public class Board : Component, IShopBoard
         {
             if (over == null || over == from)
             {
-                if (Game.UIBoard.PointerOnRemoveButton)
+                if (DropRemoves)
                 {
                     board.RemovePiece(from);
                 }

@@ -150,7 +150,7 @@ public class Tile : Component, IPointerEnterTarget, IPointerExitTarget, IPointer
             Board.DraggingPiece = Piece;
             Piece.SetSortingOrder(Layers.DraggedPieceOrder);
             board.HighlightTiles(Piece.Level);
-            if (!board.CanMerge) Game.UIBoard.ShowRemoveButton();
+            if (!board.CanMerge) board.OfferRemove(true);
             AudioManager.PlaySFX(Game.Sounds.PickPiece, 0);
             return;
         }
@@ -172,7 +172,7 @@ public class Tile : Component, IPointerEnterTarget, IPointerExitTarget, IPointer
     {
         board.OnPointerUp();
         board.HideTilesHighlights();
-        Game.UIBoard.HideRemoveButton();
+        board.OfferRemove(false);
     }
 
     public void ShowHighlight()

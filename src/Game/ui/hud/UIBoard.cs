@@ -71,7 +71,8 @@ public class UIBoard : Component
     private float countUpTickTimer;
     private bool countingUp;
 
-    public bool PointerOnRemoveButton { get; private set; }
+    /// <summary>The pointer (or the keyboard's carried creature) is over the bin; the board keeps it, since a drop there is the board's rule.</summary>
+    public bool PointerOnRemoveButton => board?.DropRemoves ?? false;
 
     /// <summary>
     /// At most five characters of figure and a magnitude suffix, in the player's own decimal
@@ -203,13 +204,15 @@ public class UIBoard : Component
     private Board? board;
     private Action<float>? onProductionChanged;
     private Action<int>? onCreatureDiscovered;
+    private Action<bool>? onRemoveOffered;
 
-    /// <summary>The production figure follows the board, and a creature never seen before is announced.</summary>
+    /// <summary>The production figure follows the board, a creature never seen before is announced, and the bin shows while the board offers it.</summary>
     public void Follow(Board tiles)
     {
         board = tiles;
         tiles.ProductionChanged += onProductionChanged ??= SetMoneyProduction;
         tiles.CreatureDiscovered += onCreatureDiscovered ??= OnCreatureDiscovered;
+        tiles.RemoveOffered += onRemoveOffered ??= OnRemoveOffered;
     }
 
     private void OnCreatureDiscovered(int level)
@@ -271,6 +274,7 @@ public class UIBoard : Component
         {
             board.ProductionChanged -= onProductionChanged;
             board.CreatureDiscovered -= onCreatureDiscovered;
+            board.RemoveOffered -= onRemoveOffered;
         }
     }
 
@@ -292,18 +296,30 @@ public class UIBoard : Component
     public void ShowRemoveButton()
     {
         removeButtonObject.SetActive(true);
-        PointerOnRemoveButton = false;
+        if (board != null) board.DropRemoves = false;
     }
 
     public void HideRemoveButton()
     {
         removeButtonObject.SetActive(false);
-        PointerOnRemoveButton = false;
+        if (board != null) board.DropRemoves = false;
     }
 
-    public void OnPointerEnterRemoveButton() => PointerOnRemoveButton = true;
+    public void OnPointerEnterRemoveButton()
+    {
+        if (board != null) board.DropRemoves = true;
+    }
 
-    public void OnPointerExitRemoveButton() => PointerOnRemoveButton = false;
+    public void OnPointerExitRemoveButton()
+    {
+        if (board != null) board.DropRemoves = false;
+    }
+
+    private void OnRemoveOffered(bool offered)
+    {
+        if (offered) ShowRemoveButton();
+        else HideRemoveButton();
+    }
 
     public void ActivateLogo(bool active) => logoObject.SetActive(active);
 
