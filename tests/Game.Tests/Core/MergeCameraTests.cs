@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gromble.Engine;
+using Gromble.GameTests.Support;
 using Gromble.GameTests.Tweening;
 using Velko.Games.Merge;
 
@@ -7,15 +8,16 @@ namespace Gromble.GameTests.Core;
 
 public class MergeCameraTests
 {
-    private static (HeadlessHost host, MergeCamera merge) Rig(int width, int height, float topInset = 0f)
+    private static (GameFixture bare, HeadlessHost host, MergeCamera merge) Rig(int width, int height, float topInset = 0f)
     {
-        var host = BareGame.Enter(new HeadlessHost(width, height));
+        var bare = GameFixture.Bare(new HeadlessHost(width, height));
+        var host = bare.Host;
         host.Runtime.Screen.TopInsetFraction = topInset;
         var go = host.Runtime.CreateObject("Camera");
         var camera = go.AddComponent<Camera>();
         var merge = go.AddComponent<MergeCamera>();
         merge.camera = camera;
-        return (host, merge);
+        return (bare, host, merge);
     }
 
     [Theory]
@@ -27,7 +29,8 @@ public class MergeCameraTests
     [InlineData(1080, 1920, 0.1f, -2.5f, 2.5f, -4f, 4f, 8f, 0f, 1.52f)]
     public void FramesTheBoard(int w, int h, float inset, float minX, float maxX, float minY, float maxY, float size, float x, float y)
     {
-        var (_, merge) = Rig(w, h, inset);
+        var (bare, _, merge) = Rig(w, h, inset);
+        using var _ = bare;
         merge.Set(minX, maxX, minY, maxY);
         Assert.Equal(size, merge.Camera.OrthographicSize, 4);
         var p = merge.Transform.Position;
@@ -39,7 +42,8 @@ public class MergeCameraTests
     [Fact]
     public void ALevelUpGlidesOverOneSecondSlowAtBothEnds()
     {
-        var (host, merge) = Rig(1080, 1920);
+        var (bare, host, merge) = Rig(1080, 1920);
+        using var _ = bare;
         merge.Set(-1.5f, 1.5f, -1.5f, 1.5f);
         float from = merge.Camera.OrthographicSize;
         merge.AnimateSet(-2.5f, 2.5f, -3.5f, 3.5f);
