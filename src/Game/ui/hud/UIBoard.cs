@@ -310,13 +310,14 @@ public class UIBoard : Component
     /// <summary>The egg button's group only: the tutorial's step that asks for the first tap.</summary>
     public void ShowBox() => Reveal(boxObject);
 
-    /// <summary>The whole HUD, at the tutorial's end; the shop only once a level-6 creature exists.</summary>
+    /// <summary>The whole HUD, the boost included, at the tutorial's end; the shop only once a level-6 creature exists.</summary>
     public void ShowAllElements()
     {
         Reveal(headerObject);
         Reveal(achievementsObject);
         Reveal(settingsObject);
         Reveal(boxObject);
+        Reveal(doubleProductionButtonObject);
         if (Game.HighestPieceDiscovered > 5) Reveal(shopButtonObject);
     }
 
@@ -347,6 +348,8 @@ public class UIBoard : Component
             achievementsObject.SetActive(false);
             boxObject.SetActive(false);
             shopButtonObject.SetActive(false);
+            // Nothing is saved before the tutorial ends: an hour bought now would be lost with it.
+            doubleProductionButtonObject.SetActive(false);
         }
         removeButtonObject.SetActive(false);
         handPointer.Init();
