@@ -168,6 +168,15 @@ public class UIBoard : Component
         doubleProductionInactiveBackground.SetActive(!boosted);
     }
 
+    /// <summary>The balance and the production written again, after the player changed the number form.</summary>
+    public void ShowFiguresAgain()
+    {
+        shownMoney = float.NaN;
+        shownProduction = float.NaN;
+        ShowMoney();
+        SetMoneyProduction(Game.Board.CoinsProduction);
+    }
+
     /// <summary>The figure goes straight into the label's own buffer: a balance that moves every few frames makes no string.</summary>
     private static void ShowFigure(TextLabel label, float money)
     {
