@@ -1,4 +1,5 @@
 using System.Globalization;
+using Gromble.GameTests.Support;
 using Velko.Games.Merge;
 
 namespace Gromble.GameTests.Panels;
@@ -25,7 +26,7 @@ public class NumberFormSwitchTests
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         try
         {
-            using var scene = PanelScene.Boot(Seed);
+            using var scene = GameFixture.BootPanels(Seed);
             var hud = Game.UIBoard;
             var settings = Game.UISettings;
             Assert.Equal("1.5q", hud.moneyText.Text);
@@ -55,13 +56,13 @@ public class NumberFormSwitchTests
             Assert.Contains(Game.UIShop.Slots, s => s.priceText.GameObject.ActiveInHierarchy && s.priceText.Text.Contains('e'));
             scene.Host.Runtime.SendFocus(false);
 
-            using var again = PanelScene.Boot(scene.Store);
+            using var again = GameFixture.BootPanels(scene.Store);
             Assert.True(Game.Settings.ScientificNumbers);
             Assert.Equal("1.5e15", Game.UIBoard.moneyText.Text);
             again.Host.Runtime.SendFocus(false);
 
             // Given on the command line, the form is the player's choice from then on.
-            using var told = PanelScene.Boot(again.Store, ("numbers", "letters"));
+            using var told = GameFixture.BootPanels(again.Store, ("numbers", "letters"));
             Assert.False(Game.Settings.ScientificNumbers);
             Assert.Equal("1.5q", Game.UIBoard.moneyText.Text);
         }
