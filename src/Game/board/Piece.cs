@@ -27,8 +27,8 @@ public class Piece : Component
 
     private static readonly Color BoostedTextColour = new(0f, 1f, 0f, 1f);
 
-    // The floating texts a level can show, made once each: the coin amount plain and boosted, and the level points.
-    private static readonly string?[] coinTexts = new string?[(MaxLevel + 1) * 2];
+    // The floating texts a level can show, made once each: the coin amount plain and boosted in each number form, and the level points.
+    private static readonly string?[] coinTexts = new string?[(MaxLevel + 1) * 4];
     private static readonly string?[] levelUpTexts = new string?[MaxLevel + 1];
 
     /// <summary>Set by the template.</summary>
@@ -153,7 +153,8 @@ public class Piece : Component
 
     private static string CoinText(short level, bool boosted, float amount)
     {
-        int slot = level * 2 + (boosted ? 1 : 0);
+        // One text for each level, boost and number form: the player may switch forms mid-game.
+        int slot = (level * 2 + (boosted ? 1 : 0)) * 2 + (int)MoneyText.CurrentForm;
         return coinTexts[slot] ??= "<sprite=0>" + UIBoard.FormatMoney(amount);
     }
 

@@ -169,6 +169,15 @@ public class UIBoard : Component
         doubleProductionInactiveBackground.SetActive(!boosted);
     }
 
+    /// <summary>The balance and the production written again, after the player changed the number form.</summary>
+    public void ShowFiguresAgain()
+    {
+        shownMoney = float.NaN;
+        shownProduction = float.NaN;
+        ShowMoney();
+        SetMoneyProduction(Game.Board.CoinsProduction);
+    }
+
     /// <summary>The figure goes straight into the label's own buffer: a balance that moves every few frames makes no string.</summary>
     private static void ShowFigure(TextLabel label, float money)
     {
@@ -326,13 +335,14 @@ public class UIBoard : Component
     /// <summary>The egg button's group only: the tutorial's step that asks for the first tap.</summary>
     public void ShowBox() => Reveal(boxObject);
 
-    /// <summary>The whole HUD, at the tutorial's end; the shop only once a level-6 creature exists.</summary>
+    /// <summary>The whole HUD, the boost included, at the tutorial's end; the shop only once a level-6 creature exists.</summary>
     public void ShowAllElements()
     {
         Reveal(headerObject);
         Reveal(achievementsObject);
         Reveal(settingsObject);
         Reveal(boxObject);
+        Reveal(doubleProductionButtonObject);
         if (Game.HighestPieceDiscovered > 5) Reveal(shopButtonObject);
     }
 
@@ -363,6 +373,8 @@ public class UIBoard : Component
             achievementsObject.SetActive(false);
             boxObject.SetActive(false);
             shopButtonObject.SetActive(false);
+            // Nothing is saved before the tutorial ends: an hour bought now would be lost with it.
+            doubleProductionButtonObject.SetActive(false);
         }
         removeButtonObject.SetActive(false);
         handPointer.Init();

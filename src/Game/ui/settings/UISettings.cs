@@ -4,7 +4,7 @@ using Velko.Audio;
 namespace Velko.Games.Merge;
 
 /// <summary>
-/// Sound and music switches, the version, the privacy policy, the game's store page, the
+/// Sound, music and number-form switches, the version, the privacy policy, the game's store page, the
 /// credits, and the saved game's export and import. The switches change the record in memory and reach storage with the next save.
 /// </summary>
 public class UISettings : MergePanel
@@ -26,6 +26,9 @@ public class UISettings : MergePanel
     public MergeButton closeCreditsButton = null!;
     public MergeButton? exportSaveButton;
     public MergeButton? importSaveButton;
+    /// <summary>The number form's switch, its face a sample figure in the form it is in.</summary>
+    public MergeButton? numbersButton;
+    public TextLabel? numbersSample;
     public Image soundIconImage = null!;
     public Image musicIconImage = null!;
     /// <summary>Icons of a switch that is on and off; the music switch has its own pair when set.</summary>
@@ -47,6 +50,7 @@ public class UISettings : MergePanel
         closeCreditsButton.OnClick += OnCloseCreditsButtonClick;
         if (exportSaveButton != null) exportSaveButton.OnClick += OnExportSaveButtonClick;
         if (importSaveButton != null) importSaveButton.OnClick += OnImportSaveButtonClick;
+        if (numbersButton != null) numbersButton.OnClick += OnNumbersButtonClick;
         GameObject.SetActive(false);
         creditsPanel.GameObject.SetActive(false);
         versionText.Text = Runtime.App.Version;
@@ -61,6 +65,23 @@ public class UISettings : MergePanel
         armedImport = null;
         SetSoundButton();
         SetMusicButton();
+        SetNumbersButton();
+    }
+
+    /// <summary>What a figure the player knows looks like in the form now shown.</summary>
+    public const float NumbersSampleAmount = 1230000f;
+
+    private void SetNumbersButton()
+    {
+        if (numbersSample != null) numbersSample.Text = MoneyText.Format(NumbersSampleAmount);
+    }
+
+    private void OnNumbersButtonClick()
+    {
+        var settings = Game.Settings;
+        settings.ScientificNumbers = !settings.ScientificNumbers;
+        SetNumbersButton();
+        Game.UIBoard.ShowFiguresAgain();
     }
 
     private void SetSoundButton() => soundIconImage.Sprite = Game.Settings.Sound ? audioOnSprite : audioOffSprite;
