@@ -38,6 +38,12 @@ public class AchievementItem : Component
     public AchievementDefs.AchievementDef Def => def;
     public GameData.AchievementData Data => data;
 
+    /// <summary>All three stages claimed.</summary>
+    public bool IsComplete => data.Redeemed > 2;
+
+    /// <summary>The next stage's target is reached and its reward waits.</summary>
+    public bool CanClaim => !IsComplete && data.Progress >= def.Milestones[data.Redeemed];
+
     protected override void OnCreated()
     {
         clearTween = ClearTween;

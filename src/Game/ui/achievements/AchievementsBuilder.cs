@@ -28,6 +28,7 @@ internal static class AchievementsBuilder
         var panel = list.Attach<UIAchievements>();
         panel.closeButton = list.Frame.CloseButton;
         panel.content = list.Rows;
+        panel.scroller = list.Scroller;
         panel.rewardButtonNormalColor = RewardNormalColour;
         panel.rewardButtonLockedColor = RewardLockedColour;
         panel.slotTemplate = RowTemplate(rt, content, panel);

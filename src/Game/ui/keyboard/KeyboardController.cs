@@ -39,6 +39,16 @@ public class KeyboardController : Component
     public GameObject? Focused => focused;
     public bool Carrying => Board.DraggingPiece != null && Board.DragAnchor == tileCursor.Transform;
 
+    /// <summary>
+    /// Puts the frame on <paramref name="button"/> of <paramref name="popup"/>, where the popup wants
+    /// the player to start (a list opened at its best row): Enter presses it, the arrows move on from it.
+    /// </summary>
+    public void FocusOn(Component popup, GameObject button)
+    {
+        focusedPopup = popup;
+        focused = button;
+    }
+
     protected override void OnUpdate()
     {
         var keys = KeyPresses.For(Runtime);

@@ -30,6 +30,7 @@ internal static class ShopBuilder
         var shop = panel.Attach<UIShop>();
         shop.closeButton = panel.Frame.CloseButton;
         shop.content = panel.Rows;
+        shop.scroller = panel.Scroller;
         shop.buyButtonNormalColor = BuyNormalColour;
         shop.buyButtonLockedColor = BuyLockedColour;
         shop.slotTemplate = RowTemplate(rt, content, shop);

@@ -13,6 +13,7 @@ public class UIShop : MergePanel
 
     // References and colours set by the scene.
     public RectTransform content = null!;
+    public ListScroller scroller = null!;
     public ShopItem slotTemplate = null!;
     public MergeButton closeButton = null!;
     public Color buyButtonNormalColor = Color.White;
@@ -84,6 +85,26 @@ public class UIShop : MergePanel
     {
         base.Show();
         Refresh();
+        var row = slots[OpeningLevel() - FirstLevel];
+        scroller.Show(row.GameObject.RequireComponent<RectTransform>(), this, row.buyButton.GameObject);
+    }
+
+    /// <summary>
+    /// The row the shop opens at: the dearest creature the balance pays for now, since a late player
+    /// buys from the top of what they can afford and the cheap rows above it are a scroll away; with
+    /// nothing affordable, the highest creature on sale, the one they save for.
+    /// </summary>
+    public int OpeningLevel()
+    {
+        var shop = Game.Shop;
+        int highestOnSale = FirstLevel;
+        for (int level = FirstLevel + SlotCount - 1; level >= FirstLevel; level--)
+        {
+            if (!shop.IsUnlocked(level)) continue;
+            if (shop.CanPayCurrentPrice(level)) return level;
+            if (highestOnSale == FirstLevel) highestOnSale = level;
+        }
+        return highestOnSale;
     }
 
     public void Refresh()
