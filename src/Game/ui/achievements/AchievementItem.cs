@@ -98,9 +98,13 @@ public class AchievementItem : Component
     {
         int s = data.Redeemed;
         if (s > 2 || data.Progress < def.Milestones[s]) return;
-        Game.Economy.AddCoins(Reward(s));
+        float reward = Reward(s);
+        // In the balance, and so in the save, at once; the figure shows it as the coins land.
+        Game.UIBoard.HoldBackCoins(reward);
+        Game.Economy.AddCoins(reward);
         data.Redeemed++;
         Refresh();
+        if (reward > 0f) panel.coinFlight.Fly(rewardButton.GameObject.RequireComponent<RectTransform>());
 
         tween?.Kill(true);
         tween = rewardButton.PlayPressAnimation().OnComplete(clearTween!);

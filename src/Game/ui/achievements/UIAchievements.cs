@@ -8,6 +8,7 @@ public class UIAchievements : MergePanel
     // References and colours set by the scene.
     public RectTransform content = null!;
     public ListScroller scroller = null!;
+    public CoinFlight coinFlight = null!;
     public AchievementItem slotTemplate = null!;
     public MergeButton closeButton = null!;
     public Color rewardButtonNormalColor = Color.White;
