@@ -106,6 +106,31 @@ public class ClaimFlightTests
     }
 
     [Fact]
+    public void A_second_claim_while_the_coins_fly_counts_both_rewards_and_ends_on_the_balance()
+    {
+        using var scene = PanelScene.Boot(r =>
+        {
+            r.Progress.MergesDone.Progress = 25;
+            r.Progress.OpenedBoxes.Progress = 30;
+            r.Board.Tiles[16] = 5;
+        });
+        scene.Open(Panel);
+        scene.Host.RunFor(ListScroller.Duration);
+        float before = scene.Data.Economy.Coins;
+        Merges.OnRewardButtonClick();
+        scene.Host.RunFor(0.7f); // the first count has started
+        float heldMidway = Game.UIBoard.HeldBackNow();
+        Panel.Slots[5].OnRewardButtonClick();
+        float paid = scene.Data.Economy.Coins - before;
+        // What the first count had not shown yet and all of the second.
+        Assert.Equal(paid - (25.6f * 60f - heldMidway), Hud.HeldBackNow(), 1f);
+
+        scene.Host.RunFor(CoinFlight.SpreadSeconds + CoinFlight.FlySeconds + UIBoard.countUpSeconds + 0.5f);
+        Assert.Equal(0f, Hud.HeldBackNow());
+        Assert.Equal(UIBoard.FormatMoney(scene.Data.Economy.Coins), Hud.moneyText.Text);
+    }
+
+    [Fact]
     public void A_claim_worth_nothing_sends_no_coins()
     {
         // No creature on the board: no production, so the stage pays 0.

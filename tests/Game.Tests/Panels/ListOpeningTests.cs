@@ -90,6 +90,22 @@ public class ListOpeningTests
     }
 
     [Fact]
+    public void Opened_with_the_mouse_the_first_arrow_shows_the_frame_on_the_row_and_the_next_moves_on()
+    {
+        using var scene = PanelScene.Boot(Late);
+        var host = scene.Host;
+        scene.Tap(Game.UIBoard.shopButton);
+        host.RunFor(0.25f + ListScroller.Duration);
+        Assert.False(Keys.focusFrame.GameObject.ActiveInHierarchy);
+
+        host.PressKey(Key.Down);
+        Assert.Same(Row(29).buyButton.GameObject, Keys.Focused);
+        Assert.True(Keys.focusFrame.GameObject.ActiveInHierarchy);
+        host.PressKey(Key.Down);
+        Assert.Same(Row(30).buyButton.GameObject, Keys.Focused);
+    }
+
+    [Fact]
     public void The_wheel_during_the_glide_takes_the_list_over()
     {
         using var scene = PanelScene.Boot(Late);
@@ -150,5 +166,10 @@ public class ListOpeningTests
         scene.Open(Achievements);
         scene.Host.RunFor(ListScroller.Duration);
         Assert.True(InView(Achievements.Slots[3]));
+        // Its grey claim button is where the keys start: Enter there claims nothing.
+        Assert.Same(Achievements.Slots[3].rewardButton.GameObject, Keys.Focused);
+        float coins = scene.Data.Economy.Coins;
+        scene.Host.PressKey(Key.Enter);
+        Assert.Equal(coins, scene.Data.Economy.Coins);
     }
 }

@@ -52,7 +52,8 @@ public class UIAchievements : MergePanel
         Game.Progress.MarkAchievementsSeen();
         int opening = OpeningSlot();
         var row = slots[opening];
-        scroller.Show(row.GameObject.RequireComponent<RectTransform>(), this, row.CanClaim ? row.rewardButton.GameObject : null);
+        // A row still under way has its grey claim button to frame; a completed one has none.
+        scroller.Show(row.GameObject.RequireComponent<RectTransform>(), this, row.IsComplete ? null : row.rewardButton.GameObject);
     }
 
     /// <summary>

@@ -39,14 +39,14 @@ public class ListScroller : Component
 
     /// <summary>
     /// Starts the glide to <paramref name="target"/> and frames <paramref name="button"/> for the keys
-    /// of <paramref name="panel"/>; the frame shows once the button is in view.
+    /// of <paramref name="panel"/> (none: the panel's usual default); the frame shows once the button is in view.
     /// </summary>
     public void Show(RectTransform target, MergePanel panel, GameObject? button)
     {
         row = target;
         from = float.NaN;
         elapsed = 0f;
-        if (button != null) Keys()?.FocusOn(panel, button);
+        Keys()?.FocusOn(panel, button);
     }
 
     public void Stop() => row = null;
