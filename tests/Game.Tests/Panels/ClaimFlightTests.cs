@@ -14,7 +14,7 @@ public class ClaimFlightTests
     private static UIBoard Hud => Game.UIBoard;
 
     // 25 merges done of the first stage's 25; one level-5 creature makes 25.6 coins a second, so the reward is 1536.
-    private static PanelScene BootClaimable() => PanelScene.Boot(r =>
+    private static GameFixture BootClaimable() => GameFixture.BootPanels(r =>
     {
         r.Progress.MergesDone.Progress = 25;
         r.Board.Tiles[16] = 5;
@@ -99,7 +99,7 @@ public class ClaimFlightTests
         Assert.Equal(1, saved.Progress.MergesDone.Redeemed);
         first.Dispose();
 
-        using var second = PanelScene.Boot(first.Store);
+        using var second = GameFixture.BootPanels(first.Store);
         Assert.Equal(0f, Hud.HeldBackNow());
         Assert.Equal(UIBoard.FormatMoney(second.Data.Economy.Coins), Hud.moneyText.Text);
         Assert.True(second.Data.Economy.Coins >= paid);
@@ -108,7 +108,7 @@ public class ClaimFlightTests
     [Fact]
     public void A_second_claim_while_the_coins_fly_counts_both_rewards_and_ends_on_the_balance()
     {
-        using var scene = PanelScene.Boot(r =>
+        using var scene = GameFixture.BootPanels(r =>
         {
             r.Progress.MergesDone.Progress = 25;
             r.Progress.OpenedBoxes.Progress = 30;
@@ -134,7 +134,7 @@ public class ClaimFlightTests
     public void A_claim_worth_nothing_sends_no_coins()
     {
         // No creature on the board: no production, so the stage pays 0.
-        using var scene = PanelScene.Boot(r => r.Progress.MergesDone.Progress = 25);
+        using var scene = GameFixture.BootPanels(r => r.Progress.MergesDone.Progress = 25);
         scene.Open(Panel);
         scene.Host.RunFor(ListScroller.Duration);
         scene.Tap(Merges.rewardButton);

@@ -1,4 +1,5 @@
 using Gromble.Engine;
+using Gromble.GameTests.Support;
 using Velko.Games.Merge;
 
 namespace Gromble.GameTests.Panels;
@@ -36,7 +37,7 @@ public class ListOpeningTests
     [Fact]
     public void A_late_shop_glides_to_the_dearest_row_the_balance_pays_for_with_the_key_frame_on_its_buy_button()
     {
-        using var scene = PanelScene.Boot(Late);
+        using var scene = GameFixture.BootPanels(Late);
         var host = scene.Host;
         var list = ListOf(Row(2));
         Assert.Equal(0f, list.ScrollOffset);
@@ -74,7 +75,7 @@ public class ListOpeningTests
     [InlineData(6, 0f, 2)] // only level 2 on sale
     public void The_shop_opens_at_the_row_it_chooses_and_shows_it_whole(int highest, float coins, int expected)
     {
-        using var scene = PanelScene.Boot(r =>
+        using var scene = GameFixture.BootPanels(r =>
         {
             Late(r);
             // An empty board: no production moves the balance while the test runs.
@@ -92,7 +93,7 @@ public class ListOpeningTests
     [Fact]
     public void Opened_with_the_mouse_the_first_arrow_shows_the_frame_on_the_row_and_the_next_moves_on()
     {
-        using var scene = PanelScene.Boot(Late);
+        using var scene = GameFixture.BootPanels(Late);
         var host = scene.Host;
         scene.Tap(Game.UIBoard.shopButton);
         host.RunFor(0.25f + ListScroller.Duration);
@@ -108,7 +109,7 @@ public class ListOpeningTests
     [Fact]
     public void The_wheel_during_the_glide_takes_the_list_over()
     {
-        using var scene = PanelScene.Boot(Late);
+        using var scene = GameFixture.BootPanels(Late);
         var host = scene.Host;
         var list = ListOf(Row(2));
         Shop.Show();
@@ -126,7 +127,7 @@ public class ListOpeningTests
     public void Achievements_glide_to_the_first_reward_to_claim_keeping_their_order_and_frame_its_button()
     {
         // The fifth row (eggs tapped) is the only one to claim; the first two are complete.
-        using var scene = PanelScene.Boot(r =>
+        using var scene = GameFixture.BootPanels(r =>
         {
             Late(r);
             foreach (var done in new[] { r.Progress.DiscoveredNewPieces, r.Progress.ReachedLevel })
@@ -157,7 +158,7 @@ public class ListOpeningTests
     [Fact]
     public void With_nothing_to_claim_the_achievements_open_at_the_first_one_still_under_way()
     {
-        using var scene = PanelScene.Boot(r =>
+        using var scene = GameFixture.BootPanels(r =>
         {
             foreach (var done in new[] { r.Progress.DiscoveredNewPieces, r.Progress.ReachedLevel, r.Progress.BoughtPieces })
                 (done.Progress, done.Redeemed, done.Milestone) = (1000, 3, 3);

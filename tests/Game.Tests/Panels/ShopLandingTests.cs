@@ -19,13 +19,13 @@ public class ShopLandingTests
         return eggs;
     }
 
-    private static bool Drawn(PanelScene scene, Box egg) =>
+    private static bool Drawn(GameFixture scene, Box egg) =>
         scene.Host.ListFrame().Any(i => ReferenceEquals(i.Producer, egg.spriteRenderer) && i.Color.A > 0.01f);
 
     [Fact]
     public void Eggs_bought_wait_unseen_then_fall_onto_their_tiles_as_the_shop_closes()
     {
-        using var scene = PanelScene.Boot(r =>
+        using var scene = GameFixture.BootPanels(r =>
         {
             r.HighestPieceDiscovered = 10;
             r.Economy.Coins = 6000f;
@@ -48,10 +48,10 @@ public class ShopLandingTests
         host.RunFor(1.2f);
         Assert.All(eggs, e => Assert.False(Drawn(scene, e)));
 
-        PanelScene.Hush();
+        GameFixture.Hush();
         scene.Tap(Shop.closeButton);
         Assert.Equal(0, Shop.HeldEggs);
-        Assert.Contains("FallBox", PanelScene.PlayingEffects());
+        Assert.Contains("FallBox", GameFixture.PlayingEffects());
         host.RunFor(0.3f);
         // The shop is gone and the eggs are still in the air, above their tiles, in sight.
         Assert.False(Shop.IsOpen);
@@ -77,7 +77,7 @@ public class ShopLandingTests
     [Fact]
     public void A_game_ended_with_a_bought_egg_waiting_keeps_it_and_shows_it_resting_on_return()
     {
-        using var first = PanelScene.Boot(r =>
+        using var first = GameFixture.BootPanels(r =>
         {
             r.HighestPieceDiscovered = 10;
             r.Economy.Coins = 1500f;
@@ -90,7 +90,7 @@ public class ShopLandingTests
         Assert.Equal(1, GameKit.ReadSaved(first.Store).Board.Tiles.Count(t => t == 202));
         first.Dispose();
 
-        using var second = PanelScene.Boot(first.Store);
+        using var second = GameFixture.BootPanels(first.Store);
         var egg = Assert.Single(ShopEggs());
         Assert.True(Drawn(second, egg));
         Assert.True(egg.CanBeOpened);
