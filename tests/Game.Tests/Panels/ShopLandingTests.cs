@@ -36,7 +36,17 @@ public class ShopLandingTests
         scene.ScrollTo(Row(2));
 
         scene.Tap(Row(2).buyButton);
+        // The moment of the purchase: an egg hops out of the row, over the window, and is gone in a moment.
+        var cue = Shop.boughtEggCue!;
+        Assert.Equal(1, cue.Showing);
+        var frame = host.ListFrame().ToList();
+        int window = frame.FindIndex(i => i.ObjectName == "Window" && i.Producer!.GameObject.GetComponentInParent<UIShop>() != null);
+        int hop = frame.FindIndex(i => i.ObjectName == "BoughtEgg0" && i.Color.A > 0.5f);
+        Assert.True(window >= 0 && hop > window, $"the egg drawn at {hop}, the window at {window}");
         scene.Tap(Row(3).buyButton);
+        Assert.Equal(2, cue.Showing);
+        host.RunFor(BoughtEggCue.Seconds);
+        Assert.Equal(0, cue.Showing);
 
         // Bought, paid and saved at once...
         Assert.Equal(2, scene.TileCodes().Count(c => c is 202 or 203));
@@ -45,7 +55,7 @@ public class ShopLandingTests
         Assert.Equal(2, eggs.Count);
         Assert.Equal(2, Shop.HeldEggs);
         // ...but not dropped behind the panel.
-        host.RunFor(1.2f);
+        host.RunFor(0.5f);
         Assert.All(eggs, e => Assert.False(Drawn(scene, e)));
 
         GameFixture.Hush();

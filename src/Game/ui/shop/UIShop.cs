@@ -14,6 +14,7 @@ public class UIShop : MergePanel
     // References and colours set by the scene.
     public RectTransform content = null!;
     public ListScroller scroller = null!;
+    public BoughtEggCue? boughtEggCue;
     public ShopItem slotTemplate = null!;
     public MergeButton closeButton = null!;
     public Color buyButtonNormalColor = Color.White;
@@ -133,6 +134,7 @@ public class UIShop : MergePanel
             if (egg == null || ReferenceEquals(egg, eggsBefore[i]) || heldCount >= heldEggs.Length) continue;
             egg.GameObject.SetActive(false);
             heldEggs[heldCount++] = egg;
+            boughtEggCue?.Drop(slots[level - FirstLevel].pieceImage.GameObject.RequireComponent<RectTransform>());
         }
         Array.Clear(eggsBefore);
     }
