@@ -21,6 +21,8 @@ internal static class Layers
     public const int NewPiece = 20;
     /// <summary>Shop, achievements, settings, rating: over the new-creature popup (which may open the rating popup as it goes).</summary>
     public const int Panel = 25;
+    /// <summary>Coins flying from a claimed reward to the balance, lit over the panel's veil.</summary>
+    public const int CoinFlight = Panel + 1;
     public const int InfoPopup = 30;
     /// <summary>Notices about the machine ("Could not open the browser."): over every panel and popup.</summary>
     public const int NoticeBanner = InfoPopup + 5;

@@ -38,6 +38,12 @@ public class AchievementItem : Component
     public AchievementDefs.AchievementDef Def => def;
     public GameData.AchievementData Data => data;
 
+    /// <summary>All three stages claimed.</summary>
+    public bool IsComplete => data.Redeemed > 2;
+
+    /// <summary>The next stage's target is reached and its reward waits.</summary>
+    public bool CanClaim => !IsComplete && data.Progress >= def.Milestones[data.Redeemed];
+
     protected override void OnCreated()
     {
         clearTween = ClearTween;
@@ -88,8 +94,13 @@ public class AchievementItem : Component
 
     public void OnRewardButtonClick()
     {
-        if (!Progress.Claim(def, data, Game.Economy, Game.Board.CoinsProduction)) return;
+        if (!Progress.CanClaim(def, data)) return;
+        float reward = Progress.RewardOf(def, data, Game.Board.CoinsProduction);
+        // In the balance, and so in the save, at once; the figure shows it as the coins land.
+        Game.UIBoard.HoldBackCoins(reward);
+        Progress.Claim(def, data, Game.Economy, Game.Board.CoinsProduction);
         Refresh();
+        if (reward > 0f) panel.coinFlight.Fly(rewardButton.GameObject.RequireComponent<RectTransform>());
 
         tween?.Kill(true);
         tween = rewardButton.PlayPressAnimation().OnComplete(clearTween!);

@@ -111,7 +111,7 @@ public class ShopItem : Component
             AudioManager.PlaySFX(Game.Sounds.TapBoxFull, 0);
             return;
         }
-        rules.Buy(slot);
+        shop.Buy(slot);
         Punch(buyButton);
         AudioManager.PlaySFX(Game.Sounds.ClickButton, 0);
     }
