@@ -30,10 +30,8 @@ internal sealed class HudArrangement : Component
     private const float BoardGap = 50f;
     private const float LeftGroupWidth = 500f;
     private const float RightGroupWidth = 380f;
-    /// <summary>World units beside the tiles that creatures and the cursor may use.</summary>
+    /// <summary>World units beside the tiles that creatures, the cursor and the bed's rim use.</summary>
     private const float BoardSideMargin = 0.3f;
-    /// <summary>Half the bed's width and a little: the groups stay off its rim too.</summary>
-    private const float BedHalfWidth = 2.85f;
 
     public RectTransform root = null!;
     public RectTransform header = null!, money = null!, production = null!, level = null!;
@@ -174,8 +172,10 @@ internal sealed class HudArrangement : Component
         if (camera == null || canvas == null) return;
         float k = canvas.Scale;
         var boardPosition = board.Transform.Position;
-        float minX = MathF.Min(board.MinX - BoardSideMargin, -BedHalfWidth);
-        float maxX = MathF.Max(board.MaxX + BoardSideMargin, BedHalfWidth);
+        // The bed is drawn round the framed tiles, which glide with the camera on a level-up.
+        var tiles = cameraOwner.HasFramed ? cameraOwner.FramedTiles : new Vector4(board.MinX, board.MaxX, board.MinY, board.MaxY);
+        float minX = tiles.X - BoardSideMargin;
+        float maxX = tiles.Y + BoardSideMargin;
         left = camera.WorldToScreenPoint(new Vector3(boardPosition.X + minX, 0f, 0f)).X / k;
         right = camera.WorldToScreenPoint(new Vector3(boardPosition.X + maxX, 0f, 0f)).X / k;
         middle = camera.WorldToScreenPoint(new Vector3(0f, boardPosition.Y + (board.MinY + board.MaxY) * 0.5f, 0f)).Y / k;
