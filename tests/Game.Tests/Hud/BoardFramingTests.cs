@@ -43,7 +43,7 @@ public sealed class BoardFramingTests : IDisposable
             for (int i = 0; i < r.Board.Tiles.Length; i++) r.Board.Tiles[i] = (short)(30 + i % 9);
         }));
         var host = new HeadlessHost(width, height, new RuntimeServices { Store = store, Settings = ShippedSettings.Load() });
-        game = GameFixture.Boot(host, store);
+        game = GameFixture.BootOn(host, store);
         host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.MainScene, SceneLoadMode.Single);
         host.Step(2);
         host.RunFor(0.5f);

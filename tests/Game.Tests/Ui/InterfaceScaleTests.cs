@@ -1,5 +1,5 @@
 using Gromble.Engine;
-using Gromble.GameTests.Panels;
+using Gromble.GameTests.Support;
 using Velko.Games.Merge;
 
 namespace Gromble.GameTests.Ui;
@@ -14,7 +14,7 @@ public sealed class InterfaceScaleTests
     private const string LimitLine = "Interface scale:";
 
     /// <summary>How each registered panel is brought on screen, and put away again.</summary>
-    private static readonly Dictionary<Type, (Action<PanelScene> Open, Action Close)> Panels = new()
+    private static readonly Dictionary<Type, (Action<GameFixture> Open, Action Close)> Panels = new()
     {
         [typeof(UIShop)] = (s => s.Open(Game.UIShop), () => Game.UIShop.Hide()),
         [typeof(UIAchievements)] = (s => s.Open(Game.UIAchievements), () => Game.UIAchievements.Hide()),
@@ -32,7 +32,7 @@ public sealed class InterfaceScaleTests
     [Fact]
     public void Every_panel_the_game_registers_is_read_for_its_text_size()
     {
-        using var scene = PanelScene.BootOnScreen(1280, 800, 0f);
+        using var scene = GameFixture.BootPanelsOnScreen(1280, 800, 0f);
         var game = scene.Host.Runtime.Services.Get<Game>();
         Assert.NotEmpty(game.PanelTypes);
         foreach (var type in game.PanelTypes)
@@ -45,7 +45,7 @@ public sealed class InterfaceScaleTests
     [MemberData(nameof(DesktopShapes))]
     public void No_text_is_under_12_pixels_high_at_the_default_scale(int width, int height)
     {
-        using var scene = PanelScene.BootOnScreen(width, height, 0f);
+        using var scene = GameFixture.BootPanelsOnScreen(width, height, 0f);
         var small = new List<string>();
         int read = 0;
         void Read(string where)
@@ -100,7 +100,7 @@ public sealed class InterfaceScaleTests
 
     private static (float Hud, float Shop, float Notice, List<string> Lines) Measure(int width, int height, string uiScale)
     {
-        using var scene = PanelScene.BootOnScreen(width, height, 0f, uiScale);
+        using var scene = GameFixture.BootPanelsOnScreen(width, height, 0f, uiScale);
         var host = scene.Host;
         float hud = Game.UIBoard.headerObject.Transform.Find("Money")!.GameObject.RequireComponent<RectTransform>().GetHostBounds().Height;
         var notice = host.Runtime.Scenes.GetSceneByName(MainSceneLoader.MainScene)!.Find("NoticeBannerCanvas")!.GetComponent<UINoticeBanner>()!;
