@@ -22,7 +22,7 @@ internal static class TextBannerBuilder
         textRect.OffsetMin = new Vector2(50f, 16f);
         textRect.OffsetMax = new Vector2(-50f, -16f);
         var label = UiParts.Label(textRect, "", 58f, Color.White);
-        StripScale.Attach(strip, uiScale);
+        StripScale.Attach(strip, uiScale, "tutorial banner");
 
         var banner = root.AddComponent<UITextBanner>();
         banner.canvasGroup = group;
@@ -49,7 +49,7 @@ internal static class TextBannerBuilder
         textRect.OffsetMin = new Vector2(40f, 12f);
         textRect.OffsetMax = new Vector2(-40f, -12f);
         var label = UiParts.Label(textRect, "", 52f, Color.White);
-        StripScale.Attach(strip, uiScale);
+        StripScale.Attach(strip, uiScale, "notice strip");
 
         var notice = canvas.AddComponent<UINoticeBanner>();
         notice.canvasGroup = group;

@@ -82,7 +82,7 @@ internal sealed class PanelScale : Component
         float fitsBottom = bottom > 0f ? (half - BottomAir) / bottom : asked;
         float fitsWidth = width > 0f ? MathF.Min((size.X - 2f * SideMargin) / width, size.X / (width + 2f * sideOverhang)) : asked;
         float scale = MathF.Max(MathF.Min(asked, MathF.Min(MathF.Min(fitsTop, fitsBottom), fitsWidth)), 0.5f);
-        if (requestedScale > 0f && requestedScale != 1f) UiScaleLimit.Note(Runtime, GameObject.Name, asked, scale);
+        if (requestedScale > 0f && requestedScale != 1f) UiScaleLimit.Note(Runtime, "popup " + GameObject.Name, asked, scale);
         Scale = scale;
         root.AnchorMin = Vector2.Zero;
         root.AnchorMax = Vector2.One;
