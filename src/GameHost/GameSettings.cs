@@ -29,7 +29,7 @@ public static class GameSettings
         new("mute", "Open no sound device; sounds play silently.", Launch),
         new("scene", $"The first scene: {string.Join(", ", GrombleGame.SceneNames)}.", Launch),
         new("debug-panel", "Show the on-screen log panel along the bottom edge.", s => s.GetBool("debug-panel")),
-        new("ui-scale", "Size of the HUD and the popups, not the board: 0.75 to 2, or auto (chosen from the window's size).", s => DesktopPlaySettings.UiScale(s)),
+        new("ui-scale", "Size of the HUD, the popups and the notices, not the board: 0.75 to 2 times the size chosen for the window's shape, or auto (1).", s => DesktopPlaySettings.UiScale(s)),
         new("mute-in-background", "Silence sound and music while the window is not in front; the game plays on.", s => DesktopPlaySettings.MuteInBackground(s)),
         new("numbers", "How coin figures are written: letters (1.23m) or scientific (1.23e6), saved as the player's choice; empty keeps the choice made in the settings panel (letters at first).", s => DesktopPlaySettings.Numbers(s)),
         new(SaveSecrets.PasswordSetting, "Password the saved game is encrypted with (32 characters).", Secrets),

@@ -8,8 +8,8 @@ public sealed class GameWindowTests : IDisposable
 {
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(90);
     private static readonly (int R, int G, int B) Sky = (94, 196, 242);
-    // The level-1 board is framed so closely that the meadow behind it reaches the window's corners.
-    private static readonly (int R, int G, int B) Meadow = (99, 151, 76);
+    // The level-1 board's bed is drawn round its six tiles, and the open meadow round it reaches the window's corners.
+    private static readonly (int R, int G, int B) Meadow = (163, 201, 120);
 
     private readonly XDisplayFixture x = new();
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "gromble-game-window-" + Guid.NewGuid().ToString("N"));

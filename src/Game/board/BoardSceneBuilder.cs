@@ -21,11 +21,7 @@ internal static class BoardSceneBuilder
     public static (Board board, TemplateRefs templates) Build(Runtime rt, GameContent content, Camera camera)
     {
         BuildBackdrop(rt, content, camera);
-        var meadow = rt.CreateObject("BoardBackground");
-        var meadowRenderer = meadow.AddComponent<SpriteRenderer>();
-        meadowRenderer.Sprite = content.Board.BoardBackground;
-        meadowRenderer.SortingLayer = Layers.FloorLayer;
-        meadowRenderer.SortingOrder = Layers.BoardBedOrder;
+        rt.CreateObject("BoardBackground").AddComponent<BoardBed>().sprite = content.Board.BoardBackground;
 
         var boardObject = rt.CreateObject("Board");
         var board = boardObject.AddComponent<Board>();

@@ -10,8 +10,8 @@ public static class DesktopPlaySettings
     public const float MaxUiScale = 2f;
 
     /// <summary>
-    /// <c>ui-scale</c>: a number from 0.75 to 2, or <c>auto</c> (and empty) for 0, which lets the HUD
-    /// choose from the window's size. Throws a <see cref="SettingsException"/> for anything else.
+    /// <c>ui-scale</c>: a number from 0.75 to 2, the factor over the size the window's shape gives the
+    /// interface, or <c>auto</c> (and empty) for 0, that size itself. Throws a <see cref="SettingsException"/> for anything else.
     /// </summary>
     public static float UiScale(Settings settings)
     {

@@ -21,10 +21,13 @@ public class MergeCameraTests
     }
 
     [Theory]
-    // 1080 x 1920, no notch, a 3 x 3 board: the width decides (3.2 * 16/9 / 2).
-    [InlineData(1080, 1920, 0f, -1.5f, 1.5f, -1.5f, 1.5f, 2.8444445f, 0f, 0.256f)]
-    // A board one tile high is framed as if it were 3 tall: the height decides on a wide screen.
-    [InlineData(1920, 1080, 0f, -0.5f, 0.5f, 0f, 1f, 2.5f, 0f, 0.725f)]
+    // 1080 x 1920, no notch, a 3 x 3 board: the width decides, the tiles and 0.3 units each side for the bed's rim (3.6 * 16/9 / 2).
+    [InlineData(1080, 1920, 0f, -1.5f, 1.5f, -1.5f, 1.5f, 3.2f, 0f, 0.288f)]
+    // A board one tile high is framed as if it were 3 tall. A wide screen gives it the height under the banner's
+    // strip (210 of 1920 canvas units) and 30 units of air at the bottom, with 0.5 units over it for the creatures'
+    // heads and 0.35 under it for the bed: 3.85 units in 1680 of 1920 (945 px), centred in that band: the span's
+    // middle (0.575) sits at 489.4 px from the bottom, 50.6 px (0.206 units) under the screen's middle.
+    [InlineData(1920, 1080, 0f, -0.5f, 0.5f, 0f, 1f, 2.2f, 0f, 0.78125f)]
     // A notch of a tenth of the height: the board's share drops to 0.5 and the camera rises by 0.1 size more.
     [InlineData(1080, 1920, 0.1f, -2.5f, 2.5f, -4f, 4f, 8f, 0f, 1.52f)]
     public void FramesTheBoard(int w, int h, float inset, float minX, float maxX, float minY, float maxY, float size, float x, float y)
