@@ -30,6 +30,7 @@ public static class GameSettings
         new("scene", $"The first scene: {string.Join(", ", GrombleGame.SceneNames)}.", Launch),
         new("debug-panel", "Show the on-screen log panel along the bottom edge.", s => s.GetBool("debug-panel")),
         new("ui-scale", "Size of the HUD and the popups, not the board: 0.75 to 2, or auto (chosen from the window's size).", s => DesktopPlaySettings.UiScale(s)),
+        new("floating-texts", "Show the coin and level figures that float over the creatures (the settings panel's Figures switch, kept in the saved game, can turn them off too).", s => s.GetBool("floating-texts", true)),
         new("mute-in-background", "Silence sound and music while the window is not in front; the game plays on.", s => DesktopPlaySettings.MuteInBackground(s)),
         new(SaveSecrets.PasswordSetting, "Password the saved game is encrypted with (32 characters).", Secrets),
         new(SaveSecrets.SaltSetting, "Salt for the save's key, 13 bytes in hex.", Secrets),

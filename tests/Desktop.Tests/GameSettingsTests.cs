@@ -42,6 +42,7 @@ public sealed class GameSettingsTests
         ["ad-reward-after-close"] = "later",
         ["ui-scale"] = "3",
         ["mute-in-background"] = "maybe",
+        ["floating-texts"] = "sometimes",
     };
 
     [Fact]
