@@ -111,5 +111,48 @@ public class FloatingTextTests
         Assert.True(seen > 0);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(450, 1000)]
+    public void DuringTheTutorialNoFigureTouchesItsBanner(int width, int height)
+    {
+        using var session = GameSession.Boot(width: width, height: height);
+        // The banner where the tutorial shows it (its first words come once the welcome card is closed).
+        var banner = Game.UITextBanner;
+        banner.Show("Tap on eggs to open them!");
+        session.Host.RunFor(0.3f);
+        Assert.True(banner.GameObject.ActiveInHierarchy);
+        // What the banner draws (its root covers the screen; the strip is inside it).
+        var drawn = session.Host.ListFrame().Where(d => d.IsUi && d.Producer != null && IsUnder(d.Producer.Transform, banner.Transform)).Select(d => d.Bounds).ToList();
+        Assert.NotEmpty(drawn);
+        var strip = new Rect(drawn.Min(r => r.X), drawn.Min(r => r.Y), drawn.Max(r => r.XMax) - drawn.Min(r => r.X), drawn.Max(r => r.YMax) - drawn.Min(r => r.Y));
+        // Creatures on every tile the first board has, the top row's among them, paying all along.
+        for (int i = 0; i < Game.Board.GetTilesCount(); i++)
+        {
+            var tile = Game.Board.GetTile(i)!;
+            if (tile.GameObject.ActiveSelf && tile.IsEmpty()) tile.SpawnPiece(9);
+        }
+        int seen = 0;
+        for (int frame = 0; frame < 200; frame++)
+        {
+            session.Host.Step();
+            foreach (var d in session.Host.ListFrame())
+            {
+                if (d.Kind != DrawKind.Text || d.IsUi || d.Color.A <= 0.02f || d.Bounds.Width <= 0.5f) continue;
+                seen++;
+                Assert.False(Overlap(d.Bounds, strip), $"{d.Text} at {d.Bounds} runs into the banner at {strip}");
+            }
+        }
+        Assert.True(seen > 0);
+    }
+
+    private static bool IsUnder(Transform t, Transform ancestor)
+    {
+        for (var at = t; at != null; at = at.Parent)
+            if (ReferenceEquals(at, ancestor)) return true;
+        return false;
+    }
+
     private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 }
