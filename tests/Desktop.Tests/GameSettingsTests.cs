@@ -43,6 +43,7 @@ public sealed class GameSettingsTests
         ["ui-scale"] = "3",
         ["mute-in-background"] = "maybe",
         ["numbers"] = "roman",
+        ["floating-texts"] = "sometimes",
     };
 
     [Fact]

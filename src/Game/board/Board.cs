@@ -13,6 +13,9 @@ namespace Velko.Games.Merge;
 /// </summary>
 public class Board : Component, IShopBoard
 {
+    /// <summary>Set by the scene: the flash a merge shows; none leaves merges without it.</summary>
+    public MergeBurst? mergeBurst;
+
     public const int MaxRows = 8;
     public const int MaxCols = 5;
     public const float tileSpacing = 1f;
@@ -235,7 +238,10 @@ public class Board : Component, IShopBoard
         CheckTilesFull();
         UpdateCoinsProduction();
         Game.Progress.OnNewPiece(to.Piece.Level);
+        // The payoff in order: the burst, its sound, then the level points once the burst has flashed.
+        if (mergeBurst != null && !(Runtime.Services.TryGet<GameOptions>()?.SkipPresentation ?? false)) mergeBurst.Play(to.Transform.Position);
         AudioManager.PlaySFX(Game.Sounds.MergePiece, 0);
+        to.Piece.FloatLevelPoints(MergeBurst.FigureDelay);
         Game.Tutorial.OnMergePieces();
         Game.Progress.OnMergeDone();
     }

@@ -87,8 +87,8 @@ public class DragAndTapTests
         Assert.Equal(3, Game.UINewPiece.CurrentPiece);
         Assert.Equal(1, PlaysOf(Game.Sounds.MergePiece));
         Assert.Null(Velko.Games.Merge.Board.DraggingPiece);
-        // The merged piece floats the points it earned.
-        scene.Host.Step(3);
+        // The merged piece floats the points it earned, once its burst has flashed.
+        scene.Host.RunFor(MergeBurst.FigureDelay + 0.05f);
         Assert.Contains(scene.Host.ListFrame(), i => i.Text == "+2");
     }
 

@@ -39,9 +39,10 @@ internal static class SettingsBuilder
         settings.musicOnSprite = ui.MusicOn;
         settings.musicOffSprite = ui.MusicOff;
 
-        (settings.soundButton, settings.soundIconImage) = Switch(window, "SoundButton", "Sound", ui.RoundButtonBlue, ui.SoundOn, new Vector2(-290f, 450f));
-        (settings.musicButton, settings.musicIconImage) = Switch(window, "MusicButton", "Music", ui.RoundButtonPurple, ui.MusicOn, new Vector2(0f, 450f));
-        (settings.numbersButton, settings.numbersSample) = NumbersSwitch(window, ui.RoundButtonGreen, new Vector2(290f, 450f));
+        (settings.soundButton, settings.soundIconImage) = Switch(window, "SoundButton", "Sound", ui.RoundButtonBlue, ui.SoundOn, new Vector2(-345f, 450f));
+        (settings.musicButton, settings.musicIconImage) = Switch(window, "MusicButton", "Music", ui.RoundButtonPurple, ui.MusicOn, new Vector2(-115f, 450f));
+        (settings.numbersButton, settings.numbersSample) = NumbersSwitch(window, ui.RoundButtonGreen, new Vector2(345f, 450f));
+        (settings.figuresButton, settings.figuresIconImage) = Switch(window, "FiguresButton", "Figures", ui.RoundButtonBlue, ui.Coin, new Vector2(115f, 450f));
 
         settings.rateUsButton = PanelFrame.Button(window, "RateUsButton", ui.ButtonGreen, "Rate Us", 56f, centre, new Vector2(0f, 160f), ButtonSize).Button;
         settings.privacyPolicyButton = PanelFrame.Button(window, "PrivacyPolicyButton", ui.ButtonBlue, "Privacy Policy", 56f, centre, new Vector2(0f, 12f), ButtonSize).Button;

@@ -4,7 +4,7 @@ using Velko.Audio;
 namespace Velko.Games.Merge;
 
 /// <summary>
-/// Sound, music and number-form switches, the version, the privacy policy, the game's store page, the
+/// Sound, music, number-form and floating-figure switches, the version, the privacy policy, the game's store page, the
 /// credits, and the saved game's export and import. The switches change the record in memory and reach storage with the next save.
 /// </summary>
 public class UISettings : MergePanel
@@ -20,6 +20,9 @@ public class UISettings : MergePanel
     public MergeButton closeButton = null!;
     public MergeButton soundButton = null!;
     public MergeButton musicButton = null!;
+    /// <summary>The coin and level figures over the creatures; its icon dims while they are off.</summary>
+    public MergeButton? figuresButton;
+    public Image? figuresIconImage;
     public MergeButton rateUsButton = null!;
     public MergeButton privacyPolicyButton = null!;
     public MergeButton creditsButton = null!;
@@ -44,6 +47,7 @@ public class UISettings : MergePanel
         closeButton.OnClick += OnCloseButtonClick;
         soundButton.OnClick += OnSoundButtonClick;
         musicButton.OnClick += OnMusicButtonClick;
+        if (figuresButton != null) figuresButton.OnClick += OnFiguresButtonClick;
         rateUsButton.OnClick += OnRateUsButtonClick;
         privacyPolicyButton.OnClick += OnPrivacyPolicyButtonClick;
         creditsButton.OnClick += OnCreditsButtonClick;
@@ -66,6 +70,7 @@ public class UISettings : MergePanel
         SetSoundButton();
         SetMusicButton();
         SetNumbersButton();
+        SetFiguresButton();
     }
 
     /// <summary>What a figure the player knows looks like in the form now shown.</summary>
@@ -82,6 +87,20 @@ public class UISettings : MergePanel
         settings.ScientificNumbers = !settings.ScientificNumbers;
         SetNumbersButton();
         Game.UIBoard.ShowFiguresAgain();
+    }
+
+    private static readonly Color SwitchedOffTint = new(0.45f, 0.45f, 0.45f, 0.6f);
+
+    private void SetFiguresButton()
+    {
+        if (figuresIconImage != null) figuresIconImage.Color = Game.Settings.FloatingTexts ? Color.White : SwitchedOffTint;
+    }
+
+    private void OnFiguresButtonClick()
+    {
+        var settings = Game.Settings;
+        settings.FloatingTexts = !settings.FloatingTexts;
+        SetFiguresButton();
     }
 
     private void SetSoundButton() => soundIconImage.Sprite = Game.Settings.Sound ? audioOnSprite : audioOffSprite;
