@@ -30,6 +30,7 @@ public static class GameSettings
         new("scene", $"The first scene: {string.Join(", ", GrombleGame.SceneNames)}.", Launch),
         new("debug-panel", "Show the on-screen log panel along the bottom edge.", s => s.GetBool("debug-panel")),
         new("ui-scale", "Size of the HUD and the popups, not the board: 0.75 to 2, or auto (chosen from the window's size).", s => DesktopPlaySettings.UiScale(s)),
+        new(LaunchOptions.UnfocusedFpsSetting, "Frames a second the window draws while another window has the focus (1 to 60; the game itself plays on at full speed, and a minimised window draws none); a value it cannot take is held to that range, or 15, with a line in the log."),
         new("mute-in-background", "Silence sound and music while the window is not in front; the game plays on.", s => DesktopPlaySettings.MuteInBackground(s)),
         new(SaveSecrets.PasswordSetting, "Password the saved game is encrypted with (32 characters).", Secrets),
         new(SaveSecrets.SaltSetting, "Salt for the save's key, 13 bytes in hex.", Secrets),
