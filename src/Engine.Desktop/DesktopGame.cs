@@ -26,6 +26,7 @@ internal sealed class DesktopGame : Game
     private int lastWheel;
     private SdlMouseEvents? mouseEvents;
     private bool pointerDown;
+    private bool rightDown;
     private bool quitSent;
     private int framesDrawn;
     private double nextStatsAt;
@@ -357,11 +358,15 @@ internal sealed class DesktopGame : Game
             if (wheel != lastWheel) runtime.Pointer.AddScroll((wheel - lastWheel) / 120f);
             lastWheel = wheel;
             pointerDown = mouse.LeftButton == ButtonState.Pressed;
+            bool right = mouse.RightButton == ButtonState.Pressed;
+            if (right && !rightDown) runtime.Pointer.PressSecondary();
+            rightDown = right;
             runtime.Pointer.Set(ToEngine(mouse.X, mouse.Y), pointerDown);
             return;
         }
         int notches = mouseEvents.TakeWheel();
         if (notches != 0) runtime.Pointer.AddScroll(notches);
+        if (mouseEvents.TakeRightPresses() > 0) runtime.Pointer.PressSecondary();
         // A frame takes at most one press and the release after it; a press that follows a release
         // waits for the next frame, so a double click is seen as two clicks in order.
         bool pressed = false, released = false;
