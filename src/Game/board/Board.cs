@@ -394,7 +394,7 @@ public class Board : Component, IShopBoard
     {
         var from = DraggingTile;
         if (from == null) return true;
-        if (Runtime.Pointer.WentDown)
+        if (Runtime.Pointer.WentDown && Runtime.Time.FrameCount != Drag.CarriedSinceFrame)
         {
             // A press on a tile took the piece in its down (Tile.OnPointerDown); this one landed elsewhere.
             EndDrop();
@@ -439,6 +439,7 @@ public class Board : Component, IShopBoard
         if (!picked || DraggingPiece == null || !Runtime.Pointer.WentUp) return false;
         if (Vector2.Distance(e.Position, Drag.PressedAt) >= Runtime.Events.DragThreshold) return false;
         Drag.Carried = true;
+        Drag.CarriedSinceFrame = Runtime.Time.FrameCount;
         return true;
     }
 

@@ -16,4 +16,6 @@ internal sealed class BoardDrag
     public System.Numerics.Vector2 PressedAt;
     /// <summary>Held up by a click: it follows the pointer with the button up, and the next click puts it down.</summary>
     public bool Carried;
+    /// <summary>The frame the click that holds it up ended in: a press in that same frame was the click's own.</summary>
+    public int CarriedSinceFrame;
 }

@@ -13,6 +13,15 @@ public class ClickToCarryTests
 {
     private static void Click(BoardScene scene, int tile) => scene.Host.Tap(scene.OnScreen(tile));
 
+    /// <summary>A click whose press and release both fall between two frames, as a quick mouse click often does.</summary>
+    private static void QuickClick(BoardScene scene, int tile)
+    {
+        scene.Host.PointerMove(scene.OnScreen(tile).X, scene.OnScreen(tile).Y);
+        scene.Host.PointerDown();
+        scene.Host.PointerUp();
+        scene.Host.Step();
+    }
+
     private static void MoveTo(BoardScene scene, Vector2 at)
     {
         scene.Host.PointerMove(at.X, at.Y);
@@ -45,6 +54,20 @@ public class ClickToCarryTests
         Assert.False(Velko.Games.Merge.Board.CarriedByClick);
         Assert.Equal(fromAfter, scene.Code(from));
         Assert.Equal(toAfter, scene.Code(to));
+    }
+
+    [Fact]
+    public void QuickClicksWhosePressAndReleaseFallInOneFrameCarryAndDropToo()
+    {
+        using var scene = BoardScene.Boot((16, (short)3), (17, (short)5));
+        QuickClick(scene, 16);
+        scene.Host.Step(2);
+        Assert.True(Velko.Games.Merge.Board.CarriedByClick);
+        MoveTo(scene, scene.OnScreen(17));
+        QuickClick(scene, 17);
+        Assert.Null(Velko.Games.Merge.Board.DraggingPiece);
+        Assert.Equal((short)5, scene.Code(16));
+        Assert.Equal((short)3, scene.Code(17));
     }
 
     public static TheoryData<string> PutBackWays => new() { "Esc", "right click", "click on a locked tile", "click on its own tile", "click past the board" };
