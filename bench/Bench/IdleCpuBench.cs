@@ -42,7 +42,7 @@ internal static class IdleCpuBench
                 var (self, selfArgs) = Self("idle-plain", w.ToString(CultureInfo.InvariantCulture), h.ToString(CultureInfo.InvariantCulture));
                 var plain = Measure(display, self, selfArgs, "Plain window", seconds);
                 for (int i = 0; i < States.Length; i++)
-                    rows.Add($"  {w}x{h,-5} {States[i],-15} ours {ours[i],6:0.00} %   plain {plain[i],6:0.00} %");
+                    rows.Add($"  {w + "x" + h,-10} {States[i],-15} ours {ours[i],6:0.00} %   plain {plain[i],6:0.00} %");
             }
             Console.WriteLine("size       state           CPU (share of one core)");
             foreach (var row in rows) Console.WriteLine(row);
@@ -98,7 +98,8 @@ internal static class IdleCpuBench
                     case 2: display.Xdotool("windowminimize", "--sync", id); break;
                 }
                 Thread.Sleep(2000);
-                result[i] = CpuShare(process.Id, seconds);
+                // Minimised, a few hundredths of a second are all there is to count: counted three times as long.
+                result[i] = CpuShare(process.Id, i == 2 ? seconds * 3 : seconds);
             }
             return result;
         }
@@ -110,25 +111,25 @@ internal static class IdleCpuBench
         }
     }
 
-    /// <summary>Per cent of one core over the seconds, summed over the process's threads to the nanosecond (the GL drawing threads too).</summary>
+    /// <summary>
+    /// Per cent of one core over the seconds, from the process's own CPU time (its GL drawing threads
+    /// and the threads that ended meanwhile included), which counts in hundredths of a second.
+    /// </summary>
     private static double CpuShare(int pid, int seconds)
     {
-        long before = RunNanoseconds(pid);
+        long before = CpuTicks(pid);
         var clock = Stopwatch.StartNew();
         Thread.Sleep(seconds * 1000);
-        long after = RunNanoseconds(pid);
-        return (after - before) / (clock.Elapsed.TotalSeconds * 1e9) * 100.0;
+        long after = CpuTicks(pid);
+        return (after - before) * 10.0 / clock.Elapsed.TotalMilliseconds * 100.0;
     }
 
-    private static long RunNanoseconds(int pid)
+    private static long CpuTicks(int pid)
     {
-        long total = 0;
-        foreach (var task in Directory.GetDirectories($"/proc/{pid}/task"))
-        {
-            try { total += long.Parse(File.ReadAllText(Path.Combine(task, "schedstat")).Split(' ')[0], CultureInfo.InvariantCulture); }
-            catch (IOException) { } // a thread that ended meanwhile
-        }
-        return total;
+        string stat = File.ReadAllText($"/proc/{pid}/stat");
+        // The command name may hold spaces; the fields after its closing parenthesis are plain.
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        return long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
     }
 
     /// <summary>A mid-game board: level 14, fifteen creatures of levels 1 to 15, the tutorial done, saved a moment ago.</summary>
