@@ -240,6 +240,7 @@ public static class GameLauncher
             log.Warning(logFault);
         }
         if (options.FolderNote != null) log.Warning(options.FolderNote);
+        if (options.SettingNote != null) log.Warning(options.SettingNote);
         foreach (var (level, line) in moved) log.Write(level, line);
         try
         {
@@ -285,6 +286,7 @@ public static class GameLauncher
             FrameLimit = options.Frames,
             Stats = options.Stats,
             Uncapped = options.Uncapped,
+            BehindFramesPerSecond = options.UnfocusedFramesPerSecond,
             Exit = exit,
             PlacementPath = Path.Combine(options.StateDirectory, game.WindowPlacementFileName),
             RestorePlacement = game.RestoreWindowPlacement,

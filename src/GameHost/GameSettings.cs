@@ -31,6 +31,7 @@ public static class GameSettings
         new("debug-panel", "Show the on-screen log panel along the bottom edge.", s => s.GetBool("debug-panel")),
         new("ui-scale", "Size of the HUD, the popups and the notices, not the board: 0.75 to 2 times the size chosen for the window's shape, or auto (1).", s => DesktopPlaySettings.UiScale(s)),
         new("floating-texts", "Show the coin and level figures that float over the creatures (the settings panel's Figures switch, kept in the saved game, can turn them off too).", s => s.GetBool("floating-texts", true)),
+        new(LaunchOptions.UnfocusedFpsSetting, "Frames a second the window draws while another window has the focus (1 to 60; the game itself plays on at full speed, and a minimised window draws none); a value it cannot take is held to that range, or 15, with a line in the log."),
         new("mute-in-background", "Silence sound and music while the window is not in front; the game plays on.", s => DesktopPlaySettings.MuteInBackground(s)),
         new("numbers", "How coin figures are written: letters (1.23m) or scientific (1.23e6), saved as the player's choice; empty keeps the choice made in the settings panel (letters at first).", s => DesktopPlaySettings.Numbers(s)),
         new(SaveSecrets.PasswordSetting, "Password the saved game is encrypted with (32 characters).", Secrets),

@@ -153,22 +153,27 @@ public sealed class WindowedProgramTests : IDisposable
     }
 
     // Setting the window's _NET_WM_STATE is what a window manager does when it minimises it;
-    // with no window manager running, the test does it by hand.
+    // with no window manager running, the test does it by hand. A minimised desktop window is not a
+    // phone in the background: the game is told nothing, plays on and draws nothing until restored.
     [WindowFact("xprop")]
-    public void MinimisingAndRestoringTheWindowPauseAndResumeTheGame()
+    public void MinimisingTheWindowNeitherPausesNorDrawsTheGameAndRestoringDrawsAgain()
     {
         using var run = StartInWindow();
         Assert.True(run.WaitForLine("Drew 30 frames", StartTimeout), run.Output);
         var window = X11Window.Find(x.Display, "Gromble", EventTimeout);
         string id = window.Id.ToString(CultureInfo.InvariantCulture);
-        Assert.DoesNotContain("Paused", run.Output);
 
         ExternalTools.Run(x.Display, "xprop", "-id", id, "-f", "_NET_WM_STATE", "32a", "-set", "_NET_WM_STATE", "_NET_WM_STATE_HIDDEN");
-        Assert.True(run.WaitForLine("Paused", EventTimeout), run.Output);
-        Assert.DoesNotContain("Resumed", run.Output);
+        Assert.True(run.WaitForLine("the game plays on, drawing nothing", EventTimeout), run.Output);
 
         ExternalTools.Run(x.Display, "xprop", "-id", id, "-f", "_NET_WM_STATE", "32a", "-set", "_NET_WM_STATE", "_NET_WM_STATE_ABOVE");
-        Assert.True(run.WaitForLine("Resumed", EventTimeout), run.Output);
+        Assert.True(run.WaitForLine(" s minimised: ", EventTimeout), run.Output);
+        var restored = Regex.Match(run.Output, @"Restored at frame \d+ after [\d.]+ s minimised: (\d+) steps run, (\d+) frames drawn");
+        Assert.True(restored.Success, run.Output);
+        Assert.True(int.Parse(restored.Groups[1].Value, CultureInfo.InvariantCulture) > 0, run.Output);
+        Assert.Equal("0", restored.Groups[2].Value);
+        Assert.DoesNotContain("Paused", run.Output);
+        Assert.DoesNotContain("Resumed", run.Output);
 
         window.RequestClose();
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));

@@ -188,11 +188,15 @@ public class DragAndTapTests
         Assert.False(scene.Board.CanMerge);
         Assert.False(hud.removeButtonObject.ActiveSelf);
 
-        // Released over a tile, the remove button hides again and nothing is removed.
+        // Dragged and released over a tile, the remove button hides again and nothing is removed.
         scene.Host.PointerMove(scene.TileOnScreen(16).X, scene.TileOnScreen(16).Y);
         scene.Host.PointerDown();
         scene.Host.Step();
         Assert.True(hud.removeButtonObject.ActiveSelf);
+        scene.Host.PointerMove(scene.TileOnScreen(16).X + 40f, scene.TileOnScreen(16).Y);
+        scene.Host.Step();
+        scene.Host.PointerMove(scene.TileOnScreen(16).X, scene.TileOnScreen(16).Y);
+        scene.Host.Step();
         scene.Host.PointerUp();
         scene.Host.Step();
         Assert.False(hud.removeButtonObject.ActiveSelf);
