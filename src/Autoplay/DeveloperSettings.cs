@@ -23,6 +23,7 @@ public static class DeveloperSettings
         new("report", "A folder: a headless autoplay run writes progression.csv and progression.png there.", Autoplay),
         new("icons", "A folder: write the game's icon there as PNG, .ico and .icns, and exit."),
         new("headless", "Run with no window (the default here); --window opens one."),
+        new(PadScript.Setting, "A file of controller presses played in the window through a virtual controller (with --window --autoplay false); see PadScript.cs.", PadScript.Check),
     ];
 
     /// <exception cref="SettingsException">A settings file is missing or malformed, or the command line is wrong.</exception>

@@ -19,6 +19,7 @@ internal sealed class DesktopGame : Game
     private bool minimizeUnreadable;
     private int lastWheel;
     private SdlMouseEvents? mouseEvents;
+    private readonly DesktopPads pads = new();
     private bool pointerDown;
     private bool quitSent;
     private int framesDrawn;
@@ -299,6 +300,7 @@ internal sealed class DesktopGame : Game
         bool windowChanged = mouseEvents?.TakeWindowChange() ?? true;
         if (windowChanged) RememberWindowedBounds();
         ReadPointer();
+        pads.Read(runtime, (float)gameTime.ElapsedGameTime.TotalSeconds);
         ReadWindowState(windowChanged);
         runtime.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds);
         FollowPointerCursor();

@@ -187,12 +187,13 @@ public class KeyboardPlayTests
         var session = BootWithBoard((16, 3));
         var host = session.Host;
         host.PressKey(Key.F1);
-        Assert.Contains("F1 this card", host.ShownText("KeyGuideText") ?? "");
+        Assert.Contains("F1", host.ShownText("Glyph") ?? "");
+        Assert.Contains("This card", host.ShownText("Action") ?? "");
         host.PressKey(Key.F1);
-        Assert.Null(host.ShownText("KeyGuideText"));
+        Assert.Null(host.ShownText("Action"));
         host.PressKey(Key.F1);
         host.PressKey(Key.Up);
-        Assert.Null(host.ShownText("KeyGuideText"));
+        Assert.Null(host.ShownText("Action"));
         Assert.NotNull(Keyboard.CursorTile); // and the key still did its own work
     }
 

@@ -6,7 +6,7 @@ namespace Gromble.Content;
 /// <summary>What the keyboard's focus and the mouse's hover draw over a button: a bold frame and a soft glow.</summary>
 internal static class PointerArt
 {
-    /// <summary>A white frame with a dark edge and a gold inner line; nine-sliced round any button.</summary>
+    /// <summary>A thick dark rounded frame with a bright line inside it; nine-sliced round any button.</summary>
     public static SpriteJob FocusFrame(string name, int atlas) =>
         new(name, atlas, 112, 112, DrawFocusFrame) { Border = new Vector4(44, 44, 44, 44) };
 
@@ -18,16 +18,18 @@ internal static class PointerArt
     public static SpriteJob HoverGlowRound(string name, int atlas) =>
         new(name, atlas, 128, 128, DrawHoverGlowRound);
 
+    // Bold enough to find at a glance from a couch: a thick dark band that stands out on the cream
+    // panels, and a bright line inside it that stands out on the dark backdrop and the blue buttons.
     private static void DrawFocusFrame(SKCanvas c)
     {
-        var rect = new SKRect(8, 8, 104, 104);
+        var rect = new SKRect(17, 17, 95, 95);
         const float r = 30f;
-        using var edge = Ink.Stroke(Tint.Alpha(Tint.Ink, 0.8f), 14f);
+        using var edge = Ink.Stroke(Tint.Ink, 32f);
         c.DrawRoundRect(rect, r, r, edge);
-        using var ring = Ink.Stroke(SKColors.White, 8f);
+        using var ring = Ink.Stroke(SKColors.White, 12f);
         c.DrawRoundRect(rect, r, r, ring);
         using var inner = Ink.Stroke(Tint.Hex(Palette.Gold), 3f);
-        c.DrawRoundRect(new SKRect(13, 13, 99, 99), r - 5f, r - 5f, inner);
+        c.DrawRoundRect(rect, r, r, inner);
     }
 
     // A halo round the button's edge rather than a wash over it, so the icon stays as clear as ever.
