@@ -101,14 +101,13 @@ public class KeyboardController : Component
     }
 
     /// <summary>
-    /// A pulled cable leaves no creature hanging in the air: it goes back to its tile. With no pad
-    /// left, the keyboard is the input in use again.
+    /// The last pad pulled out leaves no creature hanging in the air: it goes back to its tile, and
+    /// the keyboard is the input in use again. With another pad left, that pad carries on.
     /// </summary>
     private void OnPadUnplugged(int padsLeft)
     {
-        if (!InputGlyphs.IsPad(Scheme)) return;
+        if (!InputGlyphs.IsPad(Scheme) || padsLeft > 0) return;
         if (Carrying) Drop(Board.DraggingTile!, toBin: false);
-        if (padsLeft > 0) return;
         Scheme = InputScheme.Keyboard;
         Runtime.Log.Info($"Input: {Scheme}");
         ShowScheme();
