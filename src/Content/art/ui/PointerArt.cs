@@ -8,7 +8,7 @@ internal static class PointerArt
 {
     /// <summary>A thick dark rounded frame with a bright line inside it; nine-sliced round any button.</summary>
     public static SpriteJob FocusFrame(string name, int atlas) =>
-        new(name, atlas, 112, 112, DrawFocusFrame) { Border = new Vector4(44, 44, 44, 44) };
+        new(name, atlas, 136, 136, DrawFocusFrame) { Border = new Vector4(54, 54, 54, 54) };
 
     /// <summary>A soft white glow with a rounded-rectangle shape, nine-sliced.</summary>
     public static SpriteJob HoverGlow(string name, int atlas) =>
@@ -22,13 +22,14 @@ internal static class PointerArt
     // panels, and a bright line inside it that stands out on the dark backdrop and the blue buttons.
     private static void DrawFocusFrame(SKCanvas c)
     {
-        var rect = new SKRect(17, 17, 95, 95);
-        const float r = 30f;
-        using var edge = Ink.Stroke(Tint.Ink, 32f);
+        // Drawn round a button with 26 units to spare: the dark band outside its rim, the bright line on it.
+        var rect = new SKRect(20, 20, 116, 116);
+        const float r = 34f;
+        using var edge = Ink.Stroke(Tint.Ink, 38f);
         c.DrawRoundRect(rect, r, r, edge);
-        using var ring = Ink.Stroke(SKColors.White, 12f);
+        using var ring = Ink.Stroke(SKColors.White, 13f);
         c.DrawRoundRect(rect, r, r, ring);
-        using var inner = Ink.Stroke(Tint.Hex(Palette.Gold), 3f);
+        using var inner = Ink.Stroke(Tint.Hex(Palette.Gold), 4f);
         c.DrawRoundRect(rect, r, r, inner);
     }
 

@@ -438,8 +438,16 @@ public class KeyboardController : Component
         float k = canvas?.Scale ?? 1f;
         var b = focused!.RequireComponent<RectTransform>().GetHostBounds();
         // A slow breath in the frame's size draws the eye without flashing.
-        float pad = 22f + 4f * MathF.Sin(Runtime.Time.RealTimeSinceStartup * 4f);
-        focusFrame.AnchoredPosition = new Vector2(b.X / k - pad, (Runtime.Screen.Height - b.Y - b.Height) / k - pad);
-        focusFrame.SizeDelta = new Vector2(b.Width / k + pad * 2f, b.Height / k + pad * 2f);
+        float pad = 26f + 4f * MathF.Sin(Runtime.Time.RealTimeSinceStartup * 4f);
+        float x0 = b.X / k - pad, y0 = (Runtime.Screen.Height - b.Y - b.Height) / k - pad;
+        float x1 = (b.X + b.Width) / k + pad, y1 = (Runtime.Screen.Height - b.Y) / k + pad;
+        // A button by the screen's edge keeps its frame whole on screen, over the button's own rim there.
+        float width = Runtime.Screen.Width / k, height = Runtime.Screen.Height / k;
+        x0 = MathF.Max(x0, 0f);
+        y0 = MathF.Max(y0, 0f);
+        x1 = MathF.Min(x1, width);
+        y1 = MathF.Min(y1, height);
+        focusFrame.AnchoredPosition = new Vector2(x0, y0);
+        focusFrame.SizeDelta = new Vector2(x1 - x0, y1 - y0);
     }
 }
