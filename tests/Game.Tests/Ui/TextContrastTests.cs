@@ -21,7 +21,7 @@ public sealed class TextContrastTests
     {
         "board", "board boosted", "shop", "achievements", "settings", "rate us", "new piece", "offline earnings",
         "reward", "surprise box", "double production", "info popups", "tutorial banners", "video card", "interstitial card",
-        "loading ad",
+        "loading ad", "key guide",
     };
 
     /// <summary>The screen that reads each panel's texts.</summary>
@@ -144,6 +144,18 @@ public sealed class TextContrastTests
                 Read();
                 s.Host.RunFor(RewardScene.VideoSeconds);
                 Read();
+                break;
+            case "key guide":
+                s.Host.PressKey(Key.F1);
+                Read();
+                PadInput.For(s.Host.Runtime).Connect(0, "Test pad", PadFamily.PlayStation);
+                foreach (var _ in new[] { "hides", "shows with the pad's names" })
+                {
+                    PadInput.For(s.Host.Runtime).Press(0, PadButton.Back);
+                    s.Host.Step();
+                }
+                Read();
+                Assert.Contains(readings, r => r.Text == "Triangle");
                 break;
             case "loading ad":
                 Game.UILoadingAd.Show();
