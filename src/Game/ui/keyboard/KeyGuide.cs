@@ -12,8 +12,8 @@ public class KeyGuide : Component, IPointerClickTarget, IBackButtonTarget
     public const float RowHeight = 80f;
     /// <summary>The window's height above and below its rows: the title plate, and a margin.</summary>
     public const float TopSpace = 150f, BottomSpace = 50f;
-    /// <summary>As wide as a popup gets on the narrowest screen; a longer row takes a smaller font.</summary>
-    public const float MostWidth = 1020f;
+    /// <summary>As wide as the card gets, its close button inside the narrowest screen; a longer row takes a smaller font.</summary>
+    public const float MostWidth = 960f;
     public const float FontSize = 40f;
     private const float Margin = 55f, Gap = 30f, CapPadding = 70f, LeastCapWidth = 180f;
 
