@@ -201,10 +201,12 @@ public class KeyboardPlayTests
     [Fact]
     public void A_panel_can_put_the_focus_on_a_button_of_its_choice()
     {
-        var host = BootWithBoard((16, 3)).Host;
+        var session = BootWithBoard((16, 3));
+        var host = session.Host;
         Game.UISettings.Show();
         host.RunFor(0.5f);
         var credits = FindInSettings("CreditsButton");
+        Assert.Same(Keyboard, session.Runtime.Services.TryGet<KeyboardController>());
         Keyboard.FocusOn(credits);
         host.Step();
         Assert.False(Keyboard.focusFrame.GameObject.ActiveSelf, "no frame before a key is used");

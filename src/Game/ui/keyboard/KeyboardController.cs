@@ -77,6 +77,14 @@ public class KeyboardController : Component
         if (guideHint != null) guideHint.Text = InputGlyphs.GuideHint(Scheme);
     }
 
+    // Found by the panels that choose where the focus starts (Runtime.Services.TryGet<KeyboardController>()).
+    protected override void OnCreated() => Runtime.Services.Register(this);
+
+    protected override void OnDestroyed()
+    {
+        if (Runtime.Services.TryGet<KeyboardController>() == this) Runtime.Services.Remove<KeyboardController>();
+    }
+
     private static bool Within(Transform? t, Transform ancestor)
     {
         for (; t != null; t = t.Parent)
