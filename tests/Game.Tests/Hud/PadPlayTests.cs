@@ -42,10 +42,10 @@ public class PadPlayTests
         { PadButton.LeftTrigger, nameof(UIDoubleProduction) },
     };
 
-    /// <summary>Each panel button opens its panel over the board, and the right face button closes it again.</summary>
+    /// <summary>Each panel button opens its panel over the board; the right face button closes it, and so does the same button again.</summary>
     [Theory]
     [MemberData(nameof(PanelButtons))]
-    public void The_pads_buttons_open_their_panels_and_b_closes_them(PadButton button, string panel)
+    public void The_pads_buttons_open_their_panels_and_b_or_the_same_button_closes_them(PadButton button, string panel)
     {
         var host = BootWithPad(PadFamily.Xbox, (16, 3));
         MergePanel Panel() => panel switch
@@ -61,6 +61,11 @@ public class PadPlayTests
         Press(host, PadButton.East);
         host.RunFor(0.6f);
         Assert.False(Panel().IsShown, $"B closes {panel}");
+        Press(host, button);
+        host.RunFor(0.6f);
+        Press(host, button);
+        host.RunFor(0.6f);
+        Assert.False(Panel().IsShown, $"{button} again closes {panel}");
     }
 
     [Fact]

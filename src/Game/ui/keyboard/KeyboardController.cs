@@ -267,6 +267,12 @@ public class KeyboardController : Component
 
     private void OnPopupAction(Component popup, PlayAction action, bool frameWasShown)
     {
+        // The button that opened a panel closes it again, as a pad's menu button does.
+        if (popup == PanelOf(action))
+        {
+            BackButton.For(Runtime).Press();
+            return;
+        }
         if (popup != focusedPopup)
         {
             focusedPopup = popup;
@@ -303,6 +309,15 @@ public class KeyboardController : Component
         }
         clickables.Clear();
     }
+
+    private static MergePanel? PanelOf(PlayAction action) => action switch
+    {
+        PlayAction.Shop => Game.UIShop,
+        PlayAction.Achievements => Game.UIAchievements,
+        PlayAction.Settings => Game.UISettings,
+        PlayAction.DoubleProduction => Game.UIDoubleProduction,
+        _ => null,
+    };
 
     /// <summary>The popup's buttons a click would reach now, in hierarchy order.</summary>
     private void CollectButtons(Component popup)
