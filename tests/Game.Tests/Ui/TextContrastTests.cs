@@ -156,6 +156,15 @@ public sealed class TextContrastTests
                 }
                 Read();
                 Assert.Contains(readings, r => r.Text == "Triangle");
+                // The other family's coloured letters too.
+                PadInput.For(s.Host.Runtime).Connect(1, "Other pad", PadFamily.Xbox);
+                foreach (var _ in new[] { "hides", "shows with the letters" })
+                {
+                    PadInput.For(s.Host.Runtime).Press(1, PadButton.Back);
+                    s.Host.Step();
+                }
+                Read();
+                Assert.Contains(readings, r => r.Text == "Y");
                 break;
             case "loading ad":
                 Game.UILoadingAd.Show();

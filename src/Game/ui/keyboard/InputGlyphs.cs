@@ -104,6 +104,23 @@ public static class InputGlyphs
         };
     }
 
+    /// <summary>
+    /// The colour a pad's face button wears, so its cap on the card looks like the button in the hand
+    /// (one family colours its letters, another its shapes); null for a key or a plain button.
+    /// </summary>
+    public static Color? FaceColour(string glyph, InputScheme scheme) => (scheme, glyph) switch
+    {
+        (InputScheme.XboxPad, "A") => new Color(0.30f, 0.68f, 0.22f, 1f),
+        (InputScheme.XboxPad, "B") => new Color(0.78f, 0.18f, 0.17f, 1f),
+        (InputScheme.XboxPad, "X") => new Color(0.20f, 0.45f, 0.90f, 1f),
+        (InputScheme.XboxPad, "Y") => new Color(0.92f, 0.66f, 0.08f, 1f),
+        (InputScheme.PlayStationPad, "Cross") => new Color(0.27f, 0.44f, 0.86f, 1f),
+        (InputScheme.PlayStationPad, "Circle") => new Color(0.78f, 0.20f, 0.24f, 1f),
+        (InputScheme.PlayStationPad, "Square") => new Color(0.80f, 0.40f, 0.72f, 1f),
+        (InputScheme.PlayStationPad, "Triangle") => new Color(0.16f, 0.66f, 0.52f, 1f),
+        _ => null,
+    };
+
     /// <summary>The settings panel's line that says where the card is.</summary>
     public static string GuideHint(InputScheme scheme) => scheme == InputScheme.Keyboard
         ? "Keyboard: press F1 for the keys"

@@ -20,6 +20,9 @@ public class KeyGuide : Component, IPointerClickTarget, IBackButtonTarget
     public RectTransform window = null!;
     public TextLabel title = null!;
     public RectTransform[] caps = [];
+    public Image[] capSkins = [];
+    /// <summary>The keys' and plain buttons' cap, and a pale one tinted in a face button's colour.</summary>
+    public Sprite plainCap = null!, tintedCap = null!;
     public TextLabel[] keyLabels = [];
     public TextLabel[] actionLabels = [];
     public MergeButton closeButton = null!;
@@ -69,6 +72,9 @@ public class KeyGuide : Component, IPointerClickTarget, IBackButtonTarget
             if (row.ActiveSelf != used) row.SetActive(used);
             if (!used) continue;
             keyLabels[i].Text = rows[i].Keys;
+            var face = InputGlyphs.FaceColour(rows[i].Keys, scheme);
+            capSkins[i].Sprite = face.HasValue ? tintedCap : plainCap;
+            capSkins[i].Color = face ?? Color.White;
             keyLabels[i].FontSize = FontSize * shrink;
             actionLabels[i].Text = rows[i].Action;
             actionLabels[i].FontSize = FontSize * shrink;

@@ -67,6 +67,9 @@ internal static class KeyboardBuilder
         guide.closeButton = frame.CloseButton;
         frame.CloseButton.OnClick += guide.Hide;
         guide.caps = new RectTransform[MostRows];
+        guide.capSkins = new Image[MostRows];
+        guide.plainCap = ui.ButtonBlue;
+        guide.tintedCap = ui.ButtonWhite;
         guide.keyLabels = new TextLabel[MostRows];
         guide.actionLabels = new TextLabel[MostRows];
         for (int i = 0; i < MostRows; i++)
@@ -74,7 +77,7 @@ internal static class KeyboardBuilder
             var row = UiParts.Rect(frame.Window.GameObject, "Row" + i)
                 .Place(Anchor.TopStretch, new Vector2(0f, -KeyGuide.TopSpace - i * KeyGuide.RowHeight), new Vector2(-110f, KeyGuide.RowHeight - 8f));
             var cap = UiParts.Rect(row.GameObject, "Keys").Place(Anchor.Left, Vector2.Zero, new Vector2(200f, KeyGuide.RowHeight - 10f));
-            UiParts.Skin(cap, ui.ButtonBlue);
+            guide.capSkins[i] = UiParts.Skin(cap, ui.ButtonBlue);
             var capText = UiParts.Rect(cap.GameObject, "Glyph").Stretch();
             // The skin's lip is at the bottom: the glyph sits on the face.
             capText.OffsetMin = new Vector2(10f, 8f);
