@@ -21,7 +21,7 @@ public class FloatingTextTests
     [Fact]
     public void QuickTextsOnOneTileStandApartUntilTheyHaveFaded()
     {
-        using var scene = BoardScene.Boot();
+        using var scene = GameFixture.BootBoard();
         var at = scene.Tile(17).Transform.Position;
         var texts = new List<TweenedText>();
         for (int i = 0; i < 3; i++)
@@ -61,7 +61,7 @@ public class FloatingTextTests
             // Large figures on every tile, the outer columns and the top row included.
             for (int i = 0; i < r.Board.Tiles.Length; i++) r.Board.Tiles[i] = (short)(25 + i % 5);
         }));
-        var session = GameSession.Boot(store, width, height);
+        var session = GameFixture.Boot(store, width, height);
         int seen = 0;
         for (int frame = 0; frame < 200; frame++)
         {

@@ -15,7 +15,7 @@ public class ProductionTests
     [InlineData(true, 2.4f, "2.4")]
     public void ALevelOnePieceMakesItsCoinsEveryTwoAndAHalfSecondsAndFloatsThem(bool boosted, float perProduction, string shown)
     {
-        using var scene = BoardScene.Boot();
+        using var scene = GameFixture.BootBoard();
         if (boosted) scene.Data.DoubleProduction.EndDate = scene.Host.WallClock.UtcNow.AddHours(1).ToFileTimeUtc();
         scene.Tile(17).SpawnPiece(1);
 
@@ -47,7 +47,7 @@ public class ProductionTests
     [Fact]
     public void MissedProductionsAreCaughtUpOnePerFrame()
     {
-        using var scene = BoardScene.Boot();
+        using var scene = GameFixture.BootBoard();
         scene.Runtime.Time.MaxDeltaTime = 10f;
         scene.Tile(17).SpawnPiece(1);
 
@@ -63,8 +63,8 @@ public class ProductionTests
     [Fact]
     public void AtMostThreeCoinSoundsPlayAtOnceAndABumpFinishesTheSpawnAnimationFirst()
     {
-        using var scene = BoardScene.Boot();
-        foreach (var i in BoardScene.FirstTiles) scene.Tile(i).SpawnPiece(1);
+        using var scene = GameFixture.BootBoard();
+        foreach (var i in GameFixture.FirstTiles) scene.Tile(i).SpawnPiece(1);
         var piece = scene.Tile(17).Piece!;
         Assert.Equal(0.6f, piece.Transform.LocalScale.X, 3);
 
@@ -81,8 +81,8 @@ public class ProductionTests
     [Fact]
     public void RestoredPiecesProduceAtScatteredMoments()
     {
-        using var scene = BoardScene.Boot(BoardScene.FirstTiles.Select(i => (i, (short)1)));
-        var timers = BoardScene.FirstTiles.Select(i => scene.Tile(i).Piece!.CoinProductionTimer).ToList();
+        using var scene = GameFixture.BootBoard(GameFixture.FirstTiles.Select(i => (i, (short)1)));
+        var timers = GameFixture.FirstTiles.Select(i => scene.Tile(i).Piece!.CoinProductionTimer).ToList();
         Assert.All(timers, t => Assert.InRange(t, -0.1f, 2.5f));
         Assert.True(timers.Distinct().Count() >= 5, string.Join(", ", timers));
     }

@@ -55,7 +55,7 @@ public class MoneyDisplayTests
     [Fact]
     public void TheHudShowsTheBalanceAndTheProductionDoubledInGreenWhileTheBoostRuns()
     {
-        using var scene = BoardScene.Boot(new[] { (17, (short)10) });
+        using var scene = GameFixture.BootBoard(new[] { (17, (short)10) });
         var hud = Game.UIBoard;
         scene.Data.Economy.Coins = 0f;
         Game.Economy.AddCoins(2500f);

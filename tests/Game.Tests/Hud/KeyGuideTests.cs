@@ -10,7 +10,7 @@ public class KeyGuideTests
 
     private static Card Open(int width, int height, string uiScale, PadFamily? pad)
     {
-        using var session = GameSession.Boot(width: width, height: height, changeSettings: s => s.Set("ui-scale", uiScale));
+        using var session = GameFixture.Boot(width: width, height: height, changeSettings: s => s.Set("ui-scale", uiScale));
         var host = session.Host;
         host.RunFor(0.5f);
         if (pad is PadFamily family)

@@ -13,7 +13,7 @@ public class KeyboardPlayTests
 
     private static Tile TileAt(int index) => Game.Board.GetTile(index)!;
 
-    private static GameSession BootWithBoard(params (int Tile, short Code)[] tiles)
+    private static GameFixture BootWithBoard(params (int Tile, short Code)[] tiles)
     {
         var store = new MemoryKeyValueStore();
         GameKit.Seed(store, GameKit.Veteran(r =>
@@ -21,7 +21,7 @@ public class KeyboardPlayTests
             r.HighestPieceDiscovered = 12;
             foreach (var (tile, code) in tiles) r.Board.Tiles[tile] = code;
         }));
-        var session = GameSession.Boot(store);
+        var session = GameFixture.Boot(store);
         session.Host.RunFor(0.5f);
         return session;
     }
@@ -29,7 +29,7 @@ public class KeyboardPlayTests
     [Fact]
     public void The_tutorial_is_played_from_the_welcome_to_the_end_by_keys()
     {
-        var session = GameSession.Boot();
+        var session = GameFixture.Boot();
         var host = session.Host;
         var tutorial = Game.Tutorial;
         host.RunFor(0.3f);

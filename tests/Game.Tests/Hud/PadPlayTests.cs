@@ -21,7 +21,7 @@ public class PadPlayTests
             r.HighestPieceDiscovered = 12;
             foreach (var (tile, code) in tiles) r.Board.Tiles[tile] = code;
         }));
-        var host = GameSession.Boot(store).Host;
+        var host = GameFixture.Boot(store).Host;
         host.RunFor(0.5f);
         PadInput.For(host.Runtime).Connect(0, "Test pad", family);
         return host;

@@ -44,7 +44,7 @@ public sealed class TextContrastTests
     [Fact]
     public void EveryPanelTheGameRegistersHasAScreenThatReadsIt()
     {
-        using var s = RewardScene.Boot();
+        using var s = GameFixture.BootRewards();
         var game = s.Host.Runtime.Services.TryGet<Game>()!;
         Assert.NotEmpty(game.PanelTypes);
         var screens = ((IEnumerable<object[]>)Screens).Select(row => (string)row[0]).ToHashSet();
@@ -59,7 +59,7 @@ public sealed class TextContrastTests
     [MemberData(nameof(Screens))]
     public void EveryTextReadsOverWhatIsPaintedUnderIt(string screen)
     {
-        using var s = RewardScene.Boot(r =>
+        using var s = GameFixture.BootRewards(r =>
         {
             r.HighestPieceDiscovered = 14;
             r.Progress.Level = 12;
@@ -142,7 +142,7 @@ public sealed class TextContrastTests
                 for (int i = 0; i < 600 && s.Network.Showing == null; i++) s.Host.Step();
                 s.Host.RunFor(0.5f);
                 Read();
-                s.Host.RunFor(RewardScene.VideoSeconds);
+                s.Host.RunFor(GameFixture.VideoSeconds);
                 Read();
                 break;
             case "key guide":
@@ -202,7 +202,7 @@ public sealed class TextContrastTests
     [MemberData(nameof(FramedPanels))]
     public void The_focus_frame_stands_out_on_every_panel(string screen)
     {
-        using var s = RewardScene.Boot(r =>
+        using var s = GameFixture.BootRewards(r =>
         {
             r.HighestPieceDiscovered = 14;
             r.Progress.Level = 12;
@@ -293,14 +293,14 @@ public sealed class TextContrastTests
         return (points[(int)(0.05f * (points.Count - 1))], widths[(int)(0.05f * (widths.Count - 1))]);
     }
 
-    private static void Open(RewardScene s, MergePanel panel)
+    private static void Open(GameFixture s, MergePanel panel)
     {
         panel.Show();
         s.Host.RunFor(0.5f);
     }
 
     /// <summary>Opening the shop may bring an interstitial first; its card is read on its own.</summary>
-    private static void CloseAnyCard(RewardScene s)
+    private static void CloseAnyCard(GameFixture s)
     {
         if (s.Network.Showing == null) return;
         s.Host.RunFor(5f);
