@@ -24,7 +24,7 @@ internal sealed class FrameReader
     private readonly SeenButton[] buttons = new SeenButton[MaxButtons];
     private readonly bool[] ownImage = new bool[MaxButtons];
     private readonly Reach[] reach = new Reach[MaxButtons];
-    private readonly DrawList interfaceList = new();
+    private readonly DrawList interfaceList = new() { PointerTargets = new PointerTargets() };
     private Runtime runtime = null!;
 
     /// <summary>The buttons drawn, in drawing order; only those that are <see cref="Kept"/> take a press.</summary>
@@ -81,6 +81,7 @@ internal sealed class FrameReader
     public static DrawList DrawInterface(Runtime runtime, DrawList list)
     {
         list.Clear();
+        list.PointerTargets?.Clear();
         var overlays = runtime.OverlayDrawers;
         for (int i = 0; i < overlays.Count; i++) overlays[i].Emit(list, runtime.Screen);
         return list;
@@ -172,15 +173,23 @@ internal sealed class FrameReader
         ref var seen = ref buttons[index];
         var b = seen.Button;
         bool kept = b.Enabled && b.interactable && b.GameObject.ActiveInHierarchy && seen.Alpha >= 0.9f &&
-                    Reaches(runtime, seen.Bounds.Center, b.GameObject);
+                    Reaches(seen.Bounds.Center, b.GameObject);
         reach[index] = kept ? Reach.Yes : Reach.No;
         return kept;
     }
 
-    /// <summary>Whether a press at this point (host pixels) lands on the object or something inside it.</summary>
-    public static bool Reaches(Runtime runtime, Vector2 hostPixels, GameObject target)
+    /// <summary>
+    /// Whether a press at this point (host pixels) lands on the object or something inside it, in the
+    /// frame as the last look drew it: the interface's part of the answer comes from what that drawing
+    /// noted (the same answer as walking the interface again, which nothing changed since).
+    /// </summary>
+    public bool Reaches(Vector2 hostPixels, GameObject target)
     {
-        var hit = runtime.Events.Raycast(new Vector2(hostPixels.X, runtime.Screen.Height - hostPixels.Y));
+        var events = runtime.Events;
+        var at = new Vector2(hostPixels.X, runtime.Screen.Height - hostPixels.Y);
+        var targets = interfaceList.PointerTargets!;
+        var ui = ReferenceEquals(targets.Source, events.UiRaycaster) ? targets.Raycast(at) : events.UiRaycaster?.Raycast(at);
+        var hit = ui ?? events.RaycastWorld(at);
         for (var t = hit?.Transform; t != null; t = t.Parent)
             if (t.GameObject == target) return true;
         return false;

@@ -72,6 +72,22 @@ public sealed class GameObject
         return null;
     }
 
+    // The UI walks ask these of every object each time it is drawn or raycast: a test against one
+    // sealed type is a single compare, where the generic lookup goes through the runtime's cast helper.
+    internal Canvas? OwnCanvas()
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Canvas match && !match.Destroyed) return match;
+        return null;
+    }
+
+    internal RectTransform? OwnRect()
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is RectTransform match && !match.Destroyed) return match;
+        return null;
+    }
+
     public T RequireComponent<T>() where T : class =>
         GetComponent<T>() ?? throw new InvalidOperationException($"'{Name}' has no {typeof(T).Name}.");
 

@@ -13,6 +13,9 @@ public sealed class DrawList
     public int FanVertexCount { get; private set; }
     public Color Background { get; set; } = new(0.2f, 0.3f, 0.4f, 1f);
 
+    /// <summary>When set, the canvases drawn into this list also note in it what takes the pointer (off by default).</summary>
+    public PointerTargets? PointerTargets { get; set; }
+
     public ref DrawCommand this[int index] => ref commands[index];
 
     public ReadOnlySpan<DrawCommand> Commands => new(commands, 0, Count);

@@ -100,13 +100,15 @@ public sealed class Canvas : Component
         var frame = new UiFrame(screen.Height, ScaleFor(screen.Width, screen.Height), UiSystem.For(Runtime).Measurer);
         var node = root;
         EnterObject(GameObject, root, ref node, isRoot: true, frame.ScreenHeight);
-        EmitObject(list, GameObject, node, frame);
+        // A canvas that would not be raycast notes nothing that takes the pointer.
+        EmitObject(list, IsActiveAndEnabled ? list.PointerTargets : null, GameObject, node, frame);
     }
 
-    private void EmitObject(DrawList list, GameObject go, in UiNode node, in UiFrame frame)
+    private void EmitObject(DrawList list, PointerTargets? targets, GameObject go, in UiNode node, in UiFrame frame)
     {
         var m = go.Transform.WorldMatrix;
         var rect = node.LocalRect;
+        if (targets != null && node.BlocksPointer && TakesPointer(go)) targets.Add(go, m, rect, node);
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -123,7 +125,7 @@ public sealed class Canvas : Component
             if (!child.ActiveSelf || HasOwnCanvas(child)) continue;
             var childNode = node;
             EnterObject(child, node, ref childNode, isRoot: false, frame.ScreenHeight);
-            EmitObject(list, child, childNode, frame);
+            EmitObject(list, targets, child, childNode, frame);
         }
     }
 
@@ -169,7 +171,7 @@ public sealed class Canvas : Component
 
     private static bool HasOwnCanvas(GameObject go)
     {
-        var canvas = go.GetComponent<Canvas>();
+        var canvas = go.OwnCanvas();
         return canvas != null && canvas.Enabled;
     }
 
