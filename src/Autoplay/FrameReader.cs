@@ -24,7 +24,8 @@ internal sealed class FrameReader
     private readonly SeenButton[] buttons = new SeenButton[MaxButtons];
     private readonly bool[] ownImage = new bool[MaxButtons];
     private readonly Reach[] reach = new Reach[MaxButtons];
-    private readonly DrawList interfaceList = new() { PointerTargets = new PointerTargets() };
+    // Only what the reader looks at is drawn: an advert's parts and the parts of buttons.
+    private readonly DrawList interfaceList = new() { PointerTargets = new PointerTargets(), DrawsOnly = static go => IsAdvertPart(go) || ButtonOf(go) != null };
     private Runtime runtime = null!;
 
     /// <summary>The buttons drawn, in drawing order; only those that are <see cref="Kept"/> take a press.</summary>

@@ -110,12 +110,14 @@ public sealed class Canvas : Component
         var rect = node.LocalRect;
         if (targets != null && node.BlocksPointer && TakesPointer(go)) targets.Add(go, m, rect, node);
         var components = go.Components;
+        var only = list.DrawsOnly;
+        int accepted = only == null ? 1 : -1; // -1: not asked yet
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
             if (!c.Enabled || c.Destroyed) continue;
-            if (c is Image image) image.Emit(list, m, rect, node, frame);
-            else if (c is TextLabel label) label.Emit(list, m, rect, node, frame);
+            if (c is Image image) { if (Accepts(only, go, ref accepted)) image.Emit(list, m, rect, node, frame); }
+            else if (c is TextLabel label) { if (Accepts(only, go, ref accepted)) label.Emit(list, m, rect, node, frame); }
             else if (c is ICanvasDrawable drawable) drawable.EmitInCanvas(list, Runtime.Screen);
         }
         var children = go.Transform.Children;
@@ -127,6 +129,13 @@ public sealed class Canvas : Component
             EnterObject(child, node, ref childNode, isRoot: false, frame.ScreenHeight);
             EmitObject(list, targets, child, childNode, frame);
         }
+    }
+
+    /// <summary>Whether the list's filter takes this object's drawing; asked once an object, only of one that draws.</summary>
+    private static bool Accepts(Predicate<GameObject>? only, GameObject go, ref int accepted)
+    {
+        if (accepted < 0) accepted = only!(go) ? 1 : 0;
+        return accepted == 1;
     }
 
     internal GameObject? Raycast(Vector2 screenPoint)
