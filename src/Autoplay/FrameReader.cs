@@ -24,9 +24,15 @@ internal sealed class FrameReader
     private readonly SeenButton[] buttons = new SeenButton[MaxButtons];
     private readonly bool[] ownImage = new bool[MaxButtons];
     private readonly Reach[] reach = new Reach[MaxButtons];
-    // Only what the reader looks at is drawn: an advert's parts and the parts of buttons.
-    private readonly DrawList interfaceList = new() { PointerTargets = new PointerTargets(), DrawsOnly = static go => IsAdvertPart(go) || ButtonOf(go) != null };
+    private readonly DrawList interfaceList;
     private Runtime runtime = null!;
+    // The objects the drawing took, in drawing order, with their buttons: the commands come in that order.
+    private GameObject[] takenObjects = new GameObject[256];
+    private VelkoButton?[] takenButtons = new VelkoButton?[256];
+    private int taken, takenCursor;
+
+    // Only what the reader looks at is drawn: an advert's parts and the parts of buttons.
+    public FrameReader() => interfaceList = new DrawList { PointerTargets = new PointerTargets(), DrawsOnly = Takes };
 
     /// <summary>The buttons drawn, in drawing order; only those that are <see cref="Kept"/> take a press.</summary>
     public int Count { get; private set; }
@@ -53,6 +59,7 @@ internal sealed class FrameReader
         AdCloseShown = false;
         AdConfirmShown = false;
 
+        taken = takenCursor = 0;
         var commands = DrawInterface(runtime, interfaceList).Commands;
         // A sliced picture draws up to nine pieces in a row for one object: what the object is to
         // the reader (an advert's part, a button's part, or neither) is worked out once per run of pieces.
@@ -69,13 +76,41 @@ internal sealed class FrameReader
             {
                 lastObject = go;
                 lastIsAdvertPart = IsAdvertPart(go);
-                lastButton = ButtonOf(go);
+                lastButton = TakenButton(go);
                 lastSlot = SlotUnknown;
             }
             if (lastIsAdvertPart && ReadAdvert(in cmd, go)) continue;
             if (lastButton != null) Collect(in cmd, go, lastButton, ref lastSlot);
         }
         Array.Clear(reach, 0, Count);
+        Array.Clear(takenObjects, 0, taken);
+        Array.Clear(takenButtons, 0, taken);
+    }
+
+    private bool Takes(GameObject go)
+    {
+        var button = ButtonOf(go);
+        if (button == null && !IsAdvertPart(go)) return false;
+        if (taken == takenObjects.Length)
+        {
+            Array.Resize(ref takenObjects, taken * 2);
+            Array.Resize(ref takenButtons, taken * 2);
+        }
+        takenObjects[taken] = go;
+        takenButtons[taken++] = button;
+        return true;
+    }
+
+    /// <summary>The button of an object the drawing took, found again from where the last one was; worked out afresh for any other.</summary>
+    private VelkoButton? TakenButton(GameObject go)
+    {
+        for (int i = takenCursor; i < taken; i++)
+            if (ReferenceEquals(takenObjects[i], go))
+            {
+                takenCursor = i + 1;
+                return takenButtons[i];
+            }
+        return ButtonOf(go);
     }
 
     /// <summary>What the interface draws over the world, as a full frame's drawing would list it after the world.</summary>
@@ -129,10 +164,20 @@ internal sealed class FrameReader
         var t = go.Transform;
         for (int depth = 0; depth < SearchDepth && t != null; depth++, t = t.Parent)
         {
+            // Most objects hold no button: a plain type test finds that out more cheaply than the generic lookup.
+            if (!HoldsButton(t.GameObject)) continue;
             var button = t.GameObject.GetComponent<VelkoButton>();
             if (button != null) return button;
         }
         return null;
+    }
+
+    private static bool HoldsButton(GameObject go)
+    {
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is VelkoButton) return true;
+        return false;
     }
 
     /// <summary>Notes a drawn piece of a button; <paramref name="slot"/> is the button's place, found on the first piece of a run (-2 before).</summary>
