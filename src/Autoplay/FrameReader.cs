@@ -30,6 +30,8 @@ internal sealed class FrameReader
     private GameObject[] takenObjects = new GameObject[256];
     private VelkoButton?[] takenButtons = new VelkoButton?[256];
     private int taken, takenCursor;
+    private GameObject? siblingsParent;
+    private VelkoButton? siblingsButton;
 
     // Only what the reader looks at is drawn: an advert's parts and the parts of buttons.
     public FrameReader() => interfaceList = new DrawList { PointerTargets = new PointerTargets(), DrawsOnly = Takes };
@@ -60,6 +62,7 @@ internal sealed class FrameReader
         AdConfirmShown = false;
 
         taken = takenCursor = 0;
+        siblingsParent = null;
         var commands = DrawInterface(runtime, interfaceList).Commands;
         // A sliced picture draws up to nine pieces in a row for one object: what the object is to
         // the reader (an advert's part, a button's part, or neither) is worked out once per run of pieces.
@@ -89,7 +92,7 @@ internal sealed class FrameReader
 
     private bool Takes(GameObject go)
     {
-        var button = ButtonOf(go);
+        var button = TakesButtonOf(go);
         if (button == null && !IsAdvertPart(go)) return false;
         if (taken == takenObjects.Length)
         {
@@ -99,6 +102,24 @@ internal sealed class FrameReader
         takenObjects[taken] = go;
         takenButtons[taken++] = button;
         return true;
+    }
+
+    /// <summary>
+    /// <see cref="ButtonOf"/>, for the objects in drawing order: the parents' part of the answer is
+    /// kept from the last object for its siblings after it, which share those parents.
+    /// </summary>
+    private VelkoButton? TakesButtonOf(GameObject go)
+    {
+        var own = go.GetComponent<VelkoButton>();
+        if (own != null) return own;
+        var parent = go.Transform.Parent;
+        if (parent == null) return null;
+        if (!ReferenceEquals(parent.GameObject, siblingsParent))
+        {
+            siblingsParent = parent.GameObject;
+            siblingsButton = ButtonOf(parent, SearchDepth - 1);
+        }
+        return siblingsButton;
     }
 
     /// <summary>The button of an object the drawing took, found again from where the last one was; worked out afresh for any other.</summary>
@@ -159,25 +180,17 @@ internal sealed class FrameReader
     private static bool IsAdvertPart(GameObject go) => go.Name.StartsWith("Ad", StringComparison.Ordinal);
 
     /// <summary>The button the object belongs to: its own or a near parent's, or null.</summary>
-    private static VelkoButton? ButtonOf(GameObject go)
+    private static VelkoButton? ButtonOf(GameObject go) => ButtonOf(go.Transform, SearchDepth);
+
+    /// <summary>The first button on this transform's object or the parents above it, <paramref name="levels"/> objects in all.</summary>
+    private static VelkoButton? ButtonOf(Transform? t, int levels)
     {
-        var t = go.Transform;
-        for (int depth = 0; depth < SearchDepth && t != null; depth++, t = t.Parent)
+        for (int depth = 0; depth < levels && t != null; depth++, t = t.Parent)
         {
-            // Most objects hold no button: a plain type test finds that out more cheaply than the generic lookup.
-            if (!HoldsButton(t.GameObject)) continue;
             var button = t.GameObject.GetComponent<VelkoButton>();
             if (button != null) return button;
         }
         return null;
-    }
-
-    private static bool HoldsButton(GameObject go)
-    {
-        var components = go.Components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is VelkoButton) return true;
-        return false;
     }
 
     /// <summary>Notes a drawn piece of a button; <paramref name="slot"/> is the button's place, found on the first piece of a run (-2 before).</summary>
