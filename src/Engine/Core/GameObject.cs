@@ -29,6 +29,8 @@ public sealed class GameObject
     public bool IsTemplate { get; }
     public bool IsDestroyed { get; internal set; }
     public IReadOnlyList<Component> Components => components;
+    /// <summary>The same list, for the engine's walks over every object: indexed directly, not through the interface.</summary>
+    internal List<Component> ComponentList => components;
 
     public bool ActiveSelf => activeSelf;
 

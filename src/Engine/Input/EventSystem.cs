@@ -192,7 +192,7 @@ public sealed class EventSystem
     {
         for (var t = go?.Transform; t != null; t = t.Parent)
         {
-            var components = t.GameObject.Components;
+            var components = t.GameObject.ComponentList;
             for (int i = 0; i < components.Count; i++)
                 if (components[i] is T && components[i].IsActiveAndEnabled) return components[i];
         }

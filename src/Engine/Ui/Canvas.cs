@@ -109,7 +109,7 @@ public sealed class Canvas : Component
         var m = go.Transform.WorldMatrix;
         var rect = node.LocalRect;
         if (targets != null && node.BlocksPointer && TakesPointer(go)) targets.Add(go, m, rect, node);
-        var components = go.Components;
+        var components = go.ComponentList;
         var only = list.DrawsOnly;
         int accepted = only == null ? 1 : -1; // -1: not asked yet
         for (int i = 0; i < components.Count; i++)
@@ -120,7 +120,7 @@ public sealed class Canvas : Component
             else if (c is TextLabel label) { if (Accepts(only, go, ref accepted)) label.Emit(list, m, rect, node, frame); }
             else if (c is ICanvasDrawable drawable) drawable.EmitInCanvas(list, Runtime.Screen);
         }
-        var children = go.Transform.Children;
+        var children = go.Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].GameObject;
@@ -152,7 +152,7 @@ public sealed class Canvas : Component
     /// <summary>Topmost first: later children before earlier ones, children before their parent.</summary>
     private static GameObject? RaycastObject(GameObject go, in UiNode node, Vector2 screenPoint, Vector2 hostPoint, float screenHeight)
     {
-        var children = go.Transform.Children;
+        var children = go.Transform.ChildList;
         for (int i = children.Count - 1; i >= 0; i--)
         {
             var child = children[i].GameObject;
@@ -168,7 +168,7 @@ public sealed class Canvas : Component
 
     private static bool TakesPointer(GameObject go)
     {
-        var components = go.Components;
+        var components = go.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
@@ -197,7 +197,7 @@ public sealed class Canvas : Component
         float alpha = 1f;
         bool blocks = true;
         bool cutOff = false;
-        var components = go.Components;
+        var components = go.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
