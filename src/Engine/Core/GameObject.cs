@@ -7,6 +7,7 @@ namespace Gromble.Engine;
 public sealed class GameObject
 {
     private readonly List<Component> components = new();
+    private int canvasCount;
     private bool activeSelf = true;
 
     internal GameObject(Runtime runtime, string name, Scene? scene, bool isTemplate)
@@ -64,6 +65,7 @@ public sealed class GameObject
         component.GameObject = this;
         component.Traits = ComponentTraits.Of(component.GetType());
         components.Add(component);
+        if (component is Canvas) canvasCount++;
         Runtime.Lifecycle.Sync(component);
     }
 
@@ -78,6 +80,7 @@ public sealed class GameObject
     // sealed type is a single compare, where the generic lookup goes through the runtime's cast helper.
     internal Canvas? OwnCanvas()
     {
+        if (canvasCount == 0) return null; // almost every object: the walks ask each one
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Canvas match && !match.Destroyed) return match;
         return null;
@@ -145,9 +148,13 @@ public sealed class GameObject
     {
         component.Traits = ComponentTraits.Of(component.GetType());
         components.Add(component);
+        if (component is Canvas) canvasCount++;
     }
 
-    internal void RemoveComponentForDestroy(Component component) => components.Remove(component);
+    internal void RemoveComponentForDestroy(Component component)
+    {
+        if (components.Remove(component) && component is Canvas) canvasCount--;
+    }
 
     internal void AdoptSceneOf(GameObject? parent)
     {
