@@ -15,7 +15,7 @@ public class MergeCamera : Component
 {
     /// <summary>Set by the scene; it moves with this object.</summary>
     public Camera camera = null!;
-    /// <summary>The interface scale asked for (1 the window's own); the HUD's bands round a tall board follow it.</summary>
+    /// <summary>The interface scale asked for (0 or 1: the window's own); the HUD's bands round a tall board follow it.</summary>
     public float uiScale = 1f;
 
     /// <summary>World units beside the outer tiles kept on screen: the bed's rim and a little air.</summary>
@@ -32,6 +32,7 @@ public class MergeCamera : Component
     /// <summary>The tile bounds framed now (min x, max x, min y, max y), moving with a level-up's glide.</summary>
     public Vector4 FramedTiles { get; private set; }
     public bool HasFramed { get; private set; }
+
     // Registered so the board and the HUD reach it through their runtime; the rest of the game uses Game.Camera.
     protected override void OnCreated() => Runtime.Services.Register(this);
 

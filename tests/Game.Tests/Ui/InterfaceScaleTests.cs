@@ -98,6 +98,27 @@ public sealed class InterfaceScaleTests
         Assert.True(hud2 > hud1 * 1.05f, $"the HUD stays {hud2 / hud1:0.00} of its size at {width}x{height}");
     }
 
+    [Fact]
+    public void A_window_dragged_through_sizes_says_where_the_scale_stops_once_and_again_only_on_turning_tall()
+    {
+        using var scene = GameFixture.BootPanelsOnScreen(1280, 720, 0f, "2");
+        var host = scene.Host;
+        int Lines() => host.Logs.Lines.Count(l => l.Message.Contains(LimitLine, StringComparison.Ordinal));
+        Assert.Equal(1, Lines());
+        foreach (var (w, h) in new[] { (1300, 720), (1366, 768), (1440, 800), (1600, 900) })
+        {
+            host.Resize(w, h);
+            host.Step(2);
+        }
+        Assert.Equal(1, Lines());
+        host.Resize(540, 960);
+        host.Step(2);
+        Assert.Equal(2, Lines());
+        host.Resize(560, 980);
+        host.Step(2);
+        Assert.Equal(2, Lines());
+    }
+
     private static (float Hud, float Shop, float Notice, List<string> Lines) Measure(int width, int height, string uiScale)
     {
         using var scene = GameFixture.BootPanelsOnScreen(width, height, 0f, uiScale);
