@@ -69,6 +69,7 @@ public sealed class MixLevelTests(ITestOutputHelper output)
         var gaps = new List<(string Name, float Db)>();
         foreach (var (name, clip) in new[] { ("coin chime", sounds.CoinProduction), ("egg tap", sounds.TapBox), ("merge", sounds.MergePiece), ("egg opens", sounds.OpenBox) })
         {
+            game.Host.RunFor(0.5f); // apart in game time, so none shares another's start
             AudioManager.PlaySFX(clip, 0);
             float loudest = WindowRms(Render(mixer, 1.2f)).Max();
             gaps.Add((name, Db(loudest, music)));
@@ -93,5 +94,29 @@ public sealed class MixLevelTests(ITestOutputHelper output)
         }
         output.WriteLine($"busiest mix peak {peak:0.000}");
         Assert.InRange(peak, 0.3f, 0.99f);
+    }
+
+    [Fact]
+    public void EffectsStartedInOneFrameShareTheHeadroomAndOneAlonePlaysAtFullVolume()
+    {
+        var mixer = new SoftwareMixer(Rate);
+        using var game = Boot(mixer);
+        var sounds = Game.Sounds;
+        game.Host.RunFor(0.5f);
+        // A merge that finds a new creature, levels up and pays: four loud starts in one frame, over the music.
+        var stack = new[] { sounds.MergePiece, sounds.NewPiece, sounds.NewTile, sounds.ClaimReward };
+        foreach (var clip in stack) AudioManager.PlaySFX(clip, 0);
+        var started = AudioManager.SfxSources.Where(s => s.IsPlaying && stack.Contains(s.Clip)).ToList();
+        Assert.Equal(stack.Length, started.Count);
+        Assert.Equal(1f, started.Single(s => s.Clip == sounds.MergePiece).Volume);
+        Assert.True(started.Single(s => s.Clip == sounds.ClaimReward).Volume < 1f, "the last of the stack plays quieter");
+        float peak = 0f;
+        foreach (float s in Render(mixer, 1.5f)) peak = MathF.Max(peak, MathF.Abs(s));
+        Assert.InRange(peak, 0.3f, 0.99f);
+
+        // The next start, past the window, is at the effects' volume again.
+        game.Host.RunFor(AudioPlayer.StackWindowSeconds + 0.05f);
+        AudioManager.PlaySFX(sounds.NewTile, 0);
+        Assert.Equal(1f, AudioManager.SfxSources.Last(s => s.Clip == sounds.NewTile && s.IsPlaying).Volume);
     }
 }
