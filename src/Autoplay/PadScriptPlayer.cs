@@ -11,7 +11,7 @@ namespace Gromble.Autoplay;
 /// </summary>
 internal sealed class PadScriptPlayer : Component
 {
-    /// <summary>Frames a button is held, and then left up, for one press: a quick but ordinary tap.</summary>
+    /// <summary>Frames a button is held, and then left up, for one press, once SDL shows each: a quick but ordinary tap.</summary>
     private const int HoldFrames = 3, GapFrames = 3;
     /// <summary>An awaited line that has not come in a minute of frames is not coming.</summary>
     private const int UntilFrames = 3600;
@@ -29,6 +29,9 @@ internal sealed class PadScriptPlayer : Component
     private SdlVirtualPad? pad;
     private int next;
     private int frame;
+    // Where a press or a stick move stands, and the frame it got there.
+    private int phase;
+    private int phaseFrame;
     private bool stopped;
 
     /// <summary>Called while the scenes are registered: a script given in the window plays from the first frame.</summary>
@@ -110,14 +113,7 @@ internal sealed class PadScriptPlayer : Component
                     "left" => (SdlVirtualPad.Axis.LeftX, -1f),
                     _ => (SdlVirtualPad.Axis.LeftX, 1f),
                 };
-                if (frame <= step.Frames)
-                {
-                    pad.Set(axis, value);
-                    return false;
-                }
-                pad.Set(axis, 0f);
-                if (frame <= step.Frames + GapFrames) return false;
-                return Done();
+                return Stick(step, axis, value);
             case "wait":
                 return frame > step.Frames && Done();
             case "until":
@@ -133,20 +129,73 @@ internal sealed class PadScriptPlayer : Component
         return Done();
     }
 
+    /// <summary>
+    /// Down, held until SDL has taken it in (so the game read it) and for a few frames more, then up
+    /// until that too is taken in: a press is never lost to frames that ran without SDL's event pump.
+    /// </summary>
     private bool Press(PadStep step)
     {
         bool trigger = step.Button == SdlVirtualPad.Button.Count;
         var triggerAxis = step.Text == "lt" ? SdlVirtualPad.Axis.LeftTrigger : SdlVirtualPad.Axis.RightTrigger;
-        bool down = frame <= HoldFrames;
-        if (trigger) pad!.Set(triggerAxis, down ? 1f : 0f);
-        else pad!.Set(step.Button, down);
-        return frame > HoldFrames + GapFrames && Done();
+        if (phase == 0)
+        {
+            if (trigger) pad!.Set(triggerAxis, 1f);
+            else pad!.Set(step.Button, true);
+            phase = 1;
+            phaseFrame = frame;
+        }
+        if (phase == 1)
+        {
+            bool seen = trigger ? pad!.Shows(triggerAxis, 1f) : pad!.Shows(step.Button, true);
+            if (!seen || frame - phaseFrame < HoldFrames) return TimedOut(step, "the press");
+            if (trigger) pad!.Set(triggerAxis, 0f);
+            else pad!.Set(step.Button, false);
+            phase = 2;
+            phaseFrame = frame;
+        }
+        bool released = trigger ? pad!.Shows(triggerAxis, 0f) : pad!.Shows(step.Button, false);
+        if (!released || frame - phaseFrame < GapFrames) return TimedOut(step, "the release");
+        return Done();
+    }
+
+    /// <summary>The stick held over for the step's frames once SDL shows it, then back in the middle.</summary>
+    private bool Stick(PadStep step, SdlVirtualPad.Axis axis, float value)
+    {
+        if (phase == 0)
+        {
+            pad!.Set(axis, value);
+            phase = 1;
+            phaseFrame = frame;
+        }
+        if (phase == 1)
+        {
+            if (!pad!.Shows(axis, value)) return TimedOut(step, "the stick");
+            phase = 2;
+            phaseFrame = frame;
+        }
+        if (phase == 2)
+        {
+            if (frame - phaseFrame < step.Frames) return false;
+            pad!.Set(axis, 0f);
+            phase = 3;
+            phaseFrame = frame;
+        }
+        if (!pad!.Shows(axis, 0f) || frame - phaseFrame < GapFrames) return TimedOut(step, "the stick's return");
+        return Done();
+    }
+
+    /// <summary>Waiting on SDL; false, and the script stops when SDL never takes the change in.</summary>
+    private bool TimedOut(PadStep step, string what)
+    {
+        if (frame > UntilFrames) Fail(step, $"SDL did not take {what} in within {UntilFrames} frames");
+        return false;
     }
 
     private bool Done()
     {
         next++;
         frame = 0;
+        phase = 0;
         return true;
     }
 

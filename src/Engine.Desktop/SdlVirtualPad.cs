@@ -72,6 +72,12 @@ public sealed unsafe class SdlVirtualPad : IDisposable
     [DllImport(Sdl, EntryPoint = "SDL_JoystickSetVirtualAxis")]
     private static extern int SetVirtualAxis(IntPtr joystick, int axis, short value);
 
+    [DllImport(Sdl, EntryPoint = "SDL_JoystickGetButton")]
+    private static extern byte GetButton(IntPtr joystick, int button);
+
+    [DllImport(Sdl, EntryPoint = "SDL_JoystickGetAxis")]
+    private static extern short GetAxis(IntPtr joystick, int axis);
+
     [DllImport(Sdl, EntryPoint = "SDL_GetError")]
     private static extern byte* GetError();
 
@@ -147,6 +153,16 @@ public sealed unsafe class SdlVirtualPad : IDisposable
     {
         if (joystick != IntPtr.Zero) _ = SetVirtualAxis(joystick, (int)axis, (short)Math.Clamp(value * short.MaxValue, short.MinValue, short.MaxValue));
     }
+
+    /// <summary>
+    /// Whether SDL has taken the button's new state in yet. A value set now reaches the framework's
+    /// reading only at SDL's next event pump, which a busy machine's catch-up frames go without.
+    /// </summary>
+    public bool Shows(Button button, bool down) => joystick != IntPtr.Zero && (GetButton(joystick, (int)button) != 0) == down;
+
+    /// <summary>Whether SDL has taken the axis's new value in yet (within a small rounding).</summary>
+    public bool Shows(Axis axis, float value) =>
+        joystick != IntPtr.Zero && Math.Abs(GetAxis(joystick, (int)axis) / (float)short.MaxValue - value) < 0.05f;
 
     /// <summary>Unplugs the pad, as pulling its cable would.</summary>
     public void Dispose()

@@ -277,10 +277,14 @@ public class KeyboardPlayTests
         host.RunFor(0.5f);
         Assert.True(Game.UISettings.creditsPanel.IsShown);
 
-        // A button of a popup that is not on top is refused: the focus stays where it was.
+        // A button of a popup under another one gets no frame, and the keys work on the popup on top.
         var sound = FindInSettings("SoundButton");
         Keyboard.FocusOn(sound);
+        host.Step();
+        Assert.False(Keyboard.focusFrame.GameObject.ActiveSelf);
+        host.PressKey(Key.Down);
         Assert.NotSame(sound, Keyboard.Focused);
+        Assert.True(Game.UISettings.creditsPanel.IsShown);
     }
 
     private static GameObject FindInSettings(string name)

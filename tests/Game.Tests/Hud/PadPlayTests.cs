@@ -102,6 +102,38 @@ public class PadPlayTests
         Assert.Equal(3, TileAt(16).Piece!.Level);
     }
 
+    /// <summary>A rewarded video by buttons alone: framed and started with A, its card closed with B after its end, the reward card put away with A.</summary>
+    [Fact]
+    public void A_video_is_started_watched_closed_and_its_reward_collected_with_buttons_only()
+    {
+        using var s = GameFixture.BootRewards();
+        var host = s.Host;
+        PadInput.For(host.Runtime).Connect(0, "Test pad", PadFamily.Xbox);
+        Game.UIOfflineEarnings.Show(1000f);
+        host.RunFor(0.5f);
+        float coins = Game.Economy.Data.Coins;
+        var keyboard = Controller;
+        // The frame starts on Collect; the video button is the other one below the figure.
+        foreach (var step in new[] { PadButton.Down, PadButton.Down, PadButton.Right, PadButton.Left, PadButton.Down, PadButton.Up })
+        {
+            if (keyboard.Focused?.Name == "AdButton") break;
+            Press(host, step);
+        }
+        Assert.Equal("AdButton", keyboard.Focused?.Name);
+        Press(host, PadButton.South);
+        for (int i = 0; i < 600 && s.Network.Showing == null; i++) host.Step();
+        Assert.NotNull(s.Network.Showing);
+        host.RunFor(GameFixture.VideoSeconds + 0.1f);
+        Press(host, PadButton.East); // after its end, back closes the card
+        host.RunFor(1.5f);
+        Assert.Null(s.Network.Showing);
+        Assert.Equal(coins + 1000f, Game.Economy.Data.Coins, 1f); // the second copy; the first came with the popup
+        Press(host, PadButton.South); // the reward card's OK
+        host.RunFor(1f);
+        Assert.False(Game.UIOfflineEarnings.GameObject.ActiveSelf);
+        Assert.False(Game.UIInfoPopup.GameObject.ActiveSelf);
+    }
+
     /// <summary>
     /// The key card and the settings' hint name what the player holds: the keys, one pad's shapes,
     /// another's letters, the keys again after a key or once the last pad is pulled out.

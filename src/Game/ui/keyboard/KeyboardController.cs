@@ -61,13 +61,14 @@ public class KeyboardController : Component
     public event Action? SchemeChanged;
 
     /// <summary>
-    /// Puts the focus frame on a button of the popup on top (a panel opening at a row of its own
-    /// choice calls this); the frame shows there once a key or a button is used.
+    /// Puts the focus frame on a button of a popup (a panel opening at a row of its own choice calls
+    /// this, even while it is still opening). The frame shows there while the keyboard or a pad is in
+    /// use, or from the first arrow, and only while a click would reach the button; a button in no
+    /// popup is ignored.
     /// </summary>
     public void FocusOn(GameObject button)
     {
-        var popup = popups.FindTopmostShown() as Component;
-        if (popup == null || !Within(button.Transform, popup.Transform)) return;
+        if (button.GetComponentInParent<IBackButtonTarget>() is not Component popup) return;
         focusedPopup = popup;
         focused = button;
     }
@@ -96,13 +97,6 @@ public class KeyboardController : Component
     protected override void OnDestroyed()
     {
         if (Runtime.Services.TryGet<KeyboardController>() == this) Runtime.Services.Remove<KeyboardController>();
-    }
-
-    private static bool Within(Transform? t, Transform ancestor)
-    {
-        for (; t != null; t = t.Parent)
-            if (t == ancestor) return true;
-        return false;
     }
 
     protected override void OnUpdate()
