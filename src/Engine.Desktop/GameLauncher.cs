@@ -372,6 +372,7 @@ public static class GameLauncher
         if (driver != null) driver.RunFrames(headless, exit);
         else RunHeadless(headless, options, exit);
         runtime.SendQuit();
+        (runtime.Audio as IDisposable)?.Dispose();
         log.Info($"{game.Name} closed after {runtime.Time.FrameCount} frames");
         return driver?.Finished(runtime, exit.Status) ?? exit.Status;
     }
@@ -465,7 +466,7 @@ public static class GameLauncher
             // Headless frames move the calendar with them, from the real date: saves carry real moments.
             WallClock = options.Headless ? new ManualWallClock(DateTime.UtcNow) : new SystemWallClock(),
             Random = new SeededRandom(driver?.RandomSeed),
-            Audio = options.Headless ? null : DesktopAudio.Create(log, clock, options.Mute),
+            Audio = options.Headless ? driver?.AudioOutput?.Invoke(clock) : DesktopAudio.Create(log, clock, options.Mute),
             Settings = settings,
             App = new AppServices(version, options.PackageId, options.Platform, Links(log, driver), status => exit.Request(status))
             {

@@ -152,6 +152,7 @@ public class Game : Component
         tuning = options?.Tuning ?? Tuning.Shipped;
         autosaves = options is not { SaveOnlyOnLeave: true };
         gameData = LoadData();
+        if (options?.Numbers is { } form) gameData.Settings.ScientificNumbers = form == NumberForm.Scientific;
         tutorial = new TutorialController(gameData.Tutorial);
         progress = new Progress(gameData.Progress, tuning, achievementDefs);
         economy = new Economy(gameData.Economy);

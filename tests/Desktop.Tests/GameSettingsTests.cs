@@ -43,6 +43,8 @@ public sealed class GameSettingsTests
         ["ad-reward-after-close"] = "later",
         ["ui-scale"] = "3",
         ["mute-in-background"] = "maybe",
+        ["numbers"] = "roman",
+        ["floating-texts"] = "sometimes",
     };
 
     [Fact]

@@ -13,6 +13,9 @@ namespace Velko.Games.Merge;
 /// </summary>
 public class Board : Component, IShopBoard
 {
+    /// <summary>Set by the scene: the flash a merge shows; none leaves merges without it.</summary>
+    public MergeBurst? mergeBurst;
+
     public const int MaxRows = 8;
     public const int MaxCols = 5;
     public const float tileSpacing = 1f;
@@ -238,7 +241,10 @@ public class Board : Component, IShopBoard
         CheckTilesFull();
         UpdateCoinsProduction();
         Game.Progress.OnNewPiece(to.Piece.Level);
+        // The payoff in order: the burst, its sound, then the level points once the burst has flashed.
+        if (mergeBurst != null && !(Runtime.Services.TryGet<GameOptions>()?.SkipPresentation ?? false)) mergeBurst.Play(to.Transform.Position);
         AudioManager.PlaySFX(Game.Sounds.MergePiece, 0);
+        to.Piece.FloatLevelPoints(MergeBurst.FigureDelay);
         Game.Tutorial.OnMergePieces();
         Game.Progress.OnMergeDone();
     }
@@ -326,6 +332,18 @@ public class Board : Component, IShopBoard
 
     /// <summary>Raised when a merge makes a creature of a level never seen before, once the record holds it.</summary>
     public event Action<int>? CreatureDiscovered;
+
+    /// <summary>Raised with true when a creature is picked up on a board where nothing can merge (the bin is offered), with false when the drag ends.</summary>
+    public event Action<bool>? RemoveOffered;
+
+    /// <summary>The dragged creature is over the bin: letting go removes it. The bin sets it as the pointer comes and goes.</summary>
+    public bool DropRemoves { get; set; }
+
+    internal void OfferRemove(bool offered)
+    {
+        DropRemoves = false;
+        RemoveOffered?.Invoke(offered);
+    }
 
     /// <summary>A merge has made a creature of a new highest level.</summary>
     internal void Discover(short level)
@@ -448,7 +466,7 @@ public class Board : Component, IShopBoard
     {
         OnPointerUp();
         HideTilesHighlights();
-        Game.UIBoard.HideRemoveButton();
+        OfferRemove(false);
     }
 
     /// <summary>Puts a held creature back on its tile (Esc, a right click, a popup over the board); false when none is held.</summary>
@@ -464,7 +482,7 @@ public class Board : Component, IShopBoard
         DragAnchor = null;
         Drag.Carried = Drag.PickedByPress = false;
         HideTilesHighlights();
-        Game.UIBoard.HideRemoveButton();
+        OfferRemove(false);
         Runtime.Log.Info("Put back by " + why + ": " + from.GameObject.Name);
         return true;
     }
@@ -480,7 +498,7 @@ public class Board : Component, IShopBoard
         {
             if (over == null || over == from)
             {
-                if (Game.UIBoard.PointerOnRemoveButton)
+                if (DropRemoves)
                 {
                     board.RemovePiece(from);
                 }

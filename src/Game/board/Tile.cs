@@ -25,6 +25,11 @@ public class Tile : Component, IPointerEnterTarget, IPointerExitTarget, IPointer
     private Box? surpriseEgg;
 
     private Board board = null!;
+    // Each copy of the template makes its own.
+    [NotCopied] private TileFigure? figure;
+
+    /// <summary>The one figure floating over this tile at a time.</summary>
+    public TileFigure Figure => figure ??= new TileFigure(this);
 
     public Piece? Piece { get; private set; }
     public Box? Box { get; private set; }
@@ -157,7 +162,7 @@ public class Tile : Component, IPointerEnterTarget, IPointerExitTarget, IPointer
             Board.DraggingPiece = Piece;
             Piece.SetSortingOrder(Layers.DraggedPieceOrder);
             board.HighlightTiles(Piece.Level);
-            if (!board.CanMerge) Game.UIBoard.ShowRemoveButton();
+            if (!board.CanMerge) board.OfferRemove(true);
             AudioManager.PlaySFX(Game.Sounds.PickPiece, 0);
             return;
         }

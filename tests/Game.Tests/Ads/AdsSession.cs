@@ -37,7 +37,7 @@ internal sealed class AdsSession : IDisposable
         var store = new MemoryKeyValueStore();
         GameKit.Seed(store, GameKit.Veteran());
         var host = new HeadlessHost(540, 960, new RuntimeServices { Store = store, Settings = ShippedSettings.Load() });
-        var fixture = GameFixture.Boot(host, store);
+        var fixture = GameFixture.BootOn(host, store);
         AdsFactory.SetOverride(host.Runtime, adapter == null ? null : () => adapter);
         var network = options == null ? null : AdNetwork.Install(host.Runtime, options, dispatcher ?? new InlineEventDispatcher(), new SeededRandom(5), steppedClock: true);
         host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.MainScene, SceneLoadMode.Single);

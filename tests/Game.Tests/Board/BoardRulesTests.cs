@@ -11,21 +11,21 @@ public class BoardRulesTests
     [InlineData(35, -2.5f, 2.5f, -4f, 4f)]
     public void TheUnlockedTilesAndTheirBoundsFollowTheLevel(int level, float minX, float maxX, float minY, float maxY)
     {
-        using var scene = BoardScene.Boot(change: r => r.Progress.Level = level);
+        using var scene = GameFixture.BootBoard(change: r => r.Progress.Level = level);
         var board = scene.Board;
 
         Assert.Equal(40, board.GetTilesCount());
         Assert.Equal((minX, maxX, minY, maxY), (board.MinX, board.MaxX, board.MinY, board.MaxY));
         var active = Enumerable.Range(0, 40).Where(i => scene.Tile(i).GameObject.ActiveSelf).ToArray();
-        Assert.Equal(level == 1 ? BoardScene.FirstTiles : Enumerable.Range(0, 40).ToArray(), active);
+        Assert.Equal(level == 1 ? GameFixture.FirstTiles : Enumerable.Range(0, 40).ToArray(), active);
     }
 
     [Fact]
     public void EachLevelFromTwoToThirtyFiveOpensOneMoreTileNextToTheOpenOnes()
     {
-        using var scene = BoardScene.Boot();
+        using var scene = GameFixture.BootBoard();
         var board = scene.Board;
-        var open = new HashSet<int>(BoardScene.FirstTiles);
+        var open = new HashSet<int>(GameFixture.FirstTiles);
         for (int level = 2; level <= 35; level++)
         {
             board.SetLevel(level);
@@ -42,24 +42,25 @@ public class BoardRulesTests
     [Fact]
     public void TheBoardIsFramedAtStartAndAgainInTheFrameAfterTheWindowChangesShape()
     {
-        using var scene = BoardScene.Boot();
+        using var scene = GameFixture.BootBoard();
         var camera = Game.Camera.Camera;
-        // 540 x 960 and the six first tiles (3 x 2): the width decides, 3.2 * 16/9 / 2.
-        Assert.Equal(2.8444445f, camera.OrthographicSize, 4);
-        Assert.Equal(0.256f, camera.Transform.Position.Y, 3);
+        // 540 x 960 and the six first tiles (3 x 2): the width decides, with the bed's rim, 3.6 * 16/9 / 2.
+        Assert.Equal(3.2f, camera.OrthographicSize, 4);
+        Assert.Equal(0.288f, camera.Transform.Position.Y, 3);
 
         scene.Host.Resize(960, 540);
-        Assert.Equal(2.8444445f, camera.OrthographicSize, 4);
+        Assert.Equal(3.2f, camera.OrthographicSize, 4);
         scene.Host.Step();
-        // Landscape: the height decides, 3 / 0.6 / 2.
-        Assert.Equal(2.5f, camera.OrthographicSize, 4);
-        Assert.Equal(0.225f, camera.Transform.Position.Y, 3);
+        // Landscape: the height under the banner's strip decides, 3.85 units (the board framed 3 tall, the heads over it,
+        // the bed under it) in 1680 of the 1920 canvas units.
+        Assert.Equal(2.2f, camera.OrthographicSize, 4);
+        Assert.Equal(0.28125f, camera.Transform.Position.Y, 3);
     }
 
     [Fact]
     public void TilesAreNamedByColumnAndRowAndCheckered()
     {
-        using var scene = BoardScene.Boot();
+        using var scene = GameFixture.BootBoard();
         var sprites = Game.Sprites;
         var first = scene.Tile(0);
         var second = scene.Tile(1);
@@ -95,23 +96,23 @@ public class BoardRulesTests
     public void TileCodesLoadAndSaveBack(short stored, short saved)
     {
         // Tile 3 is locked at level 1: locked tiles are read and written like the others.
-        using var scene = BoardScene.Boot((17, stored), (3, stored));
+        using var scene = GameFixture.BootBoard((17, stored), (3, stored));
         Assert.Equal(saved, scene.Code(17));
 
         scene.Runtime.SendQuit();
-        var record = GameKit.ReadSaved(scene.Session.Store);
+        var record = GameKit.ReadSaved(scene.Store);
         Assert.Equal(saved, record.Board.Tiles[17]);
         Assert.Equal(saved, record.Board.Tiles[3]);
         bool damaged = stored != saved;
         Assert.Equal(damaged, scene.Host.Logs.Contains($"Board.Tiles[3] {stored} -> 0; Board.Tiles[17] {stored} -> 0"));
-        var keptAside = scene.Session.Store.SetAsideTexts.Keys;
+        var keptAside = scene.Store.SetAsideTexts.Keys;
         Assert.Equal(damaged ? 1 : 0, keptAside.Count(k => k.StartsWith(JsonSerialization.BeforeRepairKeyPrefix, StringComparison.Ordinal)));
     }
 
     [Fact]
     public void RestoredEggsCanBeOpenedAtOnceAndKindsFollowTheirCodes()
     {
-        using var scene = BoardScene.Boot((16, 105), (17, 207), (18, 302));
+        using var scene = GameFixture.BootBoard((16, 105), (17, 207), (18, 302));
         Assert.Equal((Box.Types.NORMAL, (short)5), (scene.Tile(16).Box!.Type, scene.Tile(16).Box!.PieceLevel));
         Assert.Equal(Box.Types.SHOP, scene.Tile(17).Box!.Type);
         Assert.Equal(Box.Types.SURPRISE, scene.Tile(18).Box!.Type);
@@ -126,15 +127,15 @@ public class BoardRulesTests
     [InlineData(600.0, 2, 2)]
     public void OfflineTimeDropsOneEggPerTenSecondsWhileTilesAreFree(double seconds, int free, int eggs)
     {
-        var taken = BoardScene.FirstTiles.Take(6 - free).Select((i, n) => (i, (short)(n + 1)));
-        using var scene = BoardScene.Boot(taken);
+        var taken = GameFixture.FirstTiles.Take(6 - free).Select((i, n) => (i, (short)(n + 1)));
+        using var scene = GameFixture.BootBoard(taken);
         scene.Board.AddOfflineBoxes(seconds);
 
-        var dropped = BoardScene.FirstTiles.Count(i => scene.Tile(i).Box != null);
+        var dropped = GameFixture.FirstTiles.Count(i => scene.Tile(i).Box != null);
         Assert.Equal(eggs, dropped);
         Assert.Equal(eggs == free, scene.Board.TilesFull);
         // Offline eggs land at once, ready to open.
-        Assert.All(BoardScene.FirstTiles.Where(i => scene.Tile(i).Box != null), i => Assert.True(scene.Tile(i).Box!.CanBeOpened));
+        Assert.All(GameFixture.FirstTiles.Where(i => scene.Tile(i).Box != null), i => Assert.True(scene.Tile(i).Box!.CanBeOpened));
     }
 
     [Theory]
@@ -145,7 +146,7 @@ public class BoardRulesTests
     [InlineData(new short[] { 1, 2, 3, 4, 5, 0 }, false, true)]
     public void FullnessAndWhetherAMergeIsLeft(short[] codes, bool full, bool canMerge)
     {
-        using var scene = BoardScene.Boot(BoardScene.FirstTiles.Zip(codes, (i, c) => (i, c)));
+        using var scene = GameFixture.BootBoard(GameFixture.FirstTiles.Zip(codes, (i, c) => (i, c)));
         Assert.Equal(full, scene.Board.TilesFull);
         Assert.Equal(canMerge, scene.Board.CanMerge);
     }
@@ -153,7 +154,7 @@ public class BoardRulesTests
     [Fact]
     public void RandomEggsAreOrdinaryUntilALevelSevenPieceThenSomeAreSurpriseEggsOfLevelTwoOrThree()
     {
-        using var scene = BoardScene.Boot(change: r => r.Progress.Level = 35);
+        using var scene = GameFixture.BootBoard(change: r => r.Progress.Level = 35);
         var board = scene.Board;
 
         var before = SpawnAll(scene);
@@ -170,7 +171,7 @@ public class BoardRulesTests
     }
 
     /// <summary>Fills the whole board with random eggs, reads them, then empties it again.</summary>
-    private static List<(Box.Types Type, short Level)> SpawnAll(BoardScene scene)
+    private static List<(Box.Types Type, short Level)> SpawnAll(GameFixture scene)
     {
         var board = scene.Board;
         for (int i = 0; i < 45; i++) board.SpawnBoxInRandomEmptyTile(false);
@@ -190,7 +191,7 @@ public class BoardRulesTests
     [Fact]
     public void QueriesReturnNothingOutOfRange()
     {
-        using var scene = BoardScene.Boot((17, 4), (22, 6), (23, 103));
+        using var scene = GameFixture.BootBoard((17, 4), (22, 6), (23, 103));
         var board = scene.Board;
         Assert.Null(board.GetTile(-1));
         Assert.Null(board.GetTile(40));

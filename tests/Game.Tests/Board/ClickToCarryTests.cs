@@ -11,18 +11,18 @@ namespace Gromble.GameTests.Board;
 /// </summary>
 public class ClickToCarryTests
 {
-    private static void Click(BoardScene scene, int tile) => scene.Host.Tap(scene.OnScreen(tile));
+    private static void Click(GameFixture scene, int tile) => scene.Host.Tap(scene.TileOnScreen(tile));
 
     /// <summary>A click whose press and release both fall between two frames, as a quick mouse click often does.</summary>
-    private static void QuickClick(BoardScene scene, int tile)
+    private static void QuickClick(GameFixture scene, int tile)
     {
-        scene.Host.PointerMove(scene.OnScreen(tile).X, scene.OnScreen(tile).Y);
+        scene.Host.PointerMove(scene.TileOnScreen(tile).X, scene.TileOnScreen(tile).Y);
         scene.Host.PointerDown();
         scene.Host.PointerUp();
         scene.Host.Step();
     }
 
-    private static void MoveTo(BoardScene scene, Vector2 at)
+    private static void MoveTo(GameFixture scene, Vector2 at)
     {
         scene.Host.PointerMove(at.X, at.Y);
         scene.Host.Step(3);
@@ -36,7 +36,7 @@ public class ClickToCarryTests
     [InlineData(16, 17, new short[] { 3, 101 }, 101, 3)]
     public void AClickHoldsTheCreatureUnderThePointerAndAClickOnATileDropsItThere(int from, int to, short[] codes, short fromAfter, short toAfter)
     {
-        using var scene = BoardScene.Boot((from, codes[0]), (to, codes[1]));
+        using var scene = GameFixture.BootBoard((from, codes[0]), (to, codes[1]));
         scene.Host.RunFor(1.2f); // a dropped egg lands first
         var piece = scene.Tile(from).Piece!;
 
@@ -44,7 +44,7 @@ public class ClickToCarryTests
         Assert.Same(piece, Velko.Games.Merge.Board.DraggingPiece);
         Assert.True(Velko.Games.Merge.Board.CarriedByClick);
         // With the button up it follows the pointer, halfway to the target here.
-        var halfway = Vector2.Lerp(scene.OnScreen(from), scene.OnScreen(to), 0.5f);
+        var halfway = Vector2.Lerp(scene.TileOnScreen(from), scene.TileOnScreen(to), 0.5f);
         MoveTo(scene, halfway);
         var between = (scene.Tile(from).Transform.Position + scene.Tile(to).Transform.Position) * 0.5f;
         Assert.Equal(between.X, piece.Transform.Position.X, 2);
@@ -59,11 +59,11 @@ public class ClickToCarryTests
     [Fact]
     public void QuickClicksWhosePressAndReleaseFallInOneFrameCarryAndDropToo()
     {
-        using var scene = BoardScene.Boot((16, (short)3), (17, (short)5));
+        using var scene = GameFixture.BootBoard((16, (short)3), (17, (short)5));
         QuickClick(scene, 16);
         scene.Host.Step(2);
         Assert.True(Velko.Games.Merge.Board.CarriedByClick);
-        MoveTo(scene, scene.OnScreen(17));
+        MoveTo(scene, scene.TileOnScreen(17));
         QuickClick(scene, 17);
         Assert.Null(Velko.Games.Merge.Board.DraggingPiece);
         Assert.Equal((short)5, scene.Code(16));
@@ -76,10 +76,10 @@ public class ClickToCarryTests
     [MemberData(nameof(PutBackWays))]
     public void EscARightClickOrAClickOnNoOpenTilePutsTheCreatureBack(string way)
     {
-        using var scene = BoardScene.Boot((16, (short)3), (17, (short)3));
+        using var scene = GameFixture.BootBoard((16, (short)3), (17, (short)3));
         var piece = scene.Tile(16).Piece!;
         Click(scene, 16);
-        MoveTo(scene, scene.OnScreen(17));
+        MoveTo(scene, scene.TileOnScreen(17));
         Assert.True(Velko.Games.Merge.Board.CarriedByClick);
 
         switch (way)
@@ -100,7 +100,7 @@ public class ClickToCarryTests
                 Click(scene, 16);
                 break;
             case "click past the board":
-                scene.Host.Tap(scene.OnScreen(16) + new Vector2(0f, 3000f));
+                scene.Host.Tap(scene.TileOnScreen(16) + new Vector2(0f, 3000f));
                 break;
         }
 
@@ -117,7 +117,7 @@ public class ClickToCarryTests
     [Fact]
     public void EscAndARightClickPutBackACreatureTheKeyboardCarriesAndAClickOnATileDropsOne()
     {
-        using var scene = BoardScene.Boot((16, (short)3), (17, (short)3), (18, (short)5));
+        using var scene = GameFixture.BootBoard((16, (short)3), (17, (short)3), (18, (short)5));
         scene.Host.PressKey(Key.Up); // the cursor shows on 17
         scene.Host.PressKey(Key.Enter);
         Assert.NotNull(Velko.Games.Merge.Board.DraggingPiece);
@@ -146,7 +146,7 @@ public class ClickToCarryTests
     [Fact]
     public void EscWithNothingHeldStillClosesTheTopmostPopupAndARightClickDoesNothing()
     {
-        using var scene = BoardScene.Boot((16, (short)3));
+        using var scene = GameFixture.BootBoard((16, (short)3));
         Game.UIInfoPopup.Show("Sorry!", "Not enough space");
         scene.Host.Step(30);
         BackButton.For(scene.Runtime).Press();
@@ -162,10 +162,10 @@ public class ClickToCarryTests
     [Fact]
     public void APopupOpeningOverTheBoardPutsAHeldCreatureBackAndItsClicksReachNoTile()
     {
-        using var scene = BoardScene.Boot((16, (short)3), (17, (short)3));
+        using var scene = GameFixture.BootBoard((16, (short)3), (17, (short)3));
         var piece = scene.Tile(16).Piece!;
         Click(scene, 16);
-        MoveTo(scene, scene.OnScreen(17));
+        MoveTo(scene, scene.TileOnScreen(17));
 
         Game.UIInfoPopup.Show("Sorry!", "Not enough space");
         scene.Host.Step(30);
@@ -184,7 +184,7 @@ public class ClickToCarryTests
     [Fact]
     public void TappingAnEggStillHatchesItAndADragStillDropsWhereItIsReleased()
     {
-        using var scene = BoardScene.Boot((16, (short)3), (17, (short)3), (18, (short)101));
+        using var scene = GameFixture.BootBoard((16, (short)3), (17, (short)3), (18, (short)101));
         scene.Host.RunFor(1.2f);
 
         Click(scene, 18);
@@ -192,10 +192,10 @@ public class ClickToCarryTests
         Assert.Null(Velko.Games.Merge.Board.DraggingPiece);
 
         // A short wobble under the threshold is still a click.
-        scene.Host.PointerMove(scene.OnScreen(18).X, scene.OnScreen(18).Y);
+        scene.Host.PointerMove(scene.TileOnScreen(18).X, scene.TileOnScreen(18).Y);
         scene.Host.PointerDown();
         scene.Host.Step();
-        scene.Host.PointerMove(scene.OnScreen(18).X + 4f, scene.OnScreen(18).Y + 3f);
+        scene.Host.PointerMove(scene.TileOnScreen(18).X + 4f, scene.TileOnScreen(18).Y + 3f);
         scene.Host.Step();
         scene.Host.PointerUp();
         scene.Host.Step();

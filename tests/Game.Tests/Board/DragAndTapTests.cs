@@ -14,7 +14,7 @@ public class DragAndTapTests
     [Fact]
     public void AFallingEggIgnoresTapsAndALandedOneHatchesAtOnceGrowingFromSixTenths()
     {
-        using var scene = BoardScene.Boot();
+        using var scene = GameFixture.BootBoard();
         var box = scene.Board.SpawnBoxInTile(17)!;
         Assert.Same(box, scene.Board.SpawnBoxInTile(17)); // an occupied tile spawns nothing
         scene.Host.Step();
@@ -29,7 +29,7 @@ public class DragAndTapTests
         Assert.Equal(Game.Sprites.BoxNormal.OffsetY, box.Transform.LocalPosition.Y, 3);
         int opened = scene.Data.Progress.OpenedBoxes.Progress;
 
-        scene.Host.PointerMove(scene.OnScreen(17).X, scene.OnScreen(17).Y);
+        scene.Host.PointerMove(scene.TileOnScreen(17).X, scene.TileOnScreen(17).Y);
         scene.Host.PointerDown();
         scene.Host.Step();
         var piece = scene.Tile(17).Piece;
@@ -52,7 +52,7 @@ public class DragAndTapTests
     [InlineData((short)303, 1)]
     public void ATappedEggHatchesItsOwnLevelAndCountsAsOpened(short code, int surprise)
     {
-        using var scene = BoardScene.Boot(new[] { (22, code) }, r => r.HighestPieceDiscovered = 9);
+        using var scene = GameFixture.BootBoard(new[] { (22, code) }, r => r.HighestPieceDiscovered = 9);
         scene.TapTile(22);
         if (surprise == 1)
         {
@@ -69,7 +69,7 @@ public class DragAndTapTests
     [Fact]
     public void DroppingOnAPieceOfTheSameLevelMergesThem()
     {
-        using var scene = BoardScene.Boot((16, 2), (18, 2), (21, 1));
+        using var scene = GameFixture.BootBoard((16, 2), (18, 2), (21, 1));
         float before = scene.Board.CoinsProduction;
         int points = scene.Data.Progress.LevelProgress;
 
@@ -87,15 +87,15 @@ public class DragAndTapTests
         Assert.Equal(3, Game.UINewPiece.CurrentPiece);
         Assert.Equal(1, PlaysOf(Game.Sounds.MergePiece));
         Assert.Null(Velko.Games.Merge.Board.DraggingPiece);
-        // The merged piece floats the points it earned.
-        scene.Host.Step(3);
+        // The merged piece floats the points it earned, once its burst has flashed.
+        scene.Host.RunFor(MergeBurst.FigureDelay + 0.05f);
         Assert.Contains(scene.Host.ListFrame(), i => i.Text == "+2");
     }
 
     [Fact]
     public void MergingIntoALevelAlreadyMadeDiscoversNothing()
     {
-        using var scene = BoardScene.Boot(new[] { (16, (short)2), (18, (short)2) }, r => r.HighestPieceDiscovered = 5);
+        using var scene = GameFixture.BootBoard(new[] { (16, (short)2), (18, (short)2) }, r => r.HighestPieceDiscovered = 5);
         scene.Drag(16, 18);
         Assert.Equal((short)3, scene.Tile(18).Piece!.Level);
         Assert.Equal(5, Game.HighestPieceDiscovered);
@@ -110,7 +110,7 @@ public class DragAndTapTests
     [InlineData((short)4, (short)103, (short)103, (short)4)] // an egg: the egg takes the piece's place
     public void DroppingOnAnotherTile(short dragged, short target, short fromAfter, short toAfter)
     {
-        using var scene = BoardScene.Boot((16, dragged), (18, target));
+        using var scene = GameFixture.BootBoard((16, dragged), (18, target));
         float production = scene.Board.CoinsProduction;
 
         scene.Drag(16, 18);
@@ -129,7 +129,7 @@ public class DragAndTapTests
     [Fact]
     public void APieceDroppedOnAFallingEggSwapsWithItAndTheEggKeepsFalling()
     {
-        using var scene = BoardScene.Boot((16, 4));
+        using var scene = GameFixture.BootBoard((16, 4));
         var box = scene.Board.SpawnBoxInTile(18)!;
         scene.Host.Step(5);
 
@@ -149,10 +149,10 @@ public class DragAndTapTests
     [Fact]
     public void APieceDroppedOnItsOwnTileOrOffTheBoardGoesBack()
     {
-        using var scene = BoardScene.Boot((17, 6), (18, 6));
+        using var scene = GameFixture.BootBoard((17, 6), (18, 6));
         var piece = scene.Tile(17).Piece!;
 
-        scene.Host.PointerMove(scene.OnScreen(17).X, scene.OnScreen(17).Y);
+        scene.Host.PointerMove(scene.TileOnScreen(17).X, scene.TileOnScreen(17).Y);
         scene.Host.PointerDown();
         scene.Host.Step();
         Assert.Equal(1000, piece.spriteRenderer.SortingOrder);
@@ -183,19 +183,19 @@ public class DragAndTapTests
     [Fact]
     public void OnAFullBoardWithNoMergeTheRemoveButtonShowsAndTakesTheDroppedPiece()
     {
-        using var scene = BoardScene.Boot(BoardScene.FirstTiles.Select((i, n) => (i, (short)(n + 1))));
+        using var scene = GameFixture.BootBoard(GameFixture.FirstTiles.Select((i, n) => (i, (short)(n + 1))));
         var hud = Game.UIBoard;
         Assert.False(scene.Board.CanMerge);
         Assert.False(hud.removeButtonObject.ActiveSelf);
 
         // Dragged and released over a tile, the remove button hides again and nothing is removed.
-        scene.Host.PointerMove(scene.OnScreen(16).X, scene.OnScreen(16).Y);
+        scene.Host.PointerMove(scene.TileOnScreen(16).X, scene.TileOnScreen(16).Y);
         scene.Host.PointerDown();
         scene.Host.Step();
         Assert.True(hud.removeButtonObject.ActiveSelf);
-        scene.Host.PointerMove(scene.OnScreen(16).X + 40f, scene.OnScreen(16).Y);
+        scene.Host.PointerMove(scene.TileOnScreen(16).X + 40f, scene.TileOnScreen(16).Y);
         scene.Host.Step();
-        scene.Host.PointerMove(scene.OnScreen(16).X, scene.OnScreen(16).Y);
+        scene.Host.PointerMove(scene.TileOnScreen(16).X, scene.TileOnScreen(16).Y);
         scene.Host.Step();
         scene.Host.PointerUp();
         scene.Host.Step();
@@ -222,11 +222,11 @@ public class DragAndTapTests
     [Fact]
     public void ADraggedCreatureIsDrawnOverTheBinAndTheWholeHudButUnderAPopupAndLandsBackOnTheBoard()
     {
-        using var scene = BoardScene.Boot(BoardScene.FirstTiles.Select((i, n) => (i, (short)(n + 1))));
+        using var scene = GameFixture.BootBoard(GameFixture.FirstTiles.Select((i, n) => (i, (short)(n + 1))));
         var hud = Game.UIBoard;
         var piece = scene.Tile(16).Piece!;
         var bin = hud.removeButtonObject.GetComponent<RectTransform>()!.GetHostBounds().Center;
-        scene.Host.PointerMove(scene.OnScreen(16).X, scene.OnScreen(16).Y);
+        scene.Host.PointerMove(scene.TileOnScreen(16).X, scene.TileOnScreen(16).Y);
         scene.Host.PointerDown();
         scene.Host.Step();
         scene.Host.PointerMove(bin.X, bin.Y);
@@ -252,7 +252,7 @@ public class DragAndTapTests
         scene.Host.Step(30);
 
         // Put back, it is drawn with the board again, once.
-        scene.Host.PointerMove(scene.OnScreen(16).X, scene.OnScreen(16).Y);
+        scene.Host.PointerMove(scene.TileOnScreen(16).X, scene.TileOnScreen(16).Y);
         scene.Host.Step();
         scene.Host.PointerUp();
         scene.Host.Step();
@@ -266,8 +266,8 @@ public class DragAndTapTests
     [Fact]
     public void ABoardThatCanStillMergeShowsNoRemoveButton()
     {
-        using var scene = BoardScene.Boot(BoardScene.FirstTiles.Select((i, n) => (i, (short)(n < 2 ? 1 : n + 1))));
-        scene.Host.PointerMove(scene.OnScreen(23).X, scene.OnScreen(23).Y);
+        using var scene = GameFixture.BootBoard(GameFixture.FirstTiles.Select((i, n) => (i, (short)(n < 2 ? 1 : n + 1))));
+        scene.Host.PointerMove(scene.TileOnScreen(23).X, scene.TileOnScreen(23).Y);
         scene.Host.PointerDown();
         scene.Host.Step();
         Assert.False(Game.UIBoard.removeButtonObject.ActiveSelf);

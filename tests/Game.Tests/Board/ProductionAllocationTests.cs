@@ -101,6 +101,6 @@ public class ProductionAllocationTests
         }));
         // The ad network's loads are answered after the test: its event thread hands nothing over in
         // a counted frame, however busy the machine.
-        return GameSession.Boot(store, changeSettings: s => s.Set("ad-latency", "600")).Host;
+        return GameFixture.Boot(store, changeSettings: s => s.Set("ad-latency", "600")).Host;
     }
 }

@@ -7,7 +7,7 @@ namespace Gromble.GameTests.Core;
 public class BackgroundMuteTests
 {
     /// <summary>A veteran with one producing creature and sound and music on.</summary>
-    private static GameSession Boot(bool muteInBackground) => GameSession.Boot(SeededStore(), changeSettings: s => s.Set("mute-in-background", muteInBackground ? "true" : "false"));
+    private static GameFixture Boot(bool muteInBackground) => GameFixture.Boot(SeededStore(), changeSettings: s => s.Set("mute-in-background", muteInBackground ? "true" : "false"));
 
     private static Gromble.Engine.MemoryKeyValueStore SeededStore()
     {

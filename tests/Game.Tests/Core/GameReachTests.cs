@@ -32,8 +32,8 @@ public class GameReachTests
         var storeB = new MemoryKeyValueStore();
         GameKit.Seed(storeA, GameKit.Veteran(r => r.Economy.Coins = 1000f));
         GameKit.Seed(storeB, GameKit.Veteran(r => r.Economy.Coins = 2000f));
-        using var a = GameSession.Boot(storeA);
-        var b = GameSession.Boot(storeB);
+        using var a = GameFixture.Boot(storeA);
+        var b = GameFixture.Boot(storeB);
 
         // A component of game A, stepped after B was booted, reads A's coins in its frame.
         var reader = a.Runtime.CreateObject("Reader").AddComponent<CoinsReader>();
@@ -63,7 +63,7 @@ public class GameReachTests
     [MemberData(nameof(EntryPoints))]
     public void AnEntryPointUsedOutsideAFrameSaysSoAndNamesItself(string name, Action use)
     {
-        using var session = GameSession.Boot();
+        using var session = GameFixture.Boot();
 
         var error = OnAFreshThread(() => Record.Exception(use));
 

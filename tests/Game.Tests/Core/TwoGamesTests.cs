@@ -23,7 +23,7 @@ public class TwoGamesTests
             try
             {
                 GameKit.Seed(stores[n], GameKit.Veteran(r => r.Economy.Coins = 1000f * (n + 1)));
-                using var session = GameSession.Boot(stores[n]);
+                using var session = GameFixture.Boot(stores[n]);
                 var root = Game.Economy;
                 var ads = AdsFacade.Instance;
                 together.SignalAndWait();

@@ -20,8 +20,8 @@ public class MoneyDisplayTests
     [InlineData(7.5e24f, "7.5S")]
     [InlineData(1.25e33f, "1.25d")]
     [InlineData(1.23456e35f, "123.4d")]
-    [InlineData(1.25e36f, "1250d")]
-    [InlineData(3e38f, "300000d")]
+    [InlineData(1.25e36f, "1.25e36")] // past the last letter, powers of ten
+    [InlineData(3e38f, "3e38")]
     public void AmountsAreShortWithAMagnitudeSuffix(float amount, string shown)
     {
         var culture = CultureInfo.CurrentCulture;
@@ -55,7 +55,7 @@ public class MoneyDisplayTests
     [Fact]
     public void TheHudShowsTheBalanceAndTheProductionDoubledInGreenWhileTheBoostRuns()
     {
-        using var scene = BoardScene.Boot(new[] { (17, (short)10) });
+        using var scene = GameFixture.BootBoard(new[] { (17, (short)10) });
         var hud = Game.UIBoard;
         scene.Data.Economy.Coins = 0f;
         Game.Economy.AddCoins(2500f);

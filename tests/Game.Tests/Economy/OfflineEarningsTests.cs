@@ -13,20 +13,20 @@ public class OfflineEarningsTests
     private static readonly DateTime Start = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
     private const float Production = 108f;
 
-    private static BoardScene BootAway(TimeSpan away, bool tutorialDone = true) =>
-        BoardScene.Boot(new[] { (17, (short)7) }, r =>
+    private static GameFixture BootAway(TimeSpan away, bool tutorialDone = true) =>
+        GameFixture.BootBoard(new[] { (17, (short)7) }, r =>
         {
             r.LastCloseDate = (Start - away).ToFileTimeUtc();
             if (!tutorialDone) r.Tutorial.State = TutorialState.Intro;
         });
 
     /// <summary>The balance less whole productions of the piece, which may have run during the boot frames.</summary>
-    private static float OfflineShare(BoardScene scene) => scene.Data.Economy.Coins % (Production * 2.5f);
+    private static float OfflineShare(GameFixture scene) => scene.Data.Economy.Coins % (Production * 2.5f);
 
-    private static int Eggs(BoardScene scene) => BoardScene.FirstTiles.Count(i => scene.Tile(i).Box != null);
+    private static int Eggs(GameFixture scene) => GameFixture.FirstTiles.Count(i => scene.Tile(i).Box != null);
 
     /// <summary>Runs the check on coming back from a pause, with the last save that long ago and an empty purse.</summary>
-    private static void ComeBack(BoardScene scene, TimeSpan away, TimeSpan? boostAfterSave = null)
+    private static void ComeBack(GameFixture scene, TimeSpan away, TimeSpan? boostAfterSave = null)
     {
         var now = scene.Host.WallClock.UtcNow;
         scene.Data.LastCloseDate = (now - away).ToFileTimeUtc();
@@ -45,7 +45,7 @@ public class OfflineEarningsTests
     [InlineData(35, null, 3, 35f * Production * 0.1f)]
     public void TimeAwayPaysATenthOfTheProductionUpToThreeHoursAndTheBoostedShareTwice(int awaySeconds, int? boostSeconds, int eggs, float coins)
     {
-        using var scene = BoardScene.Boot(new[] { (17, (short)7) });
+        using var scene = GameFixture.BootBoard(new[] { (17, (short)7) });
         Assert.Equal(Production, scene.Board.CoinsProduction);
 
         ComeBack(scene, TimeSpan.FromSeconds(awaySeconds), boostSeconds is { } b ? TimeSpan.FromSeconds(b) : null);
@@ -67,7 +67,7 @@ public class OfflineEarningsTests
     [Fact]
     public void AnEmptyBoardAwayForTenMinutesGetsEggsAndNoCoins()
     {
-        using var scene = BoardScene.Boot(change: r => r.LastCloseDate = (Start - TimeSpan.FromMinutes(10)).ToFileTimeUtc());
+        using var scene = GameFixture.BootBoard(change: r => r.LastCloseDate = (Start - TimeSpan.FromMinutes(10)).ToFileTimeUtc());
         Assert.Equal(6, Eggs(scene));
         Assert.Equal(0f, scene.Data.Economy.Coins);
     }
@@ -79,7 +79,7 @@ public class OfflineEarningsTests
         Assert.Equal(0, Eggs(during));
         Assert.Equal(0f, OfflineShare(during));
 
-        using var fresh = BoardScene.Boot(new[] { (17, (short)7) }, r => r.LastCloseDate = 0);
+        using var fresh = GameFixture.BootBoard(new[] { (17, (short)7) }, r => r.LastCloseDate = 0);
         Assert.Equal(0, Eggs(fresh));
         Assert.Equal(0f, OfflineShare(fresh));
     }
@@ -112,7 +112,7 @@ public class OfflineEarningsTests
             // The premise: the local clock moved by an hour more or less than the real time away.
             Assert.Equal(60, Math.Abs((now.ToLocalTime() - (now - away).ToLocalTime() - away).TotalMinutes));
 
-            using var scene = BoardScene.Boot(new[] { (17, (short)7) });
+            using var scene = GameFixture.BootBoard(new[] { (17, (short)7) });
             scene.Host.WallClock.UtcNow = now;
             ComeBack(scene, away);
 
@@ -129,7 +129,7 @@ public class OfflineEarningsTests
     [Fact]
     public void ComingBackFromAPausePaysTheTimeSinceTheLastSave()
     {
-        using var scene = BoardScene.Boot(new[] { (17, (short)7) });
+        using var scene = GameFixture.BootBoard(new[] { (17, (short)7) });
         scene.Runtime.SendFocus(false); // going to the background saves
         long saved = scene.Data.LastCloseDate;
         scene.Runtime.SendPause(true);
@@ -159,7 +159,7 @@ public class PlayedThroughPauseTests
     [Fact]
     public void APauseDuringWhichTheFramesWentOnPaysNothingOnTheResume()
     {
-        using var scene = BoardScene.Boot(new[] { (17, (short)7) });
+        using var scene = GameFixture.BootBoard(new[] { (17, (short)7) });
         scene.Runtime.SendFocus(false); // saves: the time since is what the old rule paid again
         scene.Runtime.SendPause(true);
         float atPause = scene.Data.Economy.Coins;
@@ -181,7 +181,7 @@ public class PlayedThroughPauseTests
     [Fact]
     public void OnlyTheStretchWithNoFrameIsPaidWhenThePauseWasPartlyPlayed()
     {
-        using var scene = BoardScene.Boot(new[] { (17, (short)7) });
+        using var scene = GameFixture.BootBoard(new[] { (17, (short)7) });
         scene.Runtime.SendFocus(false);
         scene.Runtime.SendPause(true);
         scene.Host.Step(20 * 60); // played 20 s
@@ -194,5 +194,5 @@ public class PlayedThroughPauseTests
         Assert.Equal(40f * Production * 0.1f, scene.Data.Economy.Coins, 1);
     }
 
-    private static int Eggs(BoardScene scene) => BoardScene.FirstTiles.Count(i => scene.Tile(i).Box != null);
+    private static int Eggs(GameFixture scene) => GameFixture.FirstTiles.Count(i => scene.Tile(i).Box != null);
 }

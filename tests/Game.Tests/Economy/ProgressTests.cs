@@ -17,12 +17,12 @@ public class ProgressTests
         Assert.Equal(info, popup.infoText.Text);
     }
 
-    private static int OpenTiles(BoardScene scene) => Enumerable.Range(0, 40).Count(i => scene.Tile(i).GameObject.ActiveSelf);
+    private static int OpenTiles(GameFixture scene) => Enumerable.Range(0, 40).Count(i => scene.Tile(i).GameObject.ActiveSelf);
 
     [Fact]
     public void AFreshRecordShowsLevelOneAndLevelOneEggsEarnNothing()
     {
-        using var scene = BoardScene.Boot();
+        using var scene = GameFixture.BootBoard();
         Assert.Equal("1", Hud.levelText.Text);
         Assert.Equal("1/40", Hud.levelProgressText.Text);
         Assert.Equal(1f / 40f, Hud.levelProgressBarImage.FillAmount, 5);
@@ -36,7 +36,7 @@ public class ProgressTests
     [Fact]
     public void ReachingTheThresholdLevelsUpOpensATileAndGlidesTheCamera()
     {
-        using var scene = BoardScene.Boot(change: r => r.Progress.LevelProgress = 39);
+        using var scene = GameFixture.BootBoard(change: r => r.Progress.LevelProgress = 39);
         var camera = Game.Camera.Camera;
         float sizeBefore = camera.OrthographicSize;
         var positionBefore = camera.Transform.Position;
@@ -67,7 +67,7 @@ public class ProgressTests
     [Fact]
     public void OnePieceCanPassSeveralLevelsAndEachAnnouncesItself()
     {
-        using var scene = BoardScene.Boot(change: r => r.Progress.LevelProgress = 0);
+        using var scene = GameFixture.BootBoard(change: r => r.Progress.LevelProgress = 0);
         // Level 1 needs 40, level 2 46, level 3 74: a level-161 worth of points (160) passes all three.
         Game.Progress.OnNewPiece(161);
 
@@ -81,14 +81,14 @@ public class ProgressTests
     [Fact]
     public void AtTheLastLevelTheBarIsFullAndNothingMoreIsCounted()
     {
-        using var scene = BoardScene.Boot(change: r => { r.Progress.Level = 35; r.Progress.LevelProgress = 5; });
+        using var scene = GameFixture.BootBoard(change: r => { r.Progress.Level = 35; r.Progress.LevelProgress = 5; });
         Assert.Equal("max", Hud.levelProgressText.Text);
         Assert.Equal(1f, Hud.levelProgressBarImage.FillAmount);
         Game.Progress.OnNewPiece(30);
         Assert.Equal(5, scene.Data.Progress.LevelProgress);
         Assert.Equal(35, scene.Data.Progress.Level);
 
-        using var near = BoardScene.Boot(change: r => { r.Progress.Level = 34; r.Progress.LevelProgress = 9869; });
+        using var near = GameFixture.BootBoard(change: r => { r.Progress.Level = 34; r.Progress.LevelProgress = 9869; });
         Game.Progress.OnNewPiece(2);
         Assert.Equal(35, near.Data.Progress.Level);
         Assert.Equal("max", Hud.levelProgressText.Text);
@@ -99,7 +99,7 @@ public class ProgressTests
     public void ALevelUpThatOpensATileOnAFullBoardMakesRoomAgain()
     {
         // Five pieces and the last egg fill the six open tiles; opening the egg gives the points for level 2.
-        using var scene = BoardScene.Boot(new[] { (16, (short)1), (17, (short)2), (18, (short)3), (21, (short)4), (22, (short)5), (23, (short)103) },
+        using var scene = GameFixture.BootBoard(new[] { (16, (short)1), (17, (short)2), (18, (short)3), (21, (short)4), (22, (short)5), (23, (short)103) },
             r => r.Progress.LevelProgress = 38);
         Assert.True(scene.Board.TilesFull);
 
@@ -115,7 +115,7 @@ public class ProgressTests
     [Fact]
     public void CountersPassTheirTargetsInOrderAndRaiseTheMark()
     {
-        using var scene = BoardScene.Boot();
+        using var scene = GameFixture.BootBoard();
         var def = Game.AchievementDefs.DoMerges;
         var merges = scene.Data.Progress.MergesDone;
         for (int i = 0; i < def.Milestones[0] - 1; i++) Game.Progress.OnMergeDone();
@@ -142,7 +142,7 @@ public class ProgressTests
     [Fact]
     public void EachActionCountsOnItsOwnCounter()
     {
-        using var scene = BoardScene.Boot(change: r => r.Progress.Level = 3);
+        using var scene = GameFixture.BootBoard(change: r => r.Progress.Level = 3);
         var p = Game.Progress;
         var d = scene.Data.Progress;
         p.OnBoxTapped();

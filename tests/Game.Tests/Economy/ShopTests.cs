@@ -10,7 +10,7 @@ public class ShopTests
     {
         var store = new Gromble.Engine.MemoryKeyValueStore();
         GameKit.Seed(store, GameKit.Veteran(r => r.Economy.Coins = 1e6f));
-        var session = GameSession.Boot(store);
+        var session = GameFixture.Boot(store);
         var shop = Game.Shop;
         Assert.Equal(1000f, shop.GetCurrentPrice(2));
         Assert.Equal(4500f, shop.GetCurrentPrice(3));
@@ -23,7 +23,7 @@ public class ShopTests
         Assert.Equal(1e6f - 1000f - 1150f, Game.Economy.Data.Coins, 1);
 
         session.Runtime.SendQuit();
-        GameSession.Boot(store);
+        GameFixture.Boot(store);
         Assert.Equal(2, Game.Shop.Data.BoughtPieces[2]);
         Assert.Equal(1322.5f, Game.Shop.GetCurrentPrice(2), 0);
         Assert.Equal(4500f, Game.Shop.GetCurrentPrice(3));
@@ -36,7 +36,7 @@ public class ShopTests
     [InlineData(39, new[] { 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22, 23, 24, 25, 26, 27, 28, 29, 30, 31, 32, 33, 34, 35 })]
     public void LevelsOpenOnceAPieceFourLevelsHigherIsDiscovered(int highest, int[] open)
     {
-        using var booted = BoardScene.Boot(change: r => r.HighestPieceDiscovered = highest);
+        using var booted = GameFixture.BootBoard(change: r => r.HighestPieceDiscovered = highest);
         var shop = Game.Shop;
         Assert.Equal(open, Enumerable.Range(2, 34).Where(shop.IsUnlocked).ToArray());
         Assert.Equal(highest - 4, shop.HighestPieceUnlocked);
@@ -45,7 +45,7 @@ public class ShopTests
     [Fact]
     public void ABalanceEqualToThePriceBuysAShopEggAndEndsAtZero()
     {
-        using var scene = BoardScene.Boot(change: r => r.Economy.Coins = 4500f);
+        using var scene = GameFixture.BootBoard(change: r => r.Economy.Coins = 4500f);
         var shop = Game.Shop;
         Assert.False(shop.CanPayCurrentPrice(4));
         Assert.True(shop.CanPayCurrentPrice(3));
@@ -54,7 +54,7 @@ public class ShopTests
 
         Assert.Equal(0f, scene.Data.Economy.Coins);
         Assert.Equal("0", Game.UIBoard.moneyText.Text);
-        var egg = BoardScene.FirstTiles.Select(i => scene.Tile(i).Box).Single(b => b != null)!;
+        var egg = GameFixture.FirstTiles.Select(i => scene.Tile(i).Box).Single(b => b != null)!;
         Assert.Equal((Box.Types.SHOP, (short)3), (egg.Type, egg.PieceLevel));
         Assert.False(egg.CanBeOpened); // it falls
         Assert.Equal(1, scene.Data.Progress.BoughtPieces.Progress);
@@ -64,7 +64,7 @@ public class ShopTests
     [Fact]
     public void BuyingOnAFullBoardIsRefusedAndChargesNothing()
     {
-        using var scene = BoardScene.Boot(BoardScene.FirstTiles.Select(i => (i, (short)101)), r => r.Economy.Coins = 5000f);
+        using var scene = GameFixture.BootBoard(GameFixture.FirstTiles.Select(i => (i, (short)101)), r => r.Economy.Coins = 5000f);
         Game.Shop.Buy(2);
         Assert.Equal(5000f, scene.Data.Economy.Coins);
         Assert.Equal(1000f, Game.Shop.GetCurrentPrice(2));
@@ -76,7 +76,7 @@ public class ShopTests
     [Fact]
     public void UnseenLevelsAreNewUntilTheShopRecordsWhatWasShown()
     {
-        using var booted = BoardScene.Boot(change: r => r.HighestPieceDiscovered = 10);
+        using var booted = GameFixture.BootBoard(change: r => r.HighestPieceDiscovered = 10);
         var shop = Game.Shop;
         Assert.Equal(0, shop.Data.HighestSeenPiece);
         Assert.True(shop.IsNew(2));

@@ -6,7 +6,7 @@ namespace Gromble.GameTests.Hud;
 /// <summary>The egg button and its gauge, pressed with the scripted pointer after the tutorial.</summary>
 public class EggGaugeTests
 {
-    private static int Eggs(BoardScene scene)
+    private static int Eggs(GameFixture scene)
     {
         int n = 0;
         for (int i = 0; i < scene.Board.GetTilesCount(); i++)
@@ -17,7 +17,7 @@ public class EggGaugeTests
     [Fact]
     public void TenTapsFillTheGaugeOnTouchDownAndTheTenthDropsOneEgg()
     {
-        using var scene = BoardScene.Boot();
+        using var scene = GameFixture.BootBoard();
         var hud = Game.UIBoard;
         var host = scene.Host;
         int tapped = scene.Data.Progress.BoxTapped.Progress;
@@ -43,7 +43,7 @@ public class EggGaugeTests
     [Fact]
     public void UntouchedTheGaugeFillsInTenSecondsAndTheHandPointsAtTheButtonAfterFiveUntilTheNextTap()
     {
-        using var scene = BoardScene.Boot();
+        using var scene = GameFixture.BootBoard();
         var hud = Game.UIBoard;
         var host = scene.Host;
         var hand = hud.handPointer.GameObject;
@@ -80,8 +80,8 @@ public class EggGaugeTests
     public void OnAFullBoardATapSoundsFullCountsNothingAndEmptiesTheGaugeAndNoHintShows()
     {
         // Six different creatures fill the six open tiles and none can merge.
-        var tiles = BoardScene.FirstTiles.Select((t, i) => (t, (short)(i + 1))).ToArray();
-        using var scene = BoardScene.Boot(tiles);
+        var tiles = GameFixture.FirstTiles.Select((t, i) => (t, (short)(i + 1))).ToArray();
+        using var scene = GameFixture.BootBoard(tiles);
         var hud = Game.UIBoard;
         var host = scene.Host;
         Assert.True(scene.Board.TilesFull);

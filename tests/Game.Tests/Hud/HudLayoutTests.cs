@@ -74,7 +74,7 @@ public sealed class HudLayoutTests : IDisposable
         host.Runtime.Screen.TopInsetFraction = topInset;
         AdNetwork.Install(host.Runtime, new AdNetworkOptions { LatencyMin = 0.5f, LatencyMax = 0.5f },
             new InlineEventDispatcher(), new SeededRandom(5), steppedClock: true);
-        game = GameFixture.Boot(host, store);
+        game = GameFixture.BootOn(host, store);
         host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.MainScene, SceneLoadMode.Single);
         host.Step(2);
         var hud = Game.UIBoard;

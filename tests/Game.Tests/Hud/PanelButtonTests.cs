@@ -9,7 +9,7 @@ public class PanelButtonTests
     public void EachPanelButtonClicksAndPunchesAndTheShopsMarkGoesWhenItIsTapped()
     {
         // A level-12 creature opens the shop up to level 8, which the shop has not shown yet.
-        using var scene = BoardScene.Boot(change: r => r.HighestPieceDiscovered = 12);
+        using var scene = GameFixture.BootBoard(change: r => r.HighestPieceDiscovered = 12);
         var hud = Game.UIBoard;
         var host = scene.Host;
         Assert.True(hud.shopButtonObject.ActiveSelf);

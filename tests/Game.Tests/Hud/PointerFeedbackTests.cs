@@ -8,7 +8,7 @@ namespace Gromble.GameTests.Hud;
 /// <summary>What the mouse is over shows it: a halo on buttons, a ring on tiles, the hand pointer over what takes a click, and no sound.</summary>
 public class PointerFeedbackTests
 {
-    private static GameObject Mark(GameSession session, string canvasOrRoot, string? child = null)
+    private static GameObject Mark(GameFixture session, string canvasOrRoot, string? child = null)
     {
         var roots = session.Runtime.Scenes.GetSceneByName(MainSceneLoader.MainScene)!.RootObjects;
         var root = roots.First(o => o.Name == canvasOrRoot);
@@ -22,7 +22,7 @@ public class PointerFeedbackTests
     {
         var store = new MemoryKeyValueStore();
         GameKit.Seed(store, GameKit.Veteran(r => r.Board.Tiles[17] = 4));
-        var session = GameSession.Boot(store);
+        var session = GameFixture.Boot(store);
         var host = session.Host;
         host.RunFor(1f);
         var glow = Mark(session, "PointerCanvas", "HoverGlow");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gromble.GameTests.Support;
 using Velko.Games.Merge;
 
 namespace Gromble.GameTests.Panels;
@@ -10,7 +11,7 @@ public class AchievementsPanelTests
     // Matchmaker: merges, targets 25, 1000 and 20000, rewards 60, 600 and 3600 s of production.
     private static AchievementItem Merges => Panel.Slots[3];
 
-    private static PanelScene Boot(int count, int redeemed, params (int Tile, short Level)[] pieces) => PanelScene.Boot(r =>
+    private static GameFixture Boot(int count, int redeemed, params (int Tile, short Level)[] pieces) => GameFixture.BootPanels(r =>
     {
         r.Progress.MergesDone.Progress = count;
         r.Progress.MergesDone.Milestone = redeemed;
@@ -21,7 +22,7 @@ public class AchievementsPanelTests
     [Fact]
     public void The_eight_rows_follow_the_achievements_in_order_each_over_its_own_counter()
     {
-        using var scene = PanelScene.Boot(r => r.Progress.OpenedBoxes.Progress = 17);
+        using var scene = GameFixture.BootPanels(r => r.Progress.OpenedBoxes.Progress = 17);
         var defs = Game.AchievementDefs.All;
         Assert.Equal(defs, Panel.Slots.Select(s => s.Def));
         Assert.Same(scene.Data.Progress.MergesDone, Merges.Data);
@@ -39,14 +40,14 @@ public class AchievementsPanelTests
         Assert.Equal(AchievementsBuilder.RewardLockedColour, Merges.rewardButtonImage.Color);
         Assert.Equal("Merge 25 times", Merges.descriptionText.Text);
         Assert.Equal("7/25", Merges.progressText.Text);
-        PanelScene.Hush();
+        GameFixture.Hush();
 
         scene.ScrollTo(Merges);
         scene.Tap(Merges.rewardButton);
 
         Assert.Equal(coins, scene.Data.Economy.Coins);
         Assert.Equal(0, scene.Data.Progress.MergesDone.Redeemed);
-        Assert.DoesNotContain(PanelScene.PlayingEffects(), n => n != "CoinProduction");
+        Assert.DoesNotContain(GameFixture.PlayingEffects(), n => n != "CoinProduction");
         Assert.Equal(Vector3.One, Merges.rewardButton.Transform.LocalScale);
     }
 
@@ -59,7 +60,7 @@ public class AchievementsPanelTests
         Assert.Equal(new[] { true, true, false }, Merges.stars.Select(s => s.GameObject.ActiveSelf));
         Assert.Equal(AchievementsBuilder.RewardNormalColour, Merges.rewardButtonImage.Color);
         float coins = scene.Data.Economy.Coins;
-        PanelScene.Hush();
+        GameFixture.Hush();
 
         scene.ScrollTo(Merges);
         scene.Tap(Merges.rewardButton);
@@ -71,7 +72,7 @@ public class AchievementsPanelTests
         Assert.False(Merges.descriptionText.GameObject.ActiveSelf);
         Assert.False(Merges.progressBar.ActiveSelf);
         Assert.False(Merges.rewardButton.GameObject.ActiveSelf);
-        Assert.Contains("ClaimReward", PanelScene.PlayingEffects());
+        Assert.Contains("ClaimReward", GameFixture.PlayingEffects());
         // The medal bumps and settles back.
         Assert.True(Merges.medalImage.Transform.LocalScale.X > 1f);
         scene.Host.RunFor(0.3f);
@@ -112,7 +113,7 @@ public class AchievementsPanelTests
     [Fact]
     public void Opening_the_panel_clears_the_huds_mark_even_with_nothing_to_claim()
     {
-        using var scene = PanelScene.Boot(r => r.Progress.AchievementsCTA = true);
+        using var scene = GameFixture.BootPanels(r => r.Progress.AchievementsCTA = true);
         var mark = Game.UIBoard.achievementsCallToActionObject;
         Assert.True(mark.ActiveSelf);
 

@@ -1,4 +1,5 @@
 using Gromble.Engine;
+using Gromble.GameTests.Support;
 using Velko.Games.Merge;
 
 namespace Gromble.GameTests.Panels;
@@ -11,7 +12,7 @@ public class HudOpensPanelsTests
     [MemberData(nameof(Buttons))]
     public void Each_hud_button_opens_its_panel(string which)
     {
-        using var scene = PanelScene.Boot(r => r.HighestPieceDiscovered = 10);
+        using var scene = GameFixture.BootPanels(r => r.HighestPieceDiscovered = 10);
         var hud = Game.UIBoard;
         var (button, panel) = which switch
         {

@@ -1,4 +1,5 @@
 using Gromble.Engine;
+using Gromble.GameTests.Support;
 using Velko.Games.Merge;
 
 namespace Gromble.GameTests.Panels;
@@ -29,7 +30,7 @@ public class PanelLayoutTests
     [MemberData(nameof(Screens))]
     public void Every_panel_fits_the_screen_with_its_title_and_close_button_clear_of_the_banner(int width, int height, float notch, string uiScale)
     {
-        using var scene = PanelScene.BootOnScreen(width, height, notch, uiScale);
+        using var scene = GameFixture.BootPanelsOnScreen(width, height, notch, uiScale);
         float scale = Canvas.ScaleFor(width, height);
         float bannerBottom = notch * height + BannerHeight * scale;
         var screen = new Rect(0f, 0f, width, height);
@@ -59,7 +60,7 @@ public class PanelLayoutTests
     [MemberData(nameof(ScreensWithoutNotch))]
     public void The_new_creature_and_surprise_egg_titles_stay_in_the_window_and_clear_of_the_banner(int width, int height, float notch, string uiScale)
     {
-        using var scene = PanelScene.BootOnScreen(width, height, notch, uiScale);
+        using var scene = GameFixture.BootPanelsOnScreen(width, height, notch, uiScale);
         float bannerBottom = notch * height + BannerHeight * Canvas.ScaleFor(width, height);
         var screen = new Rect(0f, 0f, width, height);
         void Check(Component popup, string part)

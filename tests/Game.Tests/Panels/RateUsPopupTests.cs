@@ -1,4 +1,5 @@
 using Gromble.Engine;
+using Gromble.GameTests.Support;
 using Gromble.Platform.Review;
 using Velko.Games.Merge;
 
@@ -15,7 +16,7 @@ public class RateUsPopupTests
     [InlineData("DialogNotShown")] // the launch fails
     public void When_the_review_flow_fails_ok_opens_the_store_page_once(string failure)
     {
-        using var scene = PanelScene.Boot(change: null, ("review-result", failure));
+        using var scene = GameFixture.BootPanels(change: null, ("review-result", failure));
         scene.Open(Popup);
 
         scene.Tap(Popup.okButton);
@@ -31,7 +32,7 @@ public class RateUsPopupTests
     [Fact]
     public void When_the_review_flow_succeeds_ok_opens_nothing()
     {
-        using var scene = PanelScene.Boot(change: null, ("review-result", "ok"));
+        using var scene = GameFixture.BootPanels(change: null, ("review-result", "ok"));
         scene.Open(Popup);
 
         scene.Tap(Popup.okButton);
@@ -47,7 +48,7 @@ public class RateUsPopupTests
     [Fact]
     public void Two_requests_in_a_row_run_only_the_second_so_a_failure_opens_the_store_once()
     {
-        using var scene = PanelScene.Boot(change: null, ("review-result", "NetworkError"));
+        using var scene = GameFixture.BootPanels(change: null, ("review-result", "NetworkError"));
         scene.Open(Popup);
 
         // Both presses land before the first request has heard back.
@@ -63,7 +64,7 @@ public class RateUsPopupTests
     [Fact]
     public void The_close_button_only_closes()
     {
-        using var scene = PanelScene.Boot(change: null, ("review-result", "NetworkError"));
+        using var scene = GameFixture.BootPanels(change: null, ("review-result", "NetworkError"));
         scene.Open(Popup);
 
         scene.Tap(Popup.closeButton);
@@ -81,7 +82,7 @@ public class RateUsPopupTests
     [InlineData(7, false)]
     public void Accepting_a_new_creature_asks_for_a_rating_at_levels_10_13_16_and_so_on(int level, bool asks)
     {
-        using var scene = PanelScene.Boot();
+        using var scene = GameFixture.BootPanels();
         Game.UINewPiece.Show(level);
         scene.Host.RunFor(2f);
 

@@ -15,7 +15,7 @@ public class SettingsPanelTests
     [Fact]
     public void Switching_sound_off_silences_effects_already_playing_and_switching_it_on_restores_full_volume()
     {
-        using var scene = PanelScene.Boot();
+        using var scene = GameFixture.BootPanels();
         scene.Open(Settings);
         // A long effect still sounding when the switch is tapped.
         AudioManager.PlaySFX(Game.Sounds.Roulette, 0);
@@ -38,7 +38,7 @@ public class SettingsPanelTests
     [Fact]
     public void Switching_music_off_and_on_brings_it_back_at_its_own_volume_not_full()
     {
-        using var scene = PanelScene.Boot();
+        using var scene = GameFixture.BootPanels();
         var music = AudioManager.MusicSource!;
         Assert.Equal(0.6f, music.Volume);
         scene.Open(Settings);
@@ -57,17 +57,24 @@ public class SettingsPanelTests
     [Fact]
     public void After_a_restart_the_switches_are_as_saved_in_the_icons_and_in_the_volumes()
     {
-        using var first = PanelScene.Boot();
+        using var first = GameFixture.BootPanels();
         first.Open(Settings);
         first.Tap(Settings.soundButton);
         first.Tap(Settings.musicButton);
+        first.Tap(Settings.figuresButton!);
+        Assert.False(Game.Settings.FloatingTexts);
         first.Host.Runtime.SendFocus(false); // the game saves when it loses focus
 
-        using var second = PanelScene.Boot(first.Store);
+        using var second = GameFixture.BootPanels(first.Store);
         Assert.Equal(0f, AudioManager.MusicSource!.Volume);
         second.Open(Settings);
         Assert.Same(GameKit.Content.Ui.SoundOff, Settings.soundIconImage.Sprite);
         Assert.Same(GameKit.Content.Ui.MusicOff, Settings.musicIconImage.Sprite);
+        // The figures stay off, and their switch shows it.
+        Assert.False(Game.Settings.FloatingTexts);
+        Assert.NotEqual(Color.White, Settings.figuresIconImage!.Color);
+        second.Tap(Settings.figuresButton!);
+        Assert.Equal((true, Color.White), (Game.Settings.FloatingTexts, Settings.figuresIconImage.Color));
         AudioManager.PlaySFX(Game.Sounds.ClickButton, 0);
         Assert.All(AudioManager.SfxSources, s => Assert.Equal(0f, s.Volume));
     }
@@ -75,7 +82,7 @@ public class SettingsPanelTests
     [Fact]
     public void The_links_open_the_store_page_the_privacy_policy_and_the_version_is_shown()
     {
-        using var scene = PanelScene.Boot(change: null, ("privacy-policy-url", "https://gromble.example/privacy"), ("review-result", "NetworkError"));
+        using var scene = GameFixture.BootPanels(change: null, ("privacy-policy-url", "https://gromble.example/privacy"), ("review-result", "NetworkError"));
         scene.Open(Settings);
         Assert.Equal("2.4.1", Settings.versionText.Text);
 
@@ -99,7 +106,7 @@ public class SettingsPanelTests
     [Fact]
     public void A_double_click_on_a_link_opens_it_once_and_a_later_press_opens_it_again()
     {
-        using var scene = PanelScene.Boot(change: null, ("privacy-policy-url", "https://gromble.example/privacy"));
+        using var scene = GameFixture.BootPanels(change: null, ("privacy-policy-url", "https://gromble.example/privacy"));
         scene.Open(Settings);
 
         scene.Tap(Settings.privacyPolicyButton);
@@ -117,7 +124,7 @@ public class SettingsPanelTests
     [Fact]
     public void A_link_the_desktop_cannot_open_says_so_over_the_panel_and_the_notice_goes_by_itself()
     {
-        using var scene = PanelScene.Boot(change: null, ("privacy-policy-url", "https://gromble.example/privacy"));
+        using var scene = GameFixture.BootPanels(change: null, ("privacy-policy-url", "https://gromble.example/privacy"));
         scene.Open(Settings);
         scene.Tap(Settings.privacyPolicyButton);
         scene.Host.Step(5);
@@ -143,7 +150,7 @@ public class SettingsPanelTests
     [Fact]
     public void The_credits_open_over_the_settings_and_close_back_to_them()
     {
-        using var scene = PanelScene.Boot();
+        using var scene = GameFixture.BootPanels();
         scene.Open(Settings);
         var credits = Settings.creditsPanel;
 
@@ -164,7 +171,7 @@ public class SettingsPanelTests
     [Fact]
     public void Back_closes_the_credits_first_and_then_the_settings()
     {
-        using var scene = PanelScene.Boot();
+        using var scene = GameFixture.BootPanels();
         scene.Open(Settings);
         scene.Tap(Settings.creditsButton);
         scene.Host.RunFor(0.25f);

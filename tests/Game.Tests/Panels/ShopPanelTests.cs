@@ -39,7 +39,7 @@ public class ShopPanelTests
     [Fact]
     public void The_list_runs_from_level_2_to_35_and_a_discovery_unlocks_the_level_four_below_it()
     {
-        using var scene = PanelScene.Boot(r =>
+        using var scene = GameFixture.BootPanels(r =>
         {
             r.HighestPieceDiscovered = 6;
             r.Board.Tiles[16] = 6;
@@ -77,7 +77,7 @@ public class ShopPanelTests
     [Fact]
     public void The_free_egg_is_offered_six_levels_down_once_and_moves_up_with_the_next_discovery()
     {
-        using var scene = PanelScene.Boot(r =>
+        using var scene = GameFixture.BootPanels(r =>
         {
             r.HighestPieceDiscovered = 10;
             r.Board.Tiles[16] = 10;
@@ -109,10 +109,10 @@ public class ShopPanelTests
     [Fact]
     public void On_a_full_board_the_free_egg_is_refused_before_and_after_the_video()
     {
-        using var scene = PanelScene.Boot(r =>
+        using var scene = GameFixture.BootPanels(r =>
         {
             r.HighestPieceDiscovered = 10;
-            foreach (int tile in PanelScene.FirstTiles) r.Board.Tiles[tile] = 1;
+            foreach (int tile in GameFixture.FirstTiles) r.Board.Tiles[tile] = 1;
         });
         var before = scene.TileCodes();
         scene.Open(Shop);
@@ -138,7 +138,7 @@ public class ShopPanelTests
     [InlineData(10, 999f, 2)] // one coin short
     public void Tapping_buy_on_a_locked_or_unaffordable_row_plays_the_refusal_sound_and_nothing_else(int highest, float coins, int level)
     {
-        using var scene = PanelScene.Boot(r =>
+        using var scene = GameFixture.BootPanels(r =>
         {
             r.HighestPieceDiscovered = highest;
             r.Economy.Coins = coins;
@@ -146,11 +146,12 @@ public class ShopPanelTests
         scene.Open(Shop);
         float price = Game.Shop.GetCurrentPrice(level);
         var tiles = scene.TileCodes();
-        PanelScene.Hush();
+        scene.ScrollTo(Row(level));
+        GameFixture.Hush();
 
         scene.Tap(Row(level).buyButton);
 
-        Assert.Equal(new[] { Game.Sounds.TapBoxFull.Name }, PanelScene.PlayingEffects());
+        Assert.Equal(new[] { Game.Sounds.TapBoxFull.Name }, GameFixture.PlayingEffects());
         Assert.Equal(coins, scene.Data.Economy.Coins);
         Assert.Equal(price, Game.Shop.GetCurrentPrice(level));
         Assert.Equal(0, scene.Data.Shop.BoughtPieces[level]);
@@ -160,20 +161,20 @@ public class ShopPanelTests
     [Fact]
     public void A_purchase_charges_the_price_drops_a_shop_egg_and_shows_the_dearer_price()
     {
-        using var scene = PanelScene.Boot(r =>
+        using var scene = GameFixture.BootPanels(r =>
         {
             r.HighestPieceDiscovered = 10;
             r.Economy.Coins = 2500f;
         });
         scene.Open(Shop);
-        PanelScene.Hush();
+        GameFixture.Hush();
 
         scene.Tap(Row(2).buyButton);
 
         Assert.Equal(1500f, scene.Data.Economy.Coins);
         Assert.Equal(1, scene.TileCodes().Count(c => c == 202));
         Assert.Equal("<sprite=0>1.15k", Row(2).priceText.Text);
-        Assert.Equal(new[] { "ClickButton", "ShopBuyPiece" }, PanelScene.PlayingEffects().Where(n => n != "FallBox"));
+        Assert.Equal(new[] { "ClickButton", "ShopBuyPiece" }, GameFixture.PlayingEffects().Where(n => n != "FallBox"));
         // The punch runs on the button and ends at rest.
         Assert.True(Row(2).buyButton.Transform.LocalScale.X < 1f);
         scene.Host.RunFor(0.3f);
@@ -185,7 +186,7 @@ public class ShopPanelTests
     [Fact]
     public void A_row_turns_affordable_while_the_shop_is_open_as_soon_as_production_reaches_the_price()
     {
-        using var scene = PanelScene.Boot(r =>
+        using var scene = GameFixture.BootPanels(r =>
         {
             r.HighestPieceDiscovered = 6;
             r.Board.Tiles[16] = 2; // 4 coins every 2.5 s
@@ -203,7 +204,7 @@ public class ShopPanelTests
     }
 
     /// <summary>What the player sees on a row's buy button: its tint, its visible captions and whether a padlock is drawn on it.</summary>
-    private static (Color Tint, string Captions, bool Padlock) BuyButtonAsDrawn(PanelScene scene, int level)
+    private static (Color Tint, string Captions, bool Padlock) BuyButtonAsDrawn(GameFixture scene, int level)
     {
         var button = Row(level).buyButton.GameObject;
         var lockSprite = GameKit.Content.Ui.Lock;
@@ -223,7 +224,7 @@ public class ShopPanelTests
     [Fact]
     public void Only_a_locked_row_shows_a_padlock_and_a_row_that_is_only_too_dear_keeps_its_grey_and_its_caption()
     {
-        using var scene = PanelScene.Boot(r => r.HighestPieceDiscovered = 6);
+        using var scene = GameFixture.BootPanels(r => r.HighestPieceDiscovered = 6);
         scene.Data.Economy.Coins = 0f;
         scene.Open(Shop);
         scene.Host.RunFor(0.5f);
@@ -247,7 +248,7 @@ public class ShopPanelTests
     [Fact]
     public void Closing_the_shop_marks_every_unlocked_level_as_seen_so_no_banner_shows_at_the_next_opening()
     {
-        using var scene = PanelScene.Boot(r => r.HighestPieceDiscovered = 10);
+        using var scene = GameFixture.BootPanels(r => r.HighestPieceDiscovered = 10);
         Assert.True(Game.UIBoard.shopCallToActionObject.ActiveSelf);
         scene.Open(Shop);
         Assert.Equal(new[] { 2, 3, 4, 5, 6 }, Banners());
@@ -269,15 +270,15 @@ public class ShopPanelTests
     public void The_free_button_plays_the_shop_video_and_the_egg_comes_when_the_network_reports_the_reward()
     {
         var network = new ScriptedAdsObject();
-        using var scene = PanelScene.Boot(r => r.HighestPieceDiscovered = 10, network);
+        using var scene = GameFixture.BootPanels(r => r.HighestPieceDiscovered = 10, network);
         scene.Open(Shop);
         network.Taken();
-        PanelScene.Hush();
+        GameFixture.Hush();
 
         scene.Tap(Row(4).freeButton);
         Assert.Equal(new[] { "FetchRewarded " + ShopUnit }, network.Taken());
         Assert.True(Game.UILoadingAd.GameObject.ActiveSelf);
-        Assert.Contains("ClickButton", PanelScene.PlayingEffects());
+        Assert.Contains("ClickButton", GameFixture.PlayingEffects());
         network.FromNetworkThread(d => d.OnAdsLoaded(Velko.ThirdParties.Ads.Ads.AdTypes.VIDEOREWARDED, ShopUnit));
         scene.Host.Step();
         Assert.Equal(new[] { "ShowRewarded " + ShopUnit }, network.Taken());
@@ -296,7 +297,7 @@ public class ShopPanelTests
     public void A_loaded_interstitial_is_shown_once_the_shop_has_opened_not_while_it_opens()
     {
         var network = new ScriptedAdsObject();
-        using var scene = PanelScene.Boot(null, network);
+        using var scene = GameFixture.BootPanels(null, network);
         network.FromNetworkThread(d => d.OnAdsLoaded(Velko.ThirdParties.Ads.Ads.AdTypes.INTERSTITIAL, Game.ThirdpartiesConfig.Ads.InterstitialId));
         scene.Host.Step();
         network.Taken();

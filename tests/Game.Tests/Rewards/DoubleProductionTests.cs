@@ -1,3 +1,4 @@
+using Gromble.GameTests.Support;
 using Velko.Games.Merge;
 
 namespace Gromble.GameTests.Rewards;
@@ -7,7 +8,7 @@ public sealed class DoubleProductionTests
 {
     private static UIDoubleProduction Panel => Game.UIDoubleProduction;
 
-    private static void OpenFromTheHud(RewardScene s)
+    private static void OpenFromTheHud(GameFixture s)
     {
         s.Tap("DoubleProduction");
         s.Host.RunFor(0.3f);
@@ -17,7 +18,7 @@ public sealed class DoubleProductionTests
     [Fact]
     public void TheFirstVideoShowsOneHourCountingDownAThirdOfTheBarAndTheHudFigureDoubledInGreen()
     {
-        using var s = RewardScene.Boot(r => r.Board.Tiles[17] = 7);
+        using var s = GameFixture.BootRewards(r => r.Board.Tiles[17] = 7);
         OpenFromTheHud(s);
         Assert.Equal("00:00:00", Panel.timeLeftText.Text);
         Assert.Equal(0f, Panel.barImage.FillAmount);
@@ -36,7 +37,7 @@ public sealed class DoubleProductionTests
     [Fact]
     public void AVideoWithTwoAndAHalfHoursLeftLeavesExactlyThree()
     {
-        using var s = RewardScene.Boot();
+        using var s = GameFixture.BootRewards();
         // The calendar stands still, so the time left can be read to the tick.
         s.Host.WallClockFollowsFrames = false;
         var now = s.Host.WallClock.UtcNow;
@@ -61,7 +62,7 @@ public sealed class DoubleProductionTests
     [InlineData(300.0, 180.0)]
     public void AVideoAddsAnHourUpToThreeHoursLeft(double? minutesLeft, double minutesAfter)
     {
-        using var s = RewardScene.Boot();
+        using var s = GameFixture.BootRewards();
         s.Host.WallClockFollowsFrames = false;
         var now = s.Host.WallClock.UtcNow;
         var data = Data(s);
@@ -76,10 +77,10 @@ public sealed class DoubleProductionTests
     public void TheBoostRunsOnWhileTheGameIsClosed()
     {
         // Saved 30 minutes into a one-hour boost, back just now.
-        using var s = RewardScene.Boot(r =>
+        using var s = GameFixture.BootRewards(r =>
         {
-            r.LastCloseDate = (RewardScene.Start - TimeSpan.FromMinutes(30)).ToFileTimeUtc();
-            r.DoubleProduction.EndDate = (RewardScene.Start + TimeSpan.FromMinutes(30)).ToFileTimeUtc();
+            r.LastCloseDate = (GameFixture.Start - TimeSpan.FromMinutes(30)).ToFileTimeUtc();
+            r.DoubleProduction.EndDate = (GameFixture.Start + TimeSpan.FromMinutes(30)).ToFileTimeUtc();
         });
         Game.UIOfflineEarnings.Hide();
         s.Host.RunFor(0.5f);
@@ -112,7 +113,7 @@ public sealed class DoubleProductionTests
             // The premise: the local clock an hour later differs from the real hour.
             Assert.NotEqual(TimeSpan.FromHours(1), (now + TimeSpan.FromHours(1)).ToLocalTime() - now.ToLocalTime());
 
-            using var s = RewardScene.Boot();
+            using var s = GameFixture.BootRewards();
             s.Host.WallClock.UtcNow = now;
             OpenFromTheHud(s);
             s.WatchVideo();
@@ -127,5 +128,5 @@ public sealed class DoubleProductionTests
         }
     }
 
-    private static GameData.DoubleProductionData Data(RewardScene s) => s.Data.DoubleProduction;
+    private static GameData.DoubleProductionData Data(GameFixture s) => s.Data.DoubleProduction;
 }

@@ -16,7 +16,7 @@ public sealed class OfflineEarningsPopupTests
     private static Action<GameData> Away(TimeSpan away) => r =>
     {
         r.Board.Tiles[17] = 7;
-        r.LastCloseDate = (RewardScene.Start - away).ToFileTimeUtc();
+        r.LastCloseDate = (GameFixture.Start - away).ToFileTimeUtc();
     };
 
     private static UIOfflineEarnings Popup => Game.UIOfflineEarnings;
@@ -27,7 +27,7 @@ public sealed class OfflineEarningsPopupTests
     [InlineData(2 * 3600, true)]
     public void AMinuteAwayOrMoreOpensThePopupWithTheAmountAlreadyCredited(int awaySeconds, bool opens)
     {
-        using var s = RewardScene.Boot(Away(TimeSpan.FromSeconds(awaySeconds)));
+        using var s = GameFixture.BootRewards(Away(TimeSpan.FromSeconds(awaySeconds)));
         // The check runs a boot frame after the start of the host's calendar.
         float amount = (awaySeconds + 1f / 60f) * (Production * 0.1f);
 
@@ -45,7 +45,7 @@ public sealed class OfflineEarningsPopupTests
     [Fact]
     public void CollectingClosesThePopupAndPaysNothingMore()
     {
-        using var s = RewardScene.Boot();
+        using var s = GameFixture.BootRewards();
         Popup.Show(1000f);
         Assert.Equal(1000f, s.Coins);
         s.Host.RunFor(0.3f);
@@ -75,7 +75,7 @@ public sealed class OfflineEarningsPopupTests
     public void TheBalanceBehindThePopupWaitsForThePaymentThenCountsUpWithTheCoinSound(bool watchVideo, float paid)
     {
         // The board's own creatures keep producing meanwhile: the figure shown trails the record by what is held back.
-        using var s = RewardScene.Boot();
+        using var s = GameFixture.BootRewards();
         float before = s.Coins;
         Popup.Show(1000f);
         s.Host.RunFor(0.3f);
@@ -88,7 +88,7 @@ public sealed class OfflineEarningsPopupTests
         {
             s.Tap("AdButton");
             for (int i = 0; i < 600 && s.Network.Showing == null; i++) s.Host.Step();
-            s.Host.RunFor(RewardScene.VideoSeconds + 1f);
+            s.Host.RunFor(GameFixture.VideoSeconds + 1f);
             // Paid while the card is still up: none of it shows behind the card.
             Assert.True(ShownBalanceValue() <= s.Coins - paid + 0.01f);
             s.Tap("AdCloseButton");
@@ -117,21 +117,21 @@ public sealed class OfflineEarningsPopupTests
     [Fact]
     public void AGameEndedWithThePopupOpenSavesTheCreditedAmountAndShowsItOnReturn()
     {
-        using var first = RewardScene.Boot(Away(TimeSpan.FromHours(1)));
+        using var first = GameFixture.BootRewards(Away(TimeSpan.FromHours(1)));
         Assert.True(Popup.GameObject.ActiveSelf);
         Assert.Equal(UIBoard.FormatMoney(first.Coins - Popup.PendingOfflineEarnings), ShownBalance);
         first.Host.Runtime.SendQuit();
         Assert.Equal(first.Coins, GameKit.ReadSaved(first.Store).Economy.Coins);
         first.Dispose();
 
-        using var second = RewardScene.Boot(store: first.Store);
+        using var second = GameFixture.BootRewards(store: first.Store);
         Assert.Equal(UIBoard.FormatMoney(second.Coins), ShownBalance);
     }
 
     [Fact]
     public void AWatchedVideoPaysTheSecondCopySaysSoAndCloses()
     {
-        using var s = RewardScene.Boot();
+        using var s = GameFixture.BootRewards();
         Popup.Show(1000f);
         s.Host.RunFor(0.3f);
 
@@ -150,7 +150,7 @@ public sealed class OfflineEarningsPopupTests
     [Fact]
     public void ASecondOpeningAddsUpThePendingAmountWhileTheTextsShowTheLastOne()
     {
-        using var s = RewardScene.Boot();
+        using var s = GameFixture.BootRewards();
         Popup.Show(1000f);
         s.Host.RunFor(0.1f);
         Popup.Show(500f);
@@ -170,7 +170,7 @@ public sealed class OfflineEarningsPopupTests
     [Fact]
     public void WithNoVideoToShowThePlayerIsToldSoAndThePopupStaysOpenWithItsAmount()
     {
-        using var s = RewardScene.Boot(rewardedFill: 0f);
+        using var s = GameFixture.BootRewards(rewardedFill: 0f);
         Popup.Show(1000f);
         s.Host.RunFor(0.3f);
 
@@ -187,7 +187,7 @@ public sealed class OfflineEarningsPopupTests
     public void AVideoThatArrivesAfterThePopupClosedPaysAndShowsNothing()
     {
         // The video takes longer to load than the curtain waits, so the player collects meanwhile.
-        using var s = RewardScene.Boot(latency: 12f, waitForLoads: false);
+        using var s = GameFixture.BootRewards(latency: 12f, waitForLoads: false);
         Popup.Show(1000f);
         s.Host.RunFor(0.3f);
         s.Tap("AdButton");
@@ -205,7 +205,7 @@ public sealed class OfflineEarningsPopupTests
     [Fact]
     public void TheAmountSurvivesTheGameEndingWithThePopupStillOpen()
     {
-        using var first = RewardScene.Boot(Away(TimeSpan.FromHours(2)));
+        using var first = GameFixture.BootRewards(Away(TimeSpan.FromHours(2)));
         Assert.True(Popup.GameObject.ActiveSelf);
         float amount = 7200f * (Production * 0.1f);
         first.Host.Runtime.SendQuit();
@@ -215,7 +215,7 @@ public sealed class OfflineEarningsPopupTests
         first.Dispose();
 
         // Back a second later: the amount is kept and not offered again.
-        using var second = RewardScene.Boot(store: first.Store);
+        using var second = GameFixture.BootRewards(store: first.Store);
         Assert.False(Popup.GameObject.ActiveSelf);
         Assert.InRange(second.Coins, amount, amount + 4 * Production * 2.5f);
     }

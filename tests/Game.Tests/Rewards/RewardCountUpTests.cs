@@ -1,4 +1,5 @@
 using Gromble.Engine;
+using Gromble.GameTests.Support;
 using Velko.Games.Merge;
 
 namespace Gromble.GameTests.Rewards;
@@ -11,13 +12,13 @@ public sealed class RewardCountUpTests
     [Fact]
     public void TheFigureHoldsZeroUnderTheVideoCardThenCountsUpToTheAmountOnceTheCardHasClosed()
     {
-        using var s = RewardScene.Boot();
+        using var s = GameFixture.BootRewards();
         Game.UIOfflineEarnings.Show(1120f);
         s.Host.RunFor(0.3f);
         s.Tap("AdButton");
         for (int i = 0; i < 600 && s.Network.Showing == null; i++) s.Host.Step();
         // Watched to the end: the reward is paid while the card is still up.
-        s.Host.RunFor(RewardScene.VideoSeconds + 0.5f);
+        s.Host.RunFor(GameFixture.VideoSeconds + 0.5f);
         Assert.NotNull(s.Network.Showing);
         Assert.Equal("Great!", Game.UIInfoPopup.headerText.Text);
         Assert.Equal(Message + "0", Game.UIInfoPopup.infoText.Text);
@@ -42,7 +43,7 @@ public sealed class RewardCountUpTests
     [Fact]
     public void TheYellowFigureWearsADarkEdgeAndTheBrownWordsNone()
     {
-        using var s = RewardScene.Boot();
+        using var s = GameFixture.BootRewards();
         Game.UIOfflineEarnings.Show(1000f);
         s.Host.RunFor(0.3f);
         s.WatchVideo();

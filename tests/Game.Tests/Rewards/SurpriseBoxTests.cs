@@ -1,4 +1,5 @@
 using Gromble.Engine;
+using Gromble.GameTests.Support;
 using Velko.Games.Merge;
 
 namespace Gromble.GameTests.Rewards;
@@ -14,8 +15,8 @@ public sealed class SurpriseBoxTests
 
     private static UISurpriseBox Roulette => Game.UISurpriseBox;
 
-    private static RewardScene BootWithEgg(short level, float latency = 0.5f, bool waitForLoads = true) =>
-        RewardScene.Boot(r =>
+    private static GameFixture BootWithEgg(short level, float latency = 0.5f, bool waitForLoads = true) =>
+        GameFixture.BootRewards(r =>
         {
             r.HighestPieceDiscovered = Highest;
             r.Board.Tiles[17] = 7;
@@ -119,7 +120,7 @@ public sealed class SurpriseBoxTests
     [InlineData(true)]
     public void TheUpgradeSpinStartsOnlyOnceTheVideoCardHasClosed(bool rewardAfterClose)
     {
-        using var s = RewardScene.Boot(r =>
+        using var s = GameFixture.BootRewards(r =>
         {
             r.HighestPieceDiscovered = Highest;
             r.Board.Tiles[EggTile] = 306;
@@ -130,7 +131,7 @@ public sealed class SurpriseBoxTests
         s.Tap("AdButton");
         for (int i = 0; i < 600 && s.Network.Showing == null; i++) s.Host.Step();
         // Watched to the end and left up a while: with the reward in hand or not, nothing spins behind the card.
-        s.Host.RunFor(RewardScene.VideoSeconds + 1.5f);
+        s.Host.RunFor(GameFixture.VideoSeconds + 1.5f);
         Assert.NotNull(s.Network.Showing);
         Assert.Equal(Game.Sprites.Pieces[6].Name, Roulette.pieceNameText.Text);
         Assert.False(Roulette.rotatingRoulette.GameObject.ActiveSelf);
@@ -174,7 +175,7 @@ public sealed class SurpriseBoxTests
     public void TheRaysTurnAtEveryRevealAfterAnUpgradeAndOnTheNextEgg()
     {
         const int SecondEggTile = 22;
-        using var s = RewardScene.Boot(r =>
+        using var s = GameFixture.BootRewards(r =>
         {
             r.HighestPieceDiscovered = Highest;
             r.Board.Tiles[EggTile] = 306;

@@ -22,7 +22,7 @@ public sealed class VideosAtAPersonsPaceTests
     public void EveryPressPlaysAVideoAndEachPaysOnceWhenTheRewardIsReadBeforeClosing(bool rewardAfterClose)
     {
         var network = AdNetworkOptions.FromSettings(ShippedSettings.Load()) with { RewardAfterClose = rewardAfterClose };
-        using var s = RewardScene.Boot(network: network, dispatcher: new WorkerThreadDispatcher(new Log()));
+        using var s = GameFixture.BootRewards(network: network, dispatcher: new WorkerThreadDispatcher(new Log()));
         // The calendar stands still, so each video's hour can be read to the tick.
         s.Host.WallClockFollowsFrames = false;
         s.Tap("DoubleProduction");

@@ -17,10 +17,10 @@ public sealed class BootThreadsTests
     public void Twenty_boots_and_disposals_leave_the_thread_count_flat()
     {
         // The first boot starts what lives for the whole run (the content, the runtime's own pool).
-        using (BoardScene.Boot((16, 3))) { }
+        using (GameFixture.BootBoard((16, 3))) { }
         int before = Threads();
         for (int i = 0; i < 20; i++)
-            using (var scene = BoardScene.Boot((16, 3))) Assert.Equal(3, scene.Code(16));
+            using (var scene = GameFixture.BootBoard((16, 3))) Assert.Equal(3, scene.Code(16));
         int after = Threads();
         // A leak of one thread a boot shows as twenty; a few pool workers may come and go meanwhile.
         Assert.True(after <= before + 4, $"{before} threads before 20 boots, {after} after");

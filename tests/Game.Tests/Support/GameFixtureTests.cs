@@ -16,11 +16,11 @@ public sealed class GameFixtureTests
         if (thrown != null) throw new Xunit.Sdk.XunitException($"on the fresh thread: {thrown}");
     }
 
-    private static GameSession BootWithCoins(float coins)
+    private static GameFixture BootWithCoins(float coins)
     {
         var store = new MemoryKeyValueStore();
         GameKit.Seed(store, GameKit.Veteran(r => r.Economy.Coins = coins));
-        return GameSession.Boot(store);
+        return GameFixture.Boot(store);
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace Gromble.GameTests.Ui;
 
 public class BackButtonTests
 {
-    private readonly GameSession session = UiTestExtensions.BootAfterTutorial();
+    private readonly GameFixture session = UiTestExtensions.BootAfterTutorial();
     private HeadlessHost Host => session.Host;
 
     private void PressBack()

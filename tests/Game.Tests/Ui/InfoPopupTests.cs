@@ -7,7 +7,7 @@ namespace Gromble.GameTests.Ui;
 
 public class InfoPopupTests
 {
-    private readonly GameSession session = UiTestExtensions.BootAfterTutorial();
+    private readonly GameFixture session = UiTestExtensions.BootAfterTutorial();
     private HeadlessHost Host => session.Host;
     private static UIInfoPopup Popup => Game.UIInfoPopup;
 

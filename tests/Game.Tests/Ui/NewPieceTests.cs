@@ -8,7 +8,7 @@ namespace Gromble.GameTests.Ui;
 
 public class NewPieceTests
 {
-    private readonly GameSession session = UiTestExtensions.BootAfterTutorial();
+    private readonly GameFixture session = UiTestExtensions.BootAfterTutorial();
     private HeadlessHost Host => session.Host;
     private static UINewPiece Popup => Game.UINewPiece;
     private static float LightsAngle => Popup.lightsTransform.Transform.LocalEulerAngles.Z;

@@ -8,7 +8,7 @@ namespace Gromble.GameTests.Ui;
 /// <summary>The tutorial's text banner and the advert curtain.</summary>
 public class OverlayTests
 {
-    private readonly GameSession session = UiTestExtensions.BootAfterTutorial();
+    private readonly GameFixture session = UiTestExtensions.BootAfterTutorial();
     private HeadlessHost Host => session.Host;
 
     // The first adverts' loads answer "No fill" within 1.5 s of the start, and a failed interstitial

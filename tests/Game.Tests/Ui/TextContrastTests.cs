@@ -44,7 +44,7 @@ public sealed class TextContrastTests
     [Fact]
     public void EveryPanelTheGameRegistersHasAScreenThatReadsIt()
     {
-        using var s = RewardScene.Boot();
+        using var s = GameFixture.BootRewards();
         var game = s.Host.Runtime.Services.TryGet<Game>()!;
         Assert.NotEmpty(game.PanelTypes);
         var screens = ((IEnumerable<object[]>)Screens).Select(row => (string)row[0]).ToHashSet();
@@ -59,7 +59,7 @@ public sealed class TextContrastTests
     [MemberData(nameof(Screens))]
     public void EveryTextReadsOverWhatIsPaintedUnderIt(string screen)
     {
-        using var s = RewardScene.Boot(r =>
+        using var s = GameFixture.BootRewards(r =>
         {
             r.HighestPieceDiscovered = 14;
             r.Progress.Level = 12;
@@ -142,7 +142,7 @@ public sealed class TextContrastTests
                 for (int i = 0; i < 600 && s.Network.Showing == null; i++) s.Host.Step();
                 s.Host.RunFor(0.5f);
                 Read();
-                s.Host.RunFor(RewardScene.VideoSeconds);
+                s.Host.RunFor(GameFixture.VideoSeconds);
                 Read();
                 break;
             case "loading ad":
@@ -167,14 +167,14 @@ public sealed class TextContrastTests
         Assert.True(unreadable.Count == 0, $"{screen}: texts that do not stand out from their picture:\n" + string.Join("\n", unreadable));
     }
 
-    private static void Open(RewardScene s, MergePanel panel)
+    private static void Open(GameFixture s, MergePanel panel)
     {
         panel.Show();
         s.Host.RunFor(0.5f);
     }
 
     /// <summary>Opening the shop may bring an interstitial first; its card is read on its own.</summary>
-    private static void CloseAnyCard(RewardScene s)
+    private static void CloseAnyCard(GameFixture s)
     {
         if (s.Network.Showing == null) return;
         s.Host.RunFor(5f);

@@ -19,11 +19,11 @@ internal static class UiTestExtensions
     }
 
     /// <summary>The main scene over a finished tutorial, so no tutorial step opens a popup or a banner of its own.</summary>
-    public static GameSession BootAfterTutorial()
+    public static GameFixture BootAfterTutorial()
     {
         var store = new MemoryKeyValueStore();
         GameKit.Seed(store, GameKit.Veteran());
-        return GameSession.Boot(store);
+        return GameFixture.Boot(store);
     }
 
     public static int CountPlaying(AudioClip clip) => AudioManager.SfxSources.Count(s => s.Clip == clip && s.IsPlaying);

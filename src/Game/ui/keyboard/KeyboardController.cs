@@ -29,6 +29,8 @@ public class KeyboardController : Component
     private readonly List<IPointerClickTarget> clickables = new();
     private Tile? cursor;
     private GameObject? focused;
+    // A frame placed by FocusOn that the player has not seen yet: the first arrow only shows it.
+    private bool revealFocus;
     private Component? focusedPopup;
     private bool keyboardInUse;
     private Vector2 mouseAtLastKey;
@@ -38,6 +40,19 @@ public class KeyboardController : Component
     /// <summary>The popup button the frame is on, while a popup is open.</summary>
     public GameObject? Focused => focused;
     public bool Carrying => Board.DraggingPiece != null && Board.DragAnchor == tileCursor.Transform;
+
+    /// <summary>
+    /// Puts the frame on <paramref name="button"/> of <paramref name="popup"/>, where the popup wants
+    /// the player to start (a list opened at its best row): Enter presses it, and an arrow moves on
+    /// from it once the frame has been seen (the first arrow shows a frame that was not yet shown).
+    /// No button gives the popup its usual default.
+    /// </summary>
+    public void FocusOn(Component popup, GameObject? button)
+    {
+        focusedPopup = popup;
+        focused = button;
+        revealFocus = button != null;
+    }
 
     protected override void OnUpdate()
     {
@@ -182,6 +197,13 @@ public class KeyboardController : Component
         }
         CollectButtons(popup);
         if (clickables.Count == 0) return;
+        bool reveal = revealFocus && !focusFrame.GameObject.ActiveSelf && key is not (Key.Enter or Key.Space);
+        revealFocus = false;
+        if (reveal && focused != null && IsCandidate(focused))
+        {
+            clickables.Clear();
+            return;
+        }
         if (focused == null || !IsCandidate(focused))
         {
             focused = DefaultButton();
