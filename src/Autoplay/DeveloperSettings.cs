@@ -24,6 +24,7 @@ public static class DeveloperSettings
         new("icons", "A folder: write the game's icon there as PNG, .ico and .icns, and exit."),
         new(AudioCapture.SettingName, "A file: a headless run writes what it plays there, mixed at the game's volumes in game time, as a 16-bit stereo WAV (about 10 MB a game minute).", AudioCapture.Check),
         new("headless", "Run with no window (the default here); --window opens one."),
+        new(PadScript.Setting, "A file of controller presses played in the window through a virtual controller (with --window --autoplay false); see PadScript.cs.", PadScript.Check),
     ];
 
     /// <exception cref="SettingsException">A settings file is missing or malformed, or the command line is wrong.</exception>

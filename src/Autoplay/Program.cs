@@ -70,6 +70,7 @@ public static class Program
         DemoScenes.Register(runtime);
         StressScene.Register(runtime);
         AutoplayStart.AttachInWindow(runtime);
+        PadScriptPlayer.AttachInWindow(runtime);
     }
 
     private static int WriteIcons(string directory)

@@ -25,6 +25,7 @@ internal sealed class DesktopGame : Game
     private int framesDrawnWhileMinimised;
     private int lastWheel;
     private SdlMouseEvents? mouseEvents;
+    private readonly DesktopPads pads = new();
     private bool pointerDown;
     private bool rightDown;
     private bool quitSent;
@@ -309,6 +310,7 @@ internal sealed class DesktopGame : Game
         bool windowChanged = mouseEvents?.TakeWindowChange() ?? true;
         if (windowChanged) RememberWindowedBounds();
         ReadPointer();
+        pads.Read(runtime, (float)gameTime.ElapsedGameTime.TotalSeconds);
         ReadWindowState(windowChanged);
         runtime.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds);
         FollowPointerCursor();

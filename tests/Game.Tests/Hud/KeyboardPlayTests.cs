@@ -247,13 +247,47 @@ public class KeyboardPlayTests
         var session = BootWithBoard((16, 3));
         var host = session.Host;
         host.PressKey(Key.F1);
-        Assert.Contains("F1 this card", host.ShownText("KeyGuideText") ?? "");
+        Assert.Contains("F1", host.ShownText("Glyph") ?? "");
+        Assert.Contains("This card", host.ShownText("Action") ?? "");
         host.PressKey(Key.F1);
-        Assert.Null(host.ShownText("KeyGuideText"));
+        Assert.Null(host.ShownText("Action"));
         host.PressKey(Key.F1);
         host.PressKey(Key.Up);
-        Assert.Null(host.ShownText("KeyGuideText"));
+        Assert.Null(host.ShownText("Action"));
         Assert.NotNull(Keyboard.CursorTile); // and the key still did its own work
+    }
+
+    /// <summary>A panel opening at a row of its own choice puts the focus there; the frame shows it at the first arrow.</summary>
+    [Fact]
+    public void A_panel_can_put_the_focus_on_a_button_of_its_choice()
+    {
+        var session = BootWithBoard((16, 3));
+        var host = session.Host;
+        Game.UISettings.Show();
+        host.RunFor(0.5f);
+        var credits = FindInSettings("CreditsButton");
+        Assert.Same(Keyboard, session.Runtime.Services.TryGet<KeyboardController>());
+        Keyboard.FocusOn(credits);
+        host.Step();
+        Assert.False(Keyboard.focusFrame.GameObject.ActiveSelf, "no frame before a key is used");
+        host.PressKey(Key.Down);
+        Assert.Same(credits, Keyboard.Focused);
+        Assert.True(Keyboard.focusFrame.GameObject.ActiveSelf);
+        host.PressKey(Key.Enter);
+        host.RunFor(0.5f);
+        Assert.True(Game.UISettings.creditsPanel.IsShown);
+
+        // A button of a popup that is not on top is refused: the focus stays where it was.
+        var sound = FindInSettings("SoundButton");
+        Keyboard.FocusOn(sound);
+        Assert.NotSame(sound, Keyboard.Focused);
+    }
+
+    private static GameObject FindInSettings(string name)
+    {
+        var all = new List<RectTransform>();
+        Game.UISettings.GameObject.GetComponentsInChildren(all, includeInactive: true);
+        return all.First(t => t.GameObject.Name == name).GameObject;
     }
 
     [Fact]

@@ -6,9 +6,9 @@ namespace Gromble.Content;
 /// <summary>What the keyboard's focus and the mouse's hover draw over a button: a bold frame and a soft glow.</summary>
 internal static class PointerArt
 {
-    /// <summary>A white frame with a dark edge and a gold inner line; nine-sliced round any button.</summary>
+    /// <summary>A thick dark rounded frame with a bright line inside it; nine-sliced round any button.</summary>
     public static SpriteJob FocusFrame(string name, int atlas) =>
-        new(name, atlas, 112, 112, DrawFocusFrame) { Border = new Vector4(44, 44, 44, 44) };
+        new(name, atlas, 136, 136, DrawFocusFrame) { Border = new Vector4(54, 54, 54, 54) };
 
     /// <summary>A soft white glow with a rounded-rectangle shape, nine-sliced.</summary>
     public static SpriteJob HoverGlow(string name, int atlas) =>
@@ -18,16 +18,19 @@ internal static class PointerArt
     public static SpriteJob HoverGlowRound(string name, int atlas) =>
         new(name, atlas, 128, 128, DrawHoverGlowRound);
 
+    // Bold enough to find at a glance from a couch: a thick dark band that stands out on the cream
+    // panels, and a bright line inside it that stands out on the dark backdrop and the blue buttons.
     private static void DrawFocusFrame(SKCanvas c)
     {
-        var rect = new SKRect(8, 8, 104, 104);
-        const float r = 30f;
-        using var edge = Ink.Stroke(Tint.Alpha(Tint.Ink, 0.8f), 14f);
+        // Drawn round a button with 26 units to spare: the dark band outside its rim, the bright line on it.
+        var rect = new SKRect(20, 20, 116, 116);
+        const float r = 34f;
+        using var edge = Ink.Stroke(Tint.Ink, 38f);
         c.DrawRoundRect(rect, r, r, edge);
-        using var ring = Ink.Stroke(SKColors.White, 8f);
+        using var ring = Ink.Stroke(SKColors.White, 13f);
         c.DrawRoundRect(rect, r, r, ring);
-        using var inner = Ink.Stroke(Tint.Hex(Palette.Gold), 3f);
-        c.DrawRoundRect(new SKRect(13, 13, 99, 99), r - 5f, r - 5f, inner);
+        using var inner = Ink.Stroke(Tint.Hex(Palette.Gold), 4f);
+        c.DrawRoundRect(rect, r, r, inner);
     }
 
     // A halo round the button's edge rather than a wash over it, so the icon stays as clear as ever.

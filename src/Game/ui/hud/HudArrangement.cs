@@ -106,7 +106,9 @@ internal sealed class HudArrangement : Component
         var size = parent.Size;
         var screen = Runtime.Screen;
         bool wide = IsLandscape(screen.Width, screen.Height);
-        GetBoardEdges(out float left, out float right, out float middle);
+        // The board's edges count only in a wide window, beside the board; working them out is most of this call.
+        float left = 0f, right = 0f, middle = 0f;
+        if (wide) GetBoardEdges(out left, out right, out middle);
         var key = new Vector4(size.X, size.Y, wide ? left : 0f, wide ? right + middle * 1e-4f : 0f);
         if (key == laidOutFor) return;
         laidOutFor = key;

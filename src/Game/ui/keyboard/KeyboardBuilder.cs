@@ -34,7 +34,7 @@ internal static class KeyboardBuilder
         keyboard.popups = uiCanvas.RequireComponent<BackButtonHandler>();
         keyboard.focusFrame = focus;
         keyboard.tileCursor = WorldMark(rt, "TileCursor", content.Board.Cursor, Layers.CursorOrder, Color.White);
-        keyboard.guide = BuildGuide(rt);
+        keyboard.guide = BuildGuide(rt, ui);
     }
 
     /// <summary>A rectangle placed from the canvas's lower-left corner, in canvas units.</summary>
@@ -53,18 +53,47 @@ internal static class KeyboardBuilder
         return renderer;
     }
 
-    private static KeyGuide BuildGuide(Runtime rt)
+    /// <summary>The most rows the card holds: the keyboard's list, the longer one.</summary>
+    private const int MostRows = 11;
+
+    private static KeyGuide BuildGuide(Runtime rt, UiSprites ui)
     {
         var canvas = UiParts.OverlayCanvas(rt, "KeyGuideCanvas", Layers.KeyGuide);
-        var card = UiParts.Centered(canvas, "KeyGuide", new Vector2(0f, 0f), new Vector2(1000f, 640f));
-        UiParts.Skin(card, null, takesPointer: true).Color = new Color(0.1f, 0.08f, 0.2f, 0.88f);
-        var text = UiParts.Rect(card.GameObject, "KeyGuideText").Stretch();
-        text.OffsetMin = new Vector2(40f, 30f);
-        text.OffsetMax = new Vector2(-40f, -30f);
-        var label = UiParts.Label(text, KeyGuide.Text, 44f, Color.White);
-        label.HorizontalAlignment = HorizontalAlignment.Left;
-        var guide = card.GameObject.AddComponent<KeyGuide>();
-        card.GameObject.SetActive(false);
+        float height = KeyGuide.TopSpace + MostRows * KeyGuide.RowHeight + KeyGuide.BottomSpace;
+        var frame = PanelFrame.Build(canvas, ui, "KeyGuide", "Keys", new Vector2(KeyGuide.MostWidth, height));
+        var guide = frame.Root.AddComponent<KeyGuide>();
+        guide.window = frame.Window;
+        guide.title = frame.Title;
+        guide.closeButton = frame.CloseButton;
+        frame.CloseButton.OnClick += guide.Hide;
+        guide.caps = new RectTransform[MostRows];
+        guide.capSkins = new Image[MostRows];
+        guide.plainCap = ui.ButtonBlue;
+        guide.tintedCap = ui.ButtonWhite;
+        guide.keyLabels = new TextLabel[MostRows];
+        guide.actionLabels = new TextLabel[MostRows];
+        for (int i = 0; i < MostRows; i++)
+        {
+            var row = UiParts.Rect(frame.Window.GameObject, "Row" + i)
+                .Place(Anchor.TopStretch, new Vector2(0f, -KeyGuide.TopSpace - i * KeyGuide.RowHeight), new Vector2(-110f, KeyGuide.RowHeight - 8f));
+            var cap = UiParts.Rect(row.GameObject, "Keys").Place(Anchor.Left, Vector2.Zero, new Vector2(200f, KeyGuide.RowHeight - 10f));
+            guide.capSkins[i] = UiParts.Skin(cap, ui.ButtonBlue);
+            var capText = UiParts.Rect(cap.GameObject, "Glyph").Stretch();
+            // The skin's lip is at the bottom: the glyph sits on the face.
+            capText.OffsetMin = new Vector2(10f, 8f);
+            capText.OffsetMax = new Vector2(-10f, 0f);
+            var key = UiParts.Label(capText, "", KeyGuide.FontSize, Color.White);
+            key.WordWrap = false;
+            key.PlainText = true;
+            var action = PanelFrame.Text(row.GameObject, "Action", "", KeyGuide.FontSize, ListPanel.CaptionColour, Anchor.Left,
+                Vector2.Zero, new Vector2(600f, KeyGuide.RowHeight - 8f), HorizontalAlignment.Left);
+            action.WordWrap = false;
+            guide.caps[i] = cap;
+            guide.keyLabels[i] = key;
+            guide.actionLabels[i] = action;
+        }
+        PanelScale.Attach(guide, frame.Window, rt.Services.TryGet<GameOptions>()?.UiScale ?? 0f);
+        frame.Root.SetActive(false);
         return guide;
     }
 }

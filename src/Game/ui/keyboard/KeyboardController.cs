@@ -5,12 +5,13 @@ using Velko.UI;
 namespace Velko.Games.Merge;
 
 /// <summary>
-/// The whole game by keyboard. Over the board: the arrows move a cursor from tile to tile, Enter or
-/// Space opens the egg under it or picks its creature up, and a second press puts the creature down
-/// there (a merge, a swap or a move, as a drop would); Delete drops it in the bin when the bin is
-/// out. E, S, A, O and D press the egg, shop, achievements, settings and double-production buttons.
-/// With a popup open, the arrows move a frame between its buttons and Enter or Space presses the
-/// framed one. A key acts only where a click would reach, so nothing hidden or covered reacts.
+/// The whole game by keyboard or controller (the two share every action, see <see cref="InputBindings"/>).
+/// Over the board: the arrows or the d-pad move a cursor from tile to tile, Enter, Space or the
+/// bottom face button opens the egg under it or picks its creature up, and a second press puts the
+/// creature down there (a merge, a swap or a move, as a drop would); the bin takes it when the bin
+/// is out. Other keys and buttons press the egg, shop, achievements, settings and double-production
+/// buttons. With a popup open, the arrows move a frame between its buttons and a press presses the
+/// framed one. An action works only where a click would reach, so nothing hidden or covered reacts.
 /// </summary>
 public class KeyboardController : Component
 {
@@ -30,9 +31,9 @@ public class KeyboardController : Component
     private Tile? cursor;
     private GameObject? focused;
     // A frame placed by FocusOn that the player has not seen yet: the first arrow only shows it.
-    private bool revealFocus;
     private Component? focusedPopup;
     private bool keyboardInUse;
+    private int padsSeen;
     private Vector2 mouseAtLastKey;
 
     /// <summary>The tile the cursor is on (none until the keyboard is first used over the board).</summary>
@@ -51,27 +52,67 @@ public class KeyboardController : Component
     {
         focusedPopup = popup;
         focused = button;
-        revealFocus = button != null;
+    }
+
+    /// <summary>The input the player used last: the key card and the hints show its keys or glyphs.</summary>
+    public InputScheme Scheme { get; private set; }
+
+    /// <summary>Raised when <see cref="Scheme"/> changes (a key after the controller, or the other way).</summary>
+    public event Action? SchemeChanged;
+
+    /// <summary>
+    /// Puts the focus frame on a button of the popup on top (a panel opening at a row of its own
+    /// choice calls this); the frame shows there once a key or a button is used.
+    /// </summary>
+    public void FocusOn(GameObject button)
+    {
+        var popup = popups.FindTopmostShown() as Component;
+        if (popup == null || !Within(button.Transform, popup.Transform)) return;
+        focusedPopup = popup;
+        focused = button;
+    }
+
+    /// <summary>The settings panel's line naming the key that shows the card, found once.</summary>
+    private TextLabel? guideHint;
+    private bool guideHintLookedFor;
+
+    private void ShowScheme()
+    {
+        if (guide.IsShown) guide.Fill(Scheme);
+        if (!guideHintLookedFor)
+        {
+            guideHintLookedFor = true;
+            var labels = new List<TextLabel>();
+            Game.UISettings?.GameObject.GetComponentsInChildren(labels, includeInactive: true);
+            foreach (var label in labels)
+                if (label.GameObject.Name == "KeysLine") guideHint = label;
+        }
+        if (guideHint != null) guideHint.Text = InputGlyphs.GuideHint(Scheme);
+    }
+
+    // Found by the panels that choose where the focus starts (Runtime.Services.TryGet<KeyboardController>()).
+    protected override void OnCreated() => Runtime.Services.Register(this);
+
+    protected override void OnDestroyed()
+    {
+        if (Runtime.Services.TryGet<KeyboardController>() == this) Runtime.Services.Remove<KeyboardController>();
+    }
+
+    private static bool Within(Transform? t, Transform ancestor)
+    {
+        for (; t != null; t = t.Parent)
+            if (t == ancestor) return true;
+        return false;
     }
 
     protected override void OnUpdate()
     {
         var keys = KeyPresses.For(Runtime);
-        while (keys.TryTake(out var key))
-        {
-            if (key == Key.F1)
-            {
-                guide.Toggle();
-                continue;
-            }
-            guide.Hide();
-            keyboardInUse = true;
-            mouseAtLastKey = Runtime.Pointer.Position;
-            // Looked for at each key only: the search walks the whole scene, which a frame need not do.
-            var popup = popups.FindTopmostShown() as Component;
-            if (popup != null) OnPopupKey(popup, key);
-            else OnBoardKey(key);
-        }
+        while (keys.TryTake(out var key)) OnAction(InputBindings.Of(key), InputScheme.Keyboard);
+        var pads = PadInput.For(Runtime);
+        if (pads.Connected.Count < padsSeen) OnPadUnplugged(pads.Connected.Count);
+        padsSeen = pads.Connected.Count;
+        while (pads.TryTake(out var button)) OnAction(InputBindings.Of(button), InputGlyphs.SchemeOf(pads.LastFamily));
         if (keyboardInUse && Vector2.Distance(Runtime.Pointer.Position, mouseAtLastKey) > MouseTakeOver && !Carrying)
             keyboardInUse = false;
         // A drag the mouse took over, or a piece gone from under the cursor, is no longer the keyboard's.
@@ -80,23 +121,72 @@ public class KeyboardController : Component
         ShowFocus();
     }
 
-    private void OnBoardKey(Key key)
+    /// <summary>
+    /// The last pad pulled out leaves no creature hanging in the air: it goes back to its tile, and
+    /// the keyboard is the input in use again. With another pad left, that pad carries on.
+    /// </summary>
+    private void OnPadUnplugged(int padsLeft)
+    {
+        if (!InputGlyphs.IsPad(Scheme) || padsLeft > 0) return;
+        if (Carrying) Drop(Board.DraggingTile!, toBin: false);
+        Scheme = InputScheme.Keyboard;
+        Runtime.Log.Info($"Input: {Scheme}");
+        ShowScheme();
+        SchemeChanged?.Invoke();
+    }
+
+    private void OnAction(PlayAction action, InputScheme from)
+    {
+        if (from != Scheme)
+        {
+            Scheme = from;
+            Runtime.Log.Info($"Input: {from}");
+            ShowScheme();
+            SchemeChanged?.Invoke();
+        }
+        if (action == PlayAction.Guide)
+        {
+            guide.Toggle(Scheme);
+            return;
+        }
+        if (guide.IsShown)
+        {
+            // The card is read and put away with any key; it never passes the key on.
+            guide.Hide();
+            if (action == PlayAction.Back) return;
+        }
+        bool wasInUse = keyboardInUse;
+        keyboardInUse = true;
+        mouseAtLastKey = Runtime.Pointer.Position;
+        if (action == PlayAction.Back)
+        {
+            // A carried creature goes back to its tile first; then back closes the popup on top.
+            if (Carrying) Drop(Board.DraggingTile!, toBin: false);
+            else BackButton.For(Runtime).Press();
+            return;
+        }
+        // Looked for at each key only: the search walks the whole scene, which a frame need not do.
+        var popup = popups.FindTopmostShown() as Component;
+        if (popup != null) OnPopupAction(popup, action, wasInUse);
+        else OnBoardAction(action);
+    }
+
+    private void OnBoardAction(PlayAction action)
     {
         focused = null;
-        switch (key)
+        switch (action)
         {
-            case Key.E: Press(hud.boxObject); break;
-            case Key.S: Press(hud.shopButtonObject); break;
-            case Key.A: Press(hud.achievementsObject); break;
-            case Key.O: Press(hud.settingsObject); break;
-            case Key.D: Press(hud.doubleProductionButtonObject); break;
-            case Key.Up: MoveCursor(-1, 0); break;
-            case Key.Down: MoveCursor(1, 0); break;
-            case Key.Left: MoveCursor(0, -1); break;
-            case Key.Right: MoveCursor(0, 1); break;
-            case Key.Enter:
-            case Key.Space: ActOnCursor(); break;
-            case Key.Delete: Bin(); break;
+            case PlayAction.Egg: Press(hud.boxObject); break;
+            case PlayAction.Shop: Press(hud.shopButtonObject); break;
+            case PlayAction.Achievements: Press(hud.achievementsObject); break;
+            case PlayAction.Settings: Press(hud.settingsObject); break;
+            case PlayAction.DoubleProduction: Press(hud.doubleProductionButtonObject); break;
+            case PlayAction.Up: MoveCursor(-1, 0); break;
+            case PlayAction.Down: MoveCursor(1, 0); break;
+            case PlayAction.Left: MoveCursor(0, -1); break;
+            case PlayAction.Right: MoveCursor(0, 1); break;
+            case PlayAction.Press: ActOnCursor(); break;
+            case PlayAction.Bin: Bin(); break;
         }
     }
 
@@ -188,8 +278,14 @@ public class KeyboardController : Component
         Board.HoveringTile = hovering;
     }
 
-    private void OnPopupKey(Component popup, Key key)
+    private void OnPopupAction(Component popup, PlayAction action, bool frameWasShown)
     {
+        // The button that opened a panel closes it again, as a pad's menu button does.
+        if (popup == PanelOf(action))
+        {
+            BackButton.For(Runtime).Press();
+            return;
+        }
         if (popup != focusedPopup)
         {
             focusedPopup = popup;
@@ -197,36 +293,44 @@ public class KeyboardController : Component
         }
         CollectButtons(popup);
         if (clickables.Count == 0) return;
-        bool reveal = revealFocus && !focusFrame.GameObject.ActiveSelf && key is not (Key.Enter or Key.Space);
-        revealFocus = false;
-        if (reveal && focused != null && IsCandidate(focused))
-        {
-            clickables.Clear();
-            return;
-        }
+        bool arrow = action is PlayAction.Up or PlayAction.Down or PlayAction.Left or PlayAction.Right;
         if (focused == null || !IsCandidate(focused))
         {
             focused = DefaultButton();
             // The first arrow only shows the frame; Enter presses the dialog's default at once.
-            if (key is not (Key.Enter or Key.Space))
+            if (action != PlayAction.Press)
             {
                 clickables.Clear();
                 return;
             }
         }
-        switch (key)
+        else if (arrow && !frameWasShown)
         {
-            case Key.Up: MoveFocus(new Vector2(0f, 1f)); break;
-            case Key.Down: MoveFocus(new Vector2(0f, -1f)); break;
-            case Key.Left: MoveFocus(new Vector2(-1f, 0f)); break;
-            case Key.Right: MoveFocus(new Vector2(1f, 0f)); break;
-            case Key.Enter:
-            case Key.Space:
+            // A focus the panel chose, unseen until now: the first arrow shows where it is.
+            clickables.Clear();
+            return;
+        }
+        switch (action)
+        {
+            case PlayAction.Up: MoveFocus(new Vector2(0f, 1f)); break;
+            case PlayAction.Down: MoveFocus(new Vector2(0f, -1f)); break;
+            case PlayAction.Left: MoveFocus(new Vector2(-1f, 0f)); break;
+            case PlayAction.Right: MoveFocus(new Vector2(1f, 0f)); break;
+            case PlayAction.Press:
                 if (focused != null) Runtime.Events.Click(focused);
                 break;
         }
         clickables.Clear();
     }
+
+    private static MergePanel? PanelOf(PlayAction action) => action switch
+    {
+        PlayAction.Shop => Game.UIShop,
+        PlayAction.Achievements => Game.UIAchievements,
+        PlayAction.Settings => Game.UISettings,
+        PlayAction.DoubleProduction => Game.UIDoubleProduction,
+        _ => null,
+    };
 
     /// <summary>The popup's buttons a click would reach now, in hierarchy order.</summary>
     private void CollectButtons(Component popup)
@@ -369,8 +473,17 @@ public class KeyboardController : Component
         var canvas = focusFrame.GameObject.GetComponentInParent<Canvas>();
         float k = canvas?.Scale ?? 1f;
         var b = focused!.RequireComponent<RectTransform>().GetHostBounds();
-        const float pad = 14f;
-        focusFrame.AnchoredPosition = new Vector2(b.X / k - pad, (Runtime.Screen.Height - b.Y - b.Height) / k - pad);
-        focusFrame.SizeDelta = new Vector2(b.Width / k + pad * 2f, b.Height / k + pad * 2f);
+        // A slow breath in the frame's size draws the eye without flashing.
+        float pad = 26f + 4f * MathF.Sin(Runtime.Time.RealTimeSinceStartup * 4f);
+        float x0 = b.X / k - pad, y0 = (Runtime.Screen.Height - b.Y - b.Height) / k - pad;
+        float x1 = (b.X + b.Width) / k + pad, y1 = (Runtime.Screen.Height - b.Y) / k + pad;
+        // A button by the screen's edge keeps its frame whole on screen, over the button's own rim there.
+        float width = Runtime.Screen.Width / k, height = Runtime.Screen.Height / k;
+        x0 = MathF.Max(x0, 0f);
+        y0 = MathF.Max(y0, 0f);
+        x1 = MathF.Min(x1, width);
+        y1 = MathF.Min(y1, height);
+        focusFrame.AnchoredPosition = new Vector2(x0, y0);
+        focusFrame.SizeDelta = new Vector2(x1 - x0, y1 - y0);
     }
 }

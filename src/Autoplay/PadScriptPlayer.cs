@@ -1,0 +1,160 @@
+using System.Collections.Concurrent;
+using Gromble.Engine;
+using Gromble.Engine.Desktop;
+
+namespace Gromble.Autoplay;
+
+/// <summary>
+/// Plays a pad script (<see cref="PadScript"/>) in the window through a virtual controller, which the
+/// game reads exactly as it reads a real one. It only presses; it learns how the game is doing from
+/// the log alone, as a test watching the program would. It says "Pad script: done" at the end.
+/// </summary>
+internal sealed class PadScriptPlayer : Component
+{
+    /// <summary>Frames a button is held, and then left up, for one press: a quick but ordinary tap.</summary>
+    private const int HoldFrames = 3, GapFrames = 3;
+    /// <summary>An awaited line that has not come in a minute of frames is not coming.</summary>
+    private const int UntilFrames = 3600;
+
+    private sealed class LineSink : ILogSink
+    {
+        public readonly ConcurrentQueue<string> Lines = new();
+
+        public void Write(LogLevel level, string message) => Lines.Enqueue(message);
+    }
+
+    private List<PadStep> steps = null!;
+    private LineSink sink = null!;
+    private readonly List<string> unread = new();
+    private SdlVirtualPad? pad;
+    private int next;
+    private int frame;
+    private bool stopped;
+
+    /// <summary>Called while the scenes are registered: a script given in the window plays from the first frame.</summary>
+    public static void AttachInWindow(Runtime runtime)
+    {
+        string path = runtime.Settings.GetString(PadScript.Setting).Trim();
+        if (path.Length == 0 || runtime.Settings.GetBool("headless")) return;
+        List<PadStep> steps;
+        try
+        {
+            steps = PadScript.Read(path);
+        }
+        catch (SettingsException e)
+        {
+            runtime.Log.Error(e.Message + "; no pad script plays.");
+            return;
+        }
+        var go = runtime.CreateObject("[PadScript]");
+        runtime.DontDestroyOnLoad(go);
+        var player = go.AddComponent<PadScriptPlayer>();
+        player.steps = steps;
+        player.sink = new LineSink();
+        runtime.Log.AddSink(player.sink);
+        runtime.Log.Info($"Pad script: {steps.Count} steps from {path}");
+    }
+
+    protected override void OnUpdate()
+    {
+        if (stopped) return;
+        while (sink.Lines.TryDequeue(out var line)) unread.Add(line);
+        frame++;
+        while (next < steps.Count && !stopped)
+            if (!Play(steps[next])) return;
+        if (stopped) return;
+        stopped = true;
+        Runtime.Log.Info("Pad script: done");
+    }
+
+    /// <summary>Plays a step on; true once it is over, and the next may start this same frame.</summary>
+    private bool Play(PadStep step)
+    {
+        switch (step.Command)
+        {
+            case "plug":
+                pad?.Dispose();
+                try
+                {
+                    ushort vendor = step.Text switch { "playstation" => PadFamilies.SonyVendor, "nintendo" => PadFamilies.NintendoVendor, _ => SdlVirtualPad.XboxVendor };
+                    pad = SdlVirtualPad.Plug("Virtual " + step.Text + " pad", vendor, 0x0F0F);
+                    Runtime.Log.Info($"Pad script: plugged a virtual {step.Text} pad ({pad.Guid})");
+                }
+                catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or EntryPointNotFoundException)
+                {
+                    Fail(step, e.Message);
+                    return false;
+                }
+                return Done();
+            case "unplug":
+                pad?.Dispose();
+                pad = null;
+                return Done();
+            case "press":
+                if (pad == null)
+                {
+                    Fail(step, "no pad is plugged in");
+                    return false;
+                }
+                return Press(step);
+            case "stick":
+                if (pad == null)
+                {
+                    Fail(step, "no pad is plugged in");
+                    return false;
+                }
+                var (axis, value) = step.Text switch
+                {
+                    "up" => (SdlVirtualPad.Axis.LeftY, -1f), // SDL's sticks have y down
+                    "down" => (SdlVirtualPad.Axis.LeftY, 1f),
+                    "left" => (SdlVirtualPad.Axis.LeftX, -1f),
+                    _ => (SdlVirtualPad.Axis.LeftX, 1f),
+                };
+                if (frame <= step.Frames)
+                {
+                    pad.Set(axis, value);
+                    return false;
+                }
+                pad.Set(axis, 0f);
+                if (frame <= step.Frames + GapFrames) return false;
+                return Done();
+            case "wait":
+                return frame > step.Frames && Done();
+            case "until":
+                for (int i = 0; i < unread.Count; i++)
+                {
+                    if (!unread[i].Contains(step.Text, StringComparison.Ordinal)) continue;
+                    unread.RemoveRange(0, i + 1);
+                    return Done();
+                }
+                if (frame > UntilFrames) Fail(step, $"no log line with \"{step.Text}\" in {UntilFrames} frames");
+                return false;
+        }
+        return Done();
+    }
+
+    private bool Press(PadStep step)
+    {
+        bool trigger = step.Button == SdlVirtualPad.Button.Count;
+        var triggerAxis = step.Text == "lt" ? SdlVirtualPad.Axis.LeftTrigger : SdlVirtualPad.Axis.RightTrigger;
+        bool down = frame <= HoldFrames;
+        if (trigger) pad!.Set(triggerAxis, down ? 1f : 0f);
+        else pad!.Set(step.Button, down);
+        return frame > HoldFrames + GapFrames && Done();
+    }
+
+    private bool Done()
+    {
+        next++;
+        frame = 0;
+        return true;
+    }
+
+    private void Fail(PadStep step, string why)
+    {
+        stopped = true;
+        Runtime.Log.Error($"Pad script: line {step.Line} ({step.Command}): {why}; the script stops.");
+    }
+
+    protected override void OnDestroyed() => pad?.Dispose();
+}
