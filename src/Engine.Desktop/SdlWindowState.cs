@@ -18,6 +18,9 @@ internal static class SdlWindowState
     [DllImport(NativeLibraries.Sdl, EntryPoint = "SDL_WaitEventTimeout")]
     private static extern int WaitEventTimeout(IntPtr noEvent, int milliseconds);
 
+    [DllImport(NativeLibraries.Sdl, EntryPoint = "SDL_NumJoysticks")]
+    private static extern int NumJoysticks();
+
     private static bool cannotWait;
 
     /// <summary>True while the window is minimised or hidden; null when the SDL library cannot be reached (then neither is reported).</summary>
@@ -46,6 +49,12 @@ internal static class SdlWindowState
         {
             try
             {
+                // With a controller attached SDL's wait turns into a poll every millisecond; a plain sleep costs less.
+                if (NumJoysticks() > 0)
+                {
+                    Thread.Sleep(ms);
+                    return;
+                }
                 // 1 is an event, 0 the time up or an error: either way the loop goes on.
                 _ = WaitEventTimeout(IntPtr.Zero, ms);
                 return;

@@ -61,7 +61,8 @@ public sealed class MinimisedWindowTests : IDisposable
         StartWindowManager();
         using var run = ProgramRun.Start(new[] { "--data-dir", dataDir, "--mute", "true", "--window", "540x960" },
             new Dictionary<string, string?> { ["DISPLAY"] = x.Display, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = null });
-        Assert.True(run.WaitForLine("Drew 30 frames", StartTimeout), run.Output);
+        // The board is up once the loading screen has gone.
+        Assert.True(run.WaitForLine("Scene 'LoadingScene' unloaded", StartTimeout), run.Output);
         var window = X11Window.Find(x.Display, "Gromble", EventTimeout);
         string id = window.Id.ToString(CultureInfo.InvariantCulture);
         // The window manager gives a new window the focus; this makes sure of it.

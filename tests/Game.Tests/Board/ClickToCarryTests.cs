@@ -115,6 +115,35 @@ public class ClickToCarryTests
     }
 
     [Fact]
+    public void EscAndARightClickPutBackACreatureTheKeyboardCarriesAndAClickOnATileDropsOne()
+    {
+        using var scene = GameFixture.BootBoard((16, (short)3), (17, (short)3), (18, (short)5));
+        scene.Host.PressKey(Key.Up); // the cursor shows on 17
+        scene.Host.PressKey(Key.Enter);
+        Assert.NotNull(Velko.Games.Merge.Board.DraggingPiece);
+        scene.Host.PressKey(Key.Right);
+        BackButton.For(scene.Runtime).Press();
+        scene.Host.Step();
+        Assert.Null(Velko.Games.Merge.Board.DraggingPiece);
+        Assert.Equal((short)3, scene.Code(17));
+        Assert.Equal((short)5, scene.Code(18));
+
+        scene.Host.PressKey(Key.Left);
+        scene.Host.PressKey(Key.Enter); // carries 17's creature again
+        scene.Runtime.Pointer.PressSecondary();
+        scene.Host.Step();
+        Assert.Null(Velko.Games.Merge.Board.DraggingPiece);
+        Assert.Equal((short)3, scene.Code(17));
+
+        // The mouse takes over a carried creature: a click on its twin merges them.
+        scene.Host.PressKey(Key.Enter);
+        Click(scene, 16);
+        Assert.Null(Velko.Games.Merge.Board.DraggingPiece);
+        Assert.Equal((short)0, scene.Code(17));
+        Assert.Equal((short)4, scene.Code(16));
+    }
+
+    [Fact]
     public void EscWithNothingHeldStillClosesTheTopmostPopupAndARightClickDoesNothing()
     {
         using var scene = GameFixture.BootBoard((16, (short)3));
