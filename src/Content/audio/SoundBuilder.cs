@@ -18,11 +18,13 @@ internal static class SoundBuilder
     private const float MergePeak = 0.42f;
     private const float OpenBoxPeak = 0.65f;
     private const float TapPeak = 0.75f;
+    // The big moments stand a few dB further out, not so far that one drowns the merge it came with.
+    private const float FanfarePeak = 0.5f;
 
     private static readonly (string Name, Func<float[]> Make, float Peak)[] EffectList =
     {
         ("CoinProduction", SoundEffects.CoinProduction, CoinPeak),
-        ("NewTile", SoundEffects.NewTile, EffectPeak),
+        ("NewTile", SoundEffects.NewTile, FanfarePeak),
         ("PickPiece", SoundEffects.PickPiece, 0.6f),
         ("PlacePiece", SoundEffects.PlacePiece, 0.6f),
         ("MergePiece", SoundEffects.MergePiece, MergePeak),
@@ -37,7 +39,7 @@ internal static class SoundBuilder
         ("ShopBuyPiece", SoundEffects.ShopBuyPiece, EffectPeak),
         ("Roulette", SoundEffects.Roulette, 0.5f),
         ("RouletteEnd", SoundEffects.RouletteEnd, EffectPeak),
-        ("ClaimReward", SoundEffects.ClaimReward, EffectPeak),
+        ("ClaimReward", SoundEffects.ClaimReward, FanfarePeak),
     };
 
     public const string MusicName = "Music";

@@ -27,8 +27,11 @@ public class Piece : Component
 
     private static readonly Color BoostedTextColour = new(0f, 1f, 0f, 1f);
 
-    // The floating texts a level can show, made once each: the coin amount plain and boosted in each number form, and the level points.
-    private static readonly string?[] coinTexts = new string?[(MaxLevel + 1) * 4];
+    // The floating texts a level can show, made once each: the coin amount plain and boosted in each
+    // number form, with and without the coin sign, and the level points.
+    private static readonly string?[] coinTexts = new string?[(MaxLevel + 1) * 8];
+    /// <summary>Under this many screen pixels a tile (a full board in a short window), a coin figure gives the coin sign's room to its digits.</summary>
+    public const float SignedFigureMinTilePixels = 64f;
     private static readonly string?[] levelUpTexts = new string?[MaxLevel + 1];
 
     /// <summary>Set by the template.</summary>
@@ -139,7 +142,7 @@ public class Piece : Component
 
         // A dragged piece's payout shows no figure: it would float over other tiles.
         if (ShowsFigures && Board.DraggingPiece != this && HolderTile is { } tile)
-            tile.Figure.Float(Game.PoolTweenedTextCoins, CoinText(Level, boosted, amount), boosted ? BoostedTextColour : Color.White,
+            tile.Figure.Float(Game.PoolTweenedTextCoins, CoinText(Level, boosted, amount, Game.Camera.Camera.PixelsPerUnit(Runtime.Screen) >= SignedFigureMinTilePixels), boosted ? BoostedTextColour : Color.White,
                 despawnCoinText ??= DespawnCoinText, levelPoints: false);
 
         AudioManager.PlaySFX(Game.Sounds.CoinProduction, 3);
@@ -166,11 +169,11 @@ public class Piece : Component
             Color.White, despawnLevelText ??= DespawnLevelText, levelPoints: true, delay);
     }
 
-    private static string CoinText(short level, bool boosted, float amount)
+    private static string CoinText(short level, bool boosted, float amount, bool signed)
     {
-        // One text for each level, boost and number form: the player may switch forms mid-game.
-        int slot = (level * 2 + (boosted ? 1 : 0)) * 2 + (int)MoneyText.CurrentForm;
-        return coinTexts[slot] ??= "<sprite=0>" + UIBoard.FormatMoney(amount);
+        // One text for each level, boost, number form and sign: the player may switch forms, or the window's size, mid-game.
+        int slot = ((level * 2 + (boosted ? 1 : 0)) * 2 + (int)MoneyText.CurrentForm) * 2 + (signed ? 0 : 1);
+        return coinTexts[slot] ??= (signed ? "<sprite=0>" : "") + UIBoard.FormatMoney(amount);
     }
 
     /// <summary>

@@ -106,6 +106,12 @@ public class FloatingTextTests
                     Assert.False(Overlap(d.Bounds, figures[j].Bounds), $"frame {frame}: {d.Text} at {d.Bounds} and {figures[j].Text} at {figures[j].Bounds} meet");
             }
         }
+        // On small tiles the coin figures give the coin sign's room to their digits.
+        bool signed = Game.Camera.Camera.PixelsPerUnit(session.Runtime.Screen) >= Piece.SignedFigureMinTilePixels;
+        var coins = board.Transform.Children.Select(c => c.GameObject.GetComponent<TweenedText>()).OfType<TweenedText>()
+            .Where(t => t.IsShowing && !t.textLabel.Text.StartsWith('+')).ToList();
+        Assert.NotEmpty(coins);
+        Assert.All(coins, t => Assert.Equal(signed, t.textLabel.Text.StartsWith("<sprite=0>", StringComparison.Ordinal)));
         // A full board shows many figures at once, and the merges' points among them.
         Assert.True(most >= 10, $"at most {most} figures at once");
         Assert.True(seen > 0);

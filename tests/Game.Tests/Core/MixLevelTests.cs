@@ -66,16 +66,24 @@ public sealed class MixLevelTests(ITestOutputHelper output)
         var sounds = Game.Sounds;
         AudioManager.SetMusicVolume(0f);
         Render(mixer, 0.5f);
-        var gaps = new List<(string Name, float Db)>();
-        foreach (var (name, clip) in new[] { ("coin chime", sounds.CoinProduction), ("egg tap", sounds.TapBox), ("merge", sounds.MergePiece), ("egg opens", sounds.OpenBox) })
+        // The frequent payoffs 8-11 dB over the music; the rarer big moments (a new creature, a new
+        // tile, a reward, a purchase) may stand a little further out.
+        var cases = new (string Name, AudioClip Clip, float Least, float Most)[]
+        {
+            ("coin chime", sounds.CoinProduction, 8f, 11f), ("egg tap", sounds.TapBox, 8f, 11f), ("merge", sounds.MergePiece, 8f, 11f),
+            ("egg opens", sounds.OpenBox, 8f, 11f), ("new creature", sounds.NewPiece, 8f, 14f), ("new tile", sounds.NewTile, 8f, 14f),
+            ("reward", sounds.ClaimReward, 8f, 14f), ("purchase", sounds.ShopBuyPiece, 8f, 14f),
+        };
+        var gaps = new List<(string Name, float Db, float Least, float Most)>();
+        foreach (var (name, clip, least, most) in cases)
         {
             game.Host.RunFor(0.5f); // apart in game time, so none shares another's start
             AudioManager.PlaySFX(clip, 0);
-            float loudest = WindowRms(Render(mixer, 1.2f)).Max();
-            gaps.Add((name, Db(loudest, music)));
+            float loudest = WindowRms(Render(mixer, 1.6f)).Max();
+            gaps.Add((name, Db(loudest, music), least, most));
             output.WriteLine($"{name}: loudest quarter-second RMS {loudest:0.0000}, {Db(loudest, music):0.0} dB over the music");
         }
-        Assert.All(gaps, g => Assert.InRange(g.Db, 8f, 11f));
+        Assert.All(gaps, g => Assert.InRange(g.Db, g.Least, g.Most));
 
         // A busy moment: the music back, three chimes in three frames running (their timers running
         // out together on a full board), a merge and a tap straight after, stays under full scale.
