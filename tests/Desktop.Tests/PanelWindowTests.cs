@@ -96,9 +96,12 @@ public sealed class PanelWindowTests : IDisposable
         var run = ProgramRun.Start(args, environment);
         // Until the loading screen is gone it takes the pointer.
         Assert.True(run.WaitForLine("Scene 'LoadingScene' unloaded", StartTimeout), run.Output);
-        Thread.Sleep(300);
         return run;
     }
+
+    /// <summary>Waits for a line the game prints (after the mark), such as a panel's "open" once its buttons take clicks.</summary>
+    private static void Logged(ProgramRun run, string line, int mark = 0) =>
+        Assert.True(run.WaitForLine(line, TimeSpan.FromSeconds(20), mark), $"no line '{line}':\n{run.Output}");
 
     /// <summary>Photographs the window until what it shows passes the check (a slow machine takes longer to open a panel).</summary>
     private static Screenshot WaitFor(X11Window window, string name, Func<Screenshot, bool> check) =>
@@ -144,7 +147,7 @@ public sealed class PanelWindowTests : IDisposable
         window.Click(shopButton.X, shopButton.Y);
         var open = WaitFor(window, "shop.png", shot => GreenShare(shot, buy) >= 0.9);
         Assert.True(GreenShare(open, buy) >= 0.9, $"the level-2 buy button is not green: {GreenShare(open, buy):P0}");
-        Thread.Sleep(300); // the opening has ended: the buttons take clicks
+        Logged(run, "Panel UIShop open"); // the opening has ended: the buttons take clicks
         window.Click(buy.X, buy.Y);
         // 500 coins left: the button turns grey.
         var bought = WaitFor(window, "shop-bought.png", shot => GreenShare(shot, buy) <= 0.1);
@@ -268,17 +271,20 @@ public sealed class PanelWindowTests : IDisposable
         window.Click(settingsButton.X, settingsButton.Y); // the popup and the click are heard
         // The switch's round face, white speaker inside, once the panel is up.
         var on = WaitFor(window, "settings.png", shot => BluePixels(shot, sound, 45) > 800);
-        Thread.Sleep(300);
+        Logged(run, "Panel UISettings open");
         window.Click(sound.X, sound.Y);
         var off = WaitFor(window, "settings-sound-off.png", shot => RedPixels(shot, sound, 40) > 50);
-        Thread.Sleep(300);
+        // The switch's own click was played before the switch: let the device write a third of a second past it.
+        long offAt = new FileInfo(Heard).Length, third = WaveFile.BytesPerSecond(Heard) / 3;
+        Assert.True(Poll.Until(() => new FileInfo(Heard).Length >= offAt + third, TimeSpan.FromSeconds(20)), "the sound device stopped writing");
         long mutedAt = new FileInfo(Heard).Length;
         // Everything from here plays at volume 0: the credits opening and closing, their clicks.
+        int mark = run.LineCount;
         window.Click(credits.X, credits.Y);
-        Thread.Sleep(900);
+        Logged(run, "Panel Credits open", mark);
         window.Capture(ShotPath("credits.png"));
         window.Click(closeCredits.X, closeCredits.Y);
-        Thread.Sleep(900);
+        Logged(run, "Panel Credits closed", mark);
         window.RequestClose();
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
 

@@ -53,6 +53,10 @@ internal static class Layers
     public const int HighlightOrder = 20;
     public const int HoverOrder = 25;
     public const int CursorOrder = 30;
+    /// <summary>A merge's glow: over the tile's marks, under the creature.</summary>
+    public const int MergeGlowOrder = 35;
+    /// <summary>A merge's sparks, on the text layer: over the creatures, under the figures.</summary>
+    public const int MergeSparkOrder = -10;
 
     // Orders on the piece layer: each row over the one before it, an egg over its row's creatures, and
     // the creature being dragged over everything.

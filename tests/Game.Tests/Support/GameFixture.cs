@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gromble.Content;
 using Gromble.Engine;
 using Gromble.GameTests.Ads;
 using Gromble.Platform.Ads;
@@ -77,6 +78,31 @@ public sealed class GameFixture : IDisposable
     {
         var inGame = tuning is null ? GameKit.Boot(host.Runtime) : GameKit.Boot(host.Runtime, tuning);
         return new GameFixture(host, store, inGame, links);
+    }
+
+    /// <summary>
+    /// The boot scene over content still being made: the loading screen shows until the content is done.
+    /// <paramref name="content"/> is given the host's runtime, whose log a background load writes to.
+    /// </summary>
+    public static GameFixture BootLoading(Func<Runtime, ContentLoad> content, int width = 540, int height = 960)
+    {
+        var store = new MemoryKeyValueStore();
+        var host = new HeadlessHost(width, height, new RuntimeServices { Store = store, Settings = ShippedSettings.Load() });
+        var game = new GameFixture(host, store, GameKit.Boot(host.Runtime, content(host.Runtime)));
+        host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.LoadingScene);
+        return game;
+    }
+
+    /// <summary>
+    /// A runtime with only the tweens (and their driver) and the sound player the boot step would give it, for
+    /// tests of those pieces without a game (<see cref="Game"/> has none to give); the test's thread runs in it
+    /// until the fixture is disposed.
+    /// </summary>
+    public static GameFixture Bare(HeadlessHost host)
+    {
+        host.Runtime.Services.Register(new TweenRunner()).Driver = TweenDriver.Create(host.Runtime);
+        host.Runtime.Services.Register(new AudioPlayer());
+        return new GameFixture(host, new MemoryKeyValueStore(), GameKit.RunIn(host.Runtime));
     }
 
     /// <summary>
