@@ -51,7 +51,7 @@ public class ShopLandingTests
         // Bought, paid and saved at once...
         Assert.Equal(2, scene.TileCodes().Count(c => c is 202 or 203));
         Assert.Equal(6000f - 1000f - 4500f, scene.Data.Economy.Coins);
-        var eggs = ShopEggs();
+        var eggs = ShopEggs().OrderBy(e => e.PieceLevel).ToList(); // in the order bought
         Assert.Equal(2, eggs.Count);
         Assert.Equal(2, Shop.HeldEggs);
         // ...but not dropped behind the panel.
@@ -61,8 +61,14 @@ public class ShopLandingTests
         GameFixture.Hush();
         scene.Tap(Shop.closeButton);
         Assert.Equal(0, Shop.HeldEggs);
-        Assert.Contains("FallBox", GameFixture.PlayingEffects());
-        host.RunFor(0.3f);
+        // The first falls at once with its sound, the second a moment later: two sounds in turn, never stacked.
+        Assert.Equal(1, GameFixture.Playing(Game.Sounds.FallBox));
+        Assert.True(Drawn(scene, eggs[0]));
+        Assert.False(Drawn(scene, eggs[1]));
+        host.RunFor(HeldEggDrops.Gap + 0.02f);
+        Assert.True(Drawn(scene, eggs[1]));
+        Assert.Equal(2, GameFixture.Playing(Game.Sounds.FallBox));
+        host.RunFor(0.3f - HeldEggDrops.Gap);
         // The shop is gone and the eggs are still in the air, above their tiles, in sight.
         Assert.False(Shop.IsOpen);
         Assert.All(eggs, e =>
@@ -71,7 +77,7 @@ public class ShopLandingTests
             Assert.True(e.Transform.LocalPosition.Y > e.GetOffsetY() + 0.1f, "the egg is not falling");
             Assert.False(e.CanBeOpened);
         });
-        host.RunFor(0.8f);
+        host.RunFor(0.8f + HeldEggDrops.Gap);
         Assert.All(eggs, e =>
         {
             Assert.Equal(e.GetOffsetY(), e.Transform.LocalPosition.Y, 3);

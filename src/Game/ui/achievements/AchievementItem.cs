@@ -38,11 +38,11 @@ public class AchievementItem : Component
     public AchievementDefs.AchievementDef Def => def;
     public GameData.AchievementData Data => data;
 
-    /// <summary>All three stages claimed.</summary>
-    public bool IsComplete => data.Redeemed > 2;
+    /// <summary>Every stage claimed.</summary>
+    public bool IsComplete => data.Redeemed >= GameData.AchievementData.MilestoneCount;
 
     /// <summary>The next stage's target is reached and its reward waits.</summary>
-    public bool CanClaim => !IsComplete && data.Progress >= def.Milestones[data.Redeemed];
+    public bool CanClaim => Progress.CanClaim(def, data);
 
     protected override void OnCreated()
     {

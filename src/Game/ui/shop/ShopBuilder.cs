@@ -35,6 +35,8 @@ internal static class ShopBuilder
         shop.buyButtonLockedColor = BuyLockedColour;
         shop.slotTemplate = RowTemplate(rt, content, shop);
         shop.boughtEggCue = BoughtEggCue(panel);
+        // Beside the shop, not in it: the shop switches off as it closes, while its eggs are still falling in turn.
+        shop.eggDrops = rt.CreateObject("ShopEggDrops").AddComponent<HeldEggDrops>();
         return shop;
     }
 

@@ -15,6 +15,7 @@ public class UIShop : MergePanel
     public RectTransform content = null!;
     public ListScroller scroller = null!;
     public BoughtEggCue? boughtEggCue;
+    public HeldEggDrops eggDrops = null!;
     public ShopItem slotTemplate = null!;
     public MergeButton closeButton = null!;
     public Color buyButtonNormalColor = Color.White;
@@ -145,18 +146,13 @@ public class UIShop : MergePanel
         DropHeldEggs();
     }
 
-    /// <summary>Each egg bought in this opening falls onto its tile from above as the panel fades away.</summary>
+    /// <summary>The eggs bought in this opening fall onto their tiles from above, in turn, as the panel fades away.</summary>
     private void DropHeldEggs()
     {
         for (int i = 0; i < heldCount; i++)
         {
-            var egg = heldEggs[i]!;
+            eggDrops.Add(heldEggs[i]!);
             heldEggs[i] = null;
-            // Still the egg of its tile: nothing can open or move it under the shop, but a new game may have been loaded.
-            var tile = egg.Holder;
-            if (tile == null || !ReferenceEquals(tile.Box, egg)) continue;
-            egg.GameObject.SetActive(true);
-            egg.Init(Layers.BoxOrder(tile.Row), true, egg.Type, egg.PieceLevel);
         }
         heldCount = 0;
     }
