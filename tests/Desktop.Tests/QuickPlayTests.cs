@@ -47,10 +47,13 @@ public abstract class QuickPlayTests(ITestOutputHelper output) : IDisposable
                 saved.Progress.MergesDone.Progress);
     }
 
-    protected void TheSameSeededHoursPlayTheSameGameWithAndWithoutTheShortcuts(string pace, int minutes)
+    protected async Task TheSameSeededHoursPlayTheSameGameWithAndWithoutTheShortcuts(string pace, int minutes)
     {
-        var normal = Play("normal", minutes, pace, quick: false);
-        var quick = Play("quick", minutes, pace, quick: true);
+        // The two runs side by side: games in one process share nothing (the lab's fifteen copies of one seed show it).
+        var normalRun = Task.Run(() => Play("normal", minutes, pace, quick: false));
+        var quickRun = Task.Run(() => Play("quick", minutes, pace, quick: true));
+        var normal = await normalRun;
+        var quick = await quickRun;
 
         Assert.Equal(normal.Summary, quick.Summary);
         Assert.Equal(normal.Report, quick.Report);
@@ -63,13 +66,13 @@ public abstract class QuickPlayTests(ITestOutputHelper output) : IDisposable
 public sealed class QuickPlayAtAMachinesPaceTests(ITestOutputHelper output) : QuickPlayTests(output)
 {
     [Fact]
-    public void TheSameSeededEightHoursPlayTheSameGameWithAndWithoutTheShortcuts() =>
+    public Task TheSameSeededEightHoursPlayTheSameGameWithAndWithoutTheShortcuts() =>
         TheSameSeededHoursPlayTheSameGameWithAndWithoutTheShortcuts("machine", 480);
 }
 
 public sealed class QuickPlayAtAPersonsPaceTests(ITestOutputHelper output) : QuickPlayTests(output)
 {
     [Fact]
-    public void TheSameSeededTwoHoursPlayTheSameGameWithAndWithoutTheShortcuts() =>
+    public Task TheSameSeededTwoHoursPlayTheSameGameWithAndWithoutTheShortcuts() =>
         TheSameSeededHoursPlayTheSameGameWithAndWithoutTheShortcuts("human", 120);
 }
