@@ -30,11 +30,13 @@ public static class GameHourBench
                 {
                     string folder = Path.Combine(root, pace + (quick ? "-quick" : ""));
                     Copy(late, folder);
+                    double cpuBefore = LabBench.ChildrenCpuSeconds();
                     string line = Child(folder, minutes, pace, quick);
+                    double cpu = LabBench.ChildrenCpuSeconds() - cpuBefore;
                     var m = Wall.Match(line);
                     double seconds = double.Parse(m.Groups["s"].Value, CultureInfo.InvariantCulture);
                     Console.WriteLine(FormattableString.Invariant(
-                        $"{pace,-8} {(quick ? "balancing run" : "as shipped"),-14}: {seconds * 60.0 / minutes:F2} s per game hour, frame mean {m.Groups["mean"].Value} ms; load {Load()}"));
+                        $"{pace,-8} {(quick ? "balancing run" : "as shipped"),-14}: {seconds * 60.0 / minutes:F2} s per game hour ({cpu * 60.0 / minutes:F2} s CPU, start-up included), frame mean {m.Groups["mean"].Value} ms; load {Load()}"));
                 }
         }
         finally

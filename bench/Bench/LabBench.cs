@@ -24,7 +24,7 @@ public static class LabBench
     }
 
     /// <summary>User and system time of the finished children, from /proc (cutime and cstime, in clock ticks of 1/100 s); 0 where there is none.</summary>
-    private static double ChildrenCpuSeconds()
+    public static double ChildrenCpuSeconds()
     {
         if (!File.Exists("/proc/self/stat")) return 0;
         string stat = File.ReadAllText("/proc/self/stat");

@@ -390,7 +390,7 @@ public sealed class AutoplayBot : Component
             var tile = board.GetTile(i)!;
             if (!tile.GameObject.ActiveInHierarchy || tile.Box == null || !tile.Box.CanBeOpened) continue;
             var at = OnScreen(tile);
-            if (!FrameReader.Reaches(Runtime, at, tile.GameObject)) continue;
+            if (!frame.Reaches(at, tile.GameObject)) continue;
             lastPressed = null;
             Tap(at);
             return true;
@@ -433,7 +433,7 @@ public sealed class AutoplayBot : Component
             for (int i = firstTileOfLevel[level]; i >= 0; i = nextTileOfLevel[i])
             {
                 var tile = board.GetTile(i)!;
-                if (!FrameReader.Reaches(Runtime, OnScreen(tile), tile.GameObject)) continue;
+                if (!frame.Reaches(OnScreen(tile), tile.GameObject)) continue;
                 if (first < 0)
                 {
                     first = i;
@@ -465,7 +465,7 @@ public sealed class AutoplayBot : Component
         }
         if (lowest == null) return false;
         var at = OnScreen(lowest);
-        if (!FrameReader.Reaches(Runtime, at, lowest.GameObject)) return false;
+        if (!frame.Reaches(at, lowest.GameObject)) return false;
         gesture.Drag(at, removeButtonCentre ??= RemoveButtonCentre);
         Counters.Drags++;
         return true;

@@ -33,7 +33,7 @@ public static class AutoplayRunner
             Console.Error.WriteLine($"Setting '--report' names a folder that cannot be created or written: '{autoplay.ReportDirectory}': {e.Message}");
             return ExitCodes.BadSettings;
         }
-        return GameLauncher.Run(settings, game, new Driver(game, autoplay, output ?? Console.Out, inspect));
+        return GameLauncher.Run(settings, game, new Driver(game, autoplay, output ?? Console.Out, inspect) { AudioOutput = AudioCapture.FromSettings(settings) });
     }
 
     /// <summary>The bot's run on the launcher's headless host: the terminal shows the progress bar and the summary; the log goes to its file only.</summary>

@@ -22,6 +22,7 @@ public static class DeveloperSettings
         new("seed", "A headless run's seed (1 or more): the game's random numbers, the ad network's and the bot's choices; the same seed plays the same run. Empty: the fixed seeds.", Autoplay),
         new("report", "A folder: a headless autoplay run writes progression.csv and progression.png there.", Autoplay),
         new("icons", "A folder: write the game's icon there as PNG, .ico and .icns, and exit."),
+        new(AudioCapture.SettingName, "A file: a headless run writes what it plays there, mixed at the game's volumes in game time, as a 16-bit stereo WAV (about 10 MB a game minute).", AudioCapture.Check),
         new("headless", "Run with no window (the default here); --window opens one."),
         new(PadScript.Setting, "A file of controller presses played in the window through a virtual controller (with --window --autoplay false); see PadScript.cs.", PadScript.Check),
     ];

@@ -24,8 +24,17 @@ internal sealed class FrameReader
     private readonly SeenButton[] buttons = new SeenButton[MaxButtons];
     private readonly bool[] ownImage = new bool[MaxButtons];
     private readonly Reach[] reach = new Reach[MaxButtons];
-    private readonly DrawList interfaceList = new();
+    private readonly DrawList interfaceList;
     private Runtime runtime = null!;
+    // The objects the drawing took, in drawing order, with their buttons: the commands come in that order.
+    private GameObject[] takenObjects = new GameObject[256];
+    private VelkoButton?[] takenButtons = new VelkoButton?[256];
+    private int taken, takenCursor;
+    private GameObject? siblingsParent;
+    private VelkoButton? siblingsButton;
+
+    // Only what the reader looks at is drawn: an advert's parts and the parts of buttons.
+    public FrameReader() => interfaceList = new DrawList { PointerTargets = new PointerTargets(), DrawsOnly = Takes };
 
     /// <summary>The buttons drawn, in drawing order; only those that are <see cref="Kept"/> take a press.</summary>
     public int Count { get; private set; }
@@ -52,6 +61,8 @@ internal sealed class FrameReader
         AdCloseShown = false;
         AdConfirmShown = false;
 
+        taken = takenCursor = 0;
+        siblingsParent = null;
         var commands = DrawInterface(runtime, interfaceList).Commands;
         // A sliced picture draws up to nine pieces in a row for one object: what the object is to
         // the reader (an advert's part, a button's part, or neither) is worked out once per run of pieces.
@@ -68,19 +79,66 @@ internal sealed class FrameReader
             {
                 lastObject = go;
                 lastIsAdvertPart = IsAdvertPart(go);
-                lastButton = ButtonOf(go);
+                lastButton = TakenButton(go);
                 lastSlot = SlotUnknown;
             }
             if (lastIsAdvertPart && ReadAdvert(in cmd, go)) continue;
             if (lastButton != null) Collect(in cmd, go, lastButton, ref lastSlot);
         }
         Array.Clear(reach, 0, Count);
+        Array.Clear(takenObjects, 0, taken);
+        Array.Clear(takenButtons, 0, taken);
+    }
+
+    private bool Takes(GameObject go)
+    {
+        var button = TakesButtonOf(go);
+        if (button == null && !IsAdvertPart(go)) return false;
+        if (taken == takenObjects.Length)
+        {
+            Array.Resize(ref takenObjects, taken * 2);
+            Array.Resize(ref takenButtons, taken * 2);
+        }
+        takenObjects[taken] = go;
+        takenButtons[taken++] = button;
+        return true;
+    }
+
+    /// <summary>
+    /// <see cref="ButtonOf"/>, for the objects in drawing order: the parents' part of the answer is
+    /// kept from the last object for its siblings after it, which share those parents.
+    /// </summary>
+    private VelkoButton? TakesButtonOf(GameObject go)
+    {
+        var own = go.GetComponent<VelkoButton>();
+        if (own != null) return own;
+        var parent = go.Transform.Parent;
+        if (parent == null) return null;
+        if (!ReferenceEquals(parent.GameObject, siblingsParent))
+        {
+            siblingsParent = parent.GameObject;
+            siblingsButton = ButtonOf(parent, SearchDepth - 1);
+        }
+        return siblingsButton;
+    }
+
+    /// <summary>The button of an object the drawing took, found again from where the last one was; worked out afresh for any other.</summary>
+    private VelkoButton? TakenButton(GameObject go)
+    {
+        for (int i = takenCursor; i < taken; i++)
+            if (ReferenceEquals(takenObjects[i], go))
+            {
+                takenCursor = i + 1;
+                return takenButtons[i];
+            }
+        return ButtonOf(go);
     }
 
     /// <summary>What the interface draws over the world, as a full frame's drawing would list it after the world.</summary>
     public static DrawList DrawInterface(Runtime runtime, DrawList list)
     {
         list.Clear();
+        list.PointerTargets?.Clear();
         var overlays = runtime.OverlayDrawers;
         for (int i = 0; i < overlays.Count; i++) overlays[i].Emit(list, runtime.Screen);
         return list;
@@ -122,10 +180,12 @@ internal sealed class FrameReader
     private static bool IsAdvertPart(GameObject go) => go.Name.StartsWith("Ad", StringComparison.Ordinal);
 
     /// <summary>The button the object belongs to: its own or a near parent's, or null.</summary>
-    private static VelkoButton? ButtonOf(GameObject go)
+    private static VelkoButton? ButtonOf(GameObject go) => ButtonOf(go.Transform, SearchDepth);
+
+    /// <summary>The first button on this transform's object or the parents above it, <paramref name="levels"/> objects in all.</summary>
+    private static VelkoButton? ButtonOf(Transform? t, int levels)
     {
-        var t = go.Transform;
-        for (int depth = 0; depth < SearchDepth && t != null; depth++, t = t.Parent)
+        for (int depth = 0; depth < levels && t != null; depth++, t = t.Parent)
         {
             var button = t.GameObject.GetComponent<VelkoButton>();
             if (button != null) return button;
@@ -172,15 +232,23 @@ internal sealed class FrameReader
         ref var seen = ref buttons[index];
         var b = seen.Button;
         bool kept = b.Enabled && b.interactable && b.GameObject.ActiveInHierarchy && seen.Alpha >= 0.9f &&
-                    Reaches(runtime, seen.Bounds.Center, b.GameObject);
+                    Reaches(seen.Bounds.Center, b.GameObject);
         reach[index] = kept ? Reach.Yes : Reach.No;
         return kept;
     }
 
-    /// <summary>Whether a press at this point (host pixels) lands on the object or something inside it.</summary>
-    public static bool Reaches(Runtime runtime, Vector2 hostPixels, GameObject target)
+    /// <summary>
+    /// Whether a press at this point (host pixels) lands on the object or something inside it, in the
+    /// frame as the last look drew it: the interface's part of the answer comes from what that drawing
+    /// noted (the same answer as walking the interface again, which nothing changed since).
+    /// </summary>
+    public bool Reaches(Vector2 hostPixels, GameObject target)
     {
-        var hit = runtime.Events.Raycast(new Vector2(hostPixels.X, runtime.Screen.Height - hostPixels.Y));
+        var events = runtime.Events;
+        var at = new Vector2(hostPixels.X, runtime.Screen.Height - hostPixels.Y);
+        var targets = interfaceList.PointerTargets!;
+        var ui = ReferenceEquals(targets.Source, events.UiRaycaster) ? targets.Raycast(at) : events.UiRaycaster?.Raycast(at);
+        var hit = ui ?? events.RaycastWorld(at);
         for (var t = hit?.Transform; t != null; t = t.Parent)
             if (t.GameObject == target) return true;
         return false;

@@ -21,7 +21,9 @@ public static class Gallery
         using var typeface = fontPath != null ? SKTypeface.FromFile(fontPath) : null;
         using var sheet = new GallerySheet(typeface);
         Save(directory, "creatures.png", 1600, 1190, c => Creatures(c, sheet, content));
-        Save(directory, "board.png", 560, 880, c => Board(c, sheet, content));
+        Save(directory, "board.png", 560, 880, c => Board(c, sheet, content, 100f, 1));
+        // A full board in a 540 x 960 window, the highest creatures side by side in its last rows.
+        Save(directory, "board-72.png", 404, 634, c => Board(c, sheet, content, 72f, 3));
         Save(directory, "eggs.png", 660, 300, c => Eggs(c, sheet, content));
         Save(directory, "ui.png", 1080, 2160, c => Ui(c, sheet, content));
         Save(directory, "title.png", 540, 960, c => Title(c, sheet, content));
@@ -39,30 +41,35 @@ public static class Gallery
         {
             int i = level - 1, x = i % cols * cw, y = i / cols * ch;
             var tile = (i % cols + i / cols) % 2 == 0 ? content.Sprites.TileA : content.Sprites.TileB;
-            sheet.Sprite(c, tile, new SKRect(x + 4, y + 4, x + 196, y + 196));
-            sheet.Sprite(c, pieces[level].Sprite, new SKRect(x + 4, y + 4, x + 196, y + 196));
+            // The tile at its own size under the creature, at the size the art is made: all of it stays on the tile.
+            float cx = x + cw / 2f, cy = y + 100f, unit = CreatureArt.PixelsPerUnit;
+            sheet.Sprite(c, tile, new SKRect(cx - unit / 2f, cy - unit / 2f, cx + unit / 2f, cy + unit / 2f));
+            Standing(c, sheet, pieces[level].Sprite, pieces[level].OffsetY, cx, cy, unit);
             sheet.Label(c, $"{level}  {pieces[level].Name}", x + cw / 2f, y + 222, 19, LabelInk);
         }
     }
 
-    /// <summary>The board as a player sees it in a 540 x 960 window: tiles 100 pixels apart.</summary>
-    private static void Board(SKCanvas c, GallerySheet sheet, GameContent content)
+    /// <summary>
+    /// The board as a player sees it: tiles <paramref name="unit"/> pixels apart (100 with a few rows
+    /// in a 540 x 960 window, 72 with all eight), creatures from <paramref name="firstLevel"/> up.
+    /// </summary>
+    private static void Board(SKCanvas c, GallerySheet sheet, GameContent content, float unit, int firstLevel)
     {
         c.Clear(Tint.Hex(0x8FD8FF));
-        const float unit = 100f;
+        float k = unit / 100f;
         var bed = content.Board.BoardBackground;
         float bedW = bed.WorldSize.X * unit, bedH = bed.WorldSize.Y * unit;
-        sheet.Sprite(c, bed, new SKRect(280 - bedW / 2, 440 - bedH / 2, 280 + bedW / 2, 440 + bedH / 2));
+        sheet.Sprite(c, bed, new SKRect(280 * k - bedW / 2, 440 * k - bedH / 2, 280 * k + bedW / 2, 440 * k + bedH / 2));
         var pieces = content.Sprites.Pieces;
         for (int row = 0; row < 8; row++)
         {
             for (int col = 0; col < 5; col++)
             {
                 int index = row * 5 + col;
-                float cx = 80 + col * unit, cy = 90 + row * unit;
+                float cx = 80 * k + col * unit, cy = 90 * k + row * unit, h = unit / 2f;
                 var tile = (row + col) % 2 == 0 ? content.Sprites.TileA : content.Sprites.TileB;
-                sheet.Sprite(c, tile, new SKRect(cx - 50, cy - 50, cx + 50, cy + 50));
-                if (index is 7 or 12) sheet.Sprite(c, content.Board.TileHighlight, new SKRect(cx - 50, cy - 50, cx + 50, cy + 50));
+                sheet.Sprite(c, tile, new SKRect(cx - h, cy - h, cx + h, cy + h));
+                if (index is 7 or 12) sheet.Sprite(c, content.Board.TileHighlight, new SKRect(cx - h, cy - h, cx + h, cy + h));
             }
         }
         for (int row = 0; row < 8; row++)
@@ -70,8 +77,8 @@ public static class Gallery
             for (int col = 0; col < 5; col++)
             {
                 int index = row * 5 + col;
-                float cx = 80 + col * unit, cy = 90 + row * unit;
-                if (index < 37) Standing(c, sheet, pieces[index + 1].Sprite, pieces[index + 1].OffsetY, cx, cy, unit);
+                float cx = 80 * k + col * unit, cy = 90 * k + row * unit;
+                if (index < 37) Standing(c, sheet, pieces[index + firstLevel].Sprite, pieces[index + firstLevel].OffsetY, cx, cy, unit);
                 else
                 {
                     var box = index == 37 ? content.Sprites.BoxNormal : index == 38 ? content.Sprites.BoxShop : content.Sprites.BoxSurprise;
@@ -79,7 +86,7 @@ public static class Gallery
                 }
             }
         }
-        Standing(c, sheet, content.Board.HandPointer, 0f, 80 + 2 * unit, 90 + 1 * unit, unit);
+        Standing(c, sheet, content.Board.HandPointer, 0f, 80 * k + 2 * unit, 90 * k + 1 * unit, unit);
     }
 
     /// <summary>Draws a world sprite as the game places it: its pivot at the tile centre raised by offsetY.</summary>

@@ -17,10 +17,17 @@ internal sealed class DesktopGame : Game
     private bool? lastActive;
     private bool minimized;
     private bool minimizeUnreadable;
+    private WindowPace pace = new(WindowPace.DefaultBehindFramesPerSecond);
+    private WindowShow shownAs = WindowShow.InFront;
+    // What a stretch minimised did, for the line logged on restore.
+    private double minimisedAt;
+    private int stepsWhileMinimised;
+    private int framesDrawnWhileMinimised;
     private int lastWheel;
     private SdlMouseEvents? mouseEvents;
     private readonly DesktopPads pads = new();
     private bool pointerDown;
+    private bool rightDown;
     private bool quitSent;
     private int framesDrawn;
     private double nextStatsAt;
@@ -59,6 +66,8 @@ internal sealed class DesktopGame : Game
         // The first frame is drawn as soon as it can be; the fixed step would first wait out the rest
         // of a step after the framework's opening update. It starts with the second frame.
         IsFixedTimeStep = false;
+        // The window paces itself when it is not in front (WindowPace); the framework's own nap would come on top.
+        InactiveSleepTime = TimeSpan.Zero;
         Exiting += (_, _) => SendQuitOnce();
     }
 
@@ -71,6 +80,7 @@ internal sealed class DesktopGame : Game
         graphics.PreferredBackBufferHeight = options.Height;
         graphics.SynchronizeWithVerticalRetrace = !options.Uncapped;
         if (options.Title.Length > 0) Window.Title = options.Title;
+        pace = new WindowPace(options.BehindFramesPerSecond, paces: !options.Uncapped);
         FollowTargetFrameRate();
     }
 
@@ -305,6 +315,7 @@ internal sealed class DesktopGame : Game
         runtime.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds);
         FollowPointerCursor();
         FramesRun++;
+        if (minimized) stepsWhileMinimised++;
         if (options.FrameLimit > 0 && FramesRun >= options.FrameLimit) options.Exit.Request();
         base.Update(gameTime);
     }
@@ -349,11 +360,15 @@ internal sealed class DesktopGame : Game
             if (wheel != lastWheel) runtime.Pointer.AddScroll((wheel - lastWheel) / 120f);
             lastWheel = wheel;
             pointerDown = mouse.LeftButton == ButtonState.Pressed;
+            bool right = mouse.RightButton == ButtonState.Pressed;
+            if (right && !rightDown) runtime.Pointer.PressSecondary();
+            rightDown = right;
             runtime.Pointer.Set(ToEngine(mouse.X, mouse.Y), pointerDown);
             return;
         }
         int notches = mouseEvents.TakeWheel();
         if (notches != 0) runtime.Pointer.AddScroll(notches);
+        if (mouseEvents.TakeRightPresses() > 0) runtime.Pointer.PressSecondary();
         // A frame takes at most one press and the release after it; a press that follows a release
         // waits for the next frame, so a double click is seen as two clicks in order.
         bool pressed = false, released = false;
@@ -400,12 +415,53 @@ internal sealed class DesktopGame : Game
         if (now == null)
         {
             minimizeUnreadable = true;
-            runtime.Log.Warning("The window's minimised state cannot be read; pause and resume will not be reported.");
+            runtime.Log.Warning("The window's minimised state cannot be read; a minimised window goes on drawing.");
             return;
         }
         if (now.Value == minimized) return;
         minimized = now.Value;
-        runtime.SendPause(minimized);
+        // A minimised desktop window is not a phone in the background: the game plays on, unseen, and
+        // is told nothing (no pause, so no offline earnings on restore for time it was playing).
+        double at = runtime.Time.RealTimeSinceStartupPrecise;
+        if (minimized)
+        {
+            minimisedAt = at;
+            stepsWhileMinimised = 0;
+            framesDrawnWhileMinimised = 0;
+            runtime.Log.Info(FormattableString.Invariant($"Minimised at frame {FramesRun}: the game plays on, drawing nothing"));
+        }
+        else
+        {
+            runtime.Log.Info(FormattableString.Invariant(
+                $"Restored at frame {FramesRun} after {at - minimisedAt:0.0} s minimised: {stepsWhileMinimised} steps run, {framesDrawnWhileMinimised} frames drawn"));
+        }
+    }
+
+    /// <summary>What the player can see of the window now.</summary>
+    private WindowShow Shown => minimized ? WindowShow.Minimised : IsActive ? WindowShow.InFront : WindowShow.Behind;
+
+    private void LogShownChange(WindowShow show)
+    {
+        if (show == shownAs) return;
+        var was = shownAs;
+        shownAs = show;
+        if (show == WindowShow.Behind && pace.Paces)
+            runtime.Log.Info($"Window behind another: drawing {pace.BehindFramesPerSecond} frames a second, the game at full speed");
+        else if (show == WindowShow.InFront && was == WindowShow.Behind)
+            runtime.Log.Info("Window in front: drawing every frame");
+    }
+
+    // Drawing is what a window not in front saves: the steps ran in Update, and here the frame is
+    // drawn or skipped and the loop sleeps until the next thing it has to do.
+    protected override bool BeginDraw()
+    {
+        if (framesDrawn == 0) return base.BeginDraw();
+        var show = Shown;
+        LogShownChange(show);
+        double now = runtime.Time.RealTimeSinceStartupPrecise;
+        if (pace.ShouldDraw(show, now)) return base.BeginDraw();
+        SdlWindowState.Sleep(pace.SleepAfter(show, now));
+        return false;
     }
 
     protected override void Draw(GameTime gameTime)
@@ -440,6 +496,7 @@ internal sealed class DesktopGame : Game
                 framesAtStats = framesDrawn;
             }
         }
+        if (minimized) framesDrawnWhileMinimised++;
         base.Draw(gameTime);
     }
 
@@ -450,6 +507,11 @@ internal sealed class DesktopGame : Game
         // time, which the fixed step would otherwise catch up on with a burst of undrawn frames.
         if (framesDrawn <= 2) ResetElapsedTime();
         if (framesDrawn == 1) IsFixedTimeStep = !options.Uncapped;
+        if (framesDrawn > 2)
+        {
+            var show = Shown;
+            SdlWindowState.Sleep(pace.SleepAfter(show, runtime.Time.RealTimeSinceStartupPrecise));
+        }
         if (firstFrameLogged) return;
         firstFrameLogged = true;
         // From the process's own start, so the runtime's start-up and the window's opening both count.

@@ -6,6 +6,8 @@ public sealed class DesktopHostOptions
     public int Height { get; init; } = 960;
     public string Title { get; init; } = "";
     public int FramesPerSecond { get; init; } = 60;
+    /// <summary>Frames a second drawn while another window has the focus (the game still steps 60 a second).</summary>
+    public int BehindFramesPerSecond { get; init; } = WindowPace.DefaultBehindFramesPerSecond;
     /// <summary>Quit after this many frames; 0 runs until the window is closed.</summary>
     public int FrameLimit { get; init; }
     /// <summary>Log the draw calls and command count once a second.</summary>

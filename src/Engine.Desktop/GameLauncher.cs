@@ -240,6 +240,7 @@ public static class GameLauncher
             log.Warning(logFault);
         }
         if (options.FolderNote != null) log.Warning(options.FolderNote);
+        if (options.SettingNote != null) log.Warning(options.SettingNote);
         foreach (var (level, line) in moved) log.Write(level, line);
         try
         {
@@ -285,6 +286,7 @@ public static class GameLauncher
             FrameLimit = options.Frames,
             Stats = options.Stats,
             Uncapped = options.Uncapped,
+            BehindFramesPerSecond = options.UnfocusedFramesPerSecond,
             Exit = exit,
             PlacementPath = Path.Combine(options.StateDirectory, game.WindowPlacementFileName),
             RestorePlacement = game.RestoreWindowPlacement,
@@ -370,6 +372,7 @@ public static class GameLauncher
         if (driver != null) driver.RunFrames(headless, exit);
         else RunHeadless(headless, options, exit);
         runtime.SendQuit();
+        (runtime.Audio as IDisposable)?.Dispose();
         log.Info($"{game.Name} closed after {runtime.Time.FrameCount} frames");
         return driver?.Finished(runtime, exit.Status) ?? exit.Status;
     }
@@ -463,7 +466,7 @@ public static class GameLauncher
             // Headless frames move the calendar with them, from the real date: saves carry real moments.
             WallClock = options.Headless ? new ManualWallClock(DateTime.UtcNow) : new SystemWallClock(),
             Random = new SeededRandom(driver?.RandomSeed),
-            Audio = options.Headless ? null : DesktopAudio.Create(log, clock, options.Mute),
+            Audio = options.Headless ? driver?.AudioOutput?.Invoke(clock) : DesktopAudio.Create(log, clock, options.Mute),
             Settings = settings,
             App = new AppServices(version, options.PackageId, options.Platform, Links(log, driver), status => exit.Request(status))
             {

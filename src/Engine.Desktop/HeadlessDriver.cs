@@ -15,6 +15,12 @@ public abstract class HeadlessDriver
     /// <summary>A seed for the game's random numbers, so that the same start plays the same run; null draws a fresh one.</summary>
     public virtual int? RandomSeed => null;
 
+    /// <summary>
+    /// Makes the run's sound output over its stepped clock; null gives the silent voices that keep
+    /// time. An output that is <see cref="IDisposable"/> is disposed once the game has quit.
+    /// </summary>
+    public Func<IRealTimeClock, IAudioBackend>? AudioOutput { get; init; }
+
     /// <summary>False keeps the run from opening links in the desktop's browser.</summary>
     public virtual bool OpensLinks => true;
 

@@ -27,6 +27,10 @@ public sealed record LaunchOptions
     public bool Uncapped { get; init; }
     public bool Mute { get; init; }
     public string Scene { get; init; } = "";
+    /// <summary>Frames a second the window draws while another has the focus (<c>unfocused-fps</c>, held to 1 to 60).</summary>
+    public int UnfocusedFramesPerSecond { get; init; } = WindowPace.DefaultBehindFramesPerSecond;
+    /// <summary>What the log should say about a setting brought into range, if anything.</summary>
+    public string? SettingNote { get; init; }
 
     /// <exception cref="SettingsException">A setting has a value it cannot take.</exception>
     public static LaunchOptions FromSettings(Settings settings, GameDefinition game, IReadOnlyDictionary<string, string?>? environment = null)
@@ -41,6 +45,7 @@ public sealed record LaunchOptions
         if (scene.Length == 0) throw new SettingsException("Setting '--scene' must name the first scene.");
         if (game.SceneNames.Count > 0 && !game.SceneNames.Contains(scene))
             throw new SettingsException($"Setting '--scene' names no scene the program knows: '{scene}' (it knows {string.Join(", ", game.SceneNames)}).");
+        var (unfocusedFps, unfocusedNote) = UnfocusedFps(settings);
         var folders = DataFolders.Resolve(settings.GetString("data-dir"), game.DataFolderName, DataFolders.Current, environment);
         return new LaunchOptions
         {
@@ -62,8 +67,28 @@ public sealed record LaunchOptions
             Uncapped = settings.GetBool("uncapped"),
             Mute = settings.GetBool("mute"),
             Scene = scene,
+            UnfocusedFramesPerSecond = unfocusedFps,
+            SettingNote = unfocusedNote,
         };
     }
+
+    /// <summary>
+    /// <c>unfocused-fps</c>: a number out of range is held to 1 to 60, and anything else falls back to
+    /// the default; either way the game starts and the log says what it took.
+    /// </summary>
+    public static (int FramesPerSecond, string? Note) UnfocusedFps(Settings settings)
+    {
+        const int fallback = WindowPace.DefaultBehindFramesPerSecond;
+        string value = settings.GetString(UnfocusedFpsSetting).Trim();
+        if (value.Length == 0) return (fallback, null);
+        if (!double.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double asked) || double.IsNaN(asked))
+            return (fallback, $"Setting '--{UnfocusedFpsSetting}' must be a number of frames a second, not '{value}': drawing {fallback} while another window has the focus.");
+        int held = (int)Math.Round(Math.Clamp(asked, WindowPace.MinBehindFramesPerSecond, WindowPace.MaxBehindFramesPerSecond));
+        if (held == asked) return (held, null);
+        return (held, $"Setting '--{UnfocusedFpsSetting}' {value} is held to {held} (it takes {WindowPace.MinBehindFramesPerSecond} to {WindowPace.MaxBehindFramesPerSecond}).");
+    }
+
+    public const string UnfocusedFpsSetting = "unfocused-fps";
 
     /// <summary>The data folder on this system: the one the setting names (a leading ~ is the home folder), else the platform's.</summary>
     public static string ResolveDataDirectory(string configured, string folderName, IReadOnlyDictionary<string, string?>? environment = null) =>

@@ -4,7 +4,7 @@ using System.Runtime.InteropServices;
 namespace Gromble.Engine.Desktop;
 
 /// <summary>
-/// The left button and the pointer position as SDL reports them, event by event. Polling the
+/// The left button and the pointer position as SDL reports them, event by event (and presses of the right one). Polling the
 /// mouse once a frame loses a press and release that both fall between two frames (a quick tap
 /// of a touchpad, a scripted click), so every button change is queued here as it arrives and the
 /// frame replays them in order. The wheel and the window's own changes (moved, resized, minimised,
@@ -14,7 +14,7 @@ internal sealed unsafe class SdlMouseEvents : IDisposable
 {
     private const string Sdl = NativeLibraries.Sdl;
     private const uint WindowEvent = 0x200, MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402, MouseWheel = 0x403;
-    private const byte LeftButton = 1;
+    private const byte LeftButton = 1, RightButton = 3;
 
     public struct ButtonChange
     {
@@ -28,6 +28,7 @@ internal sealed unsafe class SdlMouseEvents : IDisposable
     private bool attached;
     private int x, y;
     private int wheel;
+    private int rightPresses;
     // Starts set: the first frame reads the window once.
     private int windowChanged = 1;
 
@@ -71,6 +72,17 @@ internal sealed unsafe class SdlMouseEvents : IDisposable
             int notches = wheel;
             wheel = 0;
             return notches;
+        }
+    }
+
+    /// <summary>Presses of the right button since the last call.</summary>
+    public int TakeRightPresses()
+    {
+        lock (gate)
+        {
+            int presses = rightPresses;
+            rightPresses = 0;
+            return presses;
         }
     }
 
@@ -128,6 +140,8 @@ internal sealed unsafe class SdlMouseEvents : IDisposable
             HasPosition = true;
             if (type != MouseMotion && e[16] == LeftButton)
                 changes.Enqueue(new ButtonChange { X = ex, Y = ey, Down = type == MouseButtonDown });
+            else if (type == MouseButtonDown && e[16] == RightButton)
+                rightPresses++;
         }
     }
 

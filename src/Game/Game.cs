@@ -86,6 +86,11 @@ public class Game : Component
     private float lastTimeAutosaved;
     public static readonly float autosaveInterval = 30f;
     private float aspectRatio;
+    // Where a pause began, on the calendar and in game time: a resume pays only the stretch the game did not play.
+    private long pausedAt;
+    private double gameTimeAtPause;
+    /// <summary>Seconds of a pause that are frame pacing rather than time away (a host's step caps, rounding).</summary>
+    internal const double PlayedOnSlackSeconds = 1.0;
 
     public static MergeCamera Camera => Instance().camera;
     public static Board Board => Instance().board;
@@ -147,6 +152,7 @@ public class Game : Component
         tuning = options?.Tuning ?? Tuning.Shipped;
         autosaves = options is not { SaveOnlyOnLeave: true };
         gameData = LoadData();
+        if (options?.Numbers is { } form) gameData.Settings.ScientificNumbers = form == NumberForm.Scientific;
         tutorial = new TutorialController(gameData.Tutorial);
         progress = new Progress(gameData.Progress, tuning, achievementDefs);
         economy = new Economy(gameData.Economy);
@@ -215,7 +221,30 @@ public class Game : Component
     protected override void OnApplicationPause(bool paused)
     {
         UIDebug.Log(paused ? "ON PAUSE" : "BACK FROM PAUSE");
-        if (!paused) CheckOfflineEarnings();
+        if (paused)
+        {
+            pausedAt = FileTime.Now;
+            gameTimeAtPause = Runtime.Time.Time;
+            return;
+        }
+        double unplayed = UnplayedSincePause();
+        if (unplayed <= PlayedOnSlackSeconds)
+        {
+            // The frames went on while paused (a host that keeps stepping): their production was the pay.
+            Runtime.Log.Info("Back from pause: the game played on meanwhile, so no time away is paid");
+            return;
+        }
+        CheckOfflineEarnings(unplayed);
+    }
+
+    /// <summary>The calendar time since the pause less the game time stepped since; unbounded when no pause was seen.</summary>
+    private double UnplayedSincePause()
+    {
+        if (pausedAt == 0) return double.PositiveInfinity;
+        double since = (FileTime.Now - pausedAt) / (double)TimeSpan.TicksPerSecond;
+        double played = Runtime.Time.Time - gameTimeAtPause;
+        pausedAt = 0;
+        return since - played;
     }
 
     protected override void OnApplicationQuit() => SaveData();
@@ -227,7 +256,8 @@ public class Game : Component
     /// Pays the time since the last save: one egg per ten seconds, and a tenth of the production per
     /// second for up to three hours (shipped values; the tuning's), doubled for the stretch the boost was still running.
     /// </summary>
-    private void CheckOfflineEarnings()
+    /// <param name="unplayedSeconds">The most of that time that passed with no frame stepped (after a pause); the rest was played, and produced.</param>
+    private void CheckOfflineEarnings(double unplayedSeconds = double.PositiveInfinity)
     {
         if (!TutorialDone) return;
         long lastClose = gameData.LastCloseDate;
@@ -241,10 +271,17 @@ public class Game : Component
                                 " s before the last save; counted as no time away.");
             return;
         }
+        // Time played since the save came first; what is paid is the stretch after it, up to now.
+        long awayFrom = lastClose;
+        if (unplayedSeconds < offline)
+        {
+            awayFrom += (long)((offline - Math.Max(0, unplayedSeconds)) * TimeSpan.TicksPerSecond);
+            offline = Math.Max(0, unplayedSeconds);
+        }
         board.AddOfflineBoxes(offline);
 
         long boostEnd = gameData.DoubleProduction.EndDate;
-        float boosted = lastClose >= boostEnd ? 0f : (float)Math.Min((boostEnd - lastClose) / (double)TimeSpan.TicksPerSecond, offline);
+        float boosted = awayFrom >= boostEnd ? 0f : (float)Math.Min((boostEnd - awayFrom) / (double)TimeSpan.TicksPerSecond, offline);
         float a = MathF.Min((float)offline, tuning.OfflineCapSeconds);
         float b = MathF.Min(boosted, tuning.OfflineCapSeconds);
         float amount = (a + b) * (board.CoinsProduction * tuning.OfflineShare);

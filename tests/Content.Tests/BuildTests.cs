@@ -49,7 +49,7 @@ public class BuildTests
         try
         {
             Gallery.Write(directory, new Log());
-            foreach (var sheet in new[] { "creatures.png", "eggs.png", "board.png", "ui.png", "title.png" })
+            foreach (var sheet in new[] { "creatures.png", "eggs.png", "board.png", "board-72.png", "ui.png", "title.png" })
             {
                 var bytes = File.ReadAllBytes(Path.Combine(directory, sheet));
                 Assert.True(bytes.AsSpan(0, 8).SequenceEqual(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }), $"{sheet} is not a PNG.");

@@ -260,4 +260,30 @@ public sealed class AutoplayRunTests(ITestOutputHelper output) : IDisposable
         Assert.True(saved.Progress.MergesDone.Redeemed >= 1);
         Assert.Equal(Figure(m, "bought"), saved.Progress.BoughtPieces.Progress);
     }
+
+    [Fact]
+    public void ACapturedRunWritesTheMixItPlayedAsAWaveAndPlaysTheSameGame()
+    {
+        string wav = Path.Combine(dataDir, "mix.wav");
+        // At a person's pace: the machine's bot opens and shuts panels within milliseconds, piling
+        // up more sounds at once than anyone's play could.
+        var captured = Play(1, "--pace", "human", "--capture-audio", wav);
+        var bytes = File.ReadAllBytes(wav);
+        // 16-bit stereo at 44.1 kHz, its sizes filled in, a game minute long (from the first frame).
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
+        Assert.Equal((short)2, BitConverter.ToInt16(bytes, 22));
+        Assert.Equal(44100, BitConverter.ToInt32(bytes, 24));
+        Assert.Equal((short)16, BitConverter.ToInt16(bytes, 34));
+        int dataBytes = BitConverter.ToInt32(bytes, 40);
+        Assert.Equal(bytes.Length - 44, dataBytes);
+        Assert.InRange(dataBytes / 4 / 44100.0, 59.0, 61.0);
+        // The music and the tutorial's sounds are in it, and nothing went past full scale.
+        Assert.InRange(WaveFile.Peak(wav), 0.05f, 0.999f);
+
+        // The capture only listens: the same fresh start without it plays the same minute.
+        Directory.Delete(dataDir, recursive: true);
+        var plain = Play(1, "--pace", "human");
+        foreach (var figure in new[] { "level", "coins", "highest", "merges", "eggs", "bought" })
+            Assert.Equal(captured.Groups[figure].Value, plain.Groups[figure].Value);
+    }
 }

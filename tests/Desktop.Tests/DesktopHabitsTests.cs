@@ -41,6 +41,18 @@ public sealed class DesktopHabitsTests : IDisposable
         new[] { "--data-dir", dataDir, "--mute", "true" },
         new Dictionary<string, string?> { ["DISPLAY"] = x.Display, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = null });
 
+    /// <summary>The window once it stands where expected (a window manager moves it a moment after the request), or as it is after a while.</summary>
+    private X11Window Settled(int x0, int y0, int width, int height)
+    {
+        X11Window window = X11Window.Find(x.Display, "Gromble", TimeSpan.FromSeconds(5));
+        Poll.Until(() =>
+        {
+            window = X11Window.Find(x.Display, "Gromble", TimeSpan.FromSeconds(5));
+            return (window.X, window.Y, window.Width, window.Height) == (x0, y0, width, height);
+        }, TimeSpan.FromSeconds(10));
+        return window;
+    }
+
     private static int Count(ProgramRun run, string fragment)
     {
         int n = 0, at = 0;
@@ -73,16 +85,16 @@ public sealed class DesktopHabitsTests : IDisposable
         {
             Assert.True(run.WaitForLine("Scene 'LoadingScene' unloaded", StartTimeout), run.Output);
             var window = X11Window.Find(x.Display, "Gromble", TimeSpan.FromSeconds(15));
-            Thread.Sleep(300);
 
-            // A merge into a level never seen opens the new-creature popup.
+            // A merge into a level never seen opens the new-creature popup; Back closes it once it takes input.
             var (fromX, fromY) = TileOnScreen(22);
             var (toX, toY) = TileOnScreen(23);
+            int mark = run.LineCount;
             window.Drag(fromX, fromY, toX, toY);
-            Thread.Sleep(1200);
+            Assert.True(run.WaitForLine("Panel UINewPiece open", LineTimeout, mark), run.Output);
             ExternalTools.Xdotool(x.Display, "key", "--window", window.Id.ToString(CultureInfo.InvariantCulture), "Escape");
             Assert.True(run.WaitForLine("Back button: UINewPiece", LineTimeout), run.Output);
-            Thread.Sleep(600);
+            Assert.True(run.WaitForLine("Panel UINewPiece closed", LineTimeout, mark), run.Output);
             ExternalTools.Xdotool(x.Display, "key", "--window", window.Id.ToString(CultureInfo.InvariantCulture), "Escape");
             Assert.True(run.WaitForLine("Back button: no popup to close", LineTimeout), run.Output);
             Assert.Equal(1, Count(run, "Back button: UINewPiece"));
@@ -106,17 +118,16 @@ public sealed class DesktopHabitsTests : IDisposable
             }
 
             // Another new level, and the window moved, resized and closed while its popup is open: the game still saves.
-            Thread.Sleep(800);
-            var back = X11Window.Find(x.Display, "Gromble", TimeSpan.FromSeconds(5));
+            var back = Settled(window.X, window.Y, 540, 960);
             Assert.Equal((window.X, window.Y, 540, 960), (back.X, back.Y, back.Width, back.Height));
             (fromX, fromY) = TileOnScreen(23);
             (toX, toY) = TileOnScreen(27);
+            mark = run.LineCount;
             back.Drag(fromX, fromY, toX, toY);
-            Thread.Sleep(1200);
+            Assert.True(run.WaitForLine("Panel UINewPiece open", LineTimeout, mark), run.Output);
             ExternalTools.Xdotool(x.Display, "windowmove", window.Id.ToString(CultureInfo.InvariantCulture), "37", "21");
             ExternalTools.Xdotool(x.Display, "windowsize", window.Id.ToString(CultureInfo.InvariantCulture), "450", "800");
-            Thread.Sleep(800);
-            window = X11Window.Find(x.Display, "Gromble", TimeSpan.FromSeconds(5));
+            window = Settled(37, 21, 450, 800);
             Assert.Equal((450, 800), (window.Width, window.Height));
             window.RequestClose();
             Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
@@ -131,9 +142,7 @@ public sealed class DesktopHabitsTests : IDisposable
         using (var again = Start())
         {
             Assert.True(again.WaitForLine("First frame drawn ", StartTimeout), again.Output);
-            var window = X11Window.Find(x.Display, "Gromble", TimeSpan.FromSeconds(15));
-            Thread.Sleep(300);
-            window = X11Window.Find(x.Display, "Gromble", TimeSpan.FromSeconds(5));
+            var window = Settled(37, 21, 450, 800);
             Assert.Equal((37, 21, 450, 800), (window.X, window.Y, window.Width, window.Height));
             window.RequestClose();
             Assert.Equal(0, again.WaitForExit(TimeSpan.FromSeconds(30)));
@@ -152,8 +161,12 @@ public sealed class DesktopHabitsTests : IDisposable
         using var run = Start();
         Assert.True(run.WaitForLine("First frame drawn ", StartTimeout), run.Output);
         Assert.Contains("do not fit its display", run.Output);
-        Thread.Sleep(300);
-        var window = X11Window.Find(x.Display, "Gromble", TimeSpan.FromSeconds(15));
+        X11Window window = null!;
+        Poll.Until(() =>
+        {
+            window = X11Window.Find(x.Display, "Gromble", TimeSpan.FromSeconds(15));
+            return window.Width <= screen[0] && window.Height <= screen[1] && window.X >= 0 && window.Y >= 0;
+        }, TimeSpan.FromSeconds(10));
         Assert.True(window.Width <= screen[0] && window.Height <= screen[1], $"window {window.Width}x{window.Height} on a {screen[0]}x{screen[1]} display");
         Assert.True(window.X >= 0 && window.Y >= 0 && window.X + window.Width <= screen[0] && window.Y + window.Height <= screen[1], $"window at ({window.X}, {window.Y})");
         window.RequestClose();

@@ -10,7 +10,8 @@ public sealed class GameSettingsTests
     private static string SettingsPath => Path.Combine(Path.GetDirectoryName(ProgramRun.ProgramPath)!, "settings.json");
 
     // Folders and files, checked when they are used (a font that cannot be read is exit status 4).
-    private static readonly string[] AnyText = ["data-dir", "font", "gallery", "desktop-entry", "export-save", "import-save"];
+    // unfocused-fps takes anything: a value out of range is held to it with a log line, not refused.
+    private static readonly string[] AnyText = ["data-dir", "font", "gallery", "desktop-entry", "export-save", "import-save", "unfocused-fps"];
 
     // A value each other setting cannot take.
     private static readonly Dictionary<string, string> BadValues = new()
@@ -42,6 +43,8 @@ public sealed class GameSettingsTests
         ["ad-reward-after-close"] = "later",
         ["ui-scale"] = "3",
         ["mute-in-background"] = "maybe",
+        ["numbers"] = "roman",
+        ["floating-texts"] = "sometimes",
     };
 
     [Fact]

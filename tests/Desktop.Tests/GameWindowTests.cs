@@ -8,8 +8,8 @@ public sealed class GameWindowTests : IDisposable
 {
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(90);
     private static readonly (int R, int G, int B) Sky = (94, 196, 242);
-    // The level-1 board is framed so closely that the meadow behind it reaches the window's corners.
-    private static readonly (int R, int G, int B) Meadow = (99, 151, 76);
+    // The level-1 board's bed is drawn round its six tiles, and the open meadow round it reaches the window's corners.
+    private static readonly (int R, int G, int B) Meadow = (163, 201, 120);
 
     private readonly XDisplayFixture x = new();
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "gromble-game-window-" + Guid.NewGuid().ToString("N"));
@@ -70,18 +70,10 @@ public sealed class GameWindowTests : IDisposable
         using var first = ProgramRun.Start(InWindow(dataDir), env);
         Assert.True(first.WaitForLine("Drew 30 frames", StartTimeout), first.Output);
 
-        var info = new System.Diagnostics.ProcessStartInfo("xev") { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { "-root", "-event", "substructure" }) info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = x.Display;
-        using var watch = System.Diagnostics.Process.Start(info)!;
-        var heard = new System.Collections.Concurrent.ConcurrentQueue<string>();
-        watch.OutputDataReceived += (_, e) => { if (e.Data != null) heard.Enqueue(e.Data); };
-        watch.BeginOutputReadLine();
+        var watch = new RootWatch(x.Display);
         string unused = dataDir + "-unused";
         try
         {
-            // xev says nothing until it hears something: give it a moment to be listening.
-            Thread.Sleep(500);
             using (var refused = ProgramRun.Start(InWindow(unused, "--ui-scale", "9"), env))
             {
                 Assert.Equal(2, refused.WaitForExit(StartTimeout));
@@ -95,15 +87,14 @@ public sealed class GameWindowTests : IDisposable
             }
             using (var headless = ProgramRun.Start(new[] { "--data-dir", unused, "--mute", "true", "--headless", "--frames", "30" }, env))
                 Assert.Equal(0, headless.WaitForExit(StartTimeout));
-            Thread.Sleep(500);
+            watch.Mark(); // whatever the starts made the server say has been heard
         }
         finally
         {
-            watch.Kill();
-            watch.WaitForExit();
+            watch.Dispose();
             try { Directory.Delete(unused, true); } catch (DirectoryNotFoundException) { }
         }
-        Assert.DoesNotContain(heard, l => l.Contains("MapNotify", StringComparison.Ordinal));
+        Assert.DoesNotContain(watch.Heard, l => l.Contains("MapNotify", StringComparison.Ordinal));
     }
 
     private static bool Near((byte R, byte G, byte B) colour, (int R, int G, int B) expected) =>

@@ -23,6 +23,10 @@ public sealed class KeyboardWindowTests : IDisposable
     private static void Step(ProgramRun run, string state) =>
         Assert.True(run.WaitForLine("Tutorial: " + state, StepTimeout), $"no step {state}:\n{run.Output}");
 
+    /// <summary>Waits for a line printed after the mark, such as a popup's "open" once it takes keys.</summary>
+    private static void Logged(ProgramRun run, string line, int mark) =>
+        Assert.True(run.WaitForLine(line, StepTimeout, mark), $"no line '{line}':\n{run.Output}");
+
     [WindowFact]
     public void The_tutorial_is_played_from_the_welcome_to_the_end_with_key_presses_only()
     {
@@ -32,30 +36,37 @@ public sealed class KeyboardWindowTests : IDisposable
             new Dictionary<string, string?> { ["DISPLAY"] = x.Display, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = null });
         Assert.True(run.WaitForLine("Drew 30 frames", StartTimeout), run.Output);
         var window = X11Window.Find(x.Display, "Gromble", TimeSpan.FromSeconds(15));
-        Thread.Sleep(1500); // the loading screen fades out and the welcome opens
+        // The loading screen has faded out and the welcome takes keys.
+        Logged(run, "Scene 'LoadingScene' unloaded", 0);
+        Logged(run, "Panel UIInfoPopup open", 0);
         void Keys(params string[] keys)
         {
             foreach (var key in keys)
             {
                 ExternalTools.Xdotool(x.Display, "key", "--window", window.Id.ToString(CultureInfo.InvariantCulture), key);
+                // Pacing, not a wait: each key gets frames of its own, as a player's would.
                 Thread.Sleep(250);
             }
         }
 
+        int mark = run.LineCount;
         Keys("Return"); // the welcome's OK
         Step(run, "DropBox1");
-        Thread.Sleep(1500); // the egg falls for a second
+        Logged(run, "Tutorial: the egg has landed", mark); // it falls for a second and takes no key meanwhile
+        mark = run.LineCount;
         Keys("Down", "space"); // the cursor shows on the egg; Space opens it
         Step(run, "DropBox2");
-        Thread.Sleep(1500);
+        Logged(run, "Tutorial: the egg has landed", mark);
         Keys("Right", "Return");
         Step(run, "Merge");
+        mark = run.LineCount;
         Keys("Left", "Return", "Right", "Return"); // picked up, carried onto its twin, put down
         Step(run, "AcceptNewPiecePopup");
-        Thread.Sleep(800);
+        Logged(run, "Panel UINewPiece open", mark);
+        mark = run.LineCount;
         Keys("Return"); // the new creature's OK
         Step(run, "TapBox");
-        Thread.Sleep(500);
+        Logged(run, "Panel UINewPiece closed", mark);
         Keys("e");
         Step(run, "Done");
 

@@ -96,9 +96,12 @@ public sealed class PanelWindowTests : IDisposable
         var run = ProgramRun.Start(args, environment);
         // Until the loading screen is gone it takes the pointer.
         Assert.True(run.WaitForLine("Scene 'LoadingScene' unloaded", StartTimeout), run.Output);
-        Thread.Sleep(300);
         return run;
     }
+
+    /// <summary>Waits for a line the game prints (after the mark), such as a panel's "open" once its buttons take clicks.</summary>
+    private static void Logged(ProgramRun run, string line, int mark = 0) =>
+        Assert.True(run.WaitForLine(line, TimeSpan.FromSeconds(20), mark), $"no line '{line}':\n{run.Output}");
 
     /// <summary>Photographs the window until what it shows passes the check (a slow machine takes longer to open a panel).</summary>
     private static Screenshot WaitFor(X11Window window, string name, Func<Screenshot, bool> check) =>
@@ -144,7 +147,7 @@ public sealed class PanelWindowTests : IDisposable
         window.Click(shopButton.X, shopButton.Y);
         var open = WaitFor(window, "shop.png", shot => GreenShare(shot, buy) >= 0.9);
         Assert.True(GreenShare(open, buy) >= 0.9, $"the level-2 buy button is not green: {GreenShare(open, buy):P0}");
-        Thread.Sleep(300); // the opening has ended: the buttons take clicks
+        Logged(run, "Panel UIShop open"); // the opening has ended: the buttons take clicks
         window.Click(buy.X, buy.Y);
         // 500 coins left: the button turns grey.
         var bought = WaitFor(window, "shop-bought.png", shot => GreenShare(shot, buy) <= 0.1);
@@ -158,6 +161,70 @@ public sealed class PanelWindowTests : IDisposable
         Assert.Equal(1, saved.Shop.BoughtPieces[2]);
         Assert.Equal(1, saved.Progress.BoughtPieces.Progress);
         Assert.InRange(saved.Economy.Coins, 499f, 501f);
+    }
+
+    [WindowFact]
+    public void A_late_shop_opens_in_the_window_at_the_dearest_row_the_balance_pays_and_a_click_there_buys_it()
+    {
+        // Levels 2 to 16 on sale; 500m pays for level 14 (373m) but not 15 (1.04b).
+        var record = Veteran(r =>
+        {
+            r.HighestPieceDiscovered = 20;
+            r.Shop.HighestSeenPiece = 16;
+            r.Economy.Coins = 5e8f;
+        });
+        var layout = new Layout(record);
+        var hud = MergeGame.UIBoard;
+        var shopButton = layout.Centre(hud.shopButtonObject.GetComponent<RectTransform>()!);
+        // The list glides as a window draws it: each frame laid out, as drawing does.
+        MergeGame.UIShop.Show();
+        for (int i = 0; i < 45; i++)
+        {
+            layout.Host.Step();
+            layout.Host.ListFrame();
+        }
+        var row = MergeGame.UIShop.Slots[14 - UIShop.FirstLevel];
+        var buy = layout.Centre(row.buyButton);
+        Assert.NotEqual(buy, layout.Centre(MergeGame.UIShop.Slots[0].buyButton));
+
+        using var run = Start(record);
+        var window = X11Window.Find(x.Display, "Gromble", TimeSpan.FromSeconds(15));
+        // A strip of pixels down through the rows round the button: the board's (green too) before the shop opens.
+        long[] Strip(Screenshot shot)
+        {
+            var strip = new long[241];
+            for (int dy = -120; dy <= 120; dy++)
+            {
+                var p = shot[buy.X - 55, buy.Y + dy];
+                strip[dy + 120] = (p.R << 16) | (p.G << 8) | p.B;
+            }
+            return strip;
+        }
+        // The button's face beside its word, clear of a long price and its coin.
+        double Green(Screenshot shot) => shot.Share((buy.X - 62, buy.Y - 30, 14, 12), p => Near(p, BuyGreen));
+        var board = Strip(window.Capture(ShotPath("shop-late-board.png")));
+        window.Click(shopButton.X, shopButton.Y);
+        // The shop over the board, green at the button, and its list at rest: the strip the same in two shots running.
+        long[]? previous = null;
+        var open = WaitFor(window, "shop-late.png", shot =>
+        {
+            var strip = Strip(shot);
+            bool still = previous != null && strip.AsSpan().SequenceEqual(previous) && !strip.AsSpan().SequenceEqual(board);
+            previous = strip;
+            return still && Green(shot) >= 0.9;
+        });
+        Assert.True(Green(open) >= 0.9, $"the level-14 buy button is not green: {Green(open):P0}");
+        window.Click(buy.X, buy.Y);
+        var bought = WaitFor(window, "shop-late-bought.png", shot => Green(shot) <= 0.1);
+        Assert.True(Green(bought) <= 0.1, $"the level-14 buy button is still green: {Green(bought):P0}");
+        window.RequestClose();
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
+
+        // The click bought the row the shop opened at, and nothing else.
+        var saved = JsonSerialization.LoadJSON<GameData>(ProgramStore());
+        Assert.Equal(1, saved.Shop.BoughtPieces[14]);
+        Assert.Equal(1, saved.Shop.BoughtPieces.Sum());
+        Assert.Equal(1, saved.Board.Tiles.Count(t => t == 214));
     }
 
     // The off icon's red cross: the on icon has no red at all.
@@ -204,17 +271,20 @@ public sealed class PanelWindowTests : IDisposable
         window.Click(settingsButton.X, settingsButton.Y); // the popup and the click are heard
         // The switch's round face, white speaker inside, once the panel is up.
         var on = WaitFor(window, "settings.png", shot => BluePixels(shot, sound, 45) > 800);
-        Thread.Sleep(300);
+        Logged(run, "Panel UISettings open");
         window.Click(sound.X, sound.Y);
         var off = WaitFor(window, "settings-sound-off.png", shot => RedPixels(shot, sound, 40) > 50);
-        Thread.Sleep(300);
+        // The switch's own click was played before the switch: let the device write a third of a second past it.
+        long offAt = new FileInfo(Heard).Length, third = WaveFile.BytesPerSecond(Heard) / 3;
+        Assert.True(Poll.Until(() => new FileInfo(Heard).Length >= offAt + third, TimeSpan.FromSeconds(20)), "the sound device stopped writing");
         long mutedAt = new FileInfo(Heard).Length;
         // Everything from here plays at volume 0: the credits opening and closing, their clicks.
+        int mark = run.LineCount;
         window.Click(credits.X, credits.Y);
-        Thread.Sleep(900);
+        Logged(run, "Panel Credits open", mark);
         window.Capture(ShotPath("credits.png"));
         window.Click(closeCredits.X, closeCredits.Y);
-        Thread.Sleep(900);
+        Logged(run, "Panel Credits closed", mark);
         window.RequestClose();
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
 

@@ -11,14 +11,17 @@ internal static class Poll
     private static readonly TimeSpan Every = TimeSpan.FromMilliseconds(50);
 
     /// <summary>True as soon as the condition holds; false when it still does not after the timeout.</summary>
-    public static bool Until(Func<bool> condition, TimeSpan timeout)
+    public static bool Until(Func<bool> condition, TimeSpan timeout) => Until(condition, timeout, Every);
+
+    /// <summary>As <see cref="Until(Func{bool}, TimeSpan)"/>, asking every <paramref name="every"/> (for a condition that must be caught soon after it holds).</summary>
+    public static bool Until(Func<bool> condition, TimeSpan timeout, TimeSpan every)
     {
         var clock = Stopwatch.StartNew();
         while (true)
         {
             if (condition()) return true;
             if (clock.Elapsed > timeout) return false;
-            Thread.Sleep(Every);
+            Thread.Sleep(every);
         }
     }
 }

@@ -110,16 +110,25 @@ internal sealed class ProgramRun : IDisposable
         }
     }
 
-    /// <summary>Waits until a line containing the fragment has been printed; false on timeout or exit.</summary>
-    public bool WaitForLine(string fragment, TimeSpan timeout)
+    /// <summary>How many lines have been printed so far: a mark for <see cref="WaitForLine(string, TimeSpan, int)"/>.</summary>
+    public int LineCount
+    {
+        get { lock (gate) return lines.Count; }
+    }
+
+    /// <summary>
+    /// Waits until a line containing the fragment has been printed (after the first <paramref name="after"/>
+    /// lines, so a line printed again is told from its earlier print); false on timeout or exit.
+    /// </summary>
+    public bool WaitForLine(string fragment, TimeSpan timeout, int after = 0)
     {
         var clock = Stopwatch.StartNew();
         lock (gate)
         {
             while (true)
             {
-                foreach (var line in lines)
-                    if (line.Contains(fragment, StringComparison.Ordinal)) return true;
+                for (int i = after; i < lines.Count; i++)
+                    if (lines[i].Contains(fragment, StringComparison.Ordinal)) return true;
                 var left = timeout - clock.Elapsed;
                 if (left <= TimeSpan.Zero || process.HasExited) return false;
                 Monitor.Wait(gate, left < TimeSpan.FromMilliseconds(200) ? left : TimeSpan.FromMilliseconds(200));

@@ -9,8 +9,9 @@ namespace Gromble.Desktop.Tests;
 /// <summary>
 /// A balancing run leaves out what only shows (floating texts, bumps, the pointer's glow) and saves
 /// only when the game is left: the same seeded hours must play exactly the same game as a normal run.
+/// Each pace is a class of its own, so the two long runs go side by side.
 /// </summary>
-public sealed class QuickPlayTests(ITestOutputHelper output) : IDisposable
+public abstract class QuickPlayTests(ITestOutputHelper output) : IDisposable
 {
     // The summary without its timings, which differ from run to run.
     private static readonly Regex Timings = new(@" wall=\S+ mean=\S+ p99=\S+ alloc=\S+");
@@ -19,7 +20,11 @@ public sealed class QuickPlayTests(ITestOutputHelper output) : IDisposable
 
     private readonly string folder = Directory.CreateTempSubdirectory("gromble-quickplay-").FullName;
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose()
+    {
+        Directory.Delete(folder, recursive: true);
+        GC.SuppressFinalize(this);
+    }
 
     private (string Summary, byte[] Report, string Saved, int Merges) Play(string name, int minutes, string pace, bool quick)
     {
@@ -42,10 +47,7 @@ public sealed class QuickPlayTests(ITestOutputHelper output) : IDisposable
                 saved.Progress.MergesDone.Progress);
     }
 
-    [Theory]
-    [InlineData("machine", 480)]
-    [InlineData("human", 120)]
-    public void TheSameSeededHoursPlayTheSameGameWithAndWithoutTheShortcuts(string pace, int minutes)
+    protected void TheSameSeededHoursPlayTheSameGameWithAndWithoutTheShortcuts(string pace, int minutes)
     {
         var normal = Play("normal", minutes, pace, quick: false);
         var quick = Play("quick", minutes, pace, quick: true);
@@ -56,4 +58,18 @@ public sealed class QuickPlayTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(normal.Saved, quick.Saved);
         Assert.True(normal.Merges > minutes, "the bot merged " + normal.Merges + " times");
     }
+}
+
+public sealed class QuickPlayAtAMachinesPaceTests(ITestOutputHelper output) : QuickPlayTests(output)
+{
+    [Fact]
+    public void TheSameSeededEightHoursPlayTheSameGameWithAndWithoutTheShortcuts() =>
+        TheSameSeededHoursPlayTheSameGameWithAndWithoutTheShortcuts("machine", 480);
+}
+
+public sealed class QuickPlayAtAPersonsPaceTests(ITestOutputHelper output) : QuickPlayTests(output)
+{
+    [Fact]
+    public void TheSameSeededTwoHoursPlayTheSameGameWithAndWithoutTheShortcuts() =>
+        TheSameSeededHoursPlayTheSameGameWithAndWithoutTheShortcuts("human", 120);
 }

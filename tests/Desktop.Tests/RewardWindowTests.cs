@@ -67,7 +67,7 @@ public sealed class RewardWindowTests : IDisposable
         var offline = window.CaptureUntil(Shot("offline-earnings.png"), shot => CreamShare(shot, OfflinePanelMargin) >= 0.9 && BannerShown(shot), ShowTimeout);
         Assert.True(CreamShare(offline, OfflinePanelMargin) >= 0.9, $"no offline window: {CreamShare(offline, OfflinePanelMargin):P0} of its margin");
         Assert.True(BannerShown(offline), "no banner where the logo was");
-        Thread.Sleep(300); // the window takes clicks once it has opened
+        Logged(run, "Panel UIOfflineEarnings open"); // the window takes clicks once it has opened
         Click(window, layout.Collect);
         var before = window.CaptureUntil(Shot("before-boost.png"), shot => CreamShare(shot, BoostPanelMargin) <= 0.1, ShowTimeout);
         Assert.True(CreamShare(before, BoostPanelMargin) <= 0.1, "the welcome-back window did not close");
@@ -75,13 +75,13 @@ public sealed class RewardWindowTests : IDisposable
 
         Click(window, layout.DoubleProductionButton);
         window.CaptureUntil(Shot("double-production.png"), shot => CreamShare(shot, BoostPanelMargin) >= 0.9, ShowTimeout);
-        Thread.Sleep(300);
+        Logged(run, "Panel UIDoubleProduction open");
         Click(window, layout.AdButton);
         // The video loads in well under a second and counts down one.
         WatchToTheEnd(run, window, layout.AdClose, "video.png");
         var boosted = window.CaptureUntil(Shot("double-production-boosted.png"), shot => CreamShare(shot, BoostPanelMargin) >= 0.9, ShowTimeout);
         Assert.True(CreamShare(boosted, BoostPanelMargin) >= 0.9, "the boost panel is not back after the video");
-        Thread.Sleep(300);
+        // The card has closed (WatchToTheEnd waited for that) and the panel stayed open under it: it takes the click.
         Click(window, layout.PanelClose);
         // The HUD looks at the boost once a second.
         bool Green(Screenshot shot) => CountNear(shot, layout.Production, BoostGreen, 40) > 30;
@@ -110,27 +110,29 @@ public sealed class RewardWindowTests : IDisposable
             new Dictionary<string, string?> { ["DISPLAY"] = x.Display, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = null });
         Assert.True(run.WaitForLine("Scene 'LoadingScene' unloaded", StartTimeout), run.Output);
         var window = X11Window.Find(x.Display, "Gromble", EventTimeout);
-        Thread.Sleep(1500); // the roulette's video loads meanwhile
+        Logged(run, "GROMBLE: OnAdsLoaded: VIDEOREWARDED"); // the roulette's video is ready before the egg is opened
         bool Offered(Screenshot shot) => CountNear(shot, layout.AdButton, ButtonOrange, 40) > layout.AdButton.Width * layout.AdButton.Height * 0.3f;
         bool Withdrawn(Screenshot shot) => CountNear(shot, layout.AdButton, ButtonOrange, 40) < layout.AdButton.Width * layout.AdButton.Height * 0.05f;
 
+        int mark = run.LineCount;
         Click(window, layout.Egg);
-        Thread.Sleep(300);
-        window.Capture(Shot("roulette-spinning.png"));
+        window.Capture(Shot("roulette-opening.png"));
+        // The drum has stopped and its buttons are drawn whole: they take clicks.
+        Logged(run, "Surprise egg: level 7 on show", mark);
         var revealed = window.CaptureUntil(Shot("roulette-revealed.png"), Offered, ShowTimeout);
         Assert.True(Offered(revealed), "no upgrade offer");
-        Thread.Sleep(300);
 
+        mark = run.LineCount;
         Click(window, layout.AdButton.Center);
         WatchToTheEnd(run, window, layout.AdClose, "roulette-video.png");
-        var maxed = window.CaptureUntil(Shot("roulette-maxed.png"), Withdrawn, ShowTimeout);
+        // The second turn has ended at the new level, its buttons drawn whole: not a moment of the turn.
+        Logged(run, "Surprise egg: level 8 on show", mark);
+        var maxed = window.Capture(Shot("roulette-maxed.png"));
         Assert.True(Withdrawn(maxed), "the upgrade is still offered at the limit");
-        // Still withdrawn a second later: not a moment of the second turn.
-        Thread.Sleep(1000);
-        Assert.True(Withdrawn(window.Capture(Shot("roulette-maxed-later.png"))), "the upgrade is offered again at the limit");
 
+        mark = run.LineCount;
         Click(window, layout.Open);
-        Thread.Sleep(800);
+        Logged(run, "Surprise egg: closed", mark);
         window.Capture(Shot("roulette-opened.png"));
         window.RequestClose();
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
@@ -151,6 +153,10 @@ public sealed class RewardWindowTests : IDisposable
         Click(window, close);
         Assert.True(run.WaitForLine("GROMBLE: OnClose: VIDEOREWARDED", EventTimeout), run.Output);
     }
+
+    /// <summary>Waits for a line the game prints (after the mark), such as a panel's "open" once its buttons take clicks.</summary>
+    private static void Logged(ProgramRun run, string line, int mark = 0) =>
+        Assert.True(run.WaitForLine(line, EventTimeout, mark), $"no line '{line}':\n{run.Output}");
 
     private static void Click(X11Window window, Vector2 at) => window.Click((int)MathF.Round(at.X), (int)MathF.Round(at.Y));
 

@@ -19,12 +19,12 @@ public sealed class TutorialWindowTests : IDisposable
 
     // Places in a 540 x 960 window (half the 1080 x 1920 canvas); the welcome card is cut down to its
     // two lines of message, so its OK sits higher than a long message's. The first two eggs fall on the
-    // middle and right tiles of the upper row of the level-1 board, framed 2.84 units high each way
-    // from a camera 0.26 units above the board's centre: 168.75 pixels a unit.
+    // middle and right tiles of the upper row of the level-1 board, framed 3.2 units high each way
+    // (its width and the bed's rim) from a camera 0.288 units above the board's centre: 150 pixels a unit.
     private const int WelcomeOkX = 270, WelcomeOkY = 548;
     private const int NewPieceOkX = 270, NewPieceOkY = 685;
     private const int EggButtonX = 270, EggButtonY = 890;
-    private const int FirstEggX = 270, SecondEggX = 439, EggRowY = 439;
+    private const int FirstEggX = 270, SecondEggX = 420, EggRowY = 448;
 
     // Areas that hold no text and that no figure crosses: the welcome panel's margin left of its
     // lines, the banner's strip left of its words, the new-creature ribbon left of its title, and
@@ -53,7 +53,7 @@ public sealed class TutorialWindowTests : IDisposable
         Math.Abs(p.R - q.R) <= tolerance && Math.Abs(p.G - q.G) <= tolerance && Math.Abs(p.B - q.B) <= tolerance;
 
     private static double WelcomeShare(Screenshot s) => s.Share(WelcomeMargin, p => Near(p, (255, 246, 229), 12));
-    private static double BannerShare(Screenshot s) => s.Share(BannerStrip, p => Near(p, (76, 99, 70), 14));
+    private static double BannerShare(Screenshot s) => s.Share(BannerStrip, p => Near(p, (112, 126, 96), 14));
     private static double RibbonShare(Screenshot s) => s.Share(RibbonEnd, p => Near(p, (255, 160, 40), 60));
     // The button's blues and greys all hold more blue than red; the meadow, bright or dimmed, does not.
     private static double SettingsShare(Screenshot s) => s.Share(SettingsFace, p => p.B > p.R + 25);

@@ -70,12 +70,8 @@ public sealed class UnreadConsoleTests : IDisposable
         {
             int pid = int.Parse(harness.StandardOutput.ReadLine()!, System.Globalization.CultureInfo.InvariantCulture);
             string logPath = Path.Combine(dataDir, "gromble.log");
-            var clock = Stopwatch.StartNew();
-            while (!(File.Exists(logPath) && ReadShared(logPath).Contains(logLine)))
-            {
-                Assert.True(clock.Elapsed < Patience, $"no '{logLine}': " + (File.Exists(logPath) ? ReadShared(logPath) : "no log"));
-                Thread.Sleep(100);
-            }
+            Assert.True(Poll.Until(() => File.Exists(logPath) && ReadShared(logPath).Contains(logLine), Patience),
+                $"no '{logLine}': " + (File.Exists(logPath) ? ReadShared(logPath) : "no log"));
             var signalled = DateTime.UtcNow;
             Assert.Equal(0, kill(pid, 15));
 

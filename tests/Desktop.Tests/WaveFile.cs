@@ -3,6 +3,22 @@ namespace Gromble.Desktop.Tests;
 /// <summary>Reads the loudest sample of a WAV file: 16-bit integer or 32-bit float PCM, plain or extensible.</summary>
 internal static class WaveFile
 {
+    /// <summary>How many bytes of the file make a second of sound (the format's byte rate).</summary>
+    public static int BytesPerSecond(string path)
+    {
+        using var file = File.Open(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        var d = new byte[Math.Min(file.Length, 4096)];
+        file.ReadExactly(d);
+        for (int pos = 12; pos + 8 <= d.Length;)
+        {
+            string id = System.Text.Encoding.ASCII.GetString(d, pos, 4);
+            int size = BitConverter.ToInt32(d, pos + 4);
+            if (id == "fmt " && pos + 20 <= d.Length) return BitConverter.ToInt32(d, pos + 16);
+            pos += 8 + size + (size & 1);
+        }
+        throw new FormatException("no format chunk");
+    }
+
     /// <param name="fromByte">Where in the file to start: the size the file had at some moment of a recording still running.</param>
     public static float Peak(string path, long fromByte = 0)
     {

@@ -46,28 +46,19 @@ public sealed class WindowedProgramTests : IDisposable
         using var first = StartInWindow();
         Assert.True(first.WaitForLine("Drew 30 frames", StartTimeout), first.Output);
 
-        var info = new System.Diagnostics.ProcessStartInfo("xev") { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { "-root", "-event", "substructure" }) info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = x.Display;
-        using var watch = System.Diagnostics.Process.Start(info)!;
-        var heard = new System.Collections.Concurrent.ConcurrentQueue<string>();
-        watch.OutputDataReceived += (_, e) => { if (e.Data != null) heard.Enqueue(e.Data); };
-        watch.BeginOutputReadLine();
+        var watch = new RootWatch(x.Display);
         try
         {
-            // xev says nothing until it hears something: give it a moment to be listening.
-            Thread.Sleep(500);
             using var second = StartInWindow();
             Assert.Equal(6, second.WaitForExit(StartTimeout));
             Assert.Contains($"Gromble is already running with the data folder '{dataDir}'.", second.Output);
-            Thread.Sleep(500);
+            watch.Mark(); // whatever the starts made the server say has been heard
         }
         finally
         {
-            watch.Kill();
-            watch.WaitForExit();
+            watch.Dispose();
         }
-        Assert.DoesNotContain(heard, l => l.Contains("MapNotify", StringComparison.Ordinal));
+        Assert.DoesNotContain(watch.Heard, l => l.Contains("MapNotify", StringComparison.Ordinal));
     }
 
     [WindowFact]
@@ -162,22 +153,27 @@ public sealed class WindowedProgramTests : IDisposable
     }
 
     // Setting the window's _NET_WM_STATE is what a window manager does when it minimises it;
-    // with no window manager running, the test does it by hand.
+    // with no window manager running, the test does it by hand. A minimised desktop window is not a
+    // phone in the background: the game is told nothing, plays on and draws nothing until restored.
     [WindowFact("xprop")]
-    public void MinimisingAndRestoringTheWindowPauseAndResumeTheGame()
+    public void MinimisingTheWindowNeitherPausesNorDrawsTheGameAndRestoringDrawsAgain()
     {
         using var run = StartInWindow();
         Assert.True(run.WaitForLine("Drew 30 frames", StartTimeout), run.Output);
         var window = X11Window.Find(x.Display, "Gromble", EventTimeout);
         string id = window.Id.ToString(CultureInfo.InvariantCulture);
-        Assert.DoesNotContain("Paused", run.Output);
 
         ExternalTools.Run(x.Display, "xprop", "-id", id, "-f", "_NET_WM_STATE", "32a", "-set", "_NET_WM_STATE", "_NET_WM_STATE_HIDDEN");
-        Assert.True(run.WaitForLine("Paused", EventTimeout), run.Output);
-        Assert.DoesNotContain("Resumed", run.Output);
+        Assert.True(run.WaitForLine("the game plays on, drawing nothing", EventTimeout), run.Output);
 
         ExternalTools.Run(x.Display, "xprop", "-id", id, "-f", "_NET_WM_STATE", "32a", "-set", "_NET_WM_STATE", "_NET_WM_STATE_ABOVE");
-        Assert.True(run.WaitForLine("Resumed", EventTimeout), run.Output);
+        Assert.True(run.WaitForLine(" s minimised: ", EventTimeout), run.Output);
+        var restored = Regex.Match(run.Output, @"Restored at frame \d+ after [\d.]+ s minimised: (\d+) steps run, (\d+) frames drawn");
+        Assert.True(restored.Success, run.Output);
+        Assert.True(int.Parse(restored.Groups[1].Value, CultureInfo.InvariantCulture) > 0, run.Output);
+        Assert.Equal("0", restored.Groups[2].Value);
+        Assert.DoesNotContain("Paused", run.Output);
+        Assert.DoesNotContain("Resumed", run.Output);
 
         window.RequestClose();
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
@@ -202,7 +198,8 @@ public sealed class WindowedProgramTests : IDisposable
         var window = X11Window.Find(x.Display, "Gromble", EventTimeout);
         window.Click(270, 384);
         Assert.True(run.WaitForLine("Clicked Star: colour 1", EventTimeout), run.Output);
-        Thread.Sleep(600);
+        // The click's sound has reached the device's file.
+        Poll.Until(() => File.Exists(wav) && WaveFile.Peak(wav) >= 0.1f, EventTimeout);
         window.RequestClose();
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
         Assert.True(File.Exists(wav), "the sound device wrote nothing");

@@ -71,12 +71,14 @@ public sealed class WineLinkTests(PackagesFixture packages)
             var window = X11Window.Find(x.Display, "Gromble", TimeSpan.FromSeconds(60));
             string id = window.Id.ToString(CultureInfo.InvariantCulture);
             ExternalTools.Xdotool(x.Display, "key", "--window", id, "o");
-            Thread.Sleep(1500); // the settings panel grows in; the keyboard frames only what a click would reach
+            // The settings panel grows in; the keyboard frames only what a click would reach, so the keys wait for it.
+            Assert.True(WaitFor(() => ReadShared(log).Contains("Panel UISettings open", StringComparison.Ordinal), TimeSpan.FromSeconds(60)),
+                "the settings did not open:\n" + ReadShared(log));
             // The first arrow shows the frame on the sound switch; two more bring it down past Rate Us.
             foreach (var key in new[] { "Down", "Down", "Down", "Return" })
             {
                 ExternalTools.Xdotool(x.Display, "key", "--window", id, key);
-                Thread.Sleep(300);
+                Thread.Sleep(300); // pacing, not a wait: each key gets frames of its own, as a player's would
             }
 
             Assert.True(WaitFor(() => File.Exists(opened), TimeSpan.FromSeconds(60)), "the shell never reached xdg-open:\n" + ReadShared(log));
@@ -95,16 +97,7 @@ public sealed class WineLinkTests(PackagesFixture packages)
         }
     }
 
-    private static bool WaitFor(Func<bool> condition, TimeSpan timeout)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed > timeout) return false;
-            Thread.Sleep(250);
-        }
-        return true;
-    }
+    private static bool WaitFor(Func<bool> condition, TimeSpan timeout) => Poll.Until(condition, timeout);
 
     private static string ReadShared(string path)
     {

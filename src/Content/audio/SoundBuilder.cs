@@ -7,19 +7,30 @@ internal static class SoundBuilder
 {
     /// <summary>Loudest sample of the effects and the music, as a fraction of full scale: headroom against clipping.</summary>
     public const float EffectPeak = 0.7f;
-    public const float CoinPeak = 0.45f;
-    public const float MusicPeak = 0.72f;
+    public const float CoinPeak = 0.5f;
+    /// <summary>
+    /// The music sits well under the effects: at the game's music volume its quarter-second loudness
+    /// is about 9 dB under the loudest quarter second of the chime, the tap and the merge, so every
+    /// payoff is heard over it.
+    /// </summary>
+    public const float MusicPeak = 0.29f;
+    // The merge's long bright arpeggio is loud for its peak; set to sit with the others over the music.
+    private const float MergePeak = 0.42f;
+    private const float OpenBoxPeak = 0.65f;
+    private const float TapPeak = 0.75f;
+    // The big moments stand a few dB further out, not so far that one drowns the merge it came with.
+    private const float FanfarePeak = 0.5f;
 
     private static readonly (string Name, Func<float[]> Make, float Peak)[] EffectList =
     {
         ("CoinProduction", SoundEffects.CoinProduction, CoinPeak),
-        ("NewTile", SoundEffects.NewTile, EffectPeak),
+        ("NewTile", SoundEffects.NewTile, FanfarePeak),
         ("PickPiece", SoundEffects.PickPiece, 0.6f),
         ("PlacePiece", SoundEffects.PlacePiece, 0.6f),
-        ("MergePiece", SoundEffects.MergePiece, EffectPeak),
+        ("MergePiece", SoundEffects.MergePiece, MergePeak),
         ("FallBox", SoundEffects.FallBox, 0.6f),
-        ("OpenBox", SoundEffects.OpenBox, EffectPeak),
-        ("TapBox", SoundEffects.TapBox, 0.55f),
+        ("OpenBox", SoundEffects.OpenBox, OpenBoxPeak),
+        ("TapBox", SoundEffects.TapBox, TapPeak),
         ("TapBoxFull", SoundEffects.TapBoxFull, 0.55f),
         ("OpenPopup", SoundEffects.OpenPopup, 0.5f),
         ("ClosePopup", SoundEffects.ClosePopup, 0.5f),
@@ -28,7 +39,7 @@ internal static class SoundBuilder
         ("ShopBuyPiece", SoundEffects.ShopBuyPiece, EffectPeak),
         ("Roulette", SoundEffects.Roulette, 0.5f),
         ("RouletteEnd", SoundEffects.RouletteEnd, EffectPeak),
-        ("ClaimReward", SoundEffects.ClaimReward, EffectPeak),
+        ("ClaimReward", SoundEffects.ClaimReward, FanfarePeak),
     };
 
     public const string MusicName = "Music";

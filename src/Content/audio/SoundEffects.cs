@@ -97,9 +97,9 @@ internal static class SoundEffects
         return s.Samples;
     }
 
-    /// <summary>A soft wooden tok.</summary>
-    public static float[] TapBox() => new SoundSketch(0.12f)
-        .Add(0f, new Tone { Frequency = 920f, EndFrequency = 700f, GlideTime = 0.03f, Hold = 0.004f, Envelope = new Envelope(0.001f, 0.06f, 0f, 0.06f), Gain = 0.8f })
+    /// <summary>A soft wooden tok, with a little ring so a tap is heard over the music.</summary>
+    public static float[] TapBox() => new SoundSketch(0.18f)
+        .Add(0f, new Tone { Frequency = 920f, EndFrequency = 700f, GlideTime = 0.03f, Hold = 0.004f, Envelope = new Envelope(0.001f, 0.11f, 0f, 0.11f), Gain = 0.8f })
         .Add(0f, new Tone { Frequency = 920f * 2.7f, Hold = 0.002f, Envelope = new Envelope(0.001f, 0.02f, 0f, 0.02f), Gain = 0.2f })
         .Add(0f, Hiss(0.008f, 0.2f, FilterMode.BandPass, 2200f, 2200f, 61))
         .Samples;

@@ -12,6 +12,14 @@ public sealed class AudioClip
         frameCount = samples.Length / channels;
         Channels = channels;
         SampleRate = sampleRate;
+        Peak = PeakOf(samples);
+    }
+
+    private static float PeakOf(short[] samples)
+    {
+        int most = 0;
+        for (int i = 0; i < samples.Length; i++) most = Math.Max(most, Math.Abs((int)samples[i]));
+        return most / 32768f;
     }
 
     /// <summary>A clip for a run that will never be heard: its length without its samples, as if they were already let go.</summary>
@@ -37,6 +45,9 @@ public sealed class AudioClip
     public int SampleRate { get; }
     public int FrameCount => frameCount;
     public float LengthSeconds => FrameCount / (float)SampleRate;
+
+    /// <summary>The loudest sample, 0 to 1 of full scale, measured when the clip was made (0 for a clip made without samples).</summary>
+    public float Peak { get; }
 
     /// <summary>Host-side handle (the backend's sound buffer); the engine never reads it.</summary>
     public object? HostData { get; set; }

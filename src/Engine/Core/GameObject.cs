@@ -7,6 +7,7 @@ namespace Gromble.Engine;
 public sealed class GameObject
 {
     private readonly List<Component> components = new();
+    private int canvasCount;
     private bool activeSelf = true;
 
     internal GameObject(Runtime runtime, string name, Scene? scene, bool isTemplate)
@@ -29,6 +30,8 @@ public sealed class GameObject
     public bool IsTemplate { get; }
     public bool IsDestroyed { get; internal set; }
     public IReadOnlyList<Component> Components => components;
+    /// <summary>The same list, for the engine's walks over every object: indexed directly, not through the interface.</summary>
+    internal List<Component> ComponentList => components;
 
     public bool ActiveSelf => activeSelf;
 
@@ -62,6 +65,7 @@ public sealed class GameObject
         component.GameObject = this;
         component.Traits = ComponentTraits.Of(component.GetType());
         components.Add(component);
+        if (component is Canvas) canvasCount++;
         Runtime.Lifecycle.Sync(component);
     }
 
@@ -69,6 +73,23 @@ public sealed class GameObject
     {
         for (int i = 0; i < components.Count; i++)
             if (components[i] is T match && !components[i].Destroyed) return match;
+        return null;
+    }
+
+    // The UI walks ask these of every object each time it is drawn or raycast: a test against one
+    // sealed type is a single compare, where the generic lookup goes through the runtime's cast helper.
+    internal Canvas? OwnCanvas()
+    {
+        if (canvasCount == 0) return null; // almost every object: the walks ask each one
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Canvas match && !match.Destroyed) return match;
+        return null;
+    }
+
+    internal RectTransform? OwnRect()
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is RectTransform match && !match.Destroyed) return match;
         return null;
     }
 
@@ -127,9 +148,13 @@ public sealed class GameObject
     {
         component.Traits = ComponentTraits.Of(component.GetType());
         components.Add(component);
+        if (component is Canvas) canvasCount++;
     }
 
-    internal void RemoveComponentForDestroy(Component component) => components.Remove(component);
+    internal void RemoveComponentForDestroy(Component component)
+    {
+        if (components.Remove(component) && component is Canvas) canvasCount--;
+    }
 
     internal void AdoptSceneOf(GameObject? parent)
     {

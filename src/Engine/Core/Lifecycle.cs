@@ -56,18 +56,18 @@ internal sealed class Lifecycle
     public void SyncTree(GameObject go)
     {
         if (suspended > 0 || go.IsTemplate) return;
-        var components = go.Components;
+        var components = go.ComponentList;
         for (int i = 0; i < components.Count; i++) Sync(components[i]);
-        var children = go.Transform.Children;
+        var children = go.Transform.ChildList;
         for (int i = 0; i < children.Count; i++) SyncTree(children[i].GameObject);
     }
 
     public void DestroyNow(GameObject go)
     {
         if (go.IsDestroyed) return;
-        var children = go.Transform.Children;
+        var children = go.Transform.ChildList;
         for (int i = children.Count - 1; i >= 0; i--) DestroyNow(children[i].GameObject);
-        var components = go.Components;
+        var components = go.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];

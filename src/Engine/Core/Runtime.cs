@@ -324,8 +324,11 @@ public sealed class Runtime : IDisposable
     {
         var previous = CallbackScene;
         var previousCurrent = stepping;
-        CallbackScene = c.GameObject.Scene;
-        stepping = this;
+        var scene = c.GameObject.Scene;
+        // Written only when they change: in a frame's update lists they rarely do, and each write of a
+        // reference costs a barrier (and the thread-static one a lookup) on every call.
+        if (!ReferenceEquals(previous, scene)) CallbackScene = scene;
+        if (!ReferenceEquals(previousCurrent, this)) stepping = this;
         try
         {
             switch (kind)
@@ -348,8 +351,8 @@ public sealed class Runtime : IDisposable
         }
         finally
         {
-            CallbackScene = previous;
-            stepping = previousCurrent;
+            if (!ReferenceEquals(CallbackScene, previous)) CallbackScene = previous;
+            if (!ReferenceEquals(stepping, previousCurrent)) stepping = previousCurrent;
         }
     }
 }

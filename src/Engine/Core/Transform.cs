@@ -22,6 +22,8 @@ public sealed class Transform
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
     public IReadOnlyList<Transform> Children => children;
+    /// <summary>The same list, for the engine's walks over every object: indexed directly, not through the interface.</summary>
+    internal List<Transform> ChildList => children;
     public string Name => GameObject.Name;
 
     public Vector3 LocalPosition

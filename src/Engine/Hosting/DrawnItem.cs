@@ -1,6 +1,6 @@
 namespace Gromble.Engine;
 
-/// <summary>One entry of a headless frame listing: what was drawn, where (top-left origin pixels) and how.</summary>
+/// <summary>One entry of a headless frame listing: what was drawn, where (top-left origin pixels) and how; a text's size in pixels.</summary>
 public sealed record DrawnItem(
     DrawKind Kind,
     Component? Producer,
@@ -13,7 +13,8 @@ public sealed record DrawnItem(
     string? Text,
     string? TextureName,
     Color OutlineColor = default,
-    float OutlineWidth = 0f)
+    float OutlineWidth = 0f,
+    float FontSize = 0f)
 {
     public bool HasOutline => OutlineWidth > 0f && OutlineColor.A > 0f;
 

@@ -124,7 +124,7 @@ public sealed class HeadlessHost : IDisposable
         {
             string? text = cmd.Kind == DrawKind.Text && !cmd.Text.IsEmpty ? new string(cmd.Characters) : null;
             items.Add(new DrawnItem(cmd.Kind, cmd.Producer, cmd.Producer?.GameObject.Name ?? "", cmd.ScreenBounds, cmd.Color, cmd.IsUi, cmd.SortingLayer, cmd.SortingOrder, text, cmd.Texture?.Name,
-                cmd.OutlineColor, cmd.OutlineWidth));
+                cmd.OutlineColor, cmd.OutlineWidth, cmd.FontSize));
         }
         return items;
     }

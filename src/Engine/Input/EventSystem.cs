@@ -46,10 +46,11 @@ public sealed class EventSystem
     internal void RemoveHitArea(BoxHitArea area) => hitAreas.Remove(area);
 
     /// <summary>What the pointer would hit at this screen point: UI first, then the world.</summary>
-    public GameObject? Raycast(Vector2 screenPoint)
+    public GameObject? Raycast(Vector2 screenPoint) => UiRaycaster?.Raycast(screenPoint) ?? RaycastWorld(screenPoint);
+
+    /// <summary>What the pointer would hit at this screen point among the world's hit areas only (what the UI leaves through).</summary>
+    public GameObject? RaycastWorld(Vector2 screenPoint)
     {
-        var ui = UiRaycaster?.Raycast(screenPoint);
-        if (ui != null) return ui;
         var camera = runtime.MainCamera;
         if (camera == null) return null;
         var world = camera.ScreenToWorldPoint(new Vector3(screenPoint, 0f));
@@ -191,7 +192,7 @@ public sealed class EventSystem
     {
         for (var t = go?.Transform; t != null; t = t.Parent)
         {
-            var components = t.GameObject.Components;
+            var components = t.GameObject.ComponentList;
             for (int i = 0; i < components.Count; i++)
                 if (components[i] is T && components[i].IsActiveAndEnabled) return components[i];
         }

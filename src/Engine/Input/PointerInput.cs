@@ -14,6 +14,8 @@ public sealed class PointerInput
     public bool WentDown { get; private set; }
     public bool WentUp { get; private set; }
     public Vector2 Delta { get; private set; }
+    /// <summary>The other button (a mouse's right button) went down since the last frame: the pointer's "cancel".</summary>
+    public bool SecondaryWentDown { get; private set; }
     /// <summary>The shape the game wants the pointer to have; a host with a mouse shows it.</summary>
     public PointerCursor Cursor { get; set; }
 
@@ -22,6 +24,7 @@ public sealed class PointerInput
     private float nextScroll;
     private bool pendingPress;
     private bool pendingRelease;
+    private bool pendingSecondary;
 
     public void Set(Vector2 position, bool down)
     {
@@ -33,6 +36,9 @@ public sealed class PointerInput
 
     public void AddScroll(float amount) => nextScroll += amount;
 
+    /// <summary>A press of the other button; it moves nothing and is seen by the next frame alone.</summary>
+    public void PressSecondary() => pendingSecondary = true;
+
     /// <summary>Takes the host's latest state as this frame's; a press and release in one frame both count.</summary>
     internal void BeginFrame()
     {
@@ -42,7 +48,8 @@ public sealed class PointerInput
         WentUp = pendingRelease;
         IsDown = nextDown;
         Scroll = nextScroll;
+        SecondaryWentDown = pendingSecondary;
         nextScroll = 0f;
-        pendingPress = pendingRelease = false;
+        pendingPress = pendingRelease = pendingSecondary = false;
     }
 }

@@ -13,6 +13,16 @@ public sealed class DrawList
     public int FanVertexCount { get; private set; }
     public Color Background { get; set; } = new(0.2f, 0.3f, 0.4f, 1f);
 
+    /// <summary>When set, the canvases drawn into this list also note in it what takes the pointer (off by default).</summary>
+    public PointerTargets? PointerTargets { get; set; }
+
+    /// <summary>
+    /// When set, the canvases drawing into this list draw the pictures and labels of only the objects
+    /// it accepts, for a reader that looks at a few (off by default). The walk, the layout and the
+    /// pointer targets noted are those of a whole drawing.
+    /// </summary>
+    public Predicate<GameObject>? DrawsOnly { get; set; }
+
     public ref DrawCommand this[int index] => ref commands[index];
 
     public ReadOnlySpan<DrawCommand> Commands => new(commands, 0, Count);

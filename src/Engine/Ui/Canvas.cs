@@ -100,31 +100,42 @@ public sealed class Canvas : Component
         var frame = new UiFrame(screen.Height, ScaleFor(screen.Width, screen.Height), UiSystem.For(Runtime).Measurer);
         var node = root;
         EnterObject(GameObject, root, ref node, isRoot: true, frame.ScreenHeight);
-        EmitObject(list, GameObject, node, frame);
+        // A canvas that would not be raycast notes nothing that takes the pointer.
+        EmitObject(list, IsActiveAndEnabled ? list.PointerTargets : null, GameObject, node, frame);
     }
 
-    private void EmitObject(DrawList list, GameObject go, in UiNode node, in UiFrame frame)
+    private void EmitObject(DrawList list, PointerTargets? targets, GameObject go, in UiNode node, in UiFrame frame)
     {
         var m = go.Transform.WorldMatrix;
         var rect = node.LocalRect;
-        var components = go.Components;
+        if (targets != null && node.BlocksPointer && TakesPointer(go)) targets.Add(go, m, rect, node);
+        var components = go.ComponentList;
+        var only = list.DrawsOnly;
+        int accepted = only == null ? 1 : -1; // -1: not asked yet
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
             if (!c.Enabled || c.Destroyed) continue;
-            if (c is Image image) image.Emit(list, m, rect, node, frame);
-            else if (c is TextLabel label) label.Emit(list, m, rect, node, frame);
+            if (c is Image image) { if (Accepts(only, go, ref accepted)) image.Emit(list, m, rect, node, frame); }
+            else if (c is TextLabel label) { if (Accepts(only, go, ref accepted)) label.Emit(list, m, rect, node, frame); }
             else if (c is ICanvasDrawable drawable) drawable.EmitInCanvas(list, Runtime.Screen);
         }
-        var children = go.Transform.Children;
+        var children = go.Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].GameObject;
             if (!child.ActiveSelf || HasOwnCanvas(child)) continue;
             var childNode = node;
             EnterObject(child, node, ref childNode, isRoot: false, frame.ScreenHeight);
-            EmitObject(list, child, childNode, frame);
+            EmitObject(list, targets, child, childNode, frame);
         }
+    }
+
+    /// <summary>Whether the list's filter takes this object's drawing; asked once an object, only of one that draws.</summary>
+    private static bool Accepts(Predicate<GameObject>? only, GameObject go, ref int accepted)
+    {
+        if (accepted < 0) accepted = only!(go) ? 1 : 0;
+        return accepted == 1;
     }
 
     internal GameObject? Raycast(Vector2 screenPoint)
@@ -141,7 +152,7 @@ public sealed class Canvas : Component
     /// <summary>Topmost first: later children before earlier ones, children before their parent.</summary>
     private static GameObject? RaycastObject(GameObject go, in UiNode node, Vector2 screenPoint, Vector2 hostPoint, float screenHeight)
     {
-        var children = go.Transform.Children;
+        var children = go.Transform.ChildList;
         for (int i = children.Count - 1; i >= 0; i--)
         {
             var child = children[i].GameObject;
@@ -157,7 +168,7 @@ public sealed class Canvas : Component
 
     private static bool TakesPointer(GameObject go)
     {
-        var components = go.Components;
+        var components = go.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
@@ -169,7 +180,7 @@ public sealed class Canvas : Component
 
     private static bool HasOwnCanvas(GameObject go)
     {
-        var canvas = go.GetComponent<Canvas>();
+        var canvas = go.OwnCanvas();
         return canvas != null && canvas.Enabled;
     }
 
@@ -186,7 +197,7 @@ public sealed class Canvas : Component
         float alpha = 1f;
         bool blocks = true;
         bool cutOff = false;
-        var components = go.Components;
+        var components = go.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];

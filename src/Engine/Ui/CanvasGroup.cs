@@ -71,7 +71,7 @@ public sealed class CanvasGroup : Component
 
     private static void Notify(GameObject go)
     {
-        var components = go.Components;
+        var components = go.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];

@@ -82,7 +82,7 @@ public sealed class RectTransform : Component
     {
         get
         {
-            if (GameObject.GetComponent<Canvas>() is { } canvas) return canvas.Size;
+            if (GameObject.OwnCanvas() is { } canvas) return canvas.Size;
             ParentFrame(out var parentSize, out _);
             return (anchorMax - anchorMin) * parentSize + sizeDelta;
         }
@@ -94,7 +94,7 @@ public sealed class RectTransform : Component
         get
         {
             var size = Size;
-            var p = GameObject.GetComponent<Canvas>() != null ? new Vector2(0.5f, 0.5f) : pivot;
+            var p = GameObject.OwnCanvas() != null ? new Vector2(0.5f, 0.5f) : pivot;
             return new Rect(-p.X * size.X, -p.Y * size.Y, size.X, size.Y);
         }
     }
@@ -153,7 +153,7 @@ public sealed class RectTransform : Component
     /// <summary>Brings this object's transform, and its parents', in line with the rectangles now.</summary>
     public void EnsurePlaced()
     {
-        var canvas = GameObject.GetComponent<Canvas>();
+        var canvas = GameObject.OwnCanvas();
         if (canvas != null) { canvas.PlaceRoot(Runtime.Screen); return; }
         ParentFrame(out var size, out var parentPivot, placeParents: true);
         Layout(size, parentPivot);
@@ -165,14 +165,14 @@ public sealed class RectTransform : Component
         for (var t = Transform.Parent; t != null; t = t.Parent)
         {
             var go = t.GameObject;
-            if (go.GetComponent<Canvas>() is { } canvas)
+            if (go.OwnCanvas() is { } canvas)
             {
                 if (placeParents) canvas.PlaceRoot(Runtime.Screen);
                 size = canvas.Size;
                 parentPivot = new Vector2(0.5f, 0.5f);
                 return;
             }
-            if (go.GetComponent<RectTransform>() is { } parent)
+            if (go.OwnRect() is { } parent)
             {
                 if (placeParents) parent.EnsurePlaced();
                 size = parent.Size;

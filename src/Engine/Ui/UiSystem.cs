@@ -69,6 +69,7 @@ internal sealed class UiSystem : IOverlayDrawer, IPointerRaycaster
 
     public void Emit(DrawList list, ScreenInfo screen)
     {
+        list.PointerTargets?.Begin(this, screen.Height);
         for (int i = 0; i < canvases.Count; i++) canvases[i].Emit(list, screen);
     }
 

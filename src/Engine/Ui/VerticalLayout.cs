@@ -35,7 +35,7 @@ public sealed class VerticalLayout : Component
         {
             var child = t.GetChild(i).GameObject;
             if (!child.ActiveSelf) continue;
-            var rect = child.GetComponent<RectTransform>();
+            var rect = child.OwnRect();
             if (rect == null) continue;
             total += rect.SizeDelta.Y;
             count++;
@@ -52,7 +52,7 @@ public sealed class VerticalLayout : Component
         {
             var child = t.GetChild(i).GameObject;
             if (!child.ActiveSelf) continue;
-            var rect = child.GetComponent<RectTransform>();
+            var rect = child.OwnRect();
             if (rect == null) continue;
             var min = rect.AnchorMin;
             var max = rect.AnchorMax;

@@ -39,6 +39,11 @@ public sealed class WorldText : Component, IWorldDrawable
     /// pixels inside the screen; null lets it leave the screen with its object.
     /// </summary>
     public float? ScreenMargin { get; set; }
+    /// <summary>
+    /// The widest the block may be drawn, in world units: a longer text is drawn smaller, about its
+    /// own centre, to fit. Null lets it be as wide as its font makes it.
+    /// </summary>
+    public float? MaxWidth { get; set; }
     public int SortingLayer { get; set; }
     public int SortingOrder { get; set; }
 
@@ -81,6 +86,13 @@ public sealed class WorldText : Component, IWorldDrawable
         var view = Matrix4x4.CreateTranslation(-camPos.X, -camPos.Y, 0f) * Matrix4x4.CreateScale(ppu, ppu, 1f) *
                    Matrix4x4.CreateTranslation(screen.Width * 0.5f, screen.Height * 0.5f, 0f);
         var m = Transform.WorldMatrix * view;
+        if (MaxWidth is float maxWidth && maxWidth > 0f && blockWidth > maxWidth)
+        {
+            // Shrunk about the block's centre, so a centred text stays centred on its object.
+            float fit = maxWidth / blockWidth;
+            var centre = new Vector3(left + blockWidth * 0.5f, top - blockHeight * 0.5f, 0f);
+            m = Matrix4x4.CreateScale(fit, fit, 1f, centre) * m;
+        }
         if (ScreenMargin is float margin) KeepOnScreen(ref m, screen, left, top, blockWidth, blockHeight, margin);
         var node = new UiNode { Alpha = 1f, BlocksPointer = true };
         UiText.Emit(list, m, screen.Height, left, top, 1f / ppu, tb, Color, alpha, InlineSprites, node, isUi: false, SortingLayer, SortingOrder, this,

@@ -18,6 +18,15 @@ public sealed class AudioPlayer
     // Silence while the window is in the background, on top of the player's own switches.
     private bool backgroundMuted;
 
+    // Effects that start together add up: a merge that finds a new creature and levels up starts three
+    // at once, which would pass full scale over the music. Those started within the window share a
+    // budget of peaks; one that would pass it plays quieter, never below a floor.
+    internal const float StackWindowSeconds = 0.12f;
+    internal const float StackBudget = 1.2f;
+    private const float StackFloor = 0.35f;
+    private double stackStartedAt = double.NegativeInfinity;
+    private float stackPeaks;
+
     internal IReadOnlyList<AudioSource> SfxSources => sfxSources;
     internal AudioSource? MusicSource => musicSource;
 
@@ -52,8 +61,22 @@ public sealed class AudioPlayer
         }
         var channel = GetFreeSfxSource();
         channel.Clip = clip;
-        channel.Volume = backgroundMuted ? 0f : sfxVolume;
+        channel.Volume = backgroundMuted ? 0f : sfxVolume * StackShare(clip, channel.Runtime.Time.Time);
         channel.Play();
+    }
+
+    private float StackShare(AudioClip clip, double now)
+    {
+        if (now - stackStartedAt > StackWindowSeconds)
+        {
+            stackStartedAt = now;
+            stackPeaks = 0f;
+        }
+        float share = 1f;
+        if (clip.Peak > 0f && stackPeaks + clip.Peak > StackBudget)
+            share = Math.Max(StackFloor, (StackBudget - stackPeaks) / clip.Peak);
+        stackPeaks += clip.Peak * share;
+        return share;
     }
 
     public void PlayMusic(AudioClip? clip)

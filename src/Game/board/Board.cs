@@ -13,6 +13,9 @@ namespace Velko.Games.Merge;
 /// </summary>
 public class Board : Component, IShopBoard
 {
+    /// <summary>Set by the scene: the flash a merge shows; none leaves merges without it.</summary>
+    public MergeBurst? mergeBurst;
+
     public const int MaxRows = 8;
     public const int MaxCols = 5;
     public const float tileSpacing = 1f;
@@ -45,6 +48,8 @@ public class Board : Component, IShopBoard
     public static Piece? DraggingPiece { get => Drag.Piece; set => Drag.Piece = value; }
     public static Tile? DraggingTile { get => Drag.Tile; set => Drag.Tile = value; }
     public static Tile? HoveringTile { get => Drag.Hovering; set => Drag.Hovering = value; }
+    /// <summary>A creature held up by a click, waiting for the click that puts it down.</summary>
+    public static bool CarriedByClick => Drag.Carried && Drag.Piece != null;
 
     public bool TilesFull { get; private set; }
     public bool CanMerge { get; private set; } = true;
@@ -90,6 +95,7 @@ public class Board : Component, IShopBoard
         DraggingTile = null;
         HoveringTile = null;
         DragAnchor = null;
+        Drag.Carried = Drag.PickedByPress = false;
     }
 
     public void Init(GameData.BoardData data, int level)
@@ -235,7 +241,10 @@ public class Board : Component, IShopBoard
         CheckTilesFull();
         UpdateCoinsProduction();
         Game.Progress.OnNewPiece(to.Piece.Level);
+        // The payoff in order: the burst, its sound, then the level points once the burst has flashed.
+        if (mergeBurst != null && !(Runtime.Services.TryGet<GameOptions>()?.SkipPresentation ?? false)) mergeBurst.Play(to.Transform.Position);
         AudioManager.PlaySFX(Game.Sounds.MergePiece, 0);
+        to.Piece.FloatLevelPoints(MergeBurst.FigureDelay);
         Game.Tutorial.OnMergePieces();
         Game.Progress.OnMergeDone();
     }
@@ -324,6 +333,18 @@ public class Board : Component, IShopBoard
     /// <summary>Raised when a merge makes a creature of a level never seen before, once the record holds it.</summary>
     public event Action<int>? CreatureDiscovered;
 
+    /// <summary>Raised with true when a creature is picked up on a board where nothing can merge (the bin is offered), with false when the drag ends.</summary>
+    public event Action<bool>? RemoveOffered;
+
+    /// <summary>The dragged creature is over the bin: letting go removes it. The bin sets it as the pointer comes and goes.</summary>
+    public bool DropRemoves { get; set; }
+
+    internal void OfferRemove(bool offered)
+    {
+        DropRemoves = false;
+        RemoveOffered?.Invoke(offered);
+    }
+
     /// <summary>A merge has made a creature of a new highest level.</summary>
     internal void Discover(short level)
     {
@@ -358,6 +379,16 @@ public class Board : Component, IShopBoard
     {
         var piece = DraggingPiece;
         if (piece == null) return;
+        if (Runtime.Pointer.SecondaryWentDown && (Drag.Carried || DragAnchor != null))
+        {
+            PutBack("a right click");
+            return;
+        }
+        if (Drag.Carried && !OnPointerPress())
+            return;
+        // Once moved past the threshold the press is a drag, even if it comes back to where it began.
+        if (Drag.PickedByPress && Vector2.Distance(Runtime.Pointer.Position, Drag.PressedAt) >= Runtime.Events.DragThreshold)
+            Drag.PickedByPress = false;
         Vector3 world;
         if (DragAnchor != null)
         {
@@ -372,6 +403,90 @@ public class Board : Component, IShopBoard
         piece.Transform.Position = new Vector3(world.X, world.Y, position.Z);
     }
 
+    /// <summary>
+    /// The frame's checks on a creature held up by a click, after the pointer's events: a press
+    /// that went to no tile (the HUD, a locked tile, past the board) is a drop on no tile, and a
+    /// popup opening over the board puts it back. False when it is no longer held.
+    /// </summary>
+    private bool OnPointerPress()
+    {
+        var from = DraggingTile;
+        if (from == null) return true;
+        if (Runtime.Pointer.WentDown && Runtime.Time.FrameCount != Drag.CarriedSinceFrame)
+        {
+            // A press on a tile took the piece in its down (Tile.OnPointerDown); this one landed elsewhere.
+            EndDrop();
+            return false;
+        }
+        if (!Reachable(from))
+        {
+            PutBack("a popup over the board");
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Whether a click at the tile's middle would reach it now: nothing that takes the pointer lies over it.</summary>
+    private bool Reachable(Tile tile)
+    {
+        var camera = Runtime.Services.Get<MergeCamera>().Camera;
+        var s = camera.WorldToScreenPoint(tile.Transform.Position);
+        for (var t = Runtime.Events.Raycast(new Vector2(s.X, s.Y))?.Transform; t != null; t = t.Parent)
+            if (t.GameObject == tile.GameObject) return true;
+        return false;
+    }
+
+    /// <summary>The pointer went down on a tile: it picks a piece up, or takes one already held (a click's or the keyboard's) for its release to drop.</summary>
+    internal void OnPressOnTile()
+    {
+        Drag.PickedByPress = Runtime.Pointer.WentDown && !Drag.Carried && DragAnchor == null;
+        Drag.PressedAt = Runtime.Pointer.Position;
+        Drag.Carried = false;
+        // The mouse takes a creature the keyboard holds: it follows the pointer from here.
+        DragAnchor = null;
+    }
+
+    /// <summary>
+    /// On the release of the press that lifted the piece: a press and release without moving is a
+    /// click, which keeps the piece up, following the pointer, until the next click puts it down.
+    /// </summary>
+    internal bool KeepsUpAfterClick(PointerEvent e)
+    {
+        bool picked = Drag.PickedByPress;
+        Drag.PickedByPress = false;
+        if (!picked || DraggingPiece == null || !Runtime.Pointer.WentUp) return false;
+        if (Vector2.Distance(e.Position, Drag.PressedAt) >= Runtime.Events.DragThreshold) return false;
+        Drag.Carried = true;
+        Drag.CarriedSinceFrame = Runtime.Time.FrameCount;
+        return true;
+    }
+
+    /// <summary>Resolves the drop as a release does, and clears what the drag showed.</summary>
+    public void EndDrop()
+    {
+        OnPointerUp();
+        HideTilesHighlights();
+        OfferRemove(false);
+    }
+
+    /// <summary>Puts a held creature back on its tile (Esc, a right click, a popup over the board); false when none is held.</summary>
+    public bool PutBack(string why)
+    {
+        var from = DraggingTile;
+        var piece = DraggingPiece;
+        if (from == null || piece == null || Runtime.Pointer.IsDown && !Drag.Carried && DragAnchor == null) return false;
+        from.AddPiece(piece);
+        AudioManager.PlaySFX(Game.Sounds.PlacePiece, 0);
+        DraggingPiece = null;
+        DraggingTile = null;
+        DragAnchor = null;
+        Drag.Carried = Drag.PickedByPress = false;
+        HideTilesHighlights();
+        OfferRemove(false);
+        Runtime.Log.Info("Put back by " + why + ": " + from.GameObject.Name);
+        return true;
+    }
+
     /// <summary>Resolves the drop of the piece being dragged, if any.</summary>
     public void OnPointerUp()
     {
@@ -383,7 +498,7 @@ public class Board : Component, IShopBoard
         {
             if (over == null || over == from)
             {
-                if (Game.UIBoard.PointerOnRemoveButton)
+                if (DropRemoves)
                 {
                     board.RemovePiece(from);
                 }
@@ -425,5 +540,6 @@ public class Board : Component, IShopBoard
         DraggingPiece = null;
         DraggingTile = null;
         DragAnchor = null;
+        Drag.Carried = Drag.PickedByPress = false;
     }
 }

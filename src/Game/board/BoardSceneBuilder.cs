@@ -21,14 +21,11 @@ internal static class BoardSceneBuilder
     public static (Board board, TemplateRefs templates) Build(Runtime rt, GameContent content, Camera camera)
     {
         BuildBackdrop(rt, content, camera);
-        var meadow = rt.CreateObject("BoardBackground");
-        var meadowRenderer = meadow.AddComponent<SpriteRenderer>();
-        meadowRenderer.Sprite = content.Board.BoardBackground;
-        meadowRenderer.SortingLayer = Layers.FloorLayer;
-        meadowRenderer.SortingOrder = Layers.BoardBedOrder;
+        rt.CreateObject("BoardBackground").AddComponent<BoardBed>().sprite = content.Board.BoardBackground;
 
         var boardObject = rt.CreateObject("Board");
         var board = boardObject.AddComponent<Board>();
+        board.mergeBurst = BuildMergeBurst(rt, content);
 
         var templates = new TemplateRefs(TileTemplate(rt, content), BoxTemplate(rt), PieceTemplate(rt),
             TextTemplate(rt, content, "TweenedText", 0.45f), TextTemplate(rt, content, "TweenedTextCoin", 0.28f));
@@ -57,6 +54,32 @@ internal static class BoardSceneBuilder
         renderer.SortingLayer = Layers.FloorLayer;
         renderer.SortingOrder = order;
         return go.Transform;
+    }
+
+    private static MergeBurst BuildMergeBurst(Runtime rt, GameContent content)
+    {
+        var go = rt.CreateObject("MergeBurst");
+        var burst = go.AddComponent<MergeBurst>();
+        var glowSprite = content.Ui.HoverGlowRound;
+        var sparkSprite = content.Ui.Star;
+        burst.glowUnitScale = 1f / MathF.Max(glowSprite.WorldSize.X, 1e-4f);
+        burst.sparkUnitScale = 1f / MathF.Max(sparkSprite.WorldSize.X, 1e-4f);
+        var glow = go.CreateChild("Glow").AddComponent<SpriteRenderer>();
+        glow.Sprite = glowSprite;
+        glow.SortingLayer = Layers.FloorLayer;
+        glow.SortingOrder = Layers.MergeGlowOrder;
+        burst.glow = glow;
+        burst.sparks = new SpriteRenderer[MergeBurst.SparkCount];
+        for (int i = 0; i < burst.sparks.Length; i++)
+        {
+            var spark = go.CreateChild("Spark").AddComponent<SpriteRenderer>();
+            spark.Sprite = sparkSprite;
+            spark.SortingLayer = Layers.TextLayer;
+            spark.SortingOrder = Layers.MergeSparkOrder;
+            burst.sparks[i] = spark;
+        }
+        go.SetActive(false);
+        return burst;
     }
 
     private static Tile TileTemplate(Runtime rt, GameContent content)

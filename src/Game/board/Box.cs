@@ -29,6 +29,7 @@ public class Box : Component
     // Eggs drop every few seconds all game long: each pooled egg runs its own two tweens again.
     [NotCopied] private KeptTween? fall;
     [NotCopied] private KeptTween? puff;
+    [NotCopied] private Action? landed;
 
     public Types Type { get; private set; }
     public short PieceLevel { get; private set; }
@@ -48,6 +49,7 @@ public class Box : Component
         }
         spriteRenderer.SortingOrder = sortingOrder;
         CanBeOpened = false;
+        landed = null;
         if (animate)
         {
             Transform.LocalPosition = startFallingPosition;
@@ -91,7 +93,20 @@ public class Box : Component
         _ => null,
     };
 
-    private void OnFallingComplete() => CanBeOpened = true;
+    /// <summary>Runs once when the egg now falling lands (at once if it already rests).</summary>
+    public void WhenLanded(Action then)
+    {
+        if (CanBeOpened) then();
+        else landed = then;
+    }
+
+    private void OnFallingComplete()
+    {
+        CanBeOpened = true;
+        var then = landed;
+        landed = null;
+        then?.Invoke();
+    }
 
     private void OnAnimateDespawnComplete() => Game.PoolBoxes.Despawn(this);
 }

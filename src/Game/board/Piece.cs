@@ -7,7 +7,7 @@ namespace Velko.Games.Merge;
 /// <summary>
 /// A creature on a tile. It earns one interval's worth of coins every 2.5 s while it is on the
 /// board (also while dragged and while panels are open), bumps when it produces or levels up, and
-/// floats the amount over itself.
+/// floats the amount over its tile (not while dragged: a figure belongs to a tile).
 /// </summary>
 public class Piece : Component
 {
@@ -27,8 +27,11 @@ public class Piece : Component
 
     private static readonly Color BoostedTextColour = new(0f, 1f, 0f, 1f);
 
-    // The floating texts a level can show, made once each: the coin amount plain and boosted, and the level points.
-    private static readonly string?[] coinTexts = new string?[(MaxLevel + 1) * 2];
+    // The floating texts a level can show, made once each: the coin amount plain and boosted in each
+    // number form, with and without the coin sign, and the level points.
+    private static readonly string?[] coinTexts = new string?[(MaxLevel + 1) * 8];
+    /// <summary>Under this many screen pixels a tile (a full board in a short window), a coin figure gives the coin sign's room to its digits.</summary>
+    public const float SignedFigureMinTilePixels = 64f;
     private static readonly string?[] levelUpTexts = new string?[MaxLevel + 1];
 
     /// <summary>Set by the template.</summary>
@@ -49,6 +52,7 @@ public class Piece : Component
     // The runtime's tuning and whether it shows effects, found on first use; a copy finds its own.
     [NotCopied] private Tuning? tuning;
     private bool skipsPresentation;
+    private bool figuresAllowed;
 
     public short Level { get; private set; }
 
@@ -69,8 +73,22 @@ public class Piece : Component
     {
         var options = Runtime.Services.TryGet<GameOptions>();
         skipsPresentation = options?.SkipPresentation ?? false;
+        figuresAllowed = !skipsPresentation && (options?.FloatingTexts ?? true);
         return tuning = options?.Tuning ?? Tuning.Shipped;
     }
+
+    /// <summary>Figures float over this piece's tile: the program allows them and the player has not switched them off.</summary>
+    private bool ShowsFigures
+    {
+        get
+        {
+            _ = EconomyTuning;
+            return figuresAllowed && Game.Settings.FloatingTexts;
+        }
+    }
+
+    // The tile holding this piece; a piece in its pool has none.
+    private Tile? HolderTile => Transform.Parent?.GameObject.GetComponent<Tile>();
 
     internal float CoinProductionTimer => coinProductionTimer;
 
@@ -122,8 +140,10 @@ public class Piece : Component
         FinishScaleTween();
         TweenScale(1.1f, 0.2f).SetEasing(Game.AnimationCurves.PieceIncreaseLevel);
 
-        var text = Float(Game.PoolTweenedTextCoins);
-        text.Init(CoinText(Level, boosted, amount), boosted ? BoostedTextColour : Color.White, despawnCoinText ??= DespawnCoinText);
+        // A dragged piece's payout shows no figure: it would float over other tiles.
+        if (ShowsFigures && Board.DraggingPiece != this && HolderTile is { } tile)
+            tile.Figure.Float(Game.PoolTweenedTextCoins, CoinText(Level, boosted, amount, Game.Camera.Camera.PixelsPerUnit(Runtime.Screen) >= SignedFigureMinTilePixels), boosted ? BoostedTextColour : Color.White,
+                despawnCoinText ??= DespawnCoinText, levelPoints: false);
 
         AudioManager.PlaySFX(Game.Sounds.CoinProduction, 3);
     }
@@ -136,25 +156,24 @@ public class Piece : Component
         if (SkipsPresentation) return;
         FinishScaleTween();
         TweenScale(1.2f, 0.2f).SetEasing(Game.AnimationCurves.PieceIncreaseLevel);
-
-        var text = Float(Game.PoolTweenedTexts);
-        text.Init(levelUpTexts[Level] ??= "+" + (Level - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Color.White, despawnLevelText ??= DespawnLevelText);
     }
 
-    /// <summary>A floating text from the pool, on the board, over this piece.</summary>
-    private TweenedText Float(Velko.Utils.Pool<TweenedText> pool)
+    /// <summary>
+    /// The level points of the merge that made this piece ("+N"), over its tile, after
+    /// <paramref name="delay"/> seconds (the burst shows first). They take the place of a coin figure still rising there.
+    /// </summary>
+    public void FloatLevelPoints(float delay)
     {
-        var text = pool.Spawn();
-        text.Transform.SetParent(Game.Board.Transform, worldPositionStays: false);
-        text.Transform.Position = Transform.Position;
-        text.MoveClearOfRisingTexts();
-        return text;
+        if (!ShowsFigures || HolderTile is not { } tile) return;
+        tile.Figure.Float(Game.PoolTweenedTexts, levelUpTexts[Level] ??= "+" + (Level - 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            Color.White, despawnLevelText ??= DespawnLevelText, levelPoints: true, delay);
     }
 
-    private static string CoinText(short level, bool boosted, float amount)
+    private static string CoinText(short level, bool boosted, float amount, bool signed)
     {
-        int slot = level * 2 + (boosted ? 1 : 0);
-        return coinTexts[slot] ??= "<sprite=0>" + UIBoard.FormatMoney(amount);
+        // One text for each level, boost, number form and sign: the player may switch forms, or the window's size, mid-game.
+        int slot = ((level * 2 + (boosted ? 1 : 0)) * 2 + (int)MoneyText.CurrentForm) * 2 + (signed ? 0 : 1);
+        return coinTexts[slot] ??= (signed ? "<sprite=0>" : "") + UIBoard.FormatMoney(amount);
     }
 
     /// <summary>

@@ -9,7 +9,7 @@ namespace Velko.Games.Merge;
 /// <summary>
 /// One cell of the board: its checkered floor, at most one piece or one egg, and the place touches
 /// arrive. Going down on a piece starts a drag, on a landed egg opens it; going up ends the drag
-/// through the board.
+/// through the board, unless it was a click, which keeps the piece up until the next click.
 /// </summary>
 public class Tile : Component, IPointerEnterTarget, IPointerExitTarget, IPointerDownTarget, IPointerUpTarget
 {
@@ -25,6 +25,11 @@ public class Tile : Component, IPointerEnterTarget, IPointerExitTarget, IPointer
     private Box? surpriseEgg;
 
     private Board board = null!;
+    // Each copy of the template makes its own.
+    [NotCopied] private TileFigure? figure;
+
+    /// <summary>The one figure floating over this tile at a time.</summary>
+    public TileFigure Figure => figure ??= new TileFigure(this);
 
     public Piece? Piece { get; private set; }
     public Box? Box { get; private set; }
@@ -144,13 +149,20 @@ public class Tile : Component, IPointerEnterTarget, IPointerExitTarget, IPointer
 
     public void OnPointerDown(PointerEvent e)
     {
-        if (Board.DraggingPiece == null && Piece != null)
+        if (Board.DraggingPiece != null)
         {
+            // A creature held up by a click (or the keyboard): this press puts it down where it is released.
+            board.OnPressOnTile();
+            return;
+        }
+        if (Piece != null)
+        {
+            board.OnPressOnTile();
             Board.DraggingTile = this;
             Board.DraggingPiece = Piece;
             Piece.SetSortingOrder(Layers.DraggedPieceOrder);
             board.HighlightTiles(Piece.Level);
-            if (!board.CanMerge) Game.UIBoard.ShowRemoveButton();
+            if (!board.CanMerge) board.OfferRemove(true);
             AudioManager.PlaySFX(Game.Sounds.PickPiece, 0);
             return;
         }
@@ -170,9 +182,9 @@ public class Tile : Component, IPointerEnterTarget, IPointerExitTarget, IPointer
 
     public void OnPointerUp(PointerEvent e)
     {
-        board.OnPointerUp();
-        board.HideTilesHighlights();
-        Game.UIBoard.HideRemoveButton();
+        // A click on a creature picks it up; a drag, or the click after, puts it down.
+        if (board.KeepsUpAfterClick(e)) return;
+        board.EndDrop();
     }
 
     public void ShowHighlight()

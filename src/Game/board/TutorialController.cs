@@ -141,6 +141,7 @@ public class TutorialController
         if (tile >= 0)
         {
             box = Game.Board.SpawnBoxInTile(tile);
+            box?.WhenLanded(eggLanded ??= OnEggLanded);
             return true;
         }
         box = null;
@@ -151,6 +152,11 @@ public class TutorialController
         Advance(TutorialState.Done);
         return false;
     }
+
+    private Action? eggLanded;
+
+    // The egg takes input from here on: a line for whoever follows a first minute in the log.
+    private static void OnEggLanded() => UIDebug.Log("Tutorial: the egg has landed");
 
     private void Advance(TutorialState next)
     {

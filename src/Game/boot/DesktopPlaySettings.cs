@@ -10,8 +10,8 @@ public static class DesktopPlaySettings
     public const float MaxUiScale = 2f;
 
     /// <summary>
-    /// <c>ui-scale</c>: a number from 0.75 to 2, or <c>auto</c> (and empty) for 0, which lets the HUD
-    /// choose from the window's size. Throws a <see cref="SettingsException"/> for anything else.
+    /// <c>ui-scale</c>: a number from 0.75 to 2, the factor over the size the window's shape gives the
+    /// interface, or <c>auto</c> (and empty) for 0, that size itself. Throws a <see cref="SettingsException"/> for anything else.
     /// </summary>
     public static float UiScale(Settings settings)
     {
@@ -26,10 +26,24 @@ public static class DesktopPlaySettings
     /// <summary><c>mute-in-background</c>: sound and music fall silent while the window is not focused.</summary>
     public static bool MuteInBackground(Settings settings) => settings.GetBool("mute-in-background");
 
-    /// <summary>Checks both at start-up, so a bad value stops the program before the window opens.</summary>
+    /// <summary>
+    /// <c>numbers</c>: <c>letters</c> or <c>scientific</c> sets the player's number form (and is saved
+    /// as their choice); empty (null) keeps the choice made in the settings panel.
+    /// </summary>
+    public static NumberForm? Numbers(Settings settings)
+    {
+        string value = settings.GetString("numbers").Trim();
+        if (value.Length == 0) return null;
+        if (value.Equals("letters", StringComparison.OrdinalIgnoreCase)) return NumberForm.Letters;
+        if (value.Equals("scientific", StringComparison.OrdinalIgnoreCase)) return NumberForm.Scientific;
+        throw new SettingsException($"Setting '--numbers' must be letters, scientific or empty, not '{value}'.");
+    }
+
+    /// <summary>Checks them at start-up, so a bad value stops the program before the window opens.</summary>
     public static void Check(Settings settings)
     {
         UiScale(settings);
         MuteInBackground(settings);
+        Numbers(settings);
     }
 }

@@ -21,6 +21,10 @@ public sealed record GameOptions
     /// <summary>0 lets the HUD choose its size from the window's.</summary>
     public float UiScale { get; init; }
     public bool MuteInBackground { get; init; }
+    /// <summary>The number form to save as the player's choice; null keeps the saved one.</summary>
+    public NumberForm? Numbers { get; init; }
+    /// <summary>The coin and level figures over the creatures; the player's own switch in the settings panel can still turn them off.</summary>
+    public bool FloatingTexts { get; init; } = true;
     public bool DebugPanel { get; init; }
     /// <summary>
     /// Frames run on a stepped clock (headless): the ad network then answers the same way every run
@@ -52,6 +56,8 @@ public sealed record GameOptions
         CrossPromotion = CrossPromotionDefault.FromSettings(settings),
         UiScale = DesktopPlaySettings.UiScale(settings),
         MuteInBackground = DesktopPlaySettings.MuteInBackground(settings),
+        Numbers = DesktopPlaySettings.Numbers(settings),
+        FloatingTexts = settings.GetBool("floating-texts", true),
         DebugPanel = settings.GetBool("debug-panel"),
         SteppedClock = settings.GetBool("headless"),
     };

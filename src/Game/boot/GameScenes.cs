@@ -42,6 +42,7 @@ public static class GameScenes
         cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
         var mergeCamera = cameraObject.AddComponent<MergeCamera>();
         mergeCamera.camera = camera;
+        mergeCamera.uiScale = options.UiScale;
         cameraObject.AddComponent<ArtResizer>().content = content;
 
         var (board, templates) = BoardSceneBuilder.Build(rt, content, camera);
@@ -77,8 +78,8 @@ public static class GameScenes
         // fitted to the screen (a popup of several parts by its reach from the title plate over the
         // creature down to the panel under it).
         float uiScale = options.UiScale;
-        game.AddPanel(TextBannerBuilder.Build(rt, content));
-        TextBannerBuilder.BuildNotice(rt, content);
+        game.AddPanel(TextBannerBuilder.Build(rt, content, uiScale));
+        TextBannerBuilder.BuildNotice(rt, content, uiScale);
         PanelScale.Attach(game.AddPanel(NewPieceBuilder.Build(rt, content)), 700f, 550f, 860f, uiScale);
         game.AddPanel(Fitted(InfoPopupBuilder.Build(rt, content), uiScale));
         game.AddPanel(LoadingAdBuilder.Build(rt, content));

@@ -96,6 +96,26 @@ public class Progress
 
     public void OnUpgradePiece() => Count(achievements.UpgradePieces, Data.UpgradedPieces);
 
+    /// <summary>Whether the achievement's next stage has been reached and waits to be claimed.</summary>
+    public static bool CanClaim(AchievementDefs.AchievementDef def, GameData.AchievementData data) =>
+        data.Redeemed < GameData.AchievementData.MilestoneCount && data.Progress >= def.Milestones[data.Redeemed];
+
+    /// <summary>
+    /// What the achievement's next stage pays: that stage's seconds of the board's production at
+    /// <paramref name="productionPerSecond"/> coins a second; nothing once every stage is claimed.
+    /// </summary>
+    public static float RewardOf(AchievementDefs.AchievementDef def, GameData.AchievementData data, float productionPerSecond) =>
+        data.Redeemed < GameData.AchievementData.MilestoneCount ? productionPerSecond * def.Rewards[data.Redeemed] : 0f;
+
+    /// <summary>Pays the next stage into the balance and counts it claimed; false, paying nothing, when it is not reached yet.</summary>
+    public static bool Claim(AchievementDefs.AchievementDef def, GameData.AchievementData data, Economy economy, float productionPerSecond)
+    {
+        if (!CanClaim(def, data)) return false;
+        economy.AddCoins(RewardOf(def, data, productionPerSecond));
+        data.Redeemed++;
+        return true;
+    }
+
     private void Count(AchievementDefs.AchievementDef def, GameData.AchievementData data)
     {
         data.Progress++;

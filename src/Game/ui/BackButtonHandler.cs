@@ -3,8 +3,8 @@ using Gromble.Engine;
 namespace Velko.Games.Merge;
 
 /// <summary>
-/// The back button closes the topmost open popup, the way its own close button would; with none
-/// open it does nothing (the game is never left by accident).
+/// The back button puts back a creature held up by a click, else closes the topmost open popup, the
+/// way its own close button would; with neither it does nothing (the game is never left by accident).
 /// </summary>
 public class BackButtonHandler : Component
 {
@@ -13,6 +13,8 @@ public class BackButtonHandler : Component
     protected override void OnUpdate()
     {
         if (!BackButton.For(Runtime).TakePress()) return;
+        // A creature held up by a click or the keyboard goes back first (no popup is open while one is held).
+        if (Game.HasInstance && Game.Board.PutBack("Esc")) return;
         // The topmost popup alone hears it: one still opening ignores it rather than let it through.
         var topmost = FindTopmostShown();
         if (topmost == null)

@@ -21,6 +21,8 @@ internal static class Layers
     public const int NewPiece = 20;
     /// <summary>Shop, achievements, settings, rating: over the new-creature popup (which may open the rating popup as it goes).</summary>
     public const int Panel = 25;
+    /// <summary>Coins flying from a claimed reward to the balance, lit over the panel's veil.</summary>
+    public const int CoinFlight = Panel + 1;
     public const int InfoPopup = 30;
     /// <summary>Notices about the machine ("Could not open the browser."): over every panel and popup.</summary>
     public const int NoticeBanner = InfoPopup + 5;
@@ -51,6 +53,10 @@ internal static class Layers
     public const int HighlightOrder = 20;
     public const int HoverOrder = 25;
     public const int CursorOrder = 30;
+    /// <summary>A merge's glow: over the tile's marks, under the creature.</summary>
+    public const int MergeGlowOrder = 35;
+    /// <summary>A merge's sparks, on the text layer: over the creatures, under the figures.</summary>
+    public const int MergeSparkOrder = -10;
 
     // Orders on the piece layer: each row over the one before it, an egg over its row's creatures, and
     // the creature being dragged over everything.

@@ -5,18 +5,28 @@ using Velko.Tweening;
 namespace Velko.Games.Merge;
 
 /// <summary>
-/// A text in the board's world that pops up in 0.1 s, rises half a unit over 1.1 s and fades out
+/// A figure in the board's world that pops up in 0.1 s, rises a little over 1.1 s and fades out
 /// between 0.1 s and 1.1 s, then hands itself back through the completion action (to the pool it
-/// came from).
+/// came from). Placed over a tile, it stays inside that tile's square for its whole run: never
+/// wider than the tile (drawn smaller instead), never above it, so figures of two tiles never meet.
 /// </summary>
 public class TweenedText : Component
 {
     public const float tweenDuration = 1f;
+    /// <summary>Seconds from the start to the hand-back: shorter than a production interval, so a tile's figure has gone before its next one.</summary>
+    public const float Lifetime = RiseDuration;
+    /// <summary>How far a figure rises over its run, in board units (a tile is one).</summary>
+    public const float Rise = 0.2f;
+    /// <summary>The share of a tile's width a figure may take.</summary>
+    public const float TileWidthShare = 0.9f;
+    // Board units kept free between a figure's top and its tile's upper edge.
+    private const float TopMargin = 0.04f;
+    // Half a line's height per unit of font size (the font's line is about 1.15 of its size).
+    private const float HalfLinePerSize = 0.6f;
 
     private const float PopDuration = 0.1f;
     private const float RiseDuration = 1.1f;
     private const float FadeDelay = 0.1f;
-    private const float Rise = 0.5f;
 
     private static readonly Ease PopEase = Easing.GetEase(EasingType.OutCubic);
     private static readonly Ease RiseEase = Easing.GetEase(EasingType.OutCubic);
@@ -25,66 +35,49 @@ public class TweenedText : Component
     /// <summary>Set by the template.</summary>
     public WorldText textLabel = null!;
 
-    // Texts closer than this across start on the same spot (one tile's pieces).
-    private const float SameSpotWidth = 0.5f;
-    // A text that has faded this far no longer hides one starting over it.
-    private const float FadedAlpha = 0.2f;
-    private const float LineHeightPerSize = 1.15f;
-
     private float startY;
-    private bool rising;
     // Made with the first text and run again for every later one. Each copy makes its own.
     [NotCopied] private Tween? tween;
     private Tween.Apply? apply;
     private Action<TweenedText>? onSelfComplete;
     private Action? completeSelf;
 
-    public void Init(string text, Color color, Action onTweenComplete) => Start(text, color).OnComplete(onTweenComplete);
+    /// <summary>Who showed this run (a tile's figure slot), until the text is handed back: a pooled text may be someone else's next.</summary>
+    public object? Owner { get; set; }
+
+    /// <summary>True from the start of a run until it hands itself back.</summary>
+    public bool IsShowing => onSelfComplete != null && tween != null && !tween.IsFinished;
+
+    public void Init(string text, Color color, Action onTweenComplete) => Start(text, color, 0f).OnComplete(onTweenComplete);
 
     /// <summary>The same animation, with an action that receives this text: pooled callers need no closure per text.</summary>
-    public void Init(string text, Color color, Action<TweenedText> onTweenComplete)
+    public void Init(string text, Color color, Action<TweenedText> onTweenComplete, float delay = 0f)
     {
         onSelfComplete = onTweenComplete;
-        Start(text, color).OnComplete(completeSelf ??= CompleteSelf);
+        Start(text, color, delay).OnComplete(completeSelf ??= CompleteSelf);
     }
 
     /// <summary>
-    /// Lifts this text, already placed, above any floating text beside it under the same parent that
-    /// is still rising and plain to see, so quick texts on one spot stand one above the other instead
-    /// of piling into one block. The newer one rises faster than the old one's slowing end, so they part.
+    /// Puts the text, already a child of the board, over the tile whose centre is at
+    /// <paramref name="tileCentre"/> (in the board's units), low enough that its rise ends under the tile's upper edge.
     /// </summary>
-    public void MoveClearOfRisingTexts()
+    public void PlaceOverTile(Vector3 tileCentre)
     {
-        var parent = Transform.Parent;
-        if (parent == null) return;
-        var p = Transform.LocalPosition;
-        float y = p.Y;
-        // Each pass can only lift the text, so a handful of passes settle it.
-        for (int pass = 0; pass < 8; pass++)
-        {
-            bool moved = false;
-            for (int i = 0; i < parent.ChildCount; i++)
-            {
-                var other = parent.GetChild(i);
-                if (ReferenceEquals(other, Transform) || !other.GameObject.ActiveSelf) continue;
-                var text = other.GameObject.GetComponent<TweenedText>();
-                if (text == null || !text.rising || text.textLabel.Alpha < FadedAlpha) continue;
-                var q = other.LocalPosition;
-                if (MathF.Abs(q.X - p.X) >= SameSpotWidth) continue;
-                float gap = (textLabel.FontSize + text.textLabel.FontSize) * 0.5f * LineHeightPerSize;
-                if (MathF.Abs(q.Y - y) >= gap) continue;
-                y = q.Y + gap;
-                moved = true;
-            }
-            if (!moved) break;
-        }
-        Transform.LocalPosition = new Vector3(p.X, y, p.Z);
+        textLabel.MaxWidth = Board.tileSpacing * TileWidthShare;
+        float top = tileCentre.Y + Board.tileSpacingHalf - TopMargin - textLabel.FontSize * HalfLinePerSize;
+        Transform.LocalPosition = new Vector3(tileCentre.X, top - Rise, tileCentre.Z);
+    }
+
+    /// <summary>Ends a run at once, handing the text back as its end would: a newer figure on the tile takes its place.</summary>
+    public void Cut()
+    {
+        if (tween != null && !tween.IsFinished) tween.Kill(true);
     }
 
     // One tween over the whole 1.1 s drives the pop, the rise and the fade, each on its own span and
     // easing, so a floating text costs one tween, not three; and as the text keeps that tween, showing
     // it again makes none. Showing it while it still runs starts it over without the old run's action.
-    private Tween Start(string text, Color color)
+    private Tween Start(string text, Color color, float delay)
     {
         textLabel.Text = text;
         textLabel.Alpha = 1f;
@@ -93,8 +86,8 @@ public class TweenedText : Component
         tween = tween == null
             ? VelkoTween.NewTween(Runtime, RiseDuration, apply ??= Apply)
             : VelkoTween.Restart(Runtime, tween, RiseDuration);
+        if (delay > 0f) tween.SetDelay(delay);
         textLabel.Color = color;
-        rising = true;
         return tween;
     }
 
@@ -105,17 +98,15 @@ public class TweenedText : Component
         Transform.LocalScale = new Vector3(Math.Clamp(pop, 0f, 1f));
         var p = Transform.LocalPosition;
         Transform.LocalPosition = new Vector3(p.X, startY + Rise * Math.Clamp(RiseEase(elapsed / RiseDuration), 0f, 1f), p.Z);
-        if (v >= 1f) rising = false;
         if (elapsed > FadeDelay)
             textLabel.Alpha = 1f - Math.Clamp(FadeEase(Math.Min((elapsed - FadeDelay) / tweenDuration, 1f)), 0f, 1f);
     }
-
-    protected override void OnDisabled() => rising = false;
 
     private void CompleteSelf()
     {
         var action = onSelfComplete;
         onSelfComplete = null;
+        Owner = null;
         action?.Invoke(this);
     }
 }

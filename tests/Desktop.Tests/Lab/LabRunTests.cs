@@ -153,7 +153,7 @@ public sealed class LabRunTests : IDisposable
         using var stop = new CancellationTokenSource();
         // Stopped once the first sessions are in: each run ends after the session it is in, of its 60.
         var played = Task.Run(() => LabRunner.Play(context, runs, work, 2, showProgress: false, stop.Token));
-        while (runs.Sum(r => r.Result.Sessions.Count) < 2 && !played.IsCompleted) Thread.Sleep(10);
+        Poll.Until(() => runs.Sum(r => r.Result.Sessions.Count) >= 2 || played.IsCompleted, TimeSpan.FromMinutes(5), TimeSpan.FromMilliseconds(10));
         stop.Cancel();
         Assert.ThrowsAny<OperationCanceledException>(() => played.GetAwaiter().GetResult());
         Assert.InRange(runs.Sum(r => r.Result.Sessions.Count), 2, 10);

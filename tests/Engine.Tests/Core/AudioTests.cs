@@ -71,4 +71,37 @@ public class AudioTests
         clock.Advance(0.02);
         Assert.False(voice.IsPlaying);
     }
+
+    [Fact]
+    public void TheSoftwareMixerSumsVoicesAtTheirVolumesMonoInTheMiddleAndEndsEachClipOnTime()
+    {
+        var mixer = new SoftwareMixer(100);
+        var mono = mixer.CreateVoice();
+        var stereo = mixer.CreateVoice();
+        var looped = mixer.CreateVoice();
+        // Four frames of a steady mono level, two of a stereo one, one frame looping.
+        mono.Play(new AudioClip("mono", [16384, 16384, 16384, 16384], 1, 100), false, 0.5f);
+        stereo.Play(new AudioClip("stereo", [8192, -8192, 8192, -8192], 2, 100), false, 1f);
+        looped.Play(new AudioClip("loop", [3277], 1, 100), true, 1f);
+
+        var frames = new float[6 * 2];
+        mixer.Render(frames);
+
+        float loop = 3277f / 32768f * SoftwareMixer.MonoGain;
+        float monoSide = 0.5f * 0.5f * SoftwareMixer.MonoGain;
+        Assert.Equal(monoSide + 0.25f + loop, frames[0], 4);
+        Assert.Equal(monoSide - 0.25f + loop, frames[1], 4);
+        Assert.Equal(monoSide + loop, frames[2 * 2], 4); // the stereo clip is over
+        Assert.Equal(loop, frames[5 * 2 + 1], 4); // so is the mono one; the loop goes on
+        Assert.False(mono.IsPlaying);
+        Assert.False(stereo.IsPlaying);
+        Assert.True(looped.IsPlaying);
+        Assert.Equal(6, mixer.FramesRendered);
+
+        // A stopped or disposed voice adds nothing more.
+        looped.Stop();
+        Array.Clear(frames);
+        mixer.Render(frames);
+        Assert.All(frames, f => Assert.Equal(0f, f));
+    }
 }

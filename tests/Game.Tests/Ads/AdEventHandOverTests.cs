@@ -1,3 +1,4 @@
+using Gromble.GameTests.Support;
 using Velko.Games.Merge;
 using AdTypes = Velko.ThirdParties.Ads.Ads.AdTypes;
 
@@ -12,8 +13,8 @@ public sealed class AdEventHandOverTests
     public void EventsFromSeveralThreadsWhileFramesRunAreActedOnOnceEachInOrderOnTheMainThread()
     {
         var net = new ScriptedAdsObject();
-        using var s = AdsSession.WithAdapter(net);
-        var u = AdsSession.Units;
+        using var s = GameFixture.BootAdsWithAdapter(net);
+        var u = GameFixture.Units;
         string[] units = { u.RewardedDoubleOfflineId, u.RewardedRouletteId, u.RewardedDoubleProductionId, u.RewardedShopId };
         Assert.Equal(units.Length, units.Distinct().Count());
 

@@ -1,3 +1,4 @@
+using Gromble.GameTests.Support;
 using Velko.Games.Merge;
 using Velko.ThirdParties.Ads;
 using AdTypes = Velko.ThirdParties.Ads.Ads.AdTypes;
@@ -9,10 +10,10 @@ public sealed class AdsControllerTests
 {
     private const string P = "net";
 
-    private static (AdsSession Session, ScriptedAdsObject Net) Start()
+    private static (GameFixture Session, ScriptedAdsObject Net) Start()
     {
         var net = new ScriptedAdsObject();
-        var session = AdsSession.WithAdapter(net);
+        var session = GameFixture.BootAdsWithAdapter(net);
         return (session, net);
     }
 
@@ -21,7 +22,7 @@ public sealed class AdsControllerTests
     {
         var (s, net) = Start();
         using var _ = s;
-        var u = AdsSession.Units;
+        var u = GameFixture.Units;
         Assert.Equal(new[]
         {
             $"Init {u.AppId}", $"FetchBanner {u.BannerId}", "ShowBanner", $"FetchInterstitial {u.InterstitialId}",
@@ -41,12 +42,12 @@ public sealed class AdsControllerTests
         {
             if (raised) return;
             raised = true;
-            net.FromNetworkThread(d => d.OnAdsLoaded(AdTypes.VIDEOREWARDED, AdsSession.Units.RewardedShopId));
+            net.FromNetworkThread(d => d.OnAdsLoaded(AdTypes.VIDEOREWARDED, GameFixture.Units.RewardedShopId));
         };
-        using var s = AdsSession.WithAdapter(net);
+        using var s = GameFixture.BootAdsWithAdapter(net);
         net.Taken();
-        s.Controller.ShowRewarded(AdsSession.Units.RewardedShopId, () => { });
-        Assert.Equal(new[] { $"ShowRewarded {AdsSession.Units.RewardedShopId}" }, net.Taken());
+        s.Controller.ShowRewarded(GameFixture.Units.RewardedShopId, () => { });
+        Assert.Equal(new[] { $"ShowRewarded {GameFixture.Units.RewardedShopId}" }, net.Taken());
     }
 
     [Fact]
@@ -60,7 +61,7 @@ public sealed class AdsControllerTests
         Assert.DoesNotContain("ShowInterstitial", net.Taken());
         Assert.False(s.CurtainUp);
 
-        net.FromNetworkThread(d => d.OnAdsLoaded(AdTypes.INTERSTITIAL, AdsSession.Units.InterstitialId));
+        net.FromNetworkThread(d => d.OnAdsLoaded(AdTypes.INTERSTITIAL, GameFixture.Units.InterstitialId));
         s.ClockAt(20);
         s.Controller.ShowInterstitial();
         Assert.Contains("ShowInterstitial", net.Taken());
@@ -68,8 +69,8 @@ public sealed class AdsControllerTests
 
         net.FromNetworkThread(d => d.OnClose(AdTypes.INTERSTITIAL, P, ""));
         s.Frame();
-        Assert.Contains($"FetchInterstitial {AdsSession.Units.InterstitialId}", net.Taken());
-        net.FromNetworkThread(d => d.OnAdsLoaded(AdTypes.INTERSTITIAL, AdsSession.Units.InterstitialId));
+        Assert.Contains($"FetchInterstitial {GameFixture.Units.InterstitialId}", net.Taken());
+        net.FromNetworkThread(d => d.OnAdsLoaded(AdTypes.INTERSTITIAL, GameFixture.Units.InterstitialId));
         s.ClockAt(80); // exactly 60.0 s after the show: too early
         s.Controller.ShowInterstitial();
         Assert.DoesNotContain("ShowInterstitial", net.Taken());
@@ -85,7 +86,7 @@ public sealed class AdsControllerTests
         using var _ = s;
         s.ClockAt(10);
         s.Controller.ShowInterstitial();
-        net.FromNetworkThread(d => d.OnAdsLoaded(AdTypes.INTERSTITIAL, AdsSession.Units.InterstitialId));
+        net.FromNetworkThread(d => d.OnAdsLoaded(AdTypes.INTERSTITIAL, GameFixture.Units.InterstitialId));
         s.ClockAt(11);
         s.Controller.ShowInterstitial();
         Assert.Contains("ShowInterstitial", net.Taken());
@@ -96,7 +97,7 @@ public sealed class AdsControllerTests
     {
         var (s, net) = Start();
         using var _ = s;
-        var u = AdsSession.Units;
+        var u = GameFixture.Units;
         var everything = new[]
         {
             $"FetchBanner {u.BannerId}", "ShowBanner", $"FetchInterstitial {u.InterstitialId}",
@@ -125,7 +126,7 @@ public sealed class AdsControllerTests
         var logo = Game.UIBoard.logoObject;
         s.Frame();
         Assert.True(logo.ActiveSelf);
-        net.FromNetworkThread(d => d.OnAdsLoaded(AdTypes.BANNER, AdsSession.Units.BannerId));
+        net.FromNetworkThread(d => d.OnAdsLoaded(AdTypes.BANNER, GameFixture.Units.BannerId));
         Assert.True(logo.ActiveSelf); // nothing of the game is touched on the network's thread
         s.Frame();
         Assert.False(logo.ActiveSelf);
@@ -136,7 +137,7 @@ public sealed class AdsControllerTests
 
         net.FromNetworkThread(d => d.OnClose(AdTypes.BANNER, P, ""));
         s.Frame();
-        Assert.Contains($"FetchBanner {AdsSession.Units.BannerId}", net.Taken());
+        Assert.Contains($"FetchBanner {GameFixture.Units.BannerId}", net.Taken());
         Assert.False(logo.ActiveSelf);
     }
 
@@ -145,7 +146,7 @@ public sealed class AdsControllerTests
     {
         var (s, net) = Start();
         using var _ = s;
-        string shop = AdsSession.Units.RewardedShopId, roulette = AdsSession.Units.RewardedRouletteId;
+        string shop = GameFixture.Units.RewardedShopId, roulette = GameFixture.Units.RewardedRouletteId;
         net.FromNetworkThread(d => d.OnAdsLoaded(AdTypes.VIDEOREWARDED, shop));
         net.Taken();
         s.Controller.ShowRewarded(shop, () => { });
@@ -168,7 +169,7 @@ public sealed class AdsControllerTests
     {
         var (s, net) = Start();
         using var _ = s;
-        string unit = AdsSession.Units.RewardedDoubleProductionId;
+        string unit = GameFixture.Units.RewardedDoubleProductionId;
         var paid = new List<string>();
         s.Controller.ShowRewarded(unit, () => paid.Add("first"));
         s.Frame();
@@ -198,7 +199,7 @@ public sealed class AdsControllerTests
     {
         var (s, net) = Start();
         using var _ = s;
-        string unit = AdsSession.Units.RewardedDoubleOfflineId;
+        string unit = GameFixture.Units.RewardedDoubleOfflineId;
         net.FromNetworkThread(d => d.OnAdsLoaded(AdTypes.VIDEOREWARDED, unit));
         int paid = 0;
         s.Controller.ShowRewarded(unit, () => paid++);
@@ -226,7 +227,7 @@ public sealed class AdsControllerTests
     {
         var (s, net) = Start();
         using var _ = s;
-        string unit = AdsSession.Units.RewardedDoubleProductionId;
+        string unit = GameFixture.Units.RewardedDoubleProductionId;
         net.FromNetworkThread(d => d.OnAdsLoaded(AdTypes.VIDEOREWARDED, unit));
         s.Controller.ShowRewarded(unit, () => { });
         net.FromNetworkThread(d => d.OnReward(AdTypes.VIDEOREWARDED, P, unit));
@@ -246,7 +247,7 @@ public sealed class AdsControllerTests
     {
         var (s, net) = Start();
         using var _ = s;
-        string offline = AdsSession.Units.RewardedDoubleOfflineId, roulette = AdsSession.Units.RewardedRouletteId;
+        string offline = GameFixture.Units.RewardedDoubleOfflineId, roulette = GameFixture.Units.RewardedRouletteId;
         int paid = 0;
         s.Controller.ShowRewarded(offline, () => paid++);
         s.Controller.ShowRewarded(roulette, () => paid++);
@@ -277,7 +278,7 @@ public sealed class AdsControllerTests
     {
         var (s, net) = Start();
         using var _ = s;
-        string unit = AdsSession.Units.RewardedShopId;
+        string unit = GameFixture.Units.RewardedShopId;
         int paid = 0;
         s.Controller.ShowRewarded(unit, () => paid++);
         foreach (var zone in new[] { "", "nobody" })
@@ -300,7 +301,7 @@ public sealed class AdsControllerTests
     {
         var (s, net) = Start();
         using var _ = s;
-        net.FromNetworkThread(d => d.OnAdsLoaded(AdTypes.BANNER, AdsSession.Units.BannerId));
+        net.FromNetworkThread(d => d.OnAdsLoaded(AdTypes.BANNER, GameFixture.Units.BannerId));
         s.Controller.Update();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 1000; i++) s.Controller.Update();

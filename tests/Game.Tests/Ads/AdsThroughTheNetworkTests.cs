@@ -1,4 +1,5 @@
 using Gromble.Engine;
+using Gromble.GameTests.Support;
 using Gromble.Platform.Ads;
 using Velko.Games.Merge;
 using Velko.ThirdParties.Ads;
@@ -14,13 +15,13 @@ public sealed class AdsThroughTheNetworkTests
     [Fact]
     public void ABannerTakesTheLogosPlaceAndAWatchedVideoPaysOnceOnTheMainThread()
     {
-        using var s = AdsSession.WithNetwork(Quick);
+        using var s = GameFixture.BootAdsWithNetwork(Quick);
         Assert.True(Game.UIBoard.logoObject.ActiveSelf);
         s.Host.RunFor(1.1f);
         Assert.False(Game.UIBoard.logoObject.ActiveSelf);
         Assert.Contains(s.Host.ListFrame(), i => i.ObjectName == "AdBanner");
 
-        string unit = AdsSession.Units.RewardedDoubleProductionId;
+        string unit = GameFixture.Units.RewardedDoubleProductionId;
         int loadsBefore = s.Network!.LoadsStarted;
         var paidOn = new List<int>();
         s.Controller.ShowRewarded(unit, () => paidOn.Add(Environment.CurrentManagedThreadId));
@@ -40,10 +41,10 @@ public sealed class AdsThroughTheNetworkTests
     [Fact]
     public void ANetworkWithNoVideosAnswersARewardButtonWithSorry()
     {
-        using var s = AdsSession.WithNetwork(Quick with { RewardedFill = 0f });
+        using var s = GameFixture.BootAdsWithNetwork(Quick with { RewardedFill = 0f });
         s.Host.RunFor(1.1f);
         int paid = 0;
-        s.Controller.ShowRewarded(AdsSession.Units.RewardedShopId, () => paid++);
+        s.Controller.ShowRewarded(GameFixture.Units.RewardedShopId, () => paid++);
         s.Host.RunFor(1.1f);
         Assert.True(s.PopupOpen);
         Assert.Equal("Sorry!", Game.UIInfoPopup.headerText.Text);
@@ -54,10 +55,10 @@ public sealed class AdsThroughTheNetworkTests
     public void OnTheWorkerThreadAWatchedVideoStillPaysOnce()
     {
         var worker = new WorkerThreadDispatcher(new Log());
-        using var s = AdsSession.WithNetwork(Quick, worker);
+        using var s = GameFixture.BootAdsWithNetwork(Quick, worker);
         s.Host.RunFor(1.1f);
         Assert.True(worker.Drain(TimeSpan.FromSeconds(10)));
-        string unit = AdsSession.Units.RewardedRouletteId;
+        string unit = GameFixture.Units.RewardedRouletteId;
         int paid = 0;
         s.Frame();
         s.Controller.ShowRewarded(unit, () => paid++);
@@ -73,8 +74,8 @@ public sealed class AdsThroughTheNetworkTests
     public void AnEventStormFromSeveralThreadsLeavesTheGameRunningAndPaysNoRewardTwice()
     {
         var net = new ScriptedAdsObject();
-        using var s = AdsSession.WithAdapter(net);
-        var u = AdsSession.Units;
+        using var s = GameFixture.BootAdsWithAdapter(net);
+        var u = GameFixture.Units;
         string[] units = { u.RewardedDoubleOfflineId, u.RewardedRouletteId, u.RewardedDoubleProductionId, u.RewardedShopId };
         string[] zones = units.Concat(new[] { "", "junk", u.BannerId }).ToArray();
         var reported = new int[units.Length];

@@ -44,16 +44,17 @@ public class BoardRulesTests
     {
         using var scene = GameFixture.BootBoard();
         var camera = Game.Camera.Camera;
-        // 540 x 960 and the six first tiles (3 x 2): the width decides, 3.2 * 16/9 / 2.
-        Assert.Equal(2.8444445f, camera.OrthographicSize, 4);
-        Assert.Equal(0.256f, camera.Transform.Position.Y, 3);
+        // 540 x 960 and the six first tiles (3 x 2): the width decides, with the bed's rim, 3.6 * 16/9 / 2.
+        Assert.Equal(3.2f, camera.OrthographicSize, 4);
+        Assert.Equal(0.288f, camera.Transform.Position.Y, 3);
 
         scene.Host.Resize(960, 540);
-        Assert.Equal(2.8444445f, camera.OrthographicSize, 4);
+        Assert.Equal(3.2f, camera.OrthographicSize, 4);
         scene.Host.Step();
-        // Landscape: the height decides, 3 / 0.6 / 2.
-        Assert.Equal(2.5f, camera.OrthographicSize, 4);
-        Assert.Equal(0.225f, camera.Transform.Position.Y, 3);
+        // Landscape: the height under the banner's strip decides, 3.85 units (the board framed 3 tall, the heads over it,
+        // the bed under it) in 1680 of the 1920 canvas units.
+        Assert.Equal(2.2f, camera.OrthographicSize, 4);
+        Assert.Equal(0.28125f, camera.Transform.Position.Y, 3);
     }
 
     [Fact]

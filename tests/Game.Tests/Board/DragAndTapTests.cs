@@ -87,8 +87,8 @@ public class DragAndTapTests
         Assert.Equal(3, Game.UINewPiece.CurrentPiece);
         Assert.Equal(1, PlaysOf(Game.Sounds.MergePiece));
         Assert.Null(Velko.Games.Merge.Board.DraggingPiece);
-        // The merged piece floats the points it earned.
-        scene.Host.Step(3);
+        // The merged piece floats the points it earned, once its burst has flashed.
+        scene.Host.RunFor(MergeBurst.FigureDelay + 0.05f);
         Assert.Contains(scene.Host.ListFrame(), i => i.Text == "+2");
     }
 
@@ -188,11 +188,15 @@ public class DragAndTapTests
         Assert.False(scene.Board.CanMerge);
         Assert.False(hud.removeButtonObject.ActiveSelf);
 
-        // Released over a tile, the remove button hides again and nothing is removed.
+        // Dragged and released over a tile, the remove button hides again and nothing is removed.
         scene.Host.PointerMove(scene.TileOnScreen(16).X, scene.TileOnScreen(16).Y);
         scene.Host.PointerDown();
         scene.Host.Step();
         Assert.True(hud.removeButtonObject.ActiveSelf);
+        scene.Host.PointerMove(scene.TileOnScreen(16).X + 40f, scene.TileOnScreen(16).Y);
+        scene.Host.Step();
+        scene.Host.PointerMove(scene.TileOnScreen(16).X, scene.TileOnScreen(16).Y);
+        scene.Host.Step();
         scene.Host.PointerUp();
         scene.Host.Step();
         Assert.False(hud.removeButtonObject.ActiveSelf);

@@ -30,15 +30,18 @@ public class ProductionTests
         Assert.Equal("<sprite=0>" + shown, text.textLabel.Text);
         Assert.Equal(boosted ? new Color(0f, 1f, 0f, 1f) : Color.White, text.textLabel.Color);
         Assert.Contains(scene.Host.ListFrame(), i => i.Kind == DrawKind.Text && i.Text!.Contains(shown));
-        var piece = scene.Tile(17).Piece!;
-        Assert.Equal(piece.Transform.Position.X, text.Transform.Position.X, 4);
+        var tile = scene.Tile(17).Transform.Position;
+        Assert.Equal(tile.X, text.Transform.Position.X, 4);
+        float startY = text.Transform.Position.Y;
 
-        // It rises half a unit, fades, and is back in its pool 1.1 s after it appeared.
+        // It rises a fifth of a tile, fades, and is back in its pool 1.1 s after it appeared, its
+        // middle still under its tile's upper edge.
         scene.Host.RunFor(1.15f);
         Assert.Empty(FloatingTexts());
         Assert.Equal(1, Game.PoolTweenedTextCoins.Count());
         Assert.Equal(0f, text.textLabel.Alpha, 3);
-        Assert.Equal(piece.Transform.Position.Y + 0.5f, text.Transform.Position.Y, 3);
+        Assert.InRange(text.Transform.Position.Y - startY, 0.01f, TweenedText.Rise + 0.001f);
+        Assert.InRange(text.Transform.Position.Y, tile.Y, tile.Y + 0.5f - text.textLabel.FontSize * 0.5f);
 
         scene.Host.RunFor(1.4f);
         Assert.Equal(perProduction * 2, scene.Data.Economy.Coins, 4);

@@ -1,4 +1,5 @@
 using Gromble.Engine;
+using Gromble.GameTests.Support;
 using Gromble.GameTests.Tweening;
 using Velko.Audio;
 
@@ -8,11 +9,11 @@ public class AudioManagerTests
 {
     private static AudioClip Clip(string name, float seconds) => new(name, new short[(int)(seconds * 1000)], 1, 1000);
 
-    private static HeadlessHost Start()
+    private static GameFixture Start()
     {
-        var host = BareGame.Enter(new HeadlessHost());
-        AudioManager.Init(host.Runtime);
-        return host;
+        var bare = GameFixture.Bare(new HeadlessHost());
+        AudioManager.Init(bare.Runtime);
+        return bare;
     }
 
     [Theory]
@@ -20,7 +21,7 @@ public class AudioManagerTests
     [InlineData(3, false)]
     public void TheCoinSoundIsSkippedOnceThreeCopiesPlay(int alreadyPlaying, bool plays)
     {
-        Start();
+        using var bare = Start();
         var coin = Clip("coin", 1f);
         for (int i = 0; i < alreadyPlaying; i++) AudioManager.PlaySFX(coin, 3);
         int channelsBefore = AudioManager.SfxSources.Count;
@@ -34,7 +35,7 @@ public class AudioManagerTests
     [Fact]
     public void MutedEffectsStillTakeChannelsAndCountTowardsTheLimit()
     {
-        Start();
+        using var bare = Start();
         AudioManager.SetSFXVolume(0f);
         var coin = Clip("coin", 1f);
         for (int i = 0; i < 4; i++) AudioManager.PlaySFX(coin, 3);
@@ -45,7 +46,8 @@ public class AudioManagerTests
     [Fact]
     public void ChannelsGrowWhileBusyAndAreReusedOnceIdle()
     {
-        var host = Start();
+        using var bare = Start();
+        var host = bare.Host;
         var click = Clip("click", 0.1f);
         AudioManager.PlaySFX(click, 0);
         AudioManager.PlaySFX(click, 0);
@@ -62,7 +64,8 @@ public class AudioManagerTests
     [Fact]
     public void MusicVolumeBeforeTheFirstMusicIsIgnoredAndReplayingRestarts()
     {
-        var host = Start();
+        using var bare = Start();
+        var host = bare.Host;
         AudioManager.SetMusicVolume(0.6f);
         var music = Clip("music", 30f);
         AudioManager.PlayMusic(music);
@@ -80,7 +83,7 @@ public class AudioManagerTests
     [Fact]
     public void MissingClipsAreIgnored()
     {
-        Start();
+        using var bare = Start();
         AudioManager.PlaySFX(null, 0);
         AudioManager.PlayMusic(null);
         Assert.Empty(AudioManager.SfxSources);

@@ -9,20 +9,19 @@ namespace Gromble.GameTests.Core;
 /// <summary>The boot scene while the content is still being made on other threads.</summary>
 public class LoadingSceneTests
 {
-    private static (HeadlessHost Host, TaskCompletionSource<GameContent> Pending, ContentLoad Load) BootWithContentPending(int width = 540, int height = 960)
+    private static (GameFixture Game, TaskCompletionSource<GameContent> Pending, ContentLoad Load) BootWithContentPending(int width = 540, int height = 960)
     {
-        var host = new HeadlessHost(width, height, new RuntimeServices { Settings = ShippedSettings.Load() });
         var rest = new TaskCompletionSource<GameContent>();
         var load = new ContentLoad(GameKit.Content.Loading, rest.Task, builtThisStart: false);
-        GameKit.Boot(host.Runtime, load);
-        host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.LoadingScene);
-        return (host, rest, load);
+        return (GameFixture.BootLoading(_ => load, width, height), rest, load);
     }
 
     [Fact]
     public void TheLoadingScreenShowsUntilTheContentIsCompleteAndOnlyThenTheMainSceneLoads()
     {
-        var (host, rest, load) = BootWithContentPending();
+        var (game, rest, load) = BootWithContentPending();
+        using var _ = game;
+        var host = game.Host;
         host.RunFor(3f);
 
         var scenes = host.Runtime.Scenes;
@@ -49,7 +48,8 @@ public class LoadingSceneTests
     [InlineData(960, 960)]
     public void OnAnyWindowThePictureCoversItUnstretchedAndTheLogoAndCaptionStandApartOnIt(int width, int height)
     {
-        var (host, _, _) = BootWithContentPending(width, height);
+        using var game = BootWithContentPending(width, height).Game;
+        var host = game.Host;
         host.RunFor(0.5f);
 
         var picture = GameKit.Content.Loading.Screen;
@@ -78,7 +78,9 @@ public class LoadingSceneTests
     [Fact]
     public void ContentThatCannotBeMadeIsLoggedAndEndsTheGameWithoutTheMainScene()
     {
-        var (host, rest, _) = BootWithContentPending();
+        var (game, rest, _) = BootWithContentPending();
+        using var _ = game;
+        var host = game.Host;
         host.Step(5);
         rest.SetException(new InvalidOperationException("the synthesiser broke"));
         host.Step(5);
@@ -92,10 +94,9 @@ public class LoadingSceneTests
     [Fact]
     public void ContentStartedInTheBackgroundReachesTheMainScene()
     {
-        var host = new HeadlessHost(540, 960, new RuntimeServices { Settings = ShippedSettings.Load() });
-        var load = ContentLoad.Start(host.Runtime.Log, () => null);
-        using var inGame = GameKit.Boot(host.Runtime, load);
-        host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.LoadingScene);
+        ContentLoad load = null!;
+        using var game = GameFixture.BootLoading(rt => load = ContentLoad.Start(rt.Log, () => null));
+        var host = game.Host;
         // The worker's progress is not tied to the stepped clock: step until it is done, within a generous bound.
         var scenes = host.Runtime.Scenes;
         for (int i = 0; i < 600_000 && (i == 0 || scenes.GetSceneByName(MainSceneLoader.LoadingScene) != null); i++)
@@ -112,11 +113,10 @@ public class LoadingSceneTests
     [Fact]
     public void TheFirstFrameDoesNotWaitForTheLoadingPicturesWhichComeInOnceMade()
     {
-        var host = new HeadlessHost(540, 960, new RuntimeServices { Settings = ShippedSettings.Load() });
         using var gate = new ManualResetEventSlim();
-        var load = ContentLoad.Start(host.Runtime.Log, () => { gate.Wait(); return null; }, ArtScale.For(960));
-        using var inGame = GameKit.Boot(host.Runtime, load);
-        host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.LoadingScene);
+        ContentLoad load = null!;
+        using var game = GameFixture.BootLoading(rt => load = ContentLoad.Start(rt.Log, () => { gate.Wait(); return null; }, ArtScale.For(960)));
+        var host = game.Host;
         host.Step(3);
         var first = host.ListFrame();
         Assert.NotEqual("atlas-loading", Assert.Single(first, i => i.ObjectName == "LoadingScreen" && i.Kind == DrawKind.Quad).TextureName);
@@ -134,10 +134,8 @@ public class LoadingSceneTests
     [Fact]
     public void LoadingPicturesThatCannotBeMadeLeaveAPlainScreenAndEndTheGameSayingWhy()
     {
-        var host = new HeadlessHost(540, 960, new RuntimeServices { Settings = ShippedSettings.Load() });
-        var load = ContentLoad.Start(host.Runtime.Log, () => throw new IOException("the disk went away"));
-        using var inGame = GameKit.Boot(host.Runtime, load);
-        host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.LoadingScene);
+        using var game = GameFixture.BootLoading(rt => ContentLoad.Start(rt.Log, () => throw new IOException("the disk went away")));
+        var host = game.Host;
         host.Step();
         var screen = Assert.Single(host.ListFrame(), i => i.ObjectName == "LoadingScreen" && i.Kind == DrawKind.Quad);
         Assert.NotEqual("atlas-loading", screen.TextureName);

@@ -1,4 +1,5 @@
 using Gromble.Engine;
+using Gromble.GameTests.Support;
 using Gromble.GameTests.Tweening;
 using Velko.Games.Merge;
 
@@ -9,7 +10,8 @@ public class UIDebugTests
     [Fact]
     public void LinesGoToTheLabelAndToTheLogWithThePrefix()
     {
-        var host = BareGame.Enter(new HeadlessHost());
+        using var bare = GameFixture.Bare(new HeadlessHost());
+        var host = bare.Host;
         var panel = host.Runtime.CreateObject("Debug");
         var label = panel.AddComponent<TextLabel>();
         label.Text = "Debug";

@@ -20,8 +20,8 @@ public class MoneyDisplayTests
     [InlineData(7.5e24f, "7.5S")]
     [InlineData(1.25e33f, "1.25d")]
     [InlineData(1.23456e35f, "123.4d")]
-    [InlineData(1.25e36f, "1250d")]
-    [InlineData(3e38f, "300000d")]
+    [InlineData(1.25e36f, "1.25e36")] // past the last letter, powers of ten
+    [InlineData(3e38f, "3e38")]
     public void AmountsAreShortWithAMagnitudeSuffix(float amount, string shown)
     {
         var culture = CultureInfo.CurrentCulture;

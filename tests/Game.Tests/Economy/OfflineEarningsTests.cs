@@ -147,3 +147,52 @@ public class OfflineEarningsTests
         Assert.Equal(3, Eggs(scene));
     }
 }
+
+/// <summary>
+/// A pause the game played through: a desktop host may go on stepping frames while it reports a
+/// pause, and those frames' production is the pay; only the stretch with no frame is time away.
+/// </summary>
+public class PlayedThroughPauseTests
+{
+    private const float Production = 108f;
+
+    [Fact]
+    public void APauseDuringWhichTheFramesWentOnPaysNothingOnTheResume()
+    {
+        using var scene = GameFixture.BootBoard(new[] { (17, (short)7) });
+        scene.Runtime.SendFocus(false); // saves: the time since is what the old rule paid again
+        scene.Runtime.SendPause(true);
+        float atPause = scene.Data.Economy.Coins;
+        scene.Host.Step(90 * 60); // a minute and a half of frames, past the popup's minute
+
+        float beforeResume = scene.Data.Economy.Coins;
+        var eggs = Eggs(scene);
+        scene.Runtime.SendPause(false);
+        scene.Host.Step();
+
+        // The piece produced through the pause, one payout per 2.5 s, and nothing was paid on top.
+        Assert.InRange(beforeResume - atPause, 35 * Production * 2.5f, 36 * Production * 2.5f);
+        Assert.Equal(beforeResume, scene.Data.Economy.Coins);
+        Assert.Equal(eggs, Eggs(scene));
+        Assert.False(scene.Host.Logs.Contains("Offline earnings:"));
+        Assert.True(scene.Host.Logs.Contains("the game played on meanwhile"));
+    }
+
+    [Fact]
+    public void OnlyTheStretchWithNoFrameIsPaidWhenThePauseWasPartlyPlayed()
+    {
+        using var scene = GameFixture.BootBoard(new[] { (17, (short)7) });
+        scene.Runtime.SendFocus(false);
+        scene.Runtime.SendPause(true);
+        scene.Host.Step(20 * 60); // played 20 s
+        scene.Host.WallClock.Advance(TimeSpan.FromSeconds(40)); // then stopped for 40 s: no frame
+        scene.Data.Economy.Coins = 0f;
+
+        scene.Runtime.SendPause(false);
+
+        // 40 s of a tenth of the production, not the 60 s since the save.
+        Assert.Equal(40f * Production * 0.1f, scene.Data.Economy.Coins, 1);
+    }
+
+    private static int Eggs(GameFixture scene) => GameFixture.FirstTiles.Count(i => scene.Tile(i).Box != null);
+}

@@ -48,6 +48,34 @@ public class RuleEventsTests
     }
 
     [Fact]
+    public void AnAchievementsStagesPayTheirSecondsOfProductionInTurnOnceReachedAndEachOnlyOnce()
+    {
+        var def = Velko.Games.Merge.Content.AchievementTable.Build().DoMerges;
+        var data = new GameData.AchievementData { Progress = def.Milestones[0] - 1 };
+        var economy = new Velko.Games.Merge.Economy(new GameData.EconomyData { Coins = 100f });
+        var balances = new List<float>();
+        economy.BalanceChanged += balances.Add;
+
+        Assert.False(Progress.Claim(def, data, economy, 50f)); // one merge short
+        Assert.Equal(50f * def.Rewards[0], Progress.RewardOf(def, data, 50f));
+
+        data.Progress = def.Milestones[1]; // two stages passed at once: claimed one at a time
+        Assert.True(Progress.Claim(def, data, economy, 50f));
+        Assert.True(Progress.Claim(def, data, economy, 80f)); // at the production of its own moment
+        Assert.False(Progress.Claim(def, data, economy, 80f));
+        Assert.Equal(2, data.Redeemed);
+        Assert.Equal([100f + 50f * def.Rewards[0], 100f + 50f * def.Rewards[0] + 80f * def.Rewards[1]], balances);
+
+        data.Progress = def.Milestones[2];
+        Assert.True(Progress.Claim(def, data, economy, 10f));
+        // Every stage claimed: nothing more to show or pay, however far the count goes.
+        data.Progress += 1000;
+        Assert.Equal(0f, Progress.RewardOf(def, data, 10f));
+        Assert.False(Progress.Claim(def, data, economy, 10f));
+        Assert.Equal((3, 3), (data.Redeemed, balances.Count));
+    }
+
+    [Fact]
     public void ShopPricesComeFromTheSavedCountsAndTheBalanceDecidesWhatIsAffordable()
     {
         var record = new GameData();

@@ -40,7 +40,7 @@ public class FirstMinuteTests
         Assert.Equal(TutorialState.Intro, tutorial.State);
         Assert.Equal(TutorialController.WelcomeHeader, Game.UIInfoPopup.headerText.Text);
         Assert.Equal("Let's create the best Dira\u00A0Zeve ever!", Game.UIInfoPopup.infoText.Text);
-        foreach (var hidden in new[] { hud.headerObject, hud.settingsObject, hud.achievementsObject, hud.boxObject, hud.shopButtonObject })
+        foreach (var hidden in new[] { hud.headerObject, hud.settingsObject, hud.achievementsObject, hud.boxObject, hud.shopButtonObject, hud.doubleProductionButtonObject })
             Assert.False(hidden.ActiveSelf, hidden.Name + " waits for the tutorial");
 
         AcceptWelcome(host);
@@ -78,6 +78,7 @@ public class FirstMinuteTests
         Assert.Equal("Good job! Tap to drop eggs faster!", host.ShownText(BannerText));
         Assert.True(hud.boxObject.ActiveSelf);
         Assert.False(hud.headerObject.ActiveSelf);
+        Assert.False(hud.doubleProductionButtonObject.ActiveSelf, "no boost to buy before the game is saved");
         Assert.True(hud.handPointer.GameObject.ActiveSelf, "the HUD's hand points at the egg button");
         // Until the first press the gauge moves only with taps.
         float gauge = hud.boxImage.FillAmount;
@@ -93,6 +94,7 @@ public class FirstMinuteTests
         host.Tap(hud.boxObject);
         Assert.True(tutorial.IsDone());
         Assert.True(hud.headerObject.ActiveSelf && hud.settingsObject.ActiveSelf && hud.achievementsObject.ActiveSelf);
+        Assert.True(hud.doubleProductionButtonObject.ActiveSelf, "the boost comes with the rest of the HUD");
         Assert.False(hud.shopButtonObject.ActiveSelf, "the shop waits for a level-6 creature");
         host.RunFor(0.3f);
         Assert.Null(host.ShownText(BannerText));

@@ -53,8 +53,9 @@ public class KeyGuideTests
     [Fact]
     public void The_card_follows_the_interface_scale()
     {
-        var plain = Open(1280, 720, "1", null);
-        var large = Open(1280, 720, "2", null);
+        // A window with room above and below the card: a short one draws it as large as it holds.
+        var plain = Open(1024, 1366, "1", null);
+        var large = Open(1024, 1366, "2", null);
         Assert.True(large.Window.Height > plain.Window.Height * 1.2f, $"{plain.Window.Height:0} px at scale 1, {large.Window.Height:0} px at 2");
         Assert.True(large.SmallestText > plain.SmallestText * 1.2f);
     }

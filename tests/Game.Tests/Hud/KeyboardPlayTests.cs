@@ -145,6 +145,66 @@ public class KeyboardPlayTests
         }
     }
 
+    /// <summary>
+    /// How each panel the game registers opens as a popup the keys reach, or null for one that takes no keys
+    /// (the banner over the board, the curtain while a video loads). A panel added to the game without a row
+    /// here fails the walk below.
+    /// </summary>
+    private static readonly Dictionary<Type, (Func<Component> Panel, Action? Open)> Popups = new()
+    {
+        [typeof(UIShop)] = (() => Game.UIShop, () => Game.UIShop.Show()),
+        [typeof(UIAchievements)] = (() => Game.UIAchievements, () => Game.UIAchievements.Show()),
+        [typeof(UIDoubleProduction)] = (() => Game.UIDoubleProduction, () => Game.UIDoubleProduction.Show()),
+        [typeof(UISettings)] = (() => Game.UISettings, () => Game.UISettings.Show()),
+        [typeof(UIRateUsPopup)] = (() => Game.UIRateUsPopup, () => Game.UIRateUsPopup.Show()),
+        [typeof(UIInfoPopup)] = (() => Game.UIInfoPopup, () => Game.UIInfoPopup.Show("Header", "Info")),
+        [typeof(UIOfflineEarnings)] = (() => Game.UIOfflineEarnings, () => Game.UIOfflineEarnings.Show(1000f)),
+        [typeof(UINewPiece)] = (() => Game.UINewPiece, () => Game.UINewPiece.Show(4)),
+        [typeof(UISurpriseBox)] = (() => Game.UISurpriseBox, () => Game.UISurpriseBox.Show(3, _ => { })),
+        [typeof(UITextBanner)] = (() => Game.UITextBanner, null),
+        [typeof(UILoadingAd)] = (() => Game.UILoadingAd, null),
+    };
+
+    private static bool IsInside(GameObject child, GameObject parent)
+    {
+        for (var t = child.Transform; t != null; t = t.Parent)
+            if (t.GameObject == parent) return true;
+        return false;
+    }
+
+    [Fact]
+    public void Every_popup_the_game_registers_frames_its_own_buttons_and_keeps_the_hud_keys_from_what_it_covers()
+    {
+        using var session = BootWithBoard((16, 3));
+        var host = session.Host;
+        var hud = Game.UIBoard;
+        Assert.NotEmpty(session.Game.PanelTypes);
+        foreach (var type in session.Game.PanelTypes)
+        {
+            Assert.True(Popups.TryGetValue(type, out var row), $"no keyboard check for the panel {type.Name}");
+            if (row.Open == null) continue;
+            var panel = row.Panel().GameObject;
+            row.Open();
+            host.RunFor(2f); // opened, and the surprise egg's drum has stopped
+
+            host.PressKey(Key.Down);
+            Assert.True(Keyboard.Focused != null && IsInside(Keyboard.Focused, panel), $"the arrows in {type.Name} framed {Keyboard.Focused?.Name ?? "nothing"}");
+
+            // One frame a key: a press that got through would open its panel (or fill the gauge a tenth) at once.
+            float fill = hud.boxImage.FillAmount;
+            foreach (var key in new[] { Key.E, Key.S, Key.A, Key.D, Key.O }) host.PressKey(key);
+            Assert.True(hud.boxImage.FillAmount <= fill + 0.02f, $"E reached the egg button under {type.Name}");
+            foreach (var (other, otherRow) in Popups)
+                if (other != type && otherRow.Open != null)
+                    Assert.False(otherRow.Panel().GameObject.ActiveSelf, $"a letter key opened {other.Name} over {type.Name}");
+
+            // Back closes it, and the board takes the keys again.
+            BackButton.For(session.Runtime).Press();
+            host.RunFor(1f);
+            Assert.False(panel.ActiveSelf, $"Back left {type.Name} open");
+        }
+    }
+
     [Fact]
     public void In_a_popup_the_arrows_move_the_frame_between_buttons_and_enter_presses_the_framed_one()
     {

@@ -24,7 +24,7 @@ public class MoneyFormatTests
     [InlineData("", float.NegativeInfinity, "-Infinity")]
     [InlineData("de-DE", 123.456f, "123,4")]
     [InlineData("de-DE", 999.999f, "1000")]
-    [InlineData("de-DE", 1.25e36f, "1250d")]
+    [InlineData("de-DE", 1.25e36f, "1,25e36")] // past the last letter
     [InlineData("de-DE", -1500f, "-1,5k")]
     [InlineData("fr-FR", 1234567f, "1,23m")]
     public void DamagedAndNegativeAmountsStillReadAsWhatTheyAre(string culture, float amount, string shown) =>

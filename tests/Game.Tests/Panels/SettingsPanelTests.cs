@@ -61,6 +61,8 @@ public class SettingsPanelTests
         first.Open(Settings);
         first.Tap(Settings.soundButton);
         first.Tap(Settings.musicButton);
+        first.Tap(Settings.figuresButton!);
+        Assert.False(Game.Settings.FloatingTexts);
         first.Host.Runtime.SendFocus(false); // the game saves when it loses focus
 
         using var second = GameFixture.BootPanels(first.Store);
@@ -68,6 +70,11 @@ public class SettingsPanelTests
         second.Open(Settings);
         Assert.Same(GameKit.Content.Ui.SoundOff, Settings.soundIconImage.Sprite);
         Assert.Same(GameKit.Content.Ui.MusicOff, Settings.musicIconImage.Sprite);
+        // The figures stay off, and their switch shows it.
+        Assert.False(Game.Settings.FloatingTexts);
+        Assert.NotEqual(Color.White, Settings.figuresIconImage!.Color);
+        second.Tap(Settings.figuresButton!);
+        Assert.Equal((true, Color.White), (Game.Settings.FloatingTexts, Settings.figuresIconImage.Color));
         AudioManager.PlaySFX(Game.Sounds.ClickButton, 0);
         Assert.All(AudioManager.SfxSources, s => Assert.Equal(0f, s.Volume));
     }

@@ -146,6 +146,7 @@ public class ShopPanelTests
         scene.Open(Shop);
         float price = Game.Shop.GetCurrentPrice(level);
         var tiles = scene.TileCodes();
+        scene.ScrollTo(Row(level));
         GameFixture.Hush();
 
         scene.Tap(Row(level).buyButton);

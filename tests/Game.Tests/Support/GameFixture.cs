@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gromble.Content;
 using Gromble.Engine;
 using Gromble.GameTests.Ads;
 using Gromble.Platform.Ads;
@@ -55,8 +56,8 @@ public sealed class GameFixture : IDisposable
     public GameData Data => Velko.Games.Merge.Game.Data;
     public float Coins => Data.Economy.Coins;
 
-    /// <summary>The simulated ad network of <see cref="BootRewards"/>.</summary>
-    public AdNetwork Network => network ?? throw new InvalidOperationException("This game was booted without the simulated ad network (BootRewards).");
+    /// <summary>The simulated ad network of <see cref="BootRewards"/> and <see cref="BootAdsWithNetwork"/>.</summary>
+    public AdNetwork Network => network ?? throw new InvalidOperationException("This game was booted without the simulated ad network (BootRewards, BootAdsWithNetwork).");
 
     /// <summary>How long each load of <see cref="Network"/> takes.</summary>
     public float Latency { get; private set; }
@@ -77,6 +78,31 @@ public sealed class GameFixture : IDisposable
     {
         var inGame = tuning is null ? GameKit.Boot(host.Runtime) : GameKit.Boot(host.Runtime, tuning);
         return new GameFixture(host, store, inGame, links);
+    }
+
+    /// <summary>
+    /// The boot scene over content still being made: the loading screen shows until the content is done.
+    /// <paramref name="content"/> is given the host's runtime, whose log a background load writes to.
+    /// </summary>
+    public static GameFixture BootLoading(Func<Runtime, ContentLoad> content, int width = 540, int height = 960)
+    {
+        var store = new MemoryKeyValueStore();
+        var host = new HeadlessHost(width, height, new RuntimeServices { Store = store, Settings = ShippedSettings.Load() });
+        var game = new GameFixture(host, store, GameKit.Boot(host.Runtime, content(host.Runtime)));
+        host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.LoadingScene);
+        return game;
+    }
+
+    /// <summary>
+    /// A runtime with only the tweens (and their driver) and the sound player the boot step would give it, for
+    /// tests of those pieces without a game (<see cref="Game"/> has none to give); the test's thread runs in it
+    /// until the fixture is disposed.
+    /// </summary>
+    public static GameFixture Bare(HeadlessHost host)
+    {
+        host.Runtime.Services.Register(new TweenRunner()).Driver = TweenDriver.Create(host.Runtime);
+        host.Runtime.Services.Register(new AudioPlayer());
+        return new GameFixture(host, new MemoryKeyValueStore(), GameKit.RunIn(host.Runtime));
     }
 
     /// <summary>
@@ -185,6 +211,53 @@ public sealed class GameFixture : IDisposable
         booted.network = installed;
         booted.Latency = latency;
         return booted;
+    }
+
+    /// <summary>
+    /// The real main scene with the ad facade's adapter replaced by a scripted one for the whole test, so a
+    /// test drives what the advertising policy hears.
+    /// </summary>
+    internal static GameFixture BootAdsWithAdapter(AdsObject adapter) => BootAds(adapter, null, null);
+
+    /// <summary>The real main scene over the simulated ad network (its events raised in place unless a dispatcher is given).</summary>
+    internal static GameFixture BootAdsWithNetwork(AdNetworkOptions options, IAdEventDispatcher? dispatcher = null) => BootAds(null, options, dispatcher);
+
+    private static GameFixture BootAds(AdsObject? adapter, AdNetworkOptions? options, IAdEventDispatcher? dispatcher)
+    {
+        var store = new MemoryKeyValueStore();
+        GameKit.Seed(store, GameKit.Veteran());
+        var host = new HeadlessHost(540, 960, new RuntimeServices { Store = store, Settings = ShippedSettings.Load() });
+        var game = BootOn(host, store);
+        AdsFactory.SetOverride(host.Runtime, adapter == null ? null : () => adapter);
+        if (options != null)
+            game.network = AdNetwork.Install(host.Runtime, options, dispatcher ?? new InlineEventDispatcher(), new SeededRandom(5), steppedClock: true);
+        host.Runtime.Scenes.LoadSceneAsync(MainSceneLoader.MainScene, SceneLoadMode.Single);
+        host.Step(2);
+        return game;
+    }
+
+    // ---- Adverts ----
+
+    public AdsController Controller => Velko.Games.Merge.Game.Ads;
+    public static ThirdpartiesConfig.AdsConfig Units => Velko.Games.Merge.Game.ThirdpartiesConfig.Ads;
+
+    /// <summary>The curtain that covers the game while a video loads is up.</summary>
+    public bool CurtainUp => Velko.Games.Merge.Game.UILoadingAd.GameObject.ActiveSelf;
+
+    public bool PopupOpen => Velko.Games.Merge.Game.UIInfoPopup.GameObject.ActiveSelf;
+
+    /// <summary>Runs one frame without moving the clock.</summary>
+    public void Frame() => Host.StepBy(0f);
+
+    /// <summary>Puts the real-time clock at an exact second, so interval edges can be hit exactly.</summary>
+    public void ClockAt(double seconds) => Host.RealTime.Seconds = seconds;
+
+    /// <summary>Taps the middle of the last thing drawn for an object.</summary>
+    public void TapObject(string objectName)
+    {
+        var item = Host.ListFrame().LastOrDefault(i => i.ObjectName == objectName)
+                   ?? throw new InvalidOperationException($"'{objectName}' is not drawn.");
+        Host.Tap(item.Center);
     }
 
     // ---- The board ----

@@ -1,4 +1,5 @@
 using Gromble.Engine;
+using Gromble.GameTests.Support;
 using Velko.Tweening;
 
 namespace Gromble.GameTests.Tweening;
@@ -18,7 +19,8 @@ public class TweenDriverTests : TweenTestBase
     [Fact]
     public void TheDriverIsThereBeforeAnyTweenAndEveryTweenUsesIt()
     {
-        var host = BareGame.Enter(new HeadlessHost());
+        using var bare = GameFixture.Bare(new HeadlessHost());
+        var host = bare.Host;
         var target = host.Runtime.CreateObject("Target").Transform;
         var driver = Assert.Single(Drivers(host));
         Assert.Same(driver.GetComponent<TweenDriver>(), DriverOf(host));
@@ -33,7 +35,8 @@ public class TweenDriverTests : TweenTestBase
     [Fact]
     public void ADestroyedDriverIsAnErrorThatSaysSoNotANewDriver()
     {
-        var host = BareGame.Enter(new HeadlessHost());
+        using var bare = GameFixture.Bare(new HeadlessHost());
+        var host = bare.Host;
         var target = host.Runtime.CreateObject("Target").Transform;
         host.Runtime.DestroyImmediate(DriverOf(host)!.GameObject);
 
@@ -45,11 +48,14 @@ public class TweenDriverTests : TweenTestBase
     [Fact]
     public void EachRuntimeGetsItsOwnDriverAndOnlyTheCurrentOneSteps()
     {
-        var oldHost = BareGame.Enter(new HeadlessHost());
+        using var oldHostBare = GameFixture.Bare(new HeadlessHost());
+        var oldHost = oldHostBare.Host;
         VelkoTween.TweenPosX(oldHost.Runtime.CreateObject("Old").Transform, 1f, 1f);
         var oldDriver = DriverOf(oldHost);
 
-        var host = BareGame.Enter(new HeadlessHost());
+        using var bare = GameFixture.Bare(new HeadlessHost());
+
+        var host = bare.Host;
         int steps = 0;
         VelkoTween.NewTween(10f, _ => steps++);
         Assert.NotSame(oldDriver, DriverOf(host));
@@ -65,7 +71,8 @@ public class TweenDriverTests : TweenTestBase
     [Fact]
     public void ADriverMadeWhileASceneIsBuiltRunsAndOutlivesTheScene()
     {
-        var host = BareGame.Enter(new HeadlessHost());
+        using var bare = GameFixture.Bare(new HeadlessHost());
+        var host = bare.Host;
         Transform? mover = null;
         host.Runtime.Scenes.Register("Board", (rt, scene) =>
         {
@@ -94,7 +101,8 @@ public class TweenDriverTests : TweenTestBase
     [Fact]
     public void ATweenMadeDuringAFramesUpdateMakesItsFirstStepInThatFramesLateStep()
     {
-        var host = BareGame.Enter(new HeadlessHost(fixedDeltaTime: 1f / 60f));
+        using var bare = GameFixture.Bare(new HeadlessHost(fixedDeltaTime: 1f / 60f));
+        var host = bare.Host;
         var mover = host.Runtime.CreateObject("Mover").AddComponent<SlidesOnFirstUpdate>();
 
         host.Step();

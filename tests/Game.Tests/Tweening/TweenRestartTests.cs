@@ -1,4 +1,5 @@
 using Gromble.Engine;
+using Gromble.GameTests.Support;
 using Velko.Games.Merge;
 using Velko.Tweening;
 
@@ -128,7 +129,8 @@ public class TweenRestartTests : TweenTestBase
     [Fact]
     public void AFloatingTextShownAgainWhileItRunsStartsOverAndHandsItselfBackOnce()
     {
-        var host = BareGame.Enter(new HeadlessHost());
+        using var bare = GameFixture.Bare(new HeadlessHost());
+        var host = bare.Host;
         var go = host.Runtime.CreateObject("Floating");
         var text = go.AddComponent<TweenedText>();
         text.textLabel = go.AddComponent<WorldText>();

@@ -1,16 +1,19 @@
 using Gromble.Engine;
+using Gromble.GameTests.Support;
 
 namespace Gromble.GameTests.Tweening;
 
 /// <summary>Every tween test has a runtime of its own, so its manager starts empty and with no driver.</summary>
 public abstract class TweenTestBase : IDisposable
 {
+    private readonly GameFixture bare = GameFixture.Bare(new());
+
     /// <summary>The runtime the manager's tweens run in when a test makes none of its own.</summary>
-    protected readonly HeadlessHost BaseHost = BareGame.Enter(new());
+    protected HeadlessHost BaseHost => bare.Host;
 
     public void Dispose()
     {
-        BaseHost.Dispose();
+        bare.Dispose();
         GC.SuppressFinalize(this);
     }
 

@@ -79,12 +79,12 @@ public class BackButtonOverAnAdTests
     [Fact]
     public void DuringARewardedVideoBackAsksFirstThenTheVideoClosesUnpaidAndTheNextPressIsForThePopupBelow()
     {
-        using var s = Gromble.GameTests.Ads.AdsSession.WithNetwork(new Gromble.Platform.Ads.AdNetworkOptions { LatencyMin = 1f, LatencyMax = 1f, VideoSeconds = 5f });
+        using var s = GameFixture.BootAdsWithNetwork(new Gromble.Platform.Ads.AdNetworkOptions { LatencyMin = 1f, LatencyMax = 1f, VideoSeconds = 5f });
         s.Host.RunFor(1.1f);
         Game.UIInfoPopup.Show("Great!", "You got a free egg!");
         s.Host.RunFor(0.3f);
         int paid = 0;
-        s.Controller.ShowRewarded(Gromble.GameTests.Ads.AdsSession.Units.RewardedDoubleProductionId, () => paid++);
+        s.Controller.ShowRewarded(GameFixture.Units.RewardedDoubleProductionId, () => paid++);
         s.Host.RunFor(0.5f);
         Assert.Contains(s.Host.ListFrame(), i => i.ObjectName == "AdCard");
 
@@ -113,9 +113,9 @@ public class BackButtonOverAnAdTests
     [Fact]
     public void QuittingDuringARewardedVideoStillSaves()
     {
-        using var s = Gromble.GameTests.Ads.AdsSession.WithNetwork(new Gromble.Platform.Ads.AdNetworkOptions { LatencyMin = 1f, LatencyMax = 1f, VideoSeconds = 5f });
+        using var s = GameFixture.BootAdsWithNetwork(new Gromble.Platform.Ads.AdNetworkOptions { LatencyMin = 1f, LatencyMax = 1f, VideoSeconds = 5f });
         s.Host.RunFor(1.1f);
-        s.Controller.ShowRewarded(Gromble.GameTests.Ads.AdsSession.Units.RewardedDoubleProductionId, () => { });
+        s.Controller.ShowRewarded(GameFixture.Units.RewardedDoubleProductionId, () => { });
         s.Host.RunFor(0.5f);
         Assert.Contains(s.Host.ListFrame(), i => i.ObjectName == "AdCard");
         var store = (MemoryKeyValueStore)s.Runtime.Store;

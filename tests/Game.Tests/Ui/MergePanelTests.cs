@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gromble.Engine;
+using Gromble.GameTests.Support;
 using Gromble.GameTests.Tweening;
 using Velko.Games.Merge;
 using Velko.Tweening;
@@ -29,7 +30,8 @@ public class MergePanelTests
     [Fact]
     public void DerivedPanelsExtendBothCompletionStepsAfterTheBaseRan()
     {
-        var host = BareGame.Enter(new HeadlessHost());
+        using var bare = GameFixture.Bare(new HeadlessHost());
+        var host = bare.Host;
         var canvas = host.Runtime.CreateObject("Canvas");
         canvas.AddComponent<RectTransform>();
         canvas.AddComponent<Canvas>();

@@ -44,11 +44,11 @@ internal static class CreatureCatalog
         new("Frostfang", BodyPlan.Dragon, Ice, Periwinkle) { Back = BackKind.Crystals, BackCount = 6, Frill = FrillKind.Spiked, Horns = 2, Tail = TailTip.Spade },
         new("Stormsail", BodyPlan.Spino, Navy, Sky) { Back = BackKind.Sail, BackSize = 1.3f, Horns = 2, Tail = TailTip.Spikes, Pattern = CreaturePattern.Stripes, Brows = true, Sparkles = 2 },
         new("Skylord", BodyPlan.Flyer, Violet, Pink) { Wings = WingKind.Feather, WingSize = 0.85f, Crown = 1, Tail = TailTip.Star, Sparkles = 2 },
-        new("Thunderhorn", BodyPlan.Trike, Navy, Sunny) { Horns = 3, HornSize = 1.1f, Frill = FrillKind.Big, Wings = WingKind.Bat, WingSize = 0.9f },
+        new("Thunderhorn", BodyPlan.Trike, Navy, Sunny) { Horns = 3, HornSize = 1.3f, Frill = FrillKind.Big, Back = BackKind.Sail, BackSize = 1.2f, Tail = TailTip.Spikes },
         new("Aurora", BodyPlan.Longneck, Pearl, Pink) { Wings = WingKind.Feather, WingSize = 0.9f, Halo = true, Glow = 0.45f, GlowColor = 0xFFD6F0, Sparkles = 3, Lashes = true },
-        new("Regalia", BodyPlan.Dragon, Violet, Gold) { Wings = WingKind.Bat, WingSize = 1.05f, Crown = 1, Horns = 2, Back = BackKind.Spikes, BackCount = 5, Glow = 0.55f, Sparkles = 3 },
-        new("Monarch", BodyPlan.Rex, Ruby, Gold) { Crown = 2, Wings = WingKind.Bat, WingSize = 1.05f, Back = BackKind.Spikes, BackCount = 5, Teeth = true, Glow = 0.7f, Sparkles = 4 },
+        new("Regalia", BodyPlan.Spino, Violet, Gold) { Wings = WingKind.Bat, WingSize = 1.05f, Crown = 1, Horns = 2, Back = BackKind.Spikes, BackCount = 5, Glow = 0.55f, Sparkles = 3 },
+        new("Monarch", BodyPlan.Rex, Ruby, Gold) { Crown = 2, Frill = FrillKind.Spiked, Back = BackKind.Spikes, BackCount = 5, BackSize = 1.3f, Teeth = true, Glow = 0.7f, Sparkles = 4 },
         new("Celestia", BodyPlan.Serpent, Pearl, Sky) { Horns = 2, HornSize = 1.2f, Decor = HeadDecor.Whiskers, Back = BackKind.Mane, BackCount = 9, Halo = true, Glow = 0.8f, GlowColor = 0xCFF3FF, Sparkles = 5 },
-        new("Grand Gromble", BodyPlan.Dragon, Gold, Ruby) { Crown = 2, Wings = WingKind.Feather, WingSize = 0.85f, Horns = 2, HornSize = 1.15f, Tail = TailTip.Star, Back = BackKind.Crystals, BackCount = 5, Glow = 1f, Sparkles = 6 },
+        new("Grand Gromble", BodyPlan.Dragon, Gold, Ruby) { Crown = 2, Wings = WingKind.Feather, WingSize = 0.9f, WingLift = 15f, Horns = 2, HornSize = 1.15f, Tail = TailTip.Star, Back = BackKind.Crystals, BackCount = 5, Glow = 1f, Sparkles = 6 },
     };
 }

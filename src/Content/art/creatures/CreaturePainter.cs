@@ -119,12 +119,15 @@ internal static class CreaturePainter
             return;
         }
         canvas.Save();
-        canvas.RotateDegrees(26f, s.X, s.Y);
+        canvas.RotateDegrees(26f + recipe.WingLift, s.X, s.Y);
         if (kind == WingKind.Bat) BatWing(canvas, s + new SKPoint(8, 0), k * 0.9f, Tint.Shade(accent, 0.22f), far: true);
         else FeatherWing(canvas, s + new SKPoint(8, 0), k * 0.9f, Tint.Shade(accent, 0.16f));
         canvas.Restore();
+        canvas.Save();
+        canvas.RotateDegrees(recipe.WingLift, s.X, s.Y);
         if (kind == WingKind.Bat) BatWing(canvas, s, k, accent, far: false);
         else FeatherWing(canvas, s, k, accent);
+        canvas.Restore();
     }
 
     /// <summary>

@@ -17,6 +17,8 @@ internal sealed record CreatureRecipe(string Name, BodyPlan Plan, uint Body, uin
     public FrillKind Frill { get; init; }
     public WingKind Wings { get; init; }
     public float WingSize { get; init; } = 1f;
+    /// <summary>Degrees the wings of a standing creature are raised from swept back towards upright.</summary>
+    public float WingLift { get; init; }
     public TailTip Tail { get; init; }
     public HeadDecor Decor { get; init; }
     /// <summary>0 none, 1 a small crown, 2 a grand crown.</summary>

@@ -8,8 +8,8 @@ namespace Velko.Games.Merge;
 
 /// <summary>
 /// One achievement: its medal and stars for the stages claimed, what the next stage asks for with
-/// a bar and the count, and the button that pays it. Rewards are seconds of the board's production
-/// at the moment they are shown and claimed.
+/// a bar and the count, and the button that claims it. What a stage pays and when it can be claimed
+/// are the achievements' rule (<see cref="Progress.Claim"/>); the row shows them.
 /// </summary>
 public class AchievementItem : Component
 {
@@ -37,6 +37,12 @@ public class AchievementItem : Component
 
     public AchievementDefs.AchievementDef Def => def;
     public GameData.AchievementData Data => data;
+
+    /// <summary>Every stage claimed.</summary>
+    public bool IsComplete => data.Redeemed >= GameData.AchievementData.MilestoneCount;
+
+    /// <summary>The next stage's target is reached and its reward waits.</summary>
+    public bool CanClaim => Progress.CanClaim(def, data);
 
     protected override void OnCreated()
     {
@@ -83,18 +89,18 @@ public class AchievementItem : Component
         progressText.Text = data.Progress.ToString(CultureInfo.InvariantCulture) + "/" + target.ToString(CultureInfo.InvariantCulture);
         rewardButton.GameObject.SetActive(true);
         rewardButtonImage.Color = data.Progress < target ? panel.RewardButtonLockedColor : panel.RewardButtonNormalColor;
-        rewardText.Text = "<sprite=0>" + UIBoard.FormatMoney(Reward(s));
+        rewardText.Text = "<sprite=0>" + UIBoard.FormatMoney(Progress.RewardOf(def, data, Game.Board.CoinsProduction));
     }
-
-    private float Reward(int stage) => Game.Board.CoinsProduction * def.Rewards[stage];
 
     public void OnRewardButtonClick()
     {
-        int s = data.Redeemed;
-        if (s > 2 || data.Progress < def.Milestones[s]) return;
-        Game.Economy.AddCoins(Reward(s));
-        data.Redeemed++;
+        if (!Progress.CanClaim(def, data)) return;
+        float reward = Progress.RewardOf(def, data, Game.Board.CoinsProduction);
+        // In the balance, and so in the save, at once; the figure shows it as the coins land.
+        Game.UIBoard.HoldBackCoins(reward);
+        Progress.Claim(def, data, Game.Economy, Game.Board.CoinsProduction);
         Refresh();
+        if (reward > 0f) panel.coinFlight.Fly(rewardButton.GameObject.RequireComponent<RectTransform>());
 
         tween?.Kill(true);
         tween = rewardButton.PlayPressAnimation().OnComplete(clearTween!);

@@ -28,10 +28,36 @@ internal static class AchievementsBuilder
         var panel = list.Attach<UIAchievements>();
         panel.closeButton = list.Frame.CloseButton;
         panel.content = list.Rows;
+        panel.scroller = list.Scroller;
         panel.rewardButtonNormalColor = RewardNormalColour;
         panel.rewardButtonLockedColor = RewardLockedColour;
         panel.slotTemplate = RowTemplate(rt, content, panel);
+        panel.coinFlight = CoinFlight(rt, ui);
         return panel;
+    }
+
+    public const int FlyingCoins = 8;
+
+    /// <summary>The coins a claim sends to the balance and the lit copy of the balance, over the panels.</summary>
+    private static CoinFlight CoinFlight(Runtime rt, UiSprites ui)
+    {
+        var canvas = UiParts.OverlayCanvas(rt, "CoinFlightCanvas", Layers.CoinFlight);
+        var flight = canvas.AddComponent<CoinFlight>();
+        flight.canvas = canvas.RequireComponent<Canvas>();
+        var lit = UiParts.Root(canvas, "LitBalance");
+        lit.BlocksPointer = false;
+        lit.GameObject.SetActive(false);
+        flight.balanceGroup = lit;
+        for (int i = 0; i < FlyingCoins; i++)
+        {
+            var coin = UiParts.Rect(canvas, "FlyingCoin" + i.ToString(System.Globalization.CultureInfo.InvariantCulture))
+                .Place(Anchor.BottomLeft.Centred, Vector2.Zero, new Vector2(84f, 84f));
+            UiParts.Skin(coin, ui.Coin);
+            coin.GameObject.AddComponent<CoinFlip>().speed = 2.5f;
+            coin.GameObject.SetActive(false);
+            flight.coins.Add(coin);
+        }
+        return flight;
     }
 
     private static AchievementItem RowTemplate(Runtime rt, GameContent content, UIAchievements panel)

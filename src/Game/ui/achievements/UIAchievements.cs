@@ -7,6 +7,8 @@ public class UIAchievements : MergePanel
 {
     // References and colours set by the scene.
     public RectTransform content = null!;
+    public ListScroller scroller = null!;
+    public CoinFlight coinFlight = null!;
     public AchievementItem slotTemplate = null!;
     public MergeButton closeButton = null!;
     public Color rewardButtonNormalColor = Color.White;
@@ -48,6 +50,25 @@ public class UIAchievements : MergePanel
         base.Show();
         Refresh();
         Game.Progress.MarkAchievementsSeen();
+        int opening = OpeningSlot();
+        var row = slots[opening];
+        // A row still under way has its grey claim button to frame; a completed one has none.
+        scroller.Show(row.GameObject.RequireComponent<RectTransform>(), this, row.IsComplete ? null : row.rewardButton.GameObject);
+    }
+
+    /// <summary>
+    /// The row the list opens at: the first reward to claim, else the first achievement still under
+    /// way. The rows keep their order (a player learns where each one is); the list glides to the row.
+    /// </summary>
+    public int OpeningSlot()
+    {
+        int underWay = -1;
+        for (int i = 0; i < slots.Count; i++)
+        {
+            if (slots[i].CanClaim) return i;
+            if (underWay < 0 && !slots[i].IsComplete) underWay = i;
+        }
+        return Math.Max(0, underWay);
     }
 
     public void Refresh()

@@ -7,7 +7,7 @@ namespace Velko.Games.Merge;
 /// <summary>The tutorial's instruction strip over the upper board. It never takes the pointer: the player taps through it.</summary>
 internal static class TextBannerBuilder
 {
-    public static UITextBanner Build(Runtime rt, GameContent content)
+    public static UITextBanner Build(Runtime rt, GameContent content, float uiScale = 0f)
     {
         var canvas = UiParts.OverlayCanvas(rt, "TextBannerCanvas", Layers.TextBanner);
         var group = UiParts.Root(canvas, "UITextBanner");
@@ -22,6 +22,7 @@ internal static class TextBannerBuilder
         textRect.OffsetMin = new Vector2(50f, 16f);
         textRect.OffsetMax = new Vector2(-50f, -16f);
         var label = UiParts.Label(textRect, "", 58f, Color.White);
+        StripScale.Attach(strip, uiScale, "tutorial banner");
 
         var banner = root.AddComponent<UITextBanner>();
         banner.canvasGroup = group;
@@ -32,7 +33,7 @@ internal static class TextBannerBuilder
     private static readonly Color NoticePlate = new(0.16f, 0.12f, 0.26f, 0.94f);
 
     /// <summary>The notice strip: a dark strip low on the screen, over every panel and popup; it never takes the pointer.</summary>
-    public static UINoticeBanner BuildNotice(Runtime rt, GameContent content)
+    public static UINoticeBanner BuildNotice(Runtime rt, GameContent content, float uiScale = 0f)
     {
         var canvas = UiParts.OverlayCanvas(rt, "NoticeBannerCanvas", Layers.NoticeBanner);
         var group = UiParts.Root(canvas, "UINoticeBanner");
@@ -48,6 +49,7 @@ internal static class TextBannerBuilder
         textRect.OffsetMin = new Vector2(40f, 12f);
         textRect.OffsetMax = new Vector2(-40f, -12f);
         var label = UiParts.Label(textRect, "", 52f, Color.White);
+        StripScale.Attach(strip, uiScale, "notice strip");
 
         var notice = canvas.AddComponent<UINoticeBanner>();
         notice.canvasGroup = group;

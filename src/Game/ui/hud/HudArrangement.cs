@@ -10,7 +10,9 @@ namespace Velko.Games.Merge;
 /// the balance, the production and the level stand to its left, and the achievements and settings
 /// over the egg button with double production and the shop under it to its right, close to the
 /// board where the eye already is. The whole HUD is drawn at <see cref="UiScale"/>, as large as the
-/// room around the board allows.
+/// room around the board allows. Up to 4:3 the scale asked for holds as far as the header's row fits
+/// the window's width; beside a wide board the columns grow with the room the window leaves them, and
+/// at 21:9 and wider they stand in the middle of that room rather than against the board.
 /// </summary>
 internal sealed class HudArrangement : Component
 {
@@ -19,24 +21,34 @@ internal sealed class HudArrangement : Component
     public const float LandscapeAspect = 4f / 3f;
 
     /// <summary>Canvas units kept free along the top in landscape: the advert banner's strip and a little air.</summary>
-    private const float TopStrip = 210f;
+    internal const float TopStrip = 210f;
     /// <summary>Canvas units above the portrait header: the logo's strip, which an advert banner takes.</summary>
     private const float PortraitTopStrip = 172f;
+    /// <summary>How far the level's star stands out over the header's top edge.</summary>
+    private const float StarOverhang = 8f;
     private const float EdgeMargin = 30f;
     private const float BoardGap = 50f;
     private const float LeftGroupWidth = 500f;
     private const float RightGroupWidth = 380f;
-    /// <summary>World units beside the tiles that creatures and the cursor may use.</summary>
+    /// <summary>World units beside the tiles that creatures, the cursor and the bed's rim use.</summary>
     private const float BoardSideMargin = 0.3f;
-    /// <summary>Half the bed's width and a little: the groups stay off its rim too.</summary>
-    private const float BedHalfWidth = 2.85f;
 
     public RectTransform root = null!;
     public RectTransform header = null!, money = null!, production = null!, level = null!;
     public RectTransform achievements = null!, settings = null!, box = null!, doubleProduction = null!, shop = null!, remove = null!;
 
-    /// <summary>The scale asked for (0.75 to 2); 0 picks one from the window's height.</summary>
+    /// <summary>The scale asked for, over the window's own (0.75 to 2); 0 is 1, the window's own.</summary>
     public float requestedScale;
+
+    /// <summary>The widest the header's row stands in a tall window: the balance, a gap and the level, in canvas units.</summary>
+    private const float PortraitRowWidth = 1010f;
+    /// <summary>The share of a tall window's height the board keeps however large the HUD is drawn.</summary>
+    private const float PortraitBoardShare = 0.3f;
+    /// <summary>The largest a wide window draws the HUD by itself, and how much of the room beside the board it fills.</summary>
+    private const float MaxWideScale = 1.5f;
+    private const float WideRoomFill = 0.7f;
+    /// <summary>Canvas units a wide window's camera leaves each side of the board: the left column at the smallest scale.</summary>
+    internal const float WideColumnReserve = (LeftGroupWidth + BoardGap + EdgeMargin) * 0.75f;
 
     private RectTransform[] groups = null!;
     private Placement[] portrait = null!;
@@ -52,6 +64,23 @@ internal sealed class HudArrangement : Component
 
     /// <summary>The scale a window of this height in pixels starts with: larger in small windows, smaller on big monitors.</summary>
     public static float AutomaticScale(int screenHeight) => Math.Clamp(MathF.Sqrt(1080f / Math.Max(1, screenHeight)), 0.75f, 2f);
+
+    /// <summary>The player's factor: the setting's number, 1 for the window's own size.</summary>
+    public static float Asked(float requested) => requested > 0f ? requested : 1f;
+
+    /// <summary>
+    /// The HUD's scale in a tall window: the one asked for, held to what the header's row fits across
+    /// and what leaves the board its share of the height. The camera frames the board between the bands at this scale.
+    /// </summary>
+    public static float PortraitScale(ScreenInfo screen, float requested)
+    {
+        float canvasWidth = screen.Width / Canvas.ScaleFor(screen.Width, screen.Height);
+        float byWidth = canvasWidth / PortraitRowWidth;
+        // The bands grow with the scale (MergeCamera): the largest that still leaves the board its share.
+        float free = screen.SafeArea.Height / Math.Max(1, screen.Height) - PortraitBoardShare;
+        float byHeight = (free - MergeCamera.TopBand(0f)) / (MergeCamera.TopBand(1f) - MergeCamera.TopBand(0f) + MergeCamera.BottomBand(1f));
+        return MathF.Max(0.5f, MathF.Min(Asked(requested), MathF.Min(byWidth, byHeight)));
+    }
 
     protected override void OnStarted()
     {
@@ -77,18 +106,33 @@ internal sealed class HudArrangement : Component
         var size = parent.Size;
         var screen = Runtime.Screen;
         bool wide = IsLandscape(screen.Width, screen.Height);
-        GetBoardEdges(out float left, out float right, out float middle);
+        // The board's edges count only in a wide window, beside the board; working them out is most of this call.
+        float left = 0f, right = 0f, middle = 0f;
+        if (wide) GetBoardEdges(out left, out right, out middle);
         var key = new Vector4(size.X, size.Y, wide ? left : 0f, wide ? right + middle * 1e-4f : 0f);
         if (key == laidOutFor) return;
         laidOutFor = key;
 
-        // Up to 4:3 the bands round the board are as tall as the camera leaves them: the HUD may shrink there, never grow.
-        float asked = requestedScale > 0f ? requestedScale : wide ? AutomaticScale(screen.Height) : 1f;
-        float scale = wide ? MathF.Min(asked, LandscapeFit(size, left, right)) : MathF.Min(asked, 1f);
-        scale = MathF.Max(scale, 0.5f);
+        // Up to 4:3 the camera leaves bands round the board as tall as this scale needs.
+        float scale;
+        if (wide)
+        {
+            float room = RoomFit(size, left, right);
+            float own = MathF.Min(MaxWideScale, MathF.Max(AutomaticScale(screen.Height), room * WideRoomFill));
+            float asked = own * Asked(requestedScale);
+            scale = MathF.Max(MathF.Min(asked, MathF.Min(room, HeightFit(size))), 0.5f);
+            if (requestedScale > 0f && requestedScale != 1f) UiScaleLimit.Note(Runtime, "HUD", asked, scale);
+        }
+        else
+        {
+            scale = PortraitScale(screen, requestedScale);
+            UiScaleLimit.Note(Runtime, "HUD", Asked(requestedScale), scale);
+        }
         UiScale = scale;
         // The logo's strip along the top is the banner's, at its own size whatever the HUD's scale.
-        FitRoot(size, scale, wide, wide ? 0f : PortraitTopStrip * (1f - scale));
+        // Drawn larger, the level's star, which stands out over the header's top, must stay off the banner too.
+        float logoStrip = scale > 1f ? PortraitTopStrip - StarOverhang : PortraitTopStrip;
+        FitRoot(size, scale, wide, wide ? 0f : logoStrip * (1f - scale));
         if (wide) PlaceBeside(size / scale, left / scale, right / scale, middle / scale);
         else if (landscape) RestorePortrait();
         landscape = wide;
@@ -108,14 +152,15 @@ internal sealed class HudArrangement : Component
     }
 
     /// <summary>The largest scale at which both side groups fit between the board and the window's edges.</summary>
-    private static float LandscapeFit(Vector2 size, float left, float right)
+    private static float RoomFit(Vector2 size, float left, float right)
     {
         float leftRoom = left / (LeftGroupWidth + BoardGap + EdgeMargin);
         float rightRoom = (size.X - right) / (RightGroupWidth + BoardGap + EdgeMargin);
-        // The right group stands about 1000 units tall under the top strip.
-        float heightRoom = (size.Y - TopStrip) / 1000f;
-        return MathF.Min(MathF.Min(leftRoom, rightRoom), heightRoom);
+        return MathF.Min(leftRoom, rightRoom);
     }
+
+    /// <summary>The right group stands about 1000 units tall under the top strip.</summary>
+    private static float HeightFit(Vector2 size) => (size.Y - TopStrip) / 1000f;
 
     /// <summary>The board's left and right edges in canvas units from the safe area's left edge, and its middle's height.</summary>
     private void GetBoardEdges(out float left, out float right, out float middle)
@@ -129,8 +174,10 @@ internal sealed class HudArrangement : Component
         if (camera == null || canvas == null) return;
         float k = canvas.Scale;
         var boardPosition = board.Transform.Position;
-        float minX = MathF.Min(board.MinX - BoardSideMargin, -BedHalfWidth);
-        float maxX = MathF.Max(board.MaxX + BoardSideMargin, BedHalfWidth);
+        // The bed is drawn round the framed tiles, which glide with the camera on a level-up.
+        var tiles = cameraOwner.HasFramed ? cameraOwner.FramedTiles : new Vector4(board.MinX, board.MaxX, board.MinY, board.MaxY);
+        float minX = tiles.X - BoardSideMargin;
+        float maxX = tiles.Y + BoardSideMargin;
         left = camera.WorldToScreenPoint(new Vector3(boardPosition.X + minX, 0f, 0f)).X / k;
         right = camera.WorldToScreenPoint(new Vector3(boardPosition.X + maxX, 0f, 0f)).X / k;
         middle = camera.WorldToScreenPoint(new Vector3(0f, boardPosition.Y + (board.MinY + board.MaxY) * 0.5f, 0f)).Y / k;
@@ -151,7 +198,9 @@ internal sealed class HudArrangement : Component
         header.SizeDelta = Vector2.Zero;
         header.AnchoredPosition = Vector2.Zero;
 
-        float leftCentre = MathF.Max(boardLeft - BoardGap - LeftGroupWidth * 0.5f, EdgeMargin + LeftGroupWidth * 0.5f);
+        // Each column in the middle of the room beside the board: against it when the room is tight, out in a 21:9 window's width.
+        float leftCentre = Math.Clamp((EdgeMargin + boardLeft - BoardGap) * 0.5f, EdgeMargin + LeftGroupWidth * 0.5f,
+            MathF.Max(EdgeMargin + LeftGroupWidth * 0.5f, boardLeft - BoardGap - LeftGroupWidth * 0.5f));
         float y = top - money.SizeDelta.Y * 0.5f;
         At(money, leftCentre - 25f, y);
         y -= money.SizeDelta.Y * 0.5f + 24f + production.SizeDelta.Y * 0.5f;
@@ -159,7 +208,9 @@ internal sealed class HudArrangement : Component
         y -= production.SizeDelta.Y * 0.5f + 44f + level.SizeDelta.Y * 0.5f;
         At(level, leftCentre, y);
 
-        float rightCentre = MathF.Min(boardRight + BoardGap + RightGroupWidth * 0.5f, size.X - EdgeMargin - RightGroupWidth * 0.5f);
+        float rightCentre = Math.Clamp((boardRight + BoardGap + size.X - EdgeMargin) * 0.5f,
+            MathF.Min(boardRight + BoardGap + RightGroupWidth * 0.5f, size.X - EdgeMargin - RightGroupWidth * 0.5f),
+            size.X - EdgeMargin - RightGroupWidth * 0.5f);
         float corner = achievements.SizeDelta.Y;
         y = top - corner * 0.5f;
         At(achievements, rightCentre - corner * 0.5f - 13f, y);

@@ -71,7 +71,8 @@ public class UIBoard : Component
     private float countUpTickTimer;
     private bool countingUp;
 
-    public bool PointerOnRemoveButton { get; private set; }
+    /// <summary>The pointer (or the keyboard's carried creature) is over the bin; the board keeps it, since a drop there is the board's rule.</summary>
+    public bool PointerOnRemoveButton => board?.DropRemoves ?? false;
 
     /// <summary>
     /// At most five characters of figure and a magnitude suffix, in the player's own decimal
@@ -168,6 +169,15 @@ public class UIBoard : Component
         doubleProductionInactiveBackground.SetActive(!boosted);
     }
 
+    /// <summary>The balance and the production written again, after the player changed the number form.</summary>
+    public void ShowFiguresAgain()
+    {
+        shownMoney = float.NaN;
+        shownProduction = float.NaN;
+        ShowMoney();
+        SetMoneyProduction(Game.Board.CoinsProduction);
+    }
+
     /// <summary>The figure goes straight into the label's own buffer: a balance that moves every few frames makes no string.</summary>
     private static void ShowFigure(TextLabel label, float money)
     {
@@ -203,13 +213,15 @@ public class UIBoard : Component
     private Board? board;
     private Action<float>? onProductionChanged;
     private Action<int>? onCreatureDiscovered;
+    private Action<bool>? onRemoveOffered;
 
-    /// <summary>The production figure follows the board, and a creature never seen before is announced.</summary>
+    /// <summary>The production figure follows the board, a creature never seen before is announced, and the bin shows while the board offers it.</summary>
     public void Follow(Board tiles)
     {
         board = tiles;
         tiles.ProductionChanged += onProductionChanged ??= SetMoneyProduction;
         tiles.CreatureDiscovered += onCreatureDiscovered ??= OnCreatureDiscovered;
+        tiles.RemoveOffered += onRemoveOffered ??= OnRemoveOffered;
     }
 
     private void OnCreatureDiscovered(int level)
@@ -271,6 +283,7 @@ public class UIBoard : Component
         {
             board.ProductionChanged -= onProductionChanged;
             board.CreatureDiscovered -= onCreatureDiscovered;
+            board.RemoveOffered -= onRemoveOffered;
         }
     }
 
@@ -292,31 +305,44 @@ public class UIBoard : Component
     public void ShowRemoveButton()
     {
         removeButtonObject.SetActive(true);
-        PointerOnRemoveButton = false;
+        if (board != null) board.DropRemoves = false;
     }
 
     public void HideRemoveButton()
     {
         removeButtonObject.SetActive(false);
-        PointerOnRemoveButton = false;
+        if (board != null) board.DropRemoves = false;
     }
 
-    public void OnPointerEnterRemoveButton() => PointerOnRemoveButton = true;
+    public void OnPointerEnterRemoveButton()
+    {
+        if (board != null) board.DropRemoves = true;
+    }
 
-    public void OnPointerExitRemoveButton() => PointerOnRemoveButton = false;
+    public void OnPointerExitRemoveButton()
+    {
+        if (board != null) board.DropRemoves = false;
+    }
+
+    private void OnRemoveOffered(bool offered)
+    {
+        if (offered) ShowRemoveButton();
+        else HideRemoveButton();
+    }
 
     public void ActivateLogo(bool active) => logoObject.SetActive(active);
 
     /// <summary>The egg button's group only: the tutorial's step that asks for the first tap.</summary>
     public void ShowBox() => Reveal(boxObject);
 
-    /// <summary>The whole HUD, at the tutorial's end; the shop only once a level-6 creature exists.</summary>
+    /// <summary>The whole HUD, the boost included, at the tutorial's end; the shop only once a level-6 creature exists.</summary>
     public void ShowAllElements()
     {
         Reveal(headerObject);
         Reveal(achievementsObject);
         Reveal(settingsObject);
         Reveal(boxObject);
+        Reveal(doubleProductionButtonObject);
         if (Game.HighestPieceDiscovered > 5) Reveal(shopButtonObject);
     }
 
@@ -347,6 +373,8 @@ public class UIBoard : Component
             achievementsObject.SetActive(false);
             boxObject.SetActive(false);
             shopButtonObject.SetActive(false);
+            // Nothing is saved before the tutorial ends: an hour bought now would be lost with it.
+            doubleProductionButtonObject.SetActive(false);
         }
         removeButtonObject.SetActive(false);
         handPointer.Init();

@@ -30,6 +30,7 @@ public class KeyboardController : Component
     private readonly List<IPointerClickTarget> clickables = new();
     private Tile? cursor;
     private GameObject? focused;
+    // A frame placed by FocusOn that the player has not seen yet: the first arrow only shows it.
     private Component? focusedPopup;
     private bool keyboardInUse;
     private int padsSeen;
@@ -40,6 +41,18 @@ public class KeyboardController : Component
     /// <summary>The popup button the frame is on, while a popup is open.</summary>
     public GameObject? Focused => focused;
     public bool Carrying => Board.DraggingPiece != null && Board.DragAnchor == tileCursor.Transform;
+
+    /// <summary>
+    /// Puts the frame on <paramref name="button"/> of <paramref name="popup"/>, where the popup wants
+    /// the player to start (a list opened at its best row): Enter presses it, and an arrow moves on
+    /// from it once the frame has been seen (the first arrow shows a frame that was not yet shown).
+    /// No button gives the popup its usual default.
+    /// </summary>
+    public void FocusOn(Component popup, GameObject? button)
+    {
+        focusedPopup = popup;
+        focused = button;
+    }
 
     /// <summary>The input the player used last: the key card and the hints show its keys or glyphs.</summary>
     public InputScheme Scheme { get; private set; }

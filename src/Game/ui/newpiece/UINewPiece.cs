@@ -79,7 +79,15 @@ public class UINewPiece : Component, IBackButtonTarget
         AudioManager.PlaySFX(Game.Sounds.ClosePopup, 0);
     }
 
-    private void OnShowSequenceComplete() => canvasGroup.Interactable = true;
+    // The log's lines for this popup, made once.
+    private string? openLine;
+    private string? closedLine;
+
+    private void OnShowSequenceComplete()
+    {
+        canvasGroup.Interactable = true;
+        Runtime.Log.Info(openLine ??= $"Panel {GameObject.Name} open");
+    }
 
     public bool IsShown => GameObject.ActiveInHierarchy && !closing;
 
@@ -92,6 +100,7 @@ public class UINewPiece : Component, IBackButtonTarget
     private void OnHideSequenceComplete()
     {
         GameObject.SetActive(false);
+        Runtime.Log.Info(closedLine ??= $"Panel {GameObject.Name} closed");
         lightsTween?.Kill(true);
         lightsTween = null;
     }

@@ -19,20 +19,27 @@ internal sealed class ListPanel
     /// <summary>A lighter brown for the captions under the names.</summary>
     public static readonly Color CaptionColour = Color.FromBytes(0x85, 0x52, 0x29);
 
-    private ListPanel(PanelFrame frame, RectTransform rows)
+    private ListPanel(PanelFrame frame, RectTransform rows, ListScroller scroller)
     {
         Frame = frame;
         Rows = rows;
+        Scroller = scroller;
     }
 
     public PanelFrame Frame { get; }
     /// <summary>The scrolling list's content: the panel copies its row template in here.</summary>
     public RectTransform Rows { get; }
+    /// <summary>Brings the row that matters into view as the panel opens.</summary>
+    public ListScroller Scroller { get; }
 
     public static ListPanel Build(Runtime rt, UiSprites ui, string name, string title)
     {
         var frame = PanelFrame.Build(rt, ui, name, title, WindowSize, PanelFrame.TallWindowCentre);
-        return new ListPanel(frame, frame.ScrollingList(RowSpacing));
+        var rows = frame.ScrollingList(RowSpacing);
+        var viewport = rows.Transform.Parent!.GameObject;
+        var scroller = viewport.AddComponent<ListScroller>();
+        scroller.list = viewport.RequireComponent<ScrollList>();
+        return new ListPanel(frame, rows, scroller);
     }
 
     /// <summary>The panel's component on the frame, wired to fade and scale it.</summary>

@@ -21,6 +21,9 @@ public class MergePanel : Component, IBackButtonTarget
     // Bound once, through the virtual slot, so derived panels' steps run.
     private Action? showCompleted;
     private Action? hideCompleted;
+    // The log's lines for this panel, made once.
+    private string? openLine;
+    private string? closedLine;
 
     /// <summary>Opens from alpha 0 and scale 0.8, also when already open; interactable 0.2 s later.</summary>
     public virtual void Show()
@@ -36,7 +39,11 @@ public class MergePanel : Component, IBackButtonTarget
         if (Game.HasInstance) AudioManager.PlaySFX(Game.Sounds.OpenPopup, 0);
     }
 
-    protected virtual void OnShowSequenceComplete() => canvasGroup.Interactable = true;
+    protected virtual void OnShowSequenceComplete()
+    {
+        canvasGroup.Interactable = true;
+        Runtime.Log.Info(openLine ??= $"Panel {GameObject.Name} open");
+    }
 
     /// <summary>Fades out towards scale 0.9 and then deactivates the panel.</summary>
     public virtual void Hide()
@@ -49,7 +56,11 @@ public class MergePanel : Component, IBackButtonTarget
         if (Game.HasInstance) AudioManager.PlaySFX(Game.Sounds.ClosePopup, 0);
     }
 
-    protected virtual void OnHideSequenceComplete() => GameObject.SetActive(false);
+    protected virtual void OnHideSequenceComplete()
+    {
+        GameObject.SetActive(false);
+        Runtime.Log.Info(closedLine ??= $"Panel {GameObject.Name} closed");
+    }
 
     public bool IsShown => GameObject.ActiveInHierarchy && !closing;
 

@@ -5,7 +5,7 @@ using Gromble.Engine;
 namespace Velko.Games.Merge;
 
 /// <summary>
-/// The settings: the sound and music switches side by side, the store, privacy and credits
+/// The settings: the sound, music and number-form switches side by side, the store, privacy and credits
 /// buttons, the save's export and import side by side, the other game we promote, and the version at the foot. The credits open over it
 /// on the same canvas.
 /// </summary>
@@ -39,8 +39,10 @@ internal static class SettingsBuilder
         settings.musicOnSprite = ui.MusicOn;
         settings.musicOffSprite = ui.MusicOff;
 
-        (settings.soundButton, settings.soundIconImage) = Switch(window, "SoundButton", "Sound", ui.RoundButtonBlue, ui.SoundOn, new Vector2(-170f, 450f));
-        (settings.musicButton, settings.musicIconImage) = Switch(window, "MusicButton", "Music", ui.RoundButtonPurple, ui.MusicOn, new Vector2(170f, 450f));
+        (settings.soundButton, settings.soundIconImage) = Switch(window, "SoundButton", "Sound", ui.RoundButtonBlue, ui.SoundOn, new Vector2(-345f, 450f));
+        (settings.musicButton, settings.musicIconImage) = Switch(window, "MusicButton", "Music", ui.RoundButtonPurple, ui.MusicOn, new Vector2(-115f, 450f));
+        (settings.numbersButton, settings.numbersSample) = NumbersSwitch(window, ui.RoundButtonGreen, new Vector2(345f, 450f));
+        (settings.figuresButton, settings.figuresIconImage) = Switch(window, "FiguresButton", "Figures", ui.RoundButtonBlue, ui.Coin, new Vector2(115f, 450f));
 
         settings.rateUsButton = PanelFrame.Button(window, "RateUsButton", ui.ButtonGreen, "Rate Us", 56f, centre, new Vector2(0f, 160f), ButtonSize).Button;
         settings.privacyPolicyButton = PanelFrame.Button(window, "PrivacyPolicyButton", ui.ButtonBlue, "Privacy Policy", 56f, centre, new Vector2(0f, 12f), ButtonSize).Button;
@@ -70,6 +72,18 @@ internal static class SettingsBuilder
         settings.creditsPanel = creditsPanel;
         settings.closeCreditsButton = credits.CloseButton;
         return settings;
+    }
+
+    /// <summary>A switch whose face is a figure written in the form chosen (1.23m or 1.23e6).</summary>
+    private static (MergeButton Button, TextLabel Sample) NumbersSwitch(GameObject window, Sprite background, Vector2 position)
+    {
+        var rect = UiParts.Rect(window, "NumbersButton").Place(Anchor.Centre, position, new Vector2(SwitchSize, SwitchSize));
+        UiParts.Skin(rect, background, takesPointer: true);
+        var sample = PanelFrame.Text(rect.GameObject, "Sample", "", 52f, Color.White, Anchor.Centre, Vector2.Zero,
+            new Vector2(SwitchSize - 30f, SwitchSize - 70f));
+        PanelFrame.Text(window, "NumbersButtonCaption", "Numbers", 44f, UiParts.PanelText, Anchor.Centre,
+            position - new Vector2(0f, SwitchSize * 0.5f + 40f), new Vector2(300f, 60f));
+        return (rect.GameObject.AddComponent<MergeButton>(), sample);
     }
 
     private static (MergeButton Button, Image Icon) Switch(GameObject window, string name, string caption, Sprite background, Sprite icon, Vector2 position)

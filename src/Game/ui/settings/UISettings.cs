@@ -4,7 +4,7 @@ using Velko.Audio;
 namespace Velko.Games.Merge;
 
 /// <summary>
-/// Sound and music switches, the version, the privacy policy, the game's store page, the
+/// Sound, music, number-form and floating-figure switches, the version, the privacy policy, the game's store page, the
 /// credits, and the saved game's export and import. The switches change the record in memory and reach storage with the next save.
 /// </summary>
 public class UISettings : MergePanel
@@ -20,12 +20,18 @@ public class UISettings : MergePanel
     public MergeButton closeButton = null!;
     public MergeButton soundButton = null!;
     public MergeButton musicButton = null!;
+    /// <summary>The coin and level figures over the creatures; its icon dims while they are off.</summary>
+    public MergeButton? figuresButton;
+    public Image? figuresIconImage;
     public MergeButton rateUsButton = null!;
     public MergeButton privacyPolicyButton = null!;
     public MergeButton creditsButton = null!;
     public MergeButton closeCreditsButton = null!;
     public MergeButton? exportSaveButton;
     public MergeButton? importSaveButton;
+    /// <summary>The number form's switch, its face a sample figure in the form it is in.</summary>
+    public MergeButton? numbersButton;
+    public TextLabel? numbersSample;
     public Image soundIconImage = null!;
     public Image musicIconImage = null!;
     /// <summary>Icons of a switch that is on and off; the music switch has its own pair when set.</summary>
@@ -41,12 +47,14 @@ public class UISettings : MergePanel
         closeButton.OnClick += OnCloseButtonClick;
         soundButton.OnClick += OnSoundButtonClick;
         musicButton.OnClick += OnMusicButtonClick;
+        if (figuresButton != null) figuresButton.OnClick += OnFiguresButtonClick;
         rateUsButton.OnClick += OnRateUsButtonClick;
         privacyPolicyButton.OnClick += OnPrivacyPolicyButtonClick;
         creditsButton.OnClick += OnCreditsButtonClick;
         closeCreditsButton.OnClick += OnCloseCreditsButtonClick;
         if (exportSaveButton != null) exportSaveButton.OnClick += OnExportSaveButtonClick;
         if (importSaveButton != null) importSaveButton.OnClick += OnImportSaveButtonClick;
+        if (numbersButton != null) numbersButton.OnClick += OnNumbersButtonClick;
         GameObject.SetActive(false);
         creditsPanel.GameObject.SetActive(false);
         versionText.Text = Runtime.App.Version;
@@ -61,6 +69,38 @@ public class UISettings : MergePanel
         armedImport = null;
         SetSoundButton();
         SetMusicButton();
+        SetNumbersButton();
+        SetFiguresButton();
+    }
+
+    /// <summary>What a figure the player knows looks like in the form now shown.</summary>
+    public const float NumbersSampleAmount = 1230000f;
+
+    private void SetNumbersButton()
+    {
+        if (numbersSample != null) numbersSample.Text = MoneyText.Format(NumbersSampleAmount);
+    }
+
+    private void OnNumbersButtonClick()
+    {
+        var settings = Game.Settings;
+        settings.ScientificNumbers = !settings.ScientificNumbers;
+        SetNumbersButton();
+        Game.UIBoard.ShowFiguresAgain();
+    }
+
+    private static readonly Color SwitchedOffTint = new(0.45f, 0.45f, 0.45f, 0.6f);
+
+    private void SetFiguresButton()
+    {
+        if (figuresIconImage != null) figuresIconImage.Color = Game.Settings.FloatingTexts ? Color.White : SwitchedOffTint;
+    }
+
+    private void OnFiguresButtonClick()
+    {
+        var settings = Game.Settings;
+        settings.FloatingTexts = !settings.FloatingTexts;
+        SetFiguresButton();
     }
 
     private void SetSoundButton() => soundIconImage.Sprite = Game.Settings.Sound ? audioOnSprite : audioOffSprite;

@@ -30,10 +30,32 @@ internal static class ShopBuilder
         var shop = panel.Attach<UIShop>();
         shop.closeButton = panel.Frame.CloseButton;
         shop.content = panel.Rows;
+        shop.scroller = panel.Scroller;
         shop.buyButtonNormalColor = BuyNormalColour;
         shop.buyButtonLockedColor = BuyLockedColour;
         shop.slotTemplate = RowTemplate(rt, content, shop);
+        shop.boughtEggCue = BoughtEggCue(panel);
+        // Beside the shop, not in it: the shop switches off as it closes, while its eggs are still falling in turn.
+        shop.eggDrops = rt.CreateObject("ShopEggDrops").AddComponent<HeldEggDrops>();
         return shop;
+    }
+
+    /// <summary>The eggs that hop out of a bought row, over the window, fading with the panel.</summary>
+    private static BoughtEggCue BoughtEggCue(ListPanel panel)
+    {
+        var root = panel.Frame.Root;
+        var cue = root.AddComponent<BoughtEggCue>();
+        cue.canvas = panel.Frame.Canvas.RequireComponent<Canvas>();
+        for (int i = 0; i < 4; i++)
+        {
+            var egg = UiParts.Rect(root, "BoughtEgg" + i.ToString(System.Globalization.CultureInfo.InvariantCulture))
+                .Place(Anchor.BottomLeft.Centred, Vector2.Zero, new Vector2(200f, 200f));
+            var image = UiParts.Skin(egg, null);
+            image.PreserveAspect = true;
+            egg.GameObject.SetActive(false);
+            cue.eggs.Add(image);
+        }
+        return cue;
     }
 
     private static ShopItem RowTemplate(Runtime rt, GameContent content, UIShop shop)

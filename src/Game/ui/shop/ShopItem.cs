@@ -33,8 +33,9 @@ public class ShopItem : Component
     private Tween? tween;
     private Action? clearTween;
     private Action? onRewardAction;
-    // The price shown, so a refresh with an unchanged price formats nothing.
+    // The price and number form shown, so a refresh with neither changed formats nothing.
     private float shownPrice = float.NaN;
+    private NumberForm shownForm;
 
     public const string UnknownTitle = "?";
 
@@ -62,9 +63,11 @@ public class ShopItem : Component
         var rules = Game.Shop;
         int level = slot;
         float price = rules.GetCurrentPrice(level);
-        if (!price.Equals(shownPrice))
+        var form = MoneyText.CurrentForm;
+        if (!price.Equals(shownPrice) || form != shownForm)
         {
             shownPrice = price;
+            shownForm = form;
             priceText.Text = "<sprite=0>" + UIBoard.FormatMoney(price);
         }
 
@@ -108,7 +111,7 @@ public class ShopItem : Component
             AudioManager.PlaySFX(Game.Sounds.TapBoxFull, 0);
             return;
         }
-        rules.Buy(slot);
+        shop.Buy(slot);
         Punch(buyButton);
         AudioManager.PlaySFX(Game.Sounds.ClickButton, 0);
     }

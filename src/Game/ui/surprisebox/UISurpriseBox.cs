@@ -45,6 +45,7 @@ public class UISurpriseBox : Component, IBackButtonTarget
     // The scheduler reads the seconds when the routine yields, so one wait serves every spin.
     private static readonly WaitSeconds SpinWait = new(spinSeconds);
     private Action? hideCompleted;
+    private Action? revealed;
     private Action? onRewardAction;
     // Every egg spins the same drum and reveals on the same rays: made with the first roulette and
     // run again for every later one.
@@ -173,7 +174,8 @@ public class UISurpriseBox : Component, IBackButtonTarget
             UIDebug.Log("Surprise egg: no creature of level " + pieceLevel + ".");
         }
         CheckCanUpgrade();
-        (postRouletteFade ??= new KeptTween(postRouletteCanvasGroup)).Start(1f, 0.2f).SetEasing(EasingType.OutQuad);
+        (postRouletteFade ??= new KeptTween(postRouletteCanvasGroup)).Start(1f, 0.2f).SetEasing(EasingType.OutQuad)
+            .OnComplete(revealed ??= OnRevealed);
         AudioManager.PlaySFX(Game.Sounds.RouletteEnd, 0);
     }
 
@@ -235,8 +237,22 @@ public class UISurpriseBox : Component, IBackButtonTarget
         if (shown) StartRoulette();
     }
 
+    // The drum has stopped and its buttons are drawn whole: a line for the log, made once per level.
+    private void OnRevealed() =>
+        Runtime.Log.Info(pieceLevel >= 0 && pieceLevel < RevealLines.Length ? RevealLines[pieceLevel] : "Surprise egg: level " + pieceLevel + " on show");
+
+    private static readonly string[] RevealLines = MakeRevealLines();
+
+    private static string[] MakeRevealLines()
+    {
+        var lines = new string[PieceLevels.Top + 1];
+        for (int level = 0; level < lines.Length; level++) lines[level] = "Surprise egg: level " + level + " on show";
+        return lines;
+    }
+
     private void OnHideSequenceComplete()
     {
+        Runtime.Log.Info("Surprise egg: closed");
         StopRoutine(roulette);
         drumSpin?.Kill(false);
         drumSpin = null;
