@@ -40,15 +40,25 @@ public class FloatingTextTests
         Assert.Equal("+4", Assert.Single(FiguresOver(scene.Tile(17))).textLabel.Text);
     }
 
-    [Fact]
-    public void SwitchedOffInTheSettingsNoFigureFloatsAndTheCoinsStillCome()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SwitchedOffNoFigureFloatsAndTheCoinsStillCome(bool bySettingsPanel)
     {
-        using var scene = GameFixture.BootBoard((17, TileCode.OfPiece(3).Value), (18, TileCode.OfPiece(3).Value));
-        Game.Settings.FloatingTexts = false;
+        var store = new MemoryKeyValueStore();
+        GameKit.Seed(store, GameKit.Veteran(r =>
+        {
+            r.Board.Tiles[17] = TileCode.OfPiece(3).Value;
+            r.Board.Tiles[18] = TileCode.OfPiece(3).Value;
+        }));
+        // The player's switch in the settings panel, or the program's setting for the run.
+        using var scene = GameFixture.Boot(store, changeSettings: s => s.Set("floating-texts", bySettingsPanel ? "true" : "false"));
+        if (bySettingsPanel) Game.Settings.FloatingTexts = false;
         scene.Host.RunFor(2.6f);
         scene.Board.MergePieces(scene.Tile(18), scene.Tile(17));
         scene.Host.RunFor(0.3f);
         Assert.True(scene.Data.Economy.Coins > 0f);
+        Assert.Equal((short)4, scene.Tile(17).Piece!.Level);
         Assert.DoesNotContain(scene.Host.ListFrame(), d => d.Kind == DrawKind.Text && !d.IsUi);
     }
 

@@ -29,6 +29,8 @@ public class SettingsPanelTests
         Assert.False(Game.Settings.Sound);
         Assert.Same(GameKit.Content.Ui.SoundOff, Settings.soundIconImage.Sprite);
 
+        // A moment later (effects started together share the headroom and play quieter).
+        scene.Host.RunFor(Velko.Audio.AudioPlayer.StackWindowSeconds + 0.05f);
         scene.Tap(Settings.soundButton);
 
         Assert.All(AudioManager.SfxSources, s => Assert.Equal(1f, s.Volume));
