@@ -60,7 +60,13 @@ internal sealed class PadScriptPlayer : Component
 
     protected override void OnUpdate()
     {
-        if (stopped) return;
+        if (stopped)
+        {
+            // The game plays on after the script: its lines are nobody's to keep.
+            sink.Lines.Clear();
+            unread.Clear();
+            return;
+        }
         while (sink.Lines.TryDequeue(out var line)) unread.Add(line);
         frame++;
         while (next < steps.Count && !stopped)

@@ -30,7 +30,7 @@ public class KeyboardController : Component
     private readonly List<IPointerClickTarget> clickables = new();
     private Tile? cursor;
     private GameObject? focused;
-    // A frame placed by FocusOn that the player has not seen yet: the first arrow only shows it.
+    // The popup the framed button belongs to; another popup on top starts afresh.
     private Component? focusedPopup;
     private bool keyboardInUse;
     private int padsSeen;
