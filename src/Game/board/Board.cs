@@ -474,7 +474,8 @@ public class Board : Component, IShopBoard
     {
         var from = DraggingTile;
         var piece = DraggingPiece;
-        if (from == null || piece == null || Runtime.Pointer.IsDown && !Drag.Carried && DragAnchor == null) return false;
+        // A drag the mouse still holds is the mouse's to end.
+        if (from == null || piece == null || (Runtime.Pointer.IsDown && !Drag.Carried && DragAnchor == null)) return false;
         from.AddPiece(piece);
         AudioManager.PlaySFX(Game.Sounds.PlacePiece, 0);
         DraggingPiece = null;
