@@ -61,7 +61,7 @@ public class FloatingTextTests
             // Large figures on every tile, the outer columns and the top row included.
             for (int i = 0; i < r.Board.Tiles.Length; i++) r.Board.Tiles[i] = (short)(25 + i % 5);
         }));
-        var session = GameFixture.Boot(store, width, height);
+        using var session = GameFixture.Boot(store, width, height);
         int seen = 0;
         for (int frame = 0; frame < 200; frame++)
         {
