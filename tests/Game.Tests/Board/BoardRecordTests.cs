@@ -16,7 +16,7 @@ public class BoardRecordTests
     public void MergesSwapsEggsAndRemovalsAreInTheRecordAtOnce()
     {
         // Two level-5 creatures, a level-3 one and a falling-free normal egg hatching level 1.
-        var scene = GameFixture.BootBoard(new[] { (16, (short)5), (18, (short)5), (21, (short)3), (22, (short)101) }, r => r.HighestPieceDiscovered = 9);
+        using var scene = GameFixture.BootBoard(new[] { (16, (short)5), (18, (short)5), (21, (short)3), (22, (short)101) }, r => r.HighestPieceDiscovered = 9);
         var tiles = scene.Data.Board.Tiles;
 
         scene.Drag(16, 18); // a merge
@@ -39,7 +39,7 @@ public class BoardRecordTests
     [Fact]
     public void ATappedEggIsRecordedAsTheCreatureItHatchesAndADamagedCodeAsEmpty()
     {
-        var scene = GameFixture.BootBoard((22, 102), (23, 999));
+        using var scene = GameFixture.BootBoard((22, 102), (23, 999));
         Assert.Equal(0, scene.Data.Board.Tiles[23]);
 
         scene.TapTile(22);

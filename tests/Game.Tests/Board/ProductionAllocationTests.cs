@@ -11,7 +11,8 @@ public class ProductionAllocationTests
     [Fact]
     public void Drawing_a_producing_full_board_allocates_nothing_once_every_coin_text_was_shown()
     {
-        var host = BootFullBoard();
+        using var game = BootFullBoard();
+        var host = game.Host;
         // Every creature produces every 2.5 s: each level's coin text has floated by the end of this.
         for (int f = 0; f < 8 * 60; f++)
         {
@@ -38,7 +39,8 @@ public class ProductionAllocationTests
     [InlineData(true)] // the boost doubles the production figure and the coin texts
     public void Frames_of_a_producing_full_board_allocate_nothing_while_the_balance_figure_keeps_changing(bool boosted)
     {
-        var host = BootFullBoard();
+        using var game = BootFullBoard();
+        var host = game.Host;
         if (boosted) Game.DoubleProduction.EndDate = host.WallClock.UtcNow.AddHours(2).ToFileTimeUtc();
         // The egg due at ten seconds lands in the one free tile meanwhile; from then on only figures change.
         for (int f = 0; f < 12 * 60; f++)
@@ -66,7 +68,8 @@ public class ProductionAllocationTests
     [Fact]
     public void The_boost_panels_countdown_ticks_every_second_without_allocating()
     {
-        var host = BootFullBoard();
+        using var game = BootFullBoard();
+        var host = game.Host;
         Game.DoubleProduction.EndDate = host.WallClock.UtcNow.AddHours(2).ToFileTimeUtc();
         Game.UIDoubleProduction.Show();
         for (int f = 0; f < 12 * 60; f++)
@@ -90,7 +93,7 @@ public class ProductionAllocationTests
         Assert.Equal(0, allocated);
     }
 
-    private static HeadlessHost BootFullBoard()
+    private static GameFixture BootFullBoard()
     {
         var store = new MemoryKeyValueStore();
         GameKit.Seed(store, GameKit.Veteran(r =>
@@ -101,6 +104,6 @@ public class ProductionAllocationTests
         }));
         // The ad network's loads are answered after the test: its event thread hands nothing over in
         // a counted frame, however busy the machine.
-        return GameFixture.Boot(store, changeSettings: s => s.Set("ad-latency", "600")).Host;
+        return GameFixture.Boot(store, changeSettings: s => s.Set("ad-latency", "600"));
     }
 }

@@ -21,7 +21,7 @@ public class BackgroundMuteTests
     [InlineData(false)]
     public void Unfocused_the_game_falls_silent_only_with_the_setting_and_keeps_producing_either_way(bool setting)
     {
-        var session = Boot(setting);
+        using var session = Boot(setting);
         var host = session.Host;
         host.RunFor(0.5f);
         var music = AudioManager.MusicSource!;
@@ -45,7 +45,7 @@ public class BackgroundMuteTests
     [Fact]
     public void The_players_own_switches_hold_through_the_background()
     {
-        var session = Boot(true);
+        using var session = Boot(true);
         session.Host.RunFor(0.5f);
         AudioManager.SetMusicVolume(0f); // music switched off in the settings
         session.Runtime.SendFocus(false);

@@ -33,7 +33,7 @@ public class GameReachTests
         GameKit.Seed(storeA, GameKit.Veteran(r => r.Economy.Coins = 1000f));
         GameKit.Seed(storeB, GameKit.Veteran(r => r.Economy.Coins = 2000f));
         using var a = GameFixture.Boot(storeA);
-        var b = GameFixture.Boot(storeB);
+        using var b = GameFixture.Boot(storeB);
 
         // A component of game A, stepped after B was booted, reads A's coins in its frame.
         var reader = a.Runtime.CreateObject("Reader").AddComponent<CoinsReader>();

@@ -33,7 +33,7 @@ public class GameRootTests
     [Fact]
     public void AFirstLaunchQuitDuringTheTutorialStoresNothing()
     {
-        var session = GameFixture.Boot();
+        using var session = GameFixture.Boot();
         Assert.Equal(1, Game.Data.Progress.Level);
         Assert.Equal(-4, Game.HighestPieceInSurpriseBox);
         session.Host.RunFor(31f);
@@ -49,7 +49,7 @@ public class GameRootTests
     {
         var store = new MemoryKeyValueStore();
         GameKit.Seed(store, GameKit.Veteran());
-        var session = GameFixture.Boot(store);
+        using var session = GameFixture.Boot(store);
         var host = session.Host;
         float Now() => session.Runtime.Time.RealTimeSinceStartup;
         float step = host.FixedDeltaTime;
@@ -75,7 +75,7 @@ public class GameRootTests
     {
         var store = new MemoryKeyValueStore();
         GameKit.Seed(store, GameKit.Veteran());
-        var session = GameFixture.Boot(store);
+        using var session = GameFixture.Boot(store);
         var logs = session.Host.Logs;
 
         session.Runtime.SendPause(true);
@@ -97,7 +97,7 @@ public class GameRootTests
     {
         var store = new MemoryKeyValueStore();
         GameKit.Seed(store, GameKit.Veteran(r => r.Economy.Coins = 1234.5f));
-        var session = GameFixture.Boot(store);
+        using var session = GameFixture.Boot(store);
         Game.Data.Economy.Coins = 99f;
         long expected = session.Host.WallClock.UtcNow.ToFileTimeUtc();
 
@@ -116,7 +116,7 @@ public class GameRootTests
     {
         var store = new MemoryKeyValueStore();
         GameKit.Seed(store, GameKit.Veteran(r => { r.Settings.Sound = sound; r.Settings.Music = music; }));
-        GameFixture.Boot(store);
+        using var game = GameFixture.Boot(store);
 
         AudioManager.PlaySFX(Game.Sounds.ClickButton, 0);
 
@@ -129,7 +129,7 @@ public class GameRootTests
     [Fact]
     public void TheInterfaceIsInsetBelowTheUnsafeStripOnce()
     {
-        var session = GameFixture.Boot(topInset: 0.1f);
+        using var session = GameFixture.Boot(topInset: 0.1f);
         var safeArea = session.Runtime.Scenes.ActiveScene!.Find("SafeArea")!.GetComponent<RectTransform>()!;
         Assert.Equal(0f, safeArea.OffsetMax.X);
         Assert.Equal(-192f, safeArea.OffsetMax.Y, 3);

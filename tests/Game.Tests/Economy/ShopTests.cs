@@ -10,7 +10,7 @@ public class ShopTests
     {
         var store = new Gromble.Engine.MemoryKeyValueStore();
         GameKit.Seed(store, GameKit.Veteran(r => r.Economy.Coins = 1e6f));
-        var session = GameFixture.Boot(store);
+        using var session = GameFixture.Boot(store);
         var shop = Game.Shop;
         Assert.Equal(1000f, shop.GetCurrentPrice(2));
         Assert.Equal(4500f, shop.GetCurrentPrice(3));
@@ -23,7 +23,7 @@ public class ShopTests
         Assert.Equal(1e6f - 1000f - 1150f, Game.Economy.Data.Coins, 1);
 
         session.Runtime.SendQuit();
-        GameFixture.Boot(store);
+        using var again = GameFixture.Boot(store);
         Assert.Equal(2, Game.Shop.Data.BoughtPieces[2]);
         Assert.Equal(1322.5f, Game.Shop.GetCurrentPrice(2), 0);
         Assert.Equal(4500f, Game.Shop.GetCurrentPrice(3));

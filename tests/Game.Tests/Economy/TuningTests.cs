@@ -26,7 +26,7 @@ public sealed class TuningTests : IDisposable
             """));
         var store = new MemoryKeyValueStore();
         GameKit.Seed(store, GameKit.Veteran(r => r.Economy.Coins = 1e6f));
-        GameFixture.Boot(store, tuning: tuning);
+        using var game = GameFixture.Boot(store, tuning: tuning);
 
         var shop = Game.Shop;
         Assert.Equal(2000f, shop.GetCurrentPrice(2));

@@ -14,7 +14,7 @@ public class DesktopPlayAllocationTests
         var store = new MemoryKeyValueStore();
         // An egg and no creature: nothing produces, so no coin text is taken from its pool meanwhile.
         GameKit.Seed(store, GameKit.Veteran(r => r.Board.Tiles[17] = 101));
-        var session = GameFixture.Boot(store, 1280, 720);
+        using var session = GameFixture.Boot(store, 1280, 720);
         var host = session.Host;
         host.RunFor(1f);
         host.PressKey(Key.Up); // the cursor on the egg

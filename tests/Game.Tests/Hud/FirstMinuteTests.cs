@@ -32,7 +32,7 @@ public class FirstMinuteTests
     [Fact]
     public void WelcomeTwoEggsMergePopupAndEggButtonThenTheGameIsSavedFromTheFirstAutosave()
     {
-        var session = GameFixture.Boot();
+        using var session = GameFixture.Boot();
         var host = session.Host;
         var hud = Game.UIBoard;
         var tutorial = Game.Tutorial;
@@ -115,7 +115,7 @@ public class FirstMinuteTests
     [Fact]
     public void ARestartHalfWayThroughStartsTheTutorialAgainOnAnEmptyBoard()
     {
-        var session = GameFixture.Boot();
+        using var session = GameFixture.Boot();
         var host = session.Host;
         AcceptWelcome(host);
         OpenEgg(host, 17);
@@ -126,7 +126,7 @@ public class FirstMinuteTests
         session.Runtime.SendQuit();
         Assert.False(session.Store.HasKey(GameKit.PackageId));
 
-        var again = GameFixture.Boot(session.Store);
+        using var again = GameFixture.Boot(session.Store);
         Assert.Equal(TutorialState.Intro, Game.Tutorial.State);
         Assert.True(Game.UIInfoPopup.GameObject.ActiveSelf);
         Assert.Equal(TutorialController.WelcomeHeader, Game.UIInfoPopup.headerText.Text);

@@ -8,7 +8,7 @@ public class HandPointerTests
     [Fact]
     public void HidingAHiddenHandFlashesNothingAndANewHintReplacesAFadeAtOnce()
     {
-        var session = UiTestExtensions.BootAfterTutorial();
+        using var session = UiTestExtensions.BootAfterTutorial();
         var host = session.Host;
         var pointer = Game.HandPointer;
         var sprite = pointer.handSpriteRenderer!;
@@ -57,7 +57,7 @@ public class HandPointerTests
     [Fact]
     public void ADragHintGlidesToTheSecondTargetInASecondAndBackInTheNext()
     {
-        var session = UiTestExtensions.BootAfterTutorial();
+        using var session = UiTestExtensions.BootAfterTutorial();
         var host = session.Host;
         var pointer = Game.HandPointer;
         var from = Game.Board.GetTile(16)!.Transform;

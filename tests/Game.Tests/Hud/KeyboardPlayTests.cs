@@ -29,7 +29,7 @@ public class KeyboardPlayTests
     [Fact]
     public void The_tutorial_is_played_from_the_welcome_to_the_end_by_keys()
     {
-        var session = GameFixture.Boot();
+        using var session = GameFixture.Boot();
         var host = session.Host;
         var tutorial = Game.Tutorial;
         host.RunFor(0.3f);
@@ -77,7 +77,7 @@ public class KeyboardPlayTests
     [InlineData(Key.Down, 22, (short)0, (short)3, (short)0)] // empty 22: moved
     public void A_carried_creature_is_put_down_on_the_cursors_tile_as_a_drop_would(Key move, int target, short targetBefore, short targetAfter, short originAfter)
     {
-        var host = BootWithBoard((16, 3), (17, 3), (18, 5), (22, targetBefore)).Host;
+        using var host = BootWithBoard((16, 3), (17, 3), (18, 5), (22, targetBefore)).Host;
         host.PressKey(Key.Up); // shows the cursor on 17
         Assert.Same(TileAt(17), Keyboard.CursorTile);
         host.PressKey(Key.Enter);
@@ -94,7 +94,7 @@ public class KeyboardPlayTests
     public void Delete_bins_a_carried_creature_when_the_bin_is_out_and_not_otherwise()
     {
         // Six different levels on the six tiles of level 1: no merge left, so the bin comes out.
-        var host = BootWithBoard((16, 1), (17, 2), (18, 3), (21, 4), (22, 5), (23, 6)).Host;
+        using var host = BootWithBoard((16, 1), (17, 2), (18, 3), (21, 4), (22, 5), (23, 6)).Host;
         host.PressKey(Key.Up);
         host.PressKey(Key.Enter);
         host.RunFor(0.3f); // the bin pops up
@@ -117,7 +117,7 @@ public class KeyboardPlayTests
     [Fact]
     public void Letter_keys_press_the_hud_buttons_only_where_a_click_would_reach()
     {
-        var session = BootWithBoard((16, 3));
+        using var session = BootWithBoard((16, 3));
         var host = session.Host;
         var hud = Game.UIBoard;
         float fill = hud.boxImage.FillAmount;
@@ -208,7 +208,7 @@ public class KeyboardPlayTests
     [Fact]
     public void In_a_popup_the_arrows_move_the_frame_between_buttons_and_enter_presses_the_framed_one()
     {
-        var session = BootWithBoard((16, 3));
+        using var session = BootWithBoard((16, 3));
         var host = session.Host;
         host.PressKey(Key.O);
         host.RunFor(0.3f);
@@ -244,7 +244,7 @@ public class KeyboardPlayTests
     [Fact]
     public void F1_shows_and_hides_the_key_guide_and_any_other_key_hides_it()
     {
-        var session = BootWithBoard((16, 3));
+        using var session = BootWithBoard((16, 3));
         var host = session.Host;
         host.PressKey(Key.F1);
         Assert.Contains("F1", host.ShownText("Glyph") ?? "");
@@ -297,7 +297,7 @@ public class KeyboardPlayTests
     [Fact]
     public void Enter_on_the_welcome_back_popup_collects_rather_than_starting_a_video()
     {
-        var session = BootWithBoard((17, 8));
+        using var session = BootWithBoard((17, 8));
         var host = session.Host;
         Game.UIOfflineEarnings.Show(1000f);
         host.RunFor(0.3f);

@@ -22,7 +22,7 @@ public class PointerFeedbackTests
     {
         var store = new MemoryKeyValueStore();
         GameKit.Seed(store, GameKit.Veteran(r => r.Board.Tiles[17] = 4));
-        var session = GameFixture.Boot(store);
+        using var session = GameFixture.Boot(store);
         var host = session.Host;
         host.RunFor(1f);
         var glow = Mark(session, "PointerCanvas", "HoverGlow");

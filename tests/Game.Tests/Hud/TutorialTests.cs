@@ -26,7 +26,7 @@ public class TutorialTests
         record.Progress.Level = level;
         GameKit.Seed(store, record);
 
-        var session = GameFixture.Boot(store);
+        using var session = GameFixture.Boot(store);
 
         Assert.Equal(skipped, Game.Tutorial.IsDone());
         Assert.Equal(!skipped, Game.UIInfoPopup.GameObject.ActiveSelf);
@@ -41,7 +41,7 @@ public class TutorialTests
     [Fact]
     public void EachStepWaitsForItsOwnEventAndIgnoresEveryOther()
     {
-        var session = GameFixture.Boot();
+        using var session = GameFixture.Boot();
         var host = session.Host;
         var tutorial = Game.Tutorial;
         Action[] events =
@@ -69,7 +69,7 @@ public class TutorialTests
     [Fact]
     public void MovingAPieceInsteadOfMergingKeepsTheTutorialWaitingAndTheHintFollowsBothPieces()
     {
-        var session = GameFixture.Boot();
+        using var session = GameFixture.Boot();
         var host = session.Host;
         host.RunFor(0.25f);
         host.Tap(Game.UIInfoPopup.okButton.GameObject);
@@ -132,7 +132,7 @@ public class TutorialTests
         record.Tutorial.State = state;
         for (int i = 0; i < taken.Length; i++) record.Board.Tiles[taken[i]] = (short)(3 + i);
         GameKit.Seed(store, record);
-        var session = GameFixture.Boot(store);
+        using var session = GameFixture.Boot(store);
         var host = session.Host;
         var tutorial = Game.Tutorial;
 

@@ -245,7 +245,7 @@ public sealed class CrossPromotionTests : IDisposable
     [Fact]
     public void Instance_makes_one_kept_object_and_the_game_starts_the_fetch_when_created()
     {
-        var session = GameFixture.Boot();
+        using var session = GameFixture.Boot();
         var first = CrossPromotionController.Instance;
         Assert.Same(first, CrossPromotionController.Instance);
         Assert.Equal("CrossPromotionController", first.GameObject.Name);

@@ -16,7 +16,7 @@ public class KeptTweenAllocationTests : TweenTestBase
     [Fact]
     public void TheHintHandAndAButtonPunchRunAgainWithoutAllocatingOnceWarm()
     {
-        var host = UiTestExtensions.BootAfterTutorial().Host;
+        using var host = UiTestExtensions.BootAfterTutorial().Host;
         var ui = Game.UIBoard;
         var hand = ui.handPointer;
         var button = ui.achievementsButton;

@@ -4,9 +4,11 @@ using Velko.Games.Merge;
 
 namespace Gromble.GameTests.Ui;
 
-public class BackButtonTests
+public sealed class BackButtonTests : IDisposable
 {
     private readonly GameFixture session = UiTestExtensions.BootAfterTutorial();
+
+    public void Dispose() => session.Dispose();
     private HeadlessHost Host => session.Host;
 
     private void PressBack()

@@ -101,7 +101,7 @@ public class ButtonTests
     [Fact]
     public void ThePressPunchReturnsTheButtonToItsSizeEvenWhenPressedAgainMidway()
     {
-        var session = UiTestExtensions.BootAfterTutorial();
+        using var session = UiTestExtensions.BootAfterTutorial();
         var button = Game.UIInfoPopup.okButton;
         var t = button.Transform;
         float smallest = 1f;

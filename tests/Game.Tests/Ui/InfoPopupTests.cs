@@ -5,9 +5,11 @@ using Velko.Games.Merge;
 
 namespace Gromble.GameTests.Ui;
 
-public class InfoPopupTests
+public sealed class InfoPopupTests : IDisposable
 {
     private readonly GameFixture session = UiTestExtensions.BootAfterTutorial();
+
+    public void Dispose() => session.Dispose();
     private HeadlessHost Host => session.Host;
     private static UIInfoPopup Popup => Game.UIInfoPopup;
 

@@ -6,9 +6,11 @@ using Velko.Tweening;
 
 namespace Gromble.GameTests.Ui;
 
-public class NewPieceTests
+public sealed class NewPieceTests : IDisposable
 {
     private readonly GameFixture session = UiTestExtensions.BootAfterTutorial();
+
+    public void Dispose() => session.Dispose();
     private HeadlessHost Host => session.Host;
     private static UINewPiece Popup => Game.UINewPiece;
     private static float LightsAngle => Popup.lightsTransform.Transform.LocalEulerAngles.Z;

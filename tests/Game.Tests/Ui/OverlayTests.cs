@@ -6,9 +6,11 @@ using Velko.Games.Merge;
 namespace Gromble.GameTests.Ui;
 
 /// <summary>The tutorial's text banner and the advert curtain.</summary>
-public class OverlayTests
+public sealed class OverlayTests : IDisposable
 {
     private readonly GameFixture session = UiTestExtensions.BootAfterTutorial();
+
+    public void Dispose() => session.Dispose();
     private HeadlessHost Host => session.Host;
 
     // The first adverts' loads answer "No fill" within 1.5 s of the start, and a failed interstitial
