@@ -33,7 +33,7 @@ internal sealed class FrameReader
     private GameObject? siblingsParent;
     private VelkoButton? siblingsButton;
 
-    // Only what the reader looks at is drawn: an advert's parts and the parts of buttons.
+    // Only what the reader looks at is drawn: the advert card and the pictures and labels of buttons.
     public FrameReader() => interfaceList = new DrawList { PointerTargets = new PointerTargets(), DrawsOnly = Takes };
 
     /// <summary>The buttons drawn, in drawing order; only those that are <see cref="Kept"/> take a press.</summary>

@@ -196,7 +196,7 @@ public sealed class TextContrastTests
     /// <summary>
     /// The keyboard's and the controller's focus frame stands out from every panel wherever it goes:
     /// across its band, some pixel of the frame differs from what lies under it by 3:1 or more (the
-    /// usual measure for the parts of an interface), all round each button it visits.
+    /// usual measure for controls and frames on screen), all round each button it visits.
     /// </summary>
     [Theory]
     [MemberData(nameof(FramedPanels))]
