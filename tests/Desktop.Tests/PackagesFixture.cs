@@ -5,28 +5,51 @@ namespace Gromble.Desktop.Tests;
 
 /// <summary>
 /// The players' packages, made once per test run by the repository's own command (package.sh) and
-/// shared by the tests of each package: publishing four desktops takes a minute or more.
+/// shared by the tests of each package: publishing four desktops takes a minute or more. The package
+/// collections each hold a fixture, and all of them share one making of the packages and its folder,
+/// removed when the last of them is done.
 /// </summary>
 public sealed class PackagesFixture : IDisposable
 {
     public static readonly string[] Runtimes = { "linux-x64", "win-x64", "osx-arm64", "osx-x64" };
 
-    private readonly Lazy<(int Code, string Output)> made;
+    private sealed class Made
+    {
+        public Made()
+        {
+            Root = Path.Combine(Path.GetTempPath(), "gromble-packages-" + Guid.NewGuid().ToString("N"));
+            Folder = Path.Combine(Root, "packages");
+            Result = new Lazy<(int, string)>(() => Run(Path.Combine(RepositoryRoot, "package.sh"), new[] { Folder }.Concat(Runtimes).ToArray(),
+                new Dictionary<string, string?>(), TimeSpan.FromMinutes(20), RepositoryRoot));
+        }
+
+        public string Root { get; }
+        public string Folder { get; }
+        public Lazy<(int Code, string Output)> Result { get; }
+    }
+
+    private static readonly object SharedGate = new();
+    private static Made? shared;
+    private static int holders;
+    private readonly Made made;
+    private bool disposed;
 
     public PackagesFixture()
     {
-        Root = Path.Combine(Path.GetTempPath(), "gromble-packages-" + Guid.NewGuid().ToString("N"));
-        Folder = Path.Combine(Root, "packages");
-        made = new Lazy<(int, string)>(() => Run(Path.Combine(RepositoryRoot, "package.sh"), new[] { Folder }.Concat(Runtimes).ToArray(),
-            new Dictionary<string, string?>(), TimeSpan.FromMinutes(20), RepositoryRoot));
+        lock (SharedGate)
+        {
+            shared ??= new Made();
+            holders++;
+            made = shared;
+        }
     }
 
     /// <summary>Wine's 64-bit loader, where Debian's wine64 puts it or on PATH.</summary>
     public static string? Wine =>
         new[] { "/usr/lib/wine/wine64", "/usr/bin/wine64", "/usr/bin/wine" }.FirstOrDefault(File.Exists) ?? ExternalTools.FindOnPath("wine64") ?? ExternalTools.FindOnPath("wine");
 
-    public string Root { get; }
-    public string Folder { get; }
+    public string Root => made.Root;
+    public string Folder => made.Folder;
 
     public static string RepositoryRoot
     {
@@ -43,7 +66,7 @@ public sealed class PackagesFixture : IDisposable
     /// <summary>The package file for a runtime, the packages made on first use.</summary>
     public string Package(string runtime)
     {
-        var (code, output) = made.Value;
+        var (code, output) = made.Result.Value;
         Assert.True(code == 0, "package.sh failed:\n" + output);
         var found = Directory.GetFiles(Folder, $"Gromble-*-{runtime}.*");
         Assert.True(found.Length == 1, $"no single package for {runtime} in {Folder}:\n{output}");
@@ -81,6 +104,13 @@ public sealed class PackagesFixture : IDisposable
 
     public void Dispose()
     {
+        lock (SharedGate)
+        {
+            if (disposed) return;
+            disposed = true;
+            if (--holders > 0) return;
+            shared = null;
+        }
         try { Directory.Delete(Root, true); } catch (DirectoryNotFoundException) { }
     }
 }
@@ -94,6 +124,16 @@ public sealed class PackagesFixture : IDisposable
 public sealed class PackagesCollection : ICollectionFixture<PackagesFixture>
 {
     public const string Name = "Packages";
+}
+
+/// <summary>
+/// The Windows package's window test, beside the other package tests on the same packages: it plays
+/// the longest of them under Wine, and waits on nothing they do.
+/// </summary>
+[CollectionDefinition(Name)]
+public sealed class WindowsPackageWindowCollection : ICollectionFixture<PackagesFixture>
+{
+    public const string Name = "Windows package window";
 }
 
 /// <summary>Skipped, saying why, when a tool the packaging command or the test needs is missing.</summary>

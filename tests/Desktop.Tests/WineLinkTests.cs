@@ -9,7 +9,7 @@ namespace Gromble.Desktop.Tests;
 /// hands an address to the host's xdg-open, which this test replaces with a recorder on PATH; the
 /// privacy policy is pressed with the keys a player would use (the settings, then the arrows).
 /// </summary>
-[Collection(PackagesCollection.Name)]
+[Collection(WindowsPackageWindowCollection.Name)]
 public sealed class WineLinkTests(PackagesFixture packages)
 {
     private const string PrivacyPolicy = "https://gromble.example/privacy";
