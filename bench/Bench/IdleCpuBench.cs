@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Gromble.Engine;
 using Gromble.Engine.Desktop;
+using Gromble.TestKit;
 using Velko.Games.Merge;
 
 namespace Gromble.Bench;
@@ -135,18 +136,14 @@ internal static class IdleCpuBench
     /// <summary>A mid-game board: level 14, fifteen creatures of levels 1 to 15, the tutorial done, saved a moment ago.</summary>
     private static void WriteMidGame(string game, string data)
     {
-        Directory.CreateDirectory(data);
-        var log = new Log(new MemoryLogSink());
         var settings = GameLauncher.LoadSettings(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(game))!, GameLauncher.SettingsFileName), Array.Empty<string>());
-        var store = new FileKeyValueStore(Path.Combine(data, "prefs.json"), log);
-        var save = new SaveStorage(SaveSecrets.FromSettings(settings), store, settings.GetString("package-id"), log);
         var record = new GameData();
         record.Tutorial.State = TutorialState.Done;
         record.Progress.Level = 14;
         record.HighestPieceDiscovered = 15;
         int[] open = [16, 17, 18, 21, 22, 23, 11, 12, 13, 26, 27, 28, 6, 7, 8];
         for (int i = 0; i < open.Length; i++) record.Board.Tiles[open[i]] = (short)(i + 1);
-        if (!JsonSerialization.SaveJSON(save, record)) throw new InvalidOperationException("The mid-game save could not be written.");
+        GameKit.SeedFolder(data, settings, record);
     }
 
     private static string? Option(string[] args, string name)

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Gromble.Engine;
 using Gromble.Engine.Desktop;
+using Gromble.TestKit;
 using Velko.Games.Merge;
 
 namespace Gromble.FirstFrame;
@@ -156,18 +157,14 @@ internal static partial class BoardFrameCost
     /// <summary>The saved game the bench plays: the tutorial done, level 35, creatures of levels 1 to 39 and an egg, saved a moment ago (no offline earnings to collect).</summary>
     public static void WriteFullBoard(string game, string data)
     {
-        Directory.CreateDirectory(data);
-        var log = new Log(new MemoryLogSink());
         var settings = GameLauncher.LoadSettings(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(game))!, GameLauncher.SettingsFileName), Array.Empty<string>());
-        var store = new FileKeyValueStore(Path.Combine(data, "prefs.json"), log);
-        var save = new SaveStorage(SaveSecrets.FromSettings(settings), store, settings.GetString("package-id"), log);
         var record = new GameData();
         record.Tutorial.State = TutorialState.Done;
         record.Progress.Level = 35;
         record.HighestPieceDiscovered = 39;
         for (int i = 0; i < 39; i++) record.Board.Tiles[i] = (short)(i + 1);
         record.Board.Tiles[39] = 101;
-        if (!JsonSerialization.SaveJSON(save, record)) throw new InvalidOperationException("The full board could not be saved.");
+        GameKit.SeedFolder(data, settings, record);
     }
 
     private static string Describe(Sample s) =>

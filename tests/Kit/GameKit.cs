@@ -73,6 +73,19 @@ public static class GameKit
     /// <summary>Stores a record the way the game does, before the game starts.</summary>
     public static void Seed(IKeyValueStore store, GameData record) => JsonSerialization.SaveJSON(SaveIn(store), record);
 
+    /// <summary>
+    /// Writes <paramref name="record"/> as the saved game of a data folder, under the secrets of
+    /// <paramref name="settings"/> (those of the program that will read it), for a program started on that folder.
+    /// </summary>
+    public static void SeedFolder(string dataDir, Settings settings, GameData record)
+    {
+        Directory.CreateDirectory(dataDir);
+        var log = new Log(new MemoryLogSink());
+        var store = new FileKeyValueStore(Path.Combine(dataDir, "prefs.json"), log);
+        if (!JsonSerialization.SaveJSON(SaveIn(store, settings, log), record))
+            throw new InvalidOperationException("The saved game could not be written in " + dataDir + ".");
+    }
+
     /// <summary>Reads back what the game stored, the way the next launch will.</summary>
     public static GameData ReadSaved(IKeyValueStore store) => JsonSerialization.LoadJSON<GameData>(SaveIn(store));
 
